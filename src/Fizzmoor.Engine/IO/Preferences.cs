@@ -1,0 +1,90 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Fizzmoor.Engine;
+
+/// <summary>The key-value preferences: ints, floats and strings in a JSON file, written atomically.</summary>
+public sealed class Preferences
+{
+    private readonly string _path;
+    private readonly IFileSystem _fs;
+    private readonly Dictionary<string, JsonNode?> _values = new();
+
+    /// <summary>Loads the file at <paramref name="path"/>; one that does not parse is set aside and logged.</summary>
+    public Preferences(string path, IFileSystem? fs = null)
+    {
+        _path = path;
+        _fs = fs ?? DiskFileSystem.Instance;
+        Load();
+    }
+
+    /// <summary>True when the key has a value.</summary>
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>An int value, or the fallback.</summary>
+    public int GetInt(string key, int fallback = 0) =>
+        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<int>(out var i) ? i : fallback;
+
+    /// <summary>A float value, or the fallback.</summary>
+    public float GetFloat(string key, float fallback = 0) =>
+        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<float>(out var f) ? f : fallback;
+
+    /// <summary>A string value, or the fallback.</summary>
+    public string GetString(string key, string fallback = "") =>
+        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<string>(out var s) ? s : fallback;
+
+    /// <summary>Sets an int and saves at once.</summary>
+    public void SetInt(string key, int value) { _values[key] = JsonValue.Create(value); Save(); }
+
+    /// <summary>Sets a float and saves at once.</summary>
+    public void SetFloat(string key, float value) { _values[key] = JsonValue.Create(value); Save(); }
+
+    /// <summary>Sets a string and saves at once.</summary>
+    public void SetString(string key, string value) { _values[key] = JsonValue.Create(value); Save(); }
+
+    /// <summary>Removes a key and saves.</summary>
+    public void DeleteKey(string key)
+    {
+        if (_values.Remove(key)) Save();
+    }
+
+    /// <summary>Writes the file atomically.</summary>
+    public void Save()
+    {
+        var obj = new JsonObject();
+        foreach (var (k, v) in _values) obj[k] = v?.DeepClone();
+        try
+        {
+            AtomicFile.Write(_fs, _path, Encoding.UTF8.GetBytes(obj.ToJsonString()));
+        }
+        catch (IOException e)
+        {
+            Log.Error($"Preferences could not be written to {_path}: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Log.Error($"Preferences could not be written to {_path}: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        _fs.Delete(_path + ".tmp");
+        if (!_fs.Exists(_path)) return;
+        try
+        {
+            var node = JsonNode.Parse(_fs.ReadAllBytes(_path));
+            if (node is not JsonObject obj) throw new JsonException("not an object");
+            foreach (var (k, v) in obj) _values[k] = v?.DeepClone();
+        }
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        {
+            var aside = $"{_path}.corrupt-{WallClock.NowLocalMs}";
+            try { _fs.Move(_path, aside); }
+            catch (IOException) { /* keep going with defaults; the file stays where it is */ }
+            Log.Error($"Preferences file {_path} did not parse ({e.Message}); set aside as {aside}, using defaults");
+            _values.Clear();
+        }
+    }
+}

@@ -1,0 +1,162 @@
+namespace Fizzmoor.Engine;
+
+/// <summary>
+/// The running engine: owns the root nodes, the frame loop, scene loading, waits and the backend.
+/// One host is current per process; tests make a fresh one each.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private readonly List<Component> _components = new();
+    private readonly List<Node> _roots = new();
+    private readonly List<Node> _destroyNodes = new();
+    private readonly List<Component> _destroyComponents = new();
+    private readonly WaitScheduler _waits = new();
+    private readonly SceneManager _scenes;
+
+    /// <summary>Creates a host over a backend and makes it current.</summary>
+    public EngineHost(IBackend backend, EngineOptions? options = null)
+    {
+        Backend = backend;
+        Options = options ?? new EngineOptions();
+        Current = this;
+        Time.Reset();
+        WallClock.Use(Options.WallClock ?? new SystemWallClock());
+        Folders = DataFolders.Create(Options.DataFolder, Options.PersistentFolder);
+        Log.Open(Folders.PersistentPath("fizzmoor.log"), Options.LogToConsole);
+        Preferences = new Preferences(Folders.PersistentPath("prefs.json"));
+        Input = new InputState();
+        _scenes = new SceneManager(this);
+        Backend.Attach(this);
+    }
+
+    /// <summary>The current host, or null when none runs.</summary>
+    public static EngineHost? Current { get; private set; }
+
+    /// <summary>The drawing/input backend.</summary>
+    public IBackend Backend { get; }
+
+    /// <summary>Options the host was started with.</summary>
+    public EngineOptions Options { get; }
+
+    /// <summary>The read-only data folder and the persistent folder.</summary>
+    public DataFolders Folders { get; }
+
+    /// <summary>The key-value preferences.</summary>
+    public Preferences Preferences { get; }
+
+    /// <summary>Pointer and back-key state for this frame.</summary>
+    public InputState Input { get; }
+
+    /// <summary>Scene registry and loading.</summary>
+    public SceneManager Scenes => _scenes;
+
+    /// <summary>Root nodes in creation order.</summary>
+    public IReadOnlyList<Node> Roots => _roots;
+
+    /// <summary>Set when the app asked to quit; the backend's loop ends.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised when the app is quitting (window close or <see cref="Quit"/>).</summary>
+    public event Action? OnQuitAction;
+
+    /// <summary>Raised with true when the app goes to the background, false when it comes back.</summary>
+    public event Action<bool>? OnPauseAction;
+
+    /// <summary>Makes a new root node.</summary>
+    public Node CreateRoot(string name)
+    {
+        var n = new Node(name);
+        _roots.Add(n);
+        return n;
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (zero-time frames are allowed).</summary>
+    public void Step(float deltaSeconds)
+    {
+        Time.BeginFrame(deltaSeconds);
+        Backend.PollInput(Input);
+        var count = _components.Count;
+        for (var i = 0; i < count && i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (!c.IsActiveAndEnabled) continue;
+            if (!c.HasStarted) c.InvokeStart();
+            if (c.IsActiveAndEnabled) c.InvokeUpdate();
+        }
+        _waits.Advance();
+        _scenes.Advance();
+        count = _components.Count;
+        for (var i = 0; i < count && i < _components.Count; i++)
+        {
+            var c = _components[i];
+            if (c.HasStarted && c.IsActiveAndEnabled) c.InvokeLateUpdate();
+        }
+        FlushDestroys();
+        Backend.Render(this);
+        Input.EndFrame();
+    }
+
+    /// <summary>Schedules a callback after a wait in scaled (default) or real time; returns a cancellable handle.</summary>
+    public WaitHandle Wait(float seconds, Action callback, bool realTime = false) => _waits.Add(seconds, callback, realTime, 0);
+
+    /// <summary>Schedules a callback in a later frame (after <paramref name="frames"/> frames, at least one).</summary>
+    public WaitHandle WaitFrames(int frames, Action callback) => _waits.Add(0, callback, true, Math.Max(1, frames));
+
+    /// <summary>Asks the app to quit: raises the quit event once and ends the loop.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        OnQuitAction?.Invoke();
+    }
+
+    /// <summary>Raised by the backend on focus loss or minimise (true) and focus back (false).</summary>
+    public void RaisePause(bool paused) => OnPauseAction?.Invoke(paused);
+
+    internal void Register(Component c) => _components.Add(c);
+
+    internal void Unregister(Component c)
+    {
+        var i = _components.IndexOf(c);
+        if (i >= 0) _components.RemoveAt(i);
+    }
+
+    internal void QueueDestroy(Node n) => _destroyNodes.Add(n);
+
+    internal void QueueDestroy(Component c) => _destroyComponents.Add(c);
+
+    internal void OnParentChanged(Node n)
+    {
+        if (n.Parent == null)
+        {
+            if (!_roots.Contains(n)) _roots.Add(n);
+        }
+        else
+        {
+            _roots.Remove(n);
+        }
+    }
+
+    internal void OnNodeDestroyed(Node n) => _roots.Remove(n);
+
+    internal void FlushDestroys()
+    {
+        // Destroy hooks may queue more destroys; keep going until quiet.
+        while (_destroyNodes.Count > 0 || _destroyComponents.Count > 0)
+        {
+            for (var i = 0; i < _destroyComponents.Count; i++) _destroyComponents[i].DestroyComponentNow();
+            _destroyComponents.Clear();
+            for (var i = 0; i < _destroyNodes.Count; i++) _destroyNodes[i].DestroyNow();
+            _destroyNodes.Clear();
+        }
+    }
+
+    /// <summary>Destroys every node and closes the log; the host stops being current.</summary>
+    public void Dispose()
+    {
+        foreach (var r in _roots.ToArray()) r.DestroyNow();
+        Preferences.Save();
+        Log.Close();
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,17 @@
+namespace Fizzmoor.Engine;
+
+/// <summary>Start-up options of an <see cref="EngineHost"/>.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>The read-only data folder; defaults to "data" next to the executable.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>The persistent folder; defaults to FIZZMOOR_DATA_DIR or the per-user data folder.</summary>
+    public string? PersistentFolder { get; init; }
+
+    /// <summary>The local wall-clock; defaults to the system clock.</summary>
+    public IWallClock? WallClock { get; init; }
+
+    /// <summary>Echo log lines to the console.</summary>
+    public bool LogToConsole { get; init; } = true;
+}

@@ -1,0 +1,319 @@
+using System.Numerics;
+
+namespace Fizzmoor.Engine;
+
+/// <summary>A named object in the scene graph: a 2D transform, ordered children, an active flag and components.</summary>
+public sealed class Node
+{
+    private readonly List<Node> _children = new();
+    private readonly List<Component> _components = new();
+    private Node? _parent;
+    private bool _activeSelf = true;
+    private Vector3 _localPosition;
+    private float _localRotationZ;
+    private Vector3 _localScale = Vector3.One;
+
+    /// <summary>Creates a detached node; attach it with <see cref="SetParent"/>.</summary>
+    public Node(string name = "Node")
+    {
+        Name = name;
+    }
+
+    /// <summary>The node's name, used by child lookup.</summary>
+    public string Name { get; set; }
+
+    /// <summary>Free-form tag used by point queries and lookups.</summary>
+    public string Tag { get; set; } = "";
+
+    /// <summary>Physics layer index (0..31) used by point-query masks.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>False once the node's deferred destroy has run.</summary>
+    public bool IsAlive { get; private set; } = true;
+
+    /// <summary>True from the destroy request until the end of the frame.</summary>
+    public bool IsDestroyRequested { get; private set; }
+
+    /// <summary>Kept when a new scene replaces the loaded one (root nodes only).</summary>
+    public bool SurvivesSceneLoad { get; set; }
+
+    /// <summary>The parent, or null for a root node.</summary>
+    public Node? Parent => _parent;
+
+    /// <summary>Children in order.</summary>
+    public IReadOnlyList<Node> Children => _children;
+
+    /// <summary>Number of children.</summary>
+    public int ChildCount => _children.Count;
+
+    /// <summary>Components in the order they were added.</summary>
+    public IReadOnlyList<Component> Components => _components;
+
+    /// <summary>Incremented whenever the local transform changes (cheap dirty check for renderers).</summary>
+    public int TransformVersion { get; private set; }
+
+    /// <summary>The node's own active flag.</summary>
+    public bool ActiveSelf => _activeSelf;
+
+    /// <summary>True when this node and every ancestor are active and the node is alive.</summary>
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var n = this; n != null; n = n._parent)
+            {
+                if (!n._activeSelf || !n.IsAlive) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Local position; z is carried but ignored by 2D drawing.</summary>
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; TransformVersion++; }
+    }
+
+    /// <summary>Local rotation about z in degrees (counter-clockwise, y-up).</summary>
+    public float LocalRotationZ
+    {
+        get => _localRotationZ;
+        set { _localRotationZ = value; TransformVersion++; }
+    }
+
+    /// <summary>Local scale; z is stored but ignored by the 2D matrix.</summary>
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set { _localScale = value; TransformVersion++; }
+    }
+
+    /// <summary>The local 2D matrix (scale, then rotate, then translate).</summary>
+    public Matrix3x2 LocalMatrix =>
+        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
+        * Matrix3x2.CreateRotation(_localRotationZ * MathF.PI / 180f)
+        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+
+    /// <summary>Local to world matrix.</summary>
+    public Matrix3x2 WorldMatrix
+    {
+        get
+        {
+            var m = LocalMatrix;
+            for (var p = _parent; p != null; p = p._parent) m *= p.LocalMatrix;
+            return m;
+        }
+    }
+
+    /// <summary>World position of the node's origin (z is the local z).</summary>
+    public Vector3 Position
+    {
+        get
+        {
+            var w = WorldMatrix;
+            return new Vector3(w.M31, w.M32, _localPosition.Z);
+        }
+        set
+        {
+            var local = new Vector2(value.X, value.Y);
+            if (_parent != null && Matrix3x2.Invert(_parent.WorldMatrix, out var inv))
+                local = Vector2.Transform(local, inv);
+            LocalPosition = new Vector3(local, value.Z);
+        }
+    }
+
+    /// <summary>Converts a point from this node's local space to world space.</summary>
+    public Vector2 LocalToWorld(Vector2 p) => Vector2.Transform(p, WorldMatrix);
+
+    /// <summary>Converts a world point into this node's local space.</summary>
+    public Vector2 WorldToLocal(Vector2 p) =>
+        Matrix3x2.Invert(WorldMatrix, out var inv) ? Vector2.Transform(p, inv) : p;
+
+    /// <summary>Re-parents this node (appended last); null detaches it. Keeps the local transform.</summary>
+    public void SetParent(Node? parent)
+    {
+        if (!IsAlive || parent == _parent) return;
+        if (parent != null && (!parent.IsAlive || IsSelfOrAncestorOf(parent))) return;
+        var wasActive = ActiveInHierarchy;
+        _parent?._children.Remove(this);
+        _parent = parent;
+        parent?._children.Add(this);
+        EngineHost.Current?.OnParentChanged(this);
+        var isActive = ActiveInHierarchy;
+        if (wasActive != isActive) PropagateActive(isActive);
+    }
+
+    /// <summary>Moves this node to an index among its siblings.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    /// <summary>Index among its siblings, or -1 for a root.</summary>
+    public int SiblingIndex => _parent?._children.IndexOf(this) ?? -1;
+
+    /// <summary>Moves this node last among its siblings (drawn on top of them in UI).</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Moves this node first among its siblings.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Child at an index.</summary>
+    public Node GetChild(int index) => _children[index];
+
+    /// <summary>Direct child with exactly this name: the first in child order, never a grandchild.</summary>
+    public Node? Find(string name)
+    {
+        foreach (var c in _children)
+        {
+            if (c.Name == name) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Follows a '/'-separated path of direct-child names.</summary>
+    public Node? FindPath(string path)
+    {
+        var n = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            n = n.Find(part);
+            if (n == null) return null;
+        }
+        return n;
+    }
+
+    /// <summary>Sets the active flag; enable and disable hooks run synchronously.</summary>
+    public void SetActive(bool active)
+    {
+        if (!IsAlive || _activeSelf == active) return;
+        var was = ActiveInHierarchy;
+        _activeSelf = active;
+        var now = ActiveInHierarchy;
+        if (was != now) PropagateActive(now);
+    }
+
+    /// <summary>Adds a component; its created hook runs now, its enabled hook too when the node is active.</summary>
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    /// <summary>Adds an already constructed component.</summary>
+    public Component AddComponent(Component component)
+    {
+        ArgumentNullException.ThrowIfNull(component);
+        if (!IsAlive) return component;
+        _components.Add(component);
+        component.Attach(this);
+        EngineHost.Current?.Register(component);
+        component.InvokeCreate();
+        if (ActiveInHierarchy && component.Enabled) component.InvokeEnable();
+        return component;
+    }
+
+    /// <summary>The first component of the type on this node.</summary>
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed) return t;
+        }
+        return null;
+    }
+
+    /// <summary>The first component of the type, or a new one when the node has none.</summary>
+    public T GetOrAddComponent<T>() where T : Component, new() => GetComponent<T>() ?? AddComponent<T>();
+
+    /// <summary>Depth-first search of this node and its descendants for a component.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var c in _children)
+        {
+            var found = c.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Collects every component of the type in this subtree, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        foreach (var c in _components)
+        {
+            if (c is T t && !c.IsDestroyed) into.Add(t);
+        }
+        foreach (var c in _children) c.GetComponentsInChildren(into, includeInactive);
+    }
+
+    /// <summary>The nearest component of the type on this node or an ancestor.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var n = this; n != null; n = n._parent)
+        {
+            var c = n.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Requests destruction at the end of the frame; repeated requests are harmless.</summary>
+    public void Destroy()
+    {
+        if (!IsAlive || IsDestroyRequested) return;
+        IsDestroyRequested = true;
+        var host = EngineHost.Current;
+        if (host != null) host.QueueDestroy(this);
+        else DestroyNow();
+    }
+
+    /// <summary>Destroys at once; used by the host at the end of the frame.</summary>
+    internal void DestroyNow()
+    {
+        if (!IsAlive) return;
+        var wasActive = ActiveInHierarchy;
+        for (var i = _children.Count - 1; i >= 0; i--) _children[i].DestroyNow();
+        foreach (var c in _components)
+        {
+            if (wasActive && c.Enabled) c.InvokeDisable();
+        }
+        foreach (var c in _components) c.InvokeDestroy();
+        _parent?._children.Remove(this);
+        _parent = null;
+        IsAlive = false;
+        EngineHost.Current?.OnNodeDestroyed(this);
+    }
+
+    internal void RemoveComponent(Component c) => _components.Remove(c);
+
+    private bool IsSelfOrAncestorOf(Node other)
+    {
+        for (var n = other; n != null; n = n._parent)
+        {
+            if (n == this) return true;
+        }
+        return false;
+    }
+
+    private void PropagateActive(bool active)
+    {
+        // Children may toggle this subtree from inside a hook, so walk copies.
+        foreach (var c in _components.ToArray())
+        {
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (active) c.InvokeEnable(); else c.InvokeDisable();
+        }
+        foreach (var child in _children.ToArray())
+        {
+            if (child._activeSelf && child.IsAlive) child.PropagateActive(active);
+        }
+    }
+
+    /// <inheritdoc />
+    public override string ToString() => Name;
+}

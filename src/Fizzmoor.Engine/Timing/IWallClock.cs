@@ -1,0 +1,8 @@
+namespace Fizzmoor.Engine;
+
+/// <summary>The device's local wall-clock: milliseconds since 1970-01-01 00:00 in local time.</summary>
+public interface IWallClock
+{
+    /// <summary>Local time as milliseconds since 1970 (local, not UTC).</summary>
+    long NowLocalMs { get; }
+}
