@@ -25,6 +25,7 @@ public sealed class EngineHost : IDisposable
         Log.Open(Folders.PersistentPath("fizzmoor.log"), Options.LogToConsole);
         Preferences = new Preferences(Folders.PersistentPath("prefs.json"));
         Input = new InputState();
+        Audio = Options.Audio ?? new NullAudioDevice();
         _scenes = new SceneManager(this);
         Backend.Attach(this);
     }
@@ -46,6 +47,9 @@ public sealed class EngineHost : IDisposable
 
     /// <summary>Pointer and back-key state for this frame.</summary>
     public InputState Input { get; }
+
+    /// <summary>The audio device.</summary>
+    public IAudioDevice Audio { get; }
 
     /// <summary>Scene registry and loading.</summary>
     public SceneManager Scenes => _scenes;

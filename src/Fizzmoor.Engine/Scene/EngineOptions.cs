@@ -12,6 +12,9 @@ public sealed class EngineOptions
     /// <summary>The local wall-clock; defaults to the system clock.</summary>
     public IWallClock? WallClock { get; init; }
 
+    /// <summary>The audio device; defaults to a silent one.</summary>
+    public IAudioDevice? Audio { get; init; }
+
     /// <summary>Echo log lines to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }
