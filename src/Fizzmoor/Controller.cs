@@ -1,0 +1,10 @@
+namespace Fizzmoor;
+
+/// <summary>The process-wide service root, created on first use.</summary>
+public sealed partial class Controller
+{
+    private static Controller? _instance;
+
+    /// <summary>The single instance, made on first use.</summary>
+    public static Controller Instance => _instance ??= new Controller();
+}
