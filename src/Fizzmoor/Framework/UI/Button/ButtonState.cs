@@ -110,7 +110,7 @@ public sealed class ButtonState : Component
     {
         _bgWidthChangeAfterTextUpdate = 0;
         if (_bgMiddleTile == null || _field == null) return;
-        var textLeft = (rect(_field.Node)?.AnchoredPosition.X ?? 0) - 0.5f * TextMeasure.PreferredWidth(_field);
+        var textLeft = (rect(_field.Node)?.AnchoredPosition.X ?? 0) - 0.5f * _field.PreferredWidth;
         var limit = _textLimiterSpr != null ? _textLimiterSpr.AnchoredPosition.X : _initial.DefaultLimit;
         if (textLeft > limit)
         {

@@ -105,9 +105,10 @@ public partial class FZMButton
     private bool isHitterNearestHit(Vector2 screen)
     {
         if (_hitter == null) return false;
-        var hit = UIRaycaster.RaycastTop(screen);
+        var hit = EngineHost.Current?.RaycastUI(screen);
         return hit != null && hit == _hitter.Node;
     }
 
-    private bool isInsideHitter(Vector2 screen) => _hitter != null && _hitter.ContainsScreenPoint(screen);
+    // UI canvases are screen-space, so the pointer maps into the canvas without the camera.
+    private bool isInsideHitter(Vector2 screen) => _hitter != null && _hitter.ContainsCanvasPoint(Screen.ScreenToCanvas(screen));
 }
