@@ -40,6 +40,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (host.Audio is RaylibAudioDevice audio) audio.Open(host.Folders.DataFile("Sounds"));
         Renderer?.Dispose();
         Renderer = new RaylibRenderer(host.Folders.DataPath);
+        host.FontMetrics = Renderer.Metrics;
     }
 
     /// <summary>True once a requested screenshot was written, false when writing failed, null before.</summary>
@@ -79,7 +80,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         RL.BeginScissorMode((int)MathF.Round(box.Offset.X), (int)MathF.Round(box.Offset.Y),
             (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale), (int)MathF.Round(Canvas.REFERENCE_HEIGHT * box.Scale));
         RL.BeginMode2D(camera);
-        Renderer?.Draw(host, box.Scale);
+        Renderer?.Draw(host);
         RL.EndMode2D();
         RL.EndScissorMode();
         if (_screenshotPath != null) WriteScreenshot();
