@@ -1,46 +1,16 @@
-using Fizzmoor.Engine;
-
 namespace Fizzmoor;
 
-/// <summary>The process-wide service root: made on first use, owns the services and the game clock.</summary>
+/// <summary>The process-wide service root, created on first use.</summary>
 public sealed partial class Controller
 {
     private static Controller? _instance;
 
-    private GameClock? _clockLocal;
-    private long _initialTimeUnix;
-
-    private Controller() { }
-
-    public static Controller Instance => _instance ??= new Controller();
-
-    /// <summary>The once-per-second game clock handed over by <see cref="init"/>.</summary>
-    public GameClock? ClockLocal => _clockLocal;
-
-    public long InitialTimeUnix => _initialTimeUnix;
-
-    /// <summary>Reads the device settings and starts the game clock; called once at start-up.</summary>
-    public void init(GameClock gameClock)
+    private Controller()
     {
-        ArgumentNullException.ThrowIfNull(gameClock);
-        readSettings();
-        var sound = SoundManager.Instance;
-        if (sound != null)
-        {
-            sound.OnMelodiesMuteStatusUpdated += onAudioMuteStatusUpdated;
-            sound.OnEffectsMuteStatusUpdated += onAudioMuteStatusUpdated;
-        }
-        _initialTimeUnix = GetCurrentUnixTime();
-        _clockLocal = gameClock;
-        gameClock.Init(getCurrentLocalTimeUnix);
-        gameClock.start();
     }
 
-    /// <summary>Local wall-clock time in ms since 1970 (local, not UTC).</summary>
-    public static long GetCurrentUnixTime() => WallClock.NowLocalMs;
-
-    /// <summary>The game clock's time function.</summary>
-    public long getCurrentLocalTimeUnix() => GetCurrentUnixTime();
+    /// <summary>The single instance, made on first use.</summary>
+    public static Controller Instance => _instance ??= new Controller();
 
     /// <summary>Forgets the instance so each test starts from a fresh one.</summary>
     internal static void resetInstance() => _instance = null;

@@ -4,7 +4,7 @@ namespace Fizzmoor.Engine;
 /// The running engine: owns the root nodes, the frame loop, scene loading, waits and the backend.
 /// One host is current per process; tests make a fresh one each.
 /// </summary>
-public sealed class EngineHost : IDisposable
+public sealed partial class EngineHost : IDisposable
 {
     private readonly List<Component> _components = new();
     private readonly List<Node> _roots = new();
@@ -79,6 +79,7 @@ public sealed class EngineHost : IDisposable
     {
         Time.BeginFrame(deltaSeconds);
         Backend.PollInput(Input);
+        Input.MapPointer(MainCamera);
         var count = _components.Count;
         for (var i = 0; i < count && i < _components.Count; i++)
         {
@@ -96,6 +97,7 @@ public sealed class EngineHost : IDisposable
             if (c.HasStarted && c.IsActiveAndEnabled) c.InvokeLateUpdate();
         }
         FlushDestroys();
+        _renderList.Build(this);
         Backend.Render(this);
         Input.EndFrame();
     }
