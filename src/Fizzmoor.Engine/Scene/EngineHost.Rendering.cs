@@ -9,6 +9,9 @@ public sealed partial class EngineHost
     private readonly RenderList _raycastList = new();
     private readonly List<Node> _raycastScratch = new();
 
+    /// <summary>Enabled 2D colliders and point queries.</summary>
+    public PhysicsWorld Physics { get; } = new();
+
     /// <summary>Text measuring used by layout; a window backend replaces the headless default in its <see cref="IBackend.Attach"/>.</summary>
     public IFontMetrics FontMetrics { get; set; } = MonospaceFontMetrics.Instance;
 
