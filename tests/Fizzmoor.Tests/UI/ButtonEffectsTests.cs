@@ -49,12 +49,13 @@ public sealed class ButtonEffectsTests : IDisposable
 
         // Press again and release one frame later: the way back is shorter, so it takes less time.
         _t.Press(INSIDE);
-        var s = StepUntilScaleChanges(button.Node, 2f);
+        StepUntilScaleChanges(button.Node, 2f);
         _t.Release();
+        var s = button.CurrentScaleX;
+        Assert.InRange(s, 1.8f, 1.95f);
         var back = StepUntilScaleChanges(button.Node, s);
         var d = (2f - s) * 0.065f / 0.2f;
         var v = Time.FRAME_SECONDS / d - 1;
-        Assert.True(back >= s);
         Assert.Equal(s + (2f - s) * (v * v * v * v * v + 1), back, 4);
     }
 

@@ -29,7 +29,7 @@ public class Window : Component
     protected bool _removeAfterClosing;
     protected Dictionary<string, object>? _data;
 
-    public WindowName Name => _name;
+    public new WindowName Name => _name;
 
     public Dictionary<string, object>? Data
     {

@@ -26,7 +26,7 @@ public sealed partial class WindowController : Component
     /// <summary>The dimming cover (an image; set in the template).</summary>
     public RectTransform? _behindCover;
 
-    /// <summary>Window names and their templates (set in the template).</summary>
+    /// <summary>Window names and their templates (entries set in the template).</summary>
     public List<WindowNameToPrefab> _windowNameToPrefabsList = new();
 
     private List<Window> _windows = new();
@@ -77,7 +77,7 @@ public sealed partial class WindowController : Component
     public void CreateWindowAndShow(WindowName name, Dictionary<string, object>? data, bool removeCurrent)
     {
         Log.Debug("name = " + name);
-        var entry = _windowNameToPrefabsList.Find(p => p.windowName == name);
+        var entry = _windowNameToPrefabsList.Find(p => p != null && p.windowName == name);
         if (entry == null)
         {
             Log.Error("WindowController: no template for window " + name);
@@ -122,6 +122,21 @@ public sealed partial class WindowController : Component
         }
         attach(window);
         OnWindowShowingAction?.Invoke(window, null);
+    }
+
+    private Node? instantiate(string prefab)
+    {
+        var host = EngineHost.Current;
+        if (host == null) return null;
+        try
+        {
+            return host.Templates.Instantiate(prefab, _windowContainer?.Node);
+        }
+        catch (TemplateException e)
+        {
+            Log.Error("WindowController: " + e.Message);
+            return null;
+        }
     }
 
     public void HideBehindCover()
