@@ -119,12 +119,11 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Raised by the backend on focus loss or minimise (true) and focus back (false).</summary>
     public void RaisePause(bool paused)
     {
-        if (IsPaused == paused) return;
         IsPaused = paused;
         OnPauseAction?.Invoke(paused);
     }
 
-    /// <summary>True between a pause and the matching resume.</summary>
+    /// <summary>True after a pause until the next resume.</summary>
     public bool IsPaused { get; private set; }
 
     internal void Register(Component c) => _components.Add(c);

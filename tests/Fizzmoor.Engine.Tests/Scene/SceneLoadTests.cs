@@ -52,17 +52,19 @@ public sealed class SceneLoadTests : IDisposable
     }
 
     [Fact]
-    public void Quit_is_raised_once_and_pause_only_on_change()
+    public void Quit_is_raised_once_and_pause_and_resume_as_often_as_the_backend_reports()
     {
         var events = new List<string>();
         _t.Host.OnQuitAction += () => events.Add("quit");
         _t.Host.OnPauseAction += p => events.Add(p ? "pause" : "resume");
         _t.Host.RaisePause(true);
-        _t.Host.RaisePause(true);
+        Assert.True(_t.Host.IsPaused);
+        _t.Host.RaisePause(false);
         _t.Host.RaisePause(false);
         _t.Host.Quit();
         _t.Host.Quit();
-        Assert.Equal(new[] { "pause", "resume", "quit" }, events);
+        Assert.False(_t.Host.IsPaused);
+        Assert.Equal(new[] { "pause", "resume", "resume", "quit" }, events);
         Assert.True(_t.Host.QuitRequested);
     }
 }
