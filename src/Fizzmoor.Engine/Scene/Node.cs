@@ -255,6 +255,15 @@ public sealed class Node
         return component;
     }
 
+    // Templates attach every component first and run the created hooks afterwards.
+    internal void AttachDeferred(Component component)
+    {
+        _components.Add(component);
+        component.Attach(this);
+        Cache(component, true);
+        EngineHost.Current?.Register(component);
+    }
+
     /// <summary>The first component of the type on this node.</summary>
     public T? GetComponent<T>() where T : class
     {
