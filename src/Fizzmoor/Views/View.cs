@@ -2,17 +2,16 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>The root view.</summary>
-public sealed partial class View
+/// <summary>The root view: made once from its template and kept for the whole process.</summary>
+public sealed partial class View : Component
 {
-    /// <summary>Fetches a file of the read-only data folder; <paramref name="done"/> gets (true, text) or, after a logged failure, (false, reason) in a later frame.</summary>
-    public static void LoadWithWebRequester(string path, Action<bool, string> done)
+    /// <summary>The single root view, set when the engine creates it.</summary>
+    public static View? Instance { get; private set; }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
     {
-        ArgumentNullException.ThrowIfNull(done);
-        DataFileReader.ReadText(path, (ok, text) =>
-        {
-            if (!ok) Log.Error("LoadWithWebRequester " + path + ": " + text);
-            done(ok, text);
-        });
+        if (Instance == this) Instance = null;
     }
 }
