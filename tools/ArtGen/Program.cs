@@ -16,6 +16,8 @@ internal static class Program
             Save(bitmap, Path.Combine(outDir, name + ".png"));
             count++;
         }
+        foreach (var (name, border) in Catalogue.Borders())
+            File.WriteAllText(Path.Combine(outDir, name + ".json"), "{ \"border\": [" + string.Join(", ", border) + "] }\n");
         Console.Error.WriteLine($"ArtGen: {count} sprites written to {outDir}");
         return 0;
     }
