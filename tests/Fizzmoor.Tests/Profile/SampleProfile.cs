@@ -59,6 +59,14 @@ public static class SampleProfile
         lastSyncFBRawData = new UserProgressData { coins = 1000, levels = [new LevelData { score = 5000, stars = 3 }] },
     };
 
+    /// <summary>Puts the sample's credentials where a saved sample would have left them.</summary>
+    public static void StoreCredentials(MemoryCredentialStore store)
+    {
+        store.Values["facebookAccessToken"] = "EAAtoken";
+        store.Values["appleIdentityToken"] = "";
+        store.Values["appleRawNonce"] = "";
+    }
+
     /// <summary>The exact file the sample profile is saved as.</summary>
     public static readonly string SAVE_JSON = string.Concat("""
         {"playerData":{"coins":1234,"levels":[{"score":5000,"stars":3,"loseCount":0},{"score":120,"stars":1,"loseCount":2}],
