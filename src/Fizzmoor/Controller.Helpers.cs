@@ -3,7 +3,7 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-// Local time, day arithmetic and the Base64 forms of social ids.
+// Time constants, day arithmetic and the Base64 forms of social ids.
 public sealed partial class Controller
 {
     public const int MINUTE_DURATION = 60000;
@@ -12,14 +12,8 @@ public sealed partial class Controller
 
     private static readonly long UNIX_EPOCH_TICKS = new DateTime(1970, 1, 1, 0, 0, 0, DateTimeKind.Unspecified).Ticks;
 
-    /// <summary>Local wall-clock time now, in ms since 1970 (local, not UTC).</summary>
-    public static long GetCurrentUnixTime() => WallClock.NowLocalMs;
-
     /// <summary>Converts 100-ns ticks since 0001-01-01 into ms since 1970.</summary>
     public static long GetUnixTimeByTicks(long ticks) => (ticks - UNIX_EPOCH_TICKS) / 10000;
-
-    /// <summary>The time function handed to the game clock.</summary>
-    public long getCurrentLocalTimeUnix() => GetCurrentUnixTime();
 
     /// <summary>Whole days since <paramref name="startTime"/>; 0 for a time in the future.</summary>
     public static float GetPassedDays(long startTime)

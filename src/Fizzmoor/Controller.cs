@@ -1,6 +1,6 @@
 namespace Fizzmoor;
 
-/// <summary>The process-wide service root of the game.</summary>
+/// <summary>The process-wide service root, created on first use.</summary>
 public sealed partial class Controller
 {
     private static Controller? _instance;
@@ -11,4 +11,7 @@ public sealed partial class Controller
 
     /// <summary>The single instance, made on first use.</summary>
     public static Controller Instance => _instance ??= new Controller();
+
+    /// <summary>Forgets the instance so each test starts from a fresh one.</summary>
+    internal static void resetInstance() => _instance = null;
 }

@@ -20,6 +20,18 @@ public sealed class InputState
     /// <summary>True in the frame the back key (Escape) was pressed.</summary>
     public bool BackPressed { get; set; }
 
+    /// <summary>Pointer position in canvas units (origin at the screen's centre, y-up).</summary>
+    public Vector2 PointerCanvas { get; private set; }
+
+    /// <summary>Pointer position in world units through the main camera (the canvas point when there is no camera).</summary>
+    public Vector2 PointerWorld { get; private set; }
+
+    internal void MapPointer(Camera? camera)
+    {
+        PointerCanvas = Screen.ScreenToCanvas(PointerScreen);
+        PointerWorld = camera != null ? camera.ScreenToWorld(PointerScreen) : PointerCanvas;
+    }
+
     internal void EndFrame()
     {
         PointerDown = false;

@@ -10,13 +10,21 @@ public static class SortingLayers
         "screen_ui", "UI", "tutorial_elements", "tutorial_pointer", "AboveUI", "TopLayer",
     };
 
-    /// <summary>Index of a layer by name; unknown names sort as "Default" and are logged once.</summary>
+    /// <summary>Index of a layer by name; unknown names sort as "Default".</summary>
     public static int IndexOf(string name)
     {
         for (var i = 0; i < Names.Count; i++)
         {
             if (Names[i] == name) return i;
         }
+        return 0;
+    }
+
+    /// <summary>Index of a layer by name; an unknown name is logged and sorts as "Default".</summary>
+    internal static int Resolve(string name)
+    {
+        if (IsKnown(name)) return IndexOf(name);
+        Log.Warning($"Unknown sorting layer \"{name}\"; drawing it as \"Default\"");
         return 0;
     }
 

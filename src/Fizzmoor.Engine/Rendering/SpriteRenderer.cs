@@ -10,7 +10,19 @@ public sealed class SpriteRenderer : Component
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Sorting layer name.</summary>
-    public string SortingLayerName { get; set; } = "Default";
+    public string SortingLayerName
+    {
+        get => _layerName;
+        set
+        {
+            _layerName = value ?? "Default";
+            LayerIndex = SortingLayers.Resolve(_layerName);
+        }
+    }
+
+    private string _layerName = "Default";
+
+    internal int LayerIndex { get; private set; } = SortingLayers.IndexOf("Default");
 
     /// <summary>Order inside the layer.</summary>
     public int SortingOrder { get; set; }

@@ -4,7 +4,7 @@ namespace Fizzmoor.Engine;
 /// The running engine: owns the root nodes, the frame loop, scene loading, waits and the backend.
 /// One host is current per process; tests make a fresh one each.
 /// </summary>
-public sealed class EngineHost : IDisposable
+public sealed partial class EngineHost : IDisposable
 {
     private readonly List<Component> _components = new();
     private readonly List<Node> _roots = new();
@@ -79,6 +79,7 @@ public sealed class EngineHost : IDisposable
     {
         Time.BeginFrame(deltaSeconds);
         Backend.PollInput(Input);
+        Input.MapPointer(MainCamera);
         var count = _components.Count;
         for (var i = 0; i < count && i < _components.Count; i++)
         {
@@ -96,6 +97,7 @@ public sealed class EngineHost : IDisposable
             if (c.HasStarted && c.IsActiveAndEnabled) c.InvokeLateUpdate();
         }
         FlushDestroys();
+        _renderList.Build(this);
         Backend.Render(this);
         Input.EndFrame();
     }
@@ -115,7 +117,14 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Raised by the backend on focus loss or minimise (true) and focus back (false).</summary>
-    public void RaisePause(bool paused) => OnPauseAction?.Invoke(paused);
+    public void RaisePause(bool paused)
+    {
+        IsPaused = paused;
+        OnPauseAction?.Invoke(paused);
+    }
+
+    /// <summary>True after a pause until the next resume.</summary>
+    public bool IsPaused { get; private set; }
 
     internal void Register(Component c) => _components.Add(c);
 

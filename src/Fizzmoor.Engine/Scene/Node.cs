@@ -5,6 +5,14 @@ namespace Fizzmoor.Engine;
 /// <summary>A named object in the scene graph: a 2D transform, ordered children, an active flag and components.</summary>
 public sealed class Node
 {
+    // Engine components the frame's draw walk needs, cached so it never searches the component list.
+    internal RectTransform? Rect;
+    internal Canvas? CanvasComponent;
+    internal CanvasGroup? Group;
+    internal SpriteRenderer? SpriteRendererComponent;
+    internal Image? ImageComponent;
+    internal Text? TextComponent;
+
     private readonly List<Node> _children = new();
     private readonly List<Component> _components = new();
     private Node? _parent;
@@ -34,7 +42,7 @@ public sealed class Node
     /// <summary>True from the destroy request until the end of the frame.</summary>
     public bool IsDestroyRequested { get; private set; }
 
-    /// <summary>Kept when a new scene replaces the loaded one (root nodes only).</summary>
+    /// <summary>Kept when a new scene replaces the loaded one; a flagged node below a root that goes is lifted to the root level.</summary>
     public bool SurvivesSceneLoad { get; set; }
 
     /// <summary>The parent, or null for a root node.</summary>
@@ -69,11 +77,29 @@ public sealed class Node
     }
 
     /// <summary>Local position; z is carried but ignored by 2D drawing.</summary>
+    /// <remarks>On a UI node (one with a <see cref="RectTransform"/>) this is the pivot's position in the parent's
+    /// space, derived from the anchors and <see cref="RectTransform.AnchoredPosition"/>; setting it moves the anchored position.</remarks>
     public Vector3 LocalPosition
     {
-        get => _localPosition;
-        set { _localPosition = value; TransformVersion++; }
+        get
+        {
+            if (Rect == null) return _localPosition;
+            var p = Rect.AnchorReference() + Rect.AnchoredPosition;
+            return new Vector3(p.X, p.Y, _localPosition.Z);
+        }
+        set
+        {
+            if (Rect != null) Rect.SetAnchoredFromLocal(new Vector2(value.X, value.Y));
+            _localPosition = value;
+            TransformVersion++;
+        }
     }
+
+    internal float LocalZ => _localPosition.Z;
+
+    internal List<Node> ChildList => _children;
+
+    internal void MarkTransformChanged() => TransformVersion++;
 
     /// <summary>Local rotation about z in degrees (counter-clockwise, y-up).</summary>
     public float LocalRotationZ
@@ -90,10 +116,25 @@ public sealed class Node
     }
 
     /// <summary>The local 2D matrix (scale, then rotate, then translate).</summary>
-    public Matrix3x2 LocalMatrix =>
-        Matrix3x2.CreateScale(_localScale.X, _localScale.Y)
-        * Matrix3x2.CreateRotation(_localRotationZ * MathF.PI / 180f)
-        * Matrix3x2.CreateTranslation(_localPosition.X, _localPosition.Y);
+    public Matrix3x2 LocalMatrix
+    {
+        get
+        {
+            var p = LocalPosition;
+            return MatrixAt(new Vector2(p.X, p.Y));
+        }
+    }
+
+    // Scale, rotation and a given translation; the draw walk passes the UI position it already resolved.
+    internal Matrix3x2 MatrixAt(Vector2 translation)
+    {
+        if (_localRotationZ == 0)
+            return new Matrix3x2(_localScale.X, 0, 0, _localScale.Y, translation.X, translation.Y);
+        var r = _localRotationZ * (MathF.PI / 180f);
+        var c = MathF.Cos(r);
+        var s = MathF.Sin(r);
+        return new Matrix3x2(c * _localScale.X, s * _localScale.X, -s * _localScale.Y, c * _localScale.Y, translation.X, translation.Y);
+    }
 
     /// <summary>Local to world matrix.</summary>
     public Matrix3x2 WorldMatrix
@@ -133,7 +174,12 @@ public sealed class Node
     /// <summary>Re-parents this node (appended last); null detaches it. Keeps the local transform.</summary>
     public void SetParent(Node? parent)
     {
-        if (!IsAlive || parent == _parent) return;
+        if (!IsAlive) return;
+        if (parent == _parent)
+        {
+            if (parent == null) EngineHost.Current?.OnParentChanged(this);
+            return;
+        }
         if (parent != null && (!parent.IsAlive || IsSelfOrAncestorOf(parent))) return;
         var wasActive = ActiveInHierarchy;
         _parent?._children.Remove(this);
@@ -207,10 +253,20 @@ public sealed class Node
         if (!IsAlive) return component;
         _components.Add(component);
         component.Attach(this);
+        Cache(component, true);
         EngineHost.Current?.Register(component);
         component.InvokeCreate();
         if (ActiveInHierarchy && component.Enabled) component.InvokeEnable();
         return component;
+    }
+
+    // Templates attach every component first and run the created hooks afterwards.
+    internal void AttachDeferred(Component component)
+    {
+        _components.Add(component);
+        component.Attach(this);
+        Cache(component, true);
+        EngineHost.Current?.Register(component);
     }
 
     /// <summary>The first component of the type on this node.</summary>
@@ -278,18 +334,38 @@ public sealed class Node
         if (!IsAlive) return;
         var wasActive = ActiveInHierarchy;
         for (var i = _children.Count - 1; i >= 0; i--) _children[i].DestroyNow();
-        foreach (var c in _components)
+        // Hooks may add or destroy components on this node; walk by index over what was there.
+        IsDestroyRequested = true;
+        var count = _components.Count;
+        for (var i = 0; i < count && i < _components.Count; i++)
         {
-            if (wasActive && c.Enabled) c.InvokeDisable();
+            if (wasActive) _components[i].InvokeDisable();
         }
-        foreach (var c in _components) c.InvokeDestroy();
+        for (var i = 0; i < count && i < _components.Count; i++) _components[i].InvokeDestroy();
         _parent?._children.Remove(this);
         _parent = null;
         IsAlive = false;
         EngineHost.Current?.OnNodeDestroyed(this);
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        Cache(c, false);
+    }
+
+    private void Cache(Component c, bool add)
+    {
+        switch (c)
+        {
+            case RectTransform r: if (add) Rect ??= r; else if (Rect == r) Rect = null; break;
+            case Canvas cv: if (add) CanvasComponent ??= cv; else if (CanvasComponent == cv) CanvasComponent = null; break;
+            case CanvasGroup g: if (add) Group ??= g; else if (Group == g) Group = null; break;
+            case SpriteRenderer sr: if (add) SpriteRendererComponent ??= sr; else if (SpriteRendererComponent == sr) SpriteRendererComponent = null; break;
+            case Image im: if (add) ImageComponent ??= im; else if (ImageComponent == im) ImageComponent = null; break;
+            case Text t: if (add) TextComponent ??= t; else if (TextComponent == t) TextComponent = null; break;
+        }
+    }
 
     private bool IsSelfOrAncestorOf(Node other)
     {

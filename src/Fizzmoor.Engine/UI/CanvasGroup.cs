@@ -11,4 +11,19 @@ public sealed class CanvasGroup : Component
 
     /// <summary>Whether the subtree can be hit by raycasts.</summary>
     public bool BlocksRaycasts { get; set; } = true;
+
+    /// <summary>The product of this group's alpha and every enclosing group's alpha.</summary>
+    public float EffectiveAlpha => EffectiveAlphaOf(Node);
+
+    /// <summary>Combined alpha of every enabled group on <paramref name="node"/> and its ancestors.</summary>
+    public static float EffectiveAlphaOf(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        var a = 1f;
+        for (var n = node; n != null; n = n.Parent)
+        {
+            if (n.Group is { Enabled: true } g) a *= Math.Clamp(g.Alpha, 0f, 1f);
+        }
+        return a;
+    }
 }

@@ -12,6 +12,9 @@ public sealed class Image : Component
     /// <summary>Whether UI raycasts can hit this image.</summary>
     public bool RaycastTarget { get; set; } = true;
 
+    /// <summary>Simple stretches the sprite over the rectangle; sliced keeps the sprite's nine-slice borders unscaled.</summary>
+    public ImageType Type { get; set; } = ImageType.Simple;
+
     /// <summary>Horizontal fill in [0, 1] (1 draws the whole image).</summary>
     public float FillAmount { get; set; } = 1f;
 }

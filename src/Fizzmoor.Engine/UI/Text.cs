@@ -1,10 +1,26 @@
 namespace Fizzmoor.Engine;
 
-/// <summary>A UI text with font, size, colour, alignment and wrapping.</summary>
+/// <summary>A UI text with font, size, colour, alignment, wrapping and simple rich-text tags, laid out in its node's rectangle.</summary>
 public sealed class Text : Component
 {
+    private readonly List<TextRun> _runs = new();
+    private readonly List<TextPiece> _pieces = new();
+    private string _value = "";
+    private bool _runsDirty = true;
+    private LayoutKey _laidOut;
+
     /// <summary>The text (may carry simple rich-text tags).</summary>
-    public string Value { get; set; } = "";
+    public string Value
+    {
+        get => _value;
+        set
+        {
+            value ??= "";
+            if (ReferenceEquals(_value, value) || _value == value) return;
+            _value = value;
+            _runsDirty = true;
+        }
+    }
 
     /// <summary>Font name under data/Fonts (without extension).</summary>
     public string Font { get; set; } = "default";
@@ -23,27 +39,75 @@ public sealed class Text : Component
 
     /// <summary>Whether UI raycasts can hit this text.</summary>
     public bool RaycastTarget { get; set; }
-}
 
-/// <summary>Where a text sits in its rectangle.</summary>
-public enum TextAlignment
-{
-    /// <summary>Top left.</summary>
-    TopLeft,
-    /// <summary>Top centre.</summary>
-    Top,
-    /// <summary>Top right.</summary>
-    TopRight,
-    /// <summary>Middle left.</summary>
-    Left,
-    /// <summary>Middle centre.</summary>
-    Center,
-    /// <summary>Middle right.</summary>
-    Right,
-    /// <summary>Bottom left.</summary>
-    BottomLeft,
-    /// <summary>Bottom centre.</summary>
-    Bottom,
-    /// <summary>Bottom right.</summary>
-    BottomRight,
+    /// <summary>Line spacing as a multiple of the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Lay the text out right to left (right-to-left language tables).</summary>
+    public bool IsRightToLeft { get; set; }
+
+    /// <summary>The styled runs of <see cref="Value"/>.</summary>
+    public IReadOnlyList<TextRun> Runs
+    {
+        get
+        {
+            if (_runsDirty)
+            {
+                _runs.Clear();
+                RichText.Parse(_value, _runs);
+                _runsDirty = false;
+                _laidOut = default;
+            }
+            return _runs;
+        }
+    }
+
+    /// <summary>Width of the text on one line (only explicit newlines break), in canvas units.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            var scratch = new List<TextPiece>();
+            return TextLayout.Build(Runs, Font, FontSize, 0, 0, false, Alignment, Metrics, scratch).Width;
+        }
+    }
+
+    /// <summary>Height of the text laid out at its rectangle's width (wrapping when <see cref="Wrap"/> is on).</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            var size = RectSize;
+            var scratch = new List<TextPiece>();
+            return TextLayout.Build(Runs, Font, FontSize, size.X, size.Y, Wrap, Alignment, Metrics, scratch).Height;
+        }
+    }
+
+    /// <summary>The laid-out pieces for the current rectangle (rebuilt only when something changed).</summary>
+    public IReadOnlyList<TextPiece> Pieces
+    {
+        get
+        {
+            var s = RectSize;
+            EnsureLayout(s.X, s.Y, Metrics);
+            return _pieces;
+        }
+    }
+
+    internal System.Numerics.Vector2 RectSize => IsAttached && Node.Rect != null ? Node.Rect.Rect.Size : System.Numerics.Vector2.Zero;
+
+    private static IFontMetrics Metrics => EngineHost.Current?.FontMetrics ?? MonospaceFontMetrics.Instance;
+
+    internal List<TextPiece> EnsureLayout(float width, float height, IFontMetrics metrics)
+    {
+        var runs = Runs;
+        var key = new LayoutKey(true, Font, FontSize, width, height, Wrap, Alignment, metrics);
+        if (_laidOut == key) return _pieces;
+        _pieces.Clear();
+        TextLayout.Build(runs, Font, FontSize, width, height, Wrap, Alignment, metrics, _pieces);
+        _laidOut = key;
+        return _pieces;
+    }
+
+    private readonly record struct LayoutKey(bool Valid, string Font, float Size, float Width, float Height, bool Wrap, TextAlignment Alignment, IFontMetrics? Metrics);
 }

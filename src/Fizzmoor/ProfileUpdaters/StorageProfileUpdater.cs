@@ -10,6 +10,7 @@ public sealed class StorageProfileUpdater : ProfileUpdater
 
     private readonly SaveManager _saveManager;
     private readonly PlayerData _playerData;
+    private readonly Controller _controller;
     private object? _lastReadData;
     private bool _isCleared;
 
@@ -19,8 +20,9 @@ public sealed class StorageProfileUpdater : ProfileUpdater
         _playerData = playerData;
         _saveManager = saveManager ?? SaveManager.Instance;
         playerData.LocalStore = this;
-        Controller.Instance.OnAppDeactivatedAction += onAppDeactivated;
-        Controller.Instance.OnAppQuitAction += onAppQuit;
+        _controller = Controller.Instance;
+        _controller.OnAppDeactivatedAction += onAppDeactivated;
+        _controller.OnAppQuitAction += onAppQuit;
     }
 
     /// <summary>The JSON node last read (a <see cref="JsonElement"/>), or null.</summary>
@@ -59,8 +61,8 @@ public sealed class StorageProfileUpdater : ProfileUpdater
         base.clear();
         if (_isCleared) return;
         _isCleared = true;
-        Controller.Instance.OnAppDeactivatedAction -= onAppDeactivated;
-        Controller.Instance.OnAppQuitAction -= onAppQuit;
+        _controller.OnAppDeactivatedAction -= onAppDeactivated;
+        _controller.OnAppQuitAction -= onAppQuit;
         if (_playerData.LocalStore == this) _playerData.LocalStore = null;
     }
 

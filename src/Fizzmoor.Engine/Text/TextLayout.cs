@@ -1,0 +1,130 @@
+namespace Fizzmoor.Engine;
+
+/// <summary>Breaks styled runs into lines (explicit newlines, and word wrap at a width) and places them by alignment.</summary>
+public static class TextLayout
+{
+    /// <summary>
+    /// Lays out <paramref name="runs"/> in a rectangle of <paramref name="width"/> × <paramref name="height"/>,
+    /// appending pieces to <paramref name="into"/>; returns the content's size (widest line, total height).
+    /// </summary>
+    public static (float Width, float Height) Build(IReadOnlyList<TextRun> runs, string font, float size, float width, float height,
+        bool wrap, TextAlignment alignment, IFontMetrics metrics, List<TextPiece> into)
+    {
+        ArgumentNullException.ThrowIfNull(runs);
+        ArgumentNullException.ThrowIfNull(metrics);
+        ArgumentNullException.ThrowIfNull(into);
+        var first = into.Count;
+        var lines = new List<(float Width, float Height)>();
+        var x = 0f;
+        var lineHeight = 0f;
+        var line = 0;
+        for (var r = 0; r < runs.Count; r++)
+        {
+            var run = runs[r];
+            var s = run.Size > 0 ? run.Size : size;
+            var lh = metrics.LineHeight(font, s);
+            var text = run.Text;
+            var pieceStart = 0;
+            var pieceX = x;
+            var i = 0;
+            while (i < text.Length)
+            {
+                if (text[i] == '\n')
+                {
+                    Emit(into, run, text, pieceStart, i, pieceX, s, line);
+                    lines.Add((x, Math.Max(lineHeight, lh)));
+                    line++;
+                    x = 0;
+                    lineHeight = 0;
+                    i++;
+                    pieceStart = i;
+                    pieceX = 0;
+                    continue;
+                }
+                // A word and the spaces after it move to the next line together.
+                var end = i;
+                while (end < text.Length && text[end] != ' ' && text[end] != '\n') end++;
+                var wordEnd = end;
+                while (end < text.Length && text[end] == ' ') end++;
+                var w = metrics.MeasureWidth(font, text.AsSpan(i, end - i), s, run.Bold);
+                var inked = metrics.MeasureWidth(font, text.AsSpan(i, wordEnd - i), s, run.Bold);
+                if (wrap && width > 0 && x > 0 && x + inked > width + 0.01f)
+                {
+                    Emit(into, run, text, pieceStart, i, pieceX, s, line);
+                    lines.Add((TrimmedWidth(into, first, line, metrics, font, x), lineHeight));
+                    line++;
+                    x = 0;
+                    lineHeight = 0;
+                    pieceStart = i;
+                    pieceX = 0;
+                }
+                x += w;
+                lineHeight = Math.Max(lineHeight, lh);
+                i = end;
+            }
+            Emit(into, run, text, pieceStart, text.Length, pieceX, s, line);
+        }
+        lines.Add((TrimmedWidth(into, first, line, metrics, font, x), lineHeight > 0 ? lineHeight : metrics.LineHeight(font, size)));
+        return Place(into, first, lines, width, height, alignment, metrics, font);
+    }
+
+    private static (float, float) Place(List<TextPiece> into, int first, List<(float Width, float Height)> lines, float width, float height,
+        TextAlignment alignment, IFontMetrics metrics, string font)
+    {
+        var total = 0f;
+        var widest = 0f;
+        foreach (var l in lines)
+        {
+            total += l.Height;
+            widest = Math.Max(widest, l.Width);
+        }
+        var (h, v) = Factors(alignment);
+        var tops = new float[lines.Count];
+        var top = (height - total) * v;
+        for (var i = 0; i < lines.Count; i++)
+        {
+            tops[i] = top;
+            top += lines[i].Height;
+        }
+        for (var i = first; i < into.Count; i++)
+        {
+            var p = into[i];
+            var l = lines[p.Line];
+            var ph = metrics.LineHeight(font, p.Size);
+            into[i] = p with { X = p.X + (width - l.Width) * h, Y = tops[p.Line] + l.Height - ph };
+        }
+        return (widest, total);
+    }
+
+    private static float TrimmedWidth(List<TextPiece> into, int first, int line, IFontMetrics metrics, string font, float x)
+    {
+        // Trailing spaces do not count when aligning a line.
+        for (var i = into.Count - 1; i >= first && into[i].Line == line; i--)
+        {
+            var p = into[i];
+            var trimmed = p.Text.TrimEnd(' ');
+            if (trimmed.Length == 0) continue;
+            return p.X + metrics.MeasureWidth(font, trimmed, p.Size, p.Bold);
+        }
+        return x;
+    }
+
+    private static void Emit(List<TextPiece> into, TextRun run, string text, int start, int end, float x, float size, int line)
+    {
+        if (end <= start) return;
+        into.Add(new TextPiece(text.Substring(start, end - start), x, 0, size, run.Color, run.HasColor, run.Bold, line));
+    }
+
+    private static (float H, float V) Factors(TextAlignment a) => a switch
+    {
+        TextAlignment.TopLeft => (0f, 0f),
+        TextAlignment.Top => (0.5f, 0f),
+        TextAlignment.TopRight => (1f, 0f),
+        TextAlignment.Left => (0f, 0.5f),
+        TextAlignment.Center => (0.5f, 0.5f),
+        TextAlignment.Right => (1f, 0.5f),
+        TextAlignment.BottomLeft => (0f, 1f),
+        TextAlignment.Bottom => (0.5f, 1f),
+        _ => (1f, 1f),
+    };
+}

@@ -1,0 +1,104 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>The view of a hit, the hide of a removed element and the teardown.</summary>
+public abstract partial class ABoardElement
+{
+    /// <summary>
+    /// The elements that show one hit: the overlay's when one is attached, else this element, which at defense 0
+    /// is marked removing and hidden, and with defense left (and no layers) gets the picture of its new defense.
+    /// </summary>
+    public virtual List<ABoardElement> resolveView()
+    {
+        if (_cage != null) return new List<ABoardElement>(_cage.resolveView());
+        if (_droppingCage != null) return new List<ABoardElement>(_droppingCage.resolveView());
+        var list = new List<ABoardElement> { this };
+        if (_defense == 0)
+        {
+            _isRemoving = true;
+            OnRemovingAction?.Invoke(this);
+            showHideAnim();
+        }
+        else if (_defense > 0 && !_hasLayers)
+        {
+            swapImageForDefense();
+        }
+        return list;
+    }
+
+    // A look the art does not cover (say a solid obstacle placed with an unusual defense) keeps the old picture.
+    private void swapImageForDefense()
+    {
+        var image = createImage(_defense);
+        if (image == null) return;
+        var old = _image;
+        if (old != null)
+        {
+            old.SetParent(null);
+            old.SetActive(false);
+            old.Destroy();
+        }
+        setImage(image);
+    }
+
+    /// <summary>Hides the element at once and clears it after the hide duration.</summary>
+    public void showHideAnim()
+    {
+        if (_hideWait != null) return;
+        hideContent();
+        var seconds = HIDE_DURATION * AnimationSpeedRatio / 1000f;
+        var host = EngineHost.Current;
+        if (host == null)
+        {
+            onHideFinished();
+            return;
+        }
+        _hideWait = host.Wait(seconds, onHideFinished);
+    }
+
+    private void onHideFinished()
+    {
+        _hideWait = null;
+        OnRemovedAction?.Invoke(this);
+        clear();
+    }
+
+    public void hideContent()
+    {
+        if (IsAttached) Node.SetActive(false);
+    }
+
+    /// <summary>The global animation speed ratio of the running level (1 outside a skipped bonus phase).</summary>
+    public static float AnimationSpeedRatio { get; set; } = 1f;
+
+    /// <summary>Tears the element down once: overlays, scene objects, tiles; raises <see cref="OnClearedAction"/>.</summary>
+    public virtual void clear()
+    {
+        if (_isCleared) return;
+        _hideWait?.Cancel();
+        _hideWait = null;
+        removeCage();
+        removeDroppingCage();
+        _neighbourResolvingElements = new List<ABoardElement>();
+        _cageContent = null;
+        _mainElementContent = null;
+        _imageContent = null;
+        _image = null;
+        _childContent = null;
+        if (IsAttached && Node.IsAlive)
+        {
+            Node.SetParent(null);
+            Node.Destroy();
+        }
+        BasicPartElement = null;
+        _layerTransformList = new List<Node?>();
+        clearTiles();
+        markCleared();
+    }
+
+    public void clearTiles() => _tilesDict = null;
+
+    /// <summary>Whether a tile of that name is worn (tiled kinds).</summary>
+    public bool ContainsTileInDict(string name) => _tilesDict != null && _tilesDict.ContainsKey(name);
+}

@@ -1,0 +1,22 @@
+namespace Fizzmoor;
+
+/// <summary>Falling obstacle of up to two layers.</summary>
+public sealed class BEMovingObstacle : AObstacle
+{
+    public const string TYPE = TYPE_MOVING_OBSTACLE;
+    public const int MAX_DEFENSE = 2;
+    public const bool IS_DROPPABLE = true;
+    public const bool IS_CLICKABLE = false;
+
+    public override void Setup(int defense)
+    {
+        Setup(TYPE, defense);
+        _hasLayers = true;
+        _isLayerFlyable = true;
+        _bombWaveApplicability = BOMB_WAVE_APPLICABILITY_WEAK;
+    }
+
+    public override bool HasDefense() => MAX_DEFENSE > 1;
+    public override bool IsDroppable() => IS_DROPPABLE;
+    public override bool IsClickable() => IS_CLICKABLE;
+}
