@@ -1,4 +1,6 @@
+using Fizzmoor.Desktop.Gallery;
 using Fizzmoor.Engine;
+using Fizzmoor.Engine.Raylib;
 
 namespace Fizzmoor.Desktop;
 
@@ -6,9 +8,35 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
-        using var host = new EngineHost(new HeadlessBackend());
-        Log.Debug($"Fizzmoor starting ({args.Length} options)");
-        for (var i = 0; i < 10; i++) host.Step(Time.FRAME_SECONDS);
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Log.Error($"{error}\n{DesktopOptions.USAGE}");
+            return 2;
+        }
+
+        // Until the game's own start-up exists, the executable opens the gallery.
+        var sceneName = options.Gallery ?? GalleryCatalog.DEFAULT_SCENE;
+        var scene = GalleryCatalog.Find(sceneName);
+        if (scene == null)
+        {
+            var names = string.Join(", ", GalleryCatalog.All().Select(s => s.Name));
+            Log.Error($"No gallery scene \"{sceneName}\" (known: {names})");
+            return 2;
+        }
+
+        using var audio = new RaylibAudioDevice();
+        using var backend = new RaylibBackend();
+        using var host = new EngineHost(backend, new EngineOptions { PersistentFolder = options.DataDir, Audio = audio });
+        Log.Debug($"Fizzmoor starting: gallery \"{scene.Name}\", data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");
+        host.Scenes.Register(scene.Name, scene.Build);
+        host.Scenes.Load(scene.Name);
+        RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
+        if (options.ScreenshotPath != null && backend.ScreenshotWritten != true)
+        {
+            Log.Error($"No screenshot was written to {options.ScreenshotPath}");
+            return 1;
+        }
         return 0;
     }
 }

@@ -9,6 +9,18 @@ public sealed partial class EngineHost
     private readonly RenderList _raycastList = new();
     private readonly List<Node> _raycastScratch = new();
 
+    /// <summary>Enabled 2D colliders and point queries.</summary>
+    public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>Sprites of data/Sprites by name.</summary>
+    public SpriteCatalog Sprites => _sprites ??= new SpriteCatalog(Folders.DataFile("Sprites"));
+
+    /// <summary>Templates of data/Templates by name.</summary>
+    public TemplateLibrary Templates => _templates ??= new TemplateLibrary(Folders.DataFile("Templates"), Sprites);
+
+    private SpriteCatalog? _sprites;
+    private TemplateLibrary? _templates;
+
     /// <summary>Text measuring used by layout; a window backend replaces the headless default in its <see cref="IBackend.Attach"/>.</summary>
     public IFontMetrics FontMetrics { get; set; } = MonospaceFontMetrics.Instance;
 

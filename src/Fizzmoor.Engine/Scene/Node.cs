@@ -42,7 +42,7 @@ public sealed class Node
     /// <summary>True from the destroy request until the end of the frame.</summary>
     public bool IsDestroyRequested { get; private set; }
 
-    /// <summary>Kept when a new scene replaces the loaded one (root nodes only).</summary>
+    /// <summary>Kept when a new scene replaces the loaded one; a flagged node below a root that goes is lifted to the root level.</summary>
     public bool SurvivesSceneLoad { get; set; }
 
     /// <summary>The parent, or null for a root node.</summary>
@@ -174,7 +174,12 @@ public sealed class Node
     /// <summary>Re-parents this node (appended last); null detaches it. Keeps the local transform.</summary>
     public void SetParent(Node? parent)
     {
-        if (!IsAlive || parent == _parent) return;
+        if (!IsAlive) return;
+        if (parent == _parent)
+        {
+            if (parent == null) EngineHost.Current?.OnParentChanged(this);
+            return;
+        }
         if (parent != null && (!parent.IsAlive || IsSelfOrAncestorOf(parent))) return;
         var wasActive = ActiveInHierarchy;
         _parent?._children.Remove(this);
@@ -253,6 +258,15 @@ public sealed class Node
         component.InvokeCreate();
         if (ActiveInHierarchy && component.Enabled) component.InvokeEnable();
         return component;
+    }
+
+    // Templates attach every component first and run the created hooks afterwards.
+    internal void AttachDeferred(Component component)
+    {
+        _components.Add(component);
+        component.Attach(this);
+        Cache(component, true);
+        EngineHost.Current?.Register(component);
     }
 
     /// <summary>The first component of the type on this node.</summary>

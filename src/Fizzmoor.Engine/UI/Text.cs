@@ -40,6 +40,12 @@ public sealed class Text : Component
     /// <summary>Whether UI raycasts can hit this text.</summary>
     public bool RaycastTarget { get; set; }
 
+    /// <summary>Line spacing as a multiple of the font's line height.</summary>
+    public float LineSpacing { get; set; } = 1f;
+
+    /// <summary>Lay the text out right to left (right-to-left language tables).</summary>
+    public bool IsRightToLeft { get; set; }
+
     /// <summary>The styled runs of <see cref="Value"/>.</summary>
     public IReadOnlyList<TextRun> Runs
     {

@@ -1,0 +1,49 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Fizzmoor.Bench;
+
+/// <summary>Per-frame wall time and managed allocation of a measured run.</summary>
+internal sealed class FrameStats
+{
+    private readonly double[] _ms;
+    private readonly long[] _bytes;
+    private int _count;
+    private long _start;
+    private long _startBytes;
+
+    public FrameStats(int frames)
+    {
+        _ms = new double[frames];
+        _bytes = new long[frames];
+    }
+
+    public void Begin()
+    {
+        _startBytes = GC.GetAllocatedBytesForCurrentThread();
+        _start = Stopwatch.GetTimestamp();
+    }
+
+    public void End()
+    {
+        var t = Stopwatch.GetElapsedTime(_start).TotalMilliseconds;
+        _bytes[_count] = GC.GetAllocatedBytesForCurrentThread() - _startBytes;
+        _ms[_count++] = t;
+    }
+
+    public double Percentile(double p)
+    {
+        var sorted = _ms[.._count];
+        Array.Sort(sorted);
+        var i = (int)Math.Ceiling(p / 100.0 * sorted.Length) - 1;
+        return sorted[Math.Clamp(i, 0, sorted.Length - 1)];
+    }
+
+    public double BytesPerFrame => _count == 0 ? 0 : _bytes[.._count].Sum() / (double)_count;
+
+    public long MaxBytes => _count == 0 ? 0 : _bytes[.._count].Max();
+
+    public string Line(string name) => string.Format(CultureInfo.InvariantCulture,
+        "{0,-28} frames {1,5}  median {2,6:F3} ms  p99 {3,6:F3} ms  max {4,7:F3} ms  managed {5,8:F1} B/frame (worst {6} B)",
+        name, _count, Percentile(50), Percentile(99), Percentile(100), BytesPerFrame, MaxBytes);
+}

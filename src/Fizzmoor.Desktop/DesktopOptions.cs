@@ -1,0 +1,59 @@
+using System.Globalization;
+
+namespace Fizzmoor.Desktop;
+
+/// <summary>Command-line options of the executable.</summary>
+internal sealed class DesktopOptions
+{
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--gallery NAME] [--frames N] [--screenshot FILE]";
+
+    /// <summary>PNG written from the last frame (needs --frames).</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Frames to render before exiting; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+
+    /// <summary>Gallery scene to open.</summary>
+    public string? Gallery { get; private set; }
+
+    /// <summary>Persistent folder (saves, preferences, log).</summary>
+    public string? DataDir { get; private set; }
+
+    /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir"))
+            {
+                error = $"unknown option \"{name}\"";
+                return null;
+            }
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"option {name} needs a value";
+                return null;
+            }
+            var value = args[++i];
+            switch (name)
+            {
+                case "--screenshot": o.ScreenshotPath = value; break;
+                case "--gallery": o.Gallery = value; break;
+                case "--data-dir": o.DataDir = value; break;
+                default:
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
+                    {
+                        error = $"--frames needs a positive whole number, not \"{value}\"";
+                        return null;
+                    }
+                    o.Frames = n;
+                    break;
+            }
+        }
+        if (o.ScreenshotPath != null && o.Frames == 0) error = "--screenshot needs --frames N";
+        return error == null ? o : null;
+    }
+}

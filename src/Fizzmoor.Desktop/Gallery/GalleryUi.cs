@@ -1,0 +1,71 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Desktop.Gallery;
+
+/// <summary>Small builders the gallery scenes share: UI rectangles, images, texts and world sprites.</summary>
+public static class GalleryUi
+{
+    /// <summary>The cube colours in the order the gallery shows them.</summary>
+    public static readonly string[] CUBES = { "cube_red", "cube_yellow", "cube_green", "cube_blue", "cube_purple" };
+
+    /// <summary>A cube sprite (128 px, 100 px per world unit).</summary>
+    public static Sprite Cube(string name) => new(name, 128, 128);
+
+    /// <summary>The cream window panel, nine-sliced.</summary>
+    public static Sprite Panel() => new("panel", 192, 192) { Border = new Vector4(64, 64, 64, 64) };
+
+    /// <summary>The green pill button, nine-sliced.</summary>
+    public static Sprite Button() => new("button", 256, 128) { Border = new Vector4(56, 56, 56, 56) };
+
+    /// <summary>A child rectangle anchored at one point of its parent (centre by default).</summary>
+    public static RectTransform Rect(Node parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
+    {
+        var n = new Node(name);
+        n.SetParent(parent);
+        var rt = n.AddComponent<RectTransform>();
+        var a = anchor ?? new Vector2(0.5f, 0.5f);
+        rt.AnchorMin = a;
+        rt.AnchorMax = a;
+        rt.AnchoredPosition = position;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>A plain colour rectangle or a sprite image.</summary>
+    public static Image Image(Node parent, string name, Vector2 position, Vector2 size, Color color, Sprite? sprite = null)
+    {
+        var img = Rect(parent, name, position, size).Node.AddComponent<Image>();
+        img.Color = color;
+        img.Sprite = sprite;
+        if (sprite != null && sprite.Border != Vector4.Zero) img.Type = ImageType.Sliced;
+        return img;
+    }
+
+    /// <summary>A text in its own rectangle.</summary>
+    public static Text Label(Node parent, string name, Vector2 position, Vector2 size, string value, float fontSize, Color color,
+        TextAlignment alignment = TextAlignment.Center, bool wrap = false)
+    {
+        var t = Rect(parent, name, position, size).Node.AddComponent<Text>();
+        t.Value = value;
+        t.FontSize = fontSize;
+        t.Color = color;
+        t.Alignment = alignment;
+        t.Wrap = wrap;
+        return t;
+    }
+
+    /// <summary>A world sprite at a world position.</summary>
+    public static SpriteRenderer WorldSprite(Node parent, string name, Sprite sprite, Vector2 position, float scale, string layer, int order = 0)
+    {
+        var n = new Node(name);
+        n.SetParent(parent);
+        n.LocalPosition = new Vector3(position, 0);
+        n.LocalScale = new Vector3(scale, scale, 1);
+        var sr = n.AddComponent<SpriteRenderer>();
+        sr.Sprite = sprite;
+        sr.SortingLayerName = layer;
+        sr.SortingOrder = order;
+        return sr;
+    }
+}

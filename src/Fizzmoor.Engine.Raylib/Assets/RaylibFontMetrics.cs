@@ -1,0 +1,33 @@
+namespace Fizzmoor.Engine.Raylib;
+
+/// <summary>Measures with the loaded TTF glyph advances, the same numbers the drawing uses.</summary>
+internal sealed class RaylibFontMetrics : IFontMetrics
+{
+    /// <summary>Distance between baselines as a multiple of the size.</summary>
+    public const float LINE_SPACING = 1.2f;
+
+    /// <summary>Bold is drawn twice, this fraction of the size apart; each glyph advances that much more.</summary>
+    public const float BOLD_OFFSET = 0.035f;
+
+    private readonly FontCache _fonts;
+
+    public RaylibFontMetrics(FontCache fonts) => _fonts = fonts;
+
+    public float MeasureWidth(string font, ReadOnlySpan<char> text, float size, bool bold)
+    {
+        var f = _fonts.Get(font);
+        if (f == null) return MonospaceFontMetrics.Instance.MeasureWidth(font, text, size, bold);
+        var w = f.Measure(text, size);
+        if (bold) w += CountRunes(text) * size * BOLD_OFFSET;
+        return w;
+    }
+
+    public float LineHeight(string font, float size) => size * LINE_SPACING;
+
+    private static int CountRunes(ReadOnlySpan<char> text)
+    {
+        var n = 0;
+        foreach (var _ in text.EnumerateRunes()) n++;
+        return n;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Fizzmoor.Engine.Raylib;
+
+/// <summary>
+/// Draws the engine's sorted render list in one pass, bottom first, in canvas pixels. Textures and fonts come
+/// from the data folder and are loaded once; texts are drawn from cached UTF-8 bytes.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly FontCache _fonts;
+    private readonly Utf8Cache _utf8 = new();
+
+    internal RaylibRenderer(string dataFolder)
+    {
+        _textures = new TextureCache(Path.Combine(dataFolder, "Sprites"));
+        _fonts = new FontCache(Path.Combine(dataFolder, "Fonts"));
+        Metrics = new RaylibFontMetrics(_fonts);
+    }
+
+    /// <summary>Text measuring that matches this renderer's drawing.</summary>
+    public IFontMetrics Metrics { get; }
+
+    internal Utf8Cache Utf8 => _utf8;
+
+    /// <summary>Draws the host's render list over its clear colour.</summary>
+    public void Draw(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var list = host.RenderList;
+        RL.DrawRectangle(0, 0, host.Backend.ScreenWidth, host.Backend.ScreenHeight, RaylibConvert.ToRaylib(list.ClearColor));
+        foreach (ref readonly var c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawKind.Text: DrawText(in c); break;
+                default: DrawBox(in c); break;
+            }
+        }
+    }
+
+    private void DrawBox(in DrawCommand c)
+    {
+        var tint = RaylibConvert.ToRaylib(c.Color);
+        if (tint.A == 0) return;
+        var quad = new Quad(in c.Transform);
+        var fill = c.Kind == DrawKind.Image ? c.FillAmount : 1f;
+        if (c.Sprite == null)
+        {
+            var (p, s) = quad.Place(0, 0, c.Size.X * fill, c.Size.Y);
+            RL.DrawRectanglePro(new Rectangle(p, s), Vector2.Zero, quad.RotationDegrees, tint);
+            return;
+        }
+        if (!_textures.TryGet(c.Sprite.Name, out var texture)) return;
+        if (c.Border != Vector4.Zero && c.Sprite.Border != Vector4.Zero)
+        {
+            NineSlice.Draw(texture, c.Sprite.Border, c.Border, c.Size, quad, tint);
+            return;
+        }
+        Patch(texture, quad, new Rectangle(0, 0, texture.Width * fill, texture.Height), 0, 0, c.Size.X * fill, c.Size.Y, tint);
+    }
+
+    /// <summary>Draws part of a texture into a local rectangle of a quad.</summary>
+    internal static void Patch(Texture2D texture, in Quad quad, Rectangle source, float x, float y, float w, float h, RColor tint)
+    {
+        if (w <= 0 || h <= 0) return;
+        var (p, s) = quad.Place(x, y, w, h);
+        if (quad.FlipY)
+        {
+            source.Y += source.Height;
+            source.Height = -source.Height;
+        }
+        RL.DrawTexturePro(texture, source, new Rectangle(p, s), Vector2.Zero, quad.RotationDegrees, tint);
+    }
+
+    private void DrawText(in DrawCommand c)
+    {
+        var pieces = c.Pieces;
+        if (pieces == null || c.Font == null) return;
+        var font = _fonts.Get(c.Font);
+        if (font == null) return;
+        var quad = new Quad(in c.Transform);
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var tint = RaylibConvert.ToRaylib(c.PieceColor(in piece));
+            if (tint.A == 0 || piece.Text.Length == 0) continue;
+            // Glyph boxes are one size tall; centre them in the line.
+            var lineTop = piece.Y + piece.Size * (RaylibFontMetrics.LINE_SPACING - 1f) * 0.5f;
+            var (p, _) = quad.Place(piece.X, lineTop, 0, 0);
+            var size = piece.Size * quad.ScaleX;
+            var bold = piece.Bold ? size * RaylibFontMetrics.BOLD_OFFSET : 0f;
+            fixed (byte* text = _utf8.Get(piece.Text))
+            {
+                Glyphs(font.Font, (sbyte*)text, p, quad.RotationDegrees, size, bold, tint);
+                if (bold > 0) Glyphs(font.Font, (sbyte*)text, p + new Vector2(bold, 0), quad.RotationDegrees, size, bold, tint);
+            }
+        }
+    }
+
+    private static void Glyphs(Font font, sbyte* text, Vector2 at, float rotation, float size, float spacing, RColor tint)
+    {
+        if (rotation == 0f) RL.DrawTextEx(font, text, at, size, spacing, tint);
+        else RL.DrawTextPro(font, text, at, Vector2.Zero, rotation, size, spacing, tint);
+    }
+
+    /// <summary>Frees textures and fonts.</summary>
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _fonts.Dispose();
+    }
+}

@@ -1,0 +1,2 @@
+global using RColor = Raylib_cs.Color;
+global using RL = Raylib_cs.Raylib;

@@ -1,0 +1,20 @@
+namespace Fizzmoor.Engine.Raylib;
+
+/// <summary>How the Raylib window opens.</summary>
+public sealed class WindowSettings
+{
+    /// <summary>Window width in pixels (portrait 540 by default).</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Window height in pixels (960 by default).</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>Window title.</summary>
+    public string Title { get; init; } = "Fizzmoor";
+
+    /// <summary>Frame-rate cap; 0 runs unthrottled (benchmarks).</summary>
+    public int TargetFps { get; init; } = Time.TARGET_FPS;
+
+    /// <summary>Colour of the bars around the letterboxed canvas.</summary>
+    public Color BarColor { get; init; } = Color.FromHex("#14233A");
+}

@@ -1,0 +1,56 @@
+namespace Fizzmoor.Engine;
+
+/// <summary>Templates of data/Templates by name ("ui/Button" for data/Templates/ui/Button.json), loaded and checked once each.</summary>
+public sealed class TemplateLibrary
+{
+    private readonly Dictionary<string, Template> _loaded = new(StringComparer.Ordinal);
+    private readonly string _folder;
+    private readonly SpriteCatalog _sprites;
+
+    /// <summary>A library over a folder of template files; sprite names resolve in <paramref name="sprites"/>.</summary>
+    public TemplateLibrary(string folder, SpriteCatalog sprites)
+    {
+        _folder = folder;
+        _sprites = sprites;
+    }
+
+    /// <summary>Names of every template file in the folder, sorted.</summary>
+    public IReadOnlyList<string> AllNames()
+    {
+        if (!Directory.Exists(_folder)) return Array.Empty<string>();
+        return Directory.EnumerateFiles(_folder, "*.json", SearchOption.AllDirectories)
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(_folder, f), null).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    /// <summary>Loads (once) and checks a template; throws <see cref="TemplateException"/> naming the file and the path of any fault.</summary>
+    public Template Load(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        if (_loaded.TryGetValue(name, out var t)) return t;
+        var file = Path.Combine(_folder, name + ".json");
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new TemplateException(file, "$", $"cannot read the template ({e.Message})", e);
+        }
+        t = Parse(name, file, bytes, _sprites);
+        _loaded[name] = t;
+        return t;
+    }
+
+    /// <summary>Loads a template and makes a fresh copy under <paramref name="parent"/>.</summary>
+    public Node Instantiate(string name, Node? parent) => Load(name).Instantiate(parent);
+
+    /// <summary>Parses and checks template text; <paramref name="file"/> names it in errors.</summary>
+    public static Template Parse(string name, string file, ReadOnlySpan<byte> json, SpriteCatalog sprites)
+    {
+        var root = new TemplateParser(file, sprites).Parse(json, Path.GetFileName(name));
+        return new Template(name, root);
+    }
+}

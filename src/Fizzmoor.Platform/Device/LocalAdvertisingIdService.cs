@@ -1,0 +1,26 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Platform;
+
+/// <summary>The desktop stand-in: the permission is never granted and there is no id.</summary>
+public sealed class LocalAdvertisingIdService : IAdvertisingIdService
+{
+    /// <summary>Number of dialogs asked for so far.</summary>
+    public int RequestCount { get; private set; }
+
+    /// <inheritdoc />
+    public bool HasPermission(string permission) => false;
+
+    /// <inheritdoc />
+    public void RequestPermission(string permission, Action<string> granted, Action<string> denied, Action<string> deniedAndDontAskAgain)
+    {
+        ArgumentNullException.ThrowIfNull(denied);
+        RequestCount++;
+        var host = EngineHost.Current;
+        if (host == null) denied(permission);
+        else host.WaitFrames(1, () => denied(permission));
+    }
+
+    /// <inheritdoc />
+    public string ReadAdvertisingId() => "";
+}

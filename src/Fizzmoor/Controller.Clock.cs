@@ -1,0 +1,38 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>The service root's start-up, local time and game clock.</summary>
+public sealed partial class Controller
+{
+    private GameClock? _clockLocal;
+    private long _initialTimeUnix;
+
+    /// <summary>The once-per-second game clock handed over by <see cref="init"/>.</summary>
+    public GameClock? ClockLocal => _clockLocal;
+
+    public long InitialTimeUnix => _initialTimeUnix;
+
+    /// <summary>Reads the device settings and starts the game clock; called once at start-up.</summary>
+    public void init(GameClock gameClock)
+    {
+        ArgumentNullException.ThrowIfNull(gameClock);
+        readSettings();
+        var sound = SoundManager.Instance;
+        if (sound != null)
+        {
+            sound.OnMelodiesMuteStatusUpdated += onAudioMuteStatusUpdated;
+            sound.OnEffectsMuteStatusUpdated += onAudioMuteStatusUpdated;
+        }
+        _initialTimeUnix = GetCurrentUnixTime();
+        _clockLocal = gameClock;
+        gameClock.Init(getCurrentLocalTimeUnix);
+        gameClock.start();
+    }
+
+    /// <summary>Local wall-clock time in ms since 1970 (local, not UTC).</summary>
+    public static long GetCurrentUnixTime() => WallClock.NowLocalMs;
+
+    /// <summary>The game clock's time function.</summary>
+    public long getCurrentLocalTimeUnix() => GetCurrentUnixTime();
+}

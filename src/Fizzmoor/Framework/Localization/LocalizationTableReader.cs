@@ -1,0 +1,61 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>Reads the language tables: data/Localization/default.json and one more JSON file per language.</summary>
+internal static class LocalizationTableReader
+{
+    public const string FOLDER = "Localization";
+    public const string DEFAULT_FILE = "default.json";
+
+    private static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
+    };
+
+    /// <summary>The default table and the per-language tables (in file-name order) of a folder.</summary>
+    public static (LocalizationConfig Default, LocalizationConfig[] Tables) ReadFolder(string folder)
+    {
+        var defaultPath = Path.Combine(folder, DEFAULT_FILE);
+        var defaultTable = Read(defaultPath);
+        if (defaultTable == null)
+        {
+            Log.Error($"Default language table {defaultPath} is unusable; every key reads as missing");
+            defaultTable = new LocalizationConfig();
+        }
+        var tables = new List<LocalizationConfig>();
+        if (Directory.Exists(folder))
+        {
+            var files = Directory.GetFiles(folder, "*.json");
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var file in files)
+            {
+                if (Path.GetFileName(file) == DEFAULT_FILE) continue;
+                var table = Read(file);
+                if (table != null) tables.Add(table);
+            }
+        }
+        return (defaultTable, tables.ToArray());
+    }
+
+    /// <summary>One table, or null (with an error line) when the file is missing or malformed.</summary>
+    public static LocalizationConfig? Read(string path)
+    {
+        try
+        {
+            var table = JsonSerializer.Deserialize<LocalizationConfig>(File.ReadAllText(path), Options);
+            if (table?.localizations == null) throw new JsonException("no \"localizations\" list");
+            return table;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Error($"Language table {path} could not be read ({e.Message}); the default table is used instead");
+            return null;
+        }
+    }
+}

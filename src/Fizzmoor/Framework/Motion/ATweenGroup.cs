@@ -1,0 +1,150 @@
+namespace Fizzmoor;
+
+/// <summary>
+/// Common part of the serial and parallel groups: the children (which the group owns, plays, resets and
+/// clears), the children completed in this cycle, and the start delay. Groups are driven by their children.
+/// </summary>
+public abstract class ATweenGroup : AbstractTween
+{
+    /// <summary>Running or waiting for the start delay.</summary>
+    protected bool _isPlaying;
+
+    /// <summary>Start over when every child has completed.</summary>
+    protected bool _repeat;
+
+    /// <summary>The children, in the order they were added.</summary>
+    protected readonly List<IPlayableObject> _tweens = new();
+
+    /// <summary>Children completed in the current cycle, in completion order.</summary>
+    protected readonly List<IPlayableObject> _completedTweens = new();
+
+    /// <summary>Start delay, milliseconds.</summary>
+    protected float _delay;
+
+    /// <summary>The group's handler on its children's <see cref="IPlayableObject.OnCompleted"/>.</summary>
+    protected readonly Action<IPlayableObject> _onChildCompleted;
+
+    /// <summary>The handler of the start-delay timer.</summary>
+    protected readonly Action _onDelayDone;
+
+    /// <summary>Makes an idle group.</summary>
+    protected ATweenGroup()
+    {
+        _onChildCompleted = onChildCompleted;
+        _onDelayDone = onDelayDone;
+    }
+
+    /// <summary>The children (read only).</summary>
+    public IReadOnlyList<IPlayableObject> Tweens => _tweens;
+
+    /// <summary>Stores the settings, empties both lists and adds <paramref name="tweens"/>.</summary>
+    protected static void reInitGroup(ATweenGroup group, IReadOnlyList<IPlayableObject>? tweens, float delay, bool repeat)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        group._repeat = repeat;
+        group._delay = delay;
+        group._tweens.Clear();
+        group._completedTweens.Clear();
+        if (tweens != null) group.addTweens(tweens);
+    }
+
+    /// <summary>Appends a child and attaches the group's completion handler to it.</summary>
+    public void add(IPlayableObject child)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        _tweens.Add(child);
+        child.OnCompleted += _onChildCompleted;
+    }
+
+    /// <summary><see cref="add"/> for each element in order.</summary>
+    public void addTweens(IReadOnlyList<IPlayableObject> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        for (var i = 0; i < list.Count; i++) add(list[i]);
+    }
+
+    /// <summary>Starts: an empty group completes at once; otherwise the children start after the delay.</summary>
+    public override void play()
+    {
+        if (_tweens.Count == 0)
+        {
+            OnCompleted?.Invoke(this);
+            return;
+        }
+        _isPlaying = true;
+        if (_delay == 0) startChildren();
+        else startDelay(_delay, _onDelayDone);
+    }
+
+    /// <inheritdoc />
+    public override bool IsPlaying() => _isPlaying;
+
+    /// <summary>Stops, clears every child (pooled ones go back to their pools) and goes back to its own pool.</summary>
+    public override void clear()
+    {
+        stop();
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var child = _tweens[i];
+            child.OnCompleted -= _onChildCompleted;
+            child.clear();
+        }
+        cancelDelay(_onDelayDone);
+        _tweens.Clear();
+        _completedTweens.Clear();
+        base.clear();
+    }
+
+    /// <summary>Starts the children of a cycle.</summary>
+    protected abstract void startChildren();
+
+    /// <summary>Called when every child of the cycle has completed.</summary>
+    protected abstract void onCycleDone();
+
+    /// <summary>Attaches the group's handler exactly once, after the owner's, and plays the child.</summary>
+    protected void playChild(IPlayableObject child)
+    {
+        child.OnCompleted -= _onChildCompleted;
+        child.OnCompleted += _onChildCompleted;
+        child.play();
+    }
+
+    /// <summary>Detaches the group's handler from every child, then resets each in the given direction.</summary>
+    protected void resetChildren(bool lastToFirst)
+    {
+        _isPlaying = false;
+        cancelDelay(_onDelayDone);
+        _completedTweens.Clear();
+        var n = _tweens.Count;
+        for (var k = 0; k < n; k++)
+        {
+            var child = _tweens[lastToFirst ? n - 1 - k : k];
+            child.OnCompleted -= _onChildCompleted;
+            child.reset();
+        }
+    }
+
+    /// <summary>Completion without repeat: not playing, then <see cref="OnCompleted"/>.</summary>
+    protected void finish()
+    {
+        _isPlaying = false;
+        OnCompleted?.Invoke(this);
+    }
+
+    private void onDelayDone()
+    {
+        cancelDelay(_onDelayDone);
+        startChildren();
+    }
+
+    private void onChildCompleted(IPlayableObject child)
+    {
+        child.OnCompleted -= _onChildCompleted;
+        _completedTweens.Add(child);
+        if (_completedTweens.Count != _tweens.Count) nextAfterChild();
+        else onCycleDone();
+    }
+
+    /// <summary>Called after a child completed while others have not.</summary>
+    protected virtual void nextAfterChild() { }
+}

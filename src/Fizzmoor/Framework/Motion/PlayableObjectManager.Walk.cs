@@ -1,0 +1,67 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+public sealed partial class PlayableObjectManager
+{
+    /// <summary>One frame of the driver: advances every registered object by <paramref name="dt"/> seconds.</summary>
+    internal static void advanceAll(float dt)
+    {
+        var n = _objects.Count;
+        if (n <= 0 || dt == 0) return;
+        var w = 0;
+        for (var i = 0; i < n; i++)
+        {
+            var e = _objects[i];
+            if (e == null) continue;
+            if (i != w)
+            {
+                _objects[w] = e;
+                _objects[i] = null;
+            }
+            sWalkSlot = w;
+            try
+            {
+                e.advanceTime(dt);
+            }
+            catch (Exception ex)
+            {
+                // One faulty object must not starve the rest of the walk, nor fail again every frame.
+                Log.Error($"PlayableObjectManager: {e.GetType().FullName} threw in advanceTime and was removed: {ex}");
+                Remove(e);
+            }
+            w++;
+        }
+        sWalkSlot = -1;
+        if (w == n) return;
+        // Compact in place: objects appended during the walk move down behind the walked ones.
+        var m = _objects.Count;
+        for (var j = n; j < m; j++) _objects[w + j - n] = _objects[j];
+        _objects.RemoveRange(w + m - n, n - w);
+    }
+
+    /// <summary>Number of slots in the list, empty ones included (tests).</summary>
+    internal static int SlotCount => _objects.Count;
+
+    /// <summary>Number of registered objects (tests, benchmarks).</summary>
+    internal static int RegisteredCount => _objectIDs.Count;
+
+    /// <summary>Whether <paramref name="obj"/> is registered.</summary>
+    internal static bool IsRegistered(IPlayableObject obj) => _objectIDs.ContainsKey(obj);
+
+    // Objects of a disposed host would otherwise go on advancing against dead scenes.
+    private static void startHostRun()
+    {
+        resetState();
+        sHost = EngineHost.Current;
+    }
+
+    /// <summary>Forgets every registered object and restarts the ids (tests and benchmarks start clean).</summary>
+    internal static void resetState()
+    {
+        _objects.Clear();
+        _objectIDs.Clear();
+        sCurrentObjectID = 0;
+        sWalkSlot = -1;
+    }
+}

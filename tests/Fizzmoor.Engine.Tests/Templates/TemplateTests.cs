@@ -1,0 +1,145 @@
+using System.Numerics;
+using System.Text;
+using Xunit;
+
+namespace Fizzmoor.Engine.Tests.Templates;
+
+public sealed class TemplateTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("fzm-data").FullName;
+    private readonly HeadlessTestHost _t;
+
+    public TemplateTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_data, "Sprites", "ui"));
+        Directory.CreateDirectory(Path.Combine(_data, "Templates"));
+        WritePng("ui/button", 120, 48);
+        File.WriteAllText(Path.Combine(_data, "Sprites", "ui", "button.json"), "{\"border\":[10,12,10,12]}");
+        ComponentRegistry.Register<Counter>();
+        _t = new HeadlessTestHost(dataFolder: _data);
+    }
+
+    public void Dispose()
+    {
+        _t.Dispose();
+        Directory.Delete(_data, true);
+    }
+
+    private void WritePng(string name, int w, int h)
+    {
+        var b = new byte[33];
+        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(b, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), w);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), h);
+        File.WriteAllBytes(Path.Combine(_data, "Sprites", name + ".png"), b);
+    }
+
+    private void Write(string name, string json)
+    {
+        var path = Path.Combine(_data, "Templates", name + ".json");
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, json);
+    }
+
+    public sealed class Counter : Component
+    {
+        public int Start;
+        public Node? Target;
+        public Text? Label { get; set; }
+        public List<Node> Items = new();
+        public List<int> Steps = new();
+        public TextAlignment Align;
+        public int SeenInCreate = -1;
+        public bool LabelReadyInCreate;
+        protected override void OnCreate()
+        {
+            SeenInCreate = Start;
+            LabelReadyInCreate = Label?.IsAttached == true;
+        }
+    }
+
+    private const string BUTTON = """
+    {
+      "name": "Button", "layer": 5, "tag": "btn",
+      "components": [
+        { "type": "RectTransform", "SizeDelta": [240, 96], "AnchoredPosition": [0, -100] },
+        { "type": "Image", "Sprite": "ui/button", "Color": "#ff8000", "Type": "Sliced" },
+        { "type": "Counter", "Start": 3, "Target": "Label/Icon", "Label": "Label", "Items": ["", "Label"], "Steps": [1, 2], "Align": "TopRight" }
+      ],
+      "children": [
+        { "name": "Label", "components": [ { "type": "RectTransform" }, { "type": "Text", "Value": "Play", "FontSize": 48 } ],
+          "children": [ { "name": "Icon", "active": false, "position": [1, 2, 3], "scale": [2, 2, 1] } ] }
+      ]
+    }
+    """;
+
+    [Fact]
+    public void Instantiate_makes_a_fresh_wired_copy_under_the_parent()
+    {
+        Write("ui/Button", BUTTON);
+        var parent = _t.Host.CreateRoot("Screen");
+        var a = _t.Host.Templates.Instantiate("ui/Button", parent);
+        var b = _t.Host.Templates.Instantiate("ui/Button", parent);
+
+        Assert.Same(parent, a.Parent);
+        Assert.Equal(("Button", 5, "btn"), (a.Name, a.Layer, a.Tag));
+        var img = a.GetComponent<Image>()!;
+        Assert.Equal(new Vector4(10, 12, 10, 12), img.Sprite!.Border);
+        Assert.Equal((120, 48), (img.Sprite.Width, img.Sprite.Height));
+        Assert.Equal(Color.FromHex("#ff8000"), img.Color);
+        Assert.Equal(ImageType.Sliced, img.Type);
+        Assert.Equal(new Vector2(240, 96), a.GetComponent<RectTransform>()!.SizeDelta);
+        Assert.Equal(48, a.Find("Label")!.GetComponent<Text>()!.FontSize);
+        var icon = a.FindPath("Label/Icon")!;
+        Assert.False(icon.ActiveSelf);
+        Assert.Equal(new Vector3(2, 2, 1), icon.LocalScale);
+
+        var ca = a.GetComponent<Counter>()!;
+        var cb = b.GetComponent<Counter>()!;
+        Assert.Same(icon, ca.Target);
+        Assert.Same(a.Find("Label")!.GetComponent<Text>(), ca.Label);
+        Assert.Equal(new[] { a, a.Find("Label")! }, ca.Items);
+        Assert.Same(b.FindPath("Label/Icon"), cb.Target);
+        Assert.NotSame(ca.Steps, cb.Steps);
+        Assert.Equal(TextAlignment.TopRight, ca.Align);
+        Assert.Equal(3, ca.SeenInCreate);
+        Assert.True(ca.LabelReadyInCreate);
+        Assert.True(ca.IsActiveAndEnabled);
+    }
+
+    [Theory]
+    [InlineData("""{ "components": [ { "type": "Nope" } ] }""", "$.components[0].type", "unknown component \"Nope\"")]
+    [InlineData("""{ "components": [ { "type": "Image", "Colour": "#fff" } ] }""", "$.components[0].Colour", "unknown field \"Colour\"")]
+    [InlineData("""{ "children": [ { "components": [ { "type": "Image", "Sprite": "ui/missing" } ] } ] }""", "$.children[0].components[0].Sprite", "unknown sprite \"ui/missing\"")]
+    [InlineData("""{ "components": [ { "type": "Counter", "Target": "Label/Nope" } ], "children": [ { "name": "Label" } ] }""", "$.components[0].Target", "unknown child path \"Label/Nope\"")]
+    [InlineData("""{ "components": [ { "type": "Counter", "Label": "" } ] }""", "$.components[0].Label", "no Text at child path")]
+    [InlineData("""{ "components": [ { "type": "Counter", "Start": "three" } ] }""", "$.components[0].Start", "cannot read a Int32")]
+    [InlineData("""{ "components": [ { "type": "Image", "Color": "#12345" } ] }""", "$.components[0].Color", "cannot read a Color")]
+    [InlineData("""{ "components": [ { "type": "Counter", "Align": "Middle" } ] }""", "$.components[0].Align", "cannot read a TextAlignment")]
+    [InlineData("""{ "nmae": "x" }""", "$.nmae", "unknown node key")]
+    [InlineData("""{ "components": [ """, "$", "not valid JSON")]
+    public void Bad_templates_fail_at_load_naming_file_and_path(string json, string path, string message)
+    {
+        Write("Bad", json);
+        var e = Assert.Throws<TemplateException>(() => _t.Host.Templates.Load("Bad"));
+        Assert.EndsWith(Path.Combine("Templates", "Bad.json"), e.File);
+        Assert.Equal(path, e.JsonPath);
+        Assert.Contains(message, e.Message);
+        Assert.StartsWith(e.File + ": " + path + ": ", e.Message);
+        Assert.DoesNotContain(_t.Host.Roots, r => r.Name == "Bad");
+    }
+
+    [Fact]
+    public void Sprite_catalogue_names_by_path_and_unique_file_name_and_skips_bad_files()
+    {
+        WritePng("cube_red", 64, 64);
+        File.WriteAllBytes(Path.Combine(_data, "Sprites", "broken.png"), Encoding.ASCII.GetBytes("not a png at all, really"));
+        var sprites = _t.Host.Sprites;
+        Assert.True(sprites.Has("ui/button"));
+        Assert.True(sprites.Has("button"));
+        Assert.Equal(64, sprites.Get("cube_red")!.Width);
+        Assert.False(sprites.Has("broken"));
+        Assert.Null(sprites.Get("nothing"));
+        Assert.Contains(Log.Recent, l => l.Contains("broken.png") && l.Contains("not a PNG"));
+    }
+}

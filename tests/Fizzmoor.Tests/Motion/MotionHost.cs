@@ -1,0 +1,54 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Tests.Motion;
+
+/// <summary>A headless host with a fresh driver and an empty driver list; steps 60 fps frames.</summary>
+internal sealed class MotionHost : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-motion").FullName;
+
+    public MotionHost()
+    {
+        PlayableObjectManager.resetState();
+        Host = new EngineHost(new HeadlessBackend(), new EngineOptions
+        {
+            PersistentFolder = _dir,
+            LogToConsole = false,
+            WallClock = new ManualWallClock(),
+        });
+        Driver = PlayableObjectManager.EnsureCreated();
+    }
+
+    public EngineHost Host { get; }
+
+    public PlayableObjectManager Driver { get; }
+
+    public void Step(int frames = 1, float seconds = Time.FRAME_SECONDS)
+    {
+        for (var i = 0; i < frames; i++) Host.Step(seconds);
+    }
+
+    /// <summary>Steps until <paramref name="done"/> holds; returns the frames taken (fails after a limit).</summary>
+    public int StepUntil(Func<bool> done, int limit = 10_000)
+    {
+        for (var i = 1; i <= limit; i++)
+        {
+            Host.Step(Time.FRAME_SECONDS);
+            if (done()) return i;
+        }
+        throw new InvalidOperationException("condition never held");
+    }
+
+    public Node Node(string name = "n") => Host.CreateRoot(name);
+
+    private bool _disposed;
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Host.Dispose();
+        PlayableObjectManager.resetState();
+        Directory.Delete(_dir, true);
+    }
+}

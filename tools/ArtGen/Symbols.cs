@@ -1,0 +1,76 @@
+using SkiaSharp;
+
+namespace Fizzmoor.ArtGen;
+
+/// <summary>Symbol outlines of size <c>s</c>, origin at their top-left.</summary>
+internal static class Symbols
+{
+    public static SKPath Heart(float s)
+    {
+        var p = new SKPath();
+        p.MoveTo(s * 0.5f, s * 0.92f);
+        p.CubicTo(s * 0.12f, s * 0.66f, -s * 0.02f, s * 0.4f, s * 0.1f, s * 0.2f);
+        p.CubicTo(s * 0.22f, 0, s * 0.44f, s * 0.02f, s * 0.5f, s * 0.2f);
+        p.CubicTo(s * 0.56f, s * 0.02f, s * 0.78f, 0, s * 0.9f, s * 0.2f);
+        p.CubicTo(s * 1.02f, s * 0.4f, s * 0.88f, s * 0.66f, s * 0.5f, s * 0.92f);
+        p.Close();
+        return p;
+    }
+
+    public static SKPath Star(float s)
+    {
+        var p = new SKPath();
+        for (var i = 0; i < 10; i++)
+        {
+            var r = i % 2 == 0 ? s * 0.52f : s * 0.24f;
+            var a = -MathF.PI / 2 + i * MathF.PI / 5;
+            var pt = new SKPoint(s * 0.5f + r * MathF.Cos(a), s * 0.52f + r * MathF.Sin(a));
+            if (i == 0) p.MoveTo(pt); else p.LineTo(pt);
+        }
+        p.Close();
+        return Round(p, s * 0.06f);
+    }
+
+    public static SKPath Leaf(float s)
+    {
+        var p = new SKPath();
+        p.MoveTo(s * 0.12f, s * 0.88f);
+        p.CubicTo(s * 0.05f, s * 0.35f, s * 0.4f, s * 0.08f, s * 0.92f, s * 0.08f);
+        p.CubicTo(s * 0.92f, s * 0.6f, s * 0.62f, s * 0.95f, s * 0.12f, s * 0.88f);
+        p.Close();
+        return p;
+    }
+
+    public static SKPath Drop(float s)
+    {
+        var p = new SKPath();
+        p.MoveTo(s * 0.5f, 0);
+        p.CubicTo(s * 0.62f, s * 0.22f, s * 0.86f, s * 0.42f, s * 0.86f, s * 0.64f);
+        p.CubicTo(s * 0.86f, s * 0.86f, s * 0.7f, s, s * 0.5f, s);
+        p.CubicTo(s * 0.3f, s, s * 0.14f, s * 0.86f, s * 0.14f, s * 0.64f);
+        p.CubicTo(s * 0.14f, s * 0.42f, s * 0.38f, s * 0.22f, s * 0.5f, 0);
+        p.Close();
+        return p;
+    }
+
+    public static SKPath Diamond(float s)
+    {
+        var p = new SKPath();
+        p.MoveTo(s * 0.5f, 0);
+        p.LineTo(s * 0.92f, s * 0.5f);
+        p.LineTo(s * 0.5f, s);
+        p.LineTo(s * 0.08f, s * 0.5f);
+        p.Close();
+        return Round(p, s * 0.08f);
+    }
+
+    private static SKPath Round(SKPath sharp, float radius)
+    {
+        using var effect = SKPathEffect.CreateCorner(radius);
+        using var paint = new SKPaint { PathEffect = effect, Style = SKPaintStyle.Fill };
+        var rounded = new SKPath();
+        paint.GetFillPath(sharp, rounded);
+        sharp.Dispose();
+        return rounded;
+    }
+}
