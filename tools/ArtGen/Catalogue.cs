@@ -18,6 +18,9 @@ internal static class Catalogue
         yield return ("background", BackgroundArt.Draw);
         yield return ("panel", PanelArt.Draw);
         yield return ("button", ButtonArt.Draw);
+        yield return ("fx_glow", EffectArt.Glow);
+        yield return ("fx_spark", EffectArt.Spark);
+        yield return ("fx_ring", EffectArt.Ring);
         foreach (var tile in ButtonTileArt.All()) yield return tile;
         foreach (var decor in ButtonDecorArt.All()) yield return decor;
         foreach (var cube in CubeArt.Kinds)

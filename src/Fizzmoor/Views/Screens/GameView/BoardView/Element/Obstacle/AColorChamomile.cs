@@ -44,6 +44,13 @@ public abstract class AColorChamomile : ABoardElement
     /// <summary>Removes the named colour, or a random one left; the last colour takes the defense to 0. Never goes to an overlay.</summary>
     public override void resolveModel()
     {
+        if (_colorList.Count == 0)
+        {
+            // Already gone: the board takes it off its cell at defense 0 and never hits it again.
+            _defense--;
+            OnModelResolvedAction?.Invoke(this);
+            return;
+        }
         if (_nextColorToResolve == null || !_colorList.Contains(_nextColorToResolve))
             _nextColorToResolve = _colorList[GlobalRandom.Range(0, _colorList.Count)];
         _colorList.Remove(_nextColorToResolve);
@@ -65,6 +72,9 @@ public abstract class AColorChamomile : ABoardElement
 
     /// <summary>The petal cover of the colour removed last.</summary>
     public Node? getResolvingCover() => _image?.Find("Cover_" + _nextColorToResolve);
+
+    /// <summary>The layer sounds and the shake after a hit; drawn by the board view.</summary>
+    public void showResolveTween() { }
 
     public override bool HasColor() => HAS_COLOR;
     public override bool HasDefense() => MAX_DEFENSE > 1;
