@@ -247,6 +247,40 @@ public sealed class HitApplicationTests : BoardTestBase
     }
 
     [Fact]
+    public void The_hide_follows_the_animation_speed_ratio()
+    {
+        var board = Build(With((4, 4, "r")));
+        var cube = At(board, 4, 4);
+        Game.GAME_ANIMATION_SPEED_RATIO = Game.GAME_ANIMATION_SPEED_RATIO_CRUSH_TIME;
+        try
+        {
+            cube.resolveModel();
+            cube.resolveView();
+            StepSeconds(0.32f);
+            Assert.True(cube.IsCleared);
+        }
+        finally
+        {
+            Game.GAME_ANIMATION_SPEED_RATIO = 1f;
+        }
+    }
+
+    [Fact]
+    public void A_spreading_obstacle_reports_its_own_hits_only()
+    {
+        var board = Build(With((0, 4, "r"), (1, 4, "r"), (2, 4, "W[1]"), (1, 5, "W")));
+        var caged = At(board, 2, 4);
+        var free = At(board, 1, 5);
+        var reported = new List<E>();
+        caged.OnModelResolvedAction += reported.Add;
+        free.OnModelResolvedAction += reported.Add;
+        Tap(board, 0, 4);
+        Assert.Equal(new[] { free }, reported);
+        Assert.Same(caged, board.Cells[2][4].Element);
+        Assert.Null(board.Cells[1][5].Element);
+    }
+
+    [Fact]
     public void Emptying_a_cell_leaves_the_element_where_it_was()
     {
         var board = Build(With((4, 4, "r")));

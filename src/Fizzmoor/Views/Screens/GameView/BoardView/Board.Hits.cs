@@ -107,7 +107,7 @@ public sealed partial class Board
             var type = candidates[GlobalRandom.Range(0, candidates.Count)];
             var colors = boardMainHelper.Colors;
             var color = unique.TryGetValue(type, out var hasColor) && hasColor && colors.Count > 0
-                ? colors[GlobalRandom.Range(0, colors.Count)]
+                ? Level.getRandomColor(colors, null)
                 : "";
             var successor = boardMainHelper.createElementInCell(e.Col, e.Row, type, color, 1, true, true)!;
             successor.Node.SetActive(false);

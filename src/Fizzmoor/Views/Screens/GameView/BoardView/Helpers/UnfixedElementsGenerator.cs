@@ -161,7 +161,7 @@ public sealed class UnfixedElementsGenerator
     {
         _matchElementsCount = wantedSize(matchType);
         _matchElementList = new List<ABoardElement>();
-        foreach (var color in BoardRandom.shuffled(_colors))
+        foreach (var color in Level.getShuffledColors(_colors))
         {
             if (!gatherMatchElements(e, color, notAllowedCells)) continue;
             var copy = new List<ABoardElement>(_matchElementList);
@@ -213,7 +213,7 @@ public sealed class UnfixedElementsGenerator
     {
         var best = "";
         var bestSize = int.MaxValue;
-        foreach (var color in BoardRandom.shuffled(_colors))
+        foreach (var color in Level.getShuffledColors(_colors))
         {
             e.Color = color;
             var size = regionSize(e);
