@@ -14,6 +14,9 @@ public sealed partial class Controller
 
     public LevelProgressController LevelProgressController => _levelProgressController ??= new LevelProgressController();
 
+    // Until the player's profile holder is reachable from here, these two stand in for its
+    // secuencialLoseCount and playedTotalTime fields.
+
     /// <summary>Losses in a row, kept by level progress.</summary>
     public int SequentialLoseCount { get; set; }
 

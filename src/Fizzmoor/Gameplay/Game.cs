@@ -16,12 +16,12 @@ public sealed partial class Game
     public const float GAME_ANIMATION_SPEED_RATIO_CRUSH_TIME = 0.3f;
     public static float GAME_ANIMATION_SPEED_RATIO = 1f;
 
-    public const string COLOR_BLUE = "blue";
-    public const string COLOR_GREEN = "green";
-    public const string COLOR_ORANGE = "orange";
-    public const string COLOR_PURPLE = "purple";
-    public const string COLOR_RED = "red";
-    public const string COLOR_YELLOW = "yellow";
+    public const string COLOR_BLUE = ABoardElement.COLOR_BLUE;
+    public const string COLOR_GREEN = ABoardElement.COLOR_GREEN;
+    public const string COLOR_ORANGE = ABoardElement.COLOR_ORANGE;
+    public const string COLOR_PURPLE = ABoardElement.COLOR_PURPLE;
+    public const string COLOR_RED = ABoardElement.COLOR_RED;
+    public const string COLOR_YELLOW = ABoardElement.COLOR_YELLOW;
 
     public const string RESULT_SCORE_BEFORE_SPLASH = "scoreBeforeSplash";
     public const string RESULT_SCORE = "score";

@@ -66,11 +66,8 @@ public sealed class Level
 
     public string Type => _type;
 
-    public int Difficulty
-    {
-        get => _difficulty;
-        set => _difficulty = value;
-    }
+    /// <summary>The refill difficulty; 1 once the level is made easier.</summary>
+    public int Difficulty => _difficulty;
 
     public IReadOnlyList<int> Scores => (IReadOnlyList<int>?)_scores ?? Array.Empty<int>();
 
