@@ -10,6 +10,9 @@ internal static class Catalogue
         yield return ("background", BackgroundArt.Draw);
         yield return ("panel", PanelArt.Draw);
         yield return ("button", ButtonArt.Draw);
+        yield return ("fx_glow", EffectArt.Glow);
+        yield return ("fx_spark", EffectArt.Spark);
+        yield return ("fx_ring", EffectArt.Ring);
         foreach (var cube in CubeArt.Kinds)
         {
             var kind = cube;
