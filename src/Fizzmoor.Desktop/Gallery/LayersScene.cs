@@ -15,6 +15,12 @@ public sealed class LayersScene : IGalleryScene
     /// <summary>Colour of the dark strip the alpha swatches sit on.</summary>
     public static readonly Color STRIP = Color.FromHex("#22304A");
 
+    /// <summary>World sprites of the scene itself (background included).</summary>
+    public const int OWN_SPRITES = 9;
+
+    /// <summary>Texts of the scene itself.</summary>
+    public const int OWN_TEXTS = 14;
+
     /// <summary>Makes the scene as the gallery shows it.</summary>
     public LayersScene()
         : this(0, 0)
