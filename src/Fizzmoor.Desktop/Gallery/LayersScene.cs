@@ -19,7 +19,7 @@ public sealed class LayersScene : IGalleryScene
     public const int OWN_SPRITES = 9;
 
     /// <summary>Texts of the scene itself.</summary>
-    public const int OWN_TEXTS = 14;
+    public const int OWN_TEXTS = 15;
 
     /// <summary>Makes the scene as the gallery shows it.</summary>
     public LayersScene()
