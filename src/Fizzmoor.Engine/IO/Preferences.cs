@@ -10,6 +10,7 @@ public sealed class Preferences
     private readonly string _path;
     private readonly IFileSystem _fs;
     private readonly Dictionary<string, JsonNode?> _values = new();
+    private bool _keepOffDisk;
 
     /// <summary>Loads the file at <paramref name="path"/>; one that does not parse is set aside and logged.</summary>
     public Preferences(string path, IFileSystem? fs = null)
@@ -52,6 +53,7 @@ public sealed class Preferences
     /// <summary>Writes the file atomically.</summary>
     public void Save()
     {
+        if (_keepOffDisk) return;
         var obj = new JsonObject();
         foreach (var (k, v) in _values) obj[k] = v?.DeepClone();
         try
@@ -70,7 +72,9 @@ public sealed class Preferences
 
     private void Load()
     {
-        _fs.Delete(_path + ".tmp");
+        // A leftover temp file is a write that never reached its rename: the main file is still the good one.
+        try { _fs.Delete(_path + ".tmp"); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.Warning($"Could not remove {_path}.tmp: {e.Message}"); }
         if (!_fs.Exists(_path)) return;
         try
         {
@@ -78,13 +82,21 @@ public sealed class Preferences
             if (node is not JsonObject obj) throw new JsonException("not an object");
             foreach (var (k, v) in obj) _values[k] = v?.DeepClone();
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
         {
-            var aside = $"{_path}.corrupt-{WallClock.NowLocalMs}";
-            try { _fs.Move(_path, aside); }
-            catch (IOException) { /* keep going with defaults; the file stays where it is */ }
-            Log.Error($"Preferences file {_path} did not parse ({e.Message}); set aside as {aside}, using defaults");
             _values.Clear();
+            var aside = $"{_path}.corrupt-{WallClock.NowLocalMs}";
+            try
+            {
+                _fs.Move(_path, aside);
+                Log.Error($"Preferences file {_path} did not parse ({e.Message}); set aside as {aside}, using defaults");
+            }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException)
+            {
+                // Saving now would overwrite the only copy; run on defaults in memory instead.
+                _keepOffDisk = true;
+                Log.Error($"Preferences file {_path} did not parse ({e.Message}) and could not be set aside ({m.Message}); using defaults without saving");
+            }
         }
     }
 }

@@ -20,6 +20,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     {
         ArgumentNullException.ThrowIfNull(hex);
         var h = hex.TrimStart('#');
+        if (h.Length != 6 && h.Length != 8) throw new FormatException($"\"{hex}\" is not #RRGGBB or #RRGGBBAA");
         var v = Convert.ToUInt32(h, 16);
         return h.Length == 8
             ? FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v)

@@ -28,7 +28,7 @@ public static class GlobalRandom
         return minInclusive + (int)(Next() % span);
     }
 
-    /// <summary>Float in [min, max].</summary>
+    /// <summary>Float in [min, max).</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
 
     private static uint Next()

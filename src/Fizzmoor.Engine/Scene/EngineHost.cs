@@ -117,7 +117,14 @@ public sealed partial class EngineHost : IDisposable
     }
 
     /// <summary>Raised by the backend on focus loss or minimise (true) and focus back (false).</summary>
-    public void RaisePause(bool paused) => OnPauseAction?.Invoke(paused);
+    public void RaisePause(bool paused)
+    {
+        IsPaused = paused;
+        OnPauseAction?.Invoke(paused);
+    }
+
+    /// <summary>True after a pause until the next resume.</summary>
+    public bool IsPaused { get; private set; }
 
     internal void Register(Component c) => _components.Add(c);
 

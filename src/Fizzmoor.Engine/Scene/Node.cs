@@ -42,7 +42,7 @@ public sealed class Node
     /// <summary>True from the destroy request until the end of the frame.</summary>
     public bool IsDestroyRequested { get; private set; }
 
-    /// <summary>Kept when a new scene replaces the loaded one (root nodes only).</summary>
+    /// <summary>Kept when a new scene replaces the loaded one; a flagged node below a root that goes is lifted to the root level.</summary>
     public bool SurvivesSceneLoad { get; set; }
 
     /// <summary>The parent, or null for a root node.</summary>
@@ -174,7 +174,12 @@ public sealed class Node
     /// <summary>Re-parents this node (appended last); null detaches it. Keeps the local transform.</summary>
     public void SetParent(Node? parent)
     {
-        if (!IsAlive || parent == _parent) return;
+        if (!IsAlive) return;
+        if (parent == _parent)
+        {
+            if (parent == null) EngineHost.Current?.OnParentChanged(this);
+            return;
+        }
         if (parent != null && (!parent.IsAlive || IsSelfOrAncestorOf(parent))) return;
         var wasActive = ActiveInHierarchy;
         _parent?._children.Remove(this);

@@ -48,7 +48,9 @@ public sealed class SceneManager
         _pendingDone = null;
         foreach (var root in _host.Roots.ToArray())
         {
-            if (!root.SurvivesSceneLoad) root.Destroy();
+            if (root.SurvivesSceneLoad) continue;
+            LiftSurvivors(root);
+            root.Destroy();
         }
         _host.FlushDestroys();
         var sceneRoot = _host.CreateRoot(name);
@@ -56,5 +58,16 @@ public sealed class SceneManager
         LoadedScene = name;
         _builders[name](sceneRoot);
         done?.Invoke(sceneRoot);
+    }
+
+    // A flagged node inside a tree that is going away becomes a root of its own, so the flag keeps its promise.
+    private static void LiftSurvivors(Node n)
+    {
+        for (var i = n.ChildCount - 1; i >= 0; i--)
+        {
+            var c = n.GetChild(i);
+            if (c.SurvivesSceneLoad) c.SetParent(null);
+            else LiftSurvivors(c);
+        }
     }
 }

@@ -15,7 +15,7 @@ public static class Time
     /// <summary>Unscaled time of the last frame, in seconds.</summary>
     public static float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>Multiplier of scaled time (0 pauses scaled waits).</summary>
+    /// <summary>Multiplier of scaled time (0 or less pauses scaled time and scaled waits).</summary>
     public static float TimeScale { get; set; } = 1f;
 
     /// <summary>Scaled seconds since start.</summary>
@@ -39,7 +39,7 @@ public static class Time
     {
         FrameCount++;
         UnscaledDeltaTime = Math.Max(0, unscaled);
-        DeltaTime = UnscaledDeltaTime * TimeScale;
+        DeltaTime = UnscaledDeltaTime * Math.Max(0f, TimeScale);
         RealTimeSinceStartup += UnscaledDeltaTime;
         ScaledTime += DeltaTime;
     }

@@ -17,4 +17,10 @@ public sealed class Image : Component
 
     /// <summary>Horizontal fill in [0, 1] (1 draws the whole image).</summary>
     public float FillAmount { get; set; } = 1f;
+
+    /// <summary>UI graphics lay out in a rectangle: one is added when the node has none.</summary>
+    protected override void OnCreate()
+    {
+        if (Node.Rect == null) Node.AddComponent<RectTransform>();
+    }
 }

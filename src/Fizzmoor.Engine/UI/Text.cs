@@ -109,5 +109,11 @@ public sealed class Text : Component
         return _pieces;
     }
 
+    /// <summary>UI graphics lay out in a rectangle: one is added when the node has none.</summary>
+    protected override void OnCreate()
+    {
+        if (Node.Rect == null) Node.AddComponent<RectTransform>();
+    }
+
     private readonly record struct LayoutKey(bool Valid, string Font, float Size, float Width, float Height, bool Wrap, TextAlignment Alignment, IFontMetrics? Metrics);
 }

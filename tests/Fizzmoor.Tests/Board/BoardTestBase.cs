@@ -31,6 +31,20 @@ public abstract class BoardTestBase : IDisposable
         return e;
     }
 
+    /// <summary>A board built from its text form through the level path; its invariants are checked at once.</summary>
+    protected Fizzmoor.Board Build(string text, InitialMatchCountInfo? counts = null, params string[] colors)
+    {
+        var level = BoardText.level(text, colors);
+        var board = Host.CreateRoot("Board").AddComponent<Fizzmoor.Board>();
+        board.createGrid(level.levelBoardData, level.colors, counts ?? new InitialMatchCountInfo());
+        Check(board);
+        return board;
+    }
+
+    protected static void Check(Fizzmoor.Board board) => BoardInvariants.assertValid(board.BoardMainHelper!);
+
+    protected static ABoardElement At(Fizzmoor.Board board, int col, int row) => board.Cells[col][row].Element!;
+
     public void Dispose()
     {
         Host.Dispose();

@@ -41,8 +41,12 @@ internal sealed class MotionHost : IDisposable
 
     public Node Node(string name = "n") => Host.CreateRoot(name);
 
+    private bool _disposed;
+
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         Host.Dispose();
         PlayableObjectManager.resetState();
         Directory.Delete(_dir, true);

@@ -128,4 +128,28 @@ public sealed class PlayableObjectManagerTests : IDisposable
         _m.Step();
         Assert.Equal(1, a.Advances);
     }
+
+    [Fact]
+    public void Objects_left_by_a_disposed_host_do_not_run_in_the_next_one()
+    {
+        var stale = new Probe("stale");
+        stale.play();
+        _m.Host.Dispose();
+        var dir = Directory.CreateTempSubdirectory("fzm-next").FullName;
+        var next = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentFolder = dir, LogToConsole = false });
+        try
+        {
+            PlayableObjectManager.EnsureCreated();
+            var fresh = new Probe("fresh");
+            Assert.Equal(1, PlayableObjectManager.Add(fresh));
+            next.Step(Time.FRAME_SECONDS);
+            Assert.Equal(0, stale.Advances);
+            Assert.Equal(1, fresh.Advances);
+        }
+        finally
+        {
+            next.Dispose();
+            Directory.Delete(dir, true);
+        }
+    }
 }

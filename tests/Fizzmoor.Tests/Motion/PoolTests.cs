@@ -76,4 +76,29 @@ public sealed class PoolTests : IDisposable
         Assert.True(DelayFunction.POOL.getSize() >= 370);
         Assert.True(AlphaChildrenTween.POOL.getSize() >= 5);
     }
+
+    [Fact]
+    public void Named_pool_hands_back_by_name_and_uses_the_factory_only_for_an_empty_name()
+    {
+        var made = new List<string>();
+        var pool = new AnimNamedPool(typeof(Node), name =>
+        {
+            made.Add(name);
+            return new Node(name);
+        });
+        var a1 = (Node)pool.getByName("a");
+        var a2 = (Node)pool.getByName("a");
+        pool.put(a1);
+        pool.put(a2);
+        pool.put(a2);
+        pool.reserveByName("b", 2);
+        Assert.Equal(4, pool.getSize());
+        Assert.Same(a2, pool.getByName("a"));
+        Assert.Same(a1, pool.getByName("a"));
+        Assert.Equal(new[] { "a", "a", "b", "b" }, made);
+        var deleted = new List<object>();
+        pool.clear(deleted.Add);
+        Assert.Equal(2, deleted.Count);
+        Assert.Equal(0, pool.getSize() + pool.getCount);
+    }
 }

@@ -3,6 +3,9 @@ namespace Fizzmoor;
 /// <summary>Base of the object pools: the pooled class and hand-out statistics.</summary>
 public abstract class APool
 {
+    /// <summary>Makes an object for a name (named pools).</summary>
+    public delegate object FactoryDelegate(string name);
+
     /// <summary>Objects the pool has made so far.</summary>
     protected int _allCreatedObjects;
 

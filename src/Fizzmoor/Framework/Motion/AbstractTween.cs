@@ -73,6 +73,17 @@ public abstract class AbstractTween : IPlayableObject
         return t;
     }
 
+    /// <summary>The named counterpart of <see cref="getTween"/>: an instance by name from <paramref name="pool"/>, or the factory's.</summary>
+    public static AbstractTween getTweenByName(AnimNamedPool pool, bool fromPool, string name, APool.FactoryDelegate factory)
+    {
+        ArgumentNullException.ThrowIfNull(pool);
+        ArgumentNullException.ThrowIfNull(factory);
+        if (!fromPool) return (AbstractTween)factory(name);
+        var t = (AbstractTween)pool.getByName(name);
+        t._pool = pool;
+        return t;
+    }
+
     /// <summary>Whether a start delay is pending.</summary>
     protected bool IsDelayPending => _delayTimer != null;
 

@@ -49,6 +49,13 @@ public sealed partial class PlayableObjectManager
     /// <summary>Whether <paramref name="obj"/> is registered.</summary>
     internal static bool IsRegistered(IPlayableObject obj) => _objectIDs.ContainsKey(obj);
 
+    // Objects of a disposed host would otherwise go on advancing against dead scenes.
+    private static void startHostRun()
+    {
+        resetState();
+        sHost = EngineHost.Current;
+    }
+
     /// <summary>Forgets every registered object and restarts the ids (tests and benchmarks start clean).</summary>
     internal static void resetState()
     {

@@ -13,6 +13,9 @@ public sealed partial class PlayableObjectManager : Component
     private static int sCurrentObjectID;
     private static PlayableObjectManager? sDriver;
 
+    // The host the list belongs to: a new host (a new game run in tests and tools) starts with an empty list.
+    private static EngineHost? sHost;
+
     // Slot of the object being advanced, so a self-removal finds it without a search.
     private static int sWalkSlot = -1;
 
@@ -30,13 +33,18 @@ public sealed partial class PlayableObjectManager : Component
     /// <summary>Registers <paramref name="obj"/> under <paramref name="id"/>; 0 when null or already registered.</summary>
     public static int addWithID(IPlayableObject? obj, int id)
     {
+        if (!ReferenceEquals(sHost, EngineHost.Current)) startHostRun();
         if (obj == null || !_objectIDs.TryAdd(obj, id)) return 0;
         _objects.Add(obj);
         return id;
     }
 
     /// <summary>Registers <paramref name="obj"/> with a new id (an id is drawn even when refused).</summary>
-    public static int Add(IPlayableObject? obj) => addWithID(obj, getNextID());
+    public static int Add(IPlayableObject? obj)
+    {
+        if (!ReferenceEquals(sHost, EngineHost.Current)) startHostRun();
+        return addWithID(obj, getNextID());
+    }
 
     /// <summary>Unregisters <paramref name="obj"/>, emptying its slot; returns its id or 0 when not registered.</summary>
     public static int Remove(IPlayableObject? obj)

@@ -47,7 +47,7 @@ public abstract partial class ABoardElement
     {
         if (_hideWait != null) return;
         hideContent();
-        var seconds = HIDE_DURATION * AnimationSpeedRatio / 1000f;
+        var seconds = HIDE_DURATION * Game.GAME_ANIMATION_SPEED_RATIO / 1000f;
         var host = EngineHost.Current;
         if (host == null)
         {
@@ -68,9 +68,6 @@ public abstract partial class ABoardElement
     {
         if (IsAttached) Node.SetActive(false);
     }
-
-    /// <summary>The global animation speed ratio of the running level (1 outside a skipped bonus phase).</summary>
-    public static float AnimationSpeedRatio { get; set; } = 1f;
 
     /// <summary>Tears the element down once: overlays, scene objects, tiles; raises <see cref="OnClearedAction"/>.</summary>
     public virtual void clear()

@@ -64,6 +64,9 @@ public sealed class BEBowl : ABoardElement
         return list;
     }
 
+    /// <summary>The hit jump and flash with its sound; drawn by the board view.</summary>
+    public void showResolveTween() { }
+
     public override void clear()
     {
         if (IsCleared) return;

@@ -66,6 +66,9 @@ public abstract class AColorChamomile : ABoardElement
     /// <summary>The petal cover of the colour removed last.</summary>
     public Node? getResolvingCover() => _image?.Find("Cover_" + _nextColorToResolve);
 
+    /// <summary>The layer sounds and the shake after a hit; drawn by the board view.</summary>
+    public void showResolveTween() { }
+
     public override bool HasColor() => HAS_COLOR;
     public override bool HasDefense() => MAX_DEFENSE > 1;
     public override bool IsMatchable() => IS_MATCHABLE;

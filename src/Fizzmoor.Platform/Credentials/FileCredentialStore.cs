@@ -1,0 +1,114 @@
+using System.Text;
+using System.Text.Json;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Platform;
+
+/// <summary>
+/// Credentials in one per-user JSON file that only its owner may read (mode 0600 on Unix).
+/// On Windows the file relies on the per-user profile folder's access rules.
+/// </summary>
+public sealed class FileCredentialStore : ICredentialStore
+{
+    /// <summary>File name inside the persistent folder.</summary>
+    public const string FILE_NAME = "credentials.json";
+
+    private const UnixFileMode OWNER_ONLY = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+    private readonly string _path;
+    private readonly IFileSystem _fs;
+    private Dictionary<string, string>? _values;
+
+    /// <summary>A store over the file at <paramref name="path"/>.</summary>
+    public FileCredentialStore(string path, IFileSystem? fs = null)
+    {
+        _path = path;
+        _fs = fs ?? DiskFileSystem.Instance;
+    }
+
+    /// <summary>The store in the running host's persistent folder.</summary>
+    public static FileCredentialStore ForCurrentHost()
+    {
+        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+        return new FileCredentialStore(host.Folders.PersistentPath(FILE_NAME));
+    }
+
+    /// <summary>Path of the credential file.</summary>
+    public string FilePath => _path;
+
+    /// <inheritdoc />
+    public string? Get(string name) => Values.TryGetValue(name, out var v) ? v : null;
+
+    /// <inheritdoc />
+    public bool Set(string name, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        var values = Values;
+        if (values.TryGetValue(name, out var old) && old == value) return true;
+        values[name] = value;
+        return Write(values);
+    }
+
+    private Dictionary<string, string> Values => _values ??= Load();
+
+    private Dictionary<string, string> Load()
+    {
+        var result = new Dictionary<string, string>();
+        try
+        {
+            if (!_fs.Exists(_path)) return result;
+            RestrictToOwner(_path);
+            using var doc = JsonDocument.Parse(_fs.ReadAllBytes(_path));
+            foreach (var p in doc.RootElement.EnumerateObject())
+                if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = p.Value.GetString()!;
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            // Never log the content: it holds secrets.
+            Log.Error($"Credential file {_path} is unreadable ({e.GetType().Name}); starting with no stored credentials");
+            result.Clear();
+        }
+        return result;
+    }
+
+    private bool Write(Dictionary<string, string> values)
+    {
+        var tmp = _path + ".tmp";
+        try
+        {
+            // Create the file empty and owner-only first, so the secrets never sit in a readable file.
+            _fs.Delete(tmp);
+            _fs.WriteAllBytes(tmp, []);
+            RestrictToOwner(tmp);
+            _fs.WriteAllBytesDurable(tmp, Serialize(values));
+            _fs.Move(tmp, _path);
+            RestrictToOwner(_path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Credential file {_path} could not be written ({e.GetType().Name})");
+            try { _fs.Delete(tmp); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { /* left for the next write */ }
+            return false;
+        }
+    }
+
+    private static byte[] Serialize(Dictionary<string, string> values)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms))
+        {
+            w.WriteStartObject();
+            foreach (var (k, v) in values) w.WriteString(k, v);
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    private static void RestrictToOwner(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path)) return;
+        if (File.GetUnixFileMode(path) != OWNER_ONLY) File.SetUnixFileMode(path, OWNER_ONLY);
+    }
+}

@@ -1,0 +1,170 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// One visual state of a button: finds its parts by child name, sets its texts and widens its
+/// three-slice background when the main text does not fit.
+/// </summary>
+public sealed class ButtonState : Component
+{
+    public const string CHILD_NAME_BG = "Bg";
+    public const string CHILD_NAME_TEXT_LIMITER = "TextLimiter";
+    public const string CHILD_NAME_LEFT_ICON = "LeftIcon";
+    public const string CHILD_NAME_RIGHT_ICON = "RightIcon";
+    public const string CHILD_NAME_LEFT_UP_EDGE_SHINE = "EdgeBubbles_L_U";
+    public const string CHILD_NAME_LEFT_DOWN_EDGE_SHINE = "EdgeBubbles_L_D";
+    public const string CHILD_NAME_RIGHT_UP_EDGE_SHINE = "EdgeBubbles_R_U";
+    public const string CHILD_NAME_RIGHT_DOWN_EDGE_SHINE = "EdgeBubbles_R_D";
+    public const string CHILD_NAME_FIELD = "Field";
+    public const string CHILD_NAME_FIELD_EXTRA = "FieldExtra";
+    public const string CHILD_NAME_FIELD_SPR = "FieldSpr";
+    public const string CHILD_NAME_FIELD_EXTRA_SPR = "FieldExtraSpr";
+    public const string BG_CHILD_NAME_LEFT_TILE = "LeftTile";
+    public const string BG_CHILD_NAME_RIGHT_TILE = "RightTile";
+    public const string BG_CHILD_NAME_MIDDLE_TILE = "MiddleTile";
+    public const string ANIM_ITEM_CHILD_NAME_TILE = "Tile";
+
+    private string _type = "";
+    private bool _isScalable;
+    private Text? _field;
+    private Text? _fieldExtra;
+    private RectTransform? _textLimiterSpr;
+    private RectTransform? _bgLeftTile;
+    private RectTransform? _bgMiddleTile;
+    private RectTransform? _bgRightTile;
+    private RectTransform? _leftIconTile;
+    private RectTransform? _rightIconTile;
+    private RectTransform? _leftUpEdgeShineTile;
+    private RectTransform? _leftDownEdgeShineTile;
+    private RectTransform? _rightUpEdgeShineTile;
+    private RectTransform? _rightDownEdgeShineTile;
+    private float _bgMiddleTileFixedWidth = -1;
+    private float _bgWidthChangeAfterTextUpdate;
+    private readonly ButtonStateGeometry _initial = new();
+
+    /// <summary>The state name.</summary>
+    public string Type => _type;
+
+    /// <summary>How much the background is wider than at <see cref="Init"/> after the last fit.</summary>
+    public float BgWidthChangeAfterTextUpdate => _bgWidthChangeAfterTextUpdate;
+
+    /// <summary>The main text, or null.</summary>
+    public Text? Field => _field;
+
+    /// <summary>The second text, or null.</summary>
+    public Text? FieldExtra => _fieldExtra;
+
+    public void Init(string stateType, string? text)
+    {
+        _type = stateType;
+        _bgWidthChangeAfterTextUpdate = 0;
+        findParts();
+        _initial.Record(_bgMiddleTile, _bgLeftTile, _bgRightTile,
+            new[] { _bgLeftTile, _leftIconTile, _leftUpEdgeShineTile, _leftDownEdgeShineTile },
+            new[] { _bgRightTile, _rightIconTile, _rightUpEdgeShineTile, _rightDownEdgeShineTile, rect(_fieldExtra?.Node) });
+        if (!string.IsNullOrEmpty(text)) updateText(text);
+        else if (_isScalable) fitText();
+    }
+
+    public void updateText(string text)
+    {
+        if (_field == null) return;
+        _field.Value = text;
+        if (_isScalable) fitText();
+    }
+
+    public void updateTextExtra(string text)
+    {
+        if (_fieldExtra != null) _fieldExtra.Value = text;
+    }
+
+    public void updateTextFontSize(float size)
+    {
+        if (_field != null) _field.FontSize = size;
+    }
+
+    public void updateTextExtraFontSize(float size)
+    {
+        if (_fieldExtra != null) _fieldExtra.FontSize = size;
+    }
+
+    public void setBgMiddleTileFixedWidth(float width) => _bgMiddleTileFixedWidth = width;
+
+    public void assigneToField(Text field, bool isExtra)
+    {
+        if (isExtra) _fieldExtra = field;
+        else _field = field;
+    }
+
+    public void clear()
+    {
+        _field = _fieldExtra = null;
+        _textLimiterSpr = _bgLeftTile = _bgMiddleTile = _bgRightTile = null;
+        _leftIconTile = _rightIconTile = null;
+        _leftUpEdgeShineTile = _leftDownEdgeShineTile = _rightUpEdgeShineTile = _rightDownEdgeShineTile = null;
+    }
+
+    /// <summary>Widens the background from its initial width so the main text stays right of the limit.</summary>
+    private void fitText()
+    {
+        _bgWidthChangeAfterTextUpdate = 0;
+        if (_bgMiddleTile == null || _field == null) return;
+        var textLeft = (rect(_field.Node)?.AnchoredPosition.X ?? 0) - 0.5f * _field.PreferredWidth;
+        var limit = _textLimiterSpr != null ? _textLimiterSpr.AnchoredPosition.X : _initial.DefaultLimit;
+        if (textLeft > limit)
+        {
+            _initial.Apply(0, 0);
+            return;
+        }
+        var overflow = MathF.Floor(MathF.Abs(textLeft) - MathF.Abs(limit));
+        var half = overflow % 2 == 0 ? overflow : overflow + 1;
+        float growth, shift;
+        if (_bgMiddleTileFixedWidth != -1 && 0.5f * _bgMiddleTileFixedWidth >= half)
+        {
+            growth = _bgMiddleTileFixedWidth;
+            shift = 0.5f * _bgMiddleTileFixedWidth;
+        }
+        else
+        {
+            growth = 2 * half;
+            shift = half;
+        }
+        _bgWidthChangeAfterTextUpdate = growth;
+        _initial.Apply(growth, shift);
+    }
+
+    private void findParts()
+    {
+        var root = Node;
+        var bg = ChildGetter.GetChildByName(root, CHILD_NAME_BG);
+        _isScalable = bg != null;
+        _bgLeftTile = rect(ChildGetter.GetChildByName(bg, BG_CHILD_NAME_LEFT_TILE));
+        _bgMiddleTile = rect(ChildGetter.GetChildByName(bg, BG_CHILD_NAME_MIDDLE_TILE));
+        _bgRightTile = rect(ChildGetter.GetChildByName(bg, BG_CHILD_NAME_RIGHT_TILE));
+        var limiter = ChildGetter.GetChildByName(root, CHILD_NAME_TEXT_LIMITER);
+        _textLimiterSpr = rect(limiter);
+        limiter?.SetActive(false);
+        _leftIconTile = tileOf(CHILD_NAME_LEFT_ICON);
+        _rightIconTile = tileOf(CHILD_NAME_RIGHT_ICON);
+        _leftUpEdgeShineTile = tileOf(CHILD_NAME_LEFT_UP_EDGE_SHINE);
+        _leftDownEdgeShineTile = tileOf(CHILD_NAME_LEFT_DOWN_EDGE_SHINE);
+        _rightUpEdgeShineTile = tileOf(CHILD_NAME_RIGHT_UP_EDGE_SHINE);
+        _rightDownEdgeShineTile = tileOf(CHILD_NAME_RIGHT_DOWN_EDGE_SHINE);
+        _field = textOf(CHILD_NAME_FIELD, CHILD_NAME_FIELD_SPR);
+        _fieldExtra = textOf(CHILD_NAME_FIELD_EXTRA, CHILD_NAME_FIELD_EXTRA_SPR);
+    }
+
+    private RectTransform? tileOf(string partName) =>
+        rect(ChildGetter.GetChildByName(ChildGetter.GetChildByName(Node, partName), ANIM_ITEM_CHILD_NAME_TILE));
+
+    private Text? textOf(string directName, string holderName)
+    {
+        var direct = ChildGetter.GetChildByName(Node, directName);
+        if (direct != null) return direct.GetComponent<Text>();
+        var holder = ChildGetter.GetChildByName(Node, holderName);
+        return ChildGetter.GetChildByName(holder, CHILD_NAME_FIELD)?.GetComponent<Text>();
+    }
+
+    private static RectTransform? rect(Node? node) => node?.GetComponent<RectTransform>();
+}

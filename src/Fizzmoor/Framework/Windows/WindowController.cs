@@ -1,0 +1,148 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// The window stack: only the top window is shown, opening one closes the shown one, removing the top
+/// re-creates the one beneath, and a dimming cover fades in with the first window and out after the last.
+/// </summary>
+public sealed partial class WindowController : Component
+{
+    public const float BEHIND_COVER_FADE_IN_DURATION = 500;
+    public const float BEHIND_COVER_FADE_OUT_DURATION = 500;
+    public const float BEHIND_COVER_ALPHA_MEDIUM = 0.65f;
+    public const float BEHIND_COVER_ALPHA_MIN_VALUE = 0;
+    public const float BEHIND_COVER_ALPHA_MAX_VALUE = 0.65f;
+
+    public static WindowController? Instance { get; private set; }
+
+    public Action<Window, Window?>? OnWindowShowingAction;
+    public Action<bool>? OnWindowClosedAction;
+    public Action<Window, bool>? OnWindowClosingAction;
+    public Action? OnWindowOpenedAction;
+    public Action? OnLastWindowRemovedAction;
+    public Action? OnCoverFadeOutTweenCompletedAction;
+
+    /// <summary>The dimming cover (an image; set in the template).</summary>
+    public RectTransform? _behindCover;
+
+    /// <summary>Window names and their templates (entries set in the template).</summary>
+    public List<WindowNameToPrefab> _windowNameToPrefabsList = new();
+
+    private List<Window> _windows = new();
+    private Window? _currWindow;
+    private Window? _nextWindow;
+    private RectTransform? _windowContainer;
+    private RectTransform? _behindCoverContainer;
+    private bool _isBusy;
+    private bool _isClosing;
+    private AlphaTween? _behindCoverFadeTween;
+    private bool _isBehindCoverAnimEnabled;
+    private bool _hasBehindCover;
+
+    public Window? CurrWindow => _currWindow;
+    public Window? NextWindow => _nextWindow;
+    public IReadOnlyList<Window> Windows => _windows;
+    public bool IsBusy => _isBusy;
+
+    public bool HasBehindCover
+    {
+        get => _hasBehindCover;
+        set => _hasBehindCover = value;
+    }
+
+    public bool IsBehindCoverAnimEnabled
+    {
+        get => _isBehindCoverAnimEnabled;
+        set => _isBehindCoverAnimEnabled = value;
+    }
+
+    protected override void OnCreate() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    public void Init(RectTransform? windowContainer, RectTransform? behindCoverContainer, bool hasBehindCover, bool isBehindCoverAnimEnabled)
+    {
+        _windowContainer = windowContainer;
+        _behindCoverContainer = behindCoverContainer;
+        _hasBehindCover = hasBehindCover;
+        _isBehindCoverAnimEnabled = isBehindCoverAnimEnabled;
+        _windows = new List<Window>();
+        if (_hasBehindCover) HideBehindCover();
+    }
+
+    public void CreateWindowAndShow(WindowName name, Dictionary<string, object>? data, bool removeCurrent)
+    {
+        Log.Debug("name = " + name);
+        var entry = _windowNameToPrefabsList.Find(p => p != null && p.windowName == name);
+        if (entry == null)
+        {
+            Log.Error("WindowController: no template for window " + name);
+            return;
+        }
+        var node = instantiate(entry.prefab);
+        var window = node?.GetComponent<FZMWindow>();
+        if (window == null)
+        {
+            Log.Error("WindowController: template " + entry.prefab + " of window " + name + " has no window component");
+            node?.Destroy();
+            return;
+        }
+        node!.SetActive(false);
+        window.open(removeCurrent, data);
+        if (_nextWindow != window && !_windows.Contains(window))
+        {
+            // The open was dropped because a window is closing; do not leave the made window behind.
+            Log.Warning("WindowController: open of window " + name + " dropped while a window closes");
+            node.Destroy();
+        }
+    }
+
+    public void openWindow(Window window, bool removeCurrent)
+    {
+        if (_isClosing) return;
+        Log.Debug("WindowController openWindow()  name: " + window.Name);
+        _isBusy = true;
+        if (_currWindow != null)
+        {
+            _nextWindow = window;
+            _currWindow.OnClosedAction += onCurrentWindowClosed;
+            _currWindow.close(removeCurrent);
+            return;
+        }
+        pushWindow(window);
+        window.show();
+        if (_hasBehindCover && _behindCover != null && (!_behindCover.Node.ActiveSelf || isCoverFadingOut))
+        {
+            if (_isBehindCoverAnimEnabled) showBehindCoverFadeInTween();
+            else showBehindCoverAtOnce();
+        }
+        attach(window);
+        OnWindowShowingAction?.Invoke(window, null);
+    }
+
+    private Node? instantiate(string prefab)
+    {
+        var host = EngineHost.Current;
+        if (host == null) return null;
+        try
+        {
+            return host.Templates.Instantiate(prefab, _windowContainer?.Node);
+        }
+        catch (TemplateException e)
+        {
+            Log.Error("WindowController: " + e.Message);
+            return null;
+        }
+    }
+
+    public void HideBehindCover()
+    {
+        if (_behindCover == null) return;
+        _behindCover.Node.SetActive(false);
+        setCoverAlpha(0);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Text.Json;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// The local save file "save.json": read and parsed once, then kept; written whole through a durable temporary
+/// file with the previous file kept as "save.json.bak". A damaged file falls back to the backup and is never
+/// mistaken for a new install while a readable copy exists.
+/// </summary>
+public sealed class SaveManager
+{
+    public const string SAVE_FILE_NAME = "save.json";
+    public const int MAX_FILE_BYTES = 10 * 1024 * 1024;
+    public const int MAX_DEPTH = 32;
+
+    private static SaveManager? _instance;
+    private static EngineHost? _instanceHost;
+
+    private readonly IFileSystem _fs;
+    private readonly string? _folder;
+    private JsonDocument? _loadedSave;
+    private bool _isLoaded;
+    private bool _fileOnDiskIsDamaged;
+
+    /// <summary>A save manager over <paramref name="fs"/> in <paramref name="folder"/> (default: the persistent folder).</summary>
+    public SaveManager(IFileSystem? fs = null, string? folder = null)
+    {
+        _fs = fs ?? DiskFileSystem.Instance;
+        _folder = folder;
+    }
+
+    /// <summary>The single instance for the running host, made on first use.</summary>
+    public static SaveManager Instance
+    {
+        get
+        {
+            var host = EngineHost.Current;
+            if (_instance == null || _instanceHost != host)
+            {
+                _instance = new SaveManager();
+                _instanceHost = host;
+            }
+            return _instance;
+        }
+    }
+
+    /// <summary>The parsed file kept from the first read; null until then or when nothing readable was found.</summary>
+    public JsonElement? loadedSave => _loadedSave?.RootElement;
+
+    /// <summary>Path of "save.json".</summary>
+    public string SaveFilePath => Path.Combine(_folder ?? EngineHost.Current?.Folders.PersistentDataPath
+        ?? throw new InvalidOperationException("No engine host is running."), SAVE_FILE_NAME);
+
+    private string TempFilePath => SaveFilePath + ".tmp";
+
+    private string BackupFilePath => SaveFilePath + ".bak";
+
+    /// <summary>The value stored under <paramref name="saveId"/>, or null.</summary>
+    public JsonElement? LoadSave(string saveId)
+    {
+        if (!_isLoaded)
+        {
+            _isLoaded = true;
+            _loadedSave = SaveFileReader.Load(_fs, SaveFilePath, BackupFilePath, TempFilePath, saveId, out _fileOnDiskIsDamaged);
+        }
+        if (_loadedSave == null)
+        {
+            Log.Debug("______________________LoadSave Null");
+            return null;
+        }
+        var root = _loadedSave.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(saveId, out var value))
+        {
+            Log.Debug("______________________LoadSave HasKey(saveId) Null");
+            return null;
+        }
+        return value;
+    }
+
+    /// <summary>Rewrites the whole file with the single member <paramref name="saveId"/>; false when it could not be written.</summary>
+    public bool Save(string saveId, object? obj)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = SaveJsonWriter.ToUtf8(new Dictionary<string, object?> { [saveId] = obj });
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Error($"The save could not be converted to JSON ({e.Message}); the previous file is kept");
+            return false;
+        }
+        if (bytes.Length > MAX_FILE_BYTES)
+        {
+            // The reader would refuse such a file: keep the previous one instead.
+            Log.Error($"The save is {bytes.Length} bytes, over the {MAX_FILE_BYTES} limit; the previous file is kept");
+            return false;
+        }
+        var path = SaveFilePath;
+        try
+        {
+            _fs.WriteAllBytesDurable(TempFilePath, bytes);
+            if (!_fileOnDiskIsDamaged && _fs.Exists(path)) _fs.Move(path, BackupFilePath);
+            _fs.Move(TempFilePath, path);
+            _fileOnDiskIsDamaged = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path} could not be written: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The save file's JSON text writer (no whitespace, insertion order, invariant numbers).</summary>
+    public static string ConvertToJsonString(object? data) => SaveJsonWriter.ToText(data);
+}

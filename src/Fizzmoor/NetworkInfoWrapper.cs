@@ -1,0 +1,9 @@
+using Fizzmoor.Platform;
+
+namespace Fizzmoor;
+
+/// <summary>Whether the network is reachable, asked before every trip online.</summary>
+public static class NetworkInfoWrapper
+{
+    public static bool IsReachable() => NetworkReachability.Current.IsReachable;
+}

@@ -1,0 +1,94 @@
+using System.Text.Json;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>The local profile store: reads "save.json" when asked and saves on background, quit and <see cref="PlayerData.save"/>.</summary>
+public sealed class StorageProfileUpdater : ProfileUpdater
+{
+    public const string DEFAULT_PLAYER_DATA_NAME = "playerData";
+
+    private readonly SaveManager _saveManager;
+    private readonly PlayerData _playerData;
+    private readonly Controller _controller;
+    private object? _lastReadData;
+    private bool _isCleared;
+
+    /// <summary>A store for <paramref name="playerData"/> over <paramref name="saveManager"/> (default: <see cref="SaveManager.Instance"/>).</summary>
+    public StorageProfileUpdater(PlayerData playerData, SaveManager? saveManager = null)
+    {
+        _playerData = playerData;
+        _saveManager = saveManager ?? SaveManager.Instance;
+        playerData.LocalStore = this;
+        _controller = Controller.Instance;
+        _controller.OnAppDeactivatedAction += onAppDeactivated;
+        _controller.OnAppQuitAction += onAppQuit;
+    }
+
+    /// <summary>The JSON node last read (a <see cref="JsonElement"/>), or null.</summary>
+    public object? LastReadData => _lastReadData;
+
+    /// <summary>Reads the profile node and hands it to <paramref name="onReadSucceededAction"/> at once (null when there is none).</summary>
+    public override void readData(Action<object?>? onReadSucceededAction, Action? onReadFailAction)
+    {
+        base.readData(onReadSucceededAction, onReadFailAction);
+        Log.Debug("___StorageProfileUpdater readData ");
+        var node = _saveManager.LoadSave(DEFAULT_PLAYER_DATA_NAME);
+        if (node is JsonElement e && ProfileCredentials.HasPlainText(e)) node = MoveCredentialsOut(e);
+        _lastReadData = node;
+        onReadSucceededAction?.Invoke(_lastReadData);
+    }
+
+    /// <summary>The local store writes only on its own triggers.</summary>
+    public override void writeData(Dictionary<string, object?> data, Action? onWriteSucceededAction, Action? onWriteFailAction) =>
+        base.writeData(data, onWriteSucceededAction, onWriteFailAction);
+
+    /// <summary>Writes the current profile to the file; false when it could not be written.</summary>
+    public bool Save()
+    {
+        var raw = _playerData.Raw;
+        if (raw == null)
+        {
+            Log.Warning("StorageProfileUpdater.Save: no profile loaded; nothing written");
+            return false;
+        }
+        ProfileCredentials.Store(raw, _playerData.Credentials);
+        return _saveManager.Save(DEFAULT_PLAYER_DATA_NAME, _playerData.ConvertUserProgressDataToSaveData(raw));
+    }
+
+    public override void clear()
+    {
+        base.clear();
+        if (_isCleared) return;
+        _isCleared = true;
+        _controller.OnAppDeactivatedAction -= onAppDeactivated;
+        _controller.OnAppQuitAction -= onAppQuit;
+        if (_playerData.LocalStore == this) _playerData.LocalStore = null;
+    }
+
+    private void onAppDeactivated() => Save();
+
+    private void onAppQuit()
+    {
+        Log.Debug("___OnAppQuit");
+        Save();
+    }
+
+    // An older file keeps the login credentials in plain text: move them to the credential store and
+    // rewrite the file at once (twice, so that the backup copy loses them too).
+    private JsonElement MoveCredentialsOut(JsonElement profile)
+    {
+        var record = new UserProgressData();
+        ProfileCredentials.Load(record, new SaveNode(profile), _playerData.Credentials);
+        if (!ProfileCredentials.Store(record, _playerData.Credentials))
+        {
+            Log.Error("Login credentials could not be moved to the credential store; the save file keeps them for now");
+            return profile;
+        }
+        var stripped = ProfileCredentials.Strip(profile);
+        if (_saveManager.Save(DEFAULT_PLAYER_DATA_NAME, stripped)) _saveManager.Save(DEFAULT_PLAYER_DATA_NAME, stripped);
+        Log.Debug("Login credentials moved from the save file to the credential store");
+        using var doc = JsonDocument.Parse(SaveManager.ConvertToJsonString(stripped));
+        return doc.RootElement.Clone();
+    }
+}

@@ -1,0 +1,16 @@
+namespace Fizzmoor;
+
+/// <summary>The result of the last won level.</summary>
+public sealed class WinData
+{
+    public int completedPackIndex = -1;
+    public int unlockedPackIndex = -1;
+    public int unlockedLevelIndex = -1;
+    public bool isLastLevelWin;
+    public bool isForceUnlock;
+    public int lastStarsCount;
+    public int currentStars;
+    public int currentLevelIndex;
+    public int currentPackIndex;
+    public int prevScore;
+}

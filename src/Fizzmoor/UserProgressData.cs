@@ -1,0 +1,56 @@
+namespace Fizzmoor;
+
+/// <summary>The player's whole profile. Times are local wall-clock ms since 1970.</summary>
+public sealed class UserProgressData
+{
+    public int coins;
+    public List<LevelData>? levels;
+    public int secuencialLoseCount;
+    public long appInstallTime;
+    public long prevPlayTime;
+    public long prevPlayTimeServer;
+    public string? installVersion;
+    public int lives;
+    public int maxLivesCount;
+    public long lifeRegainTime;
+    public long unlimitedLivesExpiringTime;
+    public float spentMoneyTotal;
+    public float spentMoney;
+    public int purchasedCoinsTotal;
+    public int purchasedCoins;
+    public string? purchasedIAPList;
+    public Dictionary<string, int>? boosts;
+    public Dictionary<string, bool>? states;
+    public RequestedFriendsData? requestedFriends;
+    public string? loginId;
+    public string? facebookIdForTracking;
+    public string? userFacebookId;
+    public string? facebookAccessToken;
+    public string? appleUserId;
+    public string? appleIdentityToken;
+    public string? appleRawNonce;
+    public int sessionsCount;
+    public int indexInGlobalList;
+    public bool gdprAccepted;
+    public FakeFriendListData? fakeFriendsObj;
+    public DailyRewardServerData? dailyRewardServer;
+    public LevelPassChestData? levelPassChest;
+    public SpecialOfferData? specialOfferInitial;
+    public SpecialOfferData? specialOfferPeriodic;
+    public Dictionary<string, int>? gainedLives;
+    public FacebookSuggestData? facebookSuggestObj;
+    public int facebookFriendsCount;
+    public List<string>? unTrackedDataList;
+    public long playedTotalTime;
+    public int starsUsedCount;
+    public MetaGameData? metaGameObj;
+    public UserProgressData? lastSyncFBRawData;
+    public UserProgressData? lastSyncAppleRawData;
+
+    /// <summary>Cloud-only: this cloud profile has been used from the game.</summary>
+    public bool everLoggedInFromMobile;
+
+    public void Clear()
+    {
+    }
+}

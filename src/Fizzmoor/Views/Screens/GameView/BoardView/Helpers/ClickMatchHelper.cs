@@ -1,0 +1,129 @@
+namespace Fizzmoor;
+
+/// <summary>Finds the group behind a tapped element and classifies it: a colour group by size, or a group of touching bombs.</summary>
+public sealed class ClickMatchHelper
+{
+    private Board? _board;
+    private BoardMainHelper? _grid;
+
+    public ClickMatchHelper(Board board)
+    {
+        _board = board;
+        _grid = board.BoardMainHelper;
+    }
+
+    public void clear()
+    {
+        _board = null;
+        _grid = null;
+    }
+
+    /// <summary>The colour group of e classified by size, or null for fewer than two.</summary>
+    public FZMMatch? findMatchesInCells(ABoardElement e)
+    {
+        var group = getSameColorNeighbors(e);
+        if (group.Count < Board.MIN_ELEMENTS_FOR_MATCH) return null;
+        var match = new FZMMatch(group, e);
+        switch (group.Count)
+        {
+            case 2: match.Type = FZMMatch.MATCH_TYPE_2; break;
+            case 3: match.Type = FZMMatch.MATCH_TYPE_3; break;
+            case 4: match.Type = FZMMatch.MATCH_TYPE_4; break;
+            case 5:
+                match.Type = FZMMatch.MATCH_TYPE_5;
+                match.GeneratingBombType = ABoardElement.TYPE_RADIAL_BOMB;
+                break;
+            case 6:
+            case 7:
+                match.Type = FZMMatch.MATCH_TYPE_6;
+                match.GeneratingBombType = BoardRandom.percent() < 50
+                    ? ABoardElement.TYPE_LINE_BOMB_HORIZONTAL
+                    : ABoardElement.TYPE_LINE_BOMB_VERTICAL;
+                break;
+            default:
+                match.Type = FZMMatch.MATCH_TYPE_8;
+                match.GeneratingBombType = ABoardElement.TYPE_CROSS_BOMB;
+                break;
+        }
+        return match;
+    }
+
+    /// <summary>The bomb group of the bomb e; a tap (not a hint) also gives e the merged resolve type and swallows the others.</summary>
+    public FZMMatch getBombMatchElements(ABoardElement e, bool isForHint)
+    {
+        var others = getBombNeighbors(e);
+        others.RemoveAt(0);
+        string type;
+        var isBombMerge = others.Count > 0;
+        if (isBombMerge)
+        {
+            type = getMergedBombsResolveType(e, others) ?? "";
+            if (!isForHint)
+            {
+                e.ResolveType = type;
+                foreach (var o in others) o.ResolveType = ABoardElement.RESOLVE_TYPE_SIMPLE;
+            }
+        }
+        else
+        {
+            type = FZMMatch.MATCH_TYPE_BOMB;
+        }
+        var elements = new List<ABoardElement>(others) { e };
+        return new FZMMatch(elements, e) { Type = type, IsBombMerge = isBombMerge };
+    }
+
+    /// <summary>e first, then the touching matchable elements of its colour in breadth-first order.</summary>
+    public List<ABoardElement> getSameColorNeighbors(ABoardElement e) =>
+        flood(e, n => n.IsMatchable() && n.HasColor() && n.Color == e.Color && n.Type != ABoardElement.TYPE_MULTI_COLOR_BOMB);
+
+    /// <summary>e first, then the touching clickable bombs in breadth-first order.</summary>
+    public List<ABoardElement> getBombNeighbors(ABoardElement e) =>
+        flood(e, n => n is ABomb && n.Type != ABoardElement.TYPE_DESTROYER && n.canClick());
+
+    private List<ABoardElement> flood(ABoardElement e, Func<ABoardElement, bool> joins)
+    {
+        var group = new List<ABoardElement> { e };
+        var resolving = _board?.ResolvingElements;
+        for (var i = 0; i < group.Count; i++)
+        {
+            foreach (var n in _grid!.getNeighbourElements(group[i].Col, group[i].Row, true))
+            {
+                if (resolving != null && resolving.Contains(n)) continue;
+                if (n.IsFalling || group.Contains(n) || !joins(n)) continue;
+                group.Add(n);
+            }
+        }
+        return group;
+    }
+
+    /// <summary>The blast type of bombs merged into the main bomb, or null when no rule holds.</summary>
+    public static string? getMergedBombsResolveType(ABoardElement mainBomb, List<ABoardElement> neighbourBombList)
+    {
+        int line = 0, radial = 0;
+        var horizontal = false;
+        foreach (var b in neighbourBombList.Append(mainBomb))
+        {
+            switch (b.Type)
+            {
+                case ABoardElement.TYPE_LINE_BOMB_HORIZONTAL: line += 1; horizontal = true; break;
+                case ABoardElement.TYPE_LINE_BOMB_VERTICAL: line += 1; break;
+                case ABoardElement.TYPE_CROSS_BOMB or ABoardElement.TYPE_X_BOMB: line += 2; break;
+                case ABoardElement.TYPE_CROSS_X_BOMB: line += 4; break;
+                case ABoardElement.TYPE_RADIAL_BOMB: radial++; break;
+            }
+        }
+        if (radial >= 1 && line >= 2) return ABoardElement.RESOLVE_TYPE_RADIAL_CROSS;
+        if (radial >= 1 && line == 1) return horizontal ? ABoardElement.RESOLVE_TYPE_RADIAL_HORIZONTAL : ABoardElement.RESOLVE_TYPE_RADIAL_VERTICAL;
+        if (radial >= 2) return ABoardElement.RESOLVE_TYPE_RADIAL_DOUBLE;
+        if (line >= 3) return ABoardElement.RESOLVE_TYPE_CROSS_AND_X;
+        if (line == 2) return ABoardElement.RESOLVE_TYPE_CROSS;
+        return null;
+    }
+
+    /// <summary>Every group of the list drops its elements and main element; type and bomb fields stay.</summary>
+    public static void clearMatches(List<FZMMatch>? matchList)
+    {
+        if (matchList == null) return;
+        foreach (var m in matchList) m.clear();
+    }
+}

@@ -1,0 +1,6 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>One of the board's creation callbacks handed to the grid model.</summary>
+public delegate Cell CreateCellDelegate();

@@ -1,0 +1,131 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+public partial class FZMWindow
+{
+    private const string FADE_IN_WRAPPER_NAME = "FadeInWrapper";
+    private const float SETTLE_STEP_MS = 121.5f;
+
+    // The settle after the drop: content position and scale factors at the end of each linear step.
+    private static readonly (float x, float y, float sx, float sy)[] SETTLE_STEPS =
+    {
+        (0.15f, -7.8f, 1.148788f, 0.845673f),
+        (-0.05f, 3.8f, 0.96727f, 1.059326f),
+        (0.05f, -1.8f, 1.028488f, 0.946945f),
+        (0, 0, 1, 1),
+    };
+
+    public virtual void fadeIn()
+    {
+        SoundManager.Instance?.playEffect(SoundName.BannerIn, 1, 0.6f, 0, 0, 50);
+        if (_windowContent == null) return;
+        var content = _windowContent.Node;
+        var s = _contentScale;
+        _fadeInWrapper = new Node(FADE_IN_WRAPPER_NAME);
+        var wrapperRect = _fadeInWrapper.AddComponent<RectTransform>();
+        _fadeInWrapper.SetParent(Node);
+        _fadeInWrapper.LocalScale = Vector3.One;
+        content.SetParent(_fadeInWrapper);
+        content.LocalScale = new Vector3(s, s, s);
+        var startY = GetWindowFadeInStartY();
+        wrapperRect.AnchoredPosition = new Vector2(0, startY);
+        _windowContent.AnchoredPosition = Vector2.Zero;
+
+        var drop = TweenList.create(new List<IPlayableObject>
+        {
+            ScaleXTween.create(_fadeInWrapper, 1, 0.9f, 120, Quad.easeIn, 0, false, true),
+            LocalYTween.create(_fadeInWrapper, startY, 0, 300, Quad.easeIn, 0, false, true),
+        }, 0, false, true);
+        var unsquash = ScaleXTween.create(_fadeInWrapper, 1, 1, 0, null, 0, false, true);
+        var settle = SequenceTween.create(null, 0, false, true);
+        var prev = (x: 0f, y: 0f, sx: 1f, sy: 1f);
+        foreach (var step in SETTLE_STEPS)
+        {
+            settle.add(TweenList.create(new List<IPlayableObject>
+            {
+                LocalPositionTween.create(content, new Vector2(prev.x, prev.y), new Vector2(step.x, step.y), SETTLE_STEP_MS, null, 0, false, true),
+                ScaleTween.create(content, new Vector2(prev.sx * s, prev.sy * s), new Vector2(step.sx * s, step.sy * s), SETTLE_STEP_MS, null, 0, false, true),
+            }, 0, false, true));
+            prev = step;
+        }
+        var bounce = SequenceTween.create(new List<IPlayableObject>
+        {
+            LocalYTween.create(_fadeInWrapper, 0, -20, 100, null, 0, false, true),
+            LocalYTween.create(_fadeInWrapper, -20, 0, 100, null, 0, false, true),
+        }, 0, false, true);
+        var land = TweenList.create(new List<IPlayableObject> { settle, bounce }, 0, false, true);
+
+        _fadeInTween = SequenceTween.create(new List<IPlayableObject> { drop, unsquash, land }, 0, false, true);
+        _fadeInTween.OnCompleted += onFadeInTweenFinish;
+        _fadeInTween.play();
+    }
+
+    public virtual void onFadeInFinish()
+    {
+        if (_windowContent != null)
+        {
+            var s = _contentScale;
+            _windowContent.Node.SetParent(Node);
+            _windowContent.Node.LocalScale = new Vector3(s, s, s);
+            _windowContent.AnchoredPosition = Vector2.Zero;
+        }
+        if (_fadeInWrapper != null)
+        {
+            _fadeInWrapper.SetParent(null);
+            _fadeInWrapper.Destroy();
+            _fadeInWrapper = null;
+        }
+        removeFadeInTween();
+        OnOpenedAction?.Invoke(this);
+    }
+
+    public void fadeOut()
+    {
+        removeButtonListeners();
+        SoundManager.Instance?.playEffect(SoundName.BannerOut, 1, 0.6f, 0, 0, 50);
+        if (_windowContent == null)
+        {
+            onFadeOutFinish();
+            return;
+        }
+        var scale = _windowContent.Node.LocalScale;
+        var pos = _windowContent.AnchoredPosition;
+        _fadeOutTween = SequenceTween.create(new List<IPlayableObject>
+        {
+            ScaleTween.create(_windowContent.Node, new Vector2(scale.X, scale.Y), new Vector2(0.95f * scale.X, 1.15f * scale.Y), 119, Quad.easeIn, 0, false, true),
+            AnchoredPositionTween.create(_windowContent, pos, new Vector2(pos.X, GetWindowFadeOutTargetY()), 204, Quad.easeIn, 0, false, true),
+        }, 0, false, true);
+        _fadeOutTween.OnCompleted += onFadeOutTweenFinish;
+        _fadeOutTween.play();
+    }
+
+    public virtual void onFadeOutFinish()
+    {
+        removeFadeOutTween();
+        onClosed();
+        clear();
+        if (_removeAfterClosing) remove(true);
+    }
+
+    public void removeFadeInTween()
+    {
+        if (_fadeInTween == null) return;
+        _fadeInTween.OnCompleted -= onFadeInTweenFinish;
+        _fadeInTween.clear();
+        _fadeInTween = null;
+    }
+
+    public void removeFadeOutTween()
+    {
+        if (_fadeOutTween == null) return;
+        _fadeOutTween.OnCompleted -= onFadeOutTweenFinish;
+        _fadeOutTween.clear();
+        _fadeOutTween = null;
+    }
+
+    private void onFadeInTweenFinish(IPlayableObject tween) => onFadeInFinish();
+
+    private void onFadeOutTweenFinish(IPlayableObject tween) => onFadeOutFinish();
+}

@@ -1,0 +1,110 @@
+using System.Text;
+using Xunit;
+
+namespace Fizzmoor.Engine.Tests.IO;
+
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-prefs").FullName;
+
+    public PreferencesTests() => Log.Open(null, false);
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    private string PrefsPath => Path.Combine(_dir, "prefs.json");
+
+    // Lets a test stop a write between its two steps, the way a crash would.
+    private sealed class CrashingFileSystem : IFileSystem
+    {
+        public bool FailMove { get; set; }
+        public bool FailWrite { get; set; }
+        public bool Exists(string path) => DiskFileSystem.Instance.Exists(path);
+        public byte[] ReadAllBytes(string path) => DiskFileSystem.Instance.ReadAllBytes(path);
+        public void WriteAllBytes(string path, byte[] bytes) => WriteAllBytesDurable(path, bytes);
+        public void WriteAllBytesDurable(string path, byte[] bytes)
+        {
+            if (FailWrite)
+            {
+                DiskFileSystem.Instance.WriteAllBytes(path, bytes.AsSpan(0, bytes.Length / 2).ToArray());
+                throw new IOException("disk full");
+            }
+            DiskFileSystem.Instance.WriteAllBytesDurable(path, bytes);
+        }
+        public void Move(string from, string to)
+        {
+            if (FailMove) throw new IOException("power cut");
+            DiskFileSystem.Instance.Move(from, to);
+        }
+        public void Copy(string from, string to) => DiskFileSystem.Instance.Copy(from, to);
+        public void Delete(string path) => DiskFileSystem.Instance.Delete(path);
+        public long Length(string path) => DiskFileSystem.Instance.Length(path);
+    }
+
+    [Fact]
+    public void Values_round_trip_through_the_file()
+    {
+        var p = new Preferences(PrefsPath);
+        p.SetInt("lives", 4);
+        p.SetFloat("volume", 0.25f);
+        p.SetString("name", "Ada \"the\" player");
+        p.SetInt("gone", 1);
+        p.DeleteKey("gone");
+        var again = new Preferences(PrefsPath);
+        Assert.Equal(4, again.GetInt("lives"));
+        Assert.Equal(0.25f, again.GetFloat("volume"));
+        Assert.Equal("Ada \"the\" player", again.GetString("name"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal(7, again.GetInt("missing", 7));
+        Assert.Equal(-1, again.GetInt("name", -1));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_write_interrupted_before_the_rename_leaves_the_old_file_intact(bool failMove, bool failWrite)
+    {
+        var fs = new CrashingFileSystem();
+        var p = new Preferences(PrefsPath, fs);
+        p.SetInt("coins", 100);
+        var before = File.ReadAllBytes(PrefsPath);
+
+        fs.FailMove = failMove;
+        fs.FailWrite = failWrite;
+        p.SetInt("coins", 5);
+        Assert.Equal(before, File.ReadAllBytes(PrefsPath));
+        Assert.Contains(Log.Recent, l => l.Contains("could not be written"));
+
+        var reopened = new Preferences(PrefsPath);
+        Assert.Equal(100, reopened.GetInt("coins"));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+    }
+
+    [Theory]
+    [InlineData("{ \"coins\": 10, ")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{ \"a\": 1, \"a\": 2 }")]
+    [InlineData("\u0000\u0001garbage")]
+    public void A_file_that_does_not_parse_is_set_aside_logged_and_replaced_by_defaults(string content)
+    {
+        File.WriteAllText(PrefsPath, content, Encoding.UTF8);
+        var p = new Preferences(PrefsPath);
+        Assert.Equal(0, p.GetInt("coins"));
+        var aside = Directory.GetFiles(_dir, "prefs.json.corrupt-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        Assert.Contains(Log.Recent, l => l.Contains("did not parse") && l.Contains("set aside"));
+        p.SetInt("coins", 3);
+        Assert.Equal(3, new Preferences(PrefsPath).GetInt("coins"));
+    }
+
+    [Fact]
+    public void A_corrupt_file_that_cannot_be_set_aside_is_never_overwritten()
+    {
+        File.WriteAllText(PrefsPath, "{ broken");
+        var p = new Preferences(PrefsPath, new CrashingFileSystem { FailMove = true });
+        p.SetInt("coins", 3);
+        Assert.Equal("{ broken", File.ReadAllText(PrefsPath));
+        Assert.Equal(3, p.GetInt("coins"));
+        Assert.Contains(Log.Recent, l => l.Contains("without saving"));
+    }
+}

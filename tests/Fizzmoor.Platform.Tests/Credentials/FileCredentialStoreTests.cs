@@ -1,0 +1,88 @@
+using Fizzmoor.Engine;
+using Fizzmoor.Platform;
+using Xunit;
+
+namespace Fizzmoor.Platform.Tests.Credentials;
+
+public sealed class FileCredentialStoreTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-cred").FullName;
+    private readonly EngineHost _host;
+
+    public FileCredentialStoreTests()
+    {
+        _host = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentFolder = _dir, LogToConsole = false });
+    }
+
+    private string CredentialPath => Path.Combine(_dir, FileCredentialStore.FILE_NAME);
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void Values_survive_a_restart_and_empty_is_kept_as_empty()
+    {
+        var store = FileCredentialStore.ForCurrentHost();
+        Assert.Null(store.Get("facebookAccessToken"));
+        Assert.True(store.Set("facebookAccessToken", "EAAB\"tok\\en\u00e9"));
+        Assert.True(store.Set("appleRawNonce", ""));
+
+        var again = new FileCredentialStore(CredentialPath);
+        Assert.Equal("EAAB\"tok\\en\u00e9", again.Get("facebookAccessToken"));
+        Assert.Equal("", again.Get("appleRawNonce"));
+        Assert.Null(again.Get("appleIdentityToken"));
+        Assert.False(File.Exists(CredentialPath + ".tmp"));
+    }
+
+    [Fact]
+    public void The_file_is_readable_by_its_owner_only()
+    {
+        if (OperatingSystem.IsWindows()) return; // Windows relies on the per-user folder's access rules.
+        new FileCredentialStore(CredentialPath).Set("appleIdentityToken", "secret");
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(CredentialPath));
+
+        // A file that was opened up by hand is closed again when it is next read.
+        File.SetUnixFileMode(CredentialPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        Assert.Equal("secret", new FileCredentialStore(CredentialPath).Get("appleIdentityToken"));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(CredentialPath));
+    }
+
+    [Theory]
+    [InlineData("{\"facebookAccessToken\":")]
+    [InlineData("[1,2]")]
+    [InlineData("")]
+    public void A_damaged_file_reads_as_empty_without_leaking_its_content(string content)
+    {
+        File.WriteAllText(CredentialPath, content);
+        var store = new FileCredentialStore(CredentialPath);
+        Assert.Null(store.Get("facebookAccessToken"));
+        Assert.True(store.Set("facebookAccessToken", "new"));
+        Assert.Equal("new", new FileCredentialStore(CredentialPath).Get("facebookAccessToken"));
+        Assert.DoesNotContain(Log.Recent, l => l.Contains("facebookAccessToken\":", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_failed_write_is_reported_and_leaves_the_old_file()
+    {
+        var store = new FileCredentialStore(CredentialPath);
+        store.Set("facebookAccessToken", "old");
+        var failing = new FileCredentialStore(CredentialPath, new FailingMoveFileSystem());
+        Assert.False(failing.Set("facebookAccessToken", "new"));
+        Assert.Equal("old", new FileCredentialStore(CredentialPath).Get("facebookAccessToken"));
+    }
+
+    private sealed class FailingMoveFileSystem : IFileSystem
+    {
+        public bool Exists(string path) => DiskFileSystem.Instance.Exists(path);
+        public byte[] ReadAllBytes(string path) => DiskFileSystem.Instance.ReadAllBytes(path);
+        public void WriteAllBytes(string path, byte[] bytes) => DiskFileSystem.Instance.WriteAllBytes(path, bytes);
+        public void WriteAllBytesDurable(string path, byte[] bytes) => DiskFileSystem.Instance.WriteAllBytesDurable(path, bytes);
+        public void Move(string from, string to) => throw new IOException("disk full");
+        public void Copy(string from, string to) => DiskFileSystem.Instance.Copy(from, to);
+        public void Delete(string path) => DiskFileSystem.Instance.Delete(path);
+        public long Length(string path) => DiskFileSystem.Instance.Length(path);
+    }
+}

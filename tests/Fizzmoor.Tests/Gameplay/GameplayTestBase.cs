@@ -1,0 +1,74 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Tests.Gameplay;
+
+/// <summary>A headless host over a fresh data folder (levels copied from the fixtures) and a fresh persistent folder, with a fresh <see cref="Controller"/>.</summary>
+public abstract class GameplayTestBase : IDisposable
+{
+    protected static readonly string FixturesDir = Path.Combine(AppContext.BaseDirectory, "Gameplay", "Fixtures");
+
+    private readonly string _root = Directory.CreateTempSubdirectory("fzm-level").FullName;
+
+    protected GameplayTestBase()
+    {
+        DataDir = Path.Combine(_root, "data");
+        PersistentDir = Path.Combine(_root, "persistent");
+        Directory.CreateDirectory(Path.Combine(DataDir, Game.LEVELS_FOLDER));
+        Directory.CreateDirectory(Path.Combine(DataDir, Game.RANDOM_LEVELS_FOLDER));
+        Clock = new ManualWallClock();
+        StartHost();
+    }
+
+    protected string DataDir { get; }
+
+    protected string PersistentDir { get; }
+
+    protected ManualWallClock Clock { get; }
+
+    protected EngineHost Host { get; private set; } = null!;
+
+    protected Game Game => Controller.Instance.Game;
+
+    protected static string Fixture(string relative) => File.ReadAllText(Path.Combine(FixturesDir, relative));
+
+    /// <summary>Writes a level file into the data folder under the name the game asks for.</summary>
+    protected void WriteLevel(int number, string json, bool isRandomPool = false) =>
+        File.WriteAllText(Path.Combine(DataDir, Game.GetLevelFilePath(number, isRandomPool)), json);
+
+    protected void WriteMoveTable(string text) =>
+        File.WriteAllText(Path.Combine(DataDir, RandomLevelMovesData.MOVES_DATA_FILE), text);
+
+    /// <summary>A new process: a new host and a new service root over the same folders.</summary>
+    protected void Restart()
+    {
+        Host.Dispose();
+        StartHost();
+    }
+
+    protected void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++) Host.Step(Time.FRAME_SECONDS);
+    }
+
+    private void StartHost()
+    {
+        Controller.resetInstance();
+        GlobalRandom.InitState(1);
+        Host = new EngineHost(new HeadlessBackend(), new EngineOptions
+        {
+            DataFolder = DataDir,
+            PersistentFolder = PersistentDir,
+            LogToConsole = false,
+            WallClock = Clock,
+        });
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Controller.resetInstance();
+        Game.GAME_ANIMATION_SPEED_RATIO = 1f;
+        GC.SuppressFinalize(this);
+        try { Directory.Delete(_root, true); } catch (IOException) { }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+using Xunit;
+
+namespace Fizzmoor.Tests.UI;
+
+// Headless texts are monospace: a text is length × size × 0.5 wide. The fixture's background is
+// 40 | 100 | 40, so without a limiter the text may reach x = -65.
+public sealed class TextFitTests : IDisposable
+{
+    private readonly HeadlessTestHost _t = new();
+
+    public void Dispose() => _t.Dispose();
+
+    private static float X(ButtonState s, params string[] path) =>
+        s.Node.FindPath(string.Join('/', path))!.GetComponent<RectTransform>()!.AnchoredPosition.X;
+
+    private static float MiddleWidth(ButtonState s) =>
+        s.Node.FindPath("Bg/MiddleTile")!.GetComponent<RectTransform>()!.SizeDelta.X;
+
+    [Theory]
+    // text, font size, fixed step → growth (each side moves by half of it)
+    [InlineData("ABCDEFGH", 36, -1, 16)]     // overflow 7 is rounded up to 8 per side
+    [InlineData("ABCDEFGH", 36, 40, 40)]     // a fixed step is the smallest growth
+    [InlineData("ABCDEFGH", 36, 10, 16)]     // a fixed step smaller than needed is ignored
+    [InlineData("ABCDEFGHIJ", 26, -1, 0)]    // left edge exactly on the limit: overflow 0
+    [InlineData("ABCDEFGHIJ", 26, 40, 40)]   // ... which still takes a whole fixed step
+    [InlineData("ABCD", 36, -1, 0)]          // fits
+    public void Init_fits_the_background_to_the_text(string text, float size, float fixedStep, float growth)
+    {
+        var button = UiFixture.Rect(UiFixture.Canvas(_t), "Button", Vector2.Zero, new Vector2(200, 100)).Node;
+        var state = UiFixture.TextState(button, FZMButton.UP, 100, "", size);
+        state.setBgMiddleTileFixedWidth(fixedStep);
+        state.Init(FZMButton.UP, text);
+
+        Assert.Equal(growth, state.BgWidthChangeAfterTextUpdate);
+        Assert.Equal(100 + growth, MiddleWidth(state));
+        Assert.Equal(70 + growth / 2, X(state, "Bg", "RightTile"));
+        Assert.Equal(-70 - growth / 2, X(state, "Bg", "LeftTile"));
+        Assert.Equal(growth / 2, X(state, "RightIcon", "Tile"));
+        Assert.Equal(0, X(state, "Field"));
+    }
+
+    [Fact]
+    public void Fits_start_from_the_initial_geometry_so_refitting_never_widens_further()
+    {
+        var canvas = UiFixture.Canvas(_t);
+        var button = UiFixture.Button<FZMButton>(canvas, Vector2.Zero, FZMButton.DOWN);
+        UiFixture.TextState(button.Node, FZMButton.UP, 100, "Play", 36, limiterX: -65);
+        button.Init("", "", false);
+        var up = button.StatesMap![FZMButton.UP];
+        Assert.Equal(0, up.BgWidthChangeAfterTextUpdate);
+        Assert.Equal(200, button._hitter!.SizeDelta.X);
+
+        for (var i = 0; i < 3; i++)
+        {
+            button.SetText("ABCDEFGH");
+            Assert.Equal(116, MiddleWidth(up));
+            Assert.Equal(216, button._hitter.SizeDelta.X);
+        }
+
+        // Font sizes do not refit, and leave the hitter alone.
+        button.UpdateTextFontSizeText(60);
+        button.UpdateTextExtraFontSizeText(60);
+        Assert.Equal(216, button._hitter.SizeDelta.X);
+        Assert.Equal(60, up.Field!.FontSize);
+
+        // A shorter text is fitted afresh from the initial background.
+        button.UpdateTextFontSizeText(36);
+        button.SetText("OK");
+        Assert.Equal(100, MiddleWidth(up));
+        Assert.Equal(70, X(up, "Bg", "RightTile"));
+        Assert.Equal(200, button._hitter.SizeDelta.X);
+    }
+
+    [Fact]
+    public void An_owner_widening_of_the_hitter_survives_later_fits()
+    {
+        var button = UiFixture.Button<FZMButton>(UiFixture.Canvas(_t), Vector2.Zero, FZMButton.DOWN);
+        UiFixture.TextState(button.Node, FZMButton.UP, 100, "Play", 36);
+        button.Init("ABCDEFGH", "", false);
+        Assert.Equal(216, button._hitter!.SizeDelta.X);
+        button.ChangeHitterWidthWith(30);
+        button.SetText("ABCDEFGH");
+        Assert.Equal(246, button._hitter.SizeDelta.X);
+    }
+
+    [Fact]
+    public void States_without_the_addressed_parts_ignore_text_operations()
+    {
+        var button = UiFixture.Button<FZMButton>(UiFixture.Canvas(_t), Vector2.Zero);
+        button.Init("Go", "", false);
+        button.SetText("A much longer text than fits");
+        button.SetTextExtra("x");
+        button.UpdateTextFontSizeText(10);
+        Assert.Equal("A much longer text than fits", button.Text);
+        Assert.Equal(0, button.StatesMap![FZMButton.UP].BgWidthChangeAfterTextUpdate);
+        Assert.Equal(200, button._hitter!.SizeDelta.X);
+    }
+}
