@@ -12,6 +12,9 @@ internal static class Catalogue
         yield return ("background", BackgroundArt.Draw, "{ \"pixelsPerUnit\": 50 }");
         yield return ("panel", PanelArt.Draw, Border(PanelArt.BORDER));
         yield return ("button", ButtonArt.Draw, Border(ButtonArt.BORDER));
+        yield return ("fx_glow", EffectArt.Glow, null);
+        yield return ("fx_spark", EffectArt.Spark, null);
+        yield return ("fx_ring", EffectArt.Ring, null);
         foreach (var cube in CubeArt.Kinds)
         {
             var kind = cube;
