@@ -5,15 +5,16 @@ namespace Fizzmoor.ArtGen;
 /// <summary>The small parts of buttons and windows: shine bubbles, the round close button, icons and the title ribbon.</summary>
 internal static class ButtonDecorArt
 {
-    public static IEnumerable<(string Name, Func<SKBitmap> Draw)> All()
+    /// <summary>Name, drawing and settings file (the ribbon is nine-sliced: 60 left and right, 40 top and bottom).</summary>
+    public static IEnumerable<(string Name, Func<SKBitmap> Draw, string? Settings)> All()
     {
-        yield return ("btn_bubbles", Bubbles);
-        yield return ("btn_close", () => Close(new SKColor(0xF0, 0x4A, 0x4A), false));
-        yield return ("btn_close_down", () => Close(Gloss.Shade(new SKColor(0xF0, 0x4A, 0x4A), -0.18f), true));
-        yield return ("icon_star", () => Icon(Symbols.Star(88), new SKColor(0xFF, 0xD2, 0x3F)));
-        yield return ("icon_check", () => Icon(Check(88), new SKColor(0xFF, 0xFF, 0xFF)));
-        yield return ("icon_note", () => Icon(Note(88), new SKColor(0xFF, 0xFF, 0xFF)));
-        yield return ("window_ribbon", Ribbon);
+        yield return ("btn_bubbles", Bubbles, null);
+        yield return ("btn_close", () => Close(new SKColor(0xF0, 0x4A, 0x4A), false), null);
+        yield return ("btn_close_down", () => Close(Gloss.Shade(new SKColor(0xF0, 0x4A, 0x4A), -0.18f), true), null);
+        yield return ("icon_star", () => Icon(Symbols.Star(88), new SKColor(0xFF, 0xD2, 0x3F)), null);
+        yield return ("icon_check", () => Icon(Check(88), new SKColor(0xFF, 0xFF, 0xFF)), null);
+        yield return ("icon_note", () => Icon(Note(88), new SKColor(0xFF, 0xFF, 0xFF)), null);
+        yield return ("window_ribbon", Ribbon, "{ \"border\": [60, 40, 60, 40] }");
     }
 
     /// <summary>Two white shine bubbles for a button's edge, the larger at the top-left.</summary>
@@ -96,7 +97,7 @@ internal static class ButtonDecorArt
         return p;
     }
 
-    /// <summary>A blue title ribbon, nine-sliced (border 60 left and right, 40 top and bottom).</summary>
+    /// <summary>A blue title ribbon.</summary>
     private static SKBitmap Ribbon()
     {
         var bitmap = Gloss.NewBitmap(256, 112);
