@@ -9,14 +9,8 @@ public static class GalleryUi
     /// <summary>The cube colours in the order the gallery shows them.</summary>
     public static readonly string[] CUBES = { "cube_red", "cube_yellow", "cube_green", "cube_blue", "cube_purple" };
 
-    /// <summary>A cube sprite (128 px, 100 px per world unit).</summary>
-    public static Sprite Cube(string name) => new(name, 128, 128);
-
-    /// <summary>The cream window panel, nine-sliced.</summary>
-    public static Sprite Panel() => new("panel", 192, 192) { Border = new Vector4(64, 64, 64, 64) };
-
-    /// <summary>The green pill button, nine-sliced.</summary>
-    public static Sprite Button() => new("button", 256, 128) { Border = new Vector4(56, 56, 56, 56) };
+    /// <summary>A sprite of data/Sprites; a missing one (logged by the catalogue) becomes an empty 1-pixel stand-in.</summary>
+    public static Sprite Sprite(string name) => EngineHost.Current?.Sprites.Get(name) ?? new Sprite(name, 1, 1);
 
     /// <summary>A child rectangle anchored at one point of its parent (centre by default).</summary>
     public static RectTransform Rect(Node parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
