@@ -30,7 +30,7 @@ public sealed partial class SoundsScene : IGalleryScene
         var cam = camera.AddComponent<Camera>();
         cam.OrthographicSize = 9.6f;
         cam.BackgroundColor = Color.FromHex("#1B2A4A");
-        GalleryUi.WorldSprite(root, "Background", new Sprite("background", 540, 960, 50f), Vector2.Zero, 1f, "background");
+        GalleryUi.WorldSprite(root, "Background", GalleryUi.Sprite("background"), Vector2.Zero, 1f, "background");
         var worldBurst = WorldBurst(root);
 
         var canvasNode = new Node("Canvas");
