@@ -30,7 +30,7 @@ public static class LearningCurve
     public static LevelRecipe Recipe(int level)
     {
         var rng = new Random(SeedOf(level));
-        var difficulty = DifficultyOf(level, rng);
+        var difficulty = DifficultyOf(level);
         var introduces = IntroducedAt(level);
         // a level that shows something new is never a hard one
         if (introduces != null) difficulty = Math.Min(difficulty, 2);
@@ -55,12 +55,16 @@ public static class LearningCurve
     /// <summary>The seed of everything drawn for a level; a fixed function of the number, so runs repeat.</summary>
     public static int SeedOf(int level) => 7919 * level + 104729;
 
-    public static int DifficultyOf(int level, Random rng)
+    public static int DifficultyOf(int level)
     {
         if (level <= 6) return 1;
         if (level <= 12) return level % 4 == 0 ? 2 : 1;
-        var baseline = level <= 40 ? 1 : level <= 90 ? 2 : level <= 150 ? 2 : 2 + rng.Next(-1, 2);
-        return Math.Clamp(baseline + Wave[(level - 1) % 10] - (level <= 40 && Wave[(level - 1) % 10] == 3 ? 1 : 0), 1, 5);
+        // pool levels draw a baseline per block of ten, so a block climbs evenly
+        var baseline = level <= 40 ? 1 : level <= 150 ? 2 : 2 + new Random(SeedOf((level - 1) / 10)).Next(-1, 2);
+        var offset = Wave[(level - 1) % 10];
+        if (level <= 40 && offset == 3) offset = 2;
+        // only the tenth level of a block is a peak of 5; the next block starts at its baseline again
+        return Math.Clamp(baseline + offset, 1, offset == 3 ? 5 : 4);
     }
 
     private static string PickPrimary(int level, Random rng, List<string> elements)

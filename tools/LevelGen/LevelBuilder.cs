@@ -63,8 +63,8 @@ public static class LevelBuilder
             1 => new InitialMatchCountInfo { match_2 = 3, match_3 = 2, match_4 = 1 },
             2 => new InitialMatchCountInfo { match_2 = 2, match_3 = 2, match_4 = 1 },
             3 => new InitialMatchCountInfo { match_2 = 2, match_3 = 1 },
-            4 => new InitialMatchCountInfo { match_2 = 1, match_3 = 1 },
-            _ => new InitialMatchCountInfo { match_2 = 1 },
+            // even the hardest start has a few moves, also where cages hold many of the cubes
+            _ => new InitialMatchCountInfo { match_2 = 2, match_3 = 1 },
         };
         switch (recipe.Primary)
         {
