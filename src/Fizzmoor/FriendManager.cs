@@ -15,6 +15,7 @@ public sealed class FriendManager
     public void fillFakeFriendsUsers(List<FakeFriendListData.FakeFriendData>? list)
     {
         clearFakeFriendsList();
+        Engine.Log.Debug("FriendManager.fillFakeFriendsUsers");
         if (list == null) return;
         foreach (var data in list)
         {
@@ -24,6 +25,7 @@ public sealed class FriendManager
 
     public void clearFakeFriends()
     {
+        Engine.Log.Debug("FriendManager.clearFakeFriends");
         clearFakeFriendsList();
         _userIdOtherStrList = new List<string>();
     }

@@ -74,6 +74,7 @@ public sealed partial class LifeController
         var target = (int)Math.Min(MaxLives, Raw.lives + periods);
         updateLives(target, true, true, true);
         if (target < MaxLives) _me.PlayerData.updateLifeRegainTime(start + periods * REGAIN_DELAY);
+        else _regainLeftTime = 0;
     }
 
     /// <summary>Stores a new count (nothing changes while unlimited lives run) and keeps the regain period in step.</summary>

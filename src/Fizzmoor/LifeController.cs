@@ -67,6 +67,7 @@ public sealed partial class LifeController
     {
         if (!_isDisabled) return;
         _isDisabled = false;
+        Log.Debug("LifeController.enable");
         determineLivesAfterAppActivated();
     }
 

@@ -48,6 +48,7 @@ public sealed class BoostController
     {
         var raw = _controller.Me.PlayerData.Raw;
         if (raw != null) _myBoostsObj = raw.boosts ??= new Dictionary<string, int>();
+        Engine.Log.Debug("BoostController.loginCheckingCompleteHandler isInitial = " + isInitial);
         if (isInitial) initBoosts();
         else ResetBoostsCount();
     }

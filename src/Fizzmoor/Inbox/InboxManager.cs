@@ -12,5 +12,6 @@ public sealed class InboxManager
     {
         var raw = Controller.Instance.Me.PlayerData.Raw;
         _gainedLives = raw?.gainedLives ?? new Dictionary<string, int>();
+        Engine.Log.Debug("InboxManager.fbCheckingCompleteHandler context = " + context);
     }
 }

@@ -12,5 +12,6 @@ public sealed class MetaGameManager
     {
         var meta = Controller.Instance.Me.PlayerData.Raw?.metaGameObj;
         _chapterIdToInfo = meta?.chapterIdToInfo ?? new Dictionary<string, ChapterInfo>();
+        Engine.Log.Debug("MetaGameManager.loginCheckingCompleteHandler");
     }
 }

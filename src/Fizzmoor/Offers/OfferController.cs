@@ -11,7 +11,6 @@ public sealed class OfferController
     {
     }
 
-    public void loginCheckingCompleteHandler(string context)
-    {
-    }
+    public void loginCheckingCompleteHandler(string context) =>
+        Engine.Log.Debug("OfferController.loginCheckingCompleteHandler context = " + context);
 }

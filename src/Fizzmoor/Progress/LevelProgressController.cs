@@ -76,6 +76,7 @@ public sealed partial class LevelProgressController
     {
         _me = _controller.Me;
         _progressData = _me.PlayerData.Raw;
+        Log.Debug("LevelProgressController.onAppDataLoaded isInitial = " + isInitial);
         if (isInitial) initProgress();
         else updateProgress();
         initLevelFriendsMap();

@@ -5,5 +5,9 @@ public sealed class TutorialController
 {
     public bool IsAppDataLoaded { get; private set; }
 
-    public void onAppDataLoaded() => IsAppDataLoaded = true;
+    public void onAppDataLoaded()
+    {
+        IsAppDataLoaded = true;
+        Engine.Log.Debug("TutorialController.onAppDataLoaded");
+    }
 }

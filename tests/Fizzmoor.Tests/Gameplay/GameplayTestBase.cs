@@ -77,6 +77,7 @@ public abstract class GameplayTestBase : IDisposable
     {
         if (_isGameStarted) return;
         _isGameStarted = true;
+        PlayableObjectManager.EnsureCreated();
         Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
         Controller.Instance.InitConnectionController();
     }
