@@ -5,15 +5,24 @@ namespace Fizzmoor.ArtGen;
 /// <summary>Every sprite ArtGen makes, by file name.</summary>
 internal static class Catalogue
 {
-    public static IEnumerable<(string Name, Func<SKBitmap> Draw)> All()
+    /// <summary>Name, drawing, and the sprite's settings file beside the PNG (null for the defaults).</summary>
+    public static IEnumerable<(string Name, Func<SKBitmap> Draw, string? Settings)> All()
     {
-        yield return ("background", BackgroundArt.Draw);
-        yield return ("panel", PanelArt.Draw);
-        yield return ("button", ButtonArt.Draw);
+        // The background is drawn at half size and shown at 50 pixels per unit to cover the whole canvas.
+        yield return ("background", BackgroundArt.Draw, "{ \"pixelsPerUnit\": 50 }");
+        yield return ("panel", PanelArt.Draw, Border(PanelArt.BORDER));
+        yield return ("button", ButtonArt.Draw, Border(ButtonArt.BORDER));
+        yield return ("fx_glow", EffectArt.Glow, null);
+        yield return ("fx_spark", EffectArt.Spark, null);
+        yield return ("fx_ring", EffectArt.Ring, null);
+        foreach (var (name, draw) in ButtonTileArt.All()) yield return (name, draw, null);
+        foreach (var decor in ButtonDecorArt.All()) yield return decor;
         foreach (var cube in CubeArt.Kinds)
         {
             var kind = cube;
-            yield return ("cube_" + kind.Name, () => CubeArt.Draw(kind));
+            yield return ("cube_" + kind.Name, () => CubeArt.Draw(kind), null);
         }
     }
+
+    private static string Border(int b) => $"{{ \"border\": [{b}, {b}, {b}, {b}] }}";
 }

@@ -10,10 +10,13 @@ internal static class Program
         var outDir = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "data", "Sprites");
         Directory.CreateDirectory(outDir);
         var count = 0;
-        foreach (var (name, draw) in Catalogue.All())
+        foreach (var (name, draw, settings) in Catalogue.All())
         {
             using var bitmap = draw();
             Save(bitmap, Path.Combine(outDir, name + ".png"));
+            var json = Path.Combine(outDir, name + ".json");
+            if (settings != null) File.WriteAllText(json, settings + "\n");
+            else File.Delete(json);
             count++;
         }
         Console.Error.WriteLine($"ArtGen: {count} sprites written to {outDir}");

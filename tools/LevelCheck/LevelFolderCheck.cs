@@ -83,6 +83,11 @@ public sealed partial class LevelFolderCheck
             Report(file, e.Path is { Length: > 0 } p ? p : "(json)", "does not parse: " + e.Message);
             return number;
         }
+        catch (IOException e)
+        {
+            Report(file, "(file)", "cannot be read: " + e.Message);
+            return number;
+        }
         foreach (var problem in LevelInfoValidator.Validate(info)) Report(file, problem.Field, problem.Message);
         return number;
     }

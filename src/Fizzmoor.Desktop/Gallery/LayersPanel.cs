@@ -27,6 +27,7 @@ public static class LayersPanel
         GalleryUi.Label(canvasNode, "Subtitle", new Vector2(0, 410), new Vector2(1000, 50),
             "background · board · screen_ui · UI · AboveUI", 32, LayersScene.INK.WithAlpha(0.8f));
 
+        GalleryUi.Label(canvasNode, "Scripts", new Vector2(0, -780), new Vector2(1000, 60), "Привет · 你好 · Ελληνικά · Ünïcödé", 38, white);
         GalleryUi.Label(canvasNode, "Footer", new Vector2(0, -850), new Vector2(1000, 50), "Fizzmoor gallery · layers", 30, white.WithAlpha(0.85f));
 
         var panel = GalleryUi.Image(canvasNode, "Panel", PANEL_CENTER, new Vector2(900, 1000), white, GalleryUi.Panel()).Node;

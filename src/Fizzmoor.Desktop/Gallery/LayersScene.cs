@@ -15,6 +15,12 @@ public sealed class LayersScene : IGalleryScene
     /// <summary>Colour of the dark strip the alpha swatches sit on.</summary>
     public static readonly Color STRIP = Color.FromHex("#22304A");
 
+    /// <summary>World sprites of the scene itself (background included).</summary>
+    public const int OWN_SPRITES = 9;
+
+    /// <summary>Texts of the scene itself.</summary>
+    public const int OWN_TEXTS = 15;
+
     /// <summary>Makes the scene as the gallery shows it.</summary>
     public LayersScene()
         : this(0, 0)
@@ -41,24 +47,17 @@ public sealed class LayersScene : IGalleryScene
     public void Build(Node root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var camera = new Node("Camera");
-        camera.SetParent(root);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 9.6f;
-        cam.BackgroundColor = Color.FromHex("#1B2A4A");
-
-        var background = new Sprite("background", 540, 960, 50f);
-        GalleryUi.WorldSprite(root, "Background", background, Vector2.Zero, 1f, "background");
+        GalleryUi.Backdrop(root);
         // On "Default", below the background: it must never show.
-        GalleryUi.WorldSprite(root, "HiddenCube", GalleryUi.Cube("cube_red"), new Vector2(-3.9f, -8.0f), 1.2f, "Default", 100);
+        GalleryUi.WorldSprite(root, "HiddenCube", GalleryUi.Sprite("cube_red"), new Vector2(-3.9f, -8.0f), 1.2f, "Default", 100);
 
         // A row of cubes on one layer, each order higher than the last, so each overlaps its left neighbour.
         for (var i = 0; i < 5; i++)
-            GalleryUi.WorldSprite(root, "RowCube" + i, GalleryUi.Cube(GalleryUi.CUBES[i]), new Vector2(-3.2f + 1.6f * i, 6.9f), 1.35f, "board_elements", i);
+            GalleryUi.WorldSprite(root, "RowCube" + i, GalleryUi.Sprite(GalleryUi.CUBES[i]), new Vector2(-2.8f + 1.4f * i, 6.9f), 1.35f, "board_elements", i);
 
         // Below the UI (partly hidden by the panel) and above it (over the panel's corner).
-        GalleryUi.WorldSprite(root, "BelowUiCube", GalleryUi.Cube("cube_blue"), new Vector2(-4.3f, -1.0f), 1.6f, "screen_ui");
-        GalleryUi.WorldSprite(root, "AboveUiCube", GalleryUi.Cube("cube_purple"), new Vector2(4.0f, 3.3f), 1.4f, "AboveUI");
+        GalleryUi.WorldSprite(root, "BelowUiCube", GalleryUi.Sprite("cube_blue"), new Vector2(-4.3f, -1.0f), 1.6f, "screen_ui");
+        GalleryUi.WorldSprite(root, "AboveUiCube", GalleryUi.Sprite("cube_purple"), new Vector2(4.0f, 3.3f), 1.4f, "AboveUI");
 
         LayersCrowd.AddSprites(root, CrowdSprites);
         var canvas = LayersPanel.Build(root);

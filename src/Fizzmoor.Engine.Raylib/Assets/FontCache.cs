@@ -1,5 +1,3 @@
-using Raylib_cs;
-
 namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>Fonts from data/Fonts by file name; "default" is the game's own font. Each is loaded once.</summary>
@@ -8,11 +6,19 @@ internal sealed class FontCache : IDisposable
     /// <summary>The file the name "default" stands for.</summary>
     public const string DEFAULT_FONT = "Quicksand-Bold";
 
+    /// <summary>Files that lend glyphs a font lacks (Cyrillic, Greek and Arabic; then Chinese), in this order.</summary>
+    public static readonly string[] FALLBACK_FONTS = { "DejaVuSans-Bold", "DroidSansFallbackFull" };
+
     private readonly Dictionary<string, RaylibFont?> _fonts = new();
     private readonly string _folder;
-    private readonly int[] _codepoints = RaylibFont.DefaultCodepoints();
+    private readonly IReadOnlyCollection<int> _codepoints;
 
-    public FontCache(string fontsFolder) => _folder = fontsFolder;
+    /// <summary>Fonts of a folder, each holding <paramref name="codepoints"/>.</summary>
+    public FontCache(string fontsFolder, IReadOnlyCollection<int> codepoints)
+    {
+        _folder = fontsFolder;
+        _codepoints = codepoints;
+    }
 
     /// <summary>The font of a name; an unknown name falls back to the default font (reported once).</summary>
     public RaylibFont? Get(string name)
@@ -36,13 +42,9 @@ internal sealed class FontCache : IDisposable
             if (file == DEFAULT_FONT) Log.Error($"Default font missing at {path}: texts will not draw");
             return null;
         }
-        var font = RL.LoadFontEx(path, RaylibFont.BASE_SIZE, _codepoints, _codepoints.Length);
-        if (!RL.IsFontValid(font)) return null;
-        var texture = font.Texture;
-        RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        return new RaylibFont(file, font);
+        var chain = new List<string> { path };
+        chain.AddRange(FALLBACK_FONTS.Where(f => f != file).Select(f => Path.Combine(_folder, f + ".ttf")));
+        return RaylibFont.Load(file, chain, _codepoints);
     }
 
     public void Dispose()

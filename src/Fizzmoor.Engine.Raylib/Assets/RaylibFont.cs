@@ -3,22 +3,87 @@ using Raylib_cs;
 namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
-/// One TTF font loaded at a large base size (mipmapped, trilinear) and drawn at any size.
-/// Advances are copied out once, so measuring is managed code with the same formula as drawing.
+/// One font (a chain of TTF files) rendered once into a mipmapped atlas at a large base size and drawn at any size.
+/// Advances are copied out, so measuring is managed code with the same numbers the drawing uses. A text with
+/// characters the atlas lacks grows the atlas before it is measured, so layout and drawing always agree.
 /// </summary>
-internal sealed unsafe class RaylibFont : IDisposable
+internal sealed class RaylibFont : IDisposable
 {
     /// <summary>Pixel size the glyph atlas is rendered at.</summary>
     public const int BASE_SIZE = 96;
 
     private readonly Dictionary<int, int> _indexOf = new();
-    private readonly float[] _advance;
-    private readonly int _fallback;
+    private readonly HashSet<int> _tried;
+    private readonly SortedSet<int> _codepoints;
+    private readonly IReadOnlyList<string> _chain;
+    private float[] _advance = Array.Empty<float>();
+    private int _fallback;
 
-    public RaylibFont(string name, Font font)
+    private RaylibFont(string name, IReadOnlyList<string> chain, IEnumerable<int> codepoints)
     {
         Name = name;
+        _chain = chain;
+        _codepoints = new SortedSet<int>(codepoints);
+        _tried = new HashSet<int>(_codepoints);
+    }
+
+    public string Name { get; }
+
+    public Font Font { get; private set; }
+
+    /// <summary>Loads a font from its chain of files; null when none of them gives a glyph.</summary>
+    public static RaylibFont? Load(string name, IReadOnlyList<string> chain, IEnumerable<int> codepoints)
+    {
+        var f = new RaylibFont(name, chain, codepoints);
+        return f.Rebuild() ? f : null;
+    }
+
+    /// <summary>True when the atlas has a glyph of its own for the code point.</summary>
+    public bool Has(int codepoint) => _indexOf.ContainsKey(codepoint);
+
+    /// <summary>Glyph index drawn for a code point; like Raylib, a code point the font lacks draws as '?'.</summary>
+    public int IndexOf(int codepoint) => _indexOf.TryGetValue(codepoint, out var i) ? i : _fallback;
+
+    /// <summary>Width of a string (one line) at a font size.</summary>
+    public float Measure(ReadOnlySpan<char> text, float fontSize)
+    {
+        Ensure(text);
+        var sum = 0f;
+        foreach (var rune in text.EnumerateRunes()) sum += _advance[IndexOf(rune.Value)];
+        return sum * fontSize / Font.BaseSize;
+    }
+
+    /// <summary>Adds the text's new characters to the atlas (each code point is tried once).</summary>
+    public void Ensure(ReadOnlySpan<char> text)
+    {
+        var grew = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value < 32 || !_tried.Add(rune.Value)) continue;
+            _codepoints.Add(rune.Value);
+            grew = true;
+        }
+        if (grew) Rebuild();
+    }
+
+    public void Dispose()
+    {
+        if (Font.GlyphCount > 0) RL.UnloadFont(Font);
+        Font = default;
+    }
+
+    public override string ToString() => Name;
+
+    private unsafe bool Rebuild()
+    {
+        if (FontBuilder.Build(_chain, _codepoints, BASE_SIZE) is not { } font) return false;
+        var texture = font.Texture;
+        RL.GenTextureMipmaps(ref texture);
+        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font.Texture = texture;
+        Dispose();
         Font = font;
+        _indexOf.Clear();
         _advance = new float[font.GlyphCount];
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -26,47 +91,7 @@ internal sealed unsafe class RaylibFont : IDisposable
             _advance[i] = g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width;
             _indexOf.TryAdd(g.Value, i);
         }
-        // Like Raylib, a code point the font lacks draws as '?'.
         _fallback = _indexOf.TryGetValue('?', out var q) ? q : 0;
+        return true;
     }
-
-    public string Name { get; }
-
-    public Font Font { get; }
-
-    /// <summary>Glyph index drawn for a code point.</summary>
-    public int IndexOf(int codepoint) => _indexOf.TryGetValue(codepoint, out var i) ? i : _fallback;
-
-    /// <summary>Advance of one code point at a font size.</summary>
-    public float Advance(int codepoint, float fontSize) => _advance[IndexOf(codepoint)] * fontSize / Font.BaseSize;
-
-    /// <summary>Width of a run of code points at a font size.</summary>
-    public float Measure(ReadOnlySpan<int> codepoints, float fontSize)
-    {
-        var sum = 0f;
-        foreach (var cp in codepoints) sum += _advance[IndexOf(cp)];
-        return sum * fontSize / Font.BaseSize;
-    }
-
-    /// <summary>Width of a string (one line) at a font size.</summary>
-    public float Measure(ReadOnlySpan<char> text, float fontSize)
-    {
-        var sum = 0f;
-        foreach (var rune in text.EnumerateRunes()) sum += _advance[IndexOf(rune.Value)];
-        return sum * fontSize / Font.BaseSize;
-    }
-
-    /// <summary>Code points the atlas holds: Latin, Latin-1, Latin Extended-A and common punctuation.</summary>
-    public static int[] DefaultCodepoints()
-    {
-        var list = new List<int>();
-        for (var c = 32; c < 127; c++) list.Add(c);
-        for (var c = 160; c < 384; c++) list.Add(c);
-        foreach (var c in "–—‘’‚“”„•…‹›€™←→↑↓×÷") list.Add(c);
-        return list.ToArray();
-    }
-
-    public void Dispose() => RL.UnloadFont(Font);
-
-    public override string ToString() => Name;
 }

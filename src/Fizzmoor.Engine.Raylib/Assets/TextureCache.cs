@@ -20,6 +20,8 @@ internal sealed class TextureCache : IDisposable
         {
             RL.GenTextureMipmaps(ref texture);
             RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+            // Repeat (the default) bleeds each edge into the opposite one: seams between three-slice tiles.
+            RL.SetTextureWrap(texture, TextureWrap.Clamp);
         }
         else
         {

@@ -16,7 +16,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     internal RaylibRenderer(string dataFolder)
     {
         _textures = new TextureCache(Path.Combine(dataFolder, "Sprites"));
-        _fonts = new FontCache(Path.Combine(dataFolder, "Fonts"));
+        _fonts = new FontCache(Path.Combine(dataFolder, "Fonts"), FontCodepoints.Collect(Path.Combine(dataFolder, "Localization")));
         Metrics = new RaylibFontMetrics(_fonts);
     }
 
@@ -24,6 +24,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
     public IFontMetrics Metrics { get; }
 
     internal Utf8Cache Utf8 => _utf8;
+
+    internal FontCache Fonts => _fonts;
 
     /// <summary>Draws the host's render list over its clear colour.</summary>
     public void Draw(EngineHost host)

@@ -9,6 +9,9 @@ public static class Log
     private static StreamWriter? _file;
     private static bool _console = true;
 
+    /// <summary>Size past which the log file is moved to "name.1" when the log opens.</summary>
+    public const long MAX_FILE_BYTES = 1024 * 1024;
+
     /// <summary>Raised for every line (level, text); the crash reporter listens for breadcrumbs.</summary>
     public static event Action<LogLevel, string>? OnLineAction;
 
@@ -34,9 +37,11 @@ public static class Log
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                // Keep one previous log so the file does not grow without end across runs.
+                if (File.Exists(path) && new FileInfo(path).Length > MAX_FILE_BYTES) File.Move(path, path + ".1", overwrite: true);
                 _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
                 WriteConsole($"[error] log file unavailable: {e.Message}");

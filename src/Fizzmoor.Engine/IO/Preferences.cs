@@ -38,8 +38,18 @@ public sealed class Preferences
     /// <summary>Sets an int and saves at once.</summary>
     public void SetInt(string key, int value) { _values[key] = JsonValue.Create(value); Save(); }
 
-    /// <summary>Sets a float and saves at once.</summary>
-    public void SetFloat(string key, float value) { _values[key] = JsonValue.Create(value); Save(); }
+    /// <summary>Sets a float and saves at once (NaN and infinities are refused and logged).</summary>
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no NaN or infinity: storing one would make every later save fail.
+        if (!float.IsFinite(value))
+        {
+            Log.Error($"Preferences: {value} for \"{key}\" is not a finite number; kept the old value");
+            return;
+        }
+        _values[key] = JsonValue.Create(value);
+        Save();
+    }
 
     /// <summary>Sets a string and saves at once.</summary>
     public void SetString(string key, string value) { _values[key] = JsonValue.Create(value); Save(); }

@@ -20,10 +20,16 @@ public static class SortingLayers
         return 0;
     }
 
-    /// <summary>Index of a layer by name; an unknown name is logged and sorts as "Default".</summary>
+    private static readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+
+    /// <summary>Index of a layer by name; an unknown name is logged (once) and sorts as "Default".</summary>
     internal static int Resolve(string name)
     {
         if (IsKnown(name)) return IndexOf(name);
+        lock (Warned)
+        {
+            if (!Warned.Add(name)) return 0;
+        }
         Log.Warning($"Unknown sorting layer \"{name}\"; drawing it as \"Default\"");
         return 0;
     }

@@ -12,17 +12,13 @@ public sealed class SpriteRenderer : Component
     /// <summary>Sorting layer name.</summary>
     public string SortingLayerName
     {
-        get => _layerName;
-        set
-        {
-            _layerName = value ?? "Default";
-            LayerIndex = SortingLayers.Resolve(_layerName);
-        }
+        get => _layer.Name;
+        set => _layer = SortingLayerValue.Of(value);
     }
 
-    private string _layerName = "Default";
+    private SortingLayerValue _layer = SortingLayerValue.Of("Default");
 
-    internal int LayerIndex { get; private set; } = SortingLayers.IndexOf("Default");
+    internal int LayerIndex => _layer.Index;
 
     /// <summary>Order inside the layer.</summary>
     public int SortingOrder { get; set; }

@@ -86,6 +86,13 @@ public static class RichText
         color = Color.White;
         if (hex.Length == 0 || hex[0] != '#') return false;
         var h = hex[1..];
+        if (h.Length is 3 or 4)
+        {
+            // #RGB and #RGBA double each digit.
+            var wide = new char[h.Length * 2];
+            for (var i = 0; i < h.Length; i++) wide[2 * i] = wide[2 * i + 1] = h[i];
+            h = wide;
+        }
         if ((h.Length != 6 && h.Length != 8) || !uint.TryParse(h, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var v)) return false;
         color = h.Length == 8
             ? Color.FromBytes((byte)(v >> 24), (byte)(v >> 16), (byte)(v >> 8), (byte)v)

@@ -18,17 +18,13 @@ public sealed class Canvas : Component
     /// <summary>Sorting layer of the whole canvas.</summary>
     public string SortingLayerName
     {
-        get => _layerName;
-        set
-        {
-            _layerName = value ?? "Default";
-            LayerIndex = SortingLayers.Resolve(_layerName);
-        }
+        get => _layer.Name;
+        set => _layer = SortingLayerValue.Of(value);
     }
 
-    private string _layerName = "UI";
+    private SortingLayerValue _layer = SortingLayerValue.Of("UI");
 
-    internal int LayerIndex { get; private set; } = SortingLayers.IndexOf("UI");
+    internal int LayerIndex => _layer.Index;
 
     /// <summary>Order inside the layer.</summary>
     public int SortingOrder { get; set; }

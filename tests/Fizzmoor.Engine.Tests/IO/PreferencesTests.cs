@@ -56,6 +56,12 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(again.HasKey("gone"));
         Assert.Equal(7, again.GetInt("missing", 7));
         Assert.Equal(-1, again.GetInt("name", -1));
+
+        // A non-finite float is refused, so later saves still work.
+        again.SetFloat("volume", float.NaN);
+        again.SetInt("lives", 5);
+        Assert.Equal(0.25f, new Preferences(PrefsPath).GetFloat("volume"));
+        Assert.Equal(5, new Preferences(PrefsPath).GetInt("lives"));
     }
 
     [Theory]

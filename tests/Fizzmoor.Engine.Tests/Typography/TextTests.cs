@@ -28,6 +28,8 @@ public sealed class TextTests : IDisposable
         Assert.Equal(20, runs[3].Size);
         Assert.False(runs[4].Bold);
         Assert.Equal("ab", RichText.StripTags("<b>a</b></b>b"));
+        Assert.Equal(new Color(1, 1, 1, 0), Runs("<color=#fff0>x</color>")[0].Color);
+        Assert.Equal("<color=#12345>x", RichText.StripTags("<color=#12345>x"));
     }
 
     [Theory]

@@ -45,8 +45,12 @@ public abstract class BoardTestBase : IDisposable
 
     protected static ABoardElement At(Fizzmoor.Board board, int col, int row) => board.Cells[col][row].Element!;
 
+    /// <summary>Undoes what a test class changed in shared state, before the host goes.</summary>
+    protected virtual void OnDispose() { }
+
     public void Dispose()
     {
+        OnDispose();
         Host.Dispose();
         GC.SuppressFinalize(this);
         try { Directory.Delete(_dir, true); } catch (IOException) { }

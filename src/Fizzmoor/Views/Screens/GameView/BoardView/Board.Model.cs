@@ -59,6 +59,7 @@ public sealed partial class Board
     public void createGrid(LevelBoardDataInfo levelBoardData, List<string> colors, InitialMatchCountInfo initialMatchCountObj,
         BoardMainHelper? grid = null)
     {
+        if (boardMainHelper != null) clearGrid();
         resolvingElements = new List<ABoardElement>();
         allResolvingElements = new List<ABoardElement>();
         allResolvingCells = new List<Cell>();

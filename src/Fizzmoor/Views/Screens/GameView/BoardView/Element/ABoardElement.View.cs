@@ -120,7 +120,7 @@ public abstract partial class ABoardElement
         var i = defense - 1;
         if (i < 0 || i >= _layerTransformList.Count) return null;
         var layer = _layerTransformList[i];
-        return layer != null && layer.IsAlive ? layer : null;
+        return layer != null && layer.IsAlive && !layer.IsDestroyRequested ? layer : null;
     }
 
     /// <summary>Sorting orders by the element's index; overlays draw just above.</summary>

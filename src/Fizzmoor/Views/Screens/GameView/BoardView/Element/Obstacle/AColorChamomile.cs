@@ -44,6 +44,13 @@ public abstract class AColorChamomile : ABoardElement
     /// <summary>Removes the named colour, or a random one left; the last colour takes the defense to 0. Never goes to an overlay.</summary>
     public override void resolveModel()
     {
+        if (_colorList.Count == 0)
+        {
+            // Already gone: the board takes it off its cell at defense 0 and never hits it again.
+            _defense--;
+            OnModelResolvedAction?.Invoke(this);
+            return;
+        }
         if (_nextColorToResolve == null || !_colorList.Contains(_nextColorToResolve))
             _nextColorToResolve = _colorList[GlobalRandom.Range(0, _colorList.Count)];
         _colorList.Remove(_nextColorToResolve);

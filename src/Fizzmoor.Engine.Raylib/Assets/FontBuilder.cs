@@ -1,0 +1,79 @@
+using Raylib_cs;
+
+namespace Fizzmoor.Engine.Raylib;
+
+/// <summary>
+/// Builds one Raylib font from a chain of TTF files: each code point takes its glyph from the first file that has
+/// it, so Latin comes from the game's font and Cyrillic, Arabic or Chinese from the fallbacks, in one atlas.
+/// </summary>
+internal static unsafe class FontBuilder
+{
+    /// <summary>Pixels around each glyph in the atlas, so mipmaps do not bleed between glyphs.</summary>
+    public const int PADDING = 4;
+
+    /// <summary>The font, or null when no file of the chain could be read.</summary>
+    public static Font? Build(IReadOnlyList<string> files, IReadOnlyCollection<int> codepoints, int size)
+    {
+        var kept = new List<GlyphInfo>();
+        var pending = codepoints.Distinct().ToArray();
+        foreach (var file in files)
+        {
+            if (pending.Length == 0) break;
+            if (!File.Exists(file)) continue;
+            pending = Take(File.ReadAllBytes(file), pending, size, kept);
+        }
+        var space = kept.FindIndex(g => g.Value == ' ');
+        foreach (var cp in pending)
+        {
+            // Spaces other than U+0020 often have no outline: give them the space's width.
+            if (space >= 0 && cp < 0x10000 && char.IsWhiteSpace((char)cp)) kept.Add(Blank(cp, kept[space].AdvanceX, size));
+        }
+        if (kept.Count == 0) return null;
+
+        var glyphs = (GlyphInfo*)RL.MemAlloc((uint)(sizeof(GlyphInfo) * kept.Count));
+        for (var i = 0; i < kept.Count; i++) glyphs[i] = kept[i];
+        Rectangle* recs = null;
+        var atlas = RL.GenImageFontAtlas(glyphs, &recs, kept.Count, size, PADDING, 0);
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = kept.Count,
+            GlyphPadding = PADDING,
+            Glyphs = glyphs,
+            Recs = recs,
+            Texture = RL.LoadTextureFromImage(atlas),
+        };
+        RL.UnloadImage(atlas);
+        return font;
+    }
+
+    // Renders the pending code points from one file; keeps those it has and returns the rest.
+    private static int[] Take(byte[] data, int[] pending, int size, List<GlyphInfo> kept)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* c = pending)
+            glyphs = RL.LoadFontData(d, data.Length, size, c, pending.Length, FontType.Default);
+        if (glyphs == null) return pending;
+        var rest = new List<int>();
+        for (var i = 0; i < pending.Length; i++)
+        {
+            if (glyphs[i].Image.Data != null) kept.Add(glyphs[i]);
+            else rest.Add(pending[i]);
+        }
+        // The images now belong to the kept glyphs; only the array goes.
+        RL.MemFree(glyphs);
+        return rest.ToArray();
+    }
+
+    private static GlyphInfo Blank(int codepoint, int advance, int size)
+    {
+        var w = Math.Max(1, advance);
+        return new GlyphInfo
+        {
+            Value = codepoint,
+            AdvanceX = advance,
+            Image = new Raylib_cs.Image { Data = RL.MemAlloc((uint)(w * size)), Width = w, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
+        };
+    }
+}

@@ -1,0 +1,31 @@
+namespace Fizzmoor.Platform;
+
+/// <summary>A skeleton: sprite parts in drawing order and named animations over them.</summary>
+public sealed class SkeletonData
+{
+    public SkeletonData(string name, float pixelsPerUnit, IReadOnlyList<SkeletonPart> parts, IReadOnlyList<SkeletonAnimationClip> animations)
+    {
+        Name = name;
+        PixelsPerUnit = pixelsPerUnit;
+        Parts = parts;
+        Animations = animations;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Skeleton pixels per world unit (the world variant's scale).</summary>
+    public float PixelsPerUnit { get; }
+
+    public IReadOnlyList<SkeletonPart> Parts { get; }
+
+    public IReadOnlyList<SkeletonAnimationClip> Animations { get; }
+
+    public SkeletonAnimationClip? FindAnimation(string name)
+    {
+        foreach (var a in Animations)
+        {
+            if (a.Name == name) return a;
+        }
+        return null;
+    }
+}

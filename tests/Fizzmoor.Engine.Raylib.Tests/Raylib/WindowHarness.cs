@@ -1,0 +1,74 @@
+using Fizzmoor.Desktop.Gallery;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Fizzmoor.Engine.Raylib.Tests;
+
+/// <summary>A real window showing one gallery scene, with screenshots read back as pixels.</summary>
+internal sealed class WindowHarness : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("fizzmoor-window-").FullName;
+
+    public WindowHarness(IGalleryScene scene, int width, int height)
+    {
+        Backend = new RaylibBackend(new WindowSettings { Width = width, Height = height, Title = "test" });
+        Host = new EngineHost(Backend, new EngineOptions
+        {
+            PersistentFolder = _folder,
+            DataFolder = Path.Combine(AppContext.BaseDirectory, "data"),
+            LogToConsole = false,
+            WallClock = new ManualWallClock(1_767_225_600_000),
+        });
+        Host.Scenes.Register(scene.Name, scene.Build);
+        Host.Scenes.Load(scene.Name);
+        Step(3);
+    }
+
+    public RaylibBackend Backend { get; }
+
+    public EngineHost Host { get; }
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++) Host.Step(Time.FRAME_SECONDS);
+    }
+
+    /// <summary>Renders a frame, writes it as a PNG and returns the PNG's pixels.</summary>
+    public Screenshot Capture(string name)
+    {
+        var path = Path.Combine(_folder, name + ".png");
+        Backend.RequestScreenshot(path);
+        Step(1);
+        if (Backend.ScreenshotWritten != true) throw new InvalidOperationException("screenshot not written");
+        var dir = Environment.GetEnvironmentVariable("FIZZMOOR_SCREENSHOTS");
+        if (!string.IsNullOrEmpty(dir)) File.Copy(path, Path.Combine(dir, name + ".png"), true);
+        return new Screenshot(RL.LoadImage(path));
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Backend.Dispose();
+        Directory.Delete(_folder, true);
+    }
+}
+
+/// <summary>Pixels of a screenshot.</summary>
+internal sealed class Screenshot : IDisposable
+{
+    private readonly Raylib_cs.Image _image;
+
+    public Screenshot(Raylib_cs.Image image) => _image = image;
+
+    public int Width => _image.Width;
+
+    public int Height => _image.Height;
+
+    public (int R, int G, int B) At(float x, float y)
+    {
+        var c = RL.GetImageColor(_image, (int)x, (int)y);
+        return (c.R, c.G, c.B);
+    }
+
+    public void Dispose() => RL.UnloadImage(_image);
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+using Xunit;
+
+namespace Fizzmoor.Platform.Tests.Skeletal;
+
+public sealed class SkeletonRendererTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-skel").FullName;
+    private readonly EngineHost _host;
+
+    public SkeletonRendererTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "data", "Skeletons"));
+        File.WriteAllText(Path.Combine(_dir, "data", "Skeletons", "fixture.json"), SkeletonFixture.JSON);
+        _host = new EngineHost(new HeadlessBackend(), new EngineOptions
+        {
+            PersistentFolder = Path.Combine(_dir, "p"),
+            DataFolder = Path.Combine(_dir, "data"),
+            LogToConsole = false,
+            WallClock = new ManualWallClock(),
+        });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        Directory.Delete(_dir, true);
+    }
+
+    [Fact]
+    public void The_world_skeleton_places_sprite_parts_in_world_units_and_plays_its_starting_animation()
+    {
+        var node = _host.CreateRoot("fx");
+        node.SetActive(false);
+        var skel = node.AddComponent(new SkeletonAnimation { skeletonName = "fixture", startingAnimation = "grow", sortingOrder = 7 }) as SkeletonAnimation;
+        node.SetActive(true);
+        Assert.Equal(new[] { "dot", "bar" }, skel!.PartNodes.Select(n => n.Name));
+        Assert.Equal(new[] { 7, 8 }, skel.PartNodes.Select(n => n.GetComponent<SpriteRenderer>()!.SortingOrder));
+        for (var i = 0; i < 15; i++) _host.Step(Time.FRAME_SECONDS);
+        var dot = skel.PartNodes[0];
+        Assert.Equal(1f, dot.LocalPosition.X, 3);
+        Assert.Equal(-0.5f, dot.LocalPosition.Y, 3);
+        Assert.Null(skel.PartNodes[1].GetComponent<SpriteRenderer>()!.Sprite);
+    }
+
+    [Fact]
+    public void The_canvas_skeleton_poses_images_in_canvas_units_with_the_skeleton_tint_and_part_alpha()
+    {
+        var node = _host.CreateRoot("ui");
+        node.AddComponent<RectTransform>();
+        var g = node.AddComponent<SkeletonGraphic>();
+        g.startingAnimation = "spin";
+        g.startingLoop = true;
+        g.Initialize(SkeletonDataAsset.Load("fixture")!);
+        g.Color = new Color(1, 1, 1, 0.5f);
+        g.AnimationState!.GetCurrent(0)!.TrackTime = 0.125f;
+        _host.Step(0);
+        var bar = g.PartNodes[1];
+        Assert.Equal(45f, bar.LocalRotationZ, 3);
+        Assert.Equal(new Vector2(40, 4), bar.GetComponent<RectTransform>()!.SizeDelta);
+        Assert.Equal(0.25f, bar.GetComponent<Image>()!.Color.A, 4);
+        Assert.Equal(new Vector2(5, 0), g.PartNodes[0].GetComponent<RectTransform>()!.AnchoredPosition);
+    }
+
+    [Fact]
+    public void A_missing_skeleton_file_is_logged_and_leaves_the_component_empty()
+    {
+        var node = _host.CreateRoot("fx");
+        var skel = (SkeletonAnimation)node.AddComponent(new SkeletonAnimation { skeletonName = "ghost" });
+        Assert.Null(skel.AnimationState);
+        Assert.Contains(Log.Recent, l => l.StartsWith("[error] Skeleton", StringComparison.Ordinal) && l.Contains("ghost.json"));
+        _host.Step(Time.FRAME_SECONDS);
+    }
+}
