@@ -102,6 +102,8 @@ internal sealed class SpriteAtlas : IDisposable
         var texture = RL.LoadTextureFromImage(image);
         RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Repeat (the default) would bleed a lone sprite's edge into the opposite one.
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures.Add(texture);
         return texture;
     }
