@@ -15,6 +15,8 @@ internal static class Catalogue
         yield return ("fx_glow", EffectArt.Glow, null);
         yield return ("fx_spark", EffectArt.Spark, null);
         yield return ("fx_ring", EffectArt.Ring, null);
+        foreach (var (name, draw) in ButtonTileArt.All()) yield return (name, draw, null);
+        foreach (var decor in ButtonDecorArt.All()) yield return decor;
         foreach (var cube in CubeArt.Kinds)
         {
             var kind = cube;

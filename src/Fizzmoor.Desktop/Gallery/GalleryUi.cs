@@ -12,6 +12,12 @@ public static class GalleryUi
     /// <summary>A sprite of data/Sprites; a missing one (logged by the catalogue) becomes an empty 1-pixel stand-in.</summary>
     public static Sprite Sprite(string name) => EngineHost.Current?.Sprites.Get(name) ?? new Sprite(name, 1, 1);
 
+    /// <summary>The cream window panel, nine-sliced.</summary>
+    public static Sprite Panel() => Sprite("panel");
+
+    /// <summary>The green pill button, nine-sliced.</summary>
+    public static Sprite Button() => Sprite("button");
+
     /// <summary>A child rectangle anchored at one point of its parent (centre by default).</summary>
     public static RectTransform Rect(Node parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
     {
@@ -61,5 +67,18 @@ public static class GalleryUi
         sr.SortingLayerName = layer;
         sr.SortingOrder = order;
         return sr;
+    }
+
+    /// <summary>The gallery's camera (the canvas height is 19.2 world units) and the sky-and-hills background behind everything.</summary>
+    public static Camera Backdrop(Node root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var camera = new Node("Camera");
+        camera.SetParent(root);
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = 9.6f;
+        cam.BackgroundColor = Color.FromHex("#1B2A4A");
+        WorldSprite(root, "Background", Sprite("background"), Vector2.Zero, 1f, "background");
+        return cam;
     }
 }

@@ -12,6 +12,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<int> _finished = new();
     private string _folder = "";
+    private bool _opened;
     private bool _ready;
     private int _next;
 
@@ -24,7 +25,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Open(string soundsFolder)
     {
         _folder = soundsFolder;
-        if (_ready) return;
+        if (_opened) return;
+        _opened = true;
         RL.InitAudioDevice();
         _ready = RL.IsAudioDeviceReady();
         if (!_ready) Log.Warning("No audio device: the game runs silent");
@@ -78,6 +80,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     /// <summary>Frees every voice and clip and closes the device.</summary>
     public void Dispose()
     {
+        _opened = false;
         if (!_ready) return;
         foreach (var id in _voices.Keys.ToArray()) Stop(id);
         foreach (var s in _clips.Values) RL.UnloadSound(s);

@@ -194,4 +194,21 @@ public sealed class WindowStackTests : IDisposable
         Assert.True(_f.Cover.Node.ActiveSelf);
         Assert.Equal(0.65f, _f.Cover.Color.A, 5);
     }
+
+    [Fact]
+    public void A_cover_hidden_at_once_fades_in_again_for_the_next_window()
+    {
+        _f.Stack.IsBehindCoverAnimEnabled = false;
+        _f.OpenAndSettle(WindowName.Settings);
+        _f.Top.close(true);
+        _f.StepMs(600);
+        Assert.False(_f.Cover.Node.ActiveSelf);
+        _f.Stack.IsBehindCoverAnimEnabled = true;
+        _f.Open(WindowName.Quit);
+        _f.StepMs(100);
+        Assert.True(_f.Cover.Node.ActiveSelf);
+        Assert.InRange(_f.Cover.Color.A, 0.05f, 0.6f);
+        _f.StepMs(600);
+        Assert.Equal(0.65f, _f.Cover.Color.A, 5);
+    }
 }

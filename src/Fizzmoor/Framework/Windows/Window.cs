@@ -131,10 +131,10 @@ public class Window : Component
     }
 
     public float GetContentWidth() =>
-        _bg == null || _windowContent == null ? 0 : _bg.SizeDelta.X * _bg.Node.LocalScale.X * _windowContent.Node.LocalScale.X;
+        _bg == null || _windowContent == null ? 0 : _bg.Width * _bg.Node.LocalScale.X * _windowContent.Node.LocalScale.X;
 
     public float GetContentHeight() =>
-        _bg == null || _windowContent == null ? 0 : _bg.SizeDelta.Y * _bg.Node.LocalScale.Y * _windowContent.Node.LocalScale.Y;
+        _bg == null || _windowContent == null ? 0 : _bg.Height * _bg.Node.LocalScale.Y * _windowContent.Node.LocalScale.Y;
 
     public void remove(bool dispatch)
     {

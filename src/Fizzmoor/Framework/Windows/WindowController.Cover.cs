@@ -30,18 +30,11 @@ public sealed partial class WindowController
         Log.Debug("showBehindCoverFadeInTween");
         var image = coverImage;
         if (_behindCover == null || image == null) return;
-        var from = 0f;
-        if (_behindCoverFadeTween != null)
-        {
-            // A fade-out still running: turn it round from where it is.
-            from = image.Color.A;
-            releaseCoverTween();
-        }
-        else
-        {
-            _behindCover.Node.SetActive(true);
-            setCoverAlpha(0);
-        }
+        // An active cover here is still fading out: turn it round from where it is.
+        var from = _behindCover.Node.ActiveSelf ? image.Color.A : 0f;
+        releaseCoverTween();
+        _behindCover.Node.SetActive(true);
+        setCoverAlpha(from);
         _behindCoverFadeTween = AlphaTween.create(image, from, BEHIND_COVER_ALPHA_MAX_VALUE, BEHIND_COVER_FADE_IN_DURATION, Strong.easeOut, 0, false, true);
         _behindCoverFadeTween.play();
     }

@@ -141,6 +141,7 @@ public sealed partial class WindowController : Component
 
     public void HideBehindCover()
     {
+        releaseCoverTween();
         if (_behindCover == null) return;
         _behindCover.Node.SetActive(false);
         setCoverAlpha(0);

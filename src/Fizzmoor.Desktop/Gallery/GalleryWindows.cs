@@ -1,0 +1,82 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Desktop.Gallery;
+
+/// <summary>
+/// What the button and window scenes share: the services a window needs, the root view with its window stack,
+/// a backdrop screen, and the sample window, whose "Open another" button stacks one more window over it.
+/// </summary>
+public static class GalleryWindows
+{
+    /// <summary>The name the sample window is registered under.</summary>
+    public const WindowName SAMPLE = WindowName.ComingSoon;
+
+    /// <summary>Data key of the sample window's title.</summary>
+    public const string TITLE_KEY = "title";
+
+    private static readonly Color INK = Color.FromHex("#1E3A66");
+
+    /// <summary>Starts the per-frame driver and the sound service, and instantiates the root view under <paramref name="root"/>.</summary>
+    public static View RootView(Node root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ComponentRegistry.RegisterAssembly(typeof(GameInfo).Assembly);
+        PlayableObjectManager.EnsureCreated();
+        if (SoundManager.Instance == null) EngineHost.Current!.CreateRoot("Sound").AddComponent<SoundManager>();
+        FZMButton.setStateChangeAnimatorClass(typeof(ButtonStateChangeTweenAnimator));
+
+        var viewNode = EngineHost.Current!.Templates.Instantiate("views/RootView", root);
+        var entry = new Node("Window_" + SAMPLE);
+        entry.SetParent(viewNode);
+        var pair = entry.AddComponent<WindowNameToPrefab>();
+        pair.windowName = SAMPLE;
+        pair.prefab = "windows/SampleWindow";
+        var stack = viewNode.GetComponent<WindowController>()!;
+        stack._windowNameToPrefabsList.Add(pair);
+        stack.OnWindowShowingAction += (window, _) => dressSample(window, stack);
+        return viewNode.GetComponent<View>()!;
+    }
+
+    /// <summary>The backdrop every scene stands on: sky, hills and a canvas with a title and a footer line.</summary>
+    public static Node Screen(Node root, string title, string footer)
+    {
+        GalleryUi.Backdrop(root);
+
+        var canvasNode = new Node("ScreenCanvas");
+        canvasNode.SetParent(root);
+        canvasNode.AddComponent<RectTransform>();
+        canvasNode.AddComponent<Canvas>().SortingLayerName = "screen_ui";
+        GalleryUi.Label(canvasNode, "Title", new Vector2(0, 780), new Vector2(1000, 110), "<b>" + title + "</b>", 80, INK);
+        GalleryUi.Label(canvasNode, "Footer", new Vector2(0, -860), new Vector2(1000, 50), footer, 30, Color.White.WithAlpha(0.9f));
+        return canvasNode;
+    }
+
+    /// <summary>A button from a template, placed and initialised.</summary>
+    public static T Button<T>(Node parent, string template, Vector2 position, string text, bool animated) where T : FZMButton
+    {
+        var node = EngineHost.Current!.Templates.Instantiate(template, parent);
+        node.GetComponent<RectTransform>()!.AnchoredPosition = position;
+        var button = node.GetComponent<T>()!;
+        button.Init(text, "", animated);
+        return button;
+    }
+
+    /// <summary>Opens the sample window with a title.</summary>
+    public static void OpenSample(View view, string title, bool removeCurrent = false) =>
+        view.showWindow(SAMPLE, new Dictionary<string, object> { [TITLE_KEY] = title }, removeCurrent);
+
+    // The sample window has no class of its own: the gallery sets its title and wires its second button.
+    private static void dressSample(Window window, WindowController stack)
+    {
+        if (window.Name != SAMPLE || window.WindowContent == null) return;
+        var depth = stack.Windows.Count;
+        if (window.Data?.GetValueOrDefault(TITLE_KEY) is string title)
+            window.WindowContent.Node.FindPath("Ribbon/Title")!.GetComponent<Text>()!.Value = title;
+        var more = window.WindowContent.Node.Find("BtnMore")?.GetComponent<FZMButton>();
+        if (more == null) return;
+        more.Init("Open another", "", true);
+        more.OnClick += _ => View.Instance?.showWindow(SAMPLE, new Dictionary<string, object> { [TITLE_KEY] = "Window " + (depth + 1) }, false);
+        window.OnClosingAction += _ => more.DisableTouch();
+    }
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+using Xunit;
+
+namespace Fizzmoor.Tests.UI;
+
+// The button, toggle, root view and sample window templates of data/Templates, driven as the game drives them.
+public sealed class ShippedTemplatesTests : IDisposable
+{
+    private readonly HeadlessTestHost _t = new();
+    private readonly Node _canvas;
+
+    public ShippedTemplatesTests()
+    {
+        ComponentRegistry.RegisterAssembly(typeof(GameInfo).Assembly);
+        Controller.resetInstance();
+        PlayableObjectManager.EnsureCreated();
+        FZMButton.setStateChangeAnimatorClass(typeof(ButtonStateChangeTweenAnimator));
+        _canvas = UiFixture.Canvas(_t);
+    }
+
+    public void Dispose()
+    {
+        FZMButton.setStateChangeAnimatorClass(null);
+        _t.Dispose();
+        Controller.resetInstance();
+    }
+
+    private void TapCentreOf(RectTransform rect) => _t.TapCanvas(rect.WorldRect.Center);
+
+    [Fact]
+    public void The_plain_button_has_its_three_looks_with_the_animated_parts_at_rest_and_clicks()
+    {
+        var button = _t.Host.Templates.Instantiate("ui/ButtonPlain", _canvas).GetComponent<FZMButton>()!;
+        button.Init("A rather long label", "", true);
+        Assert.Equal(new[] { FZMButton.UP, FZMButton.DOWN, FZMButton.INACTIVE }, button.StatesMap!.Keys);
+        var up = button.StatesMap[FZMButton.UP];
+        Assert.Equal(new Vector2(94.5f, -16.4f), up.Node.FindPath("EdgeBubbles_R_D")!.GetComponent<RectTransform>()!.AnchoredPosition);
+        Assert.True(up.BgWidthChangeAfterTextUpdate > 0);
+        Assert.Equal(420 + up.BgWidthChangeAfterTextUpdate, button._hitter!.SizeDelta.X);
+
+        var clicks = 0;
+        button.OnClick += _ => clicks++;
+        _t.StepFrames();
+        TapCentreOf(button._hitter);
+        Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_toggle_button_has_six_looks_and_flips()
+    {
+        var toggle = _t.Host.Templates.Instantiate("ui/ButtonToggle", _canvas).GetComponent<FZMToggleButton>()!;
+        toggle.Init("Music", "", false);
+        Assert.Equal(FZMToggleButton.STATE_TYPE_LIST, toggle.StatesMap!.Keys);
+        _t.StepFrames();
+        TapCentreOf(toggle._hitter!);
+        Assert.True(toggle.IsToggled);
+        Assert.Equal(FZMToggleButton.UP_TOGGLED, toggle.CurrentStateType);
+    }
+
+    [Fact]
+    public void The_sample_window_opens_from_the_root_view_and_closes_by_back_key_and_by_its_cross()
+    {
+        var viewNode = _t.Host.Templates.Instantiate("views/RootView", null);
+        var stack = viewNode.GetComponent<WindowController>()!;
+        var entry = viewNode.AddComponent<WindowNameToPrefab>();
+        entry.windowName = WindowName.ComingSoon;
+        entry.prefab = "windows/SampleWindow";
+        stack._windowNameToPrefabsList.Add(entry);
+        _t.StepFrames();
+        var cover = viewNode.FindPath("BehindCoverContainer/BehindCover")!;
+        Assert.False(cover.ActiveSelf);
+
+        View.Instance!.showWindow(WindowName.ComingSoon, null, false);
+        _t.StepSeconds(1.2f);
+        Assert.True(cover.ActiveSelf);
+        Assert.Equal(0.65f, cover.GetComponent<Image>()!.Color.A, 4);
+        _t.PressBack();
+        _t.StepSeconds(1.2f);
+        Assert.Empty(stack.Windows);
+        Assert.False(cover.ActiveSelf);
+
+        View.Instance.showWindow(WindowName.ComingSoon, null, false);
+        _t.StepSeconds(1.2f);
+        var close = stack.CurrWindow!.WindowContent!.Node.FindPath("BtnClose/Hitter")!.GetComponent<RectTransform>()!;
+        TapCentreOf(close);
+        _t.StepSeconds(1.2f);
+        Assert.Empty(stack.Windows);
+    }
+}
