@@ -101,7 +101,8 @@ internal sealed class SpriteAtlas : IDisposable
     {
         var texture = RL.LoadTextureFromImage(image);
         RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Bilinear on mipmaps reads the nearest level: half trilinear's fetches, which a software renderer feels.
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Repeat (the default) would bleed a lone sprite's edge into the opposite one.
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         _textures.Add(texture);
