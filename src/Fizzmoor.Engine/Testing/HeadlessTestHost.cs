@@ -14,12 +14,14 @@ public sealed class HeadlessTestHost : IDisposable
         PersistentFolder = Directory.CreateTempSubdirectory("fizzmoor-test-").FullName;
         Clock = new ManualWallClock(clockStartMs);
         Backend = new HeadlessBackend(screenWidth, screenHeight);
+        Audio = new NullAudioDevice();
         Host = new EngineHost(Backend, new EngineOptions
         {
             PersistentFolder = PersistentFolder,
             DataFolder = dataFolder,
             LogToConsole = false,
             WallClock = Clock,
+            Audio = Audio,
         });
     }
 
@@ -28,6 +30,9 @@ public sealed class HeadlessTestHost : IDisposable
 
     /// <summary>The scripted backend.</summary>
     public HeadlessBackend Backend { get; }
+
+    /// <summary>The silent audio device; it records every play request.</summary>
+    public NullAudioDevice Audio { get; }
 
     /// <summary>The wall-clock; moves only through <see cref="AdvanceClock"/>.</summary>
     public ManualWallClock Clock { get; }

@@ -1,8 +1,21 @@
+using Fizzmoor.Platform;
+using Fizzmoor.Tests.Support;
+
 namespace Fizzmoor.Tests.Localization;
 
-/// <summary>A throw-away data folder holding a few small language tables.</summary>
+/// <summary>A throw-away data folder holding a few small language tables, and a host over it once started.</summary>
 public sealed class LanguageTablesFixture : IDisposable
 {
+    public ServicesTestHost? Host { get; private set; }
+
+    /// <summary>Pretends a system language and starts a host, with the manager unless told otherwise.</summary>
+    public LocalizationManager? Start(Language system, bool withManager = true)
+    {
+        DeviceLanguage.Override = (int)system;
+        Host = new ServicesTestHost(DataFolder);
+        return withManager ? Host.Host.CreateRoot("Localization").AddComponent<LocalizationManager>() : null;
+    }
+
     public LanguageTablesFixture()
     {
         DataFolder = Directory.CreateTempSubdirectory("fzm-lang").FullName;
@@ -32,5 +45,10 @@ public sealed class LanguageTablesFixture : IDisposable
 
     public void Write(string file, string json) => File.WriteAllText(Path.Combine(DataFolder, "Localization", file), json);
 
-    public void Dispose() => Directory.Delete(DataFolder, true);
+    public void Dispose()
+    {
+        Host?.Dispose();
+        Directory.Delete(DataFolder, true);
+        DeviceLanguage.Override = null;
+    }
 }

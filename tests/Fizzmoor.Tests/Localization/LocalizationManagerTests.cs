@@ -8,21 +8,11 @@ namespace Fizzmoor.Tests.Localization;
 public sealed class LocalizationManagerTests : IDisposable
 {
     private readonly LanguageTablesFixture _tables = new();
-    private ServicesTestHost? _host;
+    private ServicesTestHost _host => _tables.Host!;
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        _tables.Dispose();
-        DeviceLanguage.Override = null;
-    }
+    public void Dispose() => _tables.Dispose();
 
-    private LocalizationManager Start(Language system)
-    {
-        DeviceLanguage.Override = (int)system;
-        _host = new ServicesTestHost(_tables.DataFolder);
-        return _host.Host.CreateRoot("Localization").AddComponent<LocalizationManager>();
-    }
+    private LocalizationManager Start(Language system) => _tables.Start(system)!;
 
     [Theory]
     [InlineData(Language.German, Language.German, "Hallo")]
@@ -82,7 +72,7 @@ public sealed class LocalizationManagerTests : IDisposable
         var m = Start(Language.German);
         Assert.Equal(Language.English, m.CurrentLanguage);
         Assert.Equal("Hello", m.GetLocalizationValue("hello"));
-        var error = Assert.Single(_host!.Errors);
+        var error = Assert.Single(_host.Errors);
         Assert.Contains("German.json could not be read", error);
     }
 
@@ -92,7 +82,7 @@ public sealed class LocalizationManagerTests : IDisposable
         _tables.Write("default.json", "[1, 2]");
         var m = Start(Language.Japanese);
         Assert.Null(m.GetLocalizationValue("hello"));
-        Assert.Contains(_host!.Errors, e => e.Contains("default.json", StringComparison.Ordinal));
+        Assert.Contains(_host.Errors, e => e.Contains("default.json", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -102,7 +92,7 @@ public sealed class LocalizationManagerTests : IDisposable
         var raised = 0;
         m.OnLanguageChanged += () => raised++;
 
-        _host!.Host.RaisePause(true);
+        _host.Host.RaisePause(true);
         DeviceLanguage.Override = (int)Language.French;
         _host.Host.RaisePause(true);
         Assert.Equal(0, raised);
@@ -125,7 +115,7 @@ public sealed class LocalizationManagerTests : IDisposable
         var m = Start(system);
         var raised = 0;
         m.OnLanguageChanged += () => raised++;
-        _host!.Host.RaisePause(false);
+        _host.Host.RaisePause(false);
         _host.Host.RaisePause(false);
         Assert.Equal(2, raised);
     }

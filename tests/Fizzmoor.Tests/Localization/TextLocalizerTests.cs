@@ -8,25 +8,15 @@ namespace Fizzmoor.Tests.Localization;
 public sealed class TextLocalizerTests : IDisposable
 {
     private readonly LanguageTablesFixture _tables = new();
-    private ServicesTestHost? _host;
+    private ServicesTestHost _host => _tables.Host!;
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        _tables.Dispose();
-        DeviceLanguage.Override = null;
-    }
+    public void Dispose() => _tables.Dispose();
 
-    private void Start(Language system, bool withManager = true)
-    {
-        DeviceLanguage.Override = (int)system;
-        _host = new ServicesTestHost(_tables.DataFolder);
-        if (withManager) _host.Host.CreateRoot("Localization").AddComponent<LocalizationManager>();
-    }
+    private void Start(Language system, bool withManager = true) => _tables.Start(system, withManager);
 
     private Text Label(string name, string start = "old")
     {
-        var n = _host!.Host.CreateRoot(name);
+        var n = _host.Host.CreateRoot(name);
         var t = n.AddComponent<Text>();
         t.Value = start;
         return t;
@@ -40,7 +30,7 @@ public sealed class TextLocalizerTests : IDisposable
         var loc = text.Node.AddComponent<TextLocalizer>();
         loc.m_Key = "shout";
         loc._prefix = "> ";
-        _host!.Step();
+        _host.Step();
         Assert.Equal(("> LOUD", "bold", 48f, 1.5f), (text.Value, text.Font, text.FontSize, text.LineSpacing));
     }
 
@@ -50,7 +40,7 @@ public sealed class TextLocalizerTests : IDisposable
         Start(Language.English);
         var text = Label("Score");
         text.Node.AddComponent<TextLocalizer>().m_Key = "no_such_key";
-        _host!.Step();
+        _host.Step();
         Assert.Equal("old", text.Value);
         Assert.Equal("Localization is not found!  Key is : no_such_key at text  - Score (Text)", Assert.Single(_host.Errors));
     }
@@ -61,7 +51,7 @@ public sealed class TextLocalizerTests : IDisposable
         Start(Language.English, withManager: false);
         var text = Label("Lonely");
         text.Node.AddComponent<TextLocalizer>().m_Key = "hello";
-        _host!.Step();
+        _host.Step();
         Assert.Equal("old", text.Value);
         Assert.True(_host.Logged("LocalizationManager == null -> True"));
     }
@@ -81,7 +71,7 @@ public sealed class TextLocalizerTests : IDisposable
         richLoc._prefixRTL = "]";
         var gone = Label("Gone");
         gone.Node.AddComponent<TextLocalizer>().m_Key = "hello";
-        _host!.Step();
+        _host.Step();
         Assert.Equal(("* Hallo", "[Hallo", false), (plain.Value, rich.Value, rich.IsRightToLeft));
         gone.Node.Destroy();
         _host.Step();
@@ -102,7 +92,7 @@ public sealed class TextLocalizerTests : IDisposable
         var loc = rich.Node.AddComponent<TMPTextLocalizer>();
         loc.m_Key = "nothing";
         loc._prefix = "#";
-        _host!.Step();
+        _host.Step();
         Assert.Equal("#", rich.Value);
         Assert.Empty(_host.Errors);
     }

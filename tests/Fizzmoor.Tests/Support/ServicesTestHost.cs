@@ -2,40 +2,23 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor.Tests.Support;
 
-/// <summary>A headless host over a fresh persistent folder, a manual wall-clock and a recording silent audio device.</summary>
+/// <summary>A <see cref="HeadlessTestHost"/> with the log helpers the service tests assert on.</summary>
 public sealed class ServicesTestHost : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-services").FullName;
+    private readonly HeadlessTestHost _test;
 
-    public ServicesTestHost(string? dataFolder = null, long startMs = 1_767_225_600_000)
-    {
-        Clock = new ManualWallClock(startMs);
-        Audio = new NullAudioDevice();
-        Backend = new HeadlessBackend();
-        Host = new EngineHost(Backend, new EngineOptions
-        {
-            PersistentFolder = _dir,
-            DataFolder = dataFolder,
-            LogToConsole = false,
-            WallClock = Clock,
-            Audio = Audio,
-        });
-    }
+    public ServicesTestHost(string? dataFolder = null, long startMs = 1_767_225_600_000) =>
+        _test = new HeadlessTestHost(dataFolder: dataFolder, clockStartMs: startMs);
 
-    public EngineHost Host { get; }
+    public EngineHost Host => _test.Host;
 
-    public HeadlessBackend Backend { get; }
+    public HeadlessBackend Backend => _test.Backend;
 
-    public ManualWallClock Clock { get; }
+    public ManualWallClock Clock => _test.Clock;
 
-    public NullAudioDevice Audio { get; }
+    public NullAudioDevice Audio => _test.Audio;
 
-    public string PersistentFolder => _dir;
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++) Host.Step(Time.FRAME_SECONDS);
-    }
+    public void Step(int frames = 1) => _test.StepFrames(frames);
 
     /// <summary>Error lines logged so far, without the level tag.</summary>
     public IReadOnlyList<string> Errors =>
@@ -43,9 +26,5 @@ public sealed class ServicesTestHost : IDisposable
 
     public bool Logged(string line) => Log.Recent.Any(l => l.EndsWith(line, StringComparison.Ordinal));
 
-    public void Dispose()
-    {
-        Host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _test.Dispose();
 }

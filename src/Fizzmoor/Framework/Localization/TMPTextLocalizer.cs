@@ -2,34 +2,10 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>Localizes a rich text from its key (upper case, right to left, prefix), and again on a language change.</summary>
-public sealed class TMPTextLocalizer : Component
+/// <summary>Localizes a rich text from its key (upper case, right to left), with a prefix in front or an RTL suffix.</summary>
+public sealed class TMPTextLocalizer : ATextLocalizer
 {
-    private LocalizationManager? _manager;
-
-    public Text? m_Text;
-
-    public string m_Key = "";
-
-    public string _prefix = "";
-
     public string _prefixRTL = "";
-
-    protected override void OnStart()
-    {
-        m_Text ??= Node.GetComponent<Text>();
-        _manager = LocalizationManager.Instance;
-        Log.Debug($"LocalizationManager == null -> {(_manager == null ? "True" : "False")}");
-        if (_manager == null || m_Text == null) return;
-        LocalizationManager.SetupLocalizedTextTMP(m_Text, _manager.GetLocalization(m_Key));
-        _manager.OnLanguageChanged += OnLanguageChanged;
-        AddPrefixIfNeeded();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_manager != null) _manager.OnLanguageChanged -= OnLanguageChanged;
-    }
 
     /// <summary>Right-to-left tables get the RTL prefix at the end; others get the prefix in front.</summary>
     public void AddPrefixIfNeeded()
@@ -45,10 +21,11 @@ public sealed class TMPTextLocalizer : Component
         }
     }
 
-    private void OnLanguageChanged()
+    protected override bool Apply(Text text, Localization localization)
     {
-        if (m_Text == null || m_Text.IsDestroyed || _manager == null) return;
-        LocalizationManager.SetupLocalizedTextTMP(m_Text, _manager.GetLocalization(m_Key));
-        AddPrefixIfNeeded();
+        LocalizationManager.SetupLocalizedTextTMP(text, localization);
+        return true;
     }
+
+    protected override void AddPrefix(Text text) => AddPrefixIfNeeded();
 }
