@@ -10,7 +10,7 @@ public sealed class LevelFilesTests : ShippedLevels
     [Fact]
     public void Every_map_level_from_1_to_1000_reads_through_the_game_into_a_valid_record()
     {
-        _ = Controller.Instance.LevelProgressController;
+        Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
         var game = Controller.Instance.Game;
         var failures = new List<string>();
         game.OnLevelLoadFailedAction += (n, reason) => failures.Add(n + ": " + reason);
