@@ -95,6 +95,26 @@ public sealed class BoardSketch
         return n;
     }
 
+    /// <summary>
+    /// Turns back into cubes the placed elements that stay put and have no cube beside them: a blast next to them could
+    /// never reach them, so only a bomb would.
+    /// </summary>
+    public void OpenUp(Func<string, bool> staysPut)
+    {
+        for (var col = 0; col < SIZE; col++)
+        {
+            for (var row = 0; row < SIZE; row++)
+            {
+                if (!IsUsable(col, row) || _locked.Contains((col, row)) || !staysPut(_tokens[col, row])) continue;
+                var open = new[] { (0, -1), (-1, 0), (1, 0), (0, 1) }.Any(d => IsUsable(col + d.Item1, row + d.Item2) && IsCube(_tokens[col + d.Item1, row + d.Item2]));
+                if (!open) _tokens[col, row] = CUBE;
+            }
+        }
+    }
+
+    /// <summary>A cube, plain or of a fixed colour, with or without an overlay.</summary>
+    public static bool IsCube(string token) => token.Length > 0 && (token[0] == '*' || "rgbypo".Contains(token[0], StringComparison.Ordinal));
+
     /// <summary>The board text with generator and exit marks.</summary>
     public string ToText()
     {

@@ -17,13 +17,15 @@ public static class ElementPlacer
         [Feature.MOVING] = new(1, 6, false, true, d => 6 + 2 * d, (r, c, d) => "M" + Layers(r, d, 2)),
         [Feature.SOLID] = new(3, 7, false, false, d => 2 + d, (r, c, d) => "D1"),
         [Feature.CHAMOMILES] = new(3, 7, false, false, d => 2 + d / 2, (r, c, d) => c.Length > 0 ? "F" + c : "F3"),
-        [Feature.BOWLS] = new(8, 8, true, false, d => 2, (r, c, d) => "L"),
+        [Feature.BOWLS] = new(8, 8, true, false, d => 3, BowlToken),
         [Feature.BRING_DOWN] = new(0, 2, false, true, d => 2 + d / 2, (r, c, d) => r.Next(2) == 0 ? "T" : "U"),
         [Feature.SURPRISE] = new(1, 7, false, true, d => 4 + d, (r, c, d) => "Q" + c),
         [Feature.COLOR_STATIC] = new(4, 8, true, false, d => 6 + 2 * d, (r, c, d) => "K" + c + "1"),
         [Feature.COLOR_MOVING] = new(1, 6, false, true, d => 6 + 2 * d, (r, c, d) => "N" + c + "1"),
         [Feature.SPREADING] = new(5, 8, true, false, d => 3 + d, (r, c, d) => "W"),
     };
+
+    private static string BowlToken(Random rng, string color, int difficulty) => "L";
 
     /// <summary>Places about the kind's count of its elements; answers how many were placed.</summary>
     public static int Place(BoardSketch sketch, string kind, int difficulty, IReadOnlyList<string> colors, Random rng, double share = 1)
@@ -37,7 +39,7 @@ public static class ElementPlacer
             if (placed >= wanted) break;
             if (!Allowed(sketch, p, col, row)) continue;
             var mirror = BoardSketch.SIZE - 1 - col;
-            var token = p.Token(rng, ColorArgument(kind, colors, rng), difficulty);
+            var token = p.Token(rng, ColorArgument(kind, colors, difficulty, rng), difficulty);
             sketch.Set(col, row, token);
             placed++;
             if (mirror != col && Allowed(sketch, p, mirror, row))
@@ -63,22 +65,27 @@ public static class ElementPlacer
 
     private static bool Allowed(BoardSketch sketch, Placement p, int col, int row)
     {
+        // a bowl in a corner has too few neighbours to be hit
+        if (p.Token == BowlToken && (col < 2 || col > BoardSketch.SIZE - 3)) return false;
         if (!sketch.IsFree(col, row) || sketch.NearLocked(col, row) || sketch.IsBridgeCell(col, row)) return false;
         if (p.Moves) return true;
         // an element that stays put must not stand where new elements come in
         return !sketch.IsRunTop(col, row);
     }
 
-    private static string ColorArgument(string kind, IReadOnlyList<string> colors, Random rng)
+    private static string ColorArgument(string kind, IReadOnlyList<string> colors, int difficulty, Random rng)
     {
         if (kind == Feature.CHAMOMILES)
         {
-            // a chamomile's petals must all be colours the level plays
-            if (colors.Contains(ABoardElement.COLOR_PURPLE) && rng.Next(3) == 0) return "5";
-            return colors.Contains(ABoardElement.COLOR_BLUE) && rng.Next(2) == 0 ? "4" : "3";
+            // a chamomile's petals must all be colours the level plays; more petals only on harder levels
+            if (difficulty >= 4 && colors.Contains(ABoardElement.COLOR_PURPLE) && rng.Next(3) == 0) return "5";
+            return difficulty >= 3 && colors.Contains(ABoardElement.COLOR_BLUE) && rng.Next(2) == 0 ? "4" : "3";
         }
         return ColorLetter(colors[rng.Next(colors.Count)]);
     }
+
+    /// <summary>Whether a token is an element that never falls and is hit only from beside it (or by bombs).</summary>
+    public static bool StaysPut(string token) => token.Length > 0 && "JSDKWFL".Contains(token[0], StringComparison.Ordinal);
 
     public static string ColorLetter(string color) => color switch
     {

@@ -20,9 +20,13 @@ public static class LearningCurve
     private static readonly int[] Wave = [0, 0, 1, 0, 1, 1, 2, 1, 2, 3];
 
     // Kinds that do not go together: pieces that must fall to an exit cannot pass bowls or bridges.
+    // and nothing that stays put may stand in their way to the exits.
     private static readonly HashSet<(string, string)> Clashes = new()
     {
         (Feature.BRING_DOWN, Feature.BOWLS), (Feature.BRING_DOWN, Feature.BRIDGES), (Feature.SPREADING, Feature.BOWLS),
+        (Feature.BRING_DOWN, Feature.JAM), (Feature.BRING_DOWN, Feature.BLACKBERRIES), (Feature.BRING_DOWN, Feature.STATIC),
+        (Feature.BRING_DOWN, Feature.COLOR_STATIC), (Feature.BRING_DOWN, Feature.SPREADING), (Feature.BRING_DOWN, Feature.SOLID),
+        (Feature.BRING_DOWN, Feature.CHAMOMILES),
     };
 
     public static string? IntroducedAt(int level) => Introductions.FirstOrDefault(i => i.level == level).feature;

@@ -20,6 +20,7 @@ public static class LevelBuilder
         if (share > 0) ElementPlacer.Place(sketch, recipe.Primary, recipe.Difficulty, colors, rng, share);
         if (recipe.Secondary != null) ElementPlacer.Place(sketch, recipe.Secondary, recipe.Difficulty, colors, rng, 0.5);
 
+        sketch.OpenUp(ElementPlacer.StaysPut);
         var board = sketch.Finish();
         var info = new LevelInfo
         {

@@ -10,11 +10,17 @@ public static class LevelGenerator
     public const int LAST_LEVEL = RandomLevelManager.RANDOM_LAST_LEVEL_NUMBER;
     public const string REPORT_FILE = "REPORT.md";
 
+    /// <summary>Bot games per level and batch: enough for rates steady to a few hundredths.</summary>
+    public const int DEFAULT_GAMES = 120;
+
+    /// <summary>Play workers at a time; every batch runs in its own process, so the count never changes a figure.</summary>
+    public static readonly int WORKERS = Math.Max(1, Environment.ProcessorCount);
+
     /// <summary>What the report says about how moves, stars and the move table were set.</summary>
     public const string CALIBRATION_NOTE =
         "Moves, star scores and the pool's move table are estimates from each goal (tools/LevelGen/MoveEstimate.cs): the "
         + "board simulator was not available to measure them, so no bot win rate is listed yet. Fixed levels get a generous "
-        + "allowance over the estimated need (x2.0 up to level 10, x1.8 to 30, x1.6 to 80, x1.5 after); the target bands "
+        + "allowance over the estimated need (x1.6 up to level 10, x1.4 to 30, x1.3 to 80, x1.2 after; the need per item is set after trial runs of the bot); the target bands "
         + "the measured rates must land in are in tools/LevelGen/TargetBands.cs.";
 
     /// <summary>Every level from 1 to 400, built in parallel; each level draws from its own seed, so the result never varies.</summary>
@@ -26,7 +32,7 @@ public static class LevelGenerator
     }
 
     /// <summary>The files of the data folder, by path relative to it, with their text.</summary>
-    public static SortedDictionary<string, string> Files(IReadOnlyList<BuiltLevel> levels)
+    public static SortedDictionary<string, string> Files(IReadOnlyList<BuiltLevel> levels, string calibrationNote = CALIBRATION_NOTE)
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var level in levels)
@@ -35,7 +41,7 @@ public static class LevelGenerator
             files[Game.GetLevelFilePath(n, n > Game.FIXED_LEVELS_COUNT)] = LevelFileWriter.Text(level.Info);
         }
         files[RandomLevelMovesData.MOVES_DATA_FILE] = MoveTable.Text(levels.Where(l => l.Recipe.IsPool));
-        files[Game.LEVELS_FOLDER + "/" + REPORT_FILE] = ReportWriter.Text(levels, CALIBRATION_NOTE);
+        files[Game.LEVELS_FOLDER + "/" + REPORT_FILE] = ReportWriter.Text(levels, calibrationNote);
         return files;
     }
 

@@ -10,22 +10,24 @@ public static class MoveEstimate
 {
     // Moves a steady player spends per counted item: cubes come three or four to a tap, layered obstacles take a hit
     // per layer from a neighbour, solid obstacles wait for a bomb, pieces have to sink through the board.
+    // The figures are set after trial runs of the board simulator's bot, which needs two to three times what a
+    // steady player would for obstacles.
     private static double MovesPerItem(string? type) => type switch
     {
-        E.TYPE_SIMPLE => 0.30,
-        E.TYPE_CAGE or E.TYPE_DROPPING_CAGE => 0.45,
-        E.TYPE_JAM or E.TYPE_JAM_SUB_ITEM => 0.45,
-        E.TYPE_STATIC_OBSTACLE or E.TYPE_MOVING_OBSTACLE => 0.50,
-        E.TYPE_COLOR_ST_OBSTACLE or E.TYPE_COLOR_MV_OBSTACLE => 0.65,
-        E.TYPE_SOLID_OBSTACLE => 1.30,
-        E.TYPE_COLOR_CHAMOMILE_THREE => 1.50,
-        E.TYPE_COLOR_CHAMOMILE_FOUR => 2.00,
-        E.TYPE_COLOR_CHAMOMILE_FIVE => 2.50,
-        E.TYPE_BOWL_FISH_ITEM => 0.60,
-        E.TYPE_HORSE_BRING_DOWN or E.TYPE_SMILE_BRING_DOWN => 3.00,
-        E.TYPE_SURPRISE_ELEMENT => 0.70,
-        E.TYPE_SPREADING_OBSTACLE => 0.80,
-        _ => 0.60,
+        E.TYPE_SIMPLE => 0.35,
+        E.TYPE_CAGE or E.TYPE_DROPPING_CAGE => 1.1,
+        E.TYPE_JAM or E.TYPE_JAM_SUB_ITEM => 1.2,
+        E.TYPE_STATIC_OBSTACLE or E.TYPE_MOVING_OBSTACLE => 1.3,
+        E.TYPE_COLOR_ST_OBSTACLE or E.TYPE_COLOR_MV_OBSTACLE => 1.6,
+        E.TYPE_SOLID_OBSTACLE => 3.0,
+        E.TYPE_COLOR_CHAMOMILE_THREE => 4.0,
+        E.TYPE_COLOR_CHAMOMILE_FOUR => 6.0,
+        E.TYPE_COLOR_CHAMOMILE_FIVE => 8.0,
+        E.TYPE_BOWL_FISH_ITEM => 1.5,
+        E.TYPE_HORSE_BRING_DOWN or E.TYPE_SMILE_BRING_DOWN => 8.0,
+        E.TYPE_SURPRISE_ELEMENT => 1.8,
+        E.TYPE_SPREADING_OBSTACLE => 2.0,
+        _ => 1.5,
     };
 
     /// <summary>The moves a steady player needs for the goal, before any allowance.</summary>
@@ -48,7 +50,7 @@ public static class MoveEstimate
     /// <summary>A generous move count for a fixed level: the need times an allowance that narrows as the player learns.</summary>
     public static int GenerousMoves(int level, double needed)
     {
-        var allowance = level <= 10 ? 2.0 : level <= 30 ? 1.8 : level <= 80 ? 1.6 : 1.5;
+        var allowance = level <= 10 ? 1.6 : level <= 30 ? 1.4 : level <= 80 ? 1.3 : 1.2;
         return Math.Clamp((int)Math.Ceiling(needed * allowance), 10, 50);
     }
 

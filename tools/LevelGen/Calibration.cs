@@ -1,0 +1,132 @@
+using System.Globalization;
+
+namespace Fizzmoor.Tools.LevelGen;
+
+/// <summary>
+/// Sets moves, stars and the move table from measured play. One batch per level without a move limit gives its win
+/// rate for every move count; a fixed level takes the count whose rate is in its band (its goal is cut when even the
+/// most moves do not reach the band), then a batch at that count measures the rate and the scores for its stars.
+/// </summary>
+public sealed class Calibration
+{
+    /// <summary>Moves of the unlimited batch: more than any level gets.</summary>
+    public const int NO_LIMIT = 60;
+    public const int MIN_MOVES = 8;
+    public const int MAX_MOVES = 50;
+    private const int GOAL_CUTS = 5;
+    private const int MOVE_ADJUSTS = 2;
+
+    // A pool level must be winnable at the highest expected rates well inside the move range the game uses.
+    private const int POOL_CHECK_MOVES = 45;
+    private const float POOL_RATE_AT_CHECK = 0.85f;
+
+    private readonly PlayJobRunner _runner;
+    private readonly int _games;
+
+    public Calibration(PlayJobRunner runner, int games)
+    {
+        _runner = runner;
+        _games = games;
+    }
+
+    public IReadOnlyList<BuiltLevel> Run(IReadOnlyList<BuiltLevel> levels)
+    {
+        var current = levels.ToArray();
+        var rates = new List<float>[current.Length];
+        var records = new List<PlayRecord>[current.Length];
+        var pending = Enumerable.Range(0, current.Length).ToList();
+        for (var round = 0; round <= GOAL_CUTS && pending.Count > 0; round++)
+        {
+            var results = _runner.RunAll(pending.Select(i => Job(current[i], NO_LIMIT, round)).ToList());
+            var again = new List<int>();
+            for (var k = 0; k < pending.Count; k++)
+            {
+                var i = pending[k];
+                records[i] = results[k];
+                rates[i] = Calibrator.WinRates(results[k], MoveTable.RATES_COUNT);
+                var r = current[i].Recipe;
+                var tooHard = r.IsPool
+                    ? rates[i][POOL_CHECK_MOVES - 1] < POOL_RATE_AT_CHECK
+                    : Calibrator.ChooseMoves(rates[i], TargetBands.For(r.Number, r.Difficulty), MIN_MOVES, MAX_MOVES) == null;
+                if (round < GOAL_CUTS && tooHard)
+                {
+                    current[i] = current[i] with { Info = CutGoal(current[i].Info) };
+                    again.Add(i);
+                }
+            }
+            pending = again;
+        }
+        var pool = Enumerable.Range(0, current.Length).Where(i => current[i].Recipe.IsPool);
+        foreach (var i in pool) current[i] = Pool(current[i], rates[i], records[i]);
+        var fixedLevels = Enumerable.Range(0, current.Length).Where(i => !current[i].Recipe.IsPool).ToList();
+        Fixed(current, fixedLevels, rates);
+        return current;
+    }
+
+    private void Fixed(BuiltLevel[] current, List<int> indexes, List<float>[] rates)
+    {
+        var moves = indexes.ToDictionary(i => i, i =>
+        {
+            var r = current[i].Recipe;
+            return Calibrator.ChooseMoves(rates[i], TargetBands.For(r.Number, r.Difficulty), MIN_MOVES, MAX_MOVES) ?? MAX_MOVES;
+        });
+        var pending = indexes;
+        for (var round = 0; round <= MOVE_ADJUSTS && pending.Count > 0; round++)
+        {
+            var results = _runner.RunAll(pending.Select(i => Job(current[i], moves[i], 10 + round)).ToList());
+            var again = new List<int>();
+            for (var k = 0; k < pending.Count; k++)
+            {
+                var i = pending[k];
+                var r = current[i].Recipe;
+                var band = TargetBands.For(r.Number, r.Difficulty);
+                var wins = results[k].Where(g => g.Reached && g.MovesToGoal <= moves[i]).ToList();
+                var rate = Math.Round((double)wins.Count / _games, 3);
+                var adjust = rate < band.low && moves[i] < MAX_MOVES ? 1 : rate > band.high && moves[i] > MIN_MOVES ? -1 : 0;
+                if (adjust != 0 && round < MOVE_ADJUSTS)
+                {
+                    moves[i] += adjust;
+                    again.Add(i);
+                    continue;
+                }
+                var info = current[i].Info;
+                info.moveTime.count = moves[i];
+                if (wins.Count > 0) info.scores = Calibrator.Stars(wins.Select(g => g.FinalScore).ToList());
+                current[i] = current[i] with { MeasuredWinRate = rate, WinRates = rates[i] };
+            }
+            pending = again;
+        }
+    }
+
+    // A pool level's file holds the moves for an even chance and the scores the game would give them.
+    private static BuiltLevel Pool(BuiltLevel level, List<float> rates, List<PlayRecord> records)
+    {
+        var perMove = Calibrator.ScorePerMove(records, (float)MoveEstimate.SCORE_PER_MOVE);
+        var even = Math.Clamp(Calibrator.ChooseMoves(rates, (0.5, 1.0), 1, MoveTable.RATES_COUNT) ?? RandomLevelManager.MOVES_MAX,
+            RandomLevelManager.MOVES_MIN, RandomLevelManager.MOVES_MAX);
+        var t = perMove * even;
+        level.Info.moveTime.count = even;
+        level.Info.scores = [Math.Max(1, (int)(t * 0.6f)), Math.Max(2, (int)(t * 0.85f)), Math.Max(3, (int)(t * 1.45f))];
+        return level with { WinRates = rates, ScorePerMove = perMove, MeasuredWinRate = rates[even - 1] };
+    }
+
+    private PlayJob Job(BuiltLevel level, int moves, int round) =>
+        new(level.Recipe.Number, Fizzmoor.Platform.JsonRecords.ToJson(level.Info), moves,
+            LearningCurve.SeedOf(level.Recipe.Number) * 31 + round * 1_000_003, _games);
+
+    // Three quarters of every target (at least one), so the bot can reach the band within the most moves a level gets.
+    private static LevelInfo CutGoal(LevelInfo info)
+    {
+        var copy = Fizzmoor.Platform.JsonRecords.FromJson<LevelInfo>(Fizzmoor.Platform.JsonRecords.ToJson(info));
+        foreach (var entry in copy.goal.itemList) entry.targetCount = Math.Max(1, entry.targetCount * 3 / 4);
+        return copy;
+    }
+
+    public static string Note(int games) =>
+        "Moves, star scores and the pool's move table are measured with the board simulator's greedy bot in instant mode: "
+        + games.ToString(CultureInfo.InvariantCulture) + " games per level without a move limit give the win rate for every "
+        + "move count; a fixed level takes the count whose rate lies in its target band (tools/LevelGen/TargetBands.cs), "
+        + "its goal cut by a quarter (up to " + GOAL_CUTS + " times) when even " + MAX_MOVES + " moves fall short, and a second batch at that count gives the "
+        + "bot win rate below and the scores for its stars (one star under 98 % of the wins, two at the median, three at "
+        + "the 85th percentile). A pool level's line lists its measured win rates for 1 to 55 moves.";
+}
