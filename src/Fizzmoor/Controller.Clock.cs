@@ -2,7 +2,7 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>The service root's start-up, local time and game clock.</summary>
+/// <summary>The service root's local time and game clock.</summary>
 public sealed partial class Controller
 {
     private GameClock? _clockLocal;
@@ -12,23 +12,6 @@ public sealed partial class Controller
     public GameClock? ClockLocal => _clockLocal;
 
     public long InitialTimeUnix => _initialTimeUnix;
-
-    /// <summary>Reads the device settings and starts the game clock; called once at start-up.</summary>
-    public void init(GameClock gameClock)
-    {
-        ArgumentNullException.ThrowIfNull(gameClock);
-        readSettings();
-        var sound = SoundManager.Instance;
-        if (sound != null)
-        {
-            sound.OnMelodiesMuteStatusUpdated += onAudioMuteStatusUpdated;
-            sound.OnEffectsMuteStatusUpdated += onAudioMuteStatusUpdated;
-        }
-        _initialTimeUnix = GetCurrentUnixTime();
-        _clockLocal = gameClock;
-        gameClock.Init(getCurrentLocalTimeUnix);
-        gameClock.start();
-    }
 
     /// <summary>Local wall-clock time in ms since 1970 (local, not UTC).</summary>
     public static long GetCurrentUnixTime() => WallClock.NowLocalMs;

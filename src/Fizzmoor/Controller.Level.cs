@@ -1,27 +1,27 @@
 namespace Fizzmoor;
 
-// The level-play controller and the few profile and service answers it needs.
+// The level-play controller and the per-player services that follow the levels.
 public sealed partial class Controller
 {
     private Game? _game;
     private LifeController? _lifeController;
     private LevelProgressController? _levelProgressController;
+    private bool _isInGameplay;
 
-    /// <summary>The level-play controller, made on first use.</summary>
+    /// <summary>The level-play controller (made by <see cref="init"/>, or on first use by code that runs without a start-up).</summary>
     public Game Game => _game ??= new Game();
 
-    public LifeController LifeController => _lifeController ??= new LifeController();
+    public LifeController LifeController => _lifeController ?? throw NotInitialized(nameof(LifeController));
 
-    public LevelProgressController LevelProgressController => _levelProgressController ??= new LevelProgressController();
+    public LevelProgressController LevelProgressController => _levelProgressController ?? throw NotInitialized(nameof(LevelProgressController));
 
-    // Until the player's profile holder is reachable from here, these two stand in for its
-    // secuencialLoseCount and playedTotalTime fields.
+    /// <summary>True while the game screen is shown (set by the game screen).</summary>
+    public bool IsInGameplay
+    {
+        get => _isInGameplay;
+        set => _isInGameplay = value;
+    }
 
-    /// <summary>Losses in a row, kept by level progress.</summary>
-    public int SequentialLoseCount { get; set; }
-
-    /// <summary>Total play time in ms, grown at the end of each main period.</summary>
-    public long PlayedTotalTime { get; private set; }
-
-    public void AddPlayedTime(long ms) => PlayedTotalTime += ms;
+    private static InvalidOperationException NotInitialized(string service) =>
+        new($"Controller.{service} does not exist before Controller.init has run.");
 }

@@ -5,4 +5,7 @@ public static class GameInfo
 {
     /// <summary>The game's code in tracking records.</summary>
     public const string GAME_CODE = "FZMOOR";
+
+    /// <summary>The app's version text (the new-player record's install version).</summary>
+    public const string APP_VERSION = "1.0.0";
 }

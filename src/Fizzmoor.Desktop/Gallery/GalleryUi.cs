@@ -68,4 +68,17 @@ public static class GalleryUi
         sr.SortingOrder = order;
         return sr;
     }
+
+    /// <summary>The gallery's camera (the canvas height is 19.2 world units) and the sky-and-hills background behind everything.</summary>
+    public static Camera Backdrop(Node root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var camera = new Node("Camera");
+        camera.SetParent(root);
+        var cam = camera.AddComponent<Camera>();
+        cam.OrthographicSize = 9.6f;
+        cam.BackgroundColor = Color.FromHex("#1B2A4A");
+        WorldSprite(root, "Background", Sprite("background"), Vector2.Zero, 1f, "background");
+        return cam;
+    }
 }

@@ -41,13 +41,7 @@ public static class GalleryWindows
     /// <summary>The backdrop every scene stands on: sky, hills and a canvas with a title and a footer line.</summary>
     public static Node Screen(Node root, string title, string footer)
     {
-        ArgumentNullException.ThrowIfNull(root);
-        var camera = new Node("Camera");
-        camera.SetParent(root);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 9.6f;
-        cam.BackgroundColor = Color.FromHex("#1B2A4A");
-        GalleryUi.WorldSprite(root, "Background", GalleryUi.Sprite("background"), Vector2.Zero, 1f, "background");
+        GalleryUi.Backdrop(root);
 
         var canvasNode = new Node("ScreenCanvas");
         canvasNode.SetParent(root);

@@ -47,13 +47,7 @@ public sealed class LayersScene : IGalleryScene
     public void Build(Node root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var camera = new Node("Camera");
-        camera.SetParent(root);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 9.6f;
-        cam.BackgroundColor = Color.FromHex("#1B2A4A");
-
-        GalleryUi.WorldSprite(root, "Background", GalleryUi.Sprite("background"), Vector2.Zero, 1f, "background");
+        GalleryUi.Backdrop(root);
         // On "Default", below the background: it must never show.
         GalleryUi.WorldSprite(root, "HiddenCube", GalleryUi.Sprite("cube_red"), new Vector2(-3.9f, -8.0f), 1.2f, "Default", 100);
 

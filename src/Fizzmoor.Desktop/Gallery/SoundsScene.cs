@@ -25,12 +25,7 @@ public sealed partial class SoundsScene : IGalleryScene
         root.AddComponent<LocalizationManager>();
         root.AddComponent<SoundManager>();
         Controller.Instance.readSettings();
-        var camera = new Node("Camera");
-        camera.SetParent(root);
-        var cam = camera.AddComponent<Camera>();
-        cam.OrthographicSize = 9.6f;
-        cam.BackgroundColor = Color.FromHex("#1B2A4A");
-        GalleryUi.WorldSprite(root, "Background", GalleryUi.Sprite("background"), Vector2.Zero, 1f, "background");
+        GalleryUi.Backdrop(root);
         var worldBurst = WorldBurst(root);
 
         var canvasNode = new Node("Canvas");

@@ -27,7 +27,7 @@ public static class DeviceLanguage
     /// <summary>The platform's number for "unknown".</summary>
     public const int UNKNOWN = 43;
 
-    /// <summary>Set to pretend another system language (tests, the --language option); null reads the OS culture.</summary>
+    /// <summary>Set to pretend another system language (tests); null reads the OS culture.</summary>
     public static int? Override { get; set; }
 
     /// <summary>The system language's number.</summary>

@@ -44,10 +44,7 @@ public sealed partial class Game
     /// <summary>Ends the main play period with a win, a loss or a quit.</summary>
     public void endGameMainPeriod(string type)
     {
-        var now = WallClock.NowLocalMs;
-        // a clock set back never takes play time away
-        _controller.AddPlayedTime(Math.Max(0, now - _sessionTimeSaveTime));
-        _sessionTimeSaveTime = now;
+        updatePlayedTime();
         _usedMoves = _currentLevel?.Moves?.UsedMoves ?? 0;
         if (type == GAME_END_TYPE_WIN)
         {
@@ -157,7 +154,7 @@ public sealed partial class Game
     {
         var allowed = Level.getAllowedLoseCountByLevelIndex(_chosenLevelIndex);
         if (_chosenLevelIndex == _controller.LevelProgressController.ActiveLevelIndex
-            && _controller.SequentialLoseCount >= allowed)
+            && (_controller.Me.PlayerData.Raw?.secuencialLoseCount ?? 0) >= allowed)
         {
             _isLevelMadeEasier = true;
         }

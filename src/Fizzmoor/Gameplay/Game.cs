@@ -59,13 +59,14 @@ public sealed partial class Game
     private long _levelStartTime;
     private long _levelDuration;
     private int _usedMoves;
-    private long _sessionTimeSaveTime;
 
     public Game()
     {
         _controller = Controller.Instance;
         _gameEndType = GAME_END_TYPE_NONE;
         _sessionTimeSaveTime = WallClock.NowLocalMs;
+        _controller.OnAppDeactivatedAction += onAppDeactivatedForPlayTime;
+        _controller.OnAppActivatedAction += onAppActivatedForPlayTime;
         RandomLevelManager.Init();
     }
 

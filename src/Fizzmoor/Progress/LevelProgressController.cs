@@ -1,14 +1,32 @@
+using Fizzmoor.Engine;
+
 namespace Fizzmoor;
 
-/// <summary>The player's progress through the map's levels and the result of the last finished level.</summary>
-public sealed class LevelProgressController
+/// <summary>
+/// The player's progress through the map's levels and packs, built from the profile's list of passed levels and
+/// written back into it when a level is won; also the result of the last finished level.
+/// </summary>
+public sealed partial class LevelProgressController
 {
-    public const int ALL_LEVELS_COUNT = 1000;
+    public const int PACKS_COUNT = 41;
+    public const int LEVELS_COUNT_IN_PACK_DEFAULT = 25;
     public const int UNCHANGABLE_LEVELS_COUNT = 150;
+    public const int LEVEL_INTERVAL_OF_COIN_REWARD = 10;
+
+    public static readonly Dictionary<int, int> PACK_NUMBER_LEVELS_COUNT_MAP = new();
 
     private readonly Controller _controller;
     private readonly Game _game;
-    private readonly HashSet<int> _passedLevels = new();
+    private List<PackProgress> _packProgressList = new();
+    private List<LevelProgress> _allLevelProgressList = new();
+    private Dictionary<int, List<User>> _levelFriendsMap = new();
+    private UserProgressData? _progressData;
+    private GameUser? _me;
+    private LoseData? _loseData;
+    private int _totalStars;
+
+    /// <summary>The total of stars grew; carries the new total.</summary>
+    public Action<int>? OnTotalStarsUpdated;
 
     public LevelProgressController()
     {
@@ -18,36 +36,100 @@ public sealed class LevelProgressController
         _game.OnUpdateProgressAction += onNewProgressReady;
     }
 
-    /// <summary>Index of the level the player plays next: the number of passed levels, at most 999.</summary>
-    public int ActiveLevelIndex => Math.Min(_passedLevels.Count, ALL_LEVELS_COUNT - 1);
+    /// <summary>Fills the pack table and tells the profile holder the number of levels.</summary>
+    public static void Init()
+    {
+        PACK_NUMBER_LEVELS_COUNT_MAP[1] = 15;
+        PACK_NUMBER_LEVELS_COUNT_MAP[2] = 15;
+        PACK_NUMBER_LEVELS_COUNT_MAP[3] = 20;
+        PlayerData.MAX_LEVELS_COUNT = getAllLevelsCount();
+    }
 
-    public WinData? winData { get; set; }
+    public static int getLevelCountByPackNumber(int packNumber) =>
+        PACK_NUMBER_LEVELS_COUNT_MAP.TryGetValue(packNumber, out var n) ? n : LEVELS_COUNT_IN_PACK_DEFAULT;
 
-    public static int getAllLevelsCount() => ALL_LEVELS_COUNT;
+    public static int getAllLevelsCount()
+    {
+        if (PACK_NUMBER_LEVELS_COUNT_MAP.Count == 0) Init();
+        var total = 0;
+        for (var n = 1; n <= PACKS_COUNT; n++) total += getLevelCountByPackNumber(n);
+        return total;
+    }
 
     public static int getChangeableLevelsCount() => getAllLevelsCount() - UNCHANGABLE_LEVELS_COUNT;
 
-    private void onLevelCreated(bool isAfterRestart) => winData = null;
+    public IReadOnlyList<PackProgress> PackProgressList => _packProgressList;
 
-    private void onNewProgressReady()
+    public IReadOnlyDictionary<int, List<User>> LevelFriendsMap => _levelFriendsMap;
+
+    public int TotalStars => _totalStars;
+
+    public WinData? winData { get; set; }
+
+    public LoseData? LoseData => _loseData;
+
+    /// <summary>Index of the level the player plays next: the number of passed levels, at most the last level.</summary>
+    public int ActiveLevelIndex => _controller.Me.PlayerData.ActiveLevelIndex;
+
+    /// <summary>Takes the profile after a login check: builds everything at start-up, otherwise refreshes.</summary>
+    public void onAppDataLoaded(bool isInitial)
     {
-        var index = _game.ChosenLevelIndex;
-        if (_game.GameEndType != Game.GAME_END_TYPE_WIN)
+        _me = _controller.Me;
+        _progressData = _me.PlayerData.Raw;
+        Log.Debug("LevelProgressController.onAppDataLoaded isInitial = " + isInitial);
+        if (isInitial) initProgress();
+        else updateProgress();
+        initLevelFriendsMap();
+    }
+
+    public LevelProgress? getLevelProgressByIndex(int index) =>
+        index >= 0 && index < _allLevelProgressList.Count ? _allLevelProgressList[index] : null;
+
+    public bool hasNextLevel(int levelIndex) => levelIndex < getAllLevelsCount() - 1;
+
+    public PackProgress? GetActivePack() => GetPack(ActiveLevelIndex);
+
+    /// <summary>The pack whose levels include <paramref name="levelIndex"/>, else the last pack.</summary>
+    public PackProgress? GetPack(int levelIndex)
+    {
+        var number = levelIndex + 1;
+        foreach (var pack in _packProgressList)
         {
-            _controller.SequentialLoseCount++;
-            if (_game.GameEndType == Game.GAME_END_TYPE_QUIT) return;
+            var first = pack.FirstLevelProgress;
+            var last = pack.LastLevelProgress;
+            if (first != null && last != null && first.Number <= number && number <= last.Number) return pack;
         }
-        else
-        {
-            var isFirstWin = _passedLevels.Add(index);
-            winData = new WinData { currentLevelIndex = index, currentStars = _game.CurrentLevel?.ScoreController?.StarsCount ?? 0 };
-            if (isFirstWin)
-            {
-                _controller.SequentialLoseCount = 0;
-                if (index < ALL_LEVELS_COUNT - 1) winData.unlockedLevelIndex = index + 1;
-                else winData.isLastLevelWin = true;
-            }
-        }
-        _game.endGame();
+        return _packProgressList.Count > 0 ? _packProgressList[^1] : null;
+    }
+
+    public PackProgress? getPackProgressByLevelIndex(int levelIndex)
+    {
+        var level = getLevelProgressByIndex(levelIndex);
+        return level == null ? null : _packProgressList.FirstOrDefault(p => p.Contains(level));
+    }
+
+    public int getGainedStarsCountByPackNumber(int packNumber)
+    {
+        var index = packNumber - 1;
+        if (index < 0 || index >= _packProgressList.Count) return 0;
+        return _packProgressList[index].LevelProgressList.Sum(l => l.StarsCount);
+    }
+
+    public int getWonLevelsCount()
+    {
+        var active = getLevelProgressByIndex(ActiveLevelIndex);
+        return ActiveLevelIndex + (active is { StarsCount: > 0 } ? 1 : 0);
+    }
+
+    public List<User>? getUserByLevelIndex(int levelIndex) => _levelFriendsMap.GetValueOrDefault(levelIndex);
+
+    /// <summary>The last win was a first win of every tenth level number, which gives coins.</summary>
+    public bool IsLevelPassingContainsCoinReward() =>
+        winData != null && winData.isFirstWin && (winData.currentLevelIndex + 1) % LEVEL_INTERVAL_OF_COIN_REWARD == 0;
+
+    private void onLevelCreated(bool isAfterRestart)
+    {
+        winData = null;
+        _loseData = null;
     }
 }

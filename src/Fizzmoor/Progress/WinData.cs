@@ -13,4 +13,7 @@ public sealed class WinData
     public int currentLevelIndex;
     public int currentPackIndex;
     public int prevScore;
+
+    /// <summary>The level was not in the list of passed levels before this win.</summary>
+    public bool isFirstWin;
 }

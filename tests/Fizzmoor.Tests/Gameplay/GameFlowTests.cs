@@ -12,8 +12,6 @@ public sealed class GameFlowTests : GameplayTestBase
         // moves 20, goal 10 red cubes, stars at 1000 / 2000 / 3000
         for (var n = 1; n <= 9; n++) WriteLevel(n, Fixture("Levels/good/level_01.json"));
         _board = new StubBoard(Game);
-        // level progress listens after the board, so its end of the game nests inside the progress update
-        _ = Controller.Instance.LevelProgressController;
     }
 
     private void StartLevel(int index)
@@ -73,10 +71,12 @@ public sealed class GameFlowTests : GameplayTestBase
         _board.Events.Clear();
         Game.checkGameEnd();
 
-        Assert.Equal(new[] { "updateProgress", "gameEnd" }, _board.Events);
+        // level progress listens from start-up, before any board: its end of the game nests inside the progress update
+        Assert.Equal(new[] { "gameEnd", "updateProgress" }, _board.Events);
         Assert.Equal(Result(1200, 2200, 18, 2), Game.ResultData);
         Assert.Equal(2, Game.UsedMoves);
-        Assert.Equal(4, Controller.Instance.LifeController.Lives);
+        // the life the level took comes back with the win
+        Assert.Equal(5, Controller.Instance.LifeController.Lives);
 
         Game.leaveLevel();
         _board.Events.Clear();
@@ -91,7 +91,7 @@ public sealed class GameFlowTests : GameplayTestBase
         Game.endGameMainPeriod(Game.GAME_END_TYPE_LOSE_MOVES);
         Game.checkGameEnd();
 
-        Assert.Equal(new[] { "movesExpired", "mainPeriodEnd:gameEndTypeLoseMoves", "updateProgress", "gameEnd" }, _board.Events.TakeLast(4));
+        Assert.Equal(new[] { "movesExpired", "mainPeriodEnd:gameEndTypeLoseMoves", "gameEnd", "updateProgress" }, _board.Events.TakeLast(4));
         Assert.Single(_board.Events, "gameEnd");
         Assert.Equal(Result(0, 800, 0, 0), Game.ResultData);
         Assert.Equal(20, Game.UsedMoves);
@@ -153,7 +153,7 @@ public sealed class GameFlowTests : GameplayTestBase
         Assert.Single(_board.Events, "updateProgress");
         Assert.Single(_board.Events, "gameEnd");
         Assert.Equal(new[] { "mainPeriodEnd:gameEndTypeQuit", "updateProgress", "gameEnd" }, _board.Events.TakeLast(3));
-        Assert.Equal(1, Controller.Instance.SequentialLoseCount);
+        Assert.Equal(1, Player.Raw!.secuencialLoseCount);
     }
 
     [Fact]
@@ -264,11 +264,11 @@ public sealed class GameFlowTests : GameplayTestBase
         StartLevel(0);
         Clock.Advance(90_000);
         Game.endGameMainPeriod(Game.GAME_END_TYPE_LOSE_MOVES);
-        Assert.Equal(90_000, Controller.Instance.PlayedTotalTime);
+        Assert.Equal(90_000, Player.Raw!.playedTotalTime);
 
         Clock.Advance(-3_600_000);
         Game.endGameMainPeriod(Game.GAME_END_TYPE_LOSE_MOVES);
-        Assert.Equal(90_000, Controller.Instance.PlayedTotalTime);
+        Assert.Equal(90_000, Player.Raw!.playedTotalTime);
     }
 
     private static Dictionary<string, int> Result(int scoreBeforeSplash, int score, int movesLeft, int stars) => new()

@@ -8,6 +8,7 @@ public abstract class GameplayTestBase : IDisposable
     protected static readonly string FixturesDir = Path.Combine(AppContext.BaseDirectory, "Gameplay", "Fixtures");
 
     private readonly string _root = Directory.CreateTempSubdirectory("fzm-level").FullName;
+    private bool _isGameStarted;
 
     protected GameplayTestBase()
     {
@@ -27,7 +28,14 @@ public abstract class GameplayTestBase : IDisposable
 
     protected EngineHost Host { get; private set; } = null!;
 
-    protected Game Game => Controller.Instance.Game;
+    protected Game Game
+    {
+        get
+        {
+            EnsureGameStarted();
+            return Controller.Instance.Game;
+        }
+    }
 
     protected static string Fixture(string relative) => File.ReadAllText(Path.Combine(FixturesDir, relative));
 
@@ -61,6 +69,26 @@ public abstract class GameplayTestBase : IDisposable
             LogToConsole = false,
             WallClock = Clock,
         });
+        _isGameStarted = false;
+    }
+
+    /// <summary>The real start, on first use (after the test wrote its data files): the services, the local profile, then the login check.</summary>
+    protected void EnsureGameStarted()
+    {
+        if (_isGameStarted) return;
+        _isGameStarted = true;
+        PlayableObjectManager.EnsureCreated();
+        Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
+        Controller.Instance.InitConnectionController();
+    }
+
+    protected PlayerData Player
+    {
+        get
+        {
+            EnsureGameStarted();
+            return Controller.Instance.Me.PlayerData;
+        }
     }
 
     public void Dispose()

@@ -10,7 +10,6 @@ public sealed class LevelReadTests : GameplayTestBase
     public LevelReadTests()
     {
         _board = new StubBoard(Game);
-        _ = Controller.Instance.LevelProgressController;
     }
 
     private static string WithMoves(int moves) =>
@@ -98,8 +97,8 @@ public sealed class LevelReadTests : GameplayTestBase
         Assert.Contains("level_09.json", reason, StringComparison.Ordinal);
         Assert.Equal(new[] { "loadFailed(9)", "prepared" }, _board.Events);
         Assert.Null(Game.CurrentLevel);
-        Assert.Equal(LifeController.MAX_LIVES, Controller.Instance.LifeController.Lives);
-        Assert.True(Controller.Instance.LifeController.IsEnabled);
+        Assert.Equal(5, Controller.Instance.LifeController.Lives);
+        Assert.False(Controller.Instance.LifeController.IsDisabled);
         Assert.False(Game.IsLevelRead(9));
         Assert.True(Log.ErrorCount > errorsBefore);
     }

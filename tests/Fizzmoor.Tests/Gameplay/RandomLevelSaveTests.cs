@@ -28,7 +28,6 @@ public sealed class RandomLevelSaveTests : GameplayTestBase
     private StubBoard NewSession()
     {
         var board = new StubBoard(Game);
-        _ = Controller.Instance.LevelProgressController;
         return board;
     }
 

@@ -1,0 +1,166 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+// The end of every login check: one fan-out to the services, then the data-loaded or the log-in/out finished event.
+public sealed partial class Controller
+{
+    public static readonly string KeyIsTestUser = "IsTestUser";
+
+    /// <summary>Test mode of the log-ins that also delete the cloud profile once connected.</summary>
+    public static bool DELETE_DB_AFTER_CONNECT;
+
+    private bool _isLoginOrOutWithFB;
+    private bool _isInLoginOrLogOutProcess;
+    private bool _isTestUser;
+
+    /// <summary>The profile is loaded and every service took it: true after start-up, false after a re-check.</summary>
+    public Action<bool>? OnAppDataLoadedAction;
+
+    /// <summary>A log-in (true) or log-out (false) began.</summary>
+    public Action<bool>? OnLogInOutStartedAction;
+
+    public Action? OnLogInOutFinishedAction;
+
+    public bool IsInLoginOrLogOutProcess => _isInLoginOrLogOutProcess;
+
+    public bool IsLoginOrOutWithFB => _isLoginOrOutWithFB;
+
+    public bool IsTestUser
+    {
+        get => _isTestUser;
+        set
+        {
+            _isTestUser = value;
+            Prefs.SetInt(KeyIsTestUser, value ? 1 : -1);
+        }
+    }
+
+    /// <summary>Starts the start-up login check (Facebook first).</summary>
+    public void InitConnectionController() => FbConnectionController.init();
+
+    public void OnFbCheckingComplete(string context)
+    {
+        Log.Debug("OnFbCheckingComplete");
+        if (AppPlatform.IsIos || !FbConnectionController.IsConnected)
+        {
+            if (context == ConnectionStatus.CONNECT_CONTEXT_INIT)
+            {
+                AppleConnectionController.init();
+                return;
+            }
+            if (context == ConnectionStatus.CONNECT_CONTEXT_RE_INIT)
+            {
+                AppleConnectionController.reInit();
+                return;
+            }
+        }
+        else if (context == ConnectionStatus.CONNECT_CONTEXT_INIT && !_isResourceLoaded)
+        {
+            return;
+        }
+        onFbOrAppleCheckingComplete(context);
+    }
+
+    public void OnAppleCheckingComplete(string context)
+    {
+        Log.Debug("OnAppleCheckingComplete");
+        if (context == ConnectionStatus.CONNECT_CONTEXT_INIT && !_isResourceLoaded) return;
+        onFbOrAppleCheckingComplete(context);
+    }
+
+    public void onFbOrAppleCheckingComplete(string context)
+    {
+        var player = Me.PlayerData;
+        var raw = player.Raw!;
+        Log.Debug("onFbOrAppleCheckingComplete context = " + context);
+        Log.Debug("Me.PlayerData.Raw.installVersion = " + raw.installVersion);
+        Log.Debug("Me.PlayerData.Raw.loginId = " + raw.loginId);
+        var isInitial = context == ConnectionStatus.CONNECT_CONTEXT_INIT;
+        var fb = FbConnectionController;
+
+        Game.loginCheckingCompleteHandler(isInitial);
+        OfferController.loginCheckingCompleteHandler(context);
+        if (LifeController.IsDisabled) LifeController.enable();
+        BoostController.loginCheckingCompleteHandler(isInitial);
+        player.dispatchCoinUpdateEvent();
+        fb.inboxManager.fbCheckingCompleteHandler(context);
+        MetaGameManager.loginCheckingCompleteHandler();
+        if (fb.IsConnectedAndProfileLoaded) fb.friendManager.fillFakeFriendsUsers(raw.fakeFriendsObj?.list);
+        Log.Debug("___onFbOrAppleCheckingComplete 8");
+        if (context == ConnectionStatus.CONNECT_CONTEXT_LOGOUT && !fb.IsConnectedAndProfileLoaded)
+        {
+            Log.Debug("___onFbOrAppleCheckingComplete 9");
+            fb.friendManager.clearFakeFriends();
+            Log.Debug("___onFbOrAppleCheckingComplete 10");
+        }
+
+        Log.Debug("111");
+        switch (context)
+        {
+            case ConnectionStatus.CONNECT_CONTEXT_INIT:
+                onInitialAllDataLoaded();
+                break;
+            case ConnectionStatus.CONNECT_CONTEXT_RE_INIT:
+                Log.Debug("222");
+                LevelProgressController.onAppDataLoaded(false);
+                OnAppDataLoadedAction?.Invoke(false);
+                break;
+            case ConnectionStatus.CONNECT_CONTEXT_LOGIN:
+            case ConnectionStatus.CONNECT_CONTEXT_LOGOUT:
+                Log.Debug("333");
+                onLogInOutComplete(context);
+                break;
+        }
+        updateTestUserFlag();
+    }
+
+    public void onInitialAllDataLoaded()
+    {
+        LevelProgressController.onAppDataLoaded(true);
+        TutorialController.onAppDataLoaded();
+        Log.Debug("onInitialAllDataLoaded");
+        OnAppDataLoadedAction?.Invoke(true);
+    }
+
+    public void CallOnLogInOutFinishedAction()
+    {
+        _isInLoginOrLogOutProcess = false;
+        OnLogInOutFinishedAction?.Invoke();
+    }
+
+    private void onLogInOutComplete(string context)
+    {
+        var isLoggedIn = _isLoginOrOutWithFB
+            ? SocialManager.facebookApi.IsLoggedIn
+            : !string.IsNullOrEmpty(Me.PlayerData.Raw!.appleUserId);
+        if (context == ConnectionStatus.CONNECT_CONTEXT_LOGOUT || isLoggedIn)
+        {
+            Log.Debug("555");
+            if (context == ConnectionStatus.CONNECT_CONTEXT_LOGIN && _isLoginOrOutWithFB && !ProfileController.EverLoggedInFromMobile)
+            {
+                Me.PlayerData.addCoins(FbConnectionController.LOGIN_REWARD_COINS_COUNT, true);
+            }
+            LevelProgressController.onAppDataLoaded(false);
+            CallOnLogInOutFinishedAction();
+            return;
+        }
+        var delay = DelayFunction.create(10, _ =>
+        {
+            Log.Debug("444");
+            CallOnLogInOutFinishedAction();
+        });
+        delay.play();
+    }
+
+    private void updateTestUserFlag()
+    {
+        if (Prefs.GetInt(KeyIsTestUser, -1) == 1)
+        {
+            IsTestUser = true;
+            return;
+        }
+        var id = Me.PlayerData.Raw!.userFacebookId;
+        IsTestUser = !string.IsNullOrEmpty(id) && TEST_USER_LOGIN_ID_LIST.Contains(id);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Fizzmoor;
+
+/// <summary>Starts tutorials by level and by screen; no tutorials are set up yet.</summary>
+public sealed class TutorialController
+{
+    public bool IsAppDataLoaded { get; private set; }
+
+    public void onAppDataLoaded()
+    {
+        IsAppDataLoaded = true;
+        Engine.Log.Debug("TutorialController.onAppDataLoaded");
+    }
+}

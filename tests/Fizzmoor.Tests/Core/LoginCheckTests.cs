@@ -1,0 +1,198 @@
+using Fizzmoor.Engine;
+using Xunit;
+
+namespace Fizzmoor.Tests.Core;
+
+/// <summary>The end of each login check: the fan-out to the services in order, then the event of its context.</summary>
+public sealed class LoginCheckTests : CoreTestBase, IDisposable
+{
+    private static readonly string[] FAN_OUT_MARKS =
+    {
+        "OnFbCheckingComplete", "OnAppleCheckingComplete", "onFbOrAppleCheckingComplete context = ",
+        "loginCheckingCompleteHandler _chosenLevelIndex", "OfferController.loginCheckingCompleteHandler", "LifeController.enable",
+        "BoostController.loginCheckingCompleteHandler", "InboxManager.fbCheckingCompleteHandler", "MetaGameManager.loginCheckingCompleteHandler",
+        "FriendManager.", "LevelProgressController.onAppDataLoaded", "TutorialController.onAppDataLoaded",
+    };
+
+    private readonly List<string> _seen = new();
+
+    private Action<LogLevel, string>? _onLine;
+
+    void IDisposable.Dispose()
+    {
+        Log.OnLineAction -= _onLine;
+        Dispose();
+    }
+
+    // records the fan-out marks and the events from now on (the start-up check has already run)
+    private void Record()
+    {
+        _ = Root;
+        _onLine = (_, line) =>
+        {
+            var mark = FAN_OUT_MARKS.FirstOrDefault(m => line.StartsWith(m, StringComparison.Ordinal));
+            if (mark != null) _seen.Add(line.StartsWith("onFbOrApple", StringComparison.Ordinal) || mark.EndsWith('.') ? line : mark);
+        };
+        Log.OnLineAction += _onLine;
+        Root.Me.PlayerData.OnCoinsUpdateAction += _ => _seen.Add("coins");
+        Root.OnAppDataLoadedAction += initial => _seen.Add("dataLoaded(" + initial + ")");
+        Root.OnLogInOutStartedAction += login => _seen.Add("started(" + login + ")");
+        Root.OnLogInOutFinishedAction += () => _seen.Add("finished(" + Root.IsInLoginOrLogOutProcess + ")");
+    }
+
+    [Fact]
+    public void A_new_install_checks_facebook_then_apple_at_once_and_fans_out_once()
+    {
+        // a fresh process without the start-up check, recorded from the start
+        Restart();
+        Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
+        var loaded = new List<bool>();
+        var seen = new List<string>();
+        Controller.Instance.OnAppDataLoadedAction += loaded.Add;
+        void OnLine(LogLevel _, string line)
+        {
+            var mark = FAN_OUT_MARKS.FirstOrDefault(m => line.StartsWith(m, StringComparison.Ordinal));
+            if (mark != null) seen.Add(mark);
+        }
+        Log.OnLineAction += OnLine;
+        Controller.Instance.InitConnectionController();
+        Log.OnLineAction -= OnLine;
+
+        Assert.Equal(new[] { true }, loaded);
+        Assert.Equal(
+            new[]
+            {
+                "OnFbCheckingComplete", "OnAppleCheckingComplete", "onFbOrAppleCheckingComplete context = ",
+                "loginCheckingCompleteHandler _chosenLevelIndex", "OfferController.loginCheckingCompleteHandler", "LifeController.enable",
+                "BoostController.loginCheckingCompleteHandler", "InboxManager.fbCheckingCompleteHandler", "MetaGameManager.loginCheckingCompleteHandler",
+                "LevelProgressController.onAppDataLoaded", "TutorialController.onAppDataLoaded",
+            },
+            seen);
+        Assert.False(Controller.Instance.LifeController.IsDisabled);
+        Assert.NotNull(Controller.Instance.BoostController.getBoostById(BoostController.BOOST_I_G_COLOR_ID));
+    }
+
+    [Fact]
+    public void A_re_check_after_a_level_refreshes_every_service_and_reports_a_later_load()
+    {
+        Record();
+        ReCheck();
+        Assert.Equal(
+            new[]
+            {
+                "OnFbCheckingComplete", "OnAppleCheckingComplete", "onFbOrAppleCheckingComplete context = reInit",
+                "loginCheckingCompleteHandler _chosenLevelIndex", "OfferController.loginCheckingCompleteHandler",
+                "BoostController.loginCheckingCompleteHandler", "coins", "InboxManager.fbCheckingCompleteHandler",
+                "MetaGameManager.loginCheckingCompleteHandler", "LevelProgressController.onAppDataLoaded", "dataLoaded(False)",
+            },
+            _seen);
+    }
+
+    [Fact]
+    public void A_failed_login_ends_10_ms_later_with_no_data_loaded_and_no_coins()
+    {
+        Record();
+        var coins = Raw.coins;
+        Root.facebookLogin();
+        Assert.True(Root.IsInLoginOrLogOutProcess);
+        Assert.True(Root.IsLoginOrOutWithFB);
+        Step();
+        Assert.True(Root.IsInLoginOrLogOutProcess);
+        Assert.DoesNotContain(_seen, s => s.StartsWith("finished", StringComparison.Ordinal));
+        for (var i = 0; i < 3; i++) Step();
+
+        Assert.Equal("started(True)", _seen[0]);
+        Assert.Equal("onFbOrAppleCheckingComplete context = login", _seen[2]);
+        Assert.Equal("finished(False)", _seen[^1]);
+        Assert.DoesNotContain(_seen, s => s.StartsWith("dataLoaded", StringComparison.Ordinal));
+        Assert.DoesNotContain("LevelProgressController.onAppDataLoaded", _seen);
+        Assert.Equal(coins, Raw.coins);
+        Assert.False(Root.IsInLoginOrLogOutProcess);
+    }
+
+    [Fact]
+    public void An_apple_login_that_fails_ends_the_same_way()
+    {
+        Record();
+        Root.appleLogin();
+        Assert.False(Root.IsLoginOrOutWithFB);
+        Step(4);
+        Assert.Equal("started(True)", _seen[0]);
+        Assert.Equal("finished(False)", _seen[^1]);
+    }
+
+    [Fact]
+    public void A_logout_clears_the_generated_friends_refreshes_progress_and_finishes_at_once()
+    {
+        Raw.userFacebookId = "1234567890123456";
+        Record();
+        Root.facebookLogout(false);
+        Assert.Empty(Raw.userFacebookId);
+        Step();
+        Assert.Equal(
+            new[]
+            {
+                "started(False)", "OnFbCheckingComplete", "onFbOrAppleCheckingComplete context = logout",
+                "loginCheckingCompleteHandler _chosenLevelIndex", "OfferController.loginCheckingCompleteHandler",
+                "BoostController.loginCheckingCompleteHandler", "coins", "InboxManager.fbCheckingCompleteHandler",
+                "MetaGameManager.loginCheckingCompleteHandler", "FriendManager.clearFakeFriends",
+                "LevelProgressController.onAppDataLoaded", "finished(False)",
+            },
+            _seen);
+    }
+
+    [Fact]
+    public void A_logout_without_dispatch_changes_no_flag_and_raises_nothing()
+    {
+        Record();
+        Root.appleLogout(true);
+        Step(2);
+        Assert.Empty(_seen);
+        Assert.False(Root.IsInLoginOrLogOutProcess);
+    }
+
+    [Fact]
+    public void A_stored_facebook_login_checks_in_a_later_frame_without_apple()
+    {
+        Raw.userFacebookId = "1234567890123456";
+        Root.dispatchAppQuit();
+        Restart();
+        Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
+        var seen = new List<string>();
+        void OnLine(LogLevel _, string line)
+        {
+            var mark = FAN_OUT_MARKS.FirstOrDefault(m => line.StartsWith(m, StringComparison.Ordinal));
+            if (mark != null) seen.Add(mark);
+        }
+        Log.OnLineAction += OnLine;
+        var loaded = 0;
+        Controller.Instance.OnAppDataLoadedAction += _ => loaded++;
+        Controller.Instance.InitConnectionController();
+        Assert.Equal(0, loaded);
+        Step();
+        Log.OnLineAction -= OnLine;
+
+        Assert.Equal(1, loaded);
+        Assert.Equal("OnFbCheckingComplete", seen[0]);
+        Assert.DoesNotContain("OnAppleCheckingComplete", seen);
+        // connected, but no cloud profile was loaded: the generated friends are not filled
+        Assert.DoesNotContain("FriendManager.", seen);
+        Assert.True(Controller.Instance.FbConnectionController.IsConnected);
+    }
+
+    [Theory]
+    [InlineData(1, "", true)]
+    [InlineData(null, "1234567890123456", false)]
+    [InlineData(-1, "", false)]
+    public void The_test_user_flag_follows_the_stored_preference_and_the_configured_ids(int? stored, string facebookId, bool flag)
+    {
+        if (stored is { } v) Host.Preferences.SetInt(Controller.KeyIsTestUser, v);
+        Raw.userFacebookId = facebookId;
+        ReCheck();
+        Assert.Equal(flag, Root.IsTestUser);
+        Assert.Equal(flag ? 1 : -1, Host.Preferences.GetInt(Controller.KeyIsTestUser));
+    }
+
+    [Fact]
+    public void No_login_id_is_a_test_user_by_default() => Assert.Empty(Controller.TEST_USER_LOGIN_ID_LIST);
+}
