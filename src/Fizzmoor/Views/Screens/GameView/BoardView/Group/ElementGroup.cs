@@ -22,8 +22,8 @@ public sealed partial class ElementGroup
     private Controller? _controller;
     private Board? _board;
     private List<ABoardElement>? _elements = new();
-    private Board.CreateCubeBombSymbolDelegate? _createCubeBombSymbolFunction;
-    private Board.CreateCubeWhiteGlowDelegate? _createCubeWhiteGlowFunction;
+    private CreateCubeBombSymbolDelegate? _createCubeBombSymbolFunction;
+    private CreateCubeWhiteGlowDelegate? _createCubeWhiteGlowFunction;
     private IElementGroupView _view = NullElementGroupView.Instance;
     private TweenList? _resolveTween;
     private string? _appliedInGameBoostId;
@@ -41,8 +41,8 @@ public sealed partial class ElementGroup
     private readonly Action<IPlayableObject> _onCrushTimeCut;
     private readonly Action<IPlayableObject> _onGatheringCompleted;
 
-    public ElementGroup(Board board, Board.CreateCubeBombSymbolDelegate? createCubeBombSymbolFunction,
-        Board.CreateCubeWhiteGlowDelegate? createCubeWhiteGlowFunction)
+    public ElementGroup(Board board, CreateCubeBombSymbolDelegate? createCubeBombSymbolFunction,
+        CreateCubeWhiteGlowDelegate? createCubeWhiteGlowFunction)
     {
         _board = board;
         _createCubeBombSymbolFunction = createCubeBombSymbolFunction;
