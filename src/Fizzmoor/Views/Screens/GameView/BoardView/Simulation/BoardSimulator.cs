@@ -71,9 +71,13 @@ public sealed partial class BoardSimulator : IDisposable
         _board.Screen = _bonus ??= new BoardSimBonusPhase(this);
         _board.show();
         Game.ChosenLevelIndex = 0;
+        var failure = "";
+        Action<int, string> onFailed = (_, reason) => failure = reason;
+        Game.OnLevelLoadFailedAction += onFailed;
         Game.prepareLevel(false);
-        for (var i = 0; i < 3 && !Game.IsLevelRead(1); i++) Host.Step(Time.FRAME_SECONDS);
-        if (!Game.IsLevelRead(1)) throw new InvalidOperationException("the level file did not load");
+        for (var i = 0; i < 3 && !Game.IsLevelRead(1) && failure.Length == 0; i++) Host.Step(Time.FRAME_SECONDS);
+        Game.OnLevelLoadFailedAction -= onFailed;
+        if (!Game.IsLevelRead(1)) throw new InvalidOperationException("the level file did not load: " + failure);
         Game.dispatchLevelPreparedEvent();
         Game.startLevelIntroduction(false);
         if (Controller.Instance.BoostController.selectedBeforeGameBoosts.Count > 0) _board.applyBeforeGameBoosts();
