@@ -10,6 +10,7 @@ namespace Fizzmoor.Tests.BoardSteps;
 public abstract class StepsTestBase : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("fzm-steps").FullName;
+    private bool _isStarted;
 
     protected StepsTestBase()
     {
@@ -63,6 +64,12 @@ public abstract class StepsTestBase : IDisposable
     /// <summary>Runs the level flow for the record as level <paramref name="index"/> + 1 until its main period.</summary>
     protected void StartLevel(LevelInfo info, int index = 0)
     {
+        if (!_isStarted)
+        {
+            _isStarted = true;
+            Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
+            Controller.Instance.InitConnectionController();
+        }
         File.WriteAllText(Path.Combine(_root, "data", Game.GetLevelFilePath(index + 1, false)), JsonRecords.ToJson(info));
         Game.ChosenLevelIndex = index;
         Game.prepareLevel(false);
