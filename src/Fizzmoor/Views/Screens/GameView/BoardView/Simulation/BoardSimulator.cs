@@ -65,6 +65,8 @@ public sealed partial class BoardSimulator : IDisposable
         clearBoard();
         GlobalRandom.InitState(seed);
         Game.GAME_ANIMATION_SPEED_RATIO = 1f;
+        // the level-play controller keeps the last attempt's end type; each game starts unended
+        Game.GameEndType = Game.GAME_END_TYPE_NONE;
         _touch ??= Host.CreateRoot("BoardTouchController").AddComponent<BoardTouchController>();
         _board = Host.CreateRoot("Board").AddComponent<Board>();
         _board.Init(_touch);
