@@ -74,8 +74,10 @@ public sealed class RaylibBackend : IBackend, IDisposable
     {
         Letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         RL.BeginDrawing();
-        RL.ClearBackground(RaylibConvert.ToRaylib(_settings.BarColor));
         var box = Letterbox;
+        // The canvas's clear colour fills the window; bars go on top only where the canvas leaves room.
+        RL.ClearBackground(RaylibConvert.ToRaylib(host.RenderList.ClearColor));
+        DrawBars(box);
         var camera = new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale);
         RL.BeginScissorMode((int)MathF.Round(box.Offset.X), (int)MathF.Round(box.Offset.Y),
             (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale), (int)MathF.Round(Canvas.REFERENCE_HEIGHT * box.Scale));
@@ -111,6 +113,25 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         _open = true;
         Log.Debug($"Window {_settings.Width}x{_settings.Height} open, target {_settings.TargetFps} fps, vsync off");
+    }
+
+    private void DrawBars(Letterbox box)
+    {
+        var bar = RaylibConvert.ToRaylib(_settings.BarColor);
+        var x = (int)MathF.Round(box.Offset.X);
+        var y = (int)MathF.Round(box.Offset.Y);
+        var w = (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale);
+        var h = (int)MathF.Round(Canvas.REFERENCE_HEIGHT * box.Scale);
+        if (x > 0)
+        {
+            RL.DrawRectangle(0, 0, x, box.WindowHeight, bar);
+            RL.DrawRectangle(x + w, 0, box.WindowWidth - x - w, box.WindowHeight, bar);
+        }
+        if (y > 0)
+        {
+            RL.DrawRectangle(0, 0, box.WindowWidth, y, bar);
+            RL.DrawRectangle(0, y + h, box.WindowWidth, box.WindowHeight - y - h, bar);
+        }
     }
 
     private void WriteScreenshot()

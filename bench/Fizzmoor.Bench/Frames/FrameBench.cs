@@ -1,16 +1,22 @@
 using System.Globalization;
+using Fizzmoor.Desktop.Gallery;
+using Fizzmoor.Engine;
+using Fizzmoor.Engine.Raylib;
 
 namespace Fizzmoor.Bench;
 
 /// <summary>
-/// Frame time and managed allocation of the "layers" scene in a real window, engine against bare Raylib.
-/// Run under a display (xvfb-run): dotnet run -c Release --project bench/Fizzmoor.Bench -- frames [N].
+/// Frame time and managed allocation of the "layers" scene in a real window, through the engine and bare Raylib.
+/// All draw into the same unthrottled window in alternating blocks, so machine load falls on each alike; the
+/// backend redrawing the last draw list without stepping the engine separates the engine's per-frame work from drawing.
+/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- frames [N].
 /// </summary>
 internal static class FrameBench
 {
     public const int SPRITES = 500;
     public const int TEXTS = 50;
     public const int WARMUP = 120;
+    public const int BLOCK = 60;
 
     public static int Run(string[] args)
     {
@@ -20,14 +26,75 @@ internal static class FrameBench
             return 2;
         }
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1200;
+        frames = Math.Max(BLOCK, frames / BLOCK * BLOCK);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
-        Console.WriteLine($"{SPRITES} sprites, {TEXTS} texts, 540x960 window, unthrottled, {WARMUP} warm-up frames");
-        var engine = EngineLayersLoop.Run(data, SPRITES, TEXTS, WARMUP, frames);
-        var bare = BareRaylibLoop.Run(data, SPRITES, TEXTS, WARMUP, frames);
+        var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-").FullName;
+        var backend = new RaylibBackend(new WindowSettings { Title = "layers bench", TargetFps = 0 });
+        var engine = new FrameStats(frames);
+        var bare = new FrameStats(frames);
+        var replay = new FrameStats(frames);
+        using (var host = new EngineHost(backend, new EngineOptions
+        {
+            DataFolder = data,
+            PersistentFolder = folder,
+            LogToConsole = false,
+            WallClock = new ManualWallClock(1_767_225_600_000),
+        }))
+        using (var floor = new BareRaylibDrawer(data, SPRITES, TEXTS))
+        {
+            var scene = new LayersScene(SPRITES - LayersScene.OWN_SPRITES, TEXTS - LayersScene.OWN_TEXTS);
+            host.Scenes.Register(scene.Name, scene.Build);
+            host.Scenes.Load(scene.Name);
+            for (var i = 0; i < WARMUP; i++)
+            {
+                host.Step(Time.FRAME_SECONDS);
+                floor.DrawFrame();
+            }
+            for (var done = 0; done < frames; done += BLOCK)
+            {
+                for (var i = 0; i < BLOCK; i++)
+                {
+                    engine.Begin();
+                    host.Step(Time.FRAME_SECONDS);
+                    engine.End();
+                }
+                // The same draw list again without stepping the engine: what drawing alone costs.
+                for (var i = 0; i < BLOCK; i++)
+                {
+                    replay.Begin();
+                    backend.Render(host);
+                    replay.End();
+                }
+                for (var i = 0; i < BLOCK; i++)
+                {
+                    bare.Begin();
+                    floor.DrawFrame();
+                    bare.End();
+                }
+            }
+            Report(host, frames, engine, replay, bare);
+        }
+        backend.Dispose();
+        Directory.Delete(folder, true);
+        return 0;
+    }
+
+    private static void Report(EngineHost host, int frames, FrameStats engine, FrameStats replay, FrameStats bare)
+    {
+        int sprites = 0, images = 0, texts = 0;
+        foreach (ref readonly var c in host.RenderList.Commands)
+        {
+            if (c.Kind == DrawKind.Sprite) sprites++;
+            else if (c.Kind == DrawKind.Image) images++;
+            else texts++;
+        }
+        Console.WriteLine($"layers scene: {sprites} sprites, {images} UI images, {texts} texts; 540x960 window, unthrottled; {frames} frames each in blocks of {BLOCK}");
         Console.WriteLine(engine.Line("engine + raylib backend"));
-        Console.WriteLine(bare.Line("bare raylib"));
+        Console.WriteLine(replay.Line("backend redraw, no step"));
+        Console.WriteLine(bare.Line("bare raylib, same sprites"));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio engine/bare: median {0:F2}x, p99 {1:F2}x",
             engine.Percentile(50) / bare.Percentile(50), engine.Percentile(99) / bare.Percentile(99)));
-        return 0;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "engine step over redraw: median {0:F3} ms",
+            engine.Percentile(50) - replay.Percentile(50)));
     }
 }

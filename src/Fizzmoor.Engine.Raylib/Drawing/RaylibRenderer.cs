@@ -9,13 +9,13 @@ namespace Fizzmoor.Engine.Raylib;
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
-    private readonly TextureCache _textures;
+    private readonly SpriteAtlas _sprites;
     private readonly FontCache _fonts;
     private readonly Utf8Cache _utf8 = new();
 
     internal RaylibRenderer(string dataFolder)
     {
-        _textures = new TextureCache(Path.Combine(dataFolder, "Sprites"));
+        _sprites = new SpriteAtlas(Path.Combine(dataFolder, "Sprites"));
         _fonts = new FontCache(Path.Combine(dataFolder, "Fonts"), FontCodepoints.Collect(Path.Combine(dataFolder, "Localization")));
         Metrics = new RaylibFontMetrics(_fonts);
     }
@@ -27,12 +27,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     internal FontCache Fonts => _fonts;
 
-    /// <summary>Draws the host's render list over its clear colour.</summary>
+    internal SpriteAtlas Sprites => _sprites;
+
+    /// <summary>Draws the host's render list, bottom first (the backend has cleared to its clear colour).</summary>
     public void Draw(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
         var list = host.RenderList;
-        RL.DrawRectangle(0, 0, host.Backend.ScreenWidth, host.Backend.ScreenHeight, RaylibConvert.ToRaylib(list.ClearColor));
         foreach (ref readonly var c in list.Commands)
         {
             switch (c.Kind)
@@ -55,13 +56,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
             RL.DrawRectanglePro(new Rectangle(p, s), Vector2.Zero, quad.RotationDegrees, tint);
             return;
         }
-        if (!_textures.TryGet(c.Sprite.Name, out var texture)) return;
+        if (!_sprites.TryGet(c.Sprite.Name, out var texture, out var source)) return;
         if (c.Border != Vector4.Zero && c.Sprite.Border != Vector4.Zero)
         {
-            NineSlice.Draw(texture, c.Sprite.Border, c.Border, c.Size, quad, tint);
+            NineSlice.Draw(texture, source, c.Sprite.Border, c.Border, c.Size, quad, tint);
             return;
         }
-        Patch(texture, quad, new Rectangle(0, 0, texture.Width * fill, texture.Height), 0, 0, c.Size.X * fill, c.Size.Y, tint);
+        source.Width *= fill;
+        Patch(texture, quad, source, 0, 0, c.Size.X * fill, c.Size.Y, tint);
     }
 
     /// <summary>Draws part of a texture into a local rectangle of a quad.</summary>
@@ -111,7 +113,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Frees textures and fonts.</summary>
     public void Dispose()
     {
-        _textures.Dispose();
+        _sprites.Dispose();
         _fonts.Dispose();
     }
 }

@@ -1,0 +1,179 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// The board action that, whenever the board has settled, finds every group the player could tap, chooses the hint and
+/// makes the cubes of every large group show the symbol of the bomb their tap would leave.
+/// </summary>
+public sealed class BoardHintHelper : ABoardAction
+{
+    /// <summary>Hint candidates, strongest first; levels 11 and later take them weakest first.</summary>
+    public static readonly IReadOnlyList<string> HINT_PRIORITY_LIST =
+    [
+        ABoardElement.RESOLVE_TYPE_RADIAL_CROSS,
+        ABoardElement.RESOLVE_TYPE_CROSS_AND_X,
+        ABoardElement.RESOLVE_TYPE_RADIAL_VERTICAL,
+        ABoardElement.RESOLVE_TYPE_RADIAL_HORIZONTAL,
+        ABoardElement.RESOLVE_TYPE_RADIAL_DOUBLE,
+        ABoardElement.RESOLVE_TYPE_CROSS,
+        FZMMatch.MATCH_TYPE_BOMB,
+        FZMMatch.MATCH_TYPE_8,
+        FZMMatch.MATCH_TYPE_6,
+        FZMMatch.MATCH_TYPE_5,
+        FZMMatch.MATCH_TYPE_4,
+        FZMMatch.MATCH_TYPE_3,
+        FZMMatch.MATCH_TYPE_2,
+    ];
+
+    /// <summary>From this level index on (level 11) the smallest groups are hinted first.</summary>
+    public const int REVERSED_PRIORITY_LEVEL_INDEX = 10;
+
+    private Board? _board;
+    private BoardMainHelper? _boardMainHelper;
+    private CreateCubeBombSymbolDelegate? _createCubeBombSymbolFunction;
+    private Dictionary<string, List<FZMMatch>> _typeMatchListMap = new();
+    private FZMMatch? _hintMatch;
+    private List<CubeSymbolChangingGroup> _cubeSymbolChangingGroupList = new();
+    private List<ABoardElement> _toBombSymbolChangingElementList = new();
+    private readonly Action<CubeSymbolChangingGroup> _onSymbolGroupCompleted;
+
+    public BoardHintHelper(Board board, CreateCubeBombSymbolDelegate? createCubeBombSymbolFunction)
+    {
+        _board = board;
+        _boardMainHelper = board.BoardMainHelper;
+        _createCubeBombSymbolFunction = createCubeBombSymbolFunction;
+        _onSymbolGroupCompleted = onSymbolGroupCompleted;
+    }
+
+    /// <summary>The groups of the last search by match type (or merged resolve type).</summary>
+    public IReadOnlyDictionary<string, List<FZMMatch>> TypeMatchListMap => _typeMatchListMap;
+
+    public FZMMatch? HintMatch => _hintMatch;
+
+    /// <summary>Symbol groups still waiting for their cubes to land.</summary>
+    public IReadOnlyList<CubeSymbolChangingGroup> CubeSymbolChangingGroupList => _cubeSymbolChangingGroupList;
+
+    public override void start()
+    {
+        base.start();
+        findHint();
+    }
+
+    /// <summary>Searches every group, sets the symbols, chooses the hint and finishes.</summary>
+    public void findHint()
+    {
+        stopSymbolGroups();
+        findAllMatches();
+        resetSymbols();
+        _hintMatch = chooseHint();
+        finish();
+    }
+
+    /// <summary>The hint's elements, or null without a hint.</summary>
+    public List<ABoardElement>? getHintElements() => _hintMatch?.Elements;
+
+    private void stopSymbolGroups()
+    {
+        foreach (var g in _cubeSymbolChangingGroupList)
+        {
+            g.OnCompletedAction -= _onSymbolGroupCompleted;
+            g.clear();
+        }
+        _cubeSymbolChangingGroupList = new List<CubeSymbolChangingGroup>();
+    }
+
+    private void findAllMatches()
+    {
+        _typeMatchListMap = new Dictionary<string, List<FZMMatch>>();
+        _toBombSymbolChangingElementList = new List<ABoardElement>();
+        var grid = _boardMainHelper;
+        var matcher = _board?.ClickMatchHelper;
+        if (grid == null || matcher == null) return;
+        var visited = new HashSet<ABoardElement>();
+        for (var col = 0; col < grid.Cols; col++)
+        {
+            for (var row = 0; row < grid.Rows; row++)
+            {
+                var cell = grid.Cells[col][row];
+                var e = cell.Element;
+                if (!cell.IsUsable || e == null || !e.canClick() || visited.Contains(e)) continue;
+                FZMMatch? match = null;
+                if (e is ABomb)
+                {
+                    if (e.Type != ABoardElement.TYPE_DESTROYER) match = matcher.getBombMatchElements(e, true);
+                }
+                else if (e.HasColor())
+                {
+                    match = matcher.findMatchesInCells(e);
+                    if (match != null && match.Type is FZMMatch.MATCH_TYPE_5 or FZMMatch.MATCH_TYPE_6 or FZMMatch.MATCH_TYPE_8)
+                        startSymbolGroup(match);
+                }
+                if (match == null) continue;
+                addToMap(match);
+                foreach (var m in match.Elements) visited.Add(m);
+            }
+        }
+    }
+
+    private void addToMap(FZMMatch match)
+    {
+        var type = match.Type ?? "";
+        if (!_typeMatchListMap.TryGetValue(type, out var list))
+        {
+            list = new List<FZMMatch>();
+            _typeMatchListMap[type] = list;
+        }
+        list.Add(match);
+    }
+
+    private void startSymbolGroup(FZMMatch match)
+    {
+        _toBombSymbolChangingElementList.AddRange(match.Elements);
+        var group = new CubeSymbolChangingGroup(match, BESimple.GetSymbolTypeByBombType(match.GeneratingBombType ?? ""), _createCubeBombSymbolFunction);
+        group.OnCompletedAction += _onSymbolGroupCompleted;
+        _cubeSymbolChangingGroupList.Add(group);
+        group.start();
+    }
+
+    private void onSymbolGroupCompleted(CubeSymbolChangingGroup group)
+    {
+        group.OnCompletedAction -= _onSymbolGroupCompleted;
+        _cubeSymbolChangingGroupList.Remove(group);
+        group.clear();
+    }
+
+    private void resetSymbols()
+    {
+        if (_boardMainHelper == null) return;
+        foreach (var cell in _boardMainHelper.AllCellsVector)
+        {
+            if (cell.Element is BESimple cube && !_toBombSymbolChangingElementList.Contains(cube))
+                cube.updateSymbolStatus(null, ABoardElement.TYPE_SIMPLE);
+        }
+    }
+
+    private FZMMatch? chooseHint()
+    {
+        if (_typeMatchListMap.Count == 0) return null;
+        var order = new List<string>(HINT_PRIORITY_LIST);
+        if (Controller.Instance.Game.ChosenLevelIndex >= REVERSED_PRIORITY_LEVEL_INDEX) order.Reverse();
+        foreach (var type in order)
+        {
+            if (_typeMatchListMap.TryGetValue(type, out var candidates) && candidates.Count > 0)
+                return candidates[GlobalRandom.Range(0, candidates.Count)];
+        }
+        return null;
+    }
+
+    public void clear()
+    {
+        stopSymbolGroups();
+        _board = null;
+        _boardMainHelper = null;
+        _typeMatchListMap = new Dictionary<string, List<FZMMatch>>();
+        _hintMatch = null;
+        _toBombSymbolChangingElementList = new List<ABoardElement>();
+        _createCubeBombSymbolFunction = null;
+    }
+}

@@ -1,0 +1,75 @@
+namespace Fizzmoor;
+
+/// <summary>
+/// Puts the symbol of the bomb a large group would leave on every cube of the group, once none of its cubes is
+/// falling any more. Completes once; a group cleared before completion never sets its symbols.
+/// </summary>
+public sealed class CubeSymbolChangingGroup
+{
+    /// <summary>Raised once the symbols are set.</summary>
+    public Action<CubeSymbolChangingGroup>? OnCompletedAction;
+
+    private FZMMatch? _match;
+    private List<ABoardElement> _matchElements;
+    private readonly string _targetSymbolType;
+    private CreateCubeBombSymbolDelegate? _createCubeBombSymbolFunction;
+    private int _fallenElementsCounter;
+    private readonly Action<ABoardElement> _onElementFallFinished;
+
+    public CubeSymbolChangingGroup(FZMMatch match, string targetSymbolType, CreateCubeBombSymbolDelegate? createCubeBombSymbolFunction)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        _match = match;
+        _matchElements = new List<ABoardElement>(match.Elements);
+        _targetSymbolType = targetSymbolType;
+        _createCubeBombSymbolFunction = createCubeBombSymbolFunction;
+        _onElementFallFinished = onElementFallFinished;
+    }
+
+    public string TargetSymbolType => _targetSymbolType;
+
+    public FZMMatch? Match => _match;
+
+    /// <summary>Counts the settled cubes and waits for the falling ones; with none falling it completes before returning.</summary>
+    public void start()
+    {
+        foreach (var e in new List<ABoardElement>(_matchElements))
+        {
+            if (e.IsFalling || e.PreparingToFalling) e.OnFallFinishedAction += _onElementFallFinished;
+            else markElementAsFinished();
+        }
+    }
+
+    private void onElementFallFinished(ABoardElement e)
+    {
+        e.OnFallFinishedAction -= _onElementFallFinished;
+        markElementAsFinished();
+    }
+
+    private void markElementAsFinished()
+    {
+        _fallenElementsCounter++;
+        if (_fallenElementsCounter == _matchElements.Count) complete();
+    }
+
+    private void complete()
+    {
+        foreach (var e in _matchElements)
+        {
+            if (e.IsCleared || e is not BESimple cube) continue;
+            var symbol = cube.CurrentSymbolType != _targetSymbolType
+                ? _createCubeBombSymbolFunction?.Invoke(_targetSymbolType, cube.Color)
+                : null;
+            cube.updateSymbolStatus(symbol, _targetSymbolType);
+        }
+        OnCompletedAction?.Invoke(this);
+    }
+
+    public void clear()
+    {
+        foreach (var e in _matchElements) e.OnFallFinishedAction -= _onElementFallFinished;
+        _match = null;
+        _matchElements = new List<ABoardElement>();
+        _createCubeBombSymbolFunction = null;
+    }
+}
