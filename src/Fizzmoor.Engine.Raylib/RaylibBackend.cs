@@ -7,7 +7,7 @@ namespace Fizzmoor.Engine.Raylib;
 /// The desktop window: a resizable portrait window showing the 1080×1920 canvas letterboxed.
 /// The engine sees a 1080×1920 screen; the mouse is mapped back into canvas pixels.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IDisposable
+public sealed partial class RaylibBackend : IBackend, IDisposable
 {
     private readonly WindowSettings _settings;
     private FocusWatcher? _focus;
@@ -29,10 +29,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Draws the frame's content in canvas pixels; null draws only the background.</summary>
     public RaylibRenderer? Renderer { get; private set; }
 
+    /// <summary>True while the window is open.</summary>
+    public bool IsOpen => _open;
+
     /// <summary>True when the window's close button or the OS asked to close.</summary>
     public bool CloseRequested { get; private set; }
 
     /// <inheritdoc />
+    /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
     public void Attach(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -69,26 +73,6 @@ public sealed class RaylibBackend : IBackend, IDisposable
         input.BackPressed = RL.IsKeyPressed(KeyboardKey.Escape);
     }
 
-    /// <inheritdoc />
-    public void Render(EngineHost host)
-    {
-        Letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
-        RL.BeginDrawing();
-        var box = Letterbox;
-        // The canvas's clear colour fills the window; bars go on top only where the canvas leaves room.
-        RL.ClearBackground(RaylibConvert.ToRaylib(host.RenderList.ClearColor));
-        DrawBars(box);
-        var camera = new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale);
-        RL.BeginScissorMode((int)MathF.Round(box.Offset.X), (int)MathF.Round(box.Offset.Y),
-            (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale), (int)MathF.Round(Canvas.REFERENCE_HEIGHT * box.Scale));
-        RL.BeginMode2D(camera);
-        Renderer?.Draw(host);
-        RL.EndMode2D();
-        RL.EndScissorMode();
-        if (_screenshotPath != null) WriteScreenshot();
-        RL.EndDrawing();
-    }
-
     /// <summary>Closes the window and the audio device.</summary>
     public void Dispose()
     {
@@ -101,10 +85,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     private void Open()
     {
+        // Raylib crashes inside InitWindow when GLFW finds no display, so say so first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("The window could not be opened: no display (DISPLAY is unset)");
         // Vsync stays off: the frame rate comes from the 60 fps target alone.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(_settings.TargetFps);
         // Escape is the game's back key, never a way out.
@@ -113,38 +102,5 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         _open = true;
         Log.Debug($"Window {_settings.Width}x{_settings.Height} open, target {_settings.TargetFps} fps, vsync off");
-    }
-
-    private void DrawBars(Letterbox box)
-    {
-        var bar = RaylibConvert.ToRaylib(_settings.BarColor);
-        var x = (int)MathF.Round(box.Offset.X);
-        var y = (int)MathF.Round(box.Offset.Y);
-        var w = (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale);
-        var h = (int)MathF.Round(Canvas.REFERENCE_HEIGHT * box.Scale);
-        if (x > 0)
-        {
-            RL.DrawRectangle(0, 0, x, box.WindowHeight, bar);
-            RL.DrawRectangle(x + w, 0, box.WindowWidth - x - w, box.WindowHeight, bar);
-        }
-        if (y > 0)
-        {
-            RL.DrawRectangle(0, 0, box.WindowWidth, y, bar);
-            RL.DrawRectangle(0, y + h, box.WindowWidth, box.WindowHeight - y - h, bar);
-        }
-    }
-
-    private void WriteScreenshot()
-    {
-        var path = Path.GetFullPath(_screenshotPath!);
-        _screenshotPath = null;
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = RL.LoadImageFromScreen();
-        var ok = image.Width > 0 && RL.ExportImage(image, path);
-        RL.UnloadImage(image);
-        ScreenshotWritten = ok;
-        if (ok) Log.Debug($"Screenshot written to {path}");
-        else Log.Error($"Screenshot could not be written to {path}");
     }
 }

@@ -24,7 +24,7 @@ internal sealed unsafe class BareRaylibDrawer : IDisposable
         _font = RL.LoadFontEx(Path.Combine(dataDir, "Fonts", "Quicksand-Bold.ttf"), 96, null, 0);
         var t = _font.Texture;
         RL.GenTextureMipmaps(ref t);
-        RL.SetTextureFilter(t, TextureFilter.Trilinear);
+        RL.SetTextureFilter(t, TextureFilter.Bilinear);
         _font.Texture = t;
         _labels = Enumerable.Range(0, texts).Select(i => Encoding.UTF8.GetBytes(LayersCrowd.TextOf(i) + "\0")).ToArray();
     }
@@ -66,7 +66,7 @@ internal sealed unsafe class BareRaylibDrawer : IDisposable
     {
         var t = RL.LoadTexture(path);
         RL.GenTextureMipmaps(ref t);
-        RL.SetTextureFilter(t, TextureFilter.Trilinear);
+        RL.SetTextureFilter(t, TextureFilter.Bilinear);
         return t;
     }
 }

@@ -79,7 +79,8 @@ internal sealed class RaylibFont : IDisposable
         if (FontBuilder.Build(_chain, _codepoints, BASE_SIZE) is not { } font) return false;
         var texture = font.Texture;
         RL.GenTextureMipmaps(ref texture);
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+        // Bilinear on mipmaps reads the nearest level: half trilinear's fetches, which a software renderer feels.
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         font.Texture = texture;
         Dispose();
         Font = font;

@@ -53,6 +53,25 @@ public sealed class AnimationStateTests
         Assert.Equal(4, done.Count(n => n == "spin"));
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void A_non_looping_run_started_at_or_past_its_end_completes_once_on_the_next_advance(float start)
+    {
+        var s = new AnimationState(_data);
+        var done = 0;
+        s.Complete += _ => done++;
+        var e = s.SetAnimation(0, "grow", false);
+        e.TrackTime = start;
+        s.Update(0.1f);
+        s.Update(0.1f);
+        Assert.Equal(1, done);
+
+        e.TrackTime = 0.45f;
+        s.Update(0.1f);
+        Assert.Equal(2, done);
+    }
+
     [Fact]
     public void Time_scale_zero_holds_and_the_time_scales_multiply()
     {

@@ -97,4 +97,50 @@ public sealed class TextFitTests : IDisposable
         Assert.Equal(0, button.StatesMap![FZMButton.UP].BgWidthChangeAfterTextUpdate);
         Assert.Equal(200, button._hitter!.SizeDelta.X);
     }
+
+    [Fact]
+    public void A_fit_moves_every_side_part_out_and_reads_the_text_held_by_FieldSpr()
+    {
+        var button = UiFixture.Button<FZMButton>(UiFixture.Canvas(_t), Vector2.Zero, FZMButton.DOWN);
+        var state = UiFixture.Rect(button.Node, FZMButton.UP, Vector2.Zero, new Vector2(200, 100)).Node;
+        var bg = UiFixture.Rect(state, ButtonState.CHILD_NAME_BG, Vector2.Zero, new Vector2(200, 100)).Node;
+        UiFixture.Rect(bg, ButtonState.BG_CHILD_NAME_LEFT_TILE, new Vector2(-70, 0), new Vector2(40, 100));
+        UiFixture.Rect(bg, ButtonState.BG_CHILD_NAME_MIDDLE_TILE, Vector2.Zero, new Vector2(100, 100));
+        UiFixture.Rect(bg, ButtonState.BG_CHILD_NAME_RIGHT_TILE, new Vector2(70, 0), new Vector2(40, 100));
+        foreach (var (part, x) in new[]
+        {
+            (ButtonState.CHILD_NAME_LEFT_ICON, -10f), (ButtonState.CHILD_NAME_LEFT_UP_EDGE_SHINE, -20f), (ButtonState.CHILD_NAME_LEFT_DOWN_EDGE_SHINE, -30f),
+            (ButtonState.CHILD_NAME_RIGHT_UP_EDGE_SHINE, 20f), (ButtonState.CHILD_NAME_RIGHT_DOWN_EDGE_SHINE, 30f),
+        })
+        {
+            var holder = UiFixture.Rect(state, part, new Vector2(x * 3, 0), new Vector2(20, 20)).Node;
+            UiFixture.Rect(holder, ButtonState.ANIM_ITEM_CHILD_NAME_TILE, new Vector2(x, 0), new Vector2(20, 20));
+        }
+        var fieldSpr = UiFixture.Rect(state, ButtonState.CHILD_NAME_FIELD_SPR, Vector2.Zero, new Vector2(300, 80)).Node;
+        var field = UiFixture.Rect(fieldSpr, ButtonState.CHILD_NAME_FIELD, Vector2.Zero, new Vector2(300, 80)).Node.AddComponent<Text>();
+        field.FontSize = 36;
+        var extra = UiFixture.Rect(state, ButtonState.CHILD_NAME_FIELD_EXTRA, new Vector2(50, 0), new Vector2(100, 40)).Node.AddComponent<Text>();
+        state.AddComponent<ButtonState>();
+
+        button.Init("ABCDEFGH", "", false);
+        var up = button.StatesMap![FZMButton.UP];
+        Assert.Same(field, up.Field);
+        Assert.Equal(16, up.BgWidthChangeAfterTextUpdate);
+        Assert.Equal(-18, X(up, ButtonState.CHILD_NAME_LEFT_ICON, "Tile"));
+        Assert.Equal(-28, X(up, ButtonState.CHILD_NAME_LEFT_UP_EDGE_SHINE, "Tile"));
+        Assert.Equal(-38, X(up, ButtonState.CHILD_NAME_LEFT_DOWN_EDGE_SHINE, "Tile"));
+        Assert.Equal(28, X(up, ButtonState.CHILD_NAME_RIGHT_UP_EDGE_SHINE, "Tile"));
+        Assert.Equal(38, X(up, ButtonState.CHILD_NAME_RIGHT_DOWN_EDGE_SHINE, "Tile"));
+        // The second text goes right with the right side; the holders the press animation moves stay put.
+        Assert.Equal(58, extra.Node.GetComponent<RectTransform>()!.AnchoredPosition.X);
+        Assert.Equal(-30, X(up, ButtonState.CHILD_NAME_LEFT_ICON));
+
+        // A fixed step set through the button applies at the next fit.
+        button.setBgMiddleTileFixedWidth(40);
+        Assert.Equal(116, MiddleWidth(up));
+        button.SetText("ABCDEFGH");
+        Assert.Equal(140, MiddleWidth(up));
+        Assert.Equal(-30, X(up, ButtonState.CHILD_NAME_LEFT_ICON, "Tile"));
+        Assert.Equal(240, button._hitter!.SizeDelta.X);
+    }
 }

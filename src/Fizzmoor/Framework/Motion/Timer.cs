@@ -88,6 +88,9 @@ public sealed class Timer : IPlayableObject
         _remainingTime = _tickInterval;
     }
 
+    /// <summary>Does nothing; the driver does not call it.</summary>
+    public void OnRemovedFromPlayableList() { }
+
     /// <summary>Puts a stopped timer back to its just-constructed state (the tweens reuse their delay timers).</summary>
     internal void rearm(float tickInterval, int repeatCount)
     {

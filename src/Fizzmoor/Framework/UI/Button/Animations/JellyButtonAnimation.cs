@@ -17,6 +17,9 @@ public sealed class JellyButtonAnimation : IPlayableObject
     private readonly bool _isRemovable;
     private readonly bool _removeOnClear;
 
+    // Set while play() starts the tree: a run that ends inside it took no time.
+    private bool _isStarting;
+
     public JellyButtonAnimation(RectTransform? rectTransform, JellyButtonAnimationLayerGroup layerGroup, bool isRemovable, bool repeat, bool removeOnClear)
     {
         _rectTransform = rectTransform;
@@ -51,7 +54,15 @@ public sealed class JellyButtonAnimation : IPlayableObject
         _isPlaying = true;
         _layerGroupTween.OnCompleted -= onTreeCompleted;
         _layerGroupTween.OnCompleted += onTreeCompleted;
-        _layerGroupTween.play();
+        _isStarting = true;
+        try
+        {
+            _layerGroupTween.play();
+        }
+        finally
+        {
+            _isStarting = false;
+        }
     }
 
     public void stop()
@@ -87,6 +98,12 @@ public sealed class JellyButtonAnimation : IPlayableObject
         if (_layerGroupTween == null) return;
         if (_repeat)
         {
+            if (_isStarting)
+            {
+                // Nothing to animate: restarting a run that takes no time would never return.
+                Log.Warning("JellyButtonAnimation: nothing to animate under " + (_rectTransform?.Node.Name ?? "no rectangle") + ", the repeat is not started");
+                return;
+            }
             reset();
             play();
         }
