@@ -35,17 +35,8 @@ public sealed class RefillTests : StepsTestBase
         Assert.Equal(position, ComingElementsHelper.getVariationIndex(difficulty, a));
 
     // One new cube enters at (4,0): red joins four red cubes into a group of five, green makes nothing.
-    private const string RedHelps = """
-        g b g r _^ r g b g
-        b g b r b r b g b
-        g b g b g b g b g
-        b g b g b g b g b
-        g b g b g b g b g
-        b g b g b g b g b
-        g b g b g b g b g
-        b g b g b g b g b
-        g b g b g b g b g
-        """;
+    private static readonly string RedHelps =
+        Boards.With(Boards.Chequer, (3, 0, "r"), (4, 0, "_^"), (5, 0, "r"), (3, 1, "r"), (5, 1, "r"));
 
     [Theory]
     [InlineData("1", 95, 100)]
