@@ -27,7 +27,17 @@ internal static class Program
 
         using var audio = new RaylibAudioDevice();
         using var backend = new RaylibBackend();
-        using var host = new EngineHost(backend, new EngineOptions { PersistentFolder = options.DataDir, Audio = audio });
+        EngineHost host;
+        try
+        {
+            host = new EngineHost(backend, new EngineOptions { PersistentFolder = options.DataDir, Audio = audio });
+        }
+        catch (InvalidOperationException e) when (!backend.IsOpen)
+        {
+            Log.Error(e.Message);
+            return 1;
+        }
+        using var running = host;
         Log.Debug($"Fizzmoor starting: gallery \"{scene.Name}\", data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");
         host.Scenes.Register(scene.Name, scene.Build);
         host.Scenes.Load(scene.Name);

@@ -29,10 +29,14 @@ public sealed class RaylibBackend : IBackend, IDisposable
     /// <summary>Draws the frame's content in canvas pixels; null draws only the background.</summary>
     public RaylibRenderer? Renderer { get; private set; }
 
+    /// <summary>True while the window is open.</summary>
+    public bool IsOpen => _open;
+
     /// <summary>True when the window's close button or the OS asked to close.</summary>
     public bool CloseRequested { get; private set; }
 
     /// <inheritdoc />
+    /// <exception cref="InvalidOperationException">The window could not be opened.</exception>
     public void Attach(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -101,10 +105,15 @@ public sealed class RaylibBackend : IBackend, IDisposable
 
     private void Open()
     {
+        // Raylib crashes inside InitWindow when GLFW finds no display, so say so first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("The window could not be opened: no display (DISPLAY is unset)");
         // Vsync stays off: the frame rate comes from the 60 fps target alone.
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(_settings.TargetFps);
         // Escape is the game's back key, never a way out.

@@ -20,10 +20,18 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly string _folder;
 
+    // A white block packed with the sprites: plain rectangles draw from it, in the same batch as the sprites.
+    private const string WHITE = "\0white";
+
     public SpriteAtlas(string spritesFolder)
     {
         _folder = spritesFolder;
-        if (Directory.Exists(spritesFolder)) Pack(Load(spritesFolder));
+        var images = Directory.Exists(spritesFolder) ? Load(spritesFolder) : new List<(string, RImage)>();
+        images.Add((WHITE, RL.GenImageColor(PAD, PAD, new RColor(255, 255, 255, 255))));
+        Pack(images);
+        var (texture, white) = _sprites[WHITE];
+        _sprites.Remove(WHITE);
+        RL.SetShapesTexture(texture, new Rectangle(white.X + 2, white.Y + 2, white.Width - 4, white.Height - 4));
     }
 
     /// <summary>Number of textures (pages and lone sprites) in use.</summary>
@@ -45,6 +53,7 @@ internal sealed class SpriteAtlas : IDisposable
 
     public void Dispose()
     {
+        RL.SetShapesTexture(default, default);
         foreach (var t in _textures) RL.UnloadTexture(t);
         _textures.Clear();
         _sprites.Clear();

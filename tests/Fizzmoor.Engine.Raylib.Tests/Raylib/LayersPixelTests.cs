@@ -74,6 +74,20 @@ public class LayersPixelTests
         Assert.InRange(world.Y, -2.84f, -2.76f);
     }
 
+    [DisplayFact]
+    public void ResizingTheWindowRefitsTheCanvas()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960);
+        w.Backend.SetWindowSize(600, 600);
+        w.Step(3);
+        using var shot = w.Capture("layers-square");
+        Assert.Equal((600, 600), (shot.Width, shot.Height));
+        Assert.Equal(Letterbox.Fit(600, 600), w.Backend.Letterbox);
+        Near((20, 35, 58), shot.At(5, 300), "left bar of a square window");
+        var swatch = Letterbox.Fit(600, 600).CanvasToWindow(new Vector2(270, 1240));
+        Near((255, 255, 255), shot.At(swatch.X, swatch.Y), "opaque swatch after the resize");
+    }
+
     private static void Near((int R, int G, int B) expected, (int R, int G, int B) actual, string what)
     {
         var ok = Math.Abs(expected.R - actual.R) <= 8 && Math.Abs(expected.G - actual.G) <= 8 && Math.Abs(expected.B - actual.B) <= 8;
