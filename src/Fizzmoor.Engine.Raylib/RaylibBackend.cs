@@ -7,7 +7,7 @@ namespace Fizzmoor.Engine.Raylib;
 /// The desktop window: a resizable portrait window showing the 1080×1920 canvas letterboxed.
 /// The engine sees a 1080×1920 screen; the mouse is mapped back into canvas pixels.
 /// </summary>
-public sealed class RaylibBackend : IBackend, IDisposable
+public sealed partial class RaylibBackend : IBackend, IDisposable
 {
     private readonly WindowSettings _settings;
     private FocusWatcher? _focus;
@@ -70,27 +70,7 @@ public sealed class RaylibBackend : IBackend, IDisposable
         input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
         input.PointerDown = RL.IsMouseButtonPressed(MouseButton.Left);
         input.PointerUp = RL.IsMouseButtonReleased(MouseButton.Left);
-        input.BackPressed = RL.IsKeyPressed(KeyboardKey.Escape);
-    }
-
-    /// <inheritdoc />
-    public void Render(EngineHost host)
-    {
-        Letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
-        RL.BeginDrawing();
-        var box = Letterbox;
-        // The canvas's clear colour fills the window; bars go on top only where the canvas leaves room.
-        RL.ClearBackground(RaylibConvert.ToRaylib(host.RenderList.ClearColor));
-        DrawBars(box);
-        var camera = new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale);
-        RL.BeginScissorMode((int)MathF.Round(box.Offset.X), (int)MathF.Round(box.Offset.Y),
-            (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale), (int)MathF.Round(Canvas.REFERENCE_HEIGHT * box.Scale));
-        RL.BeginMode2D(camera);
-        Renderer?.Draw(host);
-        RL.EndMode2D();
-        RL.EndScissorMode();
-        if (_screenshotPath != null) WriteScreenshot();
-        RL.EndDrawing();
+        input.BackPressed = BackKeyPressed();
     }
 
     /// <summary>Closes the window and the audio device.</summary>
@@ -101,6 +81,17 @@ public sealed class RaylibBackend : IBackend, IDisposable
         if (!_open) return;
         _open = false;
         RL.CloseWindow();
+    }
+
+    // The queue keeps a press released within the same frame, which the key state alone would miss.
+    private static bool BackKeyPressed()
+    {
+        var pressed = RL.IsKeyPressed(KeyboardKey.Escape);
+        for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.Escape) pressed = true;
+        }
+        return pressed;
     }
 
     private void Open()
@@ -122,38 +113,5 @@ public sealed class RaylibBackend : IBackend, IDisposable
         Letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
         _open = true;
         Log.Debug($"Window {_settings.Width}x{_settings.Height} open, target {_settings.TargetFps} fps, vsync off");
-    }
-
-    private void DrawBars(Letterbox box)
-    {
-        var bar = RaylibConvert.ToRaylib(_settings.BarColor);
-        var x = (int)MathF.Round(box.Offset.X);
-        var y = (int)MathF.Round(box.Offset.Y);
-        var w = (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale);
-        var h = (int)MathF.Round(Canvas.REFERENCE_HEIGHT * box.Scale);
-        if (x > 0)
-        {
-            RL.DrawRectangle(0, 0, x, box.WindowHeight, bar);
-            RL.DrawRectangle(x + w, 0, box.WindowWidth - x - w, box.WindowHeight, bar);
-        }
-        if (y > 0)
-        {
-            RL.DrawRectangle(0, 0, box.WindowWidth, y, bar);
-            RL.DrawRectangle(0, y + h, box.WindowWidth, box.WindowHeight - y - h, bar);
-        }
-    }
-
-    private void WriteScreenshot()
-    {
-        var path = Path.GetFullPath(_screenshotPath!);
-        _screenshotPath = null;
-        var dir = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        var image = RL.LoadImageFromScreen();
-        var ok = image.Width > 0 && RL.ExportImage(image, path);
-        RL.UnloadImage(image);
-        ScreenshotWritten = ok;
-        if (ok) Log.Debug($"Screenshot written to {path}");
-        else Log.Error($"Screenshot could not be written to {path}");
     }
 }

@@ -49,10 +49,14 @@ public sealed class AnimationState
             e.TrackTime += delta * TimeScale * e.TimeScale;
             var d = e.Animation.Duration;
             if (e.TrackTime <= before) continue;
-            var done = d <= 0
-                ? !e.Loop && before <= 0
-                : e.Loop ? MathF.Floor(e.TrackTime / d) > MathF.Floor(before / d) : before < d && e.TrackTime >= d;
-            if (done) _completed.Add(e);
+            // A non-looping run completes once, at the first advance that finds it at or past its end
+            // (also when it was started there).
+            var done = e.Loop
+                ? d > 0 && MathF.Floor(e.TrackTime / d) > MathF.Floor(before / d)
+                : !e.CompleteRaised && e.TrackTime >= d;
+            if (!done) continue;
+            if (!e.Loop) e.CompleteRaised = true;
+            _completed.Add(e);
         }
         // Handlers may clear or set tracks.
         for (var i = 0; i < _completed.Count; i++) Complete?.Invoke(_completed[i]);

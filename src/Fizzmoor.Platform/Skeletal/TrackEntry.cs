@@ -3,6 +3,8 @@ namespace Fizzmoor.Platform;
 /// <summary>One animation playing on one track of an <see cref="AnimationState"/>.</summary>
 public sealed class TrackEntry
 {
+    private float _trackTime;
+
     internal TrackEntry(int trackIndex, SkeletonAnimationClip animation, bool loop)
     {
         TrackIndex = trackIndex;
@@ -17,7 +19,19 @@ public sealed class TrackEntry
     public bool Loop { get; set; }
 
     /// <summary>Seconds since the animation started; settable to jump (a start frame, a restart).</summary>
-    public float TrackTime { get; set; }
+    public float TrackTime
+    {
+        get => _trackTime;
+        set
+        {
+            _trackTime = value;
+            // Going back before the end lets a non-looping run complete again.
+            if (value < Animation.Duration) CompleteRaised = false;
+        }
+    }
+
+    /// <summary>A non-looping run raised its completion and has not been set back since.</summary>
+    internal bool CompleteRaised { get; set; }
 
     /// <summary>This track's own speed, multiplied with the state's.</summary>
     public float TimeScale { get; set; } = 1f;

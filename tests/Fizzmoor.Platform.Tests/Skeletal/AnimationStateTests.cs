@@ -53,6 +53,25 @@ public sealed class AnimationStateTests
         Assert.Equal(4, done.Count(n => n == "spin"));
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(2f)]
+    public void A_non_looping_run_started_at_or_past_its_end_completes_once_on_the_next_advance(float start)
+    {
+        var s = new AnimationState(_data);
+        var done = 0;
+        s.Complete += _ => done++;
+        var e = s.SetAnimation(0, "grow", false);
+        e.TrackTime = start;
+        s.Update(0.1f);
+        s.Update(0.1f);
+        Assert.Equal(1, done);
+
+        e.TrackTime = 0.45f;
+        s.Update(0.1f);
+        Assert.Equal(2, done);
+    }
+
     [Fact]
     public void Time_scale_zero_holds_and_the_time_scales_multiply()
     {
@@ -90,6 +109,8 @@ public sealed class AnimationStateTests
     [InlineData("""{ "parts": [ { "name": "a" } ], "animations": [ { "name": "x", "timelines": { "a": { "alpha": [[0, 1, 2]] } } } ] }""", "\"alpha\" key needs")]
     [InlineData("""{ "parts": [ { "name": "a" } ], "animations": [ { "name": "x", "timelines": { "a": { "alpha": [[1, 1], [0, 0]] } } } ] }""", "back in time")]
     [InlineData("""{ "parts": [ { "name": "a" """, "skeleton \"bad\"")]
+    [InlineData("""{ "parts": [ { "name": "a", "scale": [2] } ] }""", "skeleton \"bad\"")]
+    [InlineData("""{ "parts": [ { "name": "a", "tint": "#12345" } ] }""", "skeleton \"bad\": \"#12345\"")]
     public void Malformed_skeletons_are_refused_with_the_place_named(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => SkeletonJson.Parse("bad", json));

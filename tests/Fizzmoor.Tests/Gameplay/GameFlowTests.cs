@@ -269,6 +269,15 @@ public sealed class GameFlowTests : GameplayTestBase
         Clock.Advance(-3_600_000);
         Game.endGameMainPeriod(Game.GAME_END_TYPE_LOSE_MOVES);
         Assert.Equal(90_000, Player.Raw!.playedTotalTime);
+
+        // an hour in the background is not play time; the minute before it and the half minute after are
+        Clock.Advance(60_000);
+        Controller.Instance.onAppActivityChanged(false);
+        Clock.Advance(3_600_000);
+        Controller.Instance.onAppActivityChanged(true);
+        Clock.Advance(30_000);
+        Game.endGameMainPeriod(Game.GAME_END_TYPE_LOSE_MOVES);
+        Assert.Equal(180_000, Player.Raw!.playedTotalTime);
     }
 
     private static Dictionary<string, int> Result(int scoreBeforeSplash, int score, int movesLeft, int stars) => new()

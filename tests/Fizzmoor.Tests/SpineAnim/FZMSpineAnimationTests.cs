@@ -146,6 +146,22 @@ public sealed class FZMSpineAnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_delayed_close_ends_only_the_run_it_was_asked_for()
+    {
+        var a = _h.Make(canvas: false, loop: true, animation: "twirl");
+        a.CloseAfterDelay();
+        a.Node.SetActive(false);
+        a.Node.SetActive(true);
+        _h.Host.Step(12);
+        Assert.True(a.Node.ActiveSelf && a.IsPlaying);
+
+        a.CloseAfterDelay();
+        a.CloseAfterDelay();
+        _h.Host.Step(7);
+        Assert.False(a.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void Replaying_a_finished_run_restarts_it()
     {
         var a = _h.Make(canvas: false, loop: false, wrapper: new FZMSpineAnimation { _hideOnComplete = false });
@@ -171,5 +187,45 @@ public sealed class FZMSpineAnimationTests : IDisposable
         state.Update(1f);
         Assert.Equal(0, calls);
         a.Clear();
+    }
+
+    [Theory]
+    [InlineData(false, "pop")]
+    [InlineData(true, "jump")]
+    public void A_missing_skeleton_or_animation_is_logged_and_the_wrapper_carries_on(bool withSkeleton, string animation)
+    {
+        var node = _h.Host.Host.CreateRoot("broken");
+        node.SetActive(false);
+        if (withSkeleton) node.AddComponent<Platform.SkeletonAnimation>().Initialize(_h.Asset);
+        var a = (FZMSpineAnimation)node.AddComponent(new FZMSpineAnimation { _soundNameList = new() { SoundName.GiftDrop } });
+        a.startingAnimation = animation;
+        node.SetActive(true);
+        _h.Host.Step(3);
+        Assert.Equal(withSkeleton, a.GetAnimState() != null);
+        Assert.Contains(Log.Recent, l => l.Contains("FZMSpineAnimation broken: ", StringComparison.Ordinal));
+        Assert.Equal("GiftDrop", Assert.Single(_h.Host.Audio.Played).Clip);
+
+        a.SetSpeed(2, true);
+        a.Stop();
+        a.StopAndGoToStartFrame();
+        a.Play();
+        a.SetSkeletonGraphicColor(Color.White);
+        a.Close();
+        Assert.False(node.ActiveSelf);
+        Assert.Empty(_h.Host.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_tint_reaches_every_part_of_the_skeleton_in_use(bool canvas)
+    {
+        var a = _h.Make(canvas, loop: true, animation: "twirl");
+        var tint = new Color(1, 0, 0, 0.5f);
+        a.SetSkeletonGraphicColor(tint);
+        _h.Host.Step();
+        var part = canvas ? a.skeletonGraphics!.PartNodes[0] : a.GetSkeletonAnimation()!.PartNodes[0];
+        var seen = canvas ? part.GetComponent<Image>()!.Color : part.GetComponent<SpriteRenderer>()!.Color;
+        Assert.Equal(tint, seen);
     }
 }
