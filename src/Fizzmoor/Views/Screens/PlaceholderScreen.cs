@@ -28,7 +28,7 @@ public sealed class PlaceholderScreen : Component, IScreen
         var ribbon = SceneUi.Image(panel.Node, "Ribbon", new Vector2(0, 280), new Vector2(700, 180), SceneUi.Sprite("window_ribbon"));
         SceneUi.Label(ribbon.Node, "Title", new Vector2(0, 14), new Vector2(640, 140), Title(screen), 88, Color.White);
         SceneUi.Image(panel.Node, "Star", new Vector2(0, 20), new Vector2(200, 200), SceneUi.Sprite("icon_star"));
-        SceneUi.Label(panel.Node, "Name", new Vector2(0, -170), new Vector2(760, 100), screen + " screen", 56, Color.FromHex("#5B3A1E"));
+        SceneUi.Label(panel.Node, "Name", new Vector2(0, -170), new Vector2(760, 100), "This screen is on its way", 52, Color.FromHex("#5B3A1E"));
         return placeholder;
     }
 
