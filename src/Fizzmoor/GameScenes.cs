@@ -68,6 +68,7 @@ public static class GameScenes
     {
         PlayableObjectManager.EnsureCreated();
         Host.CreateRoot("Sound").AddComponent<SoundManager>();
+        Host.CreateRoot("AttPermission").AddComponent<AttPermissionManager>();
         var main = new Node("CommonSceneMain");
         main.SetParent(scene);
         var clock = new Node("GameClock");

@@ -139,6 +139,22 @@ public sealed class RefillTests : StepsTestBase
     }
 
     [Fact]
+    public void Two_rules_due_in_the_same_step_both_fire_on_different_new_elements_larger_range_first()
+    {
+        var info = WithRules((2, 1, E.TYPE_HORSE_BRING_DOWN, ""), (3, 1, E.TYPE_SMILE_BRING_DOWN, ""));
+        StartLevel(info);
+        var board = Build(info);
+        var made = new List<E>();
+        board.BoardMainHelper!.OnElementAddedAction += e => { if (e.IsBringDown()) made.Add(e); };
+        for (var row = 5; row < 9; row++) Blast(board, 4, row);
+        SettleBoard(board);
+        Assert.Equal(new[] { E.TYPE_SMILE_BRING_DOWN, E.TYPE_HORSE_BRING_DOWN }, made.Select(e => e.Type));
+        Assert.NotEqual((made[0].Col, made[0].Row), (made[1].Col, made[1].Row));
+        Assert.All(made, e => Assert.Same(e, At(board, e.Col, e.Row)));
+        Check(board);
+    }
+
+    [Fact]
     public void Rules_are_ordered_by_range_largest_first_and_equal_ranges_later_rule_first()
     {
         var info = WithRules((2, -1, E.TYPE_HORSE_BRING_DOWN, ""), (5, -1, E.TYPE_SMILE_BRING_DOWN, ""), (2, -1, E.TYPE_SOLID_OBSTACLE, ""));
