@@ -48,18 +48,22 @@ public sealed class TapRefusalTests : MoveTestBase
     [Fact]
     public void An_element_hit_in_the_running_move_is_refused_and_joins_no_new_group_until_the_settle()
     {
-        // the vertical bomb's blast takes the cage off the red cube in row 4; the red pair beside it is tapped meanwhile
+        // the vertical bomb's blast takes the cage off the red cube in row 4; the four red cubes beside it are tapped
+        // meanwhile: with the uncaged cube they would be five and make a radial bomb
         var column = Enumerable.Range(0, 9).Where(r => r != 4).Select(r => (0, r, r == 0 ? "V" : r % 2 == 0 ? "g" : "b"));
-        Start(Boards.Sparse(column.Concat([(0, 4, "r[1]"), (1, 4, "r"), (2, 4, "r")]).ToArray()));
+        Start(Boards.Sparse(column.Concat([(0, 4, "r[1]"), (1, 4, "r"), (2, 4, "r"), (3, 4, "r"), (4, 4, "r")]).ToArray()));
         var caged = At(0, 4);
         Tap(0, 0);
         StepUntil(() => !caged.hasCage());
         Assert.True(Board.IsResolving);
+        Assert.DoesNotContain(caged, Board.ResolvingElements);
         Tap(0, 4);
         Assert.Equal(19, Level.Moves!.RemainingMoves);
         Tap(1, 4);
         Assert.Equal(18, Level.Moves.RemainingMoves);
+        Assert.False(Board.ElementGroup!.HasGatheringMatch);
         StepUntil(() => Sim.isIdle);
+        Assert.Empty(Board.getAllBombs());
         Assert.False(caged.IsCleared);
         Assert.Same(caged, Board.Cells[caged.Col][caged.Row].Element);
         AssertNoViolations();

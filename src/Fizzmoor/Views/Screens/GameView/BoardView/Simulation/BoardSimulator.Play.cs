@@ -12,9 +12,6 @@ public sealed partial class BoardSimulator
     {
         var violationsBefore = _violations.Count;
         startLevel(seed);
-        _onMovesExpired ??= () => _movesExpired = true;
-        Game.OnMovesExpiredAction -= _onMovesExpired;
-        Game.OnMovesExpiredAction += _onMovesExpired;
         var frames = 0;
         var level = Game.CurrentLevel!;
         while (!hasEnded && frames < _options.MaxFramesPerGame)
@@ -37,7 +34,6 @@ public sealed partial class BoardSimulator
             frames++;
         }
         if (frames >= _options.MaxFramesPerGame) _violations.Add($"seed {seed}: the game did not end within {frames} frames");
-        Game.OnMovesExpiredAction -= _onMovesExpired;
         var isWin = Game.GameEndType == Game.GAME_END_TYPE_WIN;
         var start = level.Moves?.MovesCountOnLevelStart ?? 0;
         var used = isWin ? start - level.MovesLeftBeforeSplash : level.Moves?.UsedMoves ?? 0;
@@ -58,7 +54,7 @@ public sealed partial class BoardSimulator
         var cell = Board.Cells[e.Col][e.Row];
         var before = Game.CurrentLevel?.Moves?.UsedMoves ?? 0;
         Touch.OnNormalModeCellClick(cell);
-        if ((Game.CurrentLevel?.Moves?.UsedMoves ?? 0) == before && Board.IsActive)
+        if ((Game.CurrentLevel?.Moves?.UsedMoves ?? 0) == before)
         {
             _violations.Add($"the bot's tap on {e} made no move");
             return false;

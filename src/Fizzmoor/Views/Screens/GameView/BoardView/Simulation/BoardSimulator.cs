@@ -17,9 +17,10 @@ public sealed partial class BoardSimulator : IDisposable
     private Board? _board;
     private BoardTouchController? _touch;
 
-    /// <summary>A host whose data folder holds the level as level 1.</summary>
+    /// <summary>A host whose data folder holds the level as level 1; one simulator (one engine host) at a time.</summary>
     public BoardSimulator(string levelJson, BoardSimulatorOptions? options = null)
     {
+        if (EngineHost.Current != null) throw new InvalidOperationException("an engine host already runs; dispose it (or the other simulator) first");
         _options = options ?? new BoardSimulatorOptions();
         _root = Directory.CreateTempSubdirectory("fzm-sim").FullName;
         var data = Path.Combine(_root, "data");
@@ -83,6 +84,9 @@ public sealed partial class BoardSimulator : IDisposable
         Game.dispatchLevelPreparedEvent();
         Game.startLevelIntroduction(false);
         if (Controller.Instance.BoostController.selectedBeforeGameBoosts.Count > 0) _board.applyBeforeGameBoosts();
+        _onMovesExpired ??= () => _movesExpired = true;
+        Game.OnMovesExpiredAction -= _onMovesExpired;
+        Game.OnMovesExpiredAction += _onMovesExpired;
         Game.makeLevelReady();
     }
 
@@ -94,12 +98,12 @@ public sealed partial class BoardSimulator : IDisposable
         if (_options.CheckInvariants) checkInvariants();
     }
 
-    /// <summary>Steps until the board takes a move again or the level has ended; false when the frame budget ran out.</summary>
+    /// <summary>Steps until the board takes a move again, or stays inactive with nothing running (the main period ended); false when the frame budget ran out.</summary>
     public bool stepUntilIdle(int maxFrames = 100_000)
     {
         for (var i = 0; i < maxFrames; i++)
         {
-            if (isIdle || hasEnded) return true;
+            if (isIdle || hasEnded || (isQuiet && !Board.IsActive)) return true;
             step();
         }
         return false;
@@ -125,6 +129,7 @@ public sealed partial class BoardSimulator : IDisposable
     private void clearBoard()
     {
         if (_board == null) return;
+        if (_onMovesExpired != null) Game.OnMovesExpiredAction -= _onMovesExpired;
         _board.clear(false);
         _board = null;
         _bonus?.reset();
