@@ -157,6 +157,23 @@ public sealed class GameFlowTests : GameplayTestBase
     }
 
     [Fact]
+    public void Every_level_end_reaches_the_save_file_without_waiting_for_the_background()
+    {
+        var save = Path.Combine(PersistentDir, SaveManager.SAVE_FILE_NAME);
+        System.Text.Json.JsonElement Saved() =>
+            System.Text.Json.JsonDocument.Parse(File.ReadAllText(save)).RootElement.GetProperty("playerData");
+
+        WinLevel(0);
+        Assert.Equal(1, Saved().GetProperty("levels").GetArrayLength());
+
+        StartLevel(1);
+        Game.endGameMainPeriod(Game.GAME_END_TYPE_QUIT);
+        Game.checkGameEnd();
+        Assert.Equal(1, Saved().GetProperty("secuencialLoseCount").GetInt32());
+        Assert.Equal(Player.Raw!.lives, Saved().GetProperty("lives").GetInt32());
+    }
+
+    [Fact]
     public void A_restart_after_a_loss_recreates_the_level_from_the_cache()
     {
         StartLevel(0);
