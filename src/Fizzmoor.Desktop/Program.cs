@@ -15,14 +15,16 @@ internal static class Program
             return 2;
         }
 
-        // Until the game's own start-up exists, the executable opens the gallery.
-        var sceneName = options.Gallery ?? GalleryCatalog.DEFAULT_SCENE;
-        var scene = GalleryCatalog.Find(sceneName);
-        if (scene == null)
+        IGalleryScene? scene = null;
+        if (options.Gallery != null)
         {
-            var names = string.Join(", ", GalleryCatalog.All().Select(s => s.Name));
-            Log.Error($"No gallery scene \"{sceneName}\" (known: {names})");
-            return 2;
+            scene = GalleryCatalog.Find(options.Gallery);
+            if (scene == null)
+            {
+                var names = string.Join(", ", GalleryCatalog.All().Select(s => s.Name));
+                Log.Error($"No gallery scene \"{options.Gallery}\" (known: {names})");
+                return 2;
+            }
         }
 
         using var audio = new RaylibAudioDevice();
@@ -38,9 +40,17 @@ internal static class Program
             return 1;
         }
         using var running = host;
-        Log.Debug($"Fizzmoor starting: gallery \"{scene.Name}\", data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");
-        host.Scenes.Register(scene.Name, scene.Build);
-        host.Scenes.Load(scene.Name);
+        if (scene != null)
+        {
+            Log.Debug($"Fizzmoor starting: gallery \"{scene.Name}\", data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");
+            host.Scenes.Register(scene.Name, scene.Build);
+            host.Scenes.Load(scene.Name);
+        }
+        else
+        {
+            Log.Debug($"Fizzmoor starting: data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");
+            GameScenes.Start(host);
+        }
         RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
         if (options.ScreenshotPath != null && backend.ScreenshotWritten != true)
         {

@@ -70,7 +70,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
         input.PointerDown = RL.IsMouseButtonPressed(MouseButton.Left);
         input.PointerUp = RL.IsMouseButtonReleased(MouseButton.Left);
-        input.BackPressed = RL.IsKeyPressed(KeyboardKey.Escape);
+        input.BackPressed = BackKeyPressed();
     }
 
     /// <summary>Closes the window and the audio device.</summary>
@@ -81,6 +81,17 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         if (!_open) return;
         _open = false;
         RL.CloseWindow();
+    }
+
+    // The queue keeps a press released within the same frame, which the key state alone would miss.
+    private static bool BackKeyPressed()
+    {
+        var pressed = RL.IsKeyPressed(KeyboardKey.Escape);
+        for (var key = RL.GetKeyPressed(); key != 0; key = RL.GetKeyPressed())
+        {
+            if (key == (int)KeyboardKey.Escape) pressed = true;
+        }
+        return pressed;
     }
 
     private void Open()

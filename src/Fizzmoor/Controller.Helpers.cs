@@ -28,9 +28,9 @@ public sealed partial class Controller
     public static string ToBase64ForUserId(string value)
     {
         var b = ToBase64(value);
-        Log.Debug("___ToBase64ForUserId value = " + b);
         // Social ids are long enough for a tenth character; a shorter one still gets an invertible form.
         var result = b.Length == 0 ? b : b[Math.Min(9, b.Length - 1)] + b;
+        // the plain Base64 is the id itself in another spelling: only the hash id is logged
         Log.Debug("___ToBase64ForUserId value = " + result);
         return result;
     }
@@ -41,7 +41,6 @@ public sealed partial class Controller
         ArgumentNullException.ThrowIfNull(value);
         Log.Debug("___FromBase64ForUserId value = " + value);
         var body = value.Length == 0 ? value : value[1..];
-        Log.Debug("___FromBase64ForUserId value = " + body);
         return FromBase64(body);
     }
 

@@ -52,25 +52,31 @@ internal static class FrameBench
             }
             for (var done = 0; done < frames; done += BLOCK)
             {
+                engine.BeginBlock();
                 for (var i = 0; i < BLOCK; i++)
                 {
                     engine.Begin();
                     host.Step(Time.FRAME_SECONDS);
                     engine.End();
                 }
+                engine.EndBlock();
                 // The same draw list again without stepping the engine: what drawing alone costs.
+                replay.BeginBlock();
                 for (var i = 0; i < BLOCK; i++)
                 {
                     replay.Begin();
                     backend.Render(host);
                     replay.End();
                 }
+                replay.EndBlock();
+                bare.BeginBlock();
                 for (var i = 0; i < BLOCK; i++)
                 {
                     bare.Begin();
                     floor.DrawFrame();
                     bare.End();
                 }
+                bare.EndBlock();
             }
             Report(host, frames, engine, replay, bare);
         }

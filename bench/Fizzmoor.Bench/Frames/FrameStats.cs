@@ -18,6 +18,25 @@ internal sealed class FrameStats
         _bytes = new long[frames];
     }
 
+    private TimeSpan _cpu;
+    private TimeSpan _blockStart;
+
+    /// <summary>Starts a block of frames: process CPU time (every thread, the software renderer's too) is summed over blocks.</summary>
+    public void BeginBlock()
+    {
+        using var p = Process.GetCurrentProcess();
+        _blockStart = p.TotalProcessorTime;
+    }
+
+    public void EndBlock()
+    {
+        using var p = Process.GetCurrentProcess();
+        _cpu += p.TotalProcessorTime - _blockStart;
+    }
+
+    /// <summary>CPU time per frame over all threads, in ms: the work itself, whatever else the machine runs.</summary>
+    public double CpuMsPerFrame => _count == 0 ? 0 : _cpu.TotalMilliseconds / _count;
+
     public void Begin()
     {
         _startBytes = GC.GetAllocatedBytesForCurrentThread();
@@ -44,6 +63,6 @@ internal sealed class FrameStats
     public long MaxBytes => _count == 0 ? 0 : _bytes[.._count].Max();
 
     public string Line(string name) => string.Format(CultureInfo.InvariantCulture,
-        "{0,-28} frames {1,5}  median {2,6:F3} ms  p99 {3,6:F3} ms  max {4,7:F3} ms  managed {5,8:F1} B/frame (worst {6} B)",
-        name, _count, Percentile(50), Percentile(99), Percentile(100), BytesPerFrame, MaxBytes);
+        "{0,-26} frames {1,5}  median {2,6:F3} ms  p99 {3,6:F3} ms  max {4,7:F3} ms  cpu {7,6:F2} ms/frame  managed {5,5:F1} B/frame (worst {6} B)",
+        name, _count, Percentile(50), Percentile(99), Percentile(100), BytesPerFrame, MaxBytes, CpuMsPerFrame);
 }

@@ -5,9 +5,6 @@ namespace Fizzmoor.Desktop.Gallery;
 /// <summary>Every gallery scene in this assembly, found by reflection, by name.</summary>
 public static class GalleryCatalog
 {
-    /// <summary>The scene opened when no name is given.</summary>
-    public const string DEFAULT_SCENE = "layers";
-
     /// <summary>All scenes, sorted by name.</summary>
     public static IReadOnlyList<IGalleryScene> All() => Discover(typeof(IGalleryScene).Assembly);
 

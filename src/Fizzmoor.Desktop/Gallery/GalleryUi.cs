@@ -19,18 +19,8 @@ public static class GalleryUi
     public static Sprite Button() => Sprite("button");
 
     /// <summary>A child rectangle anchored at one point of its parent (centre by default).</summary>
-    public static RectTransform Rect(Node parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null)
-    {
-        var n = new Node(name);
-        n.SetParent(parent);
-        var rt = n.AddComponent<RectTransform>();
-        var a = anchor ?? new Vector2(0.5f, 0.5f);
-        rt.AnchorMin = a;
-        rt.AnchorMax = a;
-        rt.AnchoredPosition = position;
-        rt.SizeDelta = size;
-        return rt;
-    }
+    public static RectTransform Rect(Node parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null) =>
+        SceneUi.Rect(parent, name, position, size, anchor);
 
     /// <summary>A plain colour rectangle or a sprite image.</summary>
     public static Image Image(Node parent, string name, Vector2 position, Vector2 size, Color color, Sprite? sprite = null)

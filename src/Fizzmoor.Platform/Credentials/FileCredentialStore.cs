@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Fizzmoor.Engine;
@@ -5,8 +6,8 @@ using Fizzmoor.Engine;
 namespace Fizzmoor.Platform;
 
 /// <summary>
-/// Credentials in one per-user JSON file that only its owner may read (mode 0600 on Unix).
-/// On Windows the file relies on the per-user profile folder's access rules.
+/// Credentials in one per-user JSON file that only its owner may read (mode 0600 on Unix); on Windows the
+/// file's content is also encrypted for the current user (DPAPI).
 /// </summary>
 public sealed class FileCredentialStore : ICredentialStore
 {
@@ -58,11 +59,14 @@ public sealed class FileCredentialStore : ICredentialStore
         {
             if (!_fs.Exists(_path)) return result;
             RestrictToOwner(_path);
-            using var doc = JsonDocument.Parse(_fs.ReadAllBytes(_path));
+            var stored = _fs.ReadAllBytes(_path);
+            using var doc = JsonDocument.Parse(Unprotect(stored));
             foreach (var p in doc.RootElement.EnumerateObject())
                 if (p.Value.ValueKind == JsonValueKind.String) result[p.Name] = p.Value.GetString()!;
+            // A file written before the encryption came in is still plain JSON: encrypt it now.
+            if (OperatingSystem.IsWindows() && IsPlainJson(stored)) Write(result);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or CryptographicException)
         {
             // Never log the content: it holds secrets.
             Log.Error($"Credential file {_path} is unreadable ({e.GetType().Name}); starting with no stored credentials");
@@ -80,12 +84,12 @@ public sealed class FileCredentialStore : ICredentialStore
             _fs.Delete(tmp);
             _fs.WriteAllBytes(tmp, []);
             RestrictToOwner(tmp);
-            _fs.WriteAllBytesDurable(tmp, Serialize(values));
+            _fs.WriteAllBytesDurable(tmp, Protect(Serialize(values)));
             _fs.Move(tmp, _path);
             RestrictToOwner(_path);
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CryptographicException)
         {
             Log.Error($"Credential file {_path} could not be written ({e.GetType().Name})");
             try { _fs.Delete(tmp); }
@@ -105,6 +109,14 @@ public sealed class FileCredentialStore : ICredentialStore
         }
         return ms.ToArray();
     }
+
+    private static byte[] Protect(byte[] plain) =>
+        OperatingSystem.IsWindows() ? ProtectedData.Protect(plain, null, DataProtectionScope.CurrentUser) : plain;
+
+    private static byte[] Unprotect(byte[] stored) =>
+        OperatingSystem.IsWindows() && !IsPlainJson(stored) ? ProtectedData.Unprotect(stored, null, DataProtectionScope.CurrentUser) : stored;
+
+    private static bool IsPlainJson(byte[] stored) => stored.Length > 0 && stored[0] == (byte)'{';
 
     private static void RestrictToOwner(string path)
     {

@@ -25,7 +25,8 @@ public static class SkeletonJson
             foreach (var anim in Array(root, "animations")) animations.Add(ReadAnimation(anim, parts));
             return new SkeletonData(name, ppu, parts, animations);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or ArgumentException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or ArgumentException
+            or IndexOutOfRangeException or FormatException)
         {
             throw new FormatException($"skeleton \"{name}\": {e.Message}", e);
         }

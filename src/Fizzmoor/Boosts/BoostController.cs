@@ -60,6 +60,20 @@ public sealed class BoostController
 
     public static int getInGameBoostIndexInOrderedList(string boostId) => ORDERED_I_G_BOOSTS.IndexOf(boostId);
 
+    /// <summary>Selects an in-game boost for the next tap on the board (the boost bar calls it).</summary>
+    public void selectInGameBoost(string boostId)
+    {
+        selectedInGameBoostId = boostId;
+        OnInGameBoostSelectedAction?.Invoke();
+    }
+
+    /// <summary>The player gives the selected in-game boost back.</summary>
+    public void unselectInGameBoost()
+    {
+        OnInGameBoostUnselectingAction?.Invoke();
+        selectedInGameBoostId = null;
+    }
+
     public void useInGameBoost()
     {
         var id = selectedInGameBoostId;

@@ -75,6 +75,8 @@ public sealed partial class Game
         {
             RandomLevelManager.DeleteRandomLevel(win.currentLevelIndex + 1);
         }
+        // the result is in the profile now: write it at once rather than at the next background
+        if (_controller.IsInitialized) _controller.Me.PlayerData.save();
     }
 
     public void endGame()

@@ -128,6 +128,8 @@ public sealed partial class Game
 
     private static void ApplyRandomLevelRules(LevelInfo info, int mapLevelNumber, int fileNumber)
     {
+        // "moveTime": null leaves nothing to overwrite; the checks then reject the record
+        if (info.moveTime == null) return;
         var winRate = WinRateCalculator.CalculateWinRate(mapLevelNumber);
         var moves = RandomLevelManager.GetMoveCount(fileNumber, winRate);
         info.moveTime.count = moves;

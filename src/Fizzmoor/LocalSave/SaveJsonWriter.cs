@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections;
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Fizzmoor.Engine;
@@ -32,8 +33,14 @@ internal static class SaveJsonWriter
             case bool b: w.WriteBooleanValue(b); break;
             case int i: w.WriteNumberValue(i); break;
             case long l: w.WriteNumberValue(l); break;
-            case float f: w.WriteNumberValue(Finite(f)); break;
-            case double d: w.WriteNumberValue(Finite(d)); break;
+            case float f:
+                var fv = Finite(f);
+                if (!TryWritePlain(w, fv.ToString(CultureInfo.InvariantCulture))) w.WriteNumberValue(fv);
+                break;
+            case double d:
+                var dv = Finite(d);
+                if (!TryWritePlain(w, dv.ToString(CultureInfo.InvariantCulture))) w.WriteNumberValue(dv);
+                break;
             case JsonElement e: e.WriteTo(w); break;
             case IDictionary map:
                 w.WriteStartObject();
@@ -51,6 +58,26 @@ internal static class SaveJsonWriter
                 break;
             default: throw new ArgumentException($"the save writer cannot write a {value.GetType().Name}");
         }
+    }
+
+    // Very small or very large numbers come out as "1E-07"; the file holds plain digits with a point instead.
+    private static bool TryWritePlain(Utf8JsonWriter w, string shortest)
+    {
+        var e = shortest.IndexOf('E', StringComparison.Ordinal);
+        if (e < 0) return false;
+        var negative = shortest[0] == '-';
+        var mantissa = shortest[(negative ? 1 : 0)..e];
+        var exponent = int.Parse(shortest[(e + 1)..], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        var point = mantissa.IndexOf('.', StringComparison.Ordinal);
+        var digits = point < 0 ? mantissa : mantissa.Remove(point, 1);
+        var intLength = (point < 0 ? mantissa.Length : point) + exponent;
+        var plain = intLength <= 0
+            ? "0." + new string('0', -intLength) + digits
+            : intLength >= digits.Length
+                ? digits + new string('0', intLength - digits.Length)
+                : digits[..intLength] + "." + digits[intLength..];
+        w.WriteRawValue(negative ? "-" + plain : plain);
+        return true;
     }
 
     private static float Finite(float f)

@@ -13,10 +13,9 @@ public class GalleryCatalogTests
     }
 
     [Fact]
-    public void TheGameAssemblyHasTheLayersSceneAndOpensItByDefault()
+    public void TheDesktopAssemblyHasTheLayersScene()
     {
-        Assert.NotNull(GalleryCatalog.Find(GalleryCatalog.DEFAULT_SCENE));
-        Assert.Equal("layers", GalleryCatalog.DEFAULT_SCENE);
+        Assert.IsType<LayersScene>(GalleryCatalog.Find("layers"));
         Assert.Null(GalleryCatalog.Find("no-such-scene"));
     }
 

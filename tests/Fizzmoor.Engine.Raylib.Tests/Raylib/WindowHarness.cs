@@ -9,9 +9,9 @@ internal sealed class WindowHarness : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("fizzmoor-window-").FullName;
 
-    public WindowHarness(IGalleryScene scene, int width, int height)
+    public WindowHarness(IGalleryScene scene, int width, int height, string title = "test")
     {
-        Backend = new RaylibBackend(new WindowSettings { Width = width, Height = height, Title = "test" });
+        Backend = new RaylibBackend(new WindowSettings { Width = width, Height = height, Title = title });
         Host = new EngineHost(Backend, new EngineOptions
         {
             PersistentFolder = _folder,

@@ -40,7 +40,7 @@ public sealed class FileCredentialStoreTests : IDisposable
     [Fact]
     public void The_file_is_readable_by_its_owner_only()
     {
-        if (OperatingSystem.IsWindows()) return; // Windows relies on the per-user folder's access rules.
+        if (OperatingSystem.IsWindows()) return; // Windows encrypts the file for the user instead
         new FileCredentialStore(CredentialPath).Set("appleIdentityToken", "secret");
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(CredentialPath));
 
@@ -48,6 +48,20 @@ public sealed class FileCredentialStoreTests : IDisposable
         File.SetUnixFileMode(CredentialPath, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         Assert.Equal("secret", new FileCredentialStore(CredentialPath).Get("appleIdentityToken"));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(CredentialPath));
+    }
+
+    [Fact]
+    public void On_windows_the_file_is_encrypted_for_the_user_and_an_old_plain_file_is_encrypted_when_read()
+    {
+        if (!OperatingSystem.IsWindows()) return; // elsewhere the owner-only file mode protects it
+        new FileCredentialStore(CredentialPath).Set("facebookAccessToken", "EAAsecret");
+        Assert.DoesNotContain("EAAsecret", File.ReadAllText(CredentialPath), StringComparison.Ordinal);
+        Assert.Equal("EAAsecret", new FileCredentialStore(CredentialPath).Get("facebookAccessToken"));
+
+        File.WriteAllText(CredentialPath, "{\"appleRawNonce\":\"n0nce\"}");
+        Assert.Equal("n0nce", new FileCredentialStore(CredentialPath).Get("appleRawNonce"));
+        Assert.DoesNotContain("n0nce", File.ReadAllText(CredentialPath), StringComparison.Ordinal);
+        Assert.Equal("n0nce", new FileCredentialStore(CredentialPath).Get("appleRawNonce"));
     }
 
     [Theory]

@@ -109,6 +109,8 @@ public sealed class AnimationStateTests
     [InlineData("""{ "parts": [ { "name": "a" } ], "animations": [ { "name": "x", "timelines": { "a": { "alpha": [[0, 1, 2]] } } } ] }""", "\"alpha\" key needs")]
     [InlineData("""{ "parts": [ { "name": "a" } ], "animations": [ { "name": "x", "timelines": { "a": { "alpha": [[1, 1], [0, 0]] } } } ] }""", "back in time")]
     [InlineData("""{ "parts": [ { "name": "a" """, "skeleton \"bad\"")]
+    [InlineData("""{ "parts": [ { "name": "a", "scale": [2] } ] }""", "skeleton \"bad\"")]
+    [InlineData("""{ "parts": [ { "name": "a", "tint": "#12345" } ] }""", "skeleton \"bad\": \"#12345\"")]
     public void Malformed_skeletons_are_refused_with_the_place_named(string json, string expected)
     {
         var e = Assert.Throws<FormatException>(() => SkeletonJson.Parse("bad", json));

@@ -10,6 +10,7 @@ namespace Fizzmoor.Tests.BoardSteps;
 public abstract class StepsTestBase : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("fzm-steps").FullName;
+    private bool _isStarted;
 
     protected StepsTestBase()
     {
@@ -63,14 +64,27 @@ public abstract class StepsTestBase : IDisposable
     /// <summary>Runs the level flow for the record as level <paramref name="index"/> + 1 until its main period.</summary>
     protected void StartLevel(LevelInfo info, int index = 0)
     {
+        if (!_isStarted)
+        {
+            _isStarted = true;
+            Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
+            Controller.Instance.InitConnectionController();
+        }
+        // the level checks want a generator; a board without one gets it only in the file, not in the built board
+        var corner = info.levelBoardData.cellsObj[8].list[0];
+        var hasGenerator = info.levelBoardData.cellsObj.Any(c => c.list.Any(cell => cell.isCellNewElementGenerator && cell.isUsable));
+        if (!hasGenerator) corner.isCellNewElementGenerator = true;
         File.WriteAllText(Path.Combine(_root, "data", Game.GetLevelFilePath(index + 1, false)), JsonRecords.ToJson(info));
+        if (!hasGenerator) corner.isCellNewElementGenerator = false;
+        var failure = "";
+        Game.OnLevelLoadFailedAction += (_, reason) => failure = reason;
         Game.ChosenLevelIndex = index;
         Game.prepareLevel(false);
         Step(2);
         Game.dispatchLevelPreparedEvent();
         Game.startLevelIntroduction(false);
         Game.makeLevelReady();
-        if (Game.CurrentLevel?.GamePeriod != Fizzmoor.Level.GAME_PERIOD_MAIN) throw new InvalidOperationException("level did not start");
+        if (Game.CurrentLevel?.GamePeriod != Fizzmoor.Level.GAME_PERIOD_MAIN) throw new InvalidOperationException("level did not start: " + failure);
     }
 
     /// <summary>A board with its step helpers for the record; its invariants are checked at once.</summary>

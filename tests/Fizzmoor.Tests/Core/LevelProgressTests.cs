@@ -228,6 +228,30 @@ public sealed class LevelProgressTests : CoreTestBase
     }
 
     [Fact]
+    public void The_first_win_of_the_last_level_completes_the_last_pack_and_it_stays_playable()
+    {
+        Player.updateLevels(Enumerable.Range(0, 999).Select(_ => new LevelData { score = 1000, stars = 1 }).ToList());
+        Progress.ReinitProgress();
+        Assert.Equal(999, Progress.ActiveLevelIndex);
+
+        // the level's result as the level-play controller reports it
+        Game.ChosenLevelIndex = 999;
+        Game.GameEndType = Game.GAME_END_TYPE_WIN;
+        Game.OnUpdateProgressAction!.Invoke();
+
+        var win = Progress.winData!;
+        Assert.True(win.isLastLevelWin);
+        Assert.Equal((40, -1, -1), (win.completedPackIndex, win.unlockedPackIndex, win.unlockedLevelIndex));
+        Assert.Equal(1000, Raw.levels!.Count);
+        Assert.Equal(999, Progress.ActiveLevelIndex);
+
+        Game.OnUpdateProgressAction!.Invoke();
+        Assert.Equal(1000, Raw.levels.Count);
+        Assert.True(Progress.winData!.isLastLevelWin);
+        Assert.False(Progress.winData.isFirstWin);
+    }
+
+    [Fact]
     public void The_friends_map_is_empty_without_a_facebook_login()
     {
         Assert.Empty(Progress.LevelFriendsMap);

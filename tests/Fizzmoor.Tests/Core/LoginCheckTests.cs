@@ -195,4 +195,24 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
 
     [Fact]
     public void No_login_id_is_a_test_user_by_default() => Assert.Empty(Controller.TEST_USER_LOGIN_ID_LIST);
+
+    [Fact]
+    public void A_configured_test_login_id_sets_the_flag_and_it_survives_a_logout()
+    {
+        Controller.TEST_USER_LOGIN_ID_LIST.Add("1234567890123456");
+        try
+        {
+            Raw.userFacebookId = "1234567890123456";
+            ReCheck();
+            Assert.True(Root.IsTestUser);
+            Raw.userFacebookId = "";
+            ReCheck();
+            Assert.True(Root.IsTestUser);
+            Assert.Equal(1, Host.Preferences.GetInt(Controller.KeyIsTestUser));
+        }
+        finally
+        {
+            Controller.TEST_USER_LOGIN_ID_LIST.Clear();
+        }
+    }
 }

@@ -157,6 +157,23 @@ public sealed class GameFlowTests : GameplayTestBase
     }
 
     [Fact]
+    public void Every_level_end_reaches_the_save_file_without_waiting_for_the_background()
+    {
+        var save = Path.Combine(PersistentDir, SaveManager.SAVE_FILE_NAME);
+        System.Text.Json.JsonElement Saved() =>
+            System.Text.Json.JsonDocument.Parse(File.ReadAllText(save)).RootElement.GetProperty("playerData");
+
+        WinLevel(0);
+        Assert.Equal(1, Saved().GetProperty("levels").GetArrayLength());
+
+        StartLevel(1);
+        Game.endGameMainPeriod(Game.GAME_END_TYPE_QUIT);
+        Game.checkGameEnd();
+        Assert.Equal(1, Saved().GetProperty("secuencialLoseCount").GetInt32());
+        Assert.Equal(Player.Raw!.lives, Saved().GetProperty("lives").GetInt32());
+    }
+
+    [Fact]
     public void A_restart_after_a_loss_recreates_the_level_from_the_cache()
     {
         StartLevel(0);
@@ -269,6 +286,15 @@ public sealed class GameFlowTests : GameplayTestBase
         Clock.Advance(-3_600_000);
         Game.endGameMainPeriod(Game.GAME_END_TYPE_LOSE_MOVES);
         Assert.Equal(90_000, Player.Raw!.playedTotalTime);
+
+        // an hour in the background is not play time; the minute before it and the half minute after are
+        Clock.Advance(60_000);
+        Controller.Instance.onAppActivityChanged(false);
+        Clock.Advance(3_600_000);
+        Controller.Instance.onAppActivityChanged(true);
+        Clock.Advance(30_000);
+        Game.endGameMainPeriod(Game.GAME_END_TYPE_LOSE_MOVES);
+        Assert.Equal(180_000, Player.Raw!.playedTotalTime);
     }
 
     private static Dictionary<string, int> Result(int scoreBeforeSplash, int score, int movesLeft, int stars) => new()

@@ -117,6 +117,28 @@ public sealed class RandomLevelSaveTests : GameplayTestBase
     }
 
     [Fact]
+    public void A_random_record_without_its_move_rule_fails_cleanly_instead_of_throwing()
+    {
+        var noMoves = Fixture("RandomLevels/good/level_151.json").Replace("\"moveTime\":{\"count\":20,\"type\":\"moves\"}", "\"moveTime\":null", StringComparison.Ordinal);
+        Assert.Contains("\"moveTime\":null", noMoves, StringComparison.Ordinal);
+
+        // the pool file of a level below the frontier
+        WriteLevel(_pool152, noMoves, isRandomPool: true);
+        Game.ReadLevel(152);
+        Step(2);
+        Assert.Contains("loadFailed(152)", _board.Events);
+        Assert.False(Game.IsLevelRead(152));
+
+        // the saved copy of the frontier level: deleted, and the pool file read instead
+        ReachFrontier(151);
+        File.WriteAllText(SavedCopy(151), noMoves);
+        Game.ReadLevel(151);
+        Step(2);
+        Assert.True(Game.IsLevelRead(151));
+        Assert.Equal(Level.LEVEL_TYPE_MOVES, Game.GetLevelInfo(151).moveTime.type);
+    }
+
+    [Fact]
     public void Winning_the_frontier_random_level_deletes_its_copy()
     {
         ReachFrontier(151);

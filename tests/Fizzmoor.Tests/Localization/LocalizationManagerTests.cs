@@ -107,6 +107,17 @@ public sealed class LocalizationManagerTests : IDisposable
         Assert.Equal(1, raised);
     }
 
+    [Fact]
+    public void Setup_chooses_the_table_again_without_raising_the_change_event()
+    {
+        var m = Start(Language.German);
+        var raised = 0;
+        m.OnLanguageChanged += () => raised++;
+        DeviceLanguage.Override = (int)Language.French;
+        m.Setup();
+        Assert.Equal((Language.French, "Bonjour", 0), (m.CurrentLanguage, m.GetLocalizationValue("hello"), raised));
+    }
+
     [Theory]
     [InlineData(Language.Japanese)]
     [InlineData(Language.Chinese)]

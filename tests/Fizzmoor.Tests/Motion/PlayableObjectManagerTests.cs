@@ -152,4 +152,32 @@ public sealed class PlayableObjectManagerTests : IDisposable
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void A_new_host_drops_the_old_hosts_objects_before_its_first_walk()
+    {
+        // An old object that plays another one in its advance would otherwise wipe the list mid-walk.
+        var other = new Probe("other");
+        var stale = new Probe("stale") { OnAdvance = () => other.play() };
+        var staleToo = new Probe("staleToo");
+        stale.play();
+        staleToo.play();
+        _m.Host.Dispose();
+        var dir = Directory.CreateTempSubdirectory("fzm-next").FullName;
+        var next = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentFolder = dir, LogToConsole = false });
+        try
+        {
+            PlayableObjectManager.EnsureCreated();
+            next.Step(Time.FRAME_SECONDS);
+            next.Step(Time.FRAME_SECONDS);
+            Assert.Equal(0, stale.Advances);
+            Assert.Equal(0, staleToo.Advances);
+            Assert.Equal(0, PlayableObjectManager.RegisteredCount);
+        }
+        finally
+        {
+            next.Dispose();
+            Directory.Delete(dir, true);
+        }
+    }
 }

@@ -53,6 +53,27 @@ public sealed class PlatformServicesTests : IDisposable
     }
 
     [Fact]
+    public void The_started_game_asks_for_the_advertising_id_once_from_the_common_scene()
+    {
+        var local = new LocalAdvertisingIdService();
+        AdvertisingId.Current = local;
+        Controller.resetInstance();
+        try
+        {
+            GameScenes.Start(_host.Host);
+            _host.Step(40);
+            Assert.NotNull(View.Instance?.CurrentScreen);
+            Assert.Equal(1, local.RequestCount);
+            var att = _host.Host.Roots.Select(r => r.GetComponent<AttPermissionManager>()).Single(a => a != null)!;
+            Assert.True(att.Node.SurvivesSceneLoad && !att.IsRequestOpen);
+        }
+        finally
+        {
+            Controller.resetInstance();
+        }
+    }
+
+    [Fact]
     public void Reachability_is_on_by_default_and_switchable()
     {
         Assert.True(NetworkInfoWrapper.IsReachable());

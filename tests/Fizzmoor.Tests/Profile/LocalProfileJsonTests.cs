@@ -108,6 +108,21 @@ public sealed class LocalProfileJsonTests : IDisposable
         Assert.Equal("", back.purchasedIAPList);
     }
 
+    [Theory]
+    [InlineData(4.99f, "4.99")]
+    [InlineData(0f, "0")]
+    [InlineData(-2.5f, "-2.5")]
+    [InlineData(1e-7f, "0.0000001")]
+    [InlineData(-1.2345679e-7f, "-0.00000012345679")]
+    [InlineData(1.5e16f, "15000000000000000")]
+    [InlineData(3.4028235e38f, "340282350000000000000000000000000000000")]
+    public void Money_is_written_as_plain_digits_with_a_point_and_reads_back_the_same(float spent, string text)
+    {
+        var written = Write(new UserProgressData { spentMoneyTotal = spent });
+        Assert.Contains("\"spentMoneyTotal\":" + text + ",", written, StringComparison.Ordinal);
+        Assert.Equal(spent, Read(JsonDocument.Parse(written).RootElement.GetRawText()).spentMoneyTotal);
+    }
+
     [Fact]
     public void An_empty_profile_object_reads_as_zeros_and_is_not_a_new_install()
     {

@@ -146,6 +146,22 @@ public sealed class FZMSpineAnimationTests : IDisposable
     }
 
     [Fact]
+    public void A_delayed_close_ends_only_the_run_it_was_asked_for()
+    {
+        var a = _h.Make(canvas: false, loop: true, animation: "twirl");
+        a.CloseAfterDelay();
+        a.Node.SetActive(false);
+        a.Node.SetActive(true);
+        _h.Host.Step(12);
+        Assert.True(a.Node.ActiveSelf && a.IsPlaying);
+
+        a.CloseAfterDelay();
+        a.CloseAfterDelay();
+        _h.Host.Step(7);
+        Assert.False(a.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void Replaying_a_finished_run_restarts_it()
     {
         var a = _h.Make(canvas: false, loop: false, wrapper: new FZMSpineAnimation { _hideOnComplete = false });

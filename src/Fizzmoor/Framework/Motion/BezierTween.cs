@@ -18,11 +18,17 @@ public class BezierTween : ATargetTween<Node>
     /// <summary>End point.</summary>
     protected Vector2 _targetPos;
 
-    /// <summary>First control point.</summary>
-    protected Vector2 _p1;
+    /// <summary>First control point, x.</summary>
+    protected float _px1;
 
-    /// <summary>Second control point.</summary>
-    protected Vector2 _p2;
+    /// <summary>First control point, y.</summary>
+    protected float _py1;
+
+    /// <summary>Second control point, x.</summary>
+    protected float _px2;
+
+    /// <summary>Second control point, y.</summary>
+    protected float _py2;
 
     /// <summary>A path from <paramref name="begin"/> to <paramref name="finish"/> through the control points; does not play.</summary>
     public static BezierTween create(Node target, Vector2 begin, Vector2 finish, Vector2 p1, Vector2 p2, float duration, float delay = 0, bool pooling = true) =>
@@ -38,8 +44,10 @@ public class BezierTween : ATargetTween<Node>
         bind(tween, target, 0, 0, duration, null, delay, false);
         tween._startPos = begin;
         tween._targetPos = finish;
-        tween._p1 = p1;
-        tween._p2 = p2;
+        tween._px1 = p1.X;
+        tween._py1 = p1.Y;
+        tween._px2 = p2.X;
+        tween._py2 = p2.Y;
         return tween;
     }
 
@@ -49,8 +57,8 @@ public class BezierTween : ATargetTween<Node>
         if (!_isPlaying) return;
         _time += time;
         if (_time < 0) return;
-        var x = Bezier.bezier(_time, _startPos.X, _targetPos.X - _startPos.X, _duration, _p1.X, _p2.X);
-        var y = Bezier.bezier(_time, _startPos.Y, _targetPos.Y - _startPos.Y, _duration, _p1.Y, _p2.Y);
+        var x = Bezier.bezier(_time, _startPos.X, _targetPos.X - _startPos.X, _duration, _px1, _px2);
+        var y = Bezier.bezier(_time, _startPos.Y, _targetPos.Y - _startPos.Y, _duration, _py1, _py2);
         UpdatePos(new Vector3(x, y, 0));
         if (_time >= _duration) complete();
     }

@@ -7,6 +7,8 @@ public sealed partial class PlayableObjectManager
     /// <summary>One frame of the driver: advances every registered object by <paramref name="dt"/> seconds.</summary>
     internal static void advanceAll(float dt)
     {
+        // a new host starts clean before anything is walked: a stale object must not reset the list mid-walk
+        if (!ReferenceEquals(sHost, EngineHost.Current)) startHostRun();
         var n = _objects.Count;
         if (n <= 0 || dt == 0) return;
         var w = 0;

@@ -90,7 +90,10 @@ public sealed partial class PlayableObjectManager : Component
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        if (sDriver == this) advanceAll(Time.DeltaTime);
+        if (sDriver != this) return;
+        // Objects left by a disposed host must not walk, nor be wiped mid-walk by this host's first add.
+        if (!ReferenceEquals(sHost, EngineHost.Current)) startHostRun();
+        advanceAll(Time.DeltaTime);
     }
 
     /// <inheritdoc />

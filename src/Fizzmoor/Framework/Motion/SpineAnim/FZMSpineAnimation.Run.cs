@@ -11,6 +11,8 @@ public partial class FZMSpineAnimation
     /// <summary>Starts a new run at <see cref="skipTime"/>: playing at <see cref="speed"/> with auto-play, held otherwise.</summary>
     public virtual void ResetAnim()
     {
+        // A delayed close belongs to the run it was asked for, not to this new one.
+        CancelDelayedClose();
         _isFinished = false;
         var loop = SkeletonLoops;
         _isPlaying = _autoPlay;
@@ -49,7 +51,17 @@ public partial class FZMSpineAnimation
     }
 
     /// <summary>Closes after 0.1 s of real time.</summary>
-    public void CloseAfterDelay() => EngineHost.Current?.Wait(0.1f, Close, realTime: true);
+    public void CloseAfterDelay()
+    {
+        CancelDelayedClose();
+        _closeWait = EngineHost.Current?.Wait(0.1f, Close, realTime: true);
+    }
+
+    private void CancelDelayedClose()
+    {
+        _closeWait?.Cancel();
+        _closeWait = null;
+    }
 
     public void Play()
     {
@@ -76,6 +88,7 @@ public partial class FZMSpineAnimation
     {
         if (_isCleared) return;
         _isCleared = true;
+        CancelDelayedClose();
         if (_attachedState != null) _attachedState.Complete -= OnAnimCompleted;
         GetAnimState()?.Complete -= OnAnimCompleted;
         _attachedState = null;

@@ -32,6 +32,7 @@ public partial class FZMSpineAnimation : Component
     protected float _initialSpeed = -1f;
 
     private AnimationState? _attachedState;
+    private Engine.WaitHandle? _closeWait;
 
     public bool IsPlaying => _isPlaying;
 

@@ -1,5 +1,3 @@
-using Fizzmoor.Engine;
-
 namespace Fizzmoor;
 
 /// <summary>
@@ -80,6 +78,5 @@ public sealed partial class Board
         boardHintHelper?.start();
         boardMainHelper!.adjustElementsZIndexByColRow();
         fall.showElementsFallTween();
-        Log.Debug("fall started with " + fall.FallingElements.Count + " falling elements");
     }
 }

@@ -20,8 +20,8 @@ public abstract partial class ABoardElement
     /// <summary>The gravity given to the last fall; stored only.</summary>
     public string FallGravity { get; private set; } = "";
 
-    /// <summary>A landing or wave bounce is playing (a new fall lets it play on); the board view answers.</summary>
-    protected virtual bool IsLandingOrWaveBouncePlaying => false;
+    /// <summary>A landing or wave bounce is playing (a new fall lets it play on); headless, a wave the board marked.</summary>
+    protected virtual bool IsLandingOrWaveBouncePlaying => IsBombEffectBouncing;
 
     /// <summary>Starts the fall along the path; on an element already falling only the remove choice changes.</summary>
     public void fall(bool removeAfterFalling, string gravity)

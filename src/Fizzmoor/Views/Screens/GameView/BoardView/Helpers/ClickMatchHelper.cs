@@ -83,7 +83,8 @@ public sealed class ClickMatchHelper
     private List<ABoardElement> flood(ABoardElement e, Func<ABoardElement, bool> joins)
     {
         var group = new List<ABoardElement> { e };
-        var resolving = _board?.ResolvingElements;
+        // while a move resolves, everything it hit stays out of new groups (also what already showed its hit), until the settle
+        var resolving = _board is { IsResolving: true } ? _board.AllResolvingElements : _board?.ResolvingElements;
         for (var i = 0; i < group.Count; i++)
         {
             foreach (var n in _grid!.getNeighbourElements(group[i].Col, group[i].Row, true))

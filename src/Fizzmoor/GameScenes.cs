@@ -1,0 +1,79 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>The game's scenes: the first scene with the preloader, the common scene with the services, and one per screen.</summary>
+public static class GameScenes
+{
+    public const string FIRST_SCENE_NAME = "Preloader";
+
+    private static readonly Color TITLE_SHADOW = new(0.05f, 0.16f, 0.38f, 0.45f);
+    private static readonly string[] LOGO_CUBES = { "cube_red", "cube_yellow", "cube_green", "cube_blue", "cube_purple" };
+
+    private static EngineHost Host => EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+
+    /// <summary>Registers every scene of the game on <paramref name="host"/>.</summary>
+    public static void Register(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ComponentRegistry.RegisterAssembly(typeof(GameScenes).Assembly);
+        host.Scenes.Register(FIRST_SCENE_NAME, BuildPreloader);
+        host.Scenes.Register(PreloaderManager.COMMON_SCENE_NAME, BuildCommonScene);
+        foreach (var screen in Enum.GetValues<ScreenName>())
+        {
+            host.Scenes.Register(ScreenController.SceneName(screen), root => PlaceholderScreen.Build(root, screen));
+        }
+    }
+
+    /// <summary>Registers the scenes and starts the game from its first scene.</summary>
+    public static void Start(EngineHost host)
+    {
+        Register(host);
+        host.Scenes.Load(FIRST_SCENE_NAME);
+    }
+
+    private static void BuildPreloader(Node scene)
+    {
+        Host.CreateRoot("Localization").AddComponent<LocalizationManager>();
+
+        var root = new Node("Preloader");
+        root.SetParent(scene);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortingLayerName = "TopLayer";
+        var bg = SceneUi.Stretch(root, "Bg").Node.AddComponent<Image>();
+        bg.Sprite = SceneUi.Sprite("background");
+
+        var logo = SceneUi.Rect(root, "LogoParent", new Vector2(0, 260), new Vector2(1800, 1100));
+        SceneUi.Label(logo.Node, "TitleShadow", new Vector2(10, 150), new Vector2(1800, 400), "Fizzmoor", 330, TITLE_SHADOW);
+        SceneUi.Label(logo.Node, "Title", new Vector2(0, 165), new Vector2(1800, 400), "Fizzmoor", 330, Color.White);
+        for (var i = 0; i < LOGO_CUBES.Length; i++)
+        {
+            var cube = SceneUi.Image(logo.Node, "Cube" + i, new Vector2((i - 2) * 290, i % 2 == 0 ? -230 : -190), new Vector2(250, 250), SceneUi.Sprite(LOGO_CUBES[i]));
+            cube.Node.LocalRotationZ = (i - 2) * 6f;
+        }
+
+        var loading = SceneUi.Rect(root, "Loading", new Vector2(0, 330), new Vector2(1080, 120), new Vector2(0.5f, 0));
+        var text = SceneUi.Label(loading.Node, "LoadingText", Vector2.Zero, new Vector2(1080, 120), "", 72, Color.White);
+        var textRect = text.Node.GetComponent<RectTransform>()!;
+        textRect.AnchorMin = textRect.AnchorMax = new Vector2(0, 0.5f);
+        textRect.Pivot = new Vector2(0, 0.5f);
+
+        var preloader = root.AddComponent<PreloaderManager>();
+        preloader._loadingText = text;
+        preloader._logoParent = logo;
+    }
+
+    private static void BuildCommonScene(Node scene)
+    {
+        PlayableObjectManager.EnsureCreated();
+        Host.CreateRoot("Sound").AddComponent<SoundManager>();
+        Host.CreateRoot("AttPermission").AddComponent<AttPermissionManager>();
+        var main = new Node("CommonSceneMain");
+        main.SetParent(scene);
+        var clock = new Node("GameClock");
+        clock.SetParent(main);
+        var mainClass = main.AddComponent<CommonSceneMainClass>();
+        mainClass._gameClock = clock.AddComponent<GameClock>();
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>The board's life: creation, linking to the touch controller, level build, activity and hint timer, teardown.</summary>
+public sealed partial class Board
+{
+    public const float HINT_INTERVAL = 2800f;
+    public const float FIRST_SETTLE_REAL_WAIT = 0.05f;
+    public const string CELL_TAG = "Cell";
+
+    /// <summary>Raised each time <see cref="IsActive"/> changes.</summary>
+    public Action? OnActivityChangedAction;
+
+    /// <summary>Raised at the end of each level build.</summary>
+    public Action? OnInitialElementsAddedAction;
+
+    /// <summary>Raised at the end of every finished board action.</summary>
+    public Action? OnElementActionsFinishedAction;
+
+    private Game? game;
+    private BoardTouchController? boardTouchController;
+    private bool isActive;
+    private bool isHintActive = true;
+    private Timer? hintTimer;
+    private ElementGroup? elementGroup;
+    private bool isFirstResolveDone;
+    private Fizzmoor.Engine.WaitHandle? firstSettleWait;
+    private bool isCleared;
+    private IBoardScreen screen = NullBoardScreen.Instance;
+    private Action<bool>? onLevelCreatedHandler;
+    private Action? onLevelReadyHandler, onGameMainPeriodEndHandler, onMovesExpiredHandler, onFinalExtraMovesAddedHandler;
+    private Action? onElementsResolvedHandler, onElementsFallFinishHandler, onHintTimerCompleteHandler;
+    private Action<ABoardElement>? onBringDownExitHandler;
+    private Action<ABoardAction>? onAfterResolveSequenceFinishHandler;
+
+    public ElementGroup? ElementGroup => elementGroup;
+    public BoardTouchController? BoardTouchController => boardTouchController;
+    public Node? ElementsContainer => Node.Find("ElementsContainer");
+    public Node OriginalParent => Node;
+    public bool IsFirstResolveDone => isFirstResolveDone;
+    public bool IsHintActive => isHintActive;
+    public Timer? HintTimer => hintTimer;
+
+    /// <summary>The screen told about bonus-period settles; the null screen when none is set.</summary>
+    public IBoardScreen Screen
+    {
+        get => screen;
+        set => screen = value ?? NullBoardScreen.Instance;
+    }
+
+    /// <inheritdoc />
+    protected override void OnCreate()
+    {
+        game = Controller.Instance.Game;
+        elementGroup = new ElementGroup(this, null, null);
+        onElementsResolvedHandler = elementsResolvedCallback;
+        elementGroup.OnElementsRemovedAction += onElementsResolvedHandler;
+        onLevelCreatedHandler = onLevelCreated;
+        onLevelReadyHandler = onLevelReady;
+        onGameMainPeriodEndHandler = onGameMainPeriodEnd;
+        onMovesExpiredHandler = onMovesExpired;
+        onFinalExtraMovesAddedHandler = onFinalExtraMovesAdded;
+        onElementsFallFinishHandler = onElementsFallFinish;
+        onBringDownExitHandler = onBringDownElementFallFinishedInExit;
+        onHintTimerCompleteHandler = onHintTimerComplete;
+        onAfterResolveSequenceFinishHandler = onAfterResolveSequenceFinish;
+        game.OnLevelCreatedAction += onLevelCreatedHandler;
+        game.OnLevelReadyAction += onLevelReadyHandler;
+        game.OnGameMainPeriodEndAction += onGameMainPeriodEndHandler;
+        game.OnMovesExpiredAction += onMovesExpiredHandler;
+        game.OnFinalExtraMovesAddedAction += onFinalExtraMovesAddedHandler;
+    }
+
+    /// <summary>Links the board and the screen's touch controller.</summary>
+    public void Init(BoardTouchController controller)
+    {
+        boardTouchController = controller;
+        controller.Board = this;
+    }
+
+    /// <summary>The board starts inactive.</summary>
+    public void show() => IsActive = false;
+
+    /// <summary>Builds the level's grid and the per-level helpers; the creation entry on the level-created event.</summary>
+    public void onLevelCreated(bool isAfterRestart)
+    {
+        Log.Debug("board onLevelCreated");
+        isFirstResolveDone = false;
+        isHintActive = true;
+        var info = game!.GetChosenLevelInfo();
+        var grid = new BoardMainHelper(new BoardConstData
+        {
+            CellsContainer = childNode("CellsContainer"),
+            ElementsContainer = childNode("ElementsContainer"),
+        }, createCell, (type, color, defense) => BoardElementFactory.CreateElement(type, color, defense),
+            name => new Node(name), name => new Node(name), status => new Node(status));
+        createGrid(info.levelBoardData, info.colors, info.initialMatchCountObj, grid);
+        createStepHelpers();
+        boardFallHelper!.OnElementsFallFinishedAction += onElementsFallFinishHandler;
+        boardFallHelper.OnBringDownElementFallFinishedInExitAction += onBringDownExitHandler;
+        positionBoard();
+        boardHintHelper?.findHint();
+        OnInitialElementsAddedAction?.Invoke();
+    }
+
+    // A cell carries a collider on the tap layer so a press finds it through the point query.
+    private static Cell createCell()
+    {
+        var node = new Node("Cell") { Tag = CELL_TAG };
+        node.AddComponent<BoxCollider2D>().Size = new Vector2(CELL_WIDTH, CELL_HEIGHT);
+        return node.AddComponent<Cell>();
+    }
+
+    public void onLevelReady()
+    {
+        IsActive = true;
+        if (boardTouchController is { IsActive: false }) boardTouchController.activate();
+    }
+
+    public void onMovesExpired() => IsActive = false;
+
+    public void onGameMainPeriodEnd() => IsActive = false;
+
+    public void onFinalExtraMovesAdded() => IsActive = true;
+
+    /// <summary>Switches the screen's controls and the hint timer; taps are gated by the touch controller, not by this.</summary>
+    public bool IsActive
+    {
+        get => isActive;
+        set
+        {
+            if (isActive == value) return;
+            Log.Debug("Board Active = " + (value ? "True" : "False"));
+            isActive = value;
+            if (isHintActive)
+            {
+                if (value) startHintTimer();
+                else clearHintTimer();
+            }
+            OnActivityChangedAction?.Invoke();
+        }
+    }
+
+    public void startHintTimer()
+    {
+        clearHintTimer();
+        hintTimer = new Timer(HINT_INTERVAL, 1);
+        hintTimer.OnTimerComplete += onHintTimerCompleteHandler;
+        hintTimer.play();
+    }
+
+    public void clearHintTimer()
+    {
+        var t = hintTimer;
+        if (t == null) return;
+        hintTimer = null;
+        t.OnTimerComplete -= onHintTimerCompleteHandler;
+        t.stop();
+        t.clear();
+    }
+
+    private void onHintTimerComplete()
+    {
+        clearHintTimer();
+        startHintTimer();
+        var hint = boardHintHelper?.getHintElements();
+        if (hint == null) return;
+        foreach (var e in hint) e.showCustomBounceTween(false, 0);
+    }
+
+    public void activateHelper(bool startTimer)
+    {
+        isHintActive = true;
+        if (startTimer) startHintTimer();
+    }
+
+    public void deactivateHint()
+    {
+        isHintActive = false;
+        clearHintTimer();
+    }
+
+    /// <summary>
+    /// Tears the board down and stops everything it started: the runs of the element group, the first settle's wait,
+    /// the hint timer, the fall, the shuffle and the spreading step; then destroys the board object.
+    /// </summary>
+    public void clear(bool isRestart)
+    {
+        if (isCleared) return;
+        isCleared = true;
+        if (game != null)
+        {
+            game.OnLevelCreatedAction -= onLevelCreatedHandler;
+            game.OnLevelReadyAction -= onLevelReadyHandler;
+            game.OnGameMainPeriodEndAction -= onGameMainPeriodEndHandler;
+            game.OnMovesExpiredAction -= onMovesExpiredHandler;
+            game.OnFinalExtraMovesAddedAction -= onFinalExtraMovesAddedHandler;
+        }
+        if (elementGroup != null) elementGroup.OnElementsRemovedAction -= onElementsResolvedHandler;
+        if (boardFallHelper != null)
+        {
+            boardFallHelper.OnElementsFallFinishedAction -= onElementsFallFinishHandler;
+            boardFallHelper.OnBringDownElementFallFinishedInExitAction -= onBringDownExitHandler;
+        }
+        firstSettleWait?.Cancel();
+        firstSettleWait = null;
+        clearAfterFallSequence();
+        ABoardElement.RemoveCreateElementImageFunction();
+        elementGroup?.clear();
+        elementGroup = null;
+        ClickMatchHelper.clearMatches(matches);
+        matches = null;
+        clearHintTimer();
+        if (boardTouchController != null) boardTouchController.Board = null;
+        boardTouchController = null;
+        clearStepHelpers();
+        clearGrid();
+        boardFallHelper = null;
+        screen = NullBoardScreen.Instance;
+        game = null;
+        if (Node.IsAlive) Node.Destroy();
+    }
+}
