@@ -73,6 +73,8 @@ public sealed partial class BoardFallHelper
         var cell = _boardMainHelper?.getCell(e.Col, e.Row);
         if (e.IsBringDown() && !e.RemoveAfterFalling && !e.IsCleared && cell != null && cell.IsBringDownExit)
         {
+            // the exit's resolve settles the board; with nothing left falling the per-frame step is over
+            if (_fallingElements.Count == 0) _checkFalling = false;
             OnBringDownElementFallFinishedInExitAction?.Invoke(e);
             return;
         }
