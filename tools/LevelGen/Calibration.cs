@@ -20,6 +20,9 @@ public sealed class Calibration
     private const int POOL_CHECK_MOVES = 45;
     private const float POOL_RATE_AT_CHECK = 0.85f;
 
+    /// <summary>The highest win rate the move table may list for a single move.</summary>
+    public const float MAX_FIRST_RATE = 0.05f;
+
     private readonly PlayJobRunner _runner;
     private readonly int _games;
 
@@ -34,6 +37,7 @@ public sealed class Calibration
         var current = levels.ToArray();
         var rates = new List<float>[current.Length];
         var records = new List<PlayRecord>[current.Length];
+        var before = new LevelInfo?[current.Length];
         var pending = Enumerable.Range(0, current.Length).ToList();
         for (var round = 0; round <= GOAL_CUTS && pending.Count > 0; round++)
         {
@@ -42,15 +46,30 @@ public sealed class Calibration
             for (var k = 0; k < pending.Count; k++)
             {
                 var i = pending[k];
-                records[i] = results[k];
-                rates[i] = Calibrator.WinRates(results[k], MoveTable.RATES_COUNT);
                 var r = current[i].Recipe;
-                var tooHard = r.IsPool
-                    ? rates[i][POOL_CHECK_MOVES - 1] < POOL_RATE_AT_CHECK
-                    : Calibrator.ChooseMoves(rates[i], TargetBands.For(r.Number, r.Difficulty), MIN_MOVES, MAX_MOVES) == null;
-                if (round < GOAL_CUTS && tooHard)
+                var measured = Calibrator.WinRates(results[k], MoveTable.RATES_COUNT);
+                // a pool level cut so far that one move often wins goes back to its last version and stays
+                if (r.IsPool && before[i] != null && measured[0] > MAX_FIRST_RATE)
                 {
+                    current[i] = current[i] with { Info = before[i]! };
+                    continue;
+                }
+                records[i] = results[k];
+                rates[i] = measured;
+                if (round == GOAL_CUTS) continue;
+                var tooHard = r.IsPool
+                    ? measured[POOL_CHECK_MOVES - 1] < POOL_RATE_AT_CHECK
+                    : Calibrator.ChooseMoves(measured, TargetBands.For(r.Number, r.Difficulty), MIN_MOVES, MAX_MOVES) == null;
+                if (tooHard)
+                {
+                    before[i] = current[i].Info;
                     current[i] = current[i] with { Info = CutGoal(current[i].Info) };
+                    again.Add(i);
+                }
+                else if (r.IsPool && measured[0] > MAX_FIRST_RATE && before[i] == null)
+                {
+                    // one move must not win: the move table starts at a rate of at most 5 %
+                    current[i] = current[i] with { Info = RaiseGoal(current[i].Info) };
                     again.Add(i);
                 }
             }
@@ -113,6 +132,17 @@ public sealed class Calibration
     private PlayJob Job(BuiltLevel level, int moves, int round) =>
         new(level.Recipe.Number, Fizzmoor.Platform.JsonRecords.ToJson(level.Info), moves,
             LearningCurve.SeedOf(level.Recipe.Number) * 31 + round * 1_000_003, _games);
+
+    // Twice the cubes or fish (the board never runs out of them); a goal of other kinds gets ten cubes more.
+    private static LevelInfo RaiseGoal(LevelInfo info)
+    {
+        var copy = Fizzmoor.Platform.JsonRecords.FromJson<LevelInfo>(Fizzmoor.Platform.JsonRecords.ToJson(info));
+        var endless = copy.goal.itemList.Where(e => e.item.type is ABoardElement.TYPE_SIMPLE or ABoardElement.TYPE_BOWL_FISH_ITEM).ToList();
+        foreach (var entry in endless) entry.targetCount *= 2;
+        if (endless.Count == 0 && copy.goal.type != AGoal.TYPE_BRING_DOWN)
+            copy.goal.itemList.Add(new GoalItemInfo { targetCount = 10, item = new GoalItemElement { type = ABoardElement.TYPE_SIMPLE, color = copy.colors[0] } });
+        return copy;
+    }
 
     // Three quarters of every target (at least one), so the bot can reach the band within the most moves a level gets.
     private static LevelInfo CutGoal(LevelInfo info)

@@ -12,6 +12,16 @@ public static class ReportWriter
         sb.Append("# Levels\n\n");
         sb.Append("Written by tools/LevelGen (`dotnet run --project tools/LevelGen -- data`); running it again gives the same bytes.\n\n");
         sb.Append(calibration).Append("\n\n");
+        var measured = levels.Where(l => !l.Recipe.IsPool && l.MeasuredWinRate != null).ToList();
+        if (measured.Count > 0)
+        {
+            var inBand = measured.Count(l =>
+            {
+                var (low, high) = TargetBands.For(l.Recipe.Number, l.Recipe.Difficulty);
+                return l.MeasuredWinRate >= low && l.MeasuredWinRate <= high;
+            });
+            sb.Append(inBand).Append(" of ").Append(measured.Count).Append(" fixed levels have their bot win rate inside their target band.\n\n");
+        }
         sb.Append("| level | kinds | board | goal | difficulty | colours | moves | needed | bot win rate | target band | stars |\n");
         sb.Append("|---|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (var level in levels)

@@ -70,13 +70,18 @@ public sealed class LevelFilesTests : ShippedLevels
             Assert.Equal(fresh.difficulty, committed.difficulty);
             Assert.Equal(Json(fresh.initialMatchCountObj), Json(committed.initialMatchCountObj));
             Assert.Equal(fresh.goal.type, committed.goal.type);
-            Assert.Equal(fresh.goal.itemList.Select(i => (i.item.type, i.item.color)), committed.goal.itemList.Select(i => (i.item.type, i.item.color)));
-            // a goal the bot could not reach in time is cut by a quarter, a few times at most
+            // measured play may cut a goal by a quarter a few times, or double one that a single move often wins
+            // (adding ten cubes when it has none to double)
+            var extra = committed.goal.itemList.Skip(fresh.goal.itemList.Count).ToList();
+            Assert.True(extra.Count == 0 || (extra.Count == 1 && extra[0].item.type == ABoardElement.TYPE_SIMPLE), "level " + n + " has new goal entries");
+            Assert.Equal(fresh.goal.itemList.Select(i => (i.item.type, i.item.color)), committed.goal.itemList.Take(fresh.goal.itemList.Count).Select(i => (i.item.type, i.item.color)));
             for (var i = 0; i < fresh.goal.itemList.Count; i++)
             {
-                var cuts = new List<int> { fresh.goal.itemList[i].targetCount };
-                for (var k = 0; k < 5; k++) cuts.Add(Math.Max(1, cuts[^1] * 3 / 4));
-                Assert.Contains(committed.goal.itemList[i].targetCount, cuts);
+                var target = fresh.goal.itemList[i].targetCount;
+                var allowed = new List<int> { target };
+                for (var k = 0; k < 5; k++) allowed.Add(Math.Max(1, allowed[^1] * 3 / 4));
+                allowed.Add(target * 2);
+                Assert.Contains(committed.goal.itemList[i].targetCount, allowed);
             }
         }
     }
