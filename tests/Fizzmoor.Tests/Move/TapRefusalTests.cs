@@ -81,5 +81,11 @@ public sealed class TapRefusalTests : MoveTestBase
         Sim.Touch.CheckBoardClick(new System.Numerics.Vector2(100, 100));
         Sim.Touch.CheckBoardClick(Board.Node.LocalToWorld(ABoardElement.getPositionByColRow(2, 2)));
         Assert.Equal(19, Level.Moves.RemainingMoves);
+        // a press of the pointer itself, read by the controller in its frame
+        var backend = (Fizzmoor.Engine.HeadlessBackend)Sim.Host.Backend;
+        backend.PressPointer(Board.Node.LocalToWorld(ABoardElement.getPositionByColRow(6, 4)));
+        Step();
+        backend.ReleasePointer();
+        Assert.Equal(18, Level.Moves.RemainingMoves);
     }
 }

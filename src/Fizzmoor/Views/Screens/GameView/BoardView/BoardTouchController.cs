@@ -75,9 +75,15 @@ public sealed class BoardTouchController : Component
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        var input = EngineHost.Current?.Input;
-        if (input is { PointerDown: true }) CheckBoardClick(input.PointerScreen);
+        var host = EngineHost.Current;
+        if (host?.Input is not { PointerDown: true } input) return;
+        // with a UI area on this node only presses on that area count; a bare controller takes every press
+        if (Node.GetComponent<Image>() != null && host.RaycastUI(input.PointerScreen) != Node) return;
+        OnPointerDown(input.PointerScreen);
     }
+
+    /// <summary>A press on the controller's area.</summary>
+    public void OnPointerDown(Vector2 screenPosition) => CheckBoardClick(screenPosition);
 
     /// <summary>The cell under a screen position, if any, goes to the board in the active mode.</summary>
     public void CheckBoardClick(Vector2 screenPosition)

@@ -5,15 +5,30 @@ namespace Fizzmoor;
 /// <summary>The view of a hit, the hide of a removed element and the teardown.</summary>
 public abstract partial class ABoardElement
 {
+    // Refilled by every resolveView, so showing a hit allocates nothing.
+    private readonly List<ABoardElement> _resolveViewResult = new(2);
+    private Action? _onHideFinished;
+
     /// <summary>
     /// The elements that show one hit: the overlay's when one is attached, else this element, which at defense 0
     /// is marked removing and hidden, and with defense left (and no layers) gets the picture of its new defense.
+    /// The list is the element's own and is refilled by its next call.
     /// </summary>
     public virtual List<ABoardElement> resolveView()
     {
-        if (_cage != null) return new List<ABoardElement>(_cage.resolveView());
-        if (_droppingCage != null) return new List<ABoardElement>(_droppingCage.resolveView());
-        var list = new List<ABoardElement> { this };
+        var list = _resolveViewResult;
+        list.Clear();
+        if (_cage != null)
+        {
+            list.AddRange(_cage.resolveView());
+            return list;
+        }
+        if (_droppingCage != null)
+        {
+            list.AddRange(_droppingCage.resolveView());
+            return list;
+        }
+        list.Add(this);
         if (_defense == 0)
         {
             _isRemoving = true;
@@ -54,7 +69,7 @@ public abstract partial class ABoardElement
             onHideFinished();
             return;
         }
-        _hideWait = host.Wait(seconds, onHideFinished);
+        _hideWait = host.Wait(seconds, _onHideFinished ??= onHideFinished);
     }
 
     private void onHideFinished()

@@ -48,14 +48,20 @@ public sealed partial class BoardFallHelper
         OnElementsFallFinishedAction?.Invoke();
     }
 
+    // The per-frame copy of the falling list, kept so a frame of the fall allocates nothing.
+    private readonly List<ABoardElement> _frameFallingElements = new();
+
     /// <inheritdoc />
     protected override void OnUpdate()
     {
         if (!_checkFalling) return;
-        foreach (var e in new List<ABoardElement>(_fallingElements))
+        _frameFallingElements.AddRange(_fallingElements);
+        for (var i = 0; i < _frameFallingElements.Count; i++)
         {
+            var e = _frameFallingElements[i];
             if (e.IsFalling && _fallingElements.Contains(e)) e.onFallUpdate();
         }
+        _frameFallingElements.Clear();
     }
 
     private void onElementFallFinishedOrRemoving(ABoardElement e)
@@ -67,6 +73,8 @@ public sealed partial class BoardFallHelper
         var cell = _boardMainHelper?.getCell(e.Col, e.Row);
         if (e.IsBringDown() && !e.RemoveAfterFalling && !e.IsCleared && cell != null && cell.IsBringDownExit)
         {
+            // the exit's resolve settles the board; with nothing left falling the per-frame step is over
+            if (_fallingElements.Count == 0) _checkFalling = false;
             OnBringDownElementFallFinishedInExitAction?.Invoke(e);
             return;
         }

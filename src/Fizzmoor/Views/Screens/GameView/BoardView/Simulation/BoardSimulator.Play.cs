@@ -25,7 +25,7 @@ public sealed partial class BoardSimulator
             {
                 if (!tapChosen())
                 {
-                    _violations.Add($"seed {seed}: the idle board offers no tap and did not shuffle");
+                    _violations.Add($"seed {seed}: the idle board offers no tap and did not shuffle\n{BoardText.render(Board.BoardMainHelper!)}");
                     break;
                 }
                 continue;
