@@ -17,6 +17,8 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        // the skeletal components first, so a game component of the same class name is the one templates get
+        ComponentRegistry.RegisterAssembly(typeof(Fizzmoor.Platform.SkeletonGraphic).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(GameScenes).Assembly);
         host.Scenes.Register(FIRST_SCENE_NAME, BuildPreloader);
         host.Scenes.Register(PreloaderManager.COMMON_SCENE_NAME, BuildCommonScene);

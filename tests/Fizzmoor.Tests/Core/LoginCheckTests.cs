@@ -111,6 +111,60 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
     }
 
     [Fact]
+    public void A_first_facebook_login_on_a_profile_never_used_from_the_app_gives_40_coins_once()
+    {
+        Record();
+        var coins = Raw.coins;
+        // the Facebook road signs the player in
+        Root.SocialManager.facebookApi.IsLoggedIn = true;
+        Root.facebookLogin();
+        Step();
+        Assert.Equal(coins + FbConnectionController.LOGIN_REWARD_COINS_COUNT, Raw.coins);
+        Assert.Contains("LevelProgressController.onAppDataLoaded", _seen);
+        Assert.Equal("finished(False)", _seen[^1]);
+
+        // the cloud profile now says it was logged into from the app
+        Root.ProfileController.EverLoggedInFromMobile = true;
+        Root.facebookLogin();
+        Step();
+        Assert.Equal(coins + 40, Raw.coins);
+        Assert.False(Root.IsInLoginOrLogOutProcess);
+    }
+
+    [Fact]
+    public void A_successful_apple_login_finishes_at_once_and_never_gives_coins()
+    {
+        Record();
+        var coins = Raw.coins;
+        Raw.appleUserId = "apple.001234.abcdef";
+        Root.appleLogin();
+        Step();
+        Assert.Equal(coins, Raw.coins);
+        Assert.Equal("finished(False)", _seen[^1]);
+        Assert.Contains("LevelProgressController.onAppDataLoaded", _seen);
+        Assert.DoesNotContain(_seen, s => s.StartsWith("dataLoaded", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_login_that_deletes_the_cloud_profile_covers_the_game_and_sets_the_test_mode_before_the_started_event()
+    {
+        Record();
+        var seen = new List<string>();
+        Root.OnCoverGameAction += () => seen.Add("cover");
+        Root.OnLogInOutStartedAction += _ => seen.Add("started " + Root.IsInLoginOrLogOutProcess + " " + Root.IsLoginOrOutWithFB);
+        try
+        {
+            Root.appleLoginAndDeleteDB();
+            Assert.True(Controller.DELETE_DB_AFTER_CONNECT);
+            Assert.Equal(new[] { "cover", "started True False" }, seen);
+        }
+        finally
+        {
+            Controller.DELETE_DB_AFTER_CONNECT = false;
+        }
+    }
+
+    [Fact]
     public void An_apple_login_that_fails_ends_the_same_way()
     {
         Record();
@@ -214,5 +268,19 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         {
             Controller.TEST_USER_LOGIN_ID_LIST.Clear();
         }
+    }
+
+    [Fact]
+    public void The_fake_players_tool_stores_a_fresh_dated_list_and_rebuilds_the_id_list()
+    {
+        Raw.userFacebookId = "1234";
+        Clock.Advance(5 * MINUTE);
+        Root.createTestFakePlayers();
+
+        Assert.Equal(Clock.NowLocalMs, Raw.fakeFriendsObj!.progressLastUpdateServerTime);
+        Assert.NotNull(Raw.fakeFriendsObj.list);
+        var ids = Root.FbConnectionController.friendManager.UserIdOtherStrList;
+        Assert.Equal(100, ids.Count);
+        Assert.Equal(new[] { "1234", "3582", "8313" }, ids.Take(3));
     }
 }

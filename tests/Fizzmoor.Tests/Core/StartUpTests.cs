@@ -91,6 +91,16 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void Templates_can_name_the_skeletal_components_once_the_scenes_are_registered()
+    {
+        Launch();
+        Assert.True(ComponentRegistry.TryResolve("SkeletonGraphic", out var graphic));
+        Assert.Equal(typeof(Fizzmoor.Platform.SkeletonGraphic), graphic);
+        Assert.True(ComponentRegistry.TryResolve("SkeletonAnimation", out _));
+        Assert.True(ComponentRegistry.TryResolve("CommonSceneMainClass", out _));
+    }
+
+    [Fact]
     public void A_common_scene_without_its_main_object_stops_on_the_loading_text()
     {
         Launch();
