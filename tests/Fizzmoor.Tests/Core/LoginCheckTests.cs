@@ -234,6 +234,41 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Assert.True(Controller.Instance.FbConnectionController.IsConnected);
     }
 
+    [Fact]
+    public void On_ios_the_apple_check_runs_even_with_a_facebook_login()
+    {
+        Raw.userFacebookId = "1234567890123456";
+        Root.dispatchAppQuit();
+        Restart();
+        AppPlatform.IsIos = true;
+        try
+        {
+            Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
+            var seen = new List<string>();
+            void OnLine(LogLevel _, string line)
+            {
+                var mark = FAN_OUT_MARKS.FirstOrDefault(m => line.StartsWith(m, StringComparison.Ordinal));
+                if (mark != null) seen.Add(mark);
+            }
+            Log.OnLineAction += OnLine;
+            var loaded = new List<bool>();
+            Controller.Instance.OnAppDataLoadedAction += loaded.Add;
+            Controller.Instance.InitConnectionController();
+            Step();
+            Controller.Instance.OnFbCheckingComplete(ConnectionStatus.CONNECT_CONTEXT_RE_INIT);
+            Log.OnLineAction -= OnLine;
+
+            Assert.True(Controller.Instance.FbConnectionController.IsConnected);
+            Assert.Equal(new[] { true, false }, loaded);
+            Assert.Equal(2, seen.Count(m => m == "OnAppleCheckingComplete"));
+            Assert.Equal(2, seen.Count(m => m == "onFbOrAppleCheckingComplete context = "));
+        }
+        finally
+        {
+            AppPlatform.IsIos = false;
+        }
+    }
+
     [Theory]
     [InlineData(1, "", true)]
     [InlineData(null, "1234567890123456", false)]
