@@ -4,47 +4,27 @@ namespace Fizzmoor;
 public sealed class LevelProgress
 {
     private readonly int _index;
-    private bool _isLocked;
-    private int _starsCount;
-    private int _highscore;
-    private int _loseCount;
 
     public LevelProgress(int index, bool isLocked, int starsCount, int highscore, int loseCount)
     {
         _index = index;
-        _isLocked = isLocked;
-        _starsCount = starsCount;
-        _highscore = highscore;
-        _loseCount = loseCount;
+        IsLocked = isLocked;
+        StarsCount = starsCount;
+        Highscore = highscore;
+        LoseCount = loseCount;
     }
 
     public int Index => _index;
 
     public int Number => _index + 1;
 
-    public bool IsLocked
-    {
-        get => _isLocked;
-        set => _isLocked = value;
-    }
+    public bool IsLocked { get; set; }
 
-    public int StarsCount
-    {
-        get => _starsCount;
-        set => _starsCount = value;
-    }
+    public int StarsCount { get; set; }
 
-    public int Highscore
-    {
-        get => _highscore;
-        set => _highscore = value;
-    }
+    public int Highscore { get; set; }
 
-    public int LoseCount
-    {
-        get => _loseCount;
-        set => _loseCount = value;
-    }
+    public int LoseCount { get; set; }
 
-    public bool IsDone => _starsCount > 0;
+    public bool IsDone => StarsCount > 0;
 }

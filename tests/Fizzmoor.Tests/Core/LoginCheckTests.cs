@@ -40,6 +40,13 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Root.OnLogInOutFinishedAction += () => _seen.Add("finished(" + Root.IsInLoginOrLogOutProcess + ")");
     }
 
+    // collects the fan-out marks of the log lines into seen
+    private static Action<LogLevel, string> MarksInto(List<string> seen) => (_, line) =>
+    {
+        var mark = FAN_OUT_MARKS.FirstOrDefault(m => line.StartsWith(m, StringComparison.Ordinal));
+        if (mark != null) seen.Add(mark);
+    };
+
     [Fact]
     public void A_new_install_checks_facebook_then_apple_at_once_and_fans_out_once()
     {
@@ -49,11 +56,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         var loaded = new List<bool>();
         var seen = new List<string>();
         Controller.Instance.OnAppDataLoadedAction += loaded.Add;
-        void OnLine(LogLevel _, string line)
-        {
-            var mark = FAN_OUT_MARKS.FirstOrDefault(m => line.StartsWith(m, StringComparison.Ordinal));
-            if (mark != null) seen.Add(mark);
-        }
+        var OnLine = MarksInto(seen);
         Log.OnLineAction += OnLine;
         Controller.Instance.InitConnectionController();
         Log.OnLineAction -= OnLine;
@@ -213,11 +216,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Restart();
         Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
         var seen = new List<string>();
-        void OnLine(LogLevel _, string line)
-        {
-            var mark = FAN_OUT_MARKS.FirstOrDefault(m => line.StartsWith(m, StringComparison.Ordinal));
-            if (mark != null) seen.Add(mark);
-        }
+        var OnLine = MarksInto(seen);
         Log.OnLineAction += OnLine;
         var loaded = 0;
         Controller.Instance.OnAppDataLoadedAction += _ => loaded++;
@@ -245,11 +244,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         {
             Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
             var seen = new List<string>();
-            void OnLine(LogLevel _, string line)
-            {
-                var mark = FAN_OUT_MARKS.FirstOrDefault(m => line.StartsWith(m, StringComparison.Ordinal));
-                if (mark != null) seen.Add(mark);
-            }
+            var OnLine = MarksInto(seen);
             Log.OnLineAction += OnLine;
             var loaded = new List<bool>();
             Controller.Instance.OnAppDataLoadedAction += loaded.Add;
