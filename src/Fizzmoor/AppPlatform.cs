@@ -6,7 +6,8 @@ public static class AppPlatform
     public const string NAME_IOS = "IOS";
     public const string NAME_ANDROID = "AND";
 
-    public static bool IsIos { get; private set; }
+    /// <summary>False on this build; tests set it to walk the iOS roads.</summary>
+    public static bool IsIos { get; internal set; }
 
     public static void Init() => IsIos = false;
 

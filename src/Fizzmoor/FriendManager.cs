@@ -11,6 +11,57 @@ public sealed class FriendManager
 
     public List<FakeFriend> FakeFriends => _fakeFriends;
 
+    /// <summary>Digit strings derived from the player's Facebook id, used to give generated friends stable scores.</summary>
+    public IReadOnlyList<string> UserIdOtherStrList => _userIdOtherStrList;
+
+    /// <summary>
+    /// The records of new generated friends for the borrowed players. The names and level tables of generated
+    /// friends are not in the game yet, so none are made.
+    /// </summary>
+    public List<FakeFriendListData.FakeFriendData> createFakeFriendDataList(List<FakeFriendListData.FakeFriendData> globalFakeFriendObjList)
+    {
+        ArgumentNullException.ThrowIfNull(globalFakeFriendObjList);
+        Engine.Log.Debug("FriendManager.createFakeFriendDataList borrowed = " + globalFakeFriendObjList.Count);
+        return new List<FakeFriendListData.FakeFriendData>();
+    }
+
+    /// <summary>
+    /// Builds the id list once: the Facebook id, then 99 strings, each made from the one before by replacing every
+    /// digit, left to right, with its sum with the digit before it mod 10 (the first digit uses the second).
+    /// </summary>
+    public void createFromUserIdOtherStrList()
+    {
+        if (_userIdOtherStrList.Count > 0) return;
+        var s = Controller.Instance.Me.PlayerData.Raw?.userFacebookId ?? "";
+        var list = new List<string>(100) { s };
+        for (var n = 0; n < 99; n++)
+        {
+            var d = ConvertStringArrayToList(s).Select(c => c[0] - '0').ToArray();
+            for (var j = 0; j < d.Length; j++)
+            {
+                var before = j == 0 ? (d.Length > 1 ? d[1] : 0) : d[j - 1];
+                d[j] = ((d[j] + before) % 10 + 10) % 10;
+            }
+            s = string.Concat(d);
+            list.Add(s);
+        }
+        _userIdOtherStrList = list;
+    }
+
+    /// <summary>The characters of <paramref name="str"/> as one-character texts, in order.</summary>
+    public static List<string> ConvertStringArrayToList(string str)
+    {
+        ArgumentNullException.ThrowIfNull(str);
+        return str.Select(c => c.ToString()).ToList();
+    }
+
+    /// <summary>Gives every generated friend its score for a 1-based level; the score tables are not in the game yet.</summary>
+    public void addLevelScoreToFakeFriends(int levelNumber)
+    {
+        if (_fakeFriends.Count == 0) return;
+        Engine.Log.Debug("FriendManager.addLevelScoreToFakeFriends level = " + levelNumber + ": no score tables yet");
+    }
+
     /// <summary>Makes the generated friends afresh from the stored records.</summary>
     public void fillFakeFriendsUsers(List<FakeFriendListData.FakeFriendData>? list)
     {

@@ -17,13 +17,21 @@ public static class GameScenes
     public static void Register(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        ComponentRegistry.RegisterAssembly(typeof(GameScenes).Assembly);
+        RegisterComponents();
         host.Scenes.Register(FIRST_SCENE_NAME, BuildPreloader);
         host.Scenes.Register(PreloaderManager.COMMON_SCENE_NAME, BuildCommonScene);
         foreach (var screen in Enum.GetValues<ScreenName>())
         {
             host.Scenes.Register(ScreenController.SceneName(screen), root => PlaceholderScreen.Build(root, screen));
         }
+    }
+
+    /// <summary>Lets templates name the game's components and the skeletal components.</summary>
+    public static void RegisterComponents()
+    {
+        // the skeletal components first, so a game component of the same class name is the one templates get
+        ComponentRegistry.RegisterAssembly(typeof(Fizzmoor.Platform.SkeletonGraphic).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(GameScenes).Assembly);
     }
 
     /// <summary>Registers the scenes and starts the game from its first scene.</summary>

@@ -21,7 +21,7 @@ public static class GalleryWindows
     public static View RootView(Node root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        ComponentRegistry.RegisterAssembly(typeof(GameInfo).Assembly);
+        GameScenes.RegisterComponents();
         PlayableObjectManager.EnsureCreated();
         if (SoundManager.Instance == null) EngineHost.Current!.CreateRoot("Sound").AddComponent<SoundManager>();
         FZMButton.setStateChangeAnimatorClass(typeof(ButtonStateChangeTweenAnimator));

@@ -22,6 +22,7 @@ public sealed partial class LevelProgressController
     private Dictionary<int, List<User>> _levelFriendsMap = new();
     private UserProgressData? _progressData;
     private GameUser? _me;
+    private WinData? _winData;
     private LoseData? _loseData;
     private int _totalStars;
 
@@ -64,7 +65,11 @@ public sealed partial class LevelProgressController
 
     public int TotalStars => _totalStars;
 
-    public WinData? winData { get; set; }
+    public WinData? winData
+    {
+        get => _winData;
+        set => _winData = value;
+    }
 
     public LoseData? LoseData => _loseData;
 
@@ -115,10 +120,12 @@ public sealed partial class LevelProgressController
         return _packProgressList[index].LevelProgressList.Sum(l => l.StarsCount);
     }
 
+    /// <summary>Passed levels: the active level counts once the profile holds its record (a win may carry no stars).</summary>
     public int getWonLevelsCount()
     {
-        var active = getLevelProgressByIndex(ActiveLevelIndex);
-        return ActiveLevelIndex + (active is { StarsCount: > 0 } ? 1 : 0);
+        var active = ActiveLevelIndex;
+        var levels = _controller.Me.PlayerData.Raw?.levels;
+        return active + (levels != null && active < levels.Count ? 1 : 0);
     }
 
     public List<User>? getUserByLevelIndex(int levelIndex) => _levelFriendsMap.GetValueOrDefault(levelIndex);

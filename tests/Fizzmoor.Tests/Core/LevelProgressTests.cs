@@ -82,6 +82,8 @@ public sealed class LevelProgressTests : CoreTestBase
     [Fact]
     public void A_replay_replaces_its_record_in_place_and_never_lowers_stars_or_score()
     {
+        var totals = new List<int>();
+        Progress.OnTotalStarsUpdated += totals.Add;
         Win(0, 2500);
         Win(1, 1200);
         Win(0, 1500);
@@ -93,6 +95,7 @@ public sealed class LevelProgressTests : CoreTestBase
         Win(0, 3400);
         Assert.Equal((3400, 3), (Raw.levels[0].score, Raw.levels[0].stars));
         Assert.Equal(2, Raw.levels.Count);
+        Assert.Equal(new[] { 2, 3, 4 }, totals);
     }
 
     [Fact]
@@ -245,16 +248,43 @@ public sealed class LevelProgressTests : CoreTestBase
         Assert.Equal(1000, Raw.levels!.Count);
         Assert.Equal(999, Progress.ActiveLevelIndex);
 
+        Assert.Equal(1000, Progress.getWonLevelsCount());
         Game.OnUpdateProgressAction!.Invoke();
         Assert.Equal(1000, Raw.levels.Count);
         Assert.True(Progress.winData!.isLastLevelWin);
         Assert.False(Progress.winData.isFirstWin);
     }
 
-    [Fact]
-    public void The_friends_map_is_empty_without_a_facebook_login()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Generated_friends_stand_on_their_levels_only_with_a_facebook_login(bool isConnected)
     {
-        Assert.Empty(Progress.LevelFriendsMap);
+        if (isConnected)
+        {
+            Raw.userFacebookId = "1234567890123456";
+            Root.dispatchAppQuit();
+            Restart();
+            _ = Root;
+            Step();
+        }
+        Assert.Equal(isConnected, Root.FbConnectionController.IsConnected);
+        Root.FbConnectionController.friendManager.fillFakeFriendsUsers(new List<FakeFriendListData.FakeFriendData>
+        {
+            new() { firstName = "Ann", activeLevelIndex = 3 },
+            new() { firstName = "Bo", activeLevelIndex = 7 },
+            new() { firstName = "Cy", activeLevelIndex = 3 },
+        });
+        ReCheck();
+
+        if (!isConnected)
+        {
+            Assert.Empty(Progress.LevelFriendsMap);
+            Assert.Null(Progress.getUserByLevelIndex(3));
+            return;
+        }
+        Assert.Equal(new[] { "Ann", "Cy" }, Progress.getUserByLevelIndex(3)!.Select(u => u.firstName));
+        Assert.Equal(new[] { "Bo" }, Progress.getUserByLevelIndex(7)!.Select(u => u.firstName));
         Assert.Null(Progress.getUserByLevelIndex(0));
     }
 

@@ -165,9 +165,12 @@ public sealed class LivesTests : CoreTestBase
         SetLives(3, 5 * MINUTE);
         var now = Clock.NowLocalMs;
         var ended = 0;
+        var began = 0;
         Lives.OnLimitlessDisabledAction += () => ended++;
+        Lives.OnLimitlessEnabledAction += () => began++;
 
         Lives.enableUnlimitedLives(2f);
+        Assert.Equal(1, began);
         Assert.Equal(5, Lives.Lives);
         Assert.Equal(now + 7_200_000, Raw.unlimitedLivesExpiringTime);
         Assert.Equal(7200, Lives.RegainLeftTime);
@@ -215,6 +218,32 @@ public sealed class LivesTests : CoreTestBase
         Lives.addLives(1, false, true);
         Assert.Equal(3, Lives.Lives);
         Assert.Equal(start, Raw.lifeRegainTime);
+    }
+
+    [Fact]
+    public void During_a_level_the_shown_count_has_its_life_back_and_a_refill_ends_the_countdown()
+    {
+        SetLives(3, 5 * MINUTE);
+        StartLevel(0);
+        Assert.Equal((2, 3), (Lives.Lives, Lives.getLivesDuringGameplay()));
+        FinishEnd(Game.GAME_END_TYPE_LOSE_MOVES);
+
+        SetLives(5, 0);
+        StartLevel(0);
+        Assert.Equal((4, 5), (Lives.Lives, Lives.getLivesDuringGameplay()));
+        FinishEnd(Game.GAME_END_TYPE_QUIT);
+        ReCheck();
+        Assert.True(Lives.IsTimerRunning);
+
+        Clock.Advance(MINUTE);
+        Lives.refillFully();
+        Assert.Equal(5, Lives.Lives);
+        Assert.False(Lives.IsTimerRunning);
+        Assert.Equal(Clock.NowLocalMs, Raw.lifeRegainTime);
+        var updates = 0;
+        Lives.OnLivesUpdatedAction += () => updates++;
+        Lives.refillFully();
+        Assert.Equal(0, updates);
     }
 
     [Theory]

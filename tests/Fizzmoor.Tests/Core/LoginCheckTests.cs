@@ -40,6 +40,13 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Root.OnLogInOutFinishedAction += () => _seen.Add("finished(" + Root.IsInLoginOrLogOutProcess + ")");
     }
 
+    // collects the fan-out marks of the log lines into seen
+    private static Action<LogLevel, string> MarksInto(List<string> seen) => (_, line) =>
+    {
+        var mark = FAN_OUT_MARKS.FirstOrDefault(m => line.StartsWith(m, StringComparison.Ordinal));
+        if (mark != null) seen.Add(mark);
+    };
+
     [Fact]
     public void A_new_install_checks_facebook_then_apple_at_once_and_fans_out_once()
     {
@@ -49,11 +56,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         var loaded = new List<bool>();
         var seen = new List<string>();
         Controller.Instance.OnAppDataLoadedAction += loaded.Add;
-        void OnLine(LogLevel _, string line)
-        {
-            var mark = FAN_OUT_MARKS.FirstOrDefault(m => line.StartsWith(m, StringComparison.Ordinal));
-            if (mark != null) seen.Add(mark);
-        }
+        var OnLine = MarksInto(seen);
         Log.OnLineAction += OnLine;
         Controller.Instance.InitConnectionController();
         Log.OnLineAction -= OnLine;
@@ -111,6 +114,60 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
     }
 
     [Fact]
+    public void A_first_facebook_login_on_a_profile_never_used_from_the_app_gives_40_coins_once()
+    {
+        Record();
+        var coins = Raw.coins;
+        // the Facebook road signs the player in
+        Root.SocialManager.facebookApi.IsLoggedIn = true;
+        Root.facebookLogin();
+        Step();
+        Assert.Equal(coins + FbConnectionController.LOGIN_REWARD_COINS_COUNT, Raw.coins);
+        Assert.Contains("LevelProgressController.onAppDataLoaded", _seen);
+        Assert.Equal("finished(False)", _seen[^1]);
+
+        // the cloud profile now says it was logged into from the app
+        Root.ProfileController.EverLoggedInFromMobile = true;
+        Root.facebookLogin();
+        Step();
+        Assert.Equal(coins + 40, Raw.coins);
+        Assert.False(Root.IsInLoginOrLogOutProcess);
+    }
+
+    [Fact]
+    public void A_successful_apple_login_finishes_at_once_and_never_gives_coins()
+    {
+        Record();
+        var coins = Raw.coins;
+        Raw.appleUserId = "apple.001234.abcdef";
+        Root.appleLogin();
+        Step();
+        Assert.Equal(coins, Raw.coins);
+        Assert.Equal("finished(False)", _seen[^1]);
+        Assert.Contains("LevelProgressController.onAppDataLoaded", _seen);
+        Assert.DoesNotContain(_seen, s => s.StartsWith("dataLoaded", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_login_that_deletes_the_cloud_profile_covers_the_game_and_sets_the_test_mode_before_the_started_event()
+    {
+        Record();
+        var seen = new List<string>();
+        Root.OnCoverGameAction += () => seen.Add("cover");
+        Root.OnLogInOutStartedAction += _ => seen.Add("started " + Root.IsInLoginOrLogOutProcess + " " + Root.IsLoginOrOutWithFB);
+        try
+        {
+            Root.appleLoginAndDeleteDB();
+            Assert.True(Controller.DELETE_DB_AFTER_CONNECT);
+            Assert.Equal(new[] { "cover", "started True False" }, seen);
+        }
+        finally
+        {
+            Controller.DELETE_DB_AFTER_CONNECT = false;
+        }
+    }
+
+    [Fact]
     public void An_apple_login_that_fails_ends_the_same_way()
     {
         Record();
@@ -159,11 +216,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Restart();
         Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
         var seen = new List<string>();
-        void OnLine(LogLevel _, string line)
-        {
-            var mark = FAN_OUT_MARKS.FirstOrDefault(m => line.StartsWith(m, StringComparison.Ordinal));
-            if (mark != null) seen.Add(mark);
-        }
+        var OnLine = MarksInto(seen);
         Log.OnLineAction += OnLine;
         var loaded = 0;
         Controller.Instance.OnAppDataLoadedAction += _ => loaded++;
@@ -178,6 +231,37 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         // connected, but no cloud profile was loaded: the generated friends are not filled
         Assert.DoesNotContain("FriendManager.", seen);
         Assert.True(Controller.Instance.FbConnectionController.IsConnected);
+    }
+
+    [Fact]
+    public void On_ios_the_apple_check_runs_even_with_a_facebook_login()
+    {
+        Raw.userFacebookId = "1234567890123456";
+        Root.dispatchAppQuit();
+        Restart();
+        AppPlatform.IsIos = true;
+        try
+        {
+            Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
+            var seen = new List<string>();
+            var OnLine = MarksInto(seen);
+            Log.OnLineAction += OnLine;
+            var loaded = new List<bool>();
+            Controller.Instance.OnAppDataLoadedAction += loaded.Add;
+            Controller.Instance.InitConnectionController();
+            Step();
+            Controller.Instance.OnFbCheckingComplete(ConnectionStatus.CONNECT_CONTEXT_RE_INIT);
+            Log.OnLineAction -= OnLine;
+
+            Assert.True(Controller.Instance.FbConnectionController.IsConnected);
+            Assert.Equal(new[] { true, false }, loaded);
+            Assert.Equal(2, seen.Count(m => m == "OnAppleCheckingComplete"));
+            Assert.Equal(2, seen.Count(m => m == "onFbOrAppleCheckingComplete context = "));
+        }
+        finally
+        {
+            AppPlatform.IsIos = false;
+        }
     }
 
     [Theory]
@@ -214,5 +298,19 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         {
             Controller.TEST_USER_LOGIN_ID_LIST.Clear();
         }
+    }
+
+    [Fact]
+    public void The_fake_players_tool_stores_a_fresh_dated_list_and_rebuilds_the_id_list()
+    {
+        Raw.userFacebookId = "1234";
+        Clock.Advance(5 * MINUTE);
+        Root.createTestFakePlayers();
+
+        Assert.Equal(Clock.NowLocalMs, Raw.fakeFriendsObj!.progressLastUpdateServerTime);
+        Assert.NotNull(Raw.fakeFriendsObj.list);
+        var ids = Root.FbConnectionController.friendManager.UserIdOtherStrList;
+        Assert.Equal(100, ids.Count);
+        Assert.Equal(new[] { "1234", "3582", "8313" }, ids.Take(3));
     }
 }

@@ -91,6 +91,43 @@ public sealed class StartUpTests : IDisposable
     }
 
     [Fact]
+    public void The_preloader_goes_with_the_first_screen_and_later_screens_leave_it_alone()
+    {
+        var firstShown = 0;
+        void OnLine(LogLevel _, string line)
+        {
+            if (line == "_________OnFirstScreenDisplayed") firstShown++;
+        }
+        Log.OnLineAction += OnLine;
+        try
+        {
+            Launch();
+            Step(30);
+            Assert.Null(Preloader);
+            Controller.Instance.goToScreen(ScreenName.map, -1, null, false);
+            Step(30);
+            Controller.Instance.goToScreen(ScreenName.intro, -1, null, false);
+            Step(30);
+            Assert.Equal(ScreenName.intro, View.Instance!.CurrentScreen!.ScreenName);
+        }
+        finally
+        {
+            Log.OnLineAction -= OnLine;
+        }
+        Assert.Equal(1, firstShown);
+    }
+
+    [Fact]
+    public void Templates_can_name_the_skeletal_components_once_the_scenes_are_registered()
+    {
+        Launch();
+        Assert.True(ComponentRegistry.TryResolve("SkeletonGraphic", out var graphic));
+        Assert.Equal(typeof(Fizzmoor.Platform.SkeletonGraphic), graphic);
+        Assert.True(ComponentRegistry.TryResolve("SkeletonAnimation", out _));
+        Assert.True(ComponentRegistry.TryResolve("CommonSceneMainClass", out _));
+    }
+
+    [Fact]
     public void A_common_scene_without_its_main_object_stops_on_the_loading_text()
     {
         Launch();

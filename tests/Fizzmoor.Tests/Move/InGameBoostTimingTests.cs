@@ -112,4 +112,20 @@ public sealed class InGameBoostTimingTests : MoveTestBase
         Assert.True(Sim.Touch.IsBoostModeActive);
         Assert.False(Board.IsResolving);
     }
+
+    [Fact]
+    public void Selecting_a_boost_stops_the_hints_and_giving_it_back_restores_normal_taps()
+    {
+        StartFullRow();
+        var boosts = Controller.Instance.BoostController;
+        boosts.selectInGameBoost(BoostController.BOOST_I_G_RADIAL_ID);
+        Assert.Null(Board.HintTimer);
+        Assert.False(Board.IsHintActive);
+        boosts.unselectInGameBoost();
+        Assert.True(Sim.Touch.IsNormalModeActive);
+        Assert.False(Sim.Touch.IsBoostModeActive);
+        Assert.NotNull(Board.HintTimer);
+        Sim.Touch.OnNormalModeCellClick(Board.Cells[3][4]);
+        Assert.False(Board.IsResolving);
+    }
 }

@@ -54,8 +54,13 @@ public sealed class OverlapTests : MoveTestBase
         var piece = At(4, 6);
         var finished = 0;
         Board.OnElementActionsFinishedAction += () => finished++;
+        int landed = -1, removed = -1;
+        piece.OnFallFinishedAction += _ => landed = Frames;
+        piece.OnRemovingAction += _ => removed = Frames;
         Tap(4, 8);
         StepUntil(() => Sim.isIdle);
+        // the piece's one-element match resolves 170 ms after its run starts at the landing
+        Assert.InRange(Ms(removed - landed), 170f - 1, 170f + 17f);
         Assert.True(piece.IsCleared || piece.IsRemoving);
         Assert.Null(Board.Cells[4][8].Element);
         Assert.Equal(19, Level.Moves!.RemainingMoves);

@@ -8,7 +8,7 @@ public sealed class AllTemplatesTests
     [Fact]
     public void Every_template_in_the_data_folder_loads_and_instantiates()
     {
-        ComponentRegistry.RegisterAssembly(typeof(GameInfo).Assembly);
+        GameScenes.RegisterComponents();
         using var t = new HeadlessTestHost();
         var parent = t.Host.CreateRoot("Canvas");
         parent.AddComponent<Canvas>();

@@ -12,7 +12,7 @@ public sealed class ShippedTemplatesTests : IDisposable
 
     public ShippedTemplatesTests()
     {
-        ComponentRegistry.RegisterAssembly(typeof(GameInfo).Assembly);
+        GameScenes.RegisterComponents();
         Controller.resetInstance();
         PlayableObjectManager.EnsureCreated();
         FZMButton.setStateChangeAnimatorClass(typeof(ButtonStateChangeTweenAnimator));

@@ -18,7 +18,7 @@ internal sealed class WindowFixture : IDisposable
 
     public WindowFixture(int width = 1080, int height = 1920)
     {
-        ComponentRegistry.RegisterAssembly(typeof(GameInfo).Assembly);
+        GameScenes.RegisterComponents();
         Controller.resetInstance();
         Directory.CreateDirectory(Path.Combine(_data, "Sounds"));
         File.Copy(Path.Combine(AppContext.BaseDirectory, "data", "Sounds", "sound_table.json"), Path.Combine(_data, "Sounds", "sound_table.json"));

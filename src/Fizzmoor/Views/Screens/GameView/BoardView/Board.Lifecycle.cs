@@ -73,6 +73,13 @@ public sealed partial class Board
         game.OnFinalExtraMovesAddedAction += onFinalExtraMovesAddedHandler;
     }
 
+    /// <inheritdoc />
+    protected override void OnDestroy()
+    {
+        // a board destroyed without clear (its scene unloaded) must not stay on the level's events
+        if (!isCleared) clear(false);
+    }
+
     /// <summary>Links the board and the screen's touch controller.</summary>
     public void Init(BoardTouchController controller)
     {

@@ -7,7 +7,7 @@ namespace Fizzmoor;
 /// Turns a press into a tapped cell and hands it to the board: as a move in normal mode, as the target of the selected
 /// in-game boost in boost mode. It decides which taps are taken; the board's activity flag does not gate them.
 /// </summary>
-public sealed class BoardTouchController : Component
+public sealed partial class BoardTouchController : Component
 {
     private Camera? gameCamera;
     private Game? game;
@@ -168,75 +168,5 @@ public sealed class BoardTouchController : Component
         board = null;
         allowedCells?.Clear();
         allowedCells = null;
-    }
-
-    public void onInGameBoostSelected()
-    {
-        isBoostModeActive = true;
-        isNormalModeActive = false;
-        board?.deactivateHint();
-    }
-
-    public void onInGameBoostUnSelecting()
-    {
-        board?.InGameBoostApplyHelper?.onInGameBoostUnSelecting();
-        isNormalModeActive = true;
-        isBoostModeActive = false;
-        board?.activateHelper(true);
-    }
-
-    public void onInGameBoostUsed()
-    {
-        isNormalModeActive = true;
-        isBoostModeActive = false;
-        board?.activateHelper(false);
-    }
-
-    /// <summary>A tutorial step starts: only the given cells may be tapped (none when the list is empty).</summary>
-    public void onTutorialStepStarted(List<Cell> cells)
-    {
-        IsTouchDisabled = false;
-        allowedCells = new List<Cell>(cells);
-        Log.Debug("___TEST onTutorialStepStarted");
-        board?.deactivateHint();
-    }
-
-    /// <summary>A tutorial step ends; between steps of a running tutorial no tap is taken.</summary>
-    public void onTutorialStepFinished(bool isTutorialStillRunning)
-    {
-        allowedCells = null;
-        board?.activateHelper(false);
-        if (isTutorialStillRunning) IsTouchDisabled = true;
-    }
-
-    public void onTutorialFinished() => IsTouchDisabled = false;
-
-    public void onTutorialSkippedFinished()
-    {
-        allowedCells = null;
-        IsTouchDisabled = false;
-        board?.activateHelper(false);
-    }
-
-    private void addBoostListeners()
-    {
-        if (hasBoostListeners || !Controller.Instance.IsInitialized) return;
-        Log.Debug("____________________________________________________addBoostListeners");
-        var boosts = Controller.Instance.BoostController;
-        boosts.OnInGameBoostSelectedAction += onSelected;
-        boosts.OnInGameBoostUnselectingAction += onUnSelecting;
-        boosts.OnInGameBoostUsedAction += onUsed;
-        hasBoostListeners = true;
-    }
-
-    private void removeBoostListeners()
-    {
-        if (!hasBoostListeners) return;
-        Log.Debug("____________________________________________________removeBoostListeners");
-        var boosts = Controller.Instance.BoostController;
-        boosts.OnInGameBoostSelectedAction -= onSelected;
-        boosts.OnInGameBoostUnselectingAction -= onUnSelecting;
-        boosts.OnInGameBoostUsedAction -= onUsed;
-        hasBoostListeners = false;
     }
 }
