@@ -23,6 +23,8 @@ public static class BoardSimBot
         ABoardElement? best = null;
         var bestScore = int.MinValue;
         var goal = level?.Goal;
+        var resolver = goal != null ? board.ResolveHelper : null;
+        var bringDownTops = goal != null ? bringDownRows(board, goal) : null;
         for (var row = 0; row < board.Rows; row++)
         {
             for (var col = 0; col < board.Cols; col++)
@@ -50,13 +52,8 @@ public static class BoardSimBot
                 {
                     continue;
                 }
-                var fits = 0;
-                foreach (var g in group)
-                {
-                    visited.Add(g);
-                    if (goal != null && goal.doesElementFitAnyGoalItem(g)) fits++;
-                }
-                var score = 20 * fits + bonus + group.Count;
+                foreach (var g in group) visited.Add(g);
+                var score = goalScore(group, goal, resolver, bringDownTops) + bonus + group.Count;
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -65,5 +62,50 @@ public static class BoardSimBot
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// Goal progress of a tap: every element the tap hits (its group, bomb areas and knocked neighbours) that fits a
+    /// goal, and every hit below a bring-down piece in its column, which opens its way down.
+    /// </summary>
+    private static int goalScore(List<ABoardElement> group, AGoal? goal, ResolveHelper? resolver, int[]? bringDownTops)
+    {
+        if (goal == null) return 0;
+        var hits = resolver != null ? resolver.findResolvingElements(group, false, true, null) : group;
+        var score = 0;
+        foreach (var h in hits)
+        {
+            if (goal.doesElementFitAnyGoalItem(h))
+            {
+                if (!h.IsBringDown()) score += 20;
+            }
+            else if (bringDownTops != null && h.Col >= 0 && h.Col < bringDownTops.Length && h.Row > bringDownTops[h.Col])
+            {
+                score += 12;
+            }
+        }
+        return score;
+    }
+
+    /// <summary>Per column, the row of the highest bring-down piece the goal asks for (int.MaxValue where none).</summary>
+    private static int[]? bringDownRows(Board board, AGoal goal)
+    {
+        int[]? tops = null;
+        for (var col = 0; col < board.Cols; col++)
+        {
+            for (var row = 0; row < board.Rows; row++)
+            {
+                var e = board.Cells[col][row].Element;
+                if (e == null || !e.IsBringDown() || !goal.doesElementFitAnyGoalItem(e)) continue;
+                if (tops == null)
+                {
+                    tops = new int[board.Cols];
+                    Array.Fill(tops, int.MaxValue);
+                }
+                tops[col] = row;
+                break;
+            }
+        }
+        return tops;
     }
 }
