@@ -53,13 +53,13 @@ public struct DrawCommand
     public bool Wrap;
 
     /// <summary>For texts: the laid-out pieces, positioned in the local box.</summary>
-    public IReadOnlyList<TextPiece>? Pieces;
+    public IReadOnlyList<PlacedTextRun>? Pieces;
 
     /// <summary>The node that produced the command.</summary>
     public Node Node;
 
     /// <summary>The colour to draw a text piece in: its tag colour (with the groups' alpha) or the text's colour.</summary>
-    public readonly Color PieceColor(in TextPiece piece) =>
+    public readonly Color PieceColor(in PlacedTextRun piece) =>
         piece.HasColor ? piece.Color.WithAlpha(piece.Color.A * Alpha) : Color;
 
     /// <summary>Screen position of a local-box point.</summary>

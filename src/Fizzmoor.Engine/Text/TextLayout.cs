@@ -8,7 +8,7 @@ public static class TextLayout
     /// appending pieces to <paramref name="into"/>; returns the content's size (widest line, total height).
     /// </summary>
     public static (float Width, float Height) Build(IReadOnlyList<TextRun> runs, string font, float size, float width, float height,
-        bool wrap, TextAlignment alignment, IFontMetrics metrics, List<TextPiece> into)
+        bool wrap, TextAlignment alignment, IFontMetrics metrics, List<PlacedTextRun> into)
     {
         ArgumentNullException.ThrowIfNull(runs);
         ArgumentNullException.ThrowIfNull(metrics);
@@ -68,7 +68,7 @@ public static class TextLayout
         return Place(into, first, lines, width, height, alignment, metrics, font);
     }
 
-    private static (float, float) Place(List<TextPiece> into, int first, List<(float Width, float Height)> lines, float width, float height,
+    private static (float, float) Place(List<PlacedTextRun> into, int first, List<(float Width, float Height)> lines, float width, float height,
         TextAlignment alignment, IFontMetrics metrics, string font)
     {
         var total = 0f;
@@ -96,7 +96,7 @@ public static class TextLayout
         return (widest, total);
     }
 
-    private static float TrimmedWidth(List<TextPiece> into, int first, int line, IFontMetrics metrics, string font, float x)
+    private static float TrimmedWidth(List<PlacedTextRun> into, int first, int line, IFontMetrics metrics, string font, float x)
     {
         // Trailing spaces do not count when aligning a line.
         for (var i = into.Count - 1; i >= first && into[i].Line == line; i--)
@@ -109,10 +109,10 @@ public static class TextLayout
         return x;
     }
 
-    private static void Emit(List<TextPiece> into, TextRun run, string text, int start, int end, float x, float size, int line)
+    private static void Emit(List<PlacedTextRun> into, TextRun run, string text, int start, int end, float x, float size, int line)
     {
         if (end <= start) return;
-        into.Add(new TextPiece(text.Substring(start, end - start), x, 0, size, run.Color, run.HasColor, run.Bold, line));
+        into.Add(new PlacedTextRun(text.Substring(start, end - start), x, 0, size, run.Color, run.HasColor, run.Bold, line));
     }
 
     private static (float H, float V) Factors(TextAlignment a) => a switch

@@ -4,7 +4,7 @@ namespace Fizzmoor.Engine;
 public sealed class Text : Component
 {
     private readonly List<TextRun> _runs = new();
-    private readonly List<TextPiece> _pieces = new();
+    private readonly List<PlacedTextRun> _pieces = new();
     private string _value = "";
     private bool _runsDirty = true;
     private LayoutKey _laidOut;
@@ -67,7 +67,7 @@ public sealed class Text : Component
     {
         get
         {
-            var scratch = new List<TextPiece>();
+            var scratch = new List<PlacedTextRun>();
             return TextLayout.Build(Runs, Font, FontSize, 0, 0, false, Alignment, Metrics, scratch).Width;
         }
     }
@@ -78,13 +78,13 @@ public sealed class Text : Component
         get
         {
             var size = RectSize;
-            var scratch = new List<TextPiece>();
+            var scratch = new List<PlacedTextRun>();
             return TextLayout.Build(Runs, Font, FontSize, size.X, size.Y, Wrap, Alignment, Metrics, scratch).Height;
         }
     }
 
     /// <summary>The laid-out pieces for the current rectangle (rebuilt only when something changed).</summary>
-    public IReadOnlyList<TextPiece> Pieces
+    public IReadOnlyList<PlacedTextRun> Pieces
     {
         get
         {
@@ -98,7 +98,7 @@ public sealed class Text : Component
 
     private static IFontMetrics Metrics => EngineHost.Current?.FontMetrics ?? MonospaceFontMetrics.Instance;
 
-    internal List<TextPiece> EnsureLayout(float width, float height, IFontMetrics metrics)
+    internal List<PlacedTextRun> EnsureLayout(float width, float height, IFontMetrics metrics)
     {
         var runs = Runs;
         var key = new LayoutKey(true, Font, FontSize, width, height, Wrap, Alignment, metrics);

@@ -51,7 +51,7 @@ public sealed class TextTests : IDisposable
     public void Wrapping_breaks_between_words_and_alignment_places_each_line()
     {
         var runs = Runs("aa bb cccccc");
-        var pieces = new List<TextPiece>();
+        var pieces = new List<PlacedTextRun>();
         // Size 10: characters are 5 wide, lines 12 tall; the box is 40 × 60.
         var (w, h) = TextLayout.Build(runs, "f", 10, 40, 60, true, TextAlignment.BottomRight, MonospaceFontMetrics.Instance, pieces);
         Assert.Equal(new[] { "aa bb ", "cccccc" }, pieces.Select(p => p.Text));
