@@ -6,17 +6,7 @@ namespace Fizzmoor.Tests.Board;
 
 public sealed class HitApplicationTests : BoardTestBase
 {
-    private const string Background = """
-        g b g b g b g b g
-        b g b g b g b g b
-        g b g b g b g b g
-        b g b g b g b g b
-        g b g b g b g b g
-        b g b g b g b g b
-        g b g b g b g b g
-        b g b g b g b g b
-        g b g b g b g b g
-        """;
+    private const string Background = Fizzmoor.Tests.BoardSteps.Boards.Chequer;
 
     private static string With(params (int col, int row, string token)[] cells)
     {

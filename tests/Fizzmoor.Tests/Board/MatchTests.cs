@@ -6,17 +6,7 @@ namespace Fizzmoor.Tests.Board;
 
 public sealed class MatchTests : BoardTestBase
 {
-    private const string Background = """
-        g b g b g b g b g
-        b g b g b g b g b
-        g b g b g b g b g
-        b g b g b g b g b
-        g b g b g b g b g
-        b g b g b g b g b
-        g b g b g b g b g
-        b g b g b g b g b
-        g b g b g b g b g
-        """;
+    private const string Background = Fizzmoor.Tests.BoardSteps.Boards.Chequer;
 
     private static string With(IEnumerable<(int col, int row, string token)> cells)
     {
