@@ -66,20 +66,25 @@ public sealed class LevelFilesTests : ShippedLevels
             var committed = Read(n);
             var fresh = level.Info;
             Assert.True(Json(committed.levelBoardData) == Json(fresh.levelBoardData), "the board of level " + n + " differs; run tools/LevelGen");
-            Assert.Equal(fresh.colors, committed.colors);
+            // easing may drop colours the level does not need, keeping the order of the rest
+            Assert.True(committed.colors.Count >= LevelEasing.MIN_COLORS && committed.colors.All(fresh.colors.Contains)
+                && committed.colors.SequenceEqual(fresh.colors.Where(committed.colors.Contains)), "level " + n + " plays other colours");
+            Assert.All(fresh.colors.Except(committed.colors), c => Assert.DoesNotContain(c, LevelEasing.NeededColors(committed)));
             Assert.Equal(fresh.difficulty, committed.difficulty);
             Assert.Equal(Json(fresh.initialMatchCountObj), Json(committed.initialMatchCountObj));
             Assert.Equal(fresh.goal.type, committed.goal.type);
-            // measured play may cut a goal by a quarter a few times, or double one that a single move often wins
-            // (adding ten cubes when it has none to double)
+            // easing may cut a goal by a quarter a few times or leave out its last entries, and measured play may double
+            // one that a single move often wins (adding ten cubes when it has none to double)
             var extra = committed.goal.itemList.Skip(fresh.goal.itemList.Count).ToList();
             Assert.True(extra.Count == 0 || (extra.Count == 1 && extra[0].item.type == ABoardElement.TYPE_SIMPLE), "level " + n + " has new goal entries");
-            Assert.Equal(fresh.goal.itemList.Select(i => (i.item.type, i.item.color)), committed.goal.itemList.Take(fresh.goal.itemList.Count).Select(i => (i.item.type, i.item.color)));
-            for (var i = 0; i < fresh.goal.itemList.Count; i++)
+            var kept = Math.Min(fresh.goal.itemList.Count, committed.goal.itemList.Count);
+            Assert.True(kept > 0, "level " + n + " has no goal entry");
+            Assert.Equal(fresh.goal.itemList.Take(kept).Select(i => (i.item.type, i.item.color)), committed.goal.itemList.Take(kept).Select(i => (i.item.type, i.item.color)));
+            for (var i = 0; i < kept; i++)
             {
                 var target = fresh.goal.itemList[i].targetCount;
                 var allowed = new List<int> { target };
-                for (var k = 0; k < 5; k++) allowed.Add(Math.Max(1, allowed[^1] * 3 / 4));
+                for (var k = 0; k < LevelEasing.MAX_STEPS; k++) allowed.Add(LevelEasing.Cut(allowed[^1]));
                 allowed.Add(target * 2);
                 Assert.Contains(committed.goal.itemList[i].targetCount, allowed);
             }

@@ -3,7 +3,10 @@ using Xunit;
 
 namespace Fizzmoor.Tests.Move;
 
-/// <summary>The greedy bot aims at the goal: a small tap that hits goal elements or opens a bring-down path beats a bigger plain group.</summary>
+/// <summary>
+/// The greedy bot aims at the goal: a small tap that hits goal elements (or what makes them: a bowl, a jam with a
+/// blackberry), opens a bring-down path or plays near the goal beats a bigger plain group.
+/// </summary>
 public sealed class BotChoiceTests : BoardTestBase
 {
     private static readonly string[] Colors = ["red", "green", "blue", "yellow"];
@@ -33,6 +36,12 @@ public sealed class BotChoiceTests : BoardTestBase
         { Board((8, 0, "b"), (8, 1, "b"), (8, 2, "b"), (8, 3, "b"), (3, 5, "y"), (4, 5, "y"), (4, 4, "S1")), AGoal.TYPE_COLLECT, ABoardElement.TYPE_STATIC_OBSTACLE },
         // A pair below a bring-down piece against four plain cubes in another column.
         { Board((0, 5, "b"), (0, 6, "b"), (0, 7, "b"), (0, 8, "b"), (4, 0, "T"), (4, 5, "y"), (4, 6, "y"), (4, 8, "rv")), AGoal.TYPE_BRING_DOWN, ABoardElement.TYPE_HORSE_BRING_DOWN },
+        // A pair beside a bowl when the goal counts its fish.
+        { Board((8, 0, "b"), (8, 1, "b"), (8, 2, "b"), (8, 3, "b"), (3, 5, "y"), (4, 5, "y"), (4, 4, "L")), AGoal.TYPE_COLLECT, ABoardElement.TYPE_BOWL_FISH_ITEM },
+        // A pair beside a jam when the goal counts the blackberry inside it.
+        { Board((8, 0, "b"), (8, 1, "b"), (8, 2, "b"), (8, 3, "b"), (3, 5, "y"), (4, 5, "y"), (4, 4, "J2+")), AGoal.TYPE_COLLECT, ABoardElement.TYPE_JAM_SUB_ITEM },
+        // Nothing to hit yet: a pair two cells from the goal obstacle against four plain cubes far from it.
+        { Board((8, 0, "b"), (8, 1, "b"), (8, 2, "b"), (8, 3, "b"), (3, 5, "y"), (4, 5, "y"), (4, 7, "S1")), AGoal.TYPE_COLLECT, ABoardElement.TYPE_STATIC_OBSTACLE },
     };
 
     [Theory]

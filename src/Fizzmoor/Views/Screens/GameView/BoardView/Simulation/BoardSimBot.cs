@@ -25,6 +25,7 @@ public static class BoardSimBot
         var goal = level?.Goal;
         var resolver = goal != null ? board.ResolveHelper : null;
         var bringDownTops = goal != null ? bringDownRows(board, goal) : null;
+        var targets = goal != null ? targetCells(board, goal, bringDownTops) : null;
         for (var row = 0; row < board.Rows; row++)
         {
             for (var col = 0; col < board.Cols; col++)
@@ -53,7 +54,10 @@ public static class BoardSimBot
                     continue;
                 }
                 foreach (var g in group) visited.Add(g);
-                var score = goalScore(group, goal, resolver, bringDownTops) + bonus + group.Count;
+                var progress = goalScore(group, goal, resolver, bringDownTops);
+                // with nothing to hit yet, play near what the goal needs: the falls there bring new neighbours
+                if (progress == 0 && targets != null) progress = 2 * Math.Max(0, NEAR - distance(group, targets));
+                var score = progress + bonus + group.Count;
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -75,7 +79,7 @@ public static class BoardSimBot
         var score = 0;
         foreach (var h in hits)
         {
-            if (goal.doesElementFitAnyGoalItem(h))
+            if (hitCollects(goal, h))
             {
                 if (!h.IsBringDown()) score += 20;
             }
@@ -85,6 +89,60 @@ public static class BoardSimBot
             }
         }
         return score;
+    }
+
+    private const int NEAR = 5;
+
+    /// <summary>
+    /// Cells the goal needs hit: elements that stay put and still give goal items (obstacles, jam, bowls), and the
+    /// way down below each wanted bring-down piece.
+    /// </summary>
+    private static List<(int col, int row)>? targetCells(Board board, AGoal goal, int[]? bringDownTops)
+    {
+        List<(int, int)>? cells = null;
+        for (var col = 0; col < board.Cols; col++)
+        {
+            for (var row = 0; row < board.Rows; row++)
+            {
+                var e = board.Cells[col][row].Element;
+                var below = bringDownTops != null && row > bringDownTops[col];
+                if (!below && (e == null || e.IsMatchable() || e.IsDroppable() || !hitCollects(goal, e))) continue;
+                (cells ??= new List<(int, int)>()).Add((col, row));
+            }
+        }
+        return cells;
+    }
+
+    // The fewest steps along rows and columns from a cell of the group to a target.
+    private static int distance(List<ABoardElement> group, List<(int col, int row)> targets)
+    {
+        var best = int.MaxValue;
+        foreach (var g in group)
+            foreach (var (col, row) in targets)
+                best = Math.Min(best, Math.Abs(g.Col - col) + Math.Abs(g.Row - row));
+        return best;
+    }
+
+    /// <summary>
+    /// A hit on the element brings an item the goal still needs: the element itself, the cage over it, the blackberry
+    /// in a jam, or the fish a bowl makes.
+    /// </summary>
+    private static bool hitCollects(AGoal goal, ABoardElement e)
+    {
+        if (wants(goal, e.Type, e.Color)) return true;
+        if (e.Cage != null) return wants(goal, e.Cage.Type, "");
+        if (e.DroppingCage != null) return wants(goal, e.DroppingCage.Type, "");
+        if (e is BEJam { JamSubItem: { } berry } && wants(goal, berry.Type, "")) return true;
+        return e is BEBowl && wants(goal, ABoardElement.TYPE_BOWL_FISH_ITEM, "");
+    }
+
+    private static bool wants(AGoal goal, string type, string color)
+    {
+        foreach (var item in goal.GoalItems)
+        {
+            if (!item.IsAchieved && item.Type == type && (string.IsNullOrEmpty(item.Color) || item.Color == color)) return true;
+        }
+        return false;
     }
 
     /// <summary>Per column, the row of the highest bring-down piece the goal asks for (int.MaxValue where none).</summary>
