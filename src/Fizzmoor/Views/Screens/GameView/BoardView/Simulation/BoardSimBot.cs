@@ -3,6 +3,9 @@ namespace Fizzmoor;
 /// <summary>The autoplay bot's choice of the element to tap.</summary>
 public static class BoardSimBot
 {
+    // How far from a goal target (in steps along rows and columns) a group still earns a little for playing near it.
+    private const int NEAR = 5;
+
     /// <summary>The element to tap, or null when the board offers no group and no bomb.</summary>
     public static ABoardElement? choose(Board board, Level? level, BoardSimStrategy strategy)
     {
@@ -90,8 +93,6 @@ public static class BoardSimBot
         }
         return score;
     }
-
-    private const int NEAR = 5;
 
     /// <summary>
     /// Cells the goal needs hit: elements that stay put and still give goal items (obstacles, jam, bowls), and the
