@@ -36,10 +36,7 @@ public static class GalleryUi
     public static Text Label(Node parent, string name, Vector2 position, Vector2 size, string value, float fontSize, Color color,
         TextAlignment alignment = TextAlignment.Center, bool wrap = false)
     {
-        var t = Rect(parent, name, position, size).Node.AddComponent<Text>();
-        t.Value = value;
-        t.FontSize = fontSize;
-        t.Color = color;
+        var t = SceneUi.Label(parent, name, position, size, value, fontSize, color);
         t.Alignment = alignment;
         t.Wrap = wrap;
         return t;

@@ -63,12 +63,7 @@ public static class LayersPanel
     // A full-size rectangle carrying a canvas group, so children keep the panel's coordinates.
     private static Node Group(Node parent, string name, float alpha)
     {
-        var n = new Node(name);
-        n.SetParent(parent);
-        var rt = n.AddComponent<RectTransform>();
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
+        var n = SceneUi.Stretch(parent, name).Node;
         n.AddComponent<CanvasGroup>().Alpha = alpha;
         return n;
     }

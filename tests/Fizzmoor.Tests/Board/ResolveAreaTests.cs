@@ -5,25 +5,8 @@ namespace Fizzmoor.Tests.Board;
 
 public sealed class ResolveAreaTests : BoardTestBase
 {
-    // A board of plain cubes in a pattern no two neighbours share, so only the areas under test decide what is hit.
-    private const string Checker = """
-        r g r g r g r g r
-        g r g r g r g r g
-        r g r g r g r g r
-        g r g r g r g r g
-        r g r g r g r g r
-        g r g r g r g r g
-        r g r g r g r g r
-        g r g r g r g r g
-        r g r g r g r g r
-        """;
-
-    private static string With(params (int col, int row, string token)[] cells)
-    {
-        var rows = Checker.Split('\n').Select(r => r.Trim().Split(' ')).ToArray();
-        foreach (var (col, row, token) in cells) rows[row][col] = token;
-        return string.Join("\n", rows.Select(r => string.Join(" ", r)));
-    }
+    // Plain cubes in a pattern no two neighbours share, so only the areas under test decide what is hit.
+    private static string With(params (int col, int row, string token)[] cells) => BoardSteps.Boards.With(BoardSteps.Boards.RedGreenChequer, cells);
 
     private static HashSet<(int, int)> Cells(IEnumerable<E> elements) => elements.Select(e => (e.Col, e.Row)).ToHashSet();
 

@@ -15,6 +15,19 @@ internal static class Boards
         g b g b g b g b g
         """;
 
+    /// <summary>The same pattern in red and green, for tests whose placed groups are blue or yellow.</summary>
+    public const string RedGreenChequer = """
+        r g r g r g r g r
+        g r g r g r g r g
+        r g r g r g r g r
+        g r g r g r g r g
+        r g r g r g r g r
+        g r g r g r g r g
+        r g r g r g r g r
+        g r g r g r g r g
+        r g r g r g r g r
+        """;
+
     /// <summary>The field with the given cells replaced by their tokens.</summary>
     public static string With(string field, params (int col, int row, string token)[] cells)
     {

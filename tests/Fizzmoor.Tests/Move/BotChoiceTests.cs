@@ -12,12 +12,7 @@ public sealed class BotChoiceTests : BoardTestBase
     private static readonly string[] Colors = ["red", "green", "blue", "yellow"];
 
     // No two neighbours share a colour, so only the placed groups can be tapped.
-    private static string Board(params (int col, int row, string token)[] cells)
-    {
-        var rows = Enumerable.Range(0, 9).Select(r => Enumerable.Range(0, 9).Select(c => (c + r) % 2 == 0 ? "r" : "g").ToArray()).ToArray();
-        foreach (var (col, row, token) in cells) rows[row][col] = token;
-        return string.Join("\n", rows.Select(r => string.Join(" ", r)));
-    }
+    private static string Board(params (int col, int row, string token)[] cells) => BoardSteps.Boards.With(BoardSteps.Boards.RedGreenChequer, cells);
 
     private static Level Goal(string text, string goalType, string itemType)
     {
