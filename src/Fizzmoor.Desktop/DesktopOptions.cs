@@ -5,7 +5,7 @@ namespace Fizzmoor.Desktop;
 /// <summary>Command-line options of the executable.</summary>
 internal sealed class DesktopOptions
 {
-    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--gallery NAME] [--frames N] [--screenshot FILE]";
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--gallery NAME [--level N]] [--frames N] [--screenshot FILE]";
 
     /// <summary>PNG written from the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -15,6 +15,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Gallery scene to open.</summary>
     public string? Gallery { get; private set; }
+
+    /// <summary>Level a gallery scene opens (the board gallery); 1 when not given.</summary>
+    public int Level { get; private set; } = 1;
 
     /// <summary>Persistent folder (saves, preferences, log).</summary>
     public string? DataDir { get; private set; }
@@ -27,7 +30,7 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir"))
+            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--level"))
             {
                 error = $"unknown option \"{name}\"";
                 return null;
@@ -43,6 +46,14 @@ internal sealed class DesktopOptions
                 case "--screenshot": o.ScreenshotPath = value; break;
                 case "--gallery": o.Gallery = value; break;
                 case "--data-dir": o.DataDir = value; break;
+                case "--level":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
+                    {
+                        error = $"--level needs a positive whole number, not \"{value}\"";
+                        return null;
+                    }
+                    o.Level = level;
+                    break;
                 default:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                     {

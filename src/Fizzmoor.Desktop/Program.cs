@@ -19,6 +19,7 @@ internal static class Program
         if (options.Gallery != null)
         {
             scene = GalleryCatalog.Find(options.Gallery);
+            if (scene is BoardScene board) board.Level = options.Level;
             if (scene == null)
             {
                 var names = string.Join(", ", GalleryCatalog.All().Select(s => s.Name));
