@@ -13,7 +13,7 @@ public sealed partial class ScreenController : Component
     public const float SLIDE_PAUSE = 250;
     public const float LEAVE_WAIT_SECONDS = 0.2f;
     public const float SHOW_WAIT_SECONDS = 0.05f;
-    public const float SCREEN_VIEW_EVENT_SECONDS = 120;
+    public const float SCREEN_VIEW_REPEAT_SECONDS = 120;
 
     public const string SCENE_NAME_STORY = "StoryScene";
     public const string SCENE_NAME_INTRO = "IntroScene";
@@ -127,7 +127,7 @@ public sealed partial class ScreenController : Component
     protected override void OnUpdate()
     {
         _secondsAfterSessionScreenViewEvent += Time.DeltaTime;
-        if (_secondsAfterSessionScreenViewEvent <= SCREEN_VIEW_EVENT_SECONDS) return;
+        if (_secondsAfterSessionScreenViewEvent <= SCREEN_VIEW_REPEAT_SECONDS) return;
         _secondsAfterSessionScreenViewEvent = 0;
         if (_currentScreen != null) GoogleAnalyticsManager.LogScreenViewEvent(_currentScreen.Name.ToString());
     }
