@@ -56,6 +56,7 @@ public sealed class LocalStorePrices
         return _rate == 1m ? usd : Math.Max(0.99m, Math.Floor(local) + 0.99m);
     }
 
-    /// <summary>The price as the store shows it, with the currency sign.</summary>
-    public string Format(decimal price) => price.ToString(_whole ? "C0" : "C", _format);
+    /// <summary>The price as the store shows it, with the currency sign (plain spaces, which every game font has).</summary>
+    public string Format(decimal price) =>
+        price.ToString(_whole ? "C0" : "C", _format).Replace('\u00a0', ' ').Replace('\u202f', ' ');
 }
