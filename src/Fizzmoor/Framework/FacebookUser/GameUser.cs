@@ -19,6 +19,8 @@ public class GameUser : User
         this.isMe = isMe;
     }
 
+    public bool HasPlayerData => _playerData != null;
+
     public PlayerData PlayerData => _playerData ?? throw new InvalidOperationException("The user has no profile holder.");
 
     /// <summary>Keeps the profile holder and builds its new-player record (the record in use is set later).</summary>
@@ -27,6 +29,9 @@ public class GameUser : User
         _playerData = playerData ?? throw new ArgumentNullException(nameof(playerData));
         playerData.buildInitialRowData(Controller.Instance.InitialTimeUnix, GameInfo.APP_VERSION);
     }
+
+    /// <summary>True when the player's coins are at least the price.</summary>
+    public bool canBuy(int price) => _playerData?.Raw != null && _playerData.Raw.coins >= price;
 
     public override int getActiveLevelIndex() => _playerData?.Raw != null ? _playerData.ActiveLevelIndex : 0;
 }
