@@ -22,7 +22,8 @@ public static class GameScenes
         host.Scenes.Register(PreloaderManager.COMMON_SCENE_NAME, BuildCommonScene);
         foreach (var screen in Enum.GetValues<ScreenName>())
         {
-            host.Scenes.Register(ScreenController.SceneName(screen), root => PlaceholderScreen.Build(root, screen));
+            if (screen == ScreenName.gameplay) host.Scenes.Register(ScreenController.SceneName(screen), root => GameSceneBuilder.Build(root));
+            else host.Scenes.Register(ScreenController.SceneName(screen), root => PlaceholderScreen.Build(root, screen));
         }
     }
 

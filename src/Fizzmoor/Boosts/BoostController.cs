@@ -25,6 +25,11 @@ public sealed class BoostController
     public Action? OnInGameBoostUnselectingAction;
     public Action? OnInGameBoostUsedAction;
 
+    /// <summary>Raised when a boost bought for the board should be armed at once.</summary>
+    public Action<InGameBoost>? OnInGameBoostAutoSelectingAction;
+
+    private bool _isSelectedInGameBoostCustom;
+
     public BoostController()
     {
         _controller = Controller.Instance;
@@ -60,19 +65,27 @@ public sealed class BoostController
 
     public static int getInGameBoostIndexInOrderedList(string boostId) => ORDERED_I_G_BOOSTS.IndexOf(boostId);
 
-    /// <summary>Selects an in-game boost for the next tap on the board (the boost bar calls it).</summary>
-    public void selectInGameBoost(string boostId)
+    /// <summary>Selects an in-game boost for the next tap on the board (the boost bar calls it); a boost that is not custom leaves the count at once, unsaved.</summary>
+    public void selectInGameBoost(string boostId, bool isCustom = false)
     {
         selectedInGameBoostId = boostId;
+        _isSelectedInGameBoostCustom = isCustom;
         OnInGameBoostSelectedAction?.Invoke();
+        if (!isCustom) getBoostById(boostId)?.changeBoostCount(-1, false);
     }
 
-    /// <summary>The player gives the selected in-game boost back.</summary>
+    /// <summary>The player gives the selected in-game boost back: its count rises again (not for a custom one).</summary>
     public void unselectInGameBoost()
     {
+        var id = selectedInGameBoostId;
+        if (id == null) return;
+        if (!_isSelectedInGameBoostCustom) getBoostById(id)?.changeBoostCount(+1, false);
         OnInGameBoostUnselectingAction?.Invoke();
         selectedInGameBoostId = null;
     }
+
+    /// <summary>A boost bought for the board is to be armed at once.</summary>
+    public void onInGameBoostAutoSelecting(InGameBoost boost) => OnInGameBoostAutoSelectingAction?.Invoke(boost);
 
     public void useInGameBoost()
     {
