@@ -1,7 +1,12 @@
+using Fizzmoor.Engine;
+
 namespace Fizzmoor;
 
-/// <summary>The boosts: before-game bombs and in-game tools, their counts in the profile and the current selection.</summary>
-public sealed class BoostController
+/// <summary>
+/// The seven boosts: their objects with the player's counts, the before-game selection for the next level and
+/// the one armed in-game boost, taken from the stock and given back through six events.
+/// </summary>
+public sealed partial class BoostController
 {
     public const string BOOST_B_G_RADIAL_BOMB_ID = "boost_b_g_radial_bomb";
     public const string BOOST_B_G_LINE_BOMB_ID = "boost_b_g_line_bomb";
@@ -15,24 +20,29 @@ public sealed class BoostController
 
     public static readonly List<string> ORDERED_I_G_BOOSTS = [BOOST_I_G_RADIAL_ID, BOOST_I_G_HORIZONTAL_ID, BOOST_I_G_VERTICAL_ID, BOOST_I_G_COLOR_ID];
 
+    /// <summary>Unlock level number (1-based) of each boost id.</summary>
     public static readonly Dictionary<string, int> BOOST_LEVEL_MAP = new();
 
     private readonly Controller _controller;
     private readonly List<ABoost> _boosts = new();
+    private readonly List<string> _selectedBeforeGameBoosts = new();
     private Dictionary<string, int> _myBoostsObj = new();
 
+    public Action<ABoost?>? OnBeforeGameBoostSelectedAction;
+    public Action<ABoost?>? OnBeforeGameBoostUnselectedAction;
     public Action? OnInGameBoostSelectedAction;
+    public Action<InGameBoost>? OnInGameBoostAutoSelectingAction;
     public Action? OnInGameBoostUnselectingAction;
     public Action? OnInGameBoostUsedAction;
-
-    /// <summary>Raised when a boost bought for the board should be armed at once.</summary>
-    public Action<InGameBoost>? OnInGameBoostAutoSelectingAction;
-
-    private bool _isSelectedInGameBoostCustom;
 
     public BoostController()
     {
         _controller = Controller.Instance;
+        var game = _controller.Game;
+        game.OnLevelReadyAction += onLevelReady;
+        game.OnGameEndAction += onGameEnd;
+        game.OnLevelRestartingAction += giveBackArmedBoost;
+        game.OnLeaveLevelAction += giveBackArmedBoost;
         BOOST_LEVEL_MAP[BOOST_I_G_RADIAL_ID] = 7;
         BOOST_LEVEL_MAP[BOOST_B_G_RADIAL_BOMB_ID] = 8;
         BOOST_LEVEL_MAP[BOOST_B_G_LINE_BOMB_ID] = 8;
@@ -42,10 +52,10 @@ public sealed class BoostController
         BOOST_LEVEL_MAP[BOOST_I_G_COLOR_ID] = 24;
     }
 
-    public List<string> selectedBeforeGameBoosts { get; } = new();
+    /// <summary>The before-game boosts chosen for the next level, in the order chosen.</summary>
+    public IReadOnlyList<string> SelectedBeforeGameBoosts => _selectedBeforeGameBoosts;
 
-    public string? selectedInGameBoostId { get; private set; }
-
+    /// <summary>The seven boosts (in-game first), empty until the first login check.</summary>
     public IReadOnlyList<ABoost> Boosts => _boosts;
 
     /// <summary>Takes the profile's boosts map; builds the boosts at start-up, otherwise resets their counts from it.</summary>
@@ -53,50 +63,50 @@ public sealed class BoostController
     {
         var raw = _controller.Me.PlayerData.Raw;
         if (raw != null) _myBoostsObj = raw.boosts ??= new Dictionary<string, int>();
-        Engine.Log.Debug("BoostController.loginCheckingCompleteHandler isInitial = " + isInitial);
-        if (isInitial) initBoosts();
+        Log.Debug("BoostController.loginCheckingCompleteHandler isInitial = " + isInitial);
+        if (isInitial || _boosts.Count == 0) initBoosts();
         else ResetBoostsCount();
     }
 
-    public ABoost? getBoostById(string id) => _boosts.FirstOrDefault(b => b.Id == id);
+    public ABoost? getBoostById(string id)
+    {
+        foreach (var b in _boosts)
+            if (b.Id == id) return b;
+        return null;
+    }
+
+    /// <summary>The boosts of one kind unlocked at the level index, in list order.</summary>
+    public List<ABoost> getBoostsUpToLevelIndex(int levelIndex, bool isInGameBoost)
+    {
+        var kind = isInGameBoost ? typeof(InGameBoost) : typeof(BeforeGameBoost);
+        return _boosts.Where(b => b.GetType() == kind && b.UnlockLevelNumber <= levelIndex + 1).ToList();
+    }
 
     /// <summary>The first boost whose unlock level number is <paramref name="levelIndex"/> + 1, or none.</summary>
-    public ABoost? getUnlockedBoost(int levelIndex) => _boosts.FirstOrDefault(b => b.UnlockLevelNumber == levelIndex + 1);
+    public ABoost? getUnlockedBoost(int levelIndex)
+    {
+        foreach (var b in _boosts)
+            if (b.UnlockLevelNumber == levelIndex + 1) return b;
+        return null;
+    }
 
     public static int getInGameBoostIndexInOrderedList(string boostId) => ORDERED_I_G_BOOSTS.IndexOf(boostId);
 
-    /// <summary>Selects an in-game boost for the next tap on the board (the boost bar calls it); a boost that is not custom leaves the count at once, unsaved.</summary>
-    public void selectInGameBoost(string boostId, bool isCustom = false)
-    {
-        selectedInGameBoostId = boostId;
-        _isSelectedInGameBoostCustom = isCustom;
-        OnInGameBoostSelectedAction?.Invoke();
-        if (!isCustom) getBoostById(boostId)?.changeBoostCount(-1, false);
-    }
+    public static string getInGameBoostIdByIndex(int index) => ORDERED_I_G_BOOSTS[index];
 
-    /// <summary>The player gives the selected in-game boost back: its count rises again (not for a custom one).</summary>
-    public void unselectInGameBoost()
+    /// <summary><paramref name="count"/> different boost ids drawn with the global random generator, in draw order.</summary>
+    public static List<string> getRandomBoosts(int count)
     {
-        var id = selectedInGameBoostId;
-        if (id == null) return;
-        if (!_isSelectedInGameBoostCustom) getBoostById(id)?.changeBoostCount(+1, false);
-        OnInGameBoostUnselectingAction?.Invoke();
-        selectedInGameBoostId = null;
-    }
-
-    /// <summary>A boost bought for the board is to be armed at once.</summary>
-    public void onInGameBoostAutoSelecting(InGameBoost boost) => OnInGameBoostAutoSelectingAction?.Invoke(boost);
-
-    public void useInGameBoost()
-    {
-        var id = selectedInGameBoostId;
-        if (id == null) return;
-        var game = _controller.Game;
-        game.onInGameBoostUsed(id);
-        game.IsLevelMadeEasier = true;
-        OnInGameBoostUsedAction?.Invoke();
-        _controller.Me.PlayerData.update();
-        selectedInGameBoostId = null;
+        var pool = ORDERED_B_G_BOOSTS.Concat(ORDERED_I_G_BOOSTS).ToList();
+        if (count > pool.Count) throw new ArgumentOutOfRangeException(nameof(count), count, "at most seven boosts can be drawn");
+        var result = new List<string>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var index = GlobalRandom.Range(0, pool.Count);
+            result.Add(pool[index]);
+            pool.RemoveAt(index);
+        }
+        return result;
     }
 
     private void initBoosts()

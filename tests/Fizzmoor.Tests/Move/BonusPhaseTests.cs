@@ -84,9 +84,9 @@ public sealed class BonusPhaseTests : MoveTestBase
     {
         Start(Boards.Sparse(Boards.Row(4, "r", "g", "b", "y", "r", "g", "b", "y", "r")), beforeStart: sim =>
         {
-            var selected = Controller.Instance.BoostController.selectedBeforeGameBoosts;
-            selected.Add(BoostController.BOOST_B_G_LINE_BOMB_ID);
-            selected.Add(BoostController.BOOST_B_G_CROSS_BOMB_ID);
+            var boosts = Controller.Instance.BoostController;
+            boosts.selectBeforeGameBoost(BoostController.BOOST_B_G_LINE_BOMB_ID);
+            boosts.selectBeforeGameBoost(BoostController.BOOST_B_G_CROSS_BOMB_ID);
         });
         var bombs = Board.getAllBombs();
         Assert.Equal(2, bombs.Count);

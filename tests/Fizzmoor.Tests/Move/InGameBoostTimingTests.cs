@@ -28,10 +28,10 @@ public sealed class InGameBoostTimingTests : MoveTestBase
     private void UseBoost(string id, int col, int row)
     {
         var boosts = Controller.Instance.BoostController;
-        boosts.selectInGameBoost(id);
+        boosts.selectInGameBoost((InGameBoost)boosts.getBoostById(id)!, false);
         Assert.True(Sim.Touch.IsBoostModeActive);
         Sim.Touch.OnBoostModeCellClick(Board.Cells[col][row]);
-        Assert.Null(boosts.selectedInGameBoostId);
+        Assert.Null(boosts.SelectedInGameBoostId);
         Assert.True(Sim.Touch.IsNormalModeActive);
     }
 
@@ -106,9 +106,9 @@ public sealed class InGameBoostTimingTests : MoveTestBase
     {
         Start(Boards.Sparse((3, 4, "S2"), (4, 4, "g")));
         var boosts = Controller.Instance.BoostController;
-        boosts.selectInGameBoost(BoostController.BOOST_I_G_COLOR_ID);
+        boosts.selectInGameBoost((InGameBoost)boosts.getBoostById(BoostController.BOOST_I_G_COLOR_ID)!, false);
         Sim.Touch.OnBoostModeCellClick(Board.Cells[3][4]);
-        Assert.Equal(BoostController.BOOST_I_G_COLOR_ID, boosts.selectedInGameBoostId);
+        Assert.Equal(BoostController.BOOST_I_G_COLOR_ID, boosts.SelectedInGameBoostId);
         Assert.True(Sim.Touch.IsBoostModeActive);
         Assert.False(Board.IsResolving);
     }
@@ -118,10 +118,10 @@ public sealed class InGameBoostTimingTests : MoveTestBase
     {
         StartFullRow();
         var boosts = Controller.Instance.BoostController;
-        boosts.selectInGameBoost(BoostController.BOOST_I_G_RADIAL_ID);
+        boosts.selectInGameBoost((InGameBoost)boosts.getBoostById(BoostController.BOOST_I_G_RADIAL_ID)!, false);
         Assert.Null(Board.HintTimer);
         Assert.False(Board.IsHintActive);
-        boosts.unselectInGameBoost();
+        boosts.unSelectInGameBoost();
         Assert.True(Sim.Touch.IsNormalModeActive);
         Assert.False(Sim.Touch.IsBoostModeActive);
         Assert.NotNull(Board.HintTimer);

@@ -20,7 +20,7 @@ public sealed partial class GameScreen
         if (windows != null && (windows.IsBusy || windows.CurrWindow != null)) return;
         if (_controller == null || _controller.IsInLoginOrLogOutProcess) return;
         if (_tutorialController?.IsShowingTutorial() == true) return;
-        var armed = _boostController?.selectedInGameBoostId;
+        var armed = _boostController?.SelectedInGameBoostId;
         if (!string.IsNullOrEmpty(armed))
         {
             _inGameBoostStorageView?.GetBoostView(armed)?.UnToggleManually();

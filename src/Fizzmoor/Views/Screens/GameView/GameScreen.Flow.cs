@@ -46,7 +46,7 @@ public sealed partial class GameScreen
     public void onIntroBannerClosed()
     {
         if (_isCleared || _game == null) return;
-        if (_boostController == null || _boostController.selectedBeforeGameBoosts.Count == 0)
+        if (_boostController == null || _boostController.SelectedBeforeGameBoosts.Count == 0)
         {
             _game.makeLevelReady();
             return;

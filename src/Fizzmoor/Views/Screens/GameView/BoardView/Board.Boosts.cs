@@ -8,7 +8,7 @@ public sealed partial class Board
     /// <summary>Turns random cubes into the selected before-game bombs, in selection order; then searches the hint again.</summary>
     public void applyBeforeGameBoosts()
     {
-        foreach (var id in Controller.Instance.BoostController.selectedBeforeGameBoosts)
+        foreach (var id in Controller.Instance.BoostController.SelectedBeforeGameBoosts)
         {
             game?.onBeforeGameBoostUsed(id);
             switch (id)

@@ -122,7 +122,7 @@ public sealed partial class BoardTouchController : Component
         var helper = b.InGameBoostApplyHelper;
         if (isBusy(b, e) || helper == null || e == helper.BoostMainElement) return;
         var boosts = Controller.Instance.BoostController;
-        var id = boosts.selectedInGameBoostId;
+        var id = boosts.SelectedInGameBoostId;
         if (id == null || !helper.checkInGameBoostInCell(id, cell)) return;
         Log.Debug("applyInGameBoostInCell");
         b.applyInGameBoostInCell(id);

@@ -88,7 +88,7 @@ public sealed class InGameBoostStorageView : Component
     private void onInGameBoostSelected()
     {
         if (!_coverUnderBoardEffectEnabled) return;
-        _selectedBoostView = GetBoostView(_controller?.BoostController.selectedInGameBoostId);
+        _selectedBoostView = GetBoostView(_controller?.BoostController.SelectedInGameBoostId);
         if (_selectedBoostView != null) Screen?.UpdateScreenLayersOnSelectingIGBoost(_selectedBoostView);
     }
 

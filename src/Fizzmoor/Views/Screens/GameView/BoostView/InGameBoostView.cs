@@ -51,7 +51,7 @@ public sealed class InGameBoostView : Component
         boost.OnCountUpdatedAction += _onBoostCountUpdated;
     }
 
-    private bool IsArmed => _boost != null && _boostController?.selectedInGameBoostId == _boost.Id;
+    private bool IsArmed => _boost != null && _boostController?.SelectedInGameBoostId == _boost.Id;
 
     public void updateCount(int count)
     {
@@ -121,12 +121,12 @@ public sealed class InGameBoostView : Component
         if (_boostController == null || _boost == null) return;
         if (_toggleButton is { IsToggled: true })
         {
-            if (!string.IsNullOrEmpty(_boostController.selectedInGameBoostId)) _boostController.unselectInGameBoost();
+            if (!string.IsNullOrEmpty(_boostController.SelectedInGameBoostId)) _boostController.unSelectInGameBoost();
             arm();
         }
         else
         {
-            _boostController.unselectInGameBoost();
+            _boostController.unSelectInGameBoost();
         }
     }
 
@@ -138,12 +138,12 @@ public sealed class InGameBoostView : Component
     }
 
     /// <summary>Gives the armed boost back from code; the unselecting event untoggles the slot.</summary>
-    public void UnToggleManually() => _boostController?.unselectInGameBoost();
+    public void UnToggleManually() => _boostController?.unSelectInGameBoost();
 
     private void arm()
     {
         listen(true);
-        _boostController!.selectInGameBoost(_boost!.Id, false);
+        _boostController!.selectInGameBoost(_boost!, false);
     }
 
     private void listen(bool on)

@@ -83,7 +83,7 @@ public sealed partial class BoardSimulator : IDisposable
         if (!Game.IsLevelRead(1)) throw new InvalidOperationException("the level file did not load: " + failure);
         Game.dispatchLevelPreparedEvent();
         Game.startLevelIntroduction(false);
-        if (Controller.Instance.BoostController.selectedBeforeGameBoosts.Count > 0) _board.applyBeforeGameBoosts();
+        if (Controller.Instance.BoostController.SelectedBeforeGameBoosts.Count > 0) _board.applyBeforeGameBoosts();
         _onMovesExpired ??= () => _movesExpired = true;
         Game.OnMovesExpiredAction -= _onMovesExpired;
         Game.OnMovesExpiredAction += _onMovesExpired;

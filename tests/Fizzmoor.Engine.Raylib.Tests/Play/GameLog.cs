@@ -1,0 +1,63 @@
+using System.Text.RegularExpressions;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+/// <summary>The lines a running game writes, collected as they come, with waits on a pattern.</summary>
+internal sealed class GameLog
+{
+    private readonly List<string> _lines = new();
+    private readonly object _gate = new();
+    private bool _ended;
+
+    /// <summary>Lines so far; a mark for <see cref="WaitFor"/> to look only at what comes after it.</summary>
+    public int Count
+    {
+        get { lock (_gate) return _lines.Count; }
+    }
+
+    public void Add(string? line)
+    {
+        lock (_gate)
+        {
+            if (line == null) _ended = true;
+            else _lines.Add(line);
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>The first line from <paramref name="from"/> on that matches; fails with the log's tail after the timeout or when the game ends.</summary>
+    public Match WaitFor(string pattern, TimeSpan timeout, int from = 0)
+    {
+        var regex = new Regex(pattern, RegexOptions.CultureInvariant);
+        var deadline = DateTime.UtcNow + timeout;
+        lock (_gate)
+        {
+            for (var i = from; ; i++)
+            {
+                while (i >= _lines.Count)
+                {
+                    var left = deadline - DateTime.UtcNow;
+                    if (_ended || left <= TimeSpan.Zero)
+                        throw new TimeoutException($"no log line matched /{pattern}/ within {timeout.TotalSeconds:0.#} s{(_ended ? " (the game ended)" : "")}; last lines:\n{TailLocked(30)}");
+                    Monitor.Wait(_gate, left);
+                }
+                var m = regex.Match(_lines[i]);
+                if (m.Success) return m;
+            }
+        }
+    }
+
+    /// <summary>Every match of a pattern from a mark on, without waiting.</summary>
+    public IReadOnlyList<Match> All(string pattern, int from = 0)
+    {
+        var regex = new Regex(pattern, RegexOptions.CultureInvariant);
+        lock (_gate) return _lines.Skip(from).Select(l => regex.Match(l)).Where(m => m.Success).ToList();
+    }
+
+    public string Tail(int lines)
+    {
+        lock (_gate) return TailLocked(lines);
+    }
+
+    private string TailLocked(int lines) => string.Join("\n", _lines.Skip(Math.Max(0, _lines.Count - lines)));
+}

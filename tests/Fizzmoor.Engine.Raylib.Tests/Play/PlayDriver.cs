@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+/// <summary>
+/// Plays the built game in a real window: starts Fizzmoor.Desktop with a fresh --data-dir, waits on the lines it logs,
+/// clicks and types with xdotool at canvas points (1080×1920, origin top-left, y down) and keeps F12 screenshots.
+/// </summary>
+internal sealed class PlayDriver : IDisposable
+{
+    /// <summary>How long a wait lasts unless the caller says otherwise.</summary>
+    public static readonly TimeSpan WAIT = TimeSpan.FromSeconds(60);
+
+    // Held over a few frames: a press and release inside one frame would never be seen.
+    private const string HOLD = "0.12";
+    private static readonly TimeSpan XDO_WAIT = TimeSpan.FromSeconds(20);
+    private readonly Process _process;
+    private readonly string _work;
+
+    private PlayDriver(string name, IReadOnlyList<string> args)
+    {
+        _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
+        DataDir = Path.Combine(_work, "data-dir");
+        var keep = Environment.GetEnvironmentVariable("FIZZMOOR_SHOTS");
+        ShotFolder = string.IsNullOrEmpty(keep) ? Path.Combine(_work, "shots") : Path.Combine(keep, name);
+        Directory.CreateDirectory(ShotFolder);
+        // Raylib writes F12 screenshots into the working directory: give it a folder of its own.
+        var scratch = Directory.CreateDirectory(Path.Combine(_work, "cwd")).FullName;
+        var info = new ProcessStartInfo(DotnetHost())
+        {
+            WorkingDirectory = scratch,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(DataDir);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        _process = new Process { StartInfo = info };
+        _process.OutputDataReceived += (_, e) => Log.Add(e.Data);
+        _process.ErrorDataReceived += (_, e) => Log.Add(e.Data);
+        _process.Start();
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+    }
+
+    /// <summary>Everything the game printed (its log and Raylib's).</summary>
+    public GameLog Log { get; } = new();
+
+    /// <summary>The game's persistent folder, fresh for this run.</summary>
+    public string DataDir { get; }
+
+    /// <summary>Where screenshots go: FIZZMOOR_SHOTS/NAME when that is set (kept), else the run's temporary folder.</summary>
+    public string ShotFolder { get; }
+
+    /// <summary>The game's X window, once <see cref="Start"/> has found it.</summary>
+    public string WindowId { get; private set; } = "";
+
+    /// <summary>Starts the game with extra options (e.g. "--gallery", "board") and waits for its window.</summary>
+    public static PlayDriver Start(string name, params string[] args)
+    {
+        var driver = new PlayDriver(name, args);
+        try
+        {
+            driver.FindWindow();
+        }
+        catch
+        {
+            driver.Dispose();
+            throw;
+        }
+        return driver;
+    }
+
+    /// <summary>Waits for a log line matching <paramref name="pattern"/> after the mark <paramref name="from"/> (a <see cref="GameLog.Count"/>).</summary>
+    public Match WaitFor(string pattern, int from = 0, TimeSpan? timeout = null) => Log.WaitFor(pattern, timeout ?? WAIT, from);
+
+    /// <summary>A canvas point (1080×1920, y down) as a pixel inside the window, through the game's own letterbox.</summary>
+    public Vector2 CanvasToWindow(Vector2 canvas)
+    {
+        var (w, h) = WindowSize();
+        return Letterbox.Fit(w, h).CanvasToWindow(canvas);
+    }
+
+    /// <summary>Presses and releases the left button at a canvas point (1080×1920, y down).</summary>
+    public void Click(Vector2 canvas)
+    {
+        var p = CanvasToWindow(canvas);
+        var x = ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture);
+        var y = ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture);
+        XDoTool.Run(XDO_WAIT, "mousemove", "--window", WindowId, "--sync", x, y, "mousedown", "1", "sleep", HOLD, "mouseup", "1");
+    }
+
+    /// <summary>Presses a key (xdotool's name: "Escape", "F12", "space"…) in the focused game window.</summary>
+    public void Press(string key) =>
+        XDoTool.Run(XDO_WAIT, "windowfocus", "--sync", WindowId, "keydown", key, "sleep", HOLD, "keyup", key);
+
+    /// <summary>Asks the game for a screenshot (F12) and keeps it as NAME.png in <see cref="ShotFolder"/>; returns its path.</summary>
+    public string Shot(string name)
+    {
+        var cwd = _process.StartInfo.WorkingDirectory;
+        var deadline = DateTime.UtcNow + WAIT;
+        var nextPress = DateTime.MinValue;
+        while (true)
+        {
+            // A press the game did not see (a slow frame swallowed it) is pressed again.
+            if (DateTime.UtcNow >= nextPress)
+            {
+                Press("F12");
+                nextPress = DateTime.UtcNow + TimeSpan.FromSeconds(3);
+            }
+            Thread.Sleep(50);
+            var made = Directory.GetFiles(cwd, "screenshot*.png").Where(IsWholePng).Order(StringComparer.Ordinal).FirstOrDefault();
+            if (made != null)
+            {
+                var path = Path.Combine(ShotFolder, name + ".png");
+                File.Move(made, path, overwrite: true);
+                Thread.Sleep(100);
+                foreach (var extra in Directory.GetFiles(cwd, "screenshot*.png")) File.Delete(extra);
+                return path;
+            }
+            if (DateTime.UtcNow > deadline || _process.HasExited)
+                throw new TimeoutException($"the game wrote no screenshot into {cwd}; last lines:\n{Log.Tail(20)}");
+        }
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill(entireProcessTree: true);
+            _process.WaitForExit(10_000);
+        }
+        catch (InvalidOperationException)
+        {
+            // never started
+        }
+        _process.Dispose();
+        try
+        {
+            Directory.Delete(_work, true);
+        }
+        catch (IOException)
+        {
+            // a file still held open by the dying game: the temp folder is cleaned up later
+        }
+    }
+
+    private void FindWindow()
+    {
+        var pid = _process.Id.ToString(CultureInfo.InvariantCulture);
+        var deadline = DateTime.UtcNow + WAIT;
+        while (true)
+        {
+            if (_process.HasExited) throw new InvalidOperationException($"the game exited ({_process.ExitCode}) before its window showed; last lines:\n{Log.Tail(30)}");
+            try
+            {
+                var ids = XDoTool.Run(TimeSpan.FromSeconds(5), "search", "--onlyvisible", "--pid", pid).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+                if (ids.Length > 0)
+                {
+                    WindowId = ids[^1];
+                    return;
+                }
+            }
+            catch (InvalidOperationException)
+            {
+                // xdotool search exits 1 while nothing matches yet
+            }
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"no window of the game (pid {pid}) within {WAIT.TotalSeconds} s; last lines:\n{Log.Tail(30)}");
+            Thread.Sleep(100);
+        }
+    }
+
+    private (int Width, int Height) WindowSize()
+    {
+        var shell = XDoTool.Run(XDO_WAIT, "getwindowgeometry", "--shell", WindowId);
+        int Read(string key) => int.Parse(Regex.Match(shell, $"^{key}=(\\d+)", RegexOptions.Multiline).Groups[1].Value, CultureInfo.InvariantCulture);
+        return (Read("WIDTH"), Read("HEIGHT"));
+    }
+
+    private static bool IsWholePng(string path)
+    {
+        try
+        {
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (f.Length < 12) return false;
+            f.Seek(-8, SeekOrigin.End);
+            Span<byte> end = stackalloc byte[4];
+            f.ReadExactly(end);
+            return end.SequenceEqual("IEND"u8);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
+    }
+
+    private static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+}
