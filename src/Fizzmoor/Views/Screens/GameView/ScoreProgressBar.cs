@@ -32,6 +32,9 @@ public sealed class ScoreProgressBar : Component
     /// <summary>The running or last fill animation.</summary>
     public RotationTween? FillTween => _tween;
 
+    /// <summary>Duration in ms of the last fill animation.</summary>
+    public float LastFillDurationMs { get; private set; }
+
     public int ShownStarsCount => _starAnimations?.Count ?? 0;
 
     protected override void OnCreate()
@@ -132,7 +135,8 @@ public sealed class ScoreProgressBar : Component
         var target = Math.Min(MIN_SIZE + sweep, MAX_SIZE);
         var begin = _tween != null ? _tween.CurrentAngleDeg : _currentAngleDeg;
         removeTween();
-        _tween = RotationTween.create(_fill.Node, begin, target, MS_PER_DEGREE * sweep);
+        LastFillDurationMs = MS_PER_DEGREE * sweep;
+        _tween = RotationTween.create(_fill.Node, begin, target, LastFillDurationMs);
         _tween.play();
         _currentAngleDeg = target;
     }
