@@ -34,6 +34,8 @@ public sealed partial class Controller
         _purchaseController = new PurchaseController();
         _purchaseController.fetchProducts();
         initSocialManagers();
+        VHTracker.ApplySettings(TrackingSettings.Read());
+        _ = VHTracker.Instance;
     }
 
     private void initSocialManagers()

@@ -62,6 +62,36 @@ public sealed class FriendManager
         Engine.Log.Debug("FriendManager.addLevelScoreToFakeFriends level = " + levelNumber + ": no score tables yet");
     }
 
+    /// <summary>
+    /// The leaderboard of the level with 0-based index <paramref name="levelIndex"/>: playing friends, generated
+    /// friends and the player, highest score first. <paramref name="myScore"/> -1 takes the player's saved score;
+    /// the player is listed only when the profile holds a record of the level.
+    /// </summary>
+    public LeaderboardResult getOrderedUsersInLevel(int levelIndex, int myScore)
+    {
+        var entries = new List<LeaderboardEntry>();
+        var real = 0;
+        var me = Controller.Instance.Me;
+        foreach (var user in _inGameFriends.Cast<User>().Concat(_fakeFriends).Append(me))
+        {
+            if (user is GameUser g)
+            {
+                var levels = g.HasPlayerData ? g.PlayerData.Raw?.levels : null;
+                if (levels == null || levelIndex < 0 || levels.Count <= levelIndex || levels[levelIndex] == null) continue;
+                var score = g.isMe && myScore != -1 ? myScore : levels[levelIndex].score;
+                entries.Add(new LeaderboardEntry(g, score));
+                real++;
+            }
+            else if (user is FakeFriend f && f.getActiveLevelIndex() > levelIndex)
+            {
+                entries.Add(new LeaderboardEntry(f, f.getScoreByLevel(levelIndex + 1)));
+            }
+        }
+        entries.Sort((a, b) => a.score.CompareTo(b.score));
+        entries.Reverse();
+        return new LeaderboardResult(entries, entries.FindIndex(e => ReferenceEquals(e.user, me)), real);
+    }
+
     /// <summary>Makes the generated friends afresh from the stored records.</summary>
     public void fillFakeFriendsUsers(List<FakeFriendListData.FakeFriendData>? list)
     {

@@ -15,6 +15,12 @@ internal static class FontCodepoints
         return set;
     }
 
+    // Arabic letters are drawn in their joined forms, which shaping reaches through these characters.
+    private static readonly int[] ARABIC_LETTERS = Enumerable.Range(0x0620, 0x06D3 - 0x0620 + 1).ToArray();
+
+    /// <summary>The joined forms of the basic Arabic letters and of lam-alef (the fonts keep those they have; others come as shaping meets them).</summary>
+    public static IEnumerable<int> ArabicForms() => Enumerable.Range(0xFE70, 0xFEFC - 0xFE70 + 1);
+
     /// <summary>The base set plus the characters of every file in <paramref name="localizationFolder"/> (missing folder: base only).</summary>
     public static SortedSet<int> Collect(string localizationFolder)
     {
@@ -28,6 +34,7 @@ internal static class FontCodepoints
                 {
                     if (r.Value >= 32) set.Add(r.Value);
                 }
+                if (set.Overlaps(ARABIC_LETTERS)) set.UnionWith(ArabicForms());
             }
             catch (IOException e)
             {

@@ -18,6 +18,7 @@ internal sealed class RaylibFont : IDisposable
     private readonly IReadOnlyList<string> _chain;
     private float[] _advance = Array.Empty<float>();
     private int _fallback;
+    private TextShaper? _shaper;
 
     private RaylibFont(string name, IReadOnlyList<string> chain, IEnumerable<int> codepoints)
     {
@@ -30,6 +31,12 @@ internal sealed class RaylibFont : IDisposable
     public string Name { get; }
 
     public Font Font { get; private set; }
+
+    /// <summary>Counts the atlas builds, so shaped runs know when their atlas indices went stale.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>The HarfBuzz shaper of this font's files (opened when a text first needs shaping).</summary>
+    public TextShaper Shaper => _shaper ??= new TextShaper(this, _chain);
 
     /// <summary>Loads a font from its chain of files; null when none of them gives a glyph.</summary>
     public static RaylibFont? Load(string name, IReadOnlyList<string> chain, IEnumerable<int> codepoints)
@@ -53,6 +60,38 @@ internal sealed class RaylibFont : IDisposable
         return sum * fontSize / Font.BaseSize;
     }
 
+    /// <summary>Advance of a character at the base size (a missing one advances as '?').</summary>
+    public float AdvanceOf(int codepoint) => _advance[IndexOf(codepoint)];
+
+    /// <summary>The shaped run of a text in a direction (shaped once, then cached).</summary>
+    public ShapedRun Shape(ReadOnlySpan<char> text, bool rightToLeft) => Shaper.Shape(text, rightToLeft);
+
+    /// <summary>Atlas indices of a shaped run's glyphs, looked up again after the atlas was rebuilt.</summary>
+    public int[] IndicesOf(ShapedRun run)
+    {
+        if (run.Generation == Generation) return run.Indices;
+        for (var i = 0; i < run.Characters.Length; i++)
+        {
+            var c = run.Characters[i];
+            run.Indices[i] = c < 0 ? -1 : IndexOf(c);
+        }
+        run.Generation = Generation;
+        return run.Indices;
+    }
+
+    /// <summary>Adds characters to the atlas (each tried once; negative entries are skipped).</summary>
+    public void EnsureCharacters(ReadOnlySpan<int> characters)
+    {
+        var grew = false;
+        foreach (var c in characters)
+        {
+            if (c < 32 || !_tried.Add(c)) continue;
+            _codepoints.Add(c);
+            grew = true;
+        }
+        if (grew) Rebuild();
+    }
+
     /// <summary>Adds the text's new characters to the atlas (each code point is tried once).</summary>
     public void Ensure(ReadOnlySpan<char> text)
     {
@@ -68,11 +107,18 @@ internal sealed class RaylibFont : IDisposable
 
     public void Dispose()
     {
-        if (Font.GlyphCount > 0) RL.UnloadFont(Font);
-        Font = default;
+        UnloadAtlas();
+        _shaper?.Dispose();
+        _shaper = null;
     }
 
     public override string ToString() => Name;
+
+    private void UnloadAtlas()
+    {
+        if (Font.GlyphCount > 0) RL.UnloadFont(Font);
+        Font = default;
+    }
 
     private unsafe bool Rebuild()
     {
@@ -82,8 +128,9 @@ internal sealed class RaylibFont : IDisposable
         // Bilinear on mipmaps reads the nearest level: half trilinear's fetches, which a software renderer feels.
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         font.Texture = texture;
-        Dispose();
+        UnloadAtlas();
         Font = font;
+        Generation++;
         _indexOf.Clear();
         _advance = new float[font.GlyphCount];
         for (var i = 0; i < font.GlyphCount; i++)

@@ -1,6 +1,9 @@
 namespace Fizzmoor.Engine.Raylib;
 
-/// <summary>Measures with the loaded TTF glyph advances, the same numbers the drawing uses.</summary>
+/// <summary>
+/// Measures with the loaded TTF glyph advances, the same numbers the drawing uses: texts of scripts that need
+/// shaping measure their shaped glyphs, all others the atlas's advances character by character.
+/// </summary>
 internal sealed class RaylibFontMetrics : IFontMetrics
 {
     /// <summary>Distance between baselines as a multiple of the size.</summary>
@@ -13,10 +16,19 @@ internal sealed class RaylibFontMetrics : IFontMetrics
 
     public RaylibFontMetrics(FontCache fonts) => _fonts = fonts;
 
-    public float MeasureWidth(string font, ReadOnlySpan<char> text, float size, bool bold)
+    public float MeasureWidth(string font, ReadOnlySpan<char> text, float size, bool bold) =>
+        MeasureWidth(font, text, size, bold, Bidi.HasRightToLeft(text));
+
+    public float MeasureWidth(string font, ReadOnlySpan<char> text, float size, bool bold, bool rightToLeft)
     {
         var f = _fonts.Get(font);
         if (f == null) return MonospaceFontMetrics.Instance.MeasureWidth(font, text, size, bold);
+        if (rightToLeft || TextShaper.NeedsShaping(text))
+        {
+            // Joined letters take no spacing between them: bold adds its second stroke's offset once.
+            var run = f.Shape(text, rightToLeft);
+            return run.Advance * size / RaylibFont.BASE_SIZE + (bold ? size * BOLD_OFFSET : 0f);
+        }
         var w = f.Measure(text, size);
         if (bold) w += CountRunes(text) * size * BOLD_OFFSET;
         return w;

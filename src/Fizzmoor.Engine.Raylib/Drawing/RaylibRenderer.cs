@@ -96,6 +96,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var (p, _) = quad.Place(piece.X, lineTop, 0, 0);
             var size = piece.Size * quad.ScaleX;
             var bold = piece.Bold ? size * RaylibFontMetrics.BOLD_OFFSET : 0f;
+            if (piece.RightToLeft || TextShaper.NeedsShaping(piece.Text))
+            {
+                var run = font.Shape(piece.Text, piece.RightToLeft);
+                ShapedGlyphs.Draw(font, run, p, quad.RotationDegrees, size, tint);
+                if (bold > 0) ShapedGlyphs.Draw(font, run, p + new Vector2(bold, 0), quad.RotationDegrees, size, tint);
+                continue;
+            }
             fixed (byte* text = _utf8.Get(piece.Text))
             {
                 Glyphs(font.Font, (sbyte*)text, p, quad.RotationDegrees, size, bold, tint);

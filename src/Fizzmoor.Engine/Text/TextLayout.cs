@@ -1,6 +1,9 @@
 namespace Fizzmoor.Engine;
 
-/// <summary>Breaks styled runs into lines (explicit newlines, and word wrap at a width) and places them by alignment.</summary>
+/// <summary>
+/// Breaks styled runs into lines (explicit newlines, and word wrap at a width) and places them by alignment. Lines
+/// holding right-to-left letters, and every line of a right-to-left text, are put in display order piece by piece.
+/// </summary>
 public static class TextLayout
 {
     /// <summary>
@@ -8,13 +11,24 @@ public static class TextLayout
     /// appending pieces to <paramref name="into"/>; returns the content's size (widest line, total height).
     /// </summary>
     public static (float Width, float Height) Build(IReadOnlyList<TextRun> runs, string font, float size, float width, float height,
-        bool wrap, TextAlignment alignment, IFontMetrics metrics, List<PlacedTextRun> into)
+        bool wrap, TextAlignment alignment, IFontMetrics metrics, List<PlacedTextRun> into) =>
+        Build(runs, font, size, width, height, wrap, alignment, 1f, false, metrics, into);
+
+    /// <summary>
+    /// As the plain form, with lines <paramref name="lineSpacing"/> times their height apart (the glyphs centred in
+    /// the extra room) and, when <paramref name="rightToLeft"/>, paragraphs read right to left and the horizontal
+    /// alignment mirrored (left-aligned text starts at the right edge).
+    /// </summary>
+    public static (float Width, float Height) Build(IReadOnlyList<TextRun> runs, string font, float size, float width, float height,
+        bool wrap, TextAlignment alignment, float lineSpacing, bool rightToLeft, IFontMetrics metrics, List<PlacedTextRun> into)
     {
         ArgumentNullException.ThrowIfNull(runs);
         ArgumentNullException.ThrowIfNull(metrics);
         ArgumentNullException.ThrowIfNull(into);
         var first = into.Count;
         var lines = new List<(float Width, float Height)>();
+        var starts = new List<int>();
+        var offset = 0;
         var x = 0f;
         var lineHeight = 0f;
         var line = 0;
@@ -31,7 +45,7 @@ public static class TextLayout
             {
                 if (text[i] == '\n')
                 {
-                    Emit(into, run, text, pieceStart, i, pieceX, s, line);
+                    Emit(into, starts, offset, run, text, pieceStart, i, pieceX, s, line);
                     lines.Add((x, Math.Max(lineHeight, lh)));
                     line++;
                     x = 0;
@@ -50,7 +64,7 @@ public static class TextLayout
                 var inked = metrics.MeasureWidth(font, text.AsSpan(i, wordEnd - i), s, run.Bold);
                 if (wrap && width > 0 && x > 0 && x + inked > width + 0.01f)
                 {
-                    Emit(into, run, text, pieceStart, i, pieceX, s, line);
+                    Emit(into, starts, offset, run, text, pieceStart, i, pieceX, s, line);
                     lines.Add((TrimmedWidth(into, first, line, metrics, font, x), lineHeight));
                     line++;
                     x = 0;
@@ -62,29 +76,42 @@ public static class TextLayout
                 lineHeight = Math.Max(lineHeight, lh);
                 i = end;
             }
-            Emit(into, run, text, pieceStart, text.Length, pieceX, s, line);
+            Emit(into, starts, offset, run, text, pieceStart, text.Length, pieceX, s, line);
+            offset += text.Length;
         }
         lines.Add((TrimmedWidth(into, first, line, metrics, font, x), lineHeight > 0 ? lineHeight : metrics.LineHeight(font, size)));
-        return Place(into, first, lines, width, height, alignment, metrics, font);
+        if (rightToLeft || AnyRightToLeft(runs)) BidiLines.Order(runs, rightToLeft, font, metrics, into, first, starts, lines);
+        return Place(into, first, lines, width, height, alignment, lineSpacing > 0 ? lineSpacing : 1f, rightToLeft, metrics, font);
+    }
+
+    private static bool AnyRightToLeft(IReadOnlyList<TextRun> runs)
+    {
+        for (var i = 0; i < runs.Count; i++)
+        {
+            if (Bidi.HasRightToLeft(runs[i].Text)) return true;
+        }
+        return false;
     }
 
     private static (float, float) Place(List<PlacedTextRun> into, int first, List<(float Width, float Height)> lines, float width, float height,
-        TextAlignment alignment, IFontMetrics metrics, string font)
+        TextAlignment alignment, float spacing, bool rightToLeft, IFontMetrics metrics, string font)
     {
         var total = 0f;
         var widest = 0f;
         foreach (var l in lines)
         {
-            total += l.Height;
+            total += l.Height * spacing;
             widest = Math.Max(widest, l.Width);
         }
         var (h, v) = Factors(alignment);
+        if (rightToLeft) h = 1f - h;
         var tops = new float[lines.Count];
         var top = (height - total) * v;
         for (var i = 0; i < lines.Count; i++)
         {
-            tops[i] = top;
-            top += lines[i].Height;
+            // The room line spacing adds (or takes) is shared above and below the glyphs.
+            tops[i] = top + lines[i].Height * (spacing - 1f) * 0.5f;
+            top += lines[i].Height * spacing;
         }
         for (var i = first; i < into.Count; i++)
         {
@@ -109,9 +136,10 @@ public static class TextLayout
         return x;
     }
 
-    private static void Emit(List<PlacedTextRun> into, TextRun run, string text, int start, int end, float x, float size, int line)
+    private static void Emit(List<PlacedTextRun> into, List<int> starts, int offset, TextRun run, string text, int start, int end, float x, float size, int line)
     {
         if (end <= start) return;
+        starts.Add(offset + start);
         into.Add(new PlacedTextRun(text.Substring(start, end - start), x, 0, size, run.Color, run.HasColor, run.Bold, line));
     }
 

@@ -5,4 +5,7 @@ public interface IWallClock
 {
     /// <summary>Local time as milliseconds since 1970 (local, not UTC).</summary>
     long NowLocalMs { get; }
+
+    /// <summary>The device time zone's offset from UTC at the current instant.</summary>
+    TimeSpan UtcOffset { get; }
 }

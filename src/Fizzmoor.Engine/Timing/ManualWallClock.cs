@@ -9,6 +9,9 @@ public sealed class ManualWallClock : IWallClock
     /// <inheritdoc />
     public long NowLocalMs { get; set; }
 
+    /// <inheritdoc />
+    public TimeSpan UtcOffset { get; set; }
+
     /// <summary>Moves the clock (negative sets it back).</summary>
     public void Advance(long ms) => NowLocalMs += ms;
 }

@@ -11,6 +11,9 @@ public static class WallClock
     /// <summary>Local time as milliseconds since 1970.</summary>
     public static long NowLocalMs => _clock.NowLocalMs;
 
+    /// <summary>The device time zone's offset from UTC now.</summary>
+    public static TimeSpan UtcOffset => _clock.UtcOffset;
+
     /// <summary>Replaces the clock (tests, simulations).</summary>
     public static void Use(IWallClock clock) => _clock = clock ?? throw new ArgumentNullException(nameof(clock));
 }

@@ -40,10 +40,13 @@ public sealed class Text : Component
     /// <summary>Whether UI raycasts can hit this text.</summary>
     public bool RaycastTarget { get; set; }
 
-    /// <summary>Line spacing as a multiple of the font's line height.</summary>
+    /// <summary>Line spacing as a multiple of the font's line height (0 or less counts as 1).</summary>
     public float LineSpacing { get; set; } = 1f;
 
-    /// <summary>Lay the text out right to left (right-to-left language tables).</summary>
+    /// <summary>
+    /// Lay the text out right to left (right-to-left language tables): paragraphs read from the right and the
+    /// horizontal alignment is mirrored. Without it a paragraph's first letter decides its direction.
+    /// </summary>
     public bool IsRightToLeft { get; set; }
 
     /// <summary>The styled runs of <see cref="Value"/>.</summary>
@@ -68,7 +71,7 @@ public sealed class Text : Component
         get
         {
             var scratch = new List<PlacedTextRun>();
-            return TextLayout.Build(Runs, Font, FontSize, 0, 0, false, Alignment, Metrics, scratch).Width;
+            return TextLayout.Build(Runs, Font, FontSize, 0, 0, false, Alignment, LineSpacing, IsRightToLeft, Metrics, scratch).Width;
         }
     }
 
@@ -79,7 +82,7 @@ public sealed class Text : Component
         {
             var size = RectSize;
             var scratch = new List<PlacedTextRun>();
-            return TextLayout.Build(Runs, Font, FontSize, size.X, size.Y, Wrap, Alignment, Metrics, scratch).Height;
+            return TextLayout.Build(Runs, Font, FontSize, size.X, size.Y, Wrap, Alignment, LineSpacing, IsRightToLeft, Metrics, scratch).Height;
         }
     }
 
@@ -101,10 +104,10 @@ public sealed class Text : Component
     internal List<PlacedTextRun> EnsureLayout(float width, float height, IFontMetrics metrics)
     {
         var runs = Runs;
-        var key = new LayoutKey(true, Font, FontSize, width, height, Wrap, Alignment, metrics);
+        var key = new LayoutKey(true, Font, FontSize, width, height, Wrap, Alignment, LineSpacing, IsRightToLeft, metrics);
         if (_laidOut == key) return _pieces;
         _pieces.Clear();
-        TextLayout.Build(runs, Font, FontSize, width, height, Wrap, Alignment, metrics, _pieces);
+        TextLayout.Build(runs, Font, FontSize, width, height, Wrap, Alignment, LineSpacing, IsRightToLeft, metrics, _pieces);
         _laidOut = key;
         return _pieces;
     }
@@ -115,5 +118,6 @@ public sealed class Text : Component
         if (Node.Rect == null) Node.AddComponent<RectTransform>();
     }
 
-    private readonly record struct LayoutKey(bool Valid, string Font, float Size, float Width, float Height, bool Wrap, TextAlignment Alignment, IFontMetrics? Metrics);
+    private readonly record struct LayoutKey(bool Valid, string Font, float Size, float Width, float Height, bool Wrap, TextAlignment Alignment,
+        float LineSpacing, bool RightToLeft, IFontMetrics? Metrics);
 }

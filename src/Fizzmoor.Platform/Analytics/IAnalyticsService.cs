@@ -1,11 +1,14 @@
 namespace Fizzmoor.Platform;
 
-/// <summary>The analytics service: a start-up check, then named events with text parameters.</summary>
+/// <summary>The analytics service: a start-up check, then named events with typed parameters.</summary>
 public interface IAnalyticsService
 {
-    /// <summary>Starts the start-up check; <paramref name="onChecked"/> gets whether the service is usable, on the main thread in a later frame.</summary>
-    void CheckDependencies(Action<bool> onChecked);
+    /// <summary>Starts the start-up check; <paramref name="onChecked"/> gets the status, on the main thread in a later frame.</summary>
+    void CheckDependencies(Action<DependencyStatus> onChecked);
 
-    /// <summary>Records one event.</summary>
-    void LogEvent(string name, IReadOnlyDictionary<string, string> parameters);
+    /// <summary>Switches event collection on or off (off until told).</summary>
+    void SetAnalyticsCollectionEnabled(bool enabled);
+
+    /// <summary>Records one event; parameter values are texts, 64-bit integers or doubles.</summary>
+    void LogEvent(string name, IReadOnlyDictionary<string, object> parameters);
 }

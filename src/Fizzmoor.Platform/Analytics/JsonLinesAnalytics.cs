@@ -4,13 +4,21 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor.Platform;
 
-/// <summary>Analytics kept on this machine: one JSON object per line in a file of the persistent folder.</summary>
-public sealed class JsonLinesAnalytics : IAnalyticsService
+/// <summary>
+/// Analytics and crash reporting kept on this machine: one JSON object per line in a file of the persistent
+/// folder: events ({"event", "params"}), breadcrumbs ({"breadcrumb"}) and fatal crashes ({"fatal"}), each with its local "time".
+/// </summary>
+public sealed class JsonLinesAnalytics : IAnalyticsService, ICrashReporter
 {
     /// <summary>File name inside the persistent folder.</summary>
     public const string FILE_NAME = "analytics.jsonl";
 
+    private static readonly object Gate = new();
+    private static JsonLinesAnalytics? _fatalReporter;
+    private static bool _isHooked;
+
     private readonly string _path;
+    private bool _isCollectionEnabled;
 
     /// <summary>Writes to <paramref name="path"/>; the persistent folder's file when none is given.</summary>
     public JsonLinesAnalytics(string? path = null)
@@ -19,38 +27,81 @@ public sealed class JsonLinesAnalytics : IAnalyticsService
             ?? throw new InvalidOperationException("No engine host is running.");
     }
 
-    /// <summary>Where the events go.</summary>
+    /// <summary>Where the lines go.</summary>
     public string FilePath => _path;
 
-    /// <summary>Fails the check instead of answering (tests).</summary>
-    public bool FailCheck { get; set; }
+    /// <summary>The status the start-up check answers (tests set a failing one).</summary>
+    public DependencyStatus CheckStatus { get; set; } = DependencyStatus.Available;
 
-    public void CheckDependencies(Action<bool> onChecked)
+    public void CheckDependencies(Action<DependencyStatus> onChecked)
     {
         ArgumentNullException.ThrowIfNull(onChecked);
-        var ok = !FailCheck;
+        var status = CheckStatus;
         var host = EngineHost.Current;
-        if (host == null) onChecked(ok);
-        else host.WaitFrames(1, () => onChecked(ok));
+        if (host == null) onChecked(status);
+        else host.WaitFrames(1, () => onChecked(status));
     }
 
-    public void LogEvent(string name, IReadOnlyDictionary<string, string> parameters)
+    public void SetAnalyticsCollectionEnabled(bool enabled) => _isCollectionEnabled = enabled;
+
+    public void LogEvent(string name, IReadOnlyDictionary<string, object> parameters)
     {
         ArgumentNullException.ThrowIfNull(parameters);
-        var line = JsonSerializer.Serialize(new Dictionary<string, object>
+        if (!_isCollectionEnabled) return;
+        Append(new Dictionary<string, object> { ["time"] = WallClock.NowLocalMs, ["event"] = name, ["params"] = parameters }, "event \"" + name + "\"");
+    }
+
+    public void Log(string message) =>
+        Append(new Dictionary<string, object> { ["time"] = WallClock.NowLocalMs, ["breadcrumb"] = message ?? "" }, "breadcrumb");
+
+    public bool ReportUncaughtExceptionsAsFatal
+    {
+        get => _fatalReporter == this;
+        set
         {
-            ["time"] = WallClock.NowLocalMs,
-            ["event"] = name,
-            ["params"] = parameters,
-        }) + "\n";
-        try
-        {
-            using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
-            stream.Write(Encoding.UTF8.GetBytes(line));
+            lock (Gate)
+            {
+                if (value)
+                {
+                    _fatalReporter = this;
+                    if (!_isHooked) AppDomain.CurrentDomain.UnhandledException += OnUnhandledException;
+                    _isHooked = true;
+                }
+                else if (_fatalReporter == this)
+                {
+                    _fatalReporter = null;
+                }
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    /// <summary>Records an exception as a fatal crash when fatal reporting is on; what an uncaught one leaves.</summary>
+    public void RecordFatal(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        if (!ReportUncaughtExceptionsAsFatal) return;
+        Append(new Dictionary<string, object> { ["time"] = WallClock.NowLocalMs, ["fatal"] = exception.ToString() }, "crash");
+    }
+
+    private static void OnUnhandledException(object sender, UnhandledExceptionEventArgs e)
+    {
+        if (e.ExceptionObject is Exception ex) _fatalReporter?.RecordFatal(ex);
+    }
+
+    private void Append(Dictionary<string, object> record, string what)
+    {
+        var line = JsonSerializer.Serialize(record) + "\n";
+        lock (Gate)
         {
-            Log.Warning($"Analytics event \"{name}\" not written: {e.Message}");
+            try
+            {
+                using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
+                stream.Write(Encoding.UTF8.GetBytes(line));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Engine.Log.Warning("Analytics " + what + " not written: " + e.Message);
+            }
         }
     }
 }

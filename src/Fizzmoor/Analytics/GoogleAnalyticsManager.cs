@@ -3,35 +3,83 @@ using Fizzmoor.Platform;
 
 namespace Fizzmoor;
 
-/// <summary>Screen-view analytics: usable once the service's start-up check has passed.</summary>
+/// <summary>
+/// The game's one door to the analytics service and the crash reporter: a start-up check, then "screen_view"
+/// events; nothing is sent before the check has answered "available", and never after it answered anything else.
+/// </summary>
 public static class GoogleAnalyticsManager
 {
-    public const string EVENT_SCREEN_VIEW = "screen_view";
+    public const string EVENT_NAME_SCREEN_VIEW = "screen_view";
     public const string PARAM_SCREEN_NAME = "screen_name";
 
     private static IAnalyticsService? _service;
-    private static bool _isReady;
+    private static ICrashReporter? _crashReporter;
+    private static IAnalyticsService? app;
+    private static EngineHost? _host;
 
-    public static bool IsReady => _isReady;
+    /// <summary>True once the start-up check has answered "available".</summary>
+    public static bool IsInitialized() => app != null && IsSameRun;
 
-    /// <summary>Starts the service's start-up check (the persistent folder's JSON-lines file unless one is given).</summary>
-    public static void Init(IAnalyticsService? service = null)
+    // the services belong to the engine run that started them
+    private static bool IsSameRun => _host == null || _host == EngineHost.Current;
+
+    /// <summary>Starts the start-up check; by default analytics and breadcrumbs go to the persistent folder's JSON-lines file.</summary>
+    public static void Init(IAnalyticsService? service = null, ICrashReporter? crashReporter = null)
     {
-        var s = service ?? new JsonLinesAnalytics();
+        var local = service == null || crashReporter == null ? new JsonLinesAnalytics() : null;
+        var s = service ?? local!;
         _service = s;
-        _isReady = false;
-        s.CheckDependencies(ok =>
-        {
-            // a later Init replaced the service: its answer is the one that counts
-            if (_service != s) return;
-            _isReady = ok;
-            if (!ok) Log.Warning("Analytics start-up check failed; events are not logged");
-        });
+        _host = EngineHost.Current;
+        _crashReporter = crashReporter ?? service as ICrashReporter ?? local;
+        app = null;
+        s.CheckDependencies(status => OnChecked(s, status));
     }
 
-    public static void LogScreenViewEvent(string screenName)
+    private static void OnChecked(IAnalyticsService s, DependencyStatus status)
     {
-        if (!_isReady || _service == null) return;
-        _service.LogEvent(EVENT_SCREEN_VIEW, new Dictionary<string, string> { [PARAM_SCREEN_NAME] = screenName });
+        // a later Init replaced the service: its answer is the one that counts
+        if (_service != s) return;
+        if (status == DependencyStatus.Available)
+        {
+            Log.Debug("GoogleAnalyticsManager: dependency status is " + status);
+            app = s;
+            s.SetAnalyticsCollectionEnabled(true);
+            if (_crashReporter != null) _crashReporter.ReportUncaughtExceptionsAsFatal = true;
+            return;
+        }
+        Log.Error("Init Error " + status);
+        Log.Error(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", status));
+    }
+
+    /// <summary>Leaves one breadcrumb line in the crash reporter (kept whatever the check answered).</summary>
+    public static void LogBreadcrumb(string message)
+    {
+        if (IsSameRun) _crashReporter?.Log(message);
+    }
+
+    public static void LogScreenViewEvent(string screenName) =>
+        Send(EVENT_NAME_SCREEN_VIEW, new Dictionary<string, object> { [PARAM_SCREEN_NAME] = screenName });
+
+    public static void LogEvent(string name)
+    {
+        Log.Debug("LogEvent name = " + name);
+        Send(name, new Dictionary<string, object>());
+    }
+
+    public static void LogEvent(string name, string parameterName, string value) =>
+        Send(name, new Dictionary<string, object> { [parameterName] = value });
+
+    public static void LogEvent(string name, string parameterName, int value) =>
+        Send(name, new Dictionary<string, object> { [parameterName] = (long)value });
+
+    public static void LogEvent(string name, string parameterName, double value) =>
+        Send(name, new Dictionary<string, object> { [parameterName] = value });
+
+    public static void LogEvent(string name, string parameterName1, double value1, string parameterName2, double value2) =>
+        Send(name, new Dictionary<string, object> { [parameterName1] = value1, [parameterName2] = value2 });
+
+    private static void Send(string name, Dictionary<string, object> parameters)
+    {
+        if (IsSameRun) app?.LogEvent(name, parameters);
     }
 }

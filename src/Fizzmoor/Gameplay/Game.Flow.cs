@@ -82,7 +82,7 @@ public sealed partial class Game
     public void endGame()
     {
         OnGameEndAction?.Invoke();
-        VHTracker.trackOnLevelEnd();
+        VHTracker.Instance.trackOnLevelEnd();
     }
 
     public void clearLevel()

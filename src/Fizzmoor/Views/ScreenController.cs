@@ -8,8 +8,12 @@ public sealed class ScreenController : Component
     /// <summary>Scene name of each screen.</summary>
     public static string SceneName(ScreenName screen) => "Screen_" + screen;
 
+    /// <summary>Seconds of frame time between two repeats of the current screen's view event.</summary>
+    public const float SCREEN_VIEW_REPEAT_SECONDS = 120f;
+
     private bool _isStayingOnLoadingScreen;
     private IScreen? _currentScreen;
+    private float _secondsAfterSessionScreenViewEvent;
 
     /// <summary>A screen has been shown.</summary>
     public Action? OnScreenDisplayed;
@@ -33,6 +37,15 @@ public sealed class ScreenController : Component
         _isStayingOnLoadingScreen = stayOnLoadingScreen;
         IsChangingScreen = true;
         host.Scenes.Load(scene, root => OnScreenLoaded(root, screen));
+    }
+
+    protected override void OnUpdate()
+    {
+        // a fixed rhythm of frame time: navigation does not restart the count
+        _secondsAfterSessionScreenViewEvent += Time.DeltaTime;
+        if (_secondsAfterSessionScreenViewEvent <= SCREEN_VIEW_REPEAT_SECONDS) return;
+        _secondsAfterSessionScreenViewEvent = 0;
+        if (_currentScreen != null) GoogleAnalyticsManager.LogScreenViewEvent(_currentScreen.ScreenName.ToString());
     }
 
     public void cancelStayOnLoadingScreen() => _isStayingOnLoadingScreen = false;

@@ -37,6 +37,13 @@ public abstract class CoreTestBase : GameplayTestBase
 
     private protected StubBoard Board => _board ??= new StubBoard(Game);
 
+    /// <summary>A new process; the stand-in board follows the new level-play controller.</summary>
+    protected new void Restart()
+    {
+        base.Restart();
+        _board = null;
+    }
+
     /// <summary>Creates the level and starts play (the life is taken here).</summary>
     protected void StartLevel(int index)
     {

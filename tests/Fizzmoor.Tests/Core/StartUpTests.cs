@@ -69,8 +69,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(ScreenName.intro, View.Instance!.CurrentScreen!.ScreenName);
         Host.Quit();
         Assert.Equal(2, SavedSessions());
-        var views = File.ReadAllLines(Path.Combine(_dir, "analytics.jsonl"));
-        Assert.Equal(new[] { "story", "intro" }, views.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("params").GetProperty("screen_name").GetString()));
+        Assert.Equal(new[] { "story", "intro" }, Analytics.AnalyticsLines.ScreenViews(_dir));
     }
 
     [Fact]

@@ -4,6 +4,7 @@ namespace Fizzmoor;
 public class FakeFriend : User
 {
     private int _activeLevelIndex;
+    private readonly Dictionary<int, int> _levelScores = new();
 
     public FakeFriend(FakeFriendListData.FakeFriendData data)
         : base(data?.socialId ?? "", data?.firstName ?? "", data?.lastName ?? "", data?.imageId ?? "")
@@ -13,6 +14,9 @@ public class FakeFriend : User
     }
 
     public override int getActiveLevelIndex() => _activeLevelIndex;
+
+    /// <summary>The friend's score on a 1-based level; -1 while the level's scores have not been made.</summary>
+    public int getScoreByLevel(int levelNumber) => _levelScores.TryGetValue(levelNumber, out var score) ? score : -1;
 
     public void clear()
     {

@@ -19,6 +19,8 @@ public class GameUser : User
         this.isMe = isMe;
     }
 
+    public bool HasPlayerData => _playerData != null;
+
     public PlayerData PlayerData => _playerData ?? throw new InvalidOperationException("The user has no profile holder.");
 
     /// <summary>Keeps the profile holder and builds its new-player record (the record in use is set later).</summary>

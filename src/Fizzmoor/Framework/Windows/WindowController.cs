@@ -104,7 +104,9 @@ public sealed partial class WindowController : Component
     public void openWindow(Window window, bool removeCurrent)
     {
         if (_isClosing) return;
-        Log.Debug("WindowController openWindow()  name: " + window.Name);
+        var breadcrumb = "WindowController openWindow()  name: " + window.Name;
+        Log.Debug(breadcrumb);
+        GoogleAnalyticsManager.LogBreadcrumb(breadcrumb);
         _isBusy = true;
         if (_currWindow != null)
         {
