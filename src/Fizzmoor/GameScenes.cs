@@ -22,10 +22,17 @@ public static class GameScenes
         host.Scenes.Register(PreloaderManager.COMMON_SCENE_NAME, BuildCommonScene);
         foreach (var screen in Enum.GetValues<ScreenName>())
         {
-            if (screen == ScreenName.gameplay) host.Scenes.Register(ScreenController.SceneName(screen), root => GameSceneBuilder.Build(root));
-            else host.Scenes.Register(ScreenController.SceneName(screen), root => PlaceholderScreen.Build(root, screen));
+            var scene = ScreenController.GetSceneNameByScreenName(screen);
+            if (scene.Length > 0) host.Scenes.Register(scene, ScreenBuilder(screen));
         }
     }
+
+    /// <summary>What fills each screen's scene; a screen still to come is a placeholder.</summary>
+    public static Action<Node> ScreenBuilder(ScreenName screen) => screen switch
+    {
+        ScreenName.gameplay => root => GameSceneBuilder.Build(root),
+        _ => root => PlaceholderScreen.Build(root, screen),
+    };
 
     /// <summary>Lets templates name the game's components and the skeletal components.</summary>
     public static void RegisterComponents()

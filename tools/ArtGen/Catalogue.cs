@@ -24,6 +24,7 @@ internal static class Catalogue
             var kind = cube;
             yield return ("cube_" + kind.Name, () => CubeArt.Draw(kind), null);
         }
+        foreach (var (name, draw) in LoadingArt.All()) yield return (name, draw, null);
     }
 
     private static string Border(int b) => $"{{ \"border\": [{b}, {b}, {b}, {b}] }}";

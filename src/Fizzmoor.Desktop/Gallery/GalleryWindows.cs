@@ -27,13 +27,8 @@ public static class GalleryWindows
         FZMButton.setStateChangeAnimatorClass(typeof(ButtonStateChangeTweenAnimator));
 
         var viewNode = EngineHost.Current!.Templates.Instantiate("views/RootView", root);
-        var entry = new Node("Window_" + SAMPLE);
-        entry.SetParent(viewNode);
-        var pair = entry.AddComponent<WindowNameToPrefab>();
-        pair.windowName = SAMPLE;
-        pair.prefab = "windows/SampleWindow";
         var stack = viewNode.GetComponent<WindowController>()!;
-        stack._windowNameToPrefabsList.Add(pair);
+        stack.SetWindowTemplate(SAMPLE, "windows/SampleWindow");
         stack.OnWindowShowingAction += (window, _) => dressSample(window, stack);
         return viewNode.GetComponent<View>()!;
     }

@@ -2,13 +2,15 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-// Screen changes announced by the service root, and the first screen once the profile is loaded.
+// Screen changes announced by the service root: the shell is armed, the loading view's content and parent chosen.
 public sealed partial class View
 {
     /// <summary>Loads and shows the screens (set in the template).</summary>
     public ScreenController? _screenController;
 
     private Controller? _subscribedController;
+    private bool _initialLoadingBgShown;
+    private ScreenName? _screenBeforeGameplay;
 
     public ScreenController screenController => _screenController ??= Node.GetOrAddComponent<ScreenController>();
 
@@ -23,19 +25,45 @@ public sealed partial class View
         _subscribedController = controller;
         controller.OnAppDataLoadedAction += onAppDataLoaded;
         controller.OnScreenNavigating += onScreenNavigating;
+        controller.OnCoverGameAction += onCoverGame;
+        controller.OnUncoverGameAction += onUncoverGame;
+        controller.OnLogInOutStartedAction += onLogInOutStarted;
+        controller.OnLogInOutFinishedAction += removeLoader;
+        controller.Game.OnLevelStartLoadingFinishedAction += onLevelStartLoadingFinished;
+        controller.Game.OnLevelLoadFailedAction += onLevelLoadFailed;
     }
 
-    protected override void OnDisable() => Unsubscribe();
+    private void Unsubscribe()
+    {
+        var c = _subscribedController;
+        if (c == null) return;
+        c.OnAppDataLoadedAction -= onAppDataLoaded;
+        c.OnScreenNavigating -= onScreenNavigating;
+        c.OnCoverGameAction -= onCoverGame;
+        c.OnUncoverGameAction -= onUncoverGame;
+        c.OnLogInOutStartedAction -= onLogInOutStarted;
+        c.OnLogInOutFinishedAction -= removeLoader;
+        c.Game.OnLevelStartLoadingFinishedAction -= onLevelStartLoadingFinished;
+        c.Game.OnLevelLoadFailedAction -= onLevelLoadFailed;
+        if (c.IsInitialized)
+        {
+            c.PurchaseController.OnPurchaseStartedAction -= onPurchaseStarted;
+            c.PurchaseController.OnPurchaseFinishedAction -= removeLoader;
+        }
+        _subscribedController = null;
+    }
 
-    /// <summary>The first screen after start-up: the story on a new install, the intro otherwise.</summary>
+    /// <summary>The first screen after start-up: the story on a new install, the intro otherwise; later loads release the hold.</summary>
     public void onAppDataLoaded(bool isInitial)
     {
         var controller = Controller.Instance;
         if (!isInitial)
         {
-            screenController.cancelStayOnLoadingScreen();
+            screenController.cancelStayOnLoadingScreenStatus();
             return;
         }
+        controller.PurchaseController.OnPurchaseStartedAction += onPurchaseStarted;
+        controller.PurchaseController.OnPurchaseFinishedAction += removeLoader;
         if (GameLevelRoad.PendingLevelIndex >= 0)
         {
             var level = GameLevelRoad.PendingLevelIndex;
@@ -55,14 +83,82 @@ public sealed partial class View
         var duration = data.GetValueOrDefault(Controller.NAVIGATION_KEY_DURATION) is float d ? d : -1f;
         var screenData = data.GetValueOrDefault(Controller.NAVIGATION_KEY_SCREEN_DATA) as Dictionary<string, object>;
         var stay = data.GetValueOrDefault(Controller.NAVIGATION_KEY_STAY_ON_LOADING_SCREEN) is true;
-        screenController.ShowScreen(Controller.Instance.CurrentScreenName, duration, screenData, stay);
+        var current = screenController.CurrentScreen;
+        var next = Controller.Instance.CurrentScreenName;
+        var currentOut = current != null && IsOutGame(current.Name);
+        var nextOut = IsOutGame(next);
+        var shell = _outGameGroupView;
+        if (Controller.isScreenNavigationOnlyForLoginOut) shell?.arm(true, true);
+        else if (!currentOut && nextOut) shell?.arm(true, false);
+        else if (currentOut && !nextOut) shell?.arm(false, true);
+        if (!Controller.isScreenNavigationOnlyForLoginOut && currentOut && nextOut)
+        {
+            screenController.InGameLoaderParentContainer = _mapUiHighlightContainer;
+            if (IsMetaBased(current!.Name) && IsMetaBased(next)) ScreenController.SLIDE_TYPE = ScreenController.SLIDE_TYPE_TO_NONE;
+        }
+        else
+        {
+            ScreenController.SLIDE_TYPE = ScreenController.SLIDE_TYPE_TO_NONE;
+            screenController.InGameLoaderParentContainer = _inGameLoadingViewContainer;
+        }
+        ShowScreen(next, duration, screenData, stay);
     }
 
-    private void Unsubscribe()
+    /// <summary>Chooses the loading view's content and starts the transition; level play also prepares its level.</summary>
+    public void ShowScreen(ScreenName name, float duration, Dictionary<string, object>? data, bool stayOnLoadingScreen)
     {
-        if (_subscribedController == null) return;
-        _subscribedController.OnAppDataLoadedAction -= onAppDataLoaded;
-        _subscribedController.OnScreenNavigating -= onScreenNavigating;
-        _subscribedController = null;
+        var loader = screenController.InGameLoader;
+        if (name != ScreenName.gameplay)
+        {
+            loader?.setCurrentContent(InGameLoadingView.CONTENT_STANDARD);
+            screenController.showScreen(name, duration, data, stayOnLoadingScreen);
+            return;
+        }
+        var controller = Controller.Instance;
+        if (controller.Me.PlayerData.IsNewInstall && !_initialLoadingBgShown)
+        {
+            _initialLoadingBgShown = true;
+            loader?.setCurrentContent(InGameLoadingView.CONTENT_STANDARD);
+        }
+        else
+        {
+            loader?.setCurrentContent(InGameLoadingView.getRandomShapeName());
+        }
+        _screenBeforeGameplay = screenController.CurrentScreen?.Name;
+        screenController.showScreen(ScreenName.gameplay, duration, data, stayOnLoadingScreen);
+        screenController.OnScreenDisplayed -= onGameScreenDisplayed;
+        screenController.OnScreenDisplayed += onGameScreenDisplayed;
+        controller.Game.prepareLevel(false);
     }
+
+    public static bool IsOutGame(ScreenName name) => name is ScreenName.map or ScreenName.chapters or ScreenName.meta;
+
+    public static bool IsMetaBased(ScreenName name) => name is ScreenName.chapters or ScreenName.meta;
+
+    private void onGameScreenDisplayed()
+    {
+        screenController.OnScreenDisplayed -= onGameScreenDisplayed;
+        // a later navigation may have taken the game screen's place behind the loading view
+        if (screenController.CurrentScreen?.Name != ScreenName.gameplay) return;
+        Controller.Instance.Game.dispatchLevelPreparedEvent();
+    }
+
+    private void onLevelStartLoadingFinished()
+    {
+        if (screenController.GetIsTransforming()) screenController.cancelStayOnLoadingScreenStatus();
+    }
+
+    // A level file that cannot be read must not leave the player on the loading view: back to where they came from.
+    private void onLevelLoadFailed(int levelNumber, string reason)
+    {
+        if (!screenController.GetIsTransforming() || screenController.TransformData?[ScreenController.KEY_NEXT_SCREEN_NAME] is not ScreenName.gameplay) return;
+        screenController.OnScreenDisplayed -= onGameScreenDisplayed;
+        var back = _screenBeforeGameplay is ScreenName.intro or ScreenName.chapters or ScreenName.meta ? _screenBeforeGameplay.Value : ScreenName.map;
+        Log.Error("View: level " + levelNumber + " cannot be played (" + reason + "); back to the " + back + " screen");
+        Controller.Instance.goToScreen(back, -1, new Dictionary<string, object> { [ScreenDataKey.WINDOW_NAME] = WindowName.ConnectionIssue }, false);
+    }
+
+    private void onCoverGame() => _gameCover?.SetActive(true);
+
+    private void onUncoverGame() => _gameCover?.SetActive(false);
 }

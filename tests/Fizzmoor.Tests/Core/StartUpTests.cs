@@ -54,10 +54,10 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal("Loading .", text.Value);
         Assert.Null(View.Instance);
 
-        Step(30);
+        Step(90);
         Assert.Equal(ScreenName.story, Controller.Instance.CurrentScreenName);
         Assert.IsType<PlaceholderScreen>(View.Instance!.CurrentScreen);
-        Assert.Equal(ScreenName.story, View.Instance.CurrentScreen!.ScreenName);
+        Assert.Equal(ScreenName.story, View.Instance.CurrentScreen!.Name);
         Assert.Null(Preloader);
         Assert.Equal(1, Controller.Instance.Me.PlayerData.Raw!.sessionsCount);
 
@@ -65,8 +65,8 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(1, SavedSessions());
 
         Launch();
-        Step(30);
-        Assert.Equal(ScreenName.intro, View.Instance!.CurrentScreen!.ScreenName);
+        Step(90);
+        Assert.Equal(ScreenName.intro, View.Instance!.CurrentScreen!.Name);
         Host.Quit();
         Assert.Equal(2, SavedSessions());
         Assert.Equal(new[] { "story", "intro" }, Analytics.AnalyticsLines.ScreenViews(_dir));
@@ -101,13 +101,13 @@ public sealed class StartUpTests : IDisposable
         try
         {
             Launch();
-            Step(30);
+            Step(90);
             Assert.Null(Preloader);
             Controller.Instance.goToScreen(ScreenName.map, -1, null, false);
-            Step(30);
+            Step(90);
             Controller.Instance.goToScreen(ScreenName.intro, -1, null, false);
-            Step(30);
-            Assert.Equal(ScreenName.intro, View.Instance!.CurrentScreen!.ScreenName);
+            Step(90);
+            Assert.Equal(ScreenName.intro, View.Instance!.CurrentScreen!.Name);
         }
         finally
         {
@@ -149,7 +149,7 @@ public sealed class StartUpTests : IDisposable
     public void Minimise_and_restore_save_the_profile_and_keep_the_sounds_as_the_player_set_them()
     {
         Launch();
-        Step(30);
+        Step(90);
         var sound = SoundManager.Instance!;
         File.Delete(SavePath);
 
@@ -177,7 +177,7 @@ public sealed class StartUpTests : IDisposable
     public void Play_time_does_not_grow_while_the_app_is_in_the_background()
     {
         Launch();
-        Step(30);
+        Step(90);
         var raw = Controller.Instance.Me.PlayerData.Raw!;
         var before = raw.playedTotalTime;
         _clock.Advance(60_000);
@@ -205,7 +205,7 @@ public sealed class StartUpTests : IDisposable
     public void Navigation_sends_the_three_keys_and_drives_the_clock()
     {
         Launch();
-        Step(30);
+        Step(90);
         var c = Controller.Instance;
         var sent = new List<Dictionary<string, object?>>();
         c.OnScreenNavigating += sent.Add;
@@ -229,7 +229,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(new[] { true }, flags);
         Assert.False(Controller.isScreenNavigationOnlyForLoginOut);
 
-        Step(3);
-        Assert.Equal(ScreenName.map, View.Instance!.CurrentScreen!.ScreenName);
+        Step(120);
+        Assert.Equal(ScreenName.map, View.Instance!.CurrentScreen!.Name);
     }
 }

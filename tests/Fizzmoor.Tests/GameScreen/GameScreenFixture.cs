@@ -49,8 +49,7 @@ public sealed class GameScreenFixture : IDisposable
         try
         {
             beforeOpen?.Invoke(this);
-            GameLevelRoad.Open(0);
-            StepUntil(() => _shownAtFrame >= 0 || Game.CurrentLevel != null, 300);
+            OpenLevel();
         }
         catch
         {
@@ -58,6 +57,21 @@ public sealed class GameScreenFixture : IDisposable
             Dispose();
             throw;
         }
+    }
+
+    // What the root view and the screen controller do on the way in: read the level, show the screen, have the
+    // level created 50 ms later (the screen-displayed event) and activate the screen when the loading view has gone.
+    private void OpenLevel()
+    {
+        Game.ChosenLevelIndex = 0;
+        Game.GameEndType = Game.GAME_END_TYPE_NONE;
+        Game.prepareLevel(false);
+        StepUntil(() => Game.IsLevelRead(1), 10);
+        Screen.show(null);
+        _shownAtFrame = Time.FrameCount;
+        StepMs(50);
+        Game.dispatchLevelPreparedEvent();
+        Screen.activate();
     }
 
     private static void CopyFolder(string from, string to)
@@ -118,8 +132,6 @@ public sealed class GameScreenFixture : IDisposable
         {
             _clock.Advance((long)(Time.FRAME_SECONDS * 1000));
             Host.Step(Time.FRAME_SECONDS);
-            // the screen is shown inside this frame: times count from its end
-            if (_shownAtFrame < 0 && Controller.Instance.IsInGameplay) _shownAtFrame = Time.FrameCount;
         }
     }
 

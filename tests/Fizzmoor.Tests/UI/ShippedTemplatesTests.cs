@@ -63,10 +63,7 @@ public sealed class ShippedTemplatesTests : IDisposable
     {
         var viewNode = _t.Host.Templates.Instantiate("views/RootView", null);
         var stack = viewNode.GetComponent<WindowController>()!;
-        var entry = viewNode.AddComponent<WindowNameToPrefab>();
-        entry.windowName = WindowName.ComingSoon;
-        entry.prefab = "windows/SampleWindow";
-        stack._windowNameToPrefabsList.Add(entry);
+        stack.SetWindowTemplate(WindowName.ComingSoon, "windows/SampleWindow");
         _t.StepFrames();
         var cover = viewNode.FindPath("BehindCoverContainer/BehindCover")!;
         Assert.False(cover.ActiveSelf);

@@ -74,6 +74,19 @@ public sealed partial class WindowController : Component
         if (_hasBehindCover) HideBehindCover();
     }
 
+    /// <summary>Points <paramref name="name"/> at another template (galleries and tests show sample windows this way).</summary>
+    public void SetWindowTemplate(WindowName name, string prefab)
+    {
+        var entry = _windowNameToPrefabsList.Find(p => p != null && p.windowName == name);
+        if (entry == null)
+        {
+            entry = Node.AddComponent<WindowNameToPrefab>();
+            entry.windowName = name;
+            _windowNameToPrefabsList.Add(entry);
+        }
+        entry.prefab = prefab;
+    }
+
     public void CreateWindowAndShow(WindowName name, Dictionary<string, object>? data, bool removeCurrent)
     {
         Log.Debug("name = " + name);

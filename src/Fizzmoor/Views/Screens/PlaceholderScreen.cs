@@ -4,24 +4,19 @@ using Fizzmoor.Engine;
 namespace Fizzmoor;
 
 /// <summary>Stands in for a screen that is not built yet: the screen's name on a panel over the game's background.</summary>
-public sealed class PlaceholderScreen : Component, IScreen
+public sealed class PlaceholderScreen : FZMScreen
 {
-    public ScreenName _screenName;
-
-    public Camera? Camera => null;
-
-    public ScreenName ScreenName => _screenName;
-
     /// <summary>Builds the placeholder of <paramref name="screen"/> into a scene root.</summary>
     public static PlaceholderScreen Build(Node sceneRoot, ScreenName screen)
     {
         ArgumentNullException.ThrowIfNull(sceneRoot);
         var root = new Node("Screen_" + screen);
         root.SetParent(sceneRoot);
+        root.AddComponent<RectTransform>();
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingLayerName = "screen_ui";
         var placeholder = root.AddComponent<PlaceholderScreen>();
-        placeholder._screenName = screen;
+        placeholder._name = screen;
 
         SceneUi.Stretch(root, "Bg").Node.AddComponent<Image>().Sprite = SceneUi.Sprite("background");
         var panel = SceneUi.Image(root, "Panel", new Vector2(0, 80), new Vector2(820, 560), SceneUi.Sprite("panel"));
@@ -30,6 +25,13 @@ public sealed class PlaceholderScreen : Component, IScreen
         SceneUi.Image(panel.Node, "Star", new Vector2(0, 20), new Vector2(200, 200), SceneUi.Sprite("icon_star"));
         SceneUi.Label(panel.Node, "Name", new Vector2(0, -170), new Vector2(760, 100), "This screen is on its way", 52, Color.FromHex("#5B3A1E"));
         return placeholder;
+    }
+
+    // The map opens the window its screen data names, so the roads that end on the map work before it is built.
+    public override void activate()
+    {
+        base.activate();
+        if (Name == ScreenName.map && data?.GetValueOrDefault(ScreenDataKey.WINDOW_NAME) is WindowName w) View.Instance?.showWindow(w, null, false);
     }
 
     private static string Title(ScreenName screen)

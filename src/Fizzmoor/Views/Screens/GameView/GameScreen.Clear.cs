@@ -3,7 +3,7 @@ namespace Fizzmoor;
 // Teardown when the player leaves the screen.
 public sealed partial class GameScreen
 {
-    public void clear()
+    public override void clear()
     {
         if (_isCleared) return;
         _isCleared = true;
@@ -57,13 +57,8 @@ public sealed partial class GameScreen
         if (_worldContainer != null && _worldContainer.IsAlive) _worldContainer.Destroy();
         _worldContainer = null;
         _controller = null;
-        _data = null;
         _cover = null;
         if (Current == this) Current = null;
-        if (Node.IsAlive)
-        {
-            Node.SetParent(null);
-            Node.Destroy();
-        }
+        base.clear();
     }
 }

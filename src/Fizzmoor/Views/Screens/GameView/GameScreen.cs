@@ -8,7 +8,7 @@ namespace Fizzmoor;
 /// board of each attempt and shows the heads-up views. The banners, crush time, the win animation and the pause
 /// panel plug in through the hook fields; without them the screen takes the shortest road on.
 /// </summary>
-public sealed partial class GameScreen : Component, IScreen, IBoardScreen
+public sealed partial class GameScreen : FZMScreen, IBoardScreen
 {
     public const float MAX_ASPECT_RATIO = 2.0f;
     public const float MIN_ASPECT_RATIO = 1.3f;
@@ -38,7 +38,6 @@ public sealed partial class GameScreen : Component, IScreen, IBoardScreen
     public MovesView? _movesView;
     public IGameplayButtonsView? _buttonsView;
     public RectTransform? _buttonsViewRect;
-    public Camera? _camera;
 
     /// <summary>Makes and shows the intro banner, which calls <see cref="onIntroBannerClosed"/> when it has gone; none: the level is made ready at once.</summary>
     public Action<GameScreen>? _introBannerTemplate;
@@ -66,7 +65,6 @@ public sealed partial class GameScreen : Component, IScreen, IBoardScreen
     private RectTransform? _goalTutorialRegion;
     private RectTransform? _currentBg;
     private Controller? _controller;
-    private Dictionary<string, object>? _data;
     private AGoal? _subscribedGoal;
     private bool _isBackSubscribed;
     private bool _isCleared;
@@ -75,11 +73,7 @@ public sealed partial class GameScreen : Component, IScreen, IBoardScreen
     /// <summary>The game screen now alive, for views that run without a root view (galleries, tests).</summary>
     public static GameScreen? Current { get; private set; }
 
-    public Camera? Camera => _camera;
-
-    public ScreenName ScreenName => ScreenName.gameplay;
-
-    public string ScreenNameText => NAME;
+    public override ScreenName Name => ScreenName.gameplay;
 
     public Board? Board => _board;
 
@@ -113,11 +107,10 @@ public sealed partial class GameScreen : Component, IScreen, IBoardScreen
     /// <summary>How many times the character's collect animation was asked for and started.</summary>
     public int CollectAnimCount => _collectAnimCount;
 
-    public RectTransform? GetRectTransform() => Node.GetComponent<RectTransform>();
-
     /// <summary>The creation hook: the level-flow and boost subscriptions, then the layout.</summary>
     protected override void OnCreate()
     {
+        base.OnCreate();
         Current = this;
         _controller = Controller.Instance;
         _game = _controller.Game;
@@ -140,9 +133,9 @@ public sealed partial class GameScreen : Component, IScreen, IBoardScreen
         if (Current == this) Current = null;
     }
 
-    public void show(Dictionary<string, object>? data)
+    public override void show(Dictionary<string, object>? data)
     {
-        _data = data;
+        base.show(data);
         if (_controller != null) _controller.IsInGameplay = true;
         _music?.createAndPlayBgMusic(true);
         CreateGoalTutorialRegionIfNeeded();
@@ -160,15 +153,23 @@ public sealed partial class GameScreen : Component, IScreen, IBoardScreen
     }
 
     /// <summary>The loading view has gone: the level introduction starts.</summary>
-    public void activate() => _game?.startLevelIntroduction(false);
+    public override void activate()
+    {
+        base.activate();
+        _game?.startLevelIntroduction(false);
+    }
 
     /// <summary>Navigation to another screen starts: the music fades out.</summary>
-    public void deactivate() => _music?.fadeOut();
+    public override void deactivate()
+    {
+        base.deactivate();
+        _music?.fadeOut();
+    }
 
-    public void hide()
+    public override void hide()
     {
         if (_controller != null) _controller.IsInGameplay = false;
-        clear();
+        base.hide();
     }
 
     private void CreateGoalTutorialRegionIfNeeded()

@@ -1,0 +1,31 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// The shell the map, chapter and meta screens share. The root view arms it for each navigation;
+/// the out-of-game screens tell it when they are shown, activated, deactivated and hidden.
+/// </summary>
+public class OutGameGroupView : Component
+{
+    /// <summary>The navigation enters the out-of-game group: show with its first screen.</summary>
+    public bool IsArmedToShow { get; private set; }
+
+    /// <summary>The navigation leaves the out-of-game group: hide with its last screen.</summary>
+    public bool IsArmedToHide { get; private set; }
+
+    /// <summary>Arms the shell for the running navigation.</summary>
+    public virtual void arm(bool toShow, bool toHide)
+    {
+        IsArmedToShow = toShow;
+        IsArmedToHide = toHide;
+    }
+
+    public virtual void onSubScreenShowing(Dictionary<string, object>? data) { }
+
+    public virtual void onSubScreenHidden() { }
+
+    public virtual void onSubScreenActivating() { }
+
+    public virtual void onSubScreenDeactivated() { }
+}
