@@ -181,9 +181,12 @@ public sealed class PlayerData
     /// <summary>The profile object for the local file (credentials are left out).</summary>
     public Dictionary<string, object?> ConvertUserProgressDataToSaveData(UserProgressData record) => LocalProfileJson.Write(record);
 
-    /// <summary>A new record from the parsed "playerData" object; the credentials come from <see cref="Credentials"/>.</summary>
+    /// <summary>
+    /// A new record from the parsed "playerData" object; the credentials come from <see cref="Credentials"/>. A node
+    /// that the local store read takes each damaged or lost value from the backup file.
+    /// </summary>
     public UserProgressData ConvertSaveDataToUserProgressData(JsonElement node) =>
-        LocalProfileJson.Read(new SaveNode(node, "playerData"), Credentials);
+        LocalProfileJson.Read(LocalStore?.OpenNode(node) ?? new SaveNode(node, "playerData"), Credentials);
 
     /// <summary>The fields of the cloud document; the Apple road (<paramref name="isFb"/> false) writes fewer.</summary>
     public Dictionary<string, object?> ConvertUserProgressDataToFirebaseData(UserProgressData record, bool isFb) =>

@@ -13,7 +13,7 @@ public sealed partial class LevelFolderCheck
             var line = lines[i].Trim();
             if (line.Length == 0) continue;
             var at = "line " + (i + 1);
-            if (!RandomLevelMovesData.TryParseMoveLine(line, out var level, out var perMove, out var rates, out var error))
+            if (!RandomLevelMovesData.TryParseMoveLine(line, out var level, out _, out var rates, out var error))
             {
                 Report(file, at, error);
                 continue;
@@ -21,7 +21,6 @@ public sealed partial class LevelFolderCheck
             if (level < RandomLevelManager.RANDOM_FIRST_LEVEL_NUMBER || level > RandomLevelManager.RANDOM_LAST_LEVEL_NUMBER)
                 Report(file, at, "pool number " + level + " is outside 151 to 400");
             if (!seen.Add(level)) Report(file, at, "pool number " + level + " is listed again; the later line wins");
-            if (perMove <= 0) Report(file, at, "score per move " + perMove + " must be positive");
             if (rates[0] > WinRateCalculator.MIN_WIN_RATE)
                 Report(file, at, "first win rate " + rates[0] + " is above " + WinRateCalculator.MIN_WIN_RATE + "; a lower expected rate would get the most moves");
             for (var k = 0; k < rates.Count; k++)

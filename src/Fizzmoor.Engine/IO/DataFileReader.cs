@@ -1,11 +1,9 @@
-using System.Text;
-
 namespace Fizzmoor.Engine;
 
 /// <summary>Reads files of the read-only data folder the way a web request would: the answer comes in a later frame.</summary>
 public static class DataFileReader
 {
-    /// <summary>Reads data/<paramref name="relativePath"/> as UTF-8 text; <paramref name="done"/> gets (true, text) or (false, error) in a later frame.</summary>
+    /// <summary>Reads data/<paramref name="relativePath"/> as UTF-8 text (a byte-order mark is skipped); <paramref name="done"/> gets (true, text) or (false, error) in a later frame.</summary>
     public static void ReadText(string relativePath, Action<bool, string> done)
     {
         ArgumentNullException.ThrowIfNull(done);
@@ -15,7 +13,7 @@ public static class DataFileReader
         var path = host.Folders.DataFile(relativePath);
         try
         {
-            result = Encoding.UTF8.GetString(File.ReadAllBytes(path));
+            result = Utf8Bom.Decode(File.ReadAllBytes(path));
             ok = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)

@@ -36,7 +36,7 @@ public sealed class Preferences
         _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<string>(out var s) ? s : fallback;
 
     /// <summary>Sets an int and saves at once.</summary>
-    public void SetInt(string key, int value) { _values[key] = JsonValue.Create(value); Save(); }
+    public void SetInt(string key, int value) { _values[WellFormedText.Of(key)] = JsonValue.Create(value); Save(); }
 
     /// <summary>Sets a float and saves at once (NaN and infinities are refused and logged).</summary>
     public void SetFloat(string key, float value)
@@ -47,12 +47,12 @@ public sealed class Preferences
             Log.Error($"Preferences: {value} for \"{key}\" is not a finite number; kept the old value");
             return;
         }
-        _values[key] = JsonValue.Create(value);
+        _values[WellFormedText.Of(key)] = JsonValue.Create(value);
         Save();
     }
 
-    /// <summary>Sets a string and saves at once.</summary>
-    public void SetString(string key, string value) { _values[key] = JsonValue.Create(value); Save(); }
+    /// <summary>Sets a string and saves at once (a lone surrogate is stored as U+FFFD, as the file can hold no other).</summary>
+    public void SetString(string key, string value) { _values[WellFormedText.Of(key)] = JsonValue.Create(WellFormedText.Of(value)); Save(); }
 
     /// <summary>Removes a key and saves.</summary>
     public void DeleteKey(string key)
@@ -60,23 +60,46 @@ public sealed class Preferences
         if (_values.Remove(key)) Save();
     }
 
-    /// <summary>Writes the file atomically.</summary>
+    /// <summary>Writes the file atomically; a failure is logged, never thrown.</summary>
     public void Save()
     {
         if (_keepOffDisk) return;
-        var obj = new JsonObject();
-        foreach (var (k, v) in _values) obj[k] = v?.DeepClone();
         try
         {
+            var obj = new JsonObject();
+            foreach (var (k, v) in _values) obj[k] = v?.DeepClone();
             AtomicFile.Write(_fs, _path, Encoding.UTF8.GetBytes(obj.ToJsonString()));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
             Log.Error($"Preferences could not be written to {_path}: {e.Message}");
         }
-        catch (UnauthorizedAccessException e)
+    }
+
+    // A damaged byte or a lone surrogate escape in one entry costs that entry only, never the whole file.
+    private void Keep(JsonProperty p)
+    {
+        string key;
+        try
         {
-            Log.Error($"Preferences could not be written to {_path}: {e.Message}");
+            key = p.Name;
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error($"Preferences file {_path}: a key is not valid text ({e.Message}); that value is dropped");
+            return;
+        }
+        if (_values.ContainsKey(key)) throw new JsonException($"the key \"{WellFormedText.Of(key)}\" is there twice");
+        try
+        {
+            var value = JsonNode.Parse(p.Value.GetRawText());
+            _ = value?.ToJsonString();
+            if (!WellFormedText.IsWellFormed(key)) throw new InvalidOperationException("the key holds a lone surrogate");
+            _values[key] = value;
+        }
+        catch (Exception e) when (e is InvalidOperationException or JsonException or ArgumentException)
+        {
+            Log.Error($"Preferences file {_path}: the value of \"{WellFormedText.Of(key)}\" cannot be written back ({e.Message}); it is dropped");
         }
     }
 
@@ -88,9 +111,9 @@ public sealed class Preferences
         if (!_fs.Exists(_path)) return;
         try
         {
-            var node = JsonNode.Parse(_fs.ReadAllBytes(_path));
-            if (node is not JsonObject obj) throw new JsonException("not an object");
-            foreach (var (k, v) in obj) _values[k] = v?.DeepClone();
+            using var doc = JsonDocument.Parse(Utf8Bom.Skip(_fs.ReadAllBytes(_path)));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
+            foreach (var p in doc.RootElement.EnumerateObject()) Keep(p);
         }
         catch (Exception e) when (e is JsonException or IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
         {

@@ -32,10 +32,11 @@ internal sealed partial class TemplateParser
         }
         if (e.ValueKind == JsonValueKind.Null) return new ConstantValue(null);
         if (e.ValueKind != JsonValueKind.String) throw Fail(path, "expected a child path string");
-        var target = _root.FindPath(e.GetString()!) ?? throw Fail(path, $"unknown child path \"{e.GetString()}\"");
+        var childPath = Text(e, path);
+        var target = _root.FindPath(childPath) ?? throw Fail(path, $"unknown child path \"{childPath}\"");
         if (type == typeof(Node)) return new NodeRefValue(target);
         if (!target.Components.Exists(c => type.IsAssignableFrom(c.Type)))
-            throw Fail(path, $"no {type.Name} at child path \"{e.GetString()}\"");
+            throw Fail(path, $"no {type.Name} at child path \"{childPath}\"");
         return new ComponentRefValue(target, type);
     }
 

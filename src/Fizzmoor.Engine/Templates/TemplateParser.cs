@@ -22,7 +22,7 @@ internal sealed partial class TemplateParser
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json.ToArray(), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(Utf8Bom.Skip(json.ToArray()), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         }
         catch (JsonException e)
         {
@@ -43,8 +43,9 @@ internal sealed partial class TemplateParser
         if (e.ValueKind != JsonValueKind.Object) throw Fail(path, "a node must be a JSON object");
         foreach (var p in e.EnumerateObject())
         {
-            var at = $"{path}.{p.Name}";
-            switch (p.Name)
+            var key = Name(p, path);
+            var at = $"{path}.{key}";
+            switch (key)
             {
                 case "name": node.Name = Convert<string>(p.Value, at); break;
                 case "active": node.Active = Convert<bool>(p.Value, at); break;
@@ -65,7 +66,7 @@ internal sealed partial class TemplateParser
                         node.Children.Add(child);
                     }
                     break;
-                default: throw Fail(at, $"unknown node key \"{p.Name}\"");
+                default: throw Fail(at, $"unknown node key \"{key}\"");
             }
         }
     }
@@ -77,16 +78,18 @@ internal sealed partial class TemplateParser
         foreach (var c in e.EnumerateArray())
         {
             var at = $"{path}[{i++}]";
-            if (c.ValueKind != JsonValueKind.Object || !c.TryGetProperty("type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
+            if (!JsonMembers.TryGet(c, "type", out var typeName) || typeName.ValueKind != JsonValueKind.String)
                 throw Fail(at, "a component needs a \"type\" name");
-            if (!ComponentRegistry.TryResolve(typeName.GetString()!, out var type))
-                throw Fail($"{at}.type", $"unknown component \"{typeName.GetString()}\"");
+            var typeText = Text(typeName, $"{at}.type");
+            if (!ComponentRegistry.TryResolve(typeText, out var type))
+                throw Fail($"{at}.type", $"unknown component \"{typeText}\"");
             var comp = new TemplateComponent(type);
             foreach (var p in c.EnumerateObject())
             {
-                if (p.Name == "type") continue;
-                var fieldAt = $"{at}.{p.Name}";
-                var member = FindMember(type, p.Name) ?? throw Fail(fieldAt, $"unknown field \"{p.Name}\" on {type.Name}");
+                var field = Name(p, at);
+                if (field == "type") continue;
+                var fieldAt = $"{at}.{field}";
+                var member = FindMember(type, field) ?? throw Fail(fieldAt, $"unknown field \"{field}\" on {type.Name}");
                 var memberType = member is FieldInfo f ? f.FieldType : ((PropertyInfo)member).PropertyType;
                 if (IsReference(memberType)) _refs.Add((comp, member, memberType, p.Value.Clone(), fieldAt));
                 else comp.Values.Add((member, Constant(memberType, p.Value, fieldAt)));
@@ -106,6 +109,19 @@ internal sealed partial class TemplateParser
             if (p?.SetMethod != null) return p;
         }
         return null;
+    }
+
+    // A damaged byte or a lone surrogate escape only fails when the text is decoded: name the place it failed.
+    private string Name(JsonProperty p, string path)
+    {
+        try { return p.Name; }
+        catch (InvalidOperationException e) { throw Fail(path, $"a key is not valid text ({e.Message})", e); }
+    }
+
+    private string Text(JsonElement e, string path)
+    {
+        try { return e.GetString() ?? throw Fail(path, "expected a string"); }
+        catch (InvalidOperationException x) { throw Fail(path, $"not valid text ({x.Message})", x); }
     }
 
     private T Convert<T>(JsonElement e, string path) => (T)Value(typeof(T), e, path)!;

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Fizzmoor.Engine;
 
 namespace Fizzmoor.Platform;
 
@@ -16,7 +17,7 @@ public static class JsonRecords
     public static T FromJson<T>(string json) where T : class
     {
         ArgumentNullException.ThrowIfNull(json);
-        return JsonSerializer.Deserialize<T>(json, Options) ?? throw new JsonException("the text holds null, not an object");
+        return JsonSerializer.Deserialize<T>(Utf8Bom.Strip(json), Options) ?? throw new JsonException("the text holds null, not an object");
     }
 
     /// <summary>Reads a record, or gives null and the reason when the text does not parse.</summary>

@@ -6,6 +6,9 @@ namespace Fizzmoor;
 // The date and time texts, the digests and the small number helpers of the record.
 public sealed partial class VHTracker
 {
+    private static readonly long MIN_CALENDAR_MS = (long)(DateTime.MinValue - DateTime.UnixEpoch).TotalMilliseconds;
+    private static readonly long MAX_CALENDAR_MS = (long)(DateTime.MaxValue - DateTime.UnixEpoch).TotalMilliseconds - 1;
+
     /// <summary>
     /// A local wall-clock time (ms since 1970) as "YYYY-MM-DD", with the time "hh:mm:ss" and, unless excluded, the
     /// zone " ±hhhh" (the offset's whole hours in four digits). Not local: the time moved to UTC by those whole
@@ -16,7 +19,8 @@ public sealed partial class VHTracker
         var h = getGmtOffsetNumber();
         var sign = h < 0 ? "-" : "+";
         var t = isLocalTime ? unixTime : unixTime - h * (long)Controller.HOUR_DURATION;
-        var d = DateTime.UnixEpoch.AddMilliseconds(t);
+        // a damaged stored time must not stop the record: it is held to the calendar's range
+        var d = DateTime.UnixEpoch.AddMilliseconds(Math.Clamp(t, MIN_CALENDAR_MS, MAX_CALENDAR_MS));
         var zone = isLocalTime ? addZeroToNumber(h, 4) : "0000";
         var text = d.Year.ToString(CultureInfo.InvariantCulture) + "-" + addZeroToNumber(d.Month, 2) + "-" + addZeroToNumber(d.Day, 2);
         if (!includeTime) return text;

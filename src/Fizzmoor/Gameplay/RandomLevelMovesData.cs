@@ -10,6 +10,11 @@ public static class RandomLevelMovesData
     public const string MOVES_DATA_RESOURCE = "RandomLevelsMovesData";
     public const string MOVES_DATA_FILE = MOVES_DATA_RESOURCE + ".txt";
 
+    // Real pool levels score about 50 to 1,000 per move; outside this band the level's star scores stop being
+    // positive, ascending whole numbers, so such a line is damage, not data.
+    public const float MIN_SCORE_PER_MOVE = 10f;
+    public const float MAX_SCORE_PER_MOVE = 10_000f;
+
     /// <summary>Fills the move table from its text; blank and malformed lines are skipped with a log line.</summary>
     public static void Read(string? text, Dictionary<int, List<float>> winRatesByLevel, Dictionary<int, float> scorePerMoveByLevel)
     {
@@ -57,6 +62,12 @@ public static class RandomLevelMovesData
         if (!TryParseFloat(fields[1], out scorePerMove))
         {
             error = "score per move \"" + fields[1] + "\" is not a number";
+            return false;
+        }
+        if (scorePerMove is < MIN_SCORE_PER_MOVE or > MAX_SCORE_PER_MOVE)
+        {
+            error = "score per move " + scorePerMove.ToString(CultureInfo.InvariantCulture) + " is outside "
+                + MIN_SCORE_PER_MOVE.ToString(CultureInfo.InvariantCulture) + " to " + MAX_SCORE_PER_MOVE.ToString(CultureInfo.InvariantCulture);
             return false;
         }
         for (var f = 2; f < fields.Length; f++)

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
 
@@ -95,7 +96,7 @@ internal static class LocalProfileJson
             starsUsedCount = n["starsUsedCount"].AsInt,
         };
         var levels = n["levels"];
-        if (levels.IsArray)
+        if (levels.Is(JsonValueKind.Array))
         {
             r.levels = new List<LevelData>();
             foreach (var item in levels.Elements)
@@ -109,7 +110,7 @@ internal static class LocalProfileJson
         r.states = ReadMap(n["states"], v => v.AsBool);
         r.boosts = ReadMap(n["boosts"], v => v.AsInt);
         r.gainedLives = ReadMap(n["gainedLives"], v => v.AsInt);
-        if (n["unTrackedDataList"].IsArray) r.unTrackedDataList = SaveLists.Texts(n["unTrackedDataList"]);
+        if (n["unTrackedDataList"].Is(JsonValueKind.Array)) r.unTrackedDataList = SaveLists.Texts(n["unTrackedDataList"]);
         r.requestedFriends = ReadSub(n["requestedFriends"], () => new RequestedFriendsData(), (s, x) => s.ReadFromSaveObj(x));
         r.fakeFriendsObj = ReadSub(n["fakeFriendsObj"], () => new FakeFriendListData(), (s, x) => s.ReadFromSaveObj(x));
         r.dailyRewardServer = ReadSub(n["dailyRewardServer"], () => new DailyRewardServerData(), (s, x) => s.ReadFromSaveObj(x));
@@ -120,8 +121,8 @@ internal static class LocalProfileJson
         r.metaGameObj = ReadSub(n["metaGameObj"], () => new MetaGameData(), (s, x) => s.ReadFromSaveObj(x));
         if (depth < MAX_SNAPSHOT_DEPTH)
         {
-            if (n["lastSyncFBRawData"].IsObject) r.lastSyncFBRawData = Read(n["lastSyncFBRawData"], depth + 1);
-            if (n["lastSyncAppleRawData"].IsObject) r.lastSyncAppleRawData = Read(n["lastSyncAppleRawData"], depth + 1);
+            if (n["lastSyncFBRawData"].Is(JsonValueKind.Object)) r.lastSyncFBRawData = Read(n["lastSyncFBRawData"], depth + 1);
+            if (n["lastSyncAppleRawData"].Is(JsonValueKind.Object)) r.lastSyncAppleRawData = Read(n["lastSyncAppleRawData"], depth + 1);
         }
         return r;
     }
@@ -151,7 +152,7 @@ internal static class LocalProfileJson
 
     private static Dictionary<string, T>? ReadMap<T>(SaveNode node, Func<SaveNode, T> read)
     {
-        if (!node.IsObject) return null;
+        if (!node.Is(JsonValueKind.Object)) return null;
         var map = new Dictionary<string, T>();
         foreach (var (k, v) in node.Entries) map[k] = read(v);
         return map;
@@ -159,7 +160,7 @@ internal static class LocalProfileJson
 
     private static T? ReadSub<T>(SaveNode node, Func<T> make, Action<T, SaveNode> read) where T : class
     {
-        if (!node.IsObject) return null;
+        if (!node.Is(JsonValueKind.Object)) return null;
         var record = make();
         read(record, node);
         return record;

@@ -1,4 +1,7 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Text.Json;
+using Fizzmoor.Engine;
 using Fizzmoor.Platform;
 
 namespace Fizzmoor;
@@ -16,19 +19,15 @@ internal static class ProfileCredentials
     /// <summary>Fills the record's credentials: a plain-text key of an old file wins and is moved to the store.</summary>
     public static void Load(UserProgressData r, SaveNode node, ICredentialStore store)
     {
+        // Only the main file's own keys count: a backup's old plain-text copy is never brought back.
+        var own = node.WithoutBackup;
         foreach (var name in NAMES)
         {
-            var plain = node[name];
-            string? value;
-            if (plain.Exists)
-            {
-                value = plain.Text ?? "";
-                store.Set(name, value);
-            }
-            else
-            {
-                value = store.Get(name);
-            }
+            var plain = own[name];
+            // A damaged plain-text value is no credential: the stored one stays.
+            var value = plain.Exists ? plain.Text : null;
+            if (value != null) store.Set(name, value);
+            else value = store.Get(name);
             Assign(r, name, value);
         }
     }
@@ -50,23 +49,57 @@ internal static class ProfileCredentials
     {
         if (profile.ValueKind != JsonValueKind.Object) return false;
         foreach (var name in NAMES)
-            if (profile.TryGetProperty(name, out _)) return true;
+            if (JsonMembers.TryGet(profile, name, out _)) return true;
         foreach (var key in SNAPSHOT_KEYS)
-            if (profile.TryGetProperty(key, out var snapshot) && HasPlainText(snapshot)) return true;
+            if (JsonMembers.TryGet(profile, key, out var snapshot) && HasPlainText(snapshot)) return true;
         return false;
     }
 
-    /// <summary>The profile object without any credential key, also inside its snapshots.</summary>
-    public static Dictionary<string, object?> Strip(JsonElement profile)
+    /// <summary>
+    /// The file's text with every plain-text credential key taken out of the profile object <paramref name="saveId"/>
+    /// (and of its snapshots), every other byte as it was; null when the file holds none.
+    /// </summary>
+    public static byte[]? StripFile(JsonElement root, string saveId)
     {
-        var result = new Dictionary<string, object?>();
-        foreach (var p in profile.EnumerateObject())
+        if (!JsonMembers.TryGet(root, saveId, out var profile) || !HasPlainText(profile)) return null;
+        var output = new ArrayBufferWriter<byte>();
+        WriteObject(output, root, (name, value) => name == saveId ? () => WriteStripped(output, value) : null);
+        return output.WrittenSpan.ToArray();
+    }
+
+    private static void WriteStripped(ArrayBufferWriter<byte> output, JsonElement profile) =>
+        WriteObject(output, profile, (name, value) =>
         {
-            if (Array.IndexOf(NAMES, p.Name) >= 0) continue;
-            var isSnapshot = Array.IndexOf(SNAPSHOT_KEYS, p.Name) >= 0 && p.Value.ValueKind == JsonValueKind.Object;
-            result[p.Name] = isSnapshot ? Strip(p.Value) : p.Value;
+            if (Array.IndexOf(NAMES, name) >= 0) return SKIP;
+            var isSnapshot = Array.IndexOf(SNAPSHOT_KEYS, name) >= 0;
+            return isSnapshot && value.ValueKind == JsonValueKind.Object ? () => WriteStripped(output, value) : null;
+        });
+
+    private static readonly Action SKIP = () => { };
+
+    // Copies an object member by member from the parsed bytes, so a damaged key or value stays exactly as it
+    // was; pick (given the key, null when it is not valid text) gives SKIP to leave a member out, another writer
+    // for its value, or null to copy the value.
+    private static void WriteObject(ArrayBufferWriter<byte> output, JsonElement obj, Func<string?, JsonElement, Action?> pick)
+    {
+        output.Write("{"u8);
+        var first = true;
+        foreach (var p in obj.EnumerateObject())
+        {
+            string? key;
+            try { key = p.Name; }
+            catch (InvalidOperationException) { key = null; }
+            var write = pick(key, p.Value);
+            if (ReferenceEquals(write, SKIP)) continue;
+            if (!first) output.Write(","u8);
+            first = false;
+            output.Write("\""u8);
+            output.Write(JsonMarshal.GetRawUtf8PropertyName(p));
+            output.Write("\":"u8);
+            if (write != null) write();
+            else output.Write(JsonMarshal.GetRawUtf8Value(p.Value));
         }
-        return result;
+        output.Write("}"u8);
     }
 
     private static string? Value(UserProgressData r, string name) => name switch

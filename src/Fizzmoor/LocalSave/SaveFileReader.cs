@@ -8,16 +8,28 @@ internal static class SaveFileReader
 {
     private static readonly JsonDocumentOptions PARSE_OPTIONS = new() { MaxDepth = SaveManager.MAX_DEPTH };
 
-    /// <summary>The parsed save, or null for a new install; <paramref name="mainStillDamaged"/> when a damaged "save.json" could not be moved aside.</summary>
-    public static JsonDocument? Load(IFileSystem fs, string path, string backup, string temp, string saveId, out bool mainStillDamaged)
+    /// <summary>
+    /// The parsed save, or null for a new install, with the parsed backup when both files are readable (it lends
+    /// values that are damaged in the main file); <paramref name="mainStillDamaged"/> when a damaged "save.json"
+    /// could not be moved aside; <paramref name="fromBackup"/> when the save given is the backup's.
+    /// </summary>
+    public static JsonDocument? Load(IFileSystem fs, string path, string backup, string temp, string saveId, out JsonDocument? backupDoc, out bool fromBackup, out bool mainStillDamaged)
     {
         mainStillDamaged = false;
+        fromBackup = false;
+        backupDoc = null;
         TryDelete(fs, temp);
         var main = TryRead(fs, path, saveId, out var mainProblem);
-        if (main != null) return main;
         var bak = TryRead(fs, backup, saveId, out var bakProblem);
+        if (main != null)
+        {
+            if (bakProblem != null) Log.Warning($"{backup} {bakProblem}; the save is read without a backup");
+            backupDoc = bak;
+            return main;
+        }
         if (bak != null)
         {
+            fromBackup = true;
             if (mainProblem != null)
             {
                 Log.Error($"{path} {mainProblem}; loaded the backup {backup}");
@@ -38,6 +50,21 @@ internal static class SaveFileReader
         return null;
     }
 
+    /// <summary>Keeps a copy of a file that was read with damage beside it, so its bytes survive the next save.</summary>
+    public static void CopyAside(IFileSystem fs, string path)
+    {
+        var aside = $"{path}.corrupt-{WallClock.NowLocalMs}";
+        try
+        {
+            fs.Copy(path, aside);
+            Log.Error($"{path} was read with damage; a copy is kept as {aside} and the backup stays until a whole save replaces it");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path} was read with damage and could not be copied aside: {e.Message}");
+        }
+    }
+
     private static JsonDocument? TryRead(IFileSystem fs, string path, string saveId, out string? problem)
     {
         problem = null;
@@ -52,11 +79,10 @@ internal static class SaveFileReader
                 return null;
             }
             var bytes = fs.ReadAllBytes(path);
-            var start = bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF ? 3 : 0;
-            doc = JsonDocument.Parse(bytes.AsMemory(start), PARSE_OPTIONS);
+            doc = JsonDocument.Parse(Utf8Bom.Skip(bytes), PARSE_OPTIONS);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) problem = "does not hold an object";
-            else if (!root.TryGetProperty(saveId, out var value)) problem = $"has no \"{saveId}\" member";
+            else if (!JsonMembers.TryGet(root, saveId, out var value)) problem = $"has no \"{saveId}\" member";
             else if (value.ValueKind != JsonValueKind.Object) problem = $"holds a \"{saveId}\" that is not an object";
             else return doc;
         }

@@ -29,7 +29,7 @@ internal static class SaveJsonWriter
         switch (value)
         {
             case null: w.WriteNullValue(); break;
-            case string s: w.WriteStringValue(WellFormed(s)); break;
+            case string s: w.WriteStringValue(WellFormedText.Of(s)); break;
             case bool b: w.WriteBooleanValue(b); break;
             case int i: w.WriteNumberValue(i); break;
             case long l: w.WriteNumberValue(l); break;
@@ -46,7 +46,7 @@ internal static class SaveJsonWriter
                 w.WriteStartObject();
                 foreach (DictionaryEntry entry in map)
                 {
-                    w.WritePropertyName(WellFormed(entry.Key as string ?? throw new ArgumentException("save maps have text keys")));
+                    w.WritePropertyName(WellFormedText.Of(entry.Key as string ?? throw new ArgumentException("save maps have text keys")));
                     WriteValue(w, entry.Value);
                 }
                 w.WriteEndObject();
@@ -92,21 +92,5 @@ internal static class SaveJsonWriter
         if (double.IsFinite(d)) return d;
         Log.Warning("save: a number that is not finite was written as 0");
         return 0;
-    }
-
-    // A lone surrogate would cut the string short in the UTF-8 output; write U+FFFD in its place instead.
-    private static string WellFormed(string s)
-    {
-        for (var i = 0; i < s.Length; i++)
-        {
-            if (!char.IsSurrogate(s[i])) continue;
-            if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1]))
-            {
-                i++;
-                continue;
-            }
-            return Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(s));
-        }
-        return s;
     }
 }

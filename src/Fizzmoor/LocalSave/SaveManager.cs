@@ -20,7 +20,9 @@ public sealed class SaveManager
     private readonly IFileSystem _fs;
     private readonly string? _folder;
     private JsonDocument? _loadedSave;
+    private JsonDocument? _loadedBackup;
     private bool _isLoaded;
+    private bool _loadedFromBackup;
     private bool _fileOnDiskIsDamaged;
 
     /// <summary>A save manager over <paramref name="fs"/> in <paramref name="folder"/> (default: the persistent folder).</summary>
@@ -62,7 +64,7 @@ public sealed class SaveManager
         if (!_isLoaded)
         {
             _isLoaded = true;
-            _loadedSave = SaveFileReader.Load(_fs, SaveFilePath, BackupFilePath, TempFilePath, saveId, out _fileOnDiskIsDamaged);
+            _loadedSave = SaveFileReader.Load(_fs, SaveFilePath, BackupFilePath, TempFilePath, saveId, out _loadedBackup, out _loadedFromBackup, out _fileOnDiskIsDamaged);
         }
         if (_loadedSave == null)
         {
@@ -70,12 +72,78 @@ public sealed class SaveManager
             return null;
         }
         var root = _loadedSave.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(saveId, out var value))
+        if (!JsonMembers.TryGet(root, saveId, out var value))
         {
             Log.Debug("______________________LoadSave HasKey(saveId) Null");
             return null;
         }
         return value;
+    }
+
+    /// <summary>
+    /// A reading view of <paramref name="loaded"/> (the value <see cref="LoadSave"/> gave for <paramref name="saveId"/>):
+    /// a value damaged or lost in "save.json" is taken from the backup where the backup holds it sound. Once any
+    /// damage is found, a copy of "save.json" is kept aside and the next save does not rotate it into the backup.
+    /// </summary>
+    public SaveNode OpenNode(JsonElement loaded, string saveId)
+    {
+        var backup = default(JsonElement);
+        if (_loadedBackup != null && JsonMembers.TryGet(_loadedBackup.RootElement, saveId, out var b)) backup = b;
+        return new SaveNode(loaded, backup, saveId, new SaveReadCheck(_ => OnDamageFound()));
+    }
+
+    /// <summary>True when the backup that was read still holds a plain-text login credential.</summary>
+    internal bool BackupHoldsPlainText(string saveId) =>
+        _loadedBackup != null && JsonMembers.TryGet(_loadedBackup.RootElement, saveId, out var b) && ProfileCredentials.HasPlainText(b);
+
+    private void OnDamageFound()
+    {
+        // A save read from the backup leaves nothing to keep: the main file is missing or already aside.
+        if (_loadedFromBackup || _fileOnDiskIsDamaged) return;
+        _fileOnDiskIsDamaged = true;
+        SaveFileReader.CopyAside(_fs, SaveFilePath);
+    }
+
+    /// <summary>
+    /// Rewrites each file that was read ("save.json" and its backup) in place where <paramref name="rewrite"/> gives
+    /// new bytes for its parsed root (null keeps a file as it is); nothing rotates. False when a file could not be written.
+    /// </summary>
+    public bool RewriteInPlace(Func<JsonElement, byte[]?> rewrite)
+    {
+        ArgumentNullException.ThrowIfNull(rewrite);
+        var ok = true;
+        if (_loadedSave != null) ok &= Rewrite(ref _loadedSave, _loadedFromBackup ? BackupFilePath : SaveFilePath, rewrite);
+        if (_loadedBackup != null) ok &= Rewrite(ref _loadedBackup, BackupFilePath, rewrite);
+        return ok;
+    }
+
+    private bool Rewrite(ref JsonDocument? doc, string path, Func<JsonElement, byte[]?> rewrite)
+    {
+        var bytes = doc == null ? null : rewrite(doc.RootElement);
+        if (bytes == null) return true;
+        JsonDocument fresh;
+        try
+        {
+            fresh = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = MAX_DEPTH });
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"{path} was not rewritten: the new text does not parse ({e.Message})");
+            return false;
+        }
+        try
+        {
+            AtomicFile.Write(_fs, path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            fresh.Dispose();
+            Log.Error($"{path} could not be rewritten: {e.Message}");
+            return false;
+        }
+        doc?.Dispose();
+        doc = fresh;
+        return true;
     }
 
     /// <summary>Rewrites the whole file with the single member <paramref name="saveId"/>; false when it could not be written.</summary>

@@ -1,27 +1,47 @@
 using System.Globalization;
 using System.Text.Json;
-using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
 /// <summary>
 /// A lenient view of one value of the parsed save file: a missing key is an empty node, and a value of the
-/// wrong type or out of range reads as the caller's default (with a warning) instead of failing.
+/// wrong type or out of range reads as the caller's default (with a warning) instead of failing. When the read
+/// has the backup's copy of the same place, a damaged or lost value is taken from the backup instead, and the
+/// damage is reported to the read's <see cref="SaveReadCheck"/>.
 /// </summary>
-public readonly struct SaveNode
+public readonly partial struct SaveNode
 {
+    private delegate bool Parse<T>(JsonElement e, out T value);
+
     private readonly JsonElement _e;
-    private readonly string _key;
+    private readonly JsonElement _twin;
+    private readonly string _path;
+    private readonly SaveReadCheck? _check;
+    private readonly bool _lost;
 
     /// <summary>Wraps a parsed value; <paramref name="key"/> names it in warnings.</summary>
     public SaveNode(JsonElement element, string key = "")
+        : this(element, default, key, null)
+    {
+    }
+
+    /// <summary>Wraps a parsed value with the backup's copy of it (<paramref name="backup"/>, default when none) and the read's check.</summary>
+    public SaveNode(JsonElement element, JsonElement backup, string key, SaveReadCheck? check)
+        : this(element, backup, key, check, false)
+    {
+    }
+
+    private SaveNode(JsonElement element, JsonElement backup, string path, SaveReadCheck? check, bool lost)
     {
         _e = element;
-        _key = key;
+        _twin = backup;
+        _path = path;
+        _check = check;
+        _lost = lost;
     }
 
     /// <summary>True when the value is there and not null.</summary>
-    public bool Exists => _e.ValueKind is not (JsonValueKind.Undefined or JsonValueKind.Null);
+    public bool Exists => IsThere(_e);
 
     /// <summary>True when the value is a JSON object.</summary>
     public bool IsObject => _e.ValueKind == JsonValueKind.Object;
@@ -29,75 +49,46 @@ public readonly struct SaveNode
     /// <summary>True when the value is a JSON array.</summary>
     public bool IsArray => _e.ValueKind == JsonValueKind.Array;
 
+    /// <summary>This value of the main file alone, without the backup's help.</summary>
+    public SaveNode WithoutBackup => new(_e, default, _path, _check);
+
+    /// <summary>True when the value is of <paramref name="kind"/>; a value of another kind is reported as damage.</summary>
+    public bool Is(JsonValueKind kind)
+    {
+        if (_e.ValueKind == kind) return true;
+        if (_e.ValueKind != JsonValueKind.Undefined) Report($"is damaged ({_e.ValueKind} where {kind} belongs); read as absent");
+        return false;
+    }
+
     /// <summary>The member <paramref name="key"/>; an empty node when it is missing or this is not an object.</summary>
-    public SaveNode this[string key] =>
-        _e.ValueKind == JsonValueKind.Object && _e.TryGetProperty(key, out var v) ? new SaveNode(v, key) : new SaveNode(default, key);
+    public SaveNode this[string key]
+    {
+        get
+        {
+            if (Exists && !IsObject) Report($"is damaged ({_e.ValueKind} where an object belongs); its members read as absent");
+            var main = Member(_e, key);
+            var twin = Member(_twin, key);
+            var path = _path.Length == 0 ? key : _path + "." + key;
+            // A member that vanished from an object that shows other damage was lost, not removed.
+            var lost = !IsThere(main) && IsThere(twin) && LooksDamaged(_e, _twin);
+            return Child(main, twin, path, lost);
+        }
+    }
 
     /// <summary>The value as int32; 0 when missing or damaged.</summary>
-    public int AsInt
-    {
-        get
-        {
-            if (!Exists) return 0;
-            if (_e.ValueKind == JsonValueKind.Number)
-            {
-                if (_e.TryGetInt32(out var i)) return i;
-                if (_e.TryGetDouble(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue) return (int)d;
-            }
-            else if (_e.ValueKind == JsonValueKind.String && int.TryParse(SafeString(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
-            {
-                return s;
-            }
-            return Damaged(0);
-        }
-    }
+    public int AsInt => Read<int>(TryInt, 0);
 
     /// <summary>The value parsed from its digits as int64; <paramref name="fallback"/> when missing or damaged.</summary>
-    public long AsLong(long fallback)
-    {
-        if (!Exists) return fallback;
-        var text = _e.ValueKind switch
-        {
-            JsonValueKind.Number => _e.GetRawText(),
-            JsonValueKind.String => SafeString(),
-            _ => null,
-        };
-        return long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) ? l : Damaged(fallback);
-    }
+    public long AsLong(long fallback) => Read<long>(TryLong, fallback);
 
     /// <summary>The value as float32; 0 when missing or damaged.</summary>
-    public float AsFloat
-    {
-        get
-        {
-            if (!Exists) return 0;
-            var text = _e.ValueKind switch
-            {
-                JsonValueKind.Number => _e.GetRawText(),
-                JsonValueKind.String => SafeString(),
-                _ => null,
-            };
-            return float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f) ? f : Damaged(0f);
-        }
-    }
+    public float AsFloat => Read<float>(TryFloat, 0f);
 
     /// <summary>The value as a boolean; false when missing or damaged.</summary>
-    public bool AsBool => _e.ValueKind switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.False or JsonValueKind.Undefined or JsonValueKind.Null => false,
-        JsonValueKind.String when bool.TryParse(SafeString(), out var b) => b,
-        _ => Damaged(false),
-    };
+    public bool AsBool => Read<bool>(TryBool, false);
 
     /// <summary>The value's text (a number or boolean gives its JSON text); null when missing or not a plain value.</summary>
-    public string? Text => _e.ValueKind switch
-    {
-        JsonValueKind.String => SafeString() ?? Damaged<string?>(null),
-        JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => _e.GetRawText(),
-        JsonValueKind.Undefined or JsonValueKind.Null => null,
-        _ => Damaged<string?>(null),
-    };
+    public string? Text => Read<string?>(TryText, null);
 
     /// <summary>The members of an object in file order (none when this is not an object).</summary>
     public IEnumerable<KeyValuePair<string, SaveNode>> Entries
@@ -107,10 +98,13 @@ public readonly struct SaveNode
             if (_e.ValueKind != JsonValueKind.Object) yield break;
             foreach (var p in _e.EnumerateObject())
             {
-                string name;
-                try { name = p.Name; }
-                catch (InvalidOperationException) { Log.Warning($"save: a key inside \"{_key}\" is not valid text; skipped"); continue; }
-                yield return new KeyValuePair<string, SaveNode>(name, new SaveNode(p.Value, name));
+                if (!TryName(p, out var name))
+                {
+                    Report("holds a key that is not valid text; skipped");
+                    continue;
+                }
+                var path = _path + "." + name;
+                yield return new KeyValuePair<string, SaveNode>(name, Child(p.Value, Member(_twin, name), path, false));
             }
         }
     }
@@ -121,20 +115,26 @@ public readonly struct SaveNode
         get
         {
             if (_e.ValueKind != JsonValueKind.Array) yield break;
-            foreach (var item in _e.EnumerateArray()) yield return new SaveNode(item, _key);
+            var twinCount = _twin.ValueKind == JsonValueKind.Array ? _twin.GetArrayLength() : 0;
+            var i = 0;
+            foreach (var item in _e.EnumerateArray())
+            {
+                var twin = i < twinCount ? _twin[i] : default;
+                yield return Child(item, twin, _path + "[" + i.ToString(CultureInfo.InvariantCulture) + "]", false);
+                i++;
+            }
         }
     }
 
-    private string? SafeString()
+    // A container that lost its kind (a list turned into a number, a missing object) is the backup's whole.
+    private SaveNode Child(JsonElement main, JsonElement twin, string path, bool lost)
     {
-        // A flipped byte inside a string can leave invalid UTF-8 that only fails when decoded.
-        try { return _e.GetString(); }
-        catch (InvalidOperationException) { return null; }
-    }
-
-    private T Damaged<T>(T fallback)
-    {
-        Log.Warning($"save: the value of \"{_key}\" is damaged ({_e.ValueKind}); using its default");
-        return fallback;
+        var twinIsContainer = twin.ValueKind is JsonValueKind.Object or JsonValueKind.Array;
+        if (twinIsContainer && (lost || (main.ValueKind != JsonValueKind.Undefined && main.ValueKind != twin.ValueKind)))
+        {
+            _check?.Report(path, lost ? "is missing; taken from the backup" : $"is damaged ({main.ValueKind}); taken from the backup");
+            return new SaveNode(twin, default, path, _check);
+        }
+        return new SaveNode(main, twin, path, _check, lost);
     }
 }

@@ -34,7 +34,8 @@ public sealed class StorageProfileUpdater : ProfileUpdater
         base.readData(onReadSucceededAction, onReadFailAction);
         Log.Debug("___StorageProfileUpdater readData ");
         var node = _saveManager.LoadSave(DEFAULT_PLAYER_DATA_NAME);
-        if (node is JsonElement e && ProfileCredentials.HasPlainText(e)) node = MoveCredentialsOut(e);
+        if (node is JsonElement e && (ProfileCredentials.HasPlainText(e) || _saveManager.BackupHoldsPlainText(DEFAULT_PLAYER_DATA_NAME)))
+            node = MoveCredentialsOut(e);
         _lastReadData = node;
         onReadSucceededAction?.Invoke(_lastReadData);
     }
@@ -42,6 +43,9 @@ public sealed class StorageProfileUpdater : ProfileUpdater
     /// <summary>The local store writes only on its own triggers.</summary>
     public override void writeData(Dictionary<string, object?> data, Action? onWriteSucceededAction, Action? onWriteFailAction) =>
         base.writeData(data, onWriteSucceededAction, onWriteFailAction);
+
+    /// <summary>A reading view of a node that <see cref="readData"/> gave: damaged values come from the backup.</summary>
+    internal SaveNode OpenNode(JsonElement node) => _saveManager.OpenNode(node, DEFAULT_PLAYER_DATA_NAME);
 
     /// <summary>Writes the current profile to the file; false when it could not be written.</summary>
     public bool Save()
@@ -74,21 +78,19 @@ public sealed class StorageProfileUpdater : ProfileUpdater
         Save();
     }
 
-    // An older file keeps the login credentials in plain text: move them to the credential store and
-    // rewrite the file at once (twice, so that the backup copy loses them too).
+    // An older file keeps the login credentials in plain text: move them to the credential store and take the
+    // keys out of "save.json" and its backup in place, every other byte as it was, so nothing rotates.
     private JsonElement MoveCredentialsOut(JsonElement profile)
     {
         var record = new UserProgressData();
-        ProfileCredentials.Load(record, new SaveNode(profile), _playerData.Credentials);
+        ProfileCredentials.Load(record, new SaveNode(profile, DEFAULT_PLAYER_DATA_NAME), _playerData.Credentials);
         if (!ProfileCredentials.Store(record, _playerData.Credentials))
         {
             Log.Error("Login credentials could not be moved to the credential store; the save file keeps them for now");
             return profile;
         }
-        var stripped = ProfileCredentials.Strip(profile);
-        if (_saveManager.Save(DEFAULT_PLAYER_DATA_NAME, stripped)) _saveManager.Save(DEFAULT_PLAYER_DATA_NAME, stripped);
-        Log.Debug("Login credentials moved from the save file to the credential store");
-        using var doc = JsonDocument.Parse(SaveManager.ConvertToJsonString(stripped));
-        return doc.RootElement.Clone();
+        if (_saveManager.RewriteInPlace(root => ProfileCredentials.StripFile(root, DEFAULT_PLAYER_DATA_NAME)))
+            Log.Debug("Login credentials moved from the save file to the credential store");
+        return _saveManager.LoadSave(DEFAULT_PLAYER_DATA_NAME) ?? profile;
     }
 }

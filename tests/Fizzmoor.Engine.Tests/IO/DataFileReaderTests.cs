@@ -11,6 +11,7 @@ public sealed class DataFileReaderTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(_data, "Levels"));
         File.WriteAllText(Path.Combine(_data, "Levels", "1.json"), "{\"moves\":20}");
+        File.WriteAllBytes(Path.Combine(_data, "Levels", "bom.json"), [0xEF, 0xBB, 0xBF, .. "{\"moves\":20}"u8]);
         _t = new HeadlessTestHost(dataFolder: _data);
     }
 
@@ -22,6 +23,7 @@ public sealed class DataFileReaderTests : IDisposable
 
     [Theory]
     [InlineData("Levels/1.json", true, "{\"moves\":20}")]
+    [InlineData("Levels/bom.json", true, "{\"moves\":20}")]
     [InlineData("Levels/404.json", false, "cannot read Levels/404.json")]
     public void Reads_answer_in_a_later_frame_with_success_or_failure(string path, bool ok, string expected)
     {

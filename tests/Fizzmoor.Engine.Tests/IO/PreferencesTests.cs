@@ -113,4 +113,59 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(3, p.GetInt("coins"));
         Assert.Contains(Log.Recent, l => l.Contains("without saving"));
     }
+
+    [Theory]
+    [InlineData("a lone surrogate escape in a value", "{\"lives\":4,\"name\":\"Ad\\ud800a\"}")]
+    [InlineData("a lone surrogate escape in a key", "{\"lives\":4,\"na\\udc00me\":\"Ada\"}")]
+    [InlineData("bytes that are not valid UTF-8 in a value", "{\"lives\":4,\"name\":\"Ad\uFFFEa\"}")]
+    [InlineData("bytes that are not valid UTF-8 in a key", "{\"lives\":4,\"na\uFFFEme\":\"Ada\"}")]
+    public void A_value_that_cannot_be_written_back_is_dropped_alone_with_a_log_line_and_saving_still_works(string damage, string file)
+    {
+        // U+FFFE stands for two bytes that are not valid UTF-8.
+        var bytes = Encoding.UTF8.GetBytes(file);
+        var at = bytes.AsSpan().IndexOf("\uFFFE"u8);
+        if (at >= 0) bytes = [.. bytes[..at], 0xC3, 0x28, .. bytes[(at + 3)..]];
+        File.WriteAllBytes(PrefsPath, bytes);
+        var errors = Log.ErrorCount;
+
+        var p = new Preferences(PrefsPath);
+
+        Assert.True(Log.ErrorCount > errors, damage);
+        Assert.Equal(4, p.GetInt("lives"));
+        Assert.Equal("", p.GetString("name"));
+        p.SetInt("lives", 5);
+        p.SetString("note", "half \ud83d");
+        var again = new Preferences(PrefsPath);
+        Assert.Equal(5, again.GetInt("lives"));
+        Assert.Equal("half \uFFFD", again.GetString("note"));
+        Assert.DoesNotContain(Directory.GetFiles(_dir), f => f.Contains("corrupt", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past()
+    {
+        File.WriteAllBytes(PrefsPath, [0xEF, 0xBB, 0xBF, .. "{\"lives\":4}"u8]);
+        Assert.Equal(4, new Preferences(PrefsPath).GetInt("lives"));
+    }
+
+    [Fact]
+    public void Hundreds_of_damaged_copies_never_throw_and_always_leave_a_file_that_saves()
+    {
+        var p = new Preferences(PrefsPath);
+        p.SetInt("music", 1);
+        p.SetFloat("volume", 0.5f);
+        p.SetString("appleUserId", "001234.abcdef");
+        p.SetString("randomLevel_151", "{\"moves\":20,\"goals\":[1,2]}");
+        var good = File.ReadAllBytes(PrefsPath);
+        var damage = new FileDamage(36);
+        for (var i = 0; i < 300; i++)
+        {
+            foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
+            var bad = damage.Damage(good);
+            File.WriteAllBytes(PrefsPath, bad);
+            var loaded = new Preferences(PrefsPath);
+            loaded.SetInt("music", 0);
+            Assert.Equal(0, new Preferences(PrefsPath).GetInt("music", -1));
+        }
+    }
 }

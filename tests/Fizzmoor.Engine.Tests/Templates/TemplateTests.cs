@@ -129,6 +129,36 @@ public sealed class TemplateTests : IDisposable
         Assert.DoesNotContain(_t.Host.Roots, r => r.Name == "Bad");
     }
 
+    [Theory]
+    [InlineData("an empty file", "", "$", "not valid JSON")]
+    [InlineData("a key that is not valid UTF-8", "{ \"children\": [ { \"na\uFFFEme\": \"x\" } ] }", "$.children[0]", "not valid text")]
+    [InlineData("a text that is not valid UTF-8", "{ \"children\": [ { \"name\": \"x\uFFFE\" } ] }", "$.children[0].name", "cannot read a String")]
+    [InlineData("a component name that is not valid UTF-8", "{ \"components\": [ { \"type\": \"Ima\uFFFEge\" } ] }", "$.components[0].type", "not valid text")]
+    [InlineData("a field name that is not valid UTF-8", "{ \"components\": [ { \"type\": \"Image\", \"Co\uFFFElor\": \"#fff\" } ] }", "$.components[0]", "not valid text")]
+    [InlineData("a lone surrogate escape in a key", "{ \"na\\ud800me\": \"x\" }", "$", "not valid text")]
+    [InlineData("a lone surrogate escape in a child path", "{ \"components\": [ { \"type\": \"Counter\", \"Target\": \"La\\udc00bel\" } ], \"children\": [ { \"name\": \"Label\" } ] }", "$.components[0].Target", "not valid text")]
+    [InlineData("a lone surrogate escape in a sprite name", "{ \"components\": [ { \"type\": \"Image\", \"Sprite\": \"ui/\\ud800\" } ] }", "$.components[0].Sprite", "cannot read a Sprite")]
+    [InlineData("a byte-order mark before damage", "\uFEFF{ \"nmae\": 1 }", "$.nmae", "unknown node key")]
+    public void Damaged_bytes_end_in_the_template_error_naming_file_and_path(string damage, string text, string path, string message)
+    {
+        // U+FFFE in a fixture stands for two bytes that are not valid UTF-8.
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var at = bytes.AsSpan().IndexOf("\uFFFE"u8);
+        if (at >= 0) bytes = [.. bytes[..at], 0xC3, 0x28, .. bytes[(at + 3)..]];
+        File.WriteAllBytes(Path.Combine(_data, "Templates", "Bad.json"), bytes);
+        var e = Assert.Throws<TemplateException>(() => _t.Host.Templates.Load("Bad"));
+        Assert.EndsWith(Path.Combine("Templates", "Bad.json"), e.File);
+        Assert.True(path == e.JsonPath, $"{damage}: {e.Message}");
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past()
+    {
+        File.WriteAllBytes(Path.Combine(_data, "Templates", "Bom.json"), [0xEF, 0xBB, 0xBF, .. "{ \"name\": \"Bommed\" }"u8]);
+        Assert.Equal("Bommed", _t.Host.Templates.Instantiate("Bom", null).Name);
+    }
+
     [Fact]
     public void Sprite_catalogue_names_by_path_and_unique_file_name_and_skips_bad_files()
     {

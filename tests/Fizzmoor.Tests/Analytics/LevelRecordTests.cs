@@ -49,6 +49,13 @@ public sealed class LevelRecordTests : CoreTestBase
         Assert.Equal(expected, VHTracker.addZeroToNumber(n, length));
 
     [Fact]
+    public void A_damaged_stored_time_is_held_to_the_calendar_instead_of_failing_the_record()
+    {
+        Assert.Equal("9999-12-31 23:59:59", VHTracker.convertUnixTimeToVornhalFormat(long.MaxValue, false, true, true));
+        Assert.Equal("1-01-01", VHTracker.convertUnixTimeToVornhalFormat(long.MinValue, true, false, false));
+    }
+
+    [Fact]
     public void Digests_take_the_text_as_ascii_with_question_marks_outside_it()
     {
         Assert.Equal("900150983cd24fb0d6963f7d28e17f72", VHTracker.GetMD5("abc"));

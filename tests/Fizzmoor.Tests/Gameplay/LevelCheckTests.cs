@@ -58,8 +58,8 @@ public sealed class LevelCheckTests
     [InlineData("RandomLevelsMovesData.txt: line 1: win rates fall at entry 3")]
     [InlineData("RandomLevelsMovesData.txt: line 3: score per move \"abc\" is not a number")]
     [InlineData("RandomLevelsMovesData.txt: line 4: pool number 420 is outside 151 to 400")]
-    [InlineData("RandomLevelsMovesData.txt: line 5: score per move 0 must be positive")]
-    [InlineData("RandomLevelsMovesData.txt: line 5: win rate 1.5 is outside 0 to 1")]
+    [InlineData("RandomLevelsMovesData.txt: line 5: score per move 0 is outside 10 to 10000")]
+    [InlineData("RandomLevelsMovesData.txt: line 6: win rate 1.5 is outside 0 to 1")]
     public void Bad_pool_files_and_move_table_lines_are_rejected(string expected)
     {
         var (exit, problems, _) = Check("RandomLevels/bad");

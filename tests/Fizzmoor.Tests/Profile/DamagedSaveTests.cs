@@ -94,6 +94,9 @@ public sealed class DamagedSaveTests : IDisposable
 
     public static TheoryData<string> ReadableCases => new(DamagedValues.Keys);
 
+    // The first three are not damage: the file is read whole.
+    private static readonly string[] SOUND = ["byte-order mark", "unknown keys", "coins as digits in a text"];
+
     private static readonly Dictionary<string, (Func<string, string> Edit, Action<UserProgressData> Expect)> DamagedValues = new()
     {
         ["byte-order mark"] = (s => "\uFEFF" + s, _ => { }),
@@ -117,7 +120,7 @@ public sealed class DamagedSaveTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ReadableCases))]
-    public void A_damaged_value_reads_as_its_default_and_the_rest_is_kept(string damage)
+    public void Without_a_backup_a_damaged_value_reads_as_its_default_the_rest_is_kept_and_a_copy_is_kept_aside(string damage)
     {
         var (edit, expect) = DamagedValues[damage];
         var text = edit(SampleProfile.SAVE_JSON);
@@ -133,7 +136,10 @@ public sealed class DamagedSaveTests : IDisposable
         var expected = SampleProfile.Create();
         expect(expected);
         ProfileAssert.Same(expected, _t.Peek());
-        Assert.False(_t.Fs.Paths.Any(p => p.Contains("corrupt", StringComparison.Ordinal)), "a readable file is not set aside");
+        var copies = _t.Fs.Paths.Where(p => p.Contains("corrupt", StringComparison.Ordinal)).ToList();
+        if (SOUND.Contains(damage)) Assert.Empty(copies);
+        else Assert.Equal(bytes, _t.Fs.Get(Assert.Single(copies)));
+        Assert.Equal(bytes, _t.Fs.Get(_t.SavePath));
     }
 
     [Fact]

@@ -54,13 +54,14 @@ public sealed class StorageProfileUpdaterTests : IDisposable
     }
 
     [Fact]
-    public void Plain_text_credentials_of_an_old_file_move_to_the_credential_store_and_leave_both_copies()
+    public void Plain_text_credentials_of_an_old_file_move_to_the_credential_store_and_leave_both_copies_in_place()
     {
         var old = SampleProfile.SAVE_JSON
             .Replace("\"userFacebookId\":\"10203\",", "\"userFacebookId\":\"10203\",\"facebookAccessToken\":\"EAAold\",", StringComparison.Ordinal)
             .Replace("\"appleUserId\":\"\",", "\"appleUserId\":\"\",\"appleIdentityToken\":\"eyJid\",\"appleRawNonce\":\"n0nce\",", StringComparison.Ordinal)
             .Replace("\"lastSyncFBRawData\":{\"coins\":1000,", "\"lastSyncFBRawData\":{\"coins\":1000,\"facebookAccessToken\":\"EAAsnap\",", StringComparison.Ordinal);
         _t.Fs.Put(_t.SavePath, Encoding.UTF8.GetBytes(old));
+        _t.Fs.Put(_t.BackupPath, Encoding.UTF8.GetBytes(old.Replace("\"coins\":1234", "\"coins\":1200", StringComparison.Ordinal)));
 
         var (player, _) = _t.Start();
 
@@ -73,7 +74,7 @@ public sealed class StorageProfileUpdaterTests : IDisposable
             Assert.DoesNotContain("EAA", text);
             Assert.DoesNotContain("eyJid", text);
             Assert.DoesNotContain("n0nce", text);
-            Assert.Contains("\"coins\":1234", text);
+            Assert.Contains(path == _t.SavePath ? "\"coins\":1234" : "\"coins\":1200", text);
         }
         var expected = SampleProfile.Create();
         (expected.facebookAccessToken, expected.appleIdentityToken, expected.appleRawNonce) = ("EAAold", "eyJid", "n0nce");

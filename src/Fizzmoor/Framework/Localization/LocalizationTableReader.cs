@@ -22,10 +22,10 @@ internal static class LocalizationTableReader
     public static (LocalizationConfig Default, LocalizationConfig[] Tables) ReadFolder(string folder)
     {
         var defaultPath = Path.Combine(folder, DEFAULT_FILE);
-        var defaultTable = Read(defaultPath);
+        var defaultTable = TryRead(defaultPath, out var problem);
         if (defaultTable == null)
         {
-            Log.Error($"Default language table {defaultPath} is unusable; every key reads as missing");
+            Log.Error($"Default language table {defaultPath} could not be read ({problem}); every text will show its key");
             defaultTable = new LocalizationConfig();
         }
         var tables = new List<LocalizationConfig>();
@@ -46,15 +46,24 @@ internal static class LocalizationTableReader
     /// <summary>One table, or null (with an error line) when the file is missing or malformed.</summary>
     public static LocalizationConfig? Read(string path)
     {
+        var table = TryRead(path, out var problem);
+        if (table == null) Log.Error($"Language table {path} could not be read ({problem}); the default table is used instead");
+        return table;
+    }
+
+    private static LocalizationConfig? TryRead(string path, out string problem)
+    {
+        problem = "";
         try
         {
             var table = JsonSerializer.Deserialize<LocalizationConfig>(File.ReadAllText(path), Options);
             if (table?.localizations == null) throw new JsonException("no \"localizations\" list");
             return table;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException
+            or InvalidOperationException or ArgumentException)
         {
-            Log.Error($"Language table {path} could not be read ({e.Message}); the default table is used instead");
+            problem = e.Message;
             return null;
         }
     }

@@ -1,0 +1,62 @@
+using Fizzmoor.Engine;
+using Xunit;
+
+namespace Fizzmoor.Tests.Localization;
+
+public sealed class DamagedLanguageTableTests : IDisposable
+{
+    private static readonly string SHIPPED = Path.Combine(AppContext.BaseDirectory, "data", "Localization");
+
+    private readonly string _folder = Directory.CreateTempSubdirectory("fzm-lang-damage").FullName;
+
+    public DamagedLanguageTableTests() => Log.Open(null, false);
+
+    public void Dispose() => Directory.Delete(_folder, true);
+
+    [Fact]
+    public void Hundreds_of_damaged_tables_never_throw_and_the_default_table_is_never_left_null()
+    {
+        var files = Directory.GetFiles(SHIPPED, "*.json").Order(StringComparer.Ordinal).ToArray();
+        var damage = new FileDamage(36);
+        for (var i = 0; i < 300; i++)
+        {
+            foreach (var f in Directory.GetFiles(_folder)) File.Delete(f);
+            var damaged = files[i % files.Length];
+            foreach (var f in files)
+            {
+                var bytes = File.ReadAllBytes(f);
+                File.WriteAllBytes(Path.Combine(_folder, Path.GetFileName(f)), f == damaged ? damage.Damage(bytes) : bytes);
+            }
+
+            var (defaults, tables) = LocalizationTableReader.ReadFolder(_folder);
+
+            Assert.NotNull(defaults.localizations);
+            Assert.All(tables, t => Assert.NotNull(t.localizations));
+            Assert.InRange(tables.Length, files.Length - 2, files.Length - 1);
+        }
+    }
+
+    [Fact]
+    public void A_damaged_default_table_says_that_every_text_will_show_its_key()
+    {
+        File.WriteAllText(Path.Combine(_folder, LocalizationTableReader.DEFAULT_FILE), "{ \"localizations\": [ { \"key\": ");
+        File.WriteAllBytes(Path.Combine(_folder, "German.json"), [0xEF, 0xBB, 0xBF, .. """{ "language": "German", "localizations": [ { "key": "hello", "value": "Hallo" } ] }"""u8]);
+        var lines = new List<string>();
+        void OnLine(LogLevel level, string line) => lines.Add(line);
+        Log.OnLineAction += OnLine;
+        try
+        {
+            var (defaults, tables) = LocalizationTableReader.ReadFolder(_folder);
+
+            Assert.Empty(defaults.localizations);
+            Assert.Equal("Hallo", Assert.Single(tables).localizations[0].value);
+        }
+        finally
+        {
+            Log.OnLineAction -= OnLine;
+        }
+        var line = Assert.Single(lines, l => l.Contains(LocalizationTableReader.DEFAULT_FILE, StringComparison.Ordinal));
+        Assert.Contains("every text will show its key", line, StringComparison.Ordinal);
+        Assert.DoesNotContain("default table is used instead", line, StringComparison.Ordinal);
+    }
+}

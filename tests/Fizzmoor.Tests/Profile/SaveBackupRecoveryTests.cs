@@ -1,0 +1,144 @@
+using System.Text;
+using Fizzmoor.Engine;
+using Xunit;
+
+namespace Fizzmoor.Tests.Profile;
+
+/// <summary>A save that still parses but lost a value takes that value from a sound backup, and never replaces the backup.</summary>
+public sealed class SaveBackupRecoveryTests : IDisposable
+{
+    private const string LEVELS = "\"levels\":[{\"score\":5000,\"stars\":3,\"loseCount\":0},{\"score\":120,\"stars\":1,\"loseCount\":2}]";
+
+    private readonly ProfileTestHost _t = new();
+    private readonly List<string> _lines = new();
+
+    public SaveBackupRecoveryTests() => Log.OnLineAction += OnLine;
+
+    public void Dispose()
+    {
+        Log.OnLineAction -= OnLine;
+        _t.Dispose();
+    }
+
+    private void OnLine(LogLevel level, string line)
+    {
+        lock (_lines) _lines.Add(line);
+    }
+
+    // The newer save has more coins than the backup; the damage is put into the newer one.
+    private static string Newer => SampleProfile.SAVE_JSON.Replace("\"coins\":1234", "\"coins\":1300", StringComparison.Ordinal);
+
+    private static readonly Dictionary<string, (Func<string, string> Damage, string Key, bool KeepsNewerCoins)> CASES = new()
+    {
+        ["levels renamed by a flipped bit"] = (s => s.Replace("\"levels\":", "\"levelr\":", StringComparison.Ordinal), "playerData.levels", true),
+        ["levels not a list"] = (s => s.Replace(LEVELS, "\"levels\":{\"a\":1}", StringComparison.Ordinal), "playerData.levels", true),
+        ["an empty profile object"] = (_ => "{\"playerData\":{}}", "playerData.coins", false),
+        ["a level's stars of the wrong type"] = (s => s.Replace("\"stars\":1,", "\"stars\":\"x\",", StringComparison.Ordinal), "playerData.levels[1].stars", true),
+        ["a level that is not an object"] = (s => s.Replace("{\"score\":120,\"stars\":1,\"loseCount\":2}", "7", StringComparison.Ordinal), "playerData.levels[1]", true),
+        ["lives of the wrong type"] = (s => s.Replace("\"lives\":4", "\"lives\":true", StringComparison.Ordinal), "playerData.lives", true),
+        ["a key that is not valid UTF-8"] = (s => s.Replace("\"lives\":4", "\"l\uFFFEves\":4", StringComparison.Ordinal), "playerData.lives", true),
+        ["a lone surrogate escape in a key"] = (s => s.Replace("\"lives\":4", "\"li\\ud800es\":4", StringComparison.Ordinal), "playerData.lives", true),
+        ["a lone surrogate escape in a text"] = (s => s.Replace("\"purchasedIAPList\":\"coins1;bundle_0\"", "\"purchasedIAPList\":\"\\udc00\"", StringComparison.Ordinal), "playerData.purchasedIAPList", true),
+        ["a boost count of the wrong type"] = (s => s.Replace("\"boost_i_g_hammer\":1", "\"boost_i_g_hammer\":[]", StringComparison.Ordinal), "playerData.boosts.boost_i_g_hammer", true),
+    };
+
+    public static TheoryData<string> Cases => new(CASES.Keys);
+
+    // U+FFFE in a fixture stands for two bytes that are not valid UTF-8.
+    private static byte[] Bytes(string text)
+    {
+        var bytes = Encoding.UTF8.GetBytes(text);
+        var marker = Encoding.UTF8.GetBytes("\uFFFE");
+        var at = bytes.AsSpan().IndexOf(marker);
+        return at < 0 ? bytes : [.. bytes[..at], 0xC3, 0x28, .. bytes[(at + marker.Length)..]];
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_damaged_or_lost_value_comes_from_the_backup_which_the_next_saves_keep(string name)
+    {
+        var (damage, key, keepsNewerCoins) = CASES[name];
+        var backup = Encoding.UTF8.GetBytes(SampleProfile.SAVE_JSON);
+        var damaged = Bytes(damage(Newer));
+        Assert.NotEqual(Encoding.UTF8.GetBytes(Newer), damaged);
+        _t.Fs.Put(_t.BackupPath, backup);
+        _t.Fs.Put(_t.SavePath, damaged);
+        SampleProfile.StoreCredentials(_t.Credentials);
+
+        var (player, store) = _t.Start();
+
+        var expected = SampleProfile.Create();
+        if (keepsNewerCoins) expected.coins = 1300;
+        ProfileAssert.Same(expected, player.Raw);
+        Assert.False(player.IsNewInstall);
+        lock (_lines) Assert.Contains(_lines, l => l.Contains($"\"{key}\"", StringComparison.Ordinal) && l.Contains("backup", StringComparison.Ordinal));
+        var copy = Assert.Single(_t.Fs.Paths, p => p.StartsWith(_t.SavePath + ".corrupt-", StringComparison.Ordinal));
+        Assert.Equal(damaged, _t.Fs.Get(copy));
+
+        // The damaged file is replaced, never rotated into the backup; a whole file written later rotates as usual.
+        player.Raw!.coins = 1400;
+        Assert.True(store.Save());
+        Assert.Equal(backup, _t.Fs.Get(_t.BackupPath));
+        var written = _t.Fs.Get(_t.SavePath)!;
+        player.Raw.coins = 1500;
+        Assert.True(store.Save());
+        Assert.Equal(written, _t.Fs.Get(_t.BackupPath));
+    }
+
+    [Fact]
+    public void A_text_key_the_player_no_longer_has_is_not_brought_back_from_the_backup()
+    {
+        // Texts, lists and records are written only when set: their absence from an otherwise whole file is real.
+        _t.Fs.Put(_t.BackupPath, Encoding.UTF8.GetBytes(SampleProfile.SAVE_JSON));
+        var newer = Newer.Replace("\"loginId\":\"1767225600417\",", "", StringComparison.Ordinal)
+            .Replace("\"dailyRewardServer\":{\"day\":2,\"nextDay\":3,\"taken\":true,\"item\":{\"type\":\"booster\",\"id\":\"boost_b_g_radial_bomb\"}},", "", StringComparison.Ordinal);
+        _t.Fs.Put(_t.SavePath, Encoding.UTF8.GetBytes(newer));
+        SampleProfile.StoreCredentials(_t.Credentials);
+
+        var loaded = _t.Peek();
+
+        var expected = SampleProfile.Create();
+        expected.coins = 1300;
+        expected.loginId = null;
+        expected.dailyRewardServer = null;
+        ProfileAssert.Same(expected, loaded);
+        Assert.DoesNotContain(_t.Fs.Paths, p => p.Contains("corrupt", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Plain_text_credentials_beside_a_key_that_is_not_valid_UTF_8_move_out_and_keep_every_other_byte()
+    {
+        var old = Newer.Replace("\"userFacebookId\":\"10203\",", "\"userFacebookId\":\"10203\",\"facebookAccessToken\":\"EAAold\",", StringComparison.Ordinal)
+            .Replace("\"lives\":4", "\"l\uFFFEves\":4", StringComparison.Ordinal);
+        var bytes = Bytes(old);
+        _t.Fs.Put(_t.SavePath, bytes);
+        _t.Fs.Put(_t.BackupPath, Encoding.UTF8.GetBytes(SampleProfile.SAVE_JSON));
+
+        var (player, store) = _t.Start();
+
+        Assert.Equal("EAAold", _t.Credentials.Get("facebookAccessToken"));
+        Assert.Equal("EAAold", player.Raw!.facebookAccessToken);
+        Assert.Equal(4, player.Raw.lives);
+        Assert.Equal(1300, player.Raw.coins);
+        var stripped = _t.Fs.Get(_t.SavePath)!;
+        Assert.Equal(-1, stripped.AsSpan().IndexOf("EAAold"u8));
+        Assert.Equal(bytes.Length - ",\"facebookAccessToken\":\"EAAold\"".Length, stripped.Length);
+        Assert.True(stripped.AsSpan().IndexOf((byte[])[0xC3, 0x28]) > 0, "the damaged key stays as it was");
+        Assert.True(store.Save());
+        Assert.Equal(Encoding.UTF8.GetBytes(SampleProfile.SAVE_JSON), _t.Fs.Get(_t.BackupPath));
+    }
+
+    [Fact]
+    public void A_lone_surrogate_in_a_saved_text_or_map_key_is_written_without_failing()
+    {
+        var (player, store) = _t.Start();
+        player.Raw!.installVersion = "1.0\ud800";
+        player.Raw.states!["popup\udc00"] = true;
+
+        Assert.True(store.Save());
+
+        var again = _t.Peek()!;
+        Assert.Equal("1.0\uFFFD", again.installVersion);
+        Assert.True(again.states!["popup\uFFFD"]);
+    }
+}
