@@ -5,7 +5,7 @@ namespace Fizzmoor.Desktop;
 /// <summary>Command-line options of the executable.</summary>
 internal sealed class DesktopOptions
 {
-    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--gallery NAME [--level N]] [--frames N] [--screenshot FILE]";
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N]";
 
     /// <summary>PNG written from the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -16,8 +16,8 @@ internal sealed class DesktopOptions
     /// <summary>Gallery scene to open.</summary>
     public string? Gallery { get; private set; }
 
-    /// <summary>Level a gallery scene opens (the board gallery); 1 when not given.</summary>
-    public int Level { get; private set; } = 1;
+    /// <summary>Level number to open on the game screen straight after start-up (with --gallery game, or alone).</summary>
+    public int? Level { get; private set; }
 
     /// <summary>Persistent folder (saves, preferences, log).</summary>
     public string? DataDir { get; private set; }
@@ -46,21 +46,14 @@ internal sealed class DesktopOptions
                 case "--screenshot": o.ScreenshotPath = value; break;
                 case "--gallery": o.Gallery = value; break;
                 case "--data-dir": o.DataDir = value; break;
-                case "--level":
-                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var level) || level <= 0)
-                    {
-                        error = $"--level needs a positive whole number, not \"{value}\"";
-                        return null;
-                    }
-                    o.Level = level;
-                    break;
                 default:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                     {
-                        error = $"--frames needs a positive whole number, not \"{value}\"";
+                        error = $"{name} needs a positive whole number, not \"{value}\"";
                         return null;
                     }
-                    o.Frames = n;
+                    if (name == "--level") o.Level = n;
+                    else o.Frames = n;
                     break;
             }
         }

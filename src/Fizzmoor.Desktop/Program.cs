@@ -6,6 +6,8 @@ namespace Fizzmoor.Desktop;
 
 internal static class Program
 {
+    private const string GAME_GALLERY = "game";
+
     private static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -16,10 +18,12 @@ internal static class Program
         }
 
         IGalleryScene? scene = null;
-        if (options.Gallery != null)
+        // the game gallery is the whole game, started straight into a level
+        var playLevel = options.Gallery == GAME_GALLERY ? options.Level ?? 1 : options.Level;
+        if (options.Gallery != null && options.Gallery != GAME_GALLERY)
         {
             scene = GalleryCatalog.Find(options.Gallery);
-            if (scene is BoardScene board) board.Level = options.Level;
+            if (scene is BoardScene board) board.Level = options.Level ?? 1;
             if (scene == null)
             {
                 var names = string.Join(", ", GalleryCatalog.All().Select(s => s.Name));
@@ -50,6 +54,7 @@ internal static class Program
         else
         {
             Log.Debug($"Fizzmoor starting: data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");
+            if (playLevel is int level) GameLevelRoad.PendingLevelIndex = level - 1;
             GameScenes.Start(host);
         }
         RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
