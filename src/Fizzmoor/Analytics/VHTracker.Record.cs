@@ -96,8 +96,8 @@ public sealed partial class VHTracker
             }
             catch (KeyNotFoundException e)
             {
-                // an unnamed kind still reaches the endpoint, by its type
-                Log.Error("VHTracker: " + e.Message);
+                // shipped jam goals have no specific name; the record still goes out, naming the type
+                Log.Warning("VHTracker: " + e.Message);
                 name = item.Type;
             }
             if (!names.Contains(name)) names.Add(name);
@@ -110,6 +110,6 @@ public sealed partial class VHTracker
     private static int getRank(int levelIndex) =>
         Controller.Instance.FbConnectionController.friendManager.getOrderedUsersInLevel(levelIndex, -1).myPosition + 1;
 
-    // the store wrapper is not in the game yet: no currency code is known
-    private static string StoreCurrencyCode() => "";
+    // the currency of the store's prices; empty until the store has initialised
+    private static string StoreCurrencyCode() => Controller.Instance.PurchaseController.InAppBilling.IapCurrencyCode ?? "";
 }
