@@ -33,17 +33,34 @@ public static class GalleryWindows
         return viewNode.GetComponent<View>()!;
     }
 
-    /// <summary>The backdrop every scene stands on: sky, hills and a canvas with a title and a footer line.</summary>
-    public static Node Screen(Node root, string title, string footer)
+    /// <summary>The text of a gallery key in the device's language, with an optional "@name@" parameter filled in.</summary>
+    public static string Tr(string key, string? param = null, string? value = null)
     {
+        EnsureLocalization();
+        var manager = LocalizationManager.Instance!;
+        return (param == null ? manager.GetLocalizationValue(key) : manager.GetLocalizationValue(key, param, value ?? "")) ?? key;
+    }
+
+    /// <summary>Localizes a text from a key the way the game's templates do, right-to-left flag included.</summary>
+    public static void Localize(Text text, string key)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        EnsureLocalization();
+        text.Node.AddComponent(new TMPTextLocalizer { m_Key = key });
+    }
+
+    /// <summary>The backdrop every scene stands on: sky, hills and a canvas with a title and a footer line (both keys).</summary>
+    public static Node Screen(Node root, string titleKey, string footerKey)
+    {
+        EnsureLocalization();
         GalleryUi.Backdrop(root);
 
         var canvasNode = new Node("ScreenCanvas");
         canvasNode.SetParent(root);
         canvasNode.AddComponent<RectTransform>();
         canvasNode.AddComponent<Canvas>().SortingLayerName = "screen_ui";
-        GalleryUi.Label(canvasNode, "Title", new Vector2(0, 780), new Vector2(1000, 110), "<b>" + title + "</b>", 80, INK);
-        GalleryUi.Label(canvasNode, "Footer", new Vector2(0, -860), new Vector2(1000, 50), footer, 30, Color.White.WithAlpha(0.9f));
+        GalleryUi.Label(canvasNode, "Title", new Vector2(0, 780), new Vector2(1000, 110), "<b>" + Tr(titleKey) + "</b>", 80, INK);
+        GalleryUi.Label(canvasNode, "Footer", new Vector2(0, -860), new Vector2(1000, 50), Tr(footerKey), 30, Color.White.WithAlpha(0.9f));
         return canvasNode;
     }
 
@@ -57,9 +74,18 @@ public static class GalleryWindows
         return button;
     }
 
-    /// <summary>Opens the sample window with a title.</summary>
-    public static void OpenSample(View view, string title, bool removeCurrent = false) =>
-        view.showWindow(SAMPLE, new Dictionary<string, object> { [TITLE_KEY] = title }, removeCurrent);
+    /// <summary>Opens the sample window titled with its number in the stack.</summary>
+    public static void OpenSample(View view, int number, bool removeCurrent = false) =>
+        view.showWindow(SAMPLE, new Dictionary<string, object> { [TITLE_KEY] = SampleTitle(number) }, removeCurrent);
+
+    /// <summary>The title of the sample window of a number ("Window 2").</summary>
+    public static string SampleTitle(int number) => Tr("gallery_window_title", "number", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private static void EnsureLocalization()
+    {
+        if (LocalizationManager.Instance == null || LocalizationManager.Instance.IsDestroyed)
+            EngineHost.Current!.CreateRoot("Localization").AddComponent<LocalizationManager>();
+    }
 
     // The sample window has no class of its own: the gallery sets its title and wires its second button.
     private static void dressSample(Window window, WindowController stack)
@@ -68,10 +94,11 @@ public static class GalleryWindows
         var depth = stack.Windows.Count;
         if (window.Data?.GetValueOrDefault(TITLE_KEY) is string title)
             window.WindowContent.Node.FindPath("Ribbon/Title")!.GetComponent<Text>()!.Value = title;
+        if (window.WindowContent.Node.Find("Body")?.GetComponent<Text>() is { } body) Localize(body, "gallery_window_body");
         var more = window.WindowContent.Node.Find("BtnMore")?.GetComponent<FZMButton>();
         if (more == null) return;
-        more.Init("Open another", "", true);
-        more.OnClick += _ => View.Instance?.showWindow(SAMPLE, new Dictionary<string, object> { [TITLE_KEY] = "Window " + (depth + 1) }, false);
+        more.Init(Tr("gallery_window_more"), "", true);
+        more.OnClick += _ => View.Instance?.showWindow(SAMPLE, new Dictionary<string, object> { [TITLE_KEY] = SampleTitle(depth + 1) }, false);
         window.OnClosingAction += _ => more.DisableTouch();
     }
 }

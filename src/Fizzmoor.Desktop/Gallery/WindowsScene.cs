@@ -15,13 +15,13 @@ public sealed class WindowsScene : IGalleryScene
     /// <inheritdoc />
     public void Build(Node root)
     {
-        var screen = GalleryWindows.Screen(root, "Windows", "Fizzmoor gallery · windows · Back or the cross closes");
+        var screen = GalleryWindows.Screen(root, "gallery_windows_title", "gallery_windows_footer");
         var view = GalleryWindows.RootView(root);
-        var open = GalleryWindows.Button<FZMButton>(screen, "ui/ButtonPlain", new Vector2(0, 0), "Open a window", true);
-        open.OnClick += _ => GalleryWindows.OpenSample(view, "Window 1");
+        var open = GalleryWindows.Button<FZMButton>(screen, "ui/ButtonPlain", new Vector2(0, 0), GalleryWindows.Tr("gallery_windows_open"), true);
+        open.OnClick += _ => GalleryWindows.OpenSample(view, 1);
 
         var host = EngineHost.Current!;
-        host.WaitFrames(1, () => GalleryWindows.OpenSample(view, "Window 1"));
-        host.WaitFrames(90, () => GalleryWindows.OpenSample(view, "Window 2"));
+        host.WaitFrames(1, () => GalleryWindows.OpenSample(view, 1));
+        host.WaitFrames(90, () => GalleryWindows.OpenSample(view, 2));
     }
 }

@@ -6,8 +6,9 @@ namespace Fizzmoor.Engine.Raylib;
 /// </summary>
 internal sealed class ShapedRun
 {
-    public ShapedRun(int[] characters, float[] x, float[] y, float advance)
+    public ShapedRun(int[] characters, float[] x, float[] y, float advance, int unreachable = 0)
     {
+        Unreachable = unreachable;
         Characters = characters;
         X = x;
         Y = y;
@@ -21,6 +22,9 @@ internal sealed class ShapedRun
     public float[] X { get; }
 
     public float[] Y { get; }
+
+    /// <summary>Glyphs left out because no character of the atlas draws them.</summary>
+    public int Unreachable { get; }
 
     /// <summary>Width of the run at the base size.</summary>
     public float Advance { get; }

@@ -76,6 +76,7 @@ internal sealed class TextShaper : IDisposable
         var xs = new float[infos.Length];
         var ys = new float[infos.Length];
         var pen = 0f;
+        var unreachable = 0;
         for (var i = 0; i < infos.Length; i++)
         {
             var glyph = infos[i].Codepoint;
@@ -87,7 +88,7 @@ internal sealed class TextShaper : IDisposable
                 c = CharacterAt(text, (int)infos[i].Cluster);
                 advance = _font.AdvanceOf(c);
             }
-            else if (c < 0 && _unreachable.Add(glyph))
+            else if (c < 0 && ++unreachable > 0 && _unreachable.Add(glyph))
             {
                 Log.Error($"Glyph {glyph} of {Path.GetFileName(face.Path)} has no character the atlas could draw it from; left out");
             }
@@ -97,7 +98,7 @@ internal sealed class TextShaper : IDisposable
             pen += advance;
         }
         _font.EnsureCharacters(characters);
-        return new ShapedRun(characters, xs, ys, pen);
+        return new ShapedRun(characters, xs, ys, pen, unreachable);
     }
 
     private static int CharacterAt(ReadOnlySpan<char> text, int i) =>
@@ -119,15 +120,19 @@ internal sealed class TextShaper : IDisposable
         return new ShapedRun(characters.ToArray(), xs, new float[characters.Count], pen);
     }
 
-    // The first file of the chain that has the run's first visible character, as the atlas chooses glyphs.
+    // The first file of the chain that has the run's first letter (else its first visible character), as the atlas
+    // chooses glyphs; a dot or a bracket in front of Arabic words must not choose a file without Arabic.
     private ShapingFace? FaceFor(ReadOnlySpan<char> text)
     {
         var probe = -1;
         foreach (var r in text.EnumerateRunes())
         {
-            if (Rune.IsWhiteSpace(r)) continue;
-            probe = r.Value;
-            break;
+            if (Rune.IsLetter(r))
+            {
+                probe = r.Value;
+                break;
+            }
+            if (probe < 0 && !Rune.IsWhiteSpace(r)) probe = r.Value;
         }
         ShapingFace? firstOpen = null;
         for (var i = 0; i < _chain.Count; i++)

@@ -96,8 +96,8 @@ public sealed partial class VHTracker
             }
             catch (KeyNotFoundException e)
             {
-                // an unnamed kind still reaches the endpoint, by its type
-                Log.Error("VHTracker: " + e.Message);
+                // shipped jam goals have no specific name; the record still goes out, naming the type
+                Log.Warning("VHTracker: " + e.Message);
                 name = item.Type;
             }
             if (!names.Contains(name)) names.Add(name);

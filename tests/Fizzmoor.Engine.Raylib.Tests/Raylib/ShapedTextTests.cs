@@ -40,6 +40,22 @@ public class ShapedTextTests
         var pair = Ink.Find(shot, TextProbeScene.Band(2), SCALE);
         Assert.True(pair.TallestColumn > pair.Centre, $"alef at {pair.TallestColumn}, left of the centre {pair.Centre}");
 
+        // A run that starts with a dot is still shaped with the Arabic font, and joined.
+        var dotted = metrics.MeasureWidth("default", "· تشغيل", SIZE, false, true);
+        var joined = metrics.MeasureWidth("default", "تشغيل", SIZE, false) + metrics.MeasureWidth("default", "· ", SIZE, false);
+        Assert.True(Math.Abs(dotted - joined) < 0.1f * joined, $"\"· تشغيل\" measured {dotted}, joined it is {joined}");
+
+        // Every Arabic text the game ships reaches all of its glyphs through the atlas.
+        var table = Path.Combine(AppContext.BaseDirectory, "data", "Localization", "Arabic.json");
+        using (var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(table)))
+        {
+            foreach (var entry in doc.RootElement.GetProperty("localizations").EnumerateArray())
+            {
+                var value = entry.GetProperty("value").GetString()!;
+                Assert.True(font.Shape(value, true).Unreachable == 0, $"\"{value}\" has glyphs the atlas cannot draw");
+            }
+        }
+
         // Latin goes the old way: nothing was shaped for it.
         var shaped = font.Shaper.Count;
         metrics.MeasureWidth("default", "Уровень 7 关卡", SIZE, true);

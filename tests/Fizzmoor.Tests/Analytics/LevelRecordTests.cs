@@ -156,6 +156,17 @@ public sealed class LevelRecordTests : CoreTestBase
         Assert.Equal((7, Controller.ToBase64ForUserId("1234567890123"), false, 1), (Int(r, "friends"), Text(r, "id_fb"), r.GetProperty("fb_status").GetBoolean(), Int(r, "rank")));
     }
 
+    [Theory]
+    [InlineData("Gameplay/Fixtures/Levels/good/level_02.json", "blackberry+chocolate_biscuit+cube+ice")]
+    // a shipped jam goal: its kind has no specific name and goes out by its type
+    [InlineData("data/Levels/level_06.json", "be_item_obstacle")]
+    public void The_goal_type_names_each_kind_once_sorted(string levelFile, string goalType)
+    {
+        WriteLevel(2, File.ReadAllText(Path.Combine(AppContext.BaseDirectory, levelFile)));
+        Quit(1);
+        Assert.Equal(goalType, Text(Record, "goal_type"));
+    }
+
     [Fact]
     public void Every_field_is_written_in_order_with_texts_never_null()
     {
