@@ -23,6 +23,7 @@ internal static class Catalogue
             yield return ("cube_" + kind.Name, () => CubeArt.Draw(kind), null);
         }
         foreach (var (name, draw) in LoadingArt.All()) yield return (name, draw, null);
+        foreach (var (name, draw) in NoticeArt.All()) yield return (name, draw, null);
     }
 
     private static string Border(int b) => $"{{ \"border\": [{b}, {b}, {b}, {b}] }}";
