@@ -6,7 +6,7 @@ namespace Fizzmoor;
 /// <summary>Builds the game scene: the camera and world container for the board, the touch controller, and the screen's canvas with its heads-up views.</summary>
 public static class GameSceneBuilder
 {
-    public const float TOP_BAR_HEIGHT = 360f;
+    public const float TOP_BAR_HEIGHT = 380f;
     public const float BOTTOM_BAR_HEIGHT = 250f;
 
     // the board sits between the two bars: its centre a little below the screen's
