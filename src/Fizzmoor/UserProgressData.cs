@@ -44,6 +44,8 @@ public sealed class UserProgressData
     public long playedTotalTime;
     public int starsUsedCount;
     public MetaGameData? metaGameObj;
+    /// <summary>Local only: store transactions already granted, so a purchase delivered again is not granted twice.</summary>
+    public List<string>? grantedTransactionIds;
     public UserProgressData? lastSyncFBRawData;
     public UserProgressData? lastSyncAppleRawData;
 

@@ -110,6 +110,6 @@ public sealed partial class VHTracker
     private static int getRank(int levelIndex) =>
         Controller.Instance.FbConnectionController.friendManager.getOrderedUsersInLevel(levelIndex, -1).myPosition + 1;
 
-    // the store wrapper is not in the game yet: no currency code is known
-    private static string StoreCurrencyCode() => "";
+    // the currency of the store's prices; empty until the store has initialised
+    private static string StoreCurrencyCode() => Controller.Instance.PurchaseController.InAppBilling.IapCurrencyCode ?? "";
 }

@@ -60,6 +60,7 @@ internal static class LocalProfileJson
         if (r.unTrackedDataList != null) m["unTrackedDataList"] = new List<object?>(r.unTrackedDataList);
         m["playedTotalTime"] = r.playedTotalTime;
         m["starsUsedCount"] = r.starsUsedCount;
+        if (r.grantedTransactionIds != null) m["grantedTransactionIds"] = new List<object?>(r.grantedTransactionIds);
         AddSnapshot(m, "lastSyncFBRawData", r.lastSyncFBRawData, depth);
         AddSnapshot(m, "lastSyncAppleRawData", r.lastSyncAppleRawData, depth);
         return m;
@@ -111,6 +112,7 @@ internal static class LocalProfileJson
         r.boosts = ReadMap(n["boosts"], v => v.AsInt);
         r.gainedLives = ReadMap(n["gainedLives"], v => v.AsInt);
         if (n["unTrackedDataList"].Is(JsonValueKind.Array)) r.unTrackedDataList = SaveLists.Texts(n["unTrackedDataList"]);
+        if (n["grantedTransactionIds"].Is(JsonValueKind.Array)) r.grantedTransactionIds = SaveLists.Texts(n["grantedTransactionIds"]);
         r.requestedFriends = ReadSub(n["requestedFriends"], () => new RequestedFriendsData(), (s, x) => s.ReadFromSaveObj(x));
         r.fakeFriendsObj = ReadSub(n["fakeFriendsObj"], () => new FakeFriendListData(), (s, x) => s.ReadFromSaveObj(x));
         r.dailyRewardServer = ReadSub(n["dailyRewardServer"], () => new DailyRewardServerData(), (s, x) => s.ReadFromSaveObj(x));

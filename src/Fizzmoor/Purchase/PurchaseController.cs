@@ -1,27 +1,120 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Platform;
 
 namespace Fizzmoor;
 
-/// <summary>Store purchases; the store is not connected yet, so the product list comes back empty.</summary>
-public sealed class PurchaseController
+/// <summary>
+/// The one place where products are bought and granted: store products through the store wrapper, coin-priced
+/// and free products with <see cref="buyWithCoins"/>; both end in the same granting step.
+/// </summary>
+public sealed partial class PurchaseController
 {
+    public const string PURCHASE_AREA_MAP_SCREEN = "GLOBAL_MAP";
+    public const string PURCHASE_AREA_GAMEPLAY = "MISSION";
+
+    private readonly Controller controller;
+    private readonly IAPManager inAppBilling;
+    private Action? purchaseSuccessCallback;
+    private Action? purchaseCancelCallback;
+    private Action? purchaseFailCallback;
+    private RealProduct? pendingRealProduct;
+    private bool _isStorePurchaseRunning;
+
     /// <summary>A store purchase began (the root view shows its loader).</summary>
     public Action? OnPurchaseStartedAction;
 
-    /// <summary>That store purchase ended.</summary>
+    /// <summary>That store purchase ended, whatever the outcome.</summary>
     public Action? OnPurchaseFinishedAction;
 
-    public bool IsProductsFetched { get; private set; }
+    /// <summary>A store purchase that nobody was waiting for (from an earlier session) was granted.</summary>
+    public Action<RealProduct>? OnUnrequestedPurchaseGrantedAction;
 
-    /// <summary>Starts the store's product request and returns at once.</summary>
-    public void fetchProducts()
+    public PurchaseController(IAPManager? inAppBilling = null)
     {
-        var host = EngineHost.Current;
-        if (host == null) return;
-        host.WaitFrames(1, () =>
+        controller = Controller.Instance;
+        this.inAppBilling = inAppBilling ?? new IAPManager();
+        this.inAppBilling.OnInitializeSucceededAction += OnInitializeSucceeded;
+        this.inAppBilling.OnInitializeFailedAction += OnInitializeFailed;
+        this.inAppBilling.OnUnrequestedPurchaseAction += onUnrequestedPurchase;
+        controller.OnAppDataLoadedAction += onAppDataLoaded;
+        var entries = new List<IAProduct>();
+        foreach (var (key, suffix) in ProductController.STORE_PRODUCTS) entries.Add(new IAProduct(key, ProductController.StoreId(suffix)));
+        Inventory.SetAllProducts(entries);
+    }
+
+    public IAPManager InAppBilling => inAppBilling;
+
+    /// <summary>True from <see cref="PurchaseProduct"/> to the finished event.</summary>
+    public bool IsStorePurchaseRunning => _isStorePurchaseRunning;
+
+    /// <summary>Asks the store to initialise (only when it is not and no initialisation runs).</summary>
+    public void fetchProducts() => inAppBilling.ReInit();
+
+    /// <summary>Starts a store purchase; exactly one of the success and failure callbacks runs, then the finished event.</summary>
+    public void PurchaseProduct(RealProduct product, Action? onSuccess, Action? onFail, Action? onCancel)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        if (_isStorePurchaseRunning)
         {
-            IsProductsFetched = true;
-            Log.Debug("PurchaseController: no store connected; no store products");
+            Log.Warning("PurchaseProduct " + product.Key + ": another store purchase is running; refused");
+            onFail?.Invoke();
+            return;
+        }
+        _isStorePurchaseRunning = true;
+        purchaseSuccessCallback = onSuccess;
+        purchaseFailCallback = onFail;
+        purchaseCancelCallback = onCancel;
+        PlayerData.DISPATCH_COIN_UPDATE = false;
+        OnPurchaseStartedAction?.Invoke();
+        inAppBilling.OnPurchaseSucceededAction += OnPurchaseSucceeded;
+        inAppBilling.OnPurchaseFailedAction += OnPurchaseFailed;
+        inAppBilling.PurchaseProduct(product.NativeId);
+    }
+
+    public void OnInitializeSucceeded(List<IAProduct> products)
+    {
+        foreach (var entry in products)
+        {
+            if (controller.ProductController.GetProductByKey(entry.id) is not RealProduct product) continue;
+            product.price = entry.price;
+            product.priceWithCurrencyText = entry.priceWithCurrencyText;
+        }
+    }
+
+    public void OnInitializeFailed(StoreInitializationFailureReason reason) =>
+        Log.Debug("PurchaseController: the store did not initialise: " + reason);
+
+    public void OnPurchaseSucceeded(IAPPurchaseActionInfo info)
+    {
+        var purchase = info.IapPurchaseList[0];
+        verify(purchase, ok =>
+        {
+            if (ok && grantDeliveredPurchase(purchase, out _))
+            {
+                purchaseSuccessCallback?.Invoke();
+            }
+            else
+            {
+                purchaseFailCallback?.Invoke();
+            }
+            endPurchase();
         });
+    }
+
+    public void OnPurchaseFailed(StoreProduct? product, StorePurchaseFailureReason reason)
+    {
+        Log.Debug("PurchaseController: the purchase failed: " + reason);
+        purchaseFailCallback?.Invoke();
+        endPurchase();
+    }
+
+    private void endPurchase()
+    {
+        inAppBilling.OnPurchaseSucceededAction -= OnPurchaseSucceeded;
+        inAppBilling.OnPurchaseFailedAction -= OnPurchaseFailed;
+        purchaseSuccessCallback = purchaseFailCallback = purchaseCancelCallback = null;
+        _isStorePurchaseRunning = false;
+        PlayerData.DISPATCH_COIN_UPDATE = true;
+        OnPurchaseFinishedAction?.Invoke();
     }
 }

@@ -30,5 +30,8 @@ public class GameUser : User
         playerData.buildInitialRowData(Controller.Instance.InitialTimeUnix, GameInfo.APP_VERSION);
     }
 
+    /// <summary>True when the player's coins are at least the price.</summary>
+    public bool canBuy(int price) => _playerData?.Raw != null && _playerData.Raw.coins >= price;
+
     public override int getActiveLevelIndex() => _playerData?.Raw != null ? _playerData.ActiveLevelIndex : 0;
 }

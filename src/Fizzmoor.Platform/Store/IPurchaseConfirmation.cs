@@ -1,0 +1,8 @@
+namespace Fizzmoor.Platform;
+
+/// <summary>The store's purchase dialog: the player confirms or cancels a purchase.</summary>
+public interface IPurchaseConfirmation
+{
+    /// <summary>Asks about one product; <paramref name="onAnswer"/> gets true for buy, false for cancel.</summary>
+    void Ask(StoreProduct product, Action<bool> onAnswer);
+}

@@ -1,0 +1,23 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Platform;
+
+/// <summary>A dialog without a window: answers in the next frame with <see cref="Answer"/> (buy by default).</summary>
+public sealed class ScriptedPurchaseConfirmation : IPurchaseConfirmation
+{
+    public bool Answer { get; set; } = true;
+
+    /// <summary>Products asked about, in order.</summary>
+    public List<string> Asked { get; } = new();
+
+    public void Ask(StoreProduct product, Action<bool> onAnswer)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ArgumentNullException.ThrowIfNull(onAnswer);
+        Asked.Add(product.Id);
+        var answer = Answer;
+        var host = EngineHost.Current;
+        if (host == null) onAnswer(answer);
+        else host.WaitFrames(1, () => onAnswer(answer));
+    }
+}

@@ -1,0 +1,111 @@
+using Fizzmoor.Engine;
+using Fizzmoor.Platform;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// The game's only contact with the store: registers the inventory's store ids, reports the localised prices,
+/// starts purchases and passes the store's answers on as events. A purchase is answered pending: the purchase
+/// flow confirms it once the grant is saved, so a crash in between delivers it again at the next start.
+/// </summary>
+public sealed partial class IAPManager : IStoreListener
+{
+    public const float DEFAULT_PURCHASE_ANSWER_TIMEOUT_SECONDS = 120;
+
+    private readonly Func<IStore> _makeStore;
+    private IStore? _store;
+    private bool isInitializing;
+    private bool isPurchaseClicked;
+    private bool isInitialized;
+    private Engine.WaitHandle? _answerTimeout;
+    private string? iapCurrencyCode;
+
+    public Action<List<IAProduct>>? OnInitializeSucceededAction;
+    public Action<StoreInitializationFailureReason>? OnInitializeFailedAction;
+    public Action<IAPPurchaseActionInfo>? OnPurchaseSucceededAction;
+    public Action<StoreProduct?, StorePurchaseFailureReason>? OnPurchaseFailedAction;
+
+    /// <summary>A purchase delivered while none was asked for (left from an earlier session, or a late answer).</summary>
+    public Action<IAPPurchase>? OnUnrequestedPurchaseAction;
+
+    /// <summary>A wrapper over <paramref name="makeStore"/>, made at the first initialisation (default: <see cref="StoreServices"/>).</summary>
+    public IAPManager(Func<IStore>? makeStore = null) => _makeStore = makeStore ?? DefaultStore;
+
+    /// <summary>Purchases pending without an answer fail after this long (real time).</summary>
+    public float PurchaseAnswerTimeoutSeconds { get; set; } = DEFAULT_PURCHASE_ANSWER_TIMEOUT_SECONDS;
+
+    /// <summary>Currency of the last product reported at initialisation; null before.</summary>
+    public string? IapCurrencyCode => iapCurrencyCode;
+
+    public bool IsPurchaseClicked => isPurchaseClicked;
+
+    /// <summary>The store behind the wrapper, once made.</summary>
+    public IStore? Store => _store;
+
+    public bool IsInitialized() => isInitialized && _store is { IsInitialized: true };
+
+    public void ReInit()
+    {
+        Log.Debug("InitializePurchasing");
+        if (IsInitialized() || isInitializing) return;
+        isInitializing = true;
+        _store ??= _makeStore();
+        _store.Initialize(Inventory.getAllNativeIds(), this);
+    }
+
+    /// <summary>Starts the store purchase of a store id; a refused one is reported as a failure at once.</summary>
+    public void PurchaseProduct(string productId)
+    {
+        Log.Debug("productId = " + productId);
+        isPurchaseClicked = true;
+        if (!IsInitialized())
+        {
+            Log.Debug("BuyProductID FAIL. Not initialized.");
+            Refuse(null, StorePurchaseFailureReason.PurchasingUnavailable);
+            return;
+        }
+        var product = _store!.GetProduct(productId);
+        if (product is not { AvailableToPurchase: true })
+        {
+            Log.Debug("BuyProductID: FAIL. Not purchasing product, either is not found or is not available for purchase");
+            Refuse(product, StorePurchaseFailureReason.ProductUnavailable);
+            return;
+        }
+        Log.Debug("Purchasing product asychronously: '" + product.Id + "'");
+        _answerTimeout?.Cancel();
+        _answerTimeout = EngineHost.Current?.Wait(PurchaseAnswerTimeoutSeconds, onAnswerTimeout, realTime: true);
+        _store.Purchase(productId);
+    }
+
+    /// <summary>Tells the store that a delivered purchase's items are safely kept, so it may be consumed.</summary>
+    public void ConfirmPendingPurchase(IAPPurchase purchase)
+    {
+        ArgumentNullException.ThrowIfNull(purchase);
+        _store?.ConfirmPendingPurchase(purchase.identifier);
+    }
+
+    public static List<IAPPurchase> convertPurchaseList(List<StorePurchase> products) =>
+        products.Select(p => new IAPPurchase(p.ProductId, p.Product, 1, p.TransactionId, p.Receipt)).ToList();
+
+    private void Refuse(StoreProduct? product, StorePurchaseFailureReason reason) => OnPurchaseFailed(product, reason);
+
+    private void onAnswerTimeout()
+    {
+        _answerTimeout = null;
+        if (!isPurchaseClicked) return;
+        Log.Error($"IAP: the store gave no answer in {PurchaseAnswerTimeoutSeconds} s; the purchase is reported as failed");
+        OnPurchaseFailed(null, StorePurchaseFailureReason.NoAnswer);
+    }
+
+    private static IStore DefaultStore()
+    {
+        if (StoreServices.Store != null) return StoreServices.Store;
+        var prices = new Dictionary<string, decimal>();
+        foreach (var (key, suffix) in ProductController.STORE_PRODUCTS)
+        {
+            var product = Controller.Instance.ProductController.GetProductByKey(key);
+            prices[ProductController.StoreId(suffix)] = (decimal)(product?.getPrice("") ?? 0);
+        }
+        return LocalStore.ForCurrentHost(prices);
+    }
+}
