@@ -11,6 +11,7 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly WaitScheduler _waits = new();
+    private readonly MainThreadQueue _posted = new();
     private readonly SceneManager _scenes;
 
     /// <summary>Creates a host over a backend and makes it current.</summary>
@@ -88,6 +89,7 @@ public sealed partial class EngineHost : IDisposable
             if (!c.HasStarted) c.InvokeStart();
             if (c.IsActiveAndEnabled) c.InvokeUpdate();
         }
+        _posted.Advance(Time.FrameCount);
         _waits.Advance();
         _scenes.Advance();
         count = _components.Count;
@@ -107,6 +109,12 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>Schedules a callback in a later frame (after <paramref name="frames"/> frames, at least one).</summary>
     public WaitHandle WaitFrames(int frames, Action callback) => _waits.Add(0, callback, true, Math.Max(1, frames));
+
+    /// <summary>
+    /// Hands <paramref name="work"/> to the main thread from any thread; it runs in a later frame, before that
+    /// frame's waits, in posting order.
+    /// </summary>
+    public void Post(Action work) => _posted.Post(work ?? throw new ArgumentNullException(nameof(work)));
 
     /// <summary>Asks the app to quit: raises the quit event once and ends the loop.</summary>
     public void Quit()

@@ -1,6 +1,21 @@
+using Fizzmoor.Platform;
+
 namespace Fizzmoor;
 
-/// <summary>The cloud sign-in and document wrapper; the cloud roads are not connected yet.</summary>
-public sealed class FirebaseWrapperWithTimeout
+/// <summary>
+/// The cloud wrapper as the game makes it: every call has the call time-out of the cloud settings (4000 ms by
+/// default), after which it reports failure and its late answer is dropped, so no road waits for ever.
+/// </summary>
+public sealed class FirebaseWrapperWithTimeout : FirebaseWrapper
 {
+    /// <summary>A wrapper over <paramref name="cloud"/> (the cloud of the current settings when null).</summary>
+    public FirebaseWrapperWithTimeout(CloudService? cloud = null, float? callTimeOutMs = null) : base(cloud)
+    {
+        CallTimeOutMs = callTimeOutMs ?? Settings.CallTimeOutMs;
+    }
+
+    /// <summary>The time-out of every call, in frame-time milliseconds.</summary>
+    public float CallTimeOutMs { get; }
+
+    protected override float timeOutOf(string operation) => CallTimeOutMs;
 }

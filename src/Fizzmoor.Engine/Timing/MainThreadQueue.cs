@@ -1,0 +1,21 @@
+using System.Collections.Concurrent;
+
+namespace Fizzmoor.Engine;
+
+/// <summary>Work handed to the main thread from any thread; it runs in a frame after the one it was posted in.</summary>
+internal sealed class MainThreadQueue
+{
+    private readonly ConcurrentQueue<(int Frame, Action Work)> _queue = new();
+
+    public void Post(Action work) => _queue.Enqueue((Time.FrameCount, work));
+
+    /// <summary>Runs, in posting order, what was posted before frame <paramref name="frame"/>.</summary>
+    public void Advance(int frame)
+    {
+        while (_queue.TryPeek(out var item) && item.Frame < frame)
+        {
+            if (!_queue.TryDequeue(out item)) break;
+            item.Work();
+        }
+    }
+}

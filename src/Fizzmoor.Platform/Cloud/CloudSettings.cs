@@ -1,0 +1,71 @@
+using System.Globalization;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Platform;
+
+/// <summary>
+/// Which cloud the game uses and how to reach it. Read from the preferences ("cloud.backend", "cloud.folder",
+/// "cloud.connection", "cloud.timeOutMs"), each overridden by its environment variable (FIZZMOOR_CLOUD_BACKEND,
+/// FIZZMOOR_CLOUD_DIR, FIZZMOOR_CLOUD_CONNECTION, FIZZMOOR_CLOUD_TIMEOUT_MS). The server's password is never a
+/// setting: it comes from FIZZMOOR_CLOUD_PASSWORD or the credential store (<see cref="PASSWORD_CREDENTIAL"/>).
+/// </summary>
+public sealed record CloudSettings
+{
+    public const string EMBEDDED = "embedded";
+    public const string SERVER = "server";
+    public const string FILE_NAME = "cloud.db";
+    public const string PASSWORD_CREDENTIAL = "cloud.server.password";
+    public const float DEFAULT_TIME_OUT_MS = 4000f;
+
+    /// <summary>"embedded" (one LiteDB file shared by the profiles of this machine) or "server" (PostgreSQL).</summary>
+    public string Backend { get; init; } = EMBEDDED;
+
+    /// <summary>Folder of the embedded store; outside every profile's persistent folder.</summary>
+    public string EmbeddedFolder { get; init; } = DefaultFolder();
+
+    /// <summary>Server connection without its password (host, port, database, sign-in user).</summary>
+    public string ConnectionString { get; init; } = "Host=127.0.0.1;Port=5432;Database=fizzmoor;Username=fizz_signin";
+
+    /// <summary>Time-out of every call of the game's wrapper, in milliseconds of frame time.</summary>
+    public float CallTimeOutMs { get; init; } = DEFAULT_TIME_OUT_MS;
+
+    /// <summary>Path of the embedded store's file.</summary>
+    public string EmbeddedFile => Path.Combine(EmbeddedFolder, FILE_NAME);
+
+    /// <summary>The settings from <paramref name="prefs"/> (when given) and the environment.</summary>
+    public static CloudSettings Load(Preferences? prefs)
+    {
+        string? Pick(string key, string env)
+        {
+            var e = Environment.GetEnvironmentVariable(env);
+            if (!string.IsNullOrWhiteSpace(e)) return e.Trim();
+            var p = prefs != null && prefs.HasKey(key) ? prefs.GetString(key) : null;
+            return string.IsNullOrWhiteSpace(p) ? null : p.Trim();
+        }
+        var d = new CloudSettings();
+        var backend = Pick("cloud.backend", "FIZZMOOR_CLOUD_BACKEND")?.ToLowerInvariant();
+        if (backend != null && backend != EMBEDDED && backend != SERVER)
+        {
+            Log.Error($"Unknown cloud backend \"{backend}\"; using the embedded store");
+            backend = null;
+        }
+        var timeOut = Pick("cloud.timeOutMs", "FIZZMOOR_CLOUD_TIMEOUT_MS");
+        var ms = d.CallTimeOutMs;
+        if (timeOut != null && (!float.TryParse(timeOut, NumberStyles.Float, CultureInfo.InvariantCulture, out ms) || ms <= 0 || !float.IsFinite(ms)))
+        {
+            Log.Error($"Cloud time-out \"{timeOut}\" is not a positive number of milliseconds; using {DEFAULT_TIME_OUT_MS}");
+            ms = DEFAULT_TIME_OUT_MS;
+        }
+        return d with
+        {
+            Backend = backend ?? d.Backend,
+            EmbeddedFolder = Pick("cloud.folder", "FIZZMOOR_CLOUD_DIR") ?? d.EmbeddedFolder,
+            ConnectionString = Pick("cloud.connection", "FIZZMOOR_CLOUD_CONNECTION") ?? d.ConnectionString,
+            CallTimeOutMs = ms,
+        };
+    }
+
+    /// <summary>The per-user data folder's "FizzmoorCloud", beside (not inside) the default profile folder.</summary>
+    public static string DefaultFolder() =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "FizzmoorCloud");
+}

@@ -1,0 +1,227 @@
+using Fizzmoor.Engine;
+using LiteDB;
+
+namespace Fizzmoor.Platform;
+
+/// <summary>
+/// The embedded cloud: one LiteDB file opened in shared mode, so several game processes on one machine
+/// (two profiles, two players) use it at once. Each cloud collection is a LiteDB collection whose entries
+/// hold the content as JSON ("d"), its top-level values for equality queries ("q") and the writer ("w", "h").
+/// Sign-in accounts and the identity stand-in's tokens live in the same file.
+/// </summary>
+public sealed class LiteDbCloudBackend : ICloudBackend
+{
+    internal const string ACCOUNTS = "auth_accounts";
+
+    private readonly LiteDatabase _db;
+    private readonly IIdentityTokenRecords _tokens;
+    private readonly HashSet<string> _indexed = new(StringComparer.Ordinal);
+
+    /// <summary>Opens (or creates) the store file at <paramref name="path"/>; throws <see cref="CloudException"/> when it cannot.</summary>
+    public LiteDbCloudBackend(string path, IIdentityTokenRecords? tokens = null)
+    {
+        FilePath = Path.GetFullPath(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            _db = new LiteDatabase(new ConnectionString { Filename = FilePath, Connection = ConnectionType.Shared });
+            _tokens = tokens ?? new LiteDbTokenRecords(_db);
+            SeedCountInfo();
+        }
+        catch (Exception e) when (e is LiteException or IOException or UnauthorizedAccessException or InvalidCastException)
+        {
+            _db?.Dispose();
+            // The file is left as it is: it may hold other players' documents.
+            throw new CloudException($"The cloud store {FilePath} cannot be opened ({e.GetType().Name}: {e.Message})", e);
+        }
+    }
+
+    /// <summary>The store file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>The identity stand-in's token records kept in the same file.</summary>
+    public IIdentityTokenRecords Tokens => _tokens;
+
+    public string Name => "embedded";
+
+    public CloudUser? CurrentUser { get; private set; }
+
+    public CloudUser SignIn(string provider, string token, string? rawNonce) => Guard(() =>
+    {
+        if (!CloudProviders.IsKnown(provider)) throw new CloudException($"Unknown sign-in provider \"{provider}\"");
+        var owner = _tokens.Check(provider, token, rawNonce) ?? throw new CloudException("The sign-in token is not valid");
+        var accounts = _db.GetCollection(ACCOUNTS);
+        var key = provider + "|" + owner.SocialId;
+        var account = accounts.FindById(key);
+        if (account == null)
+        {
+            account = new BsonDocument { ["_id"] = key, ["uid"] = TokenDigest.RandomHex(14) };
+            // Two processes signing the same player in at once: the first insert wins, the other reads it.
+            if (!TryInsert(accounts, account)) account = accounts.FindById(key);
+        }
+        CurrentUser = new CloudUser(account["uid"].AsString, owner.DisplayName, provider, owner.SocialId);
+        return CurrentUser;
+    });
+
+    public void SignOut() => CurrentUser = null;
+
+    public void Set(string collection, string documentId, IReadOnlyDictionary<string, object?> fields) =>
+        Guard(() => InTransaction(() => SetCore(Me(), collection, documentId, fields)));
+
+    public bool Update(string collection, string documentId, IReadOnlyDictionary<string, object?> fields) => Guard(() => InTransaction(() =>
+    {
+        var me = Me();
+        CloudValues.CheckCollection(collection);
+        CloudValues.CheckDocumentId(documentId);
+        var col = _db.GetCollection(collection);
+        var entry = col.FindById(documentId);
+        if (entry == null) return false;
+        var existing = ToFields(documentId, entry);
+        DocumentRules.CheckChange(me, collection, existing);
+        var merged = new Dictionary<string, object?>(existing, StringComparer.Ordinal);
+        foreach (var (k, v) in fields) merged[k] = v;
+        col.Upsert(ToEntry(documentId, merged, me));
+        return true;
+    }));
+
+    public void Delete(string collection, string documentId) => Guard(() => InTransaction(() => DeleteCore(Me(), collection, documentId)));
+
+    public IReadOnlyList<string> Commit(IReadOnlyList<BatchWrite> writes) => Guard(() => InTransaction(() =>
+    {
+        var me = Me();
+        var ids = new List<string>(writes.Count);
+        foreach (var w in writes)
+        {
+            var id = w.DocumentId ?? TokenDigest.RandomText(15);
+            if (w.IsDelete) DeleteCore(me, w.Collection, id);
+            else SetCore(me, w.Collection, id, w.Fields!);
+            ids.Add(id);
+        }
+        return (IReadOnlyList<string>)ids;
+    }));
+
+    public DocumentFields? Get(string collection, string documentId) => Guard(() =>
+    {
+        Me();
+        CloudValues.CheckCollection(collection);
+        CloudValues.CheckDocumentId(documentId);
+        var entry = _db.GetCollection(collection).FindById(documentId);
+        return entry == null ? null : ToFields(documentId, entry);
+    });
+
+    public IReadOnlyList<DocumentFields> Query(string collection, string field, object? value) => Guard(() =>
+    {
+        Me();
+        CloudValues.CheckCollection(collection);
+        CloudValues.CheckFieldName(field);
+        var col = _db.GetCollection(collection);
+        var path = "$.q." + field;
+        if (_indexed.Add(collection + "." + field)) col.EnsureIndex("q_" + field, path);
+        var result = new List<DocumentFields>();
+        foreach (var entry in col.Find(LiteDB.Query.EQ(path, BsonValues.ToBson(value))))
+        {
+            // "q" keys are case-insensitive in LiteDB; the JSON content decides.
+            var doc = ToFields(entry["_id"].AsString, entry);
+            if (doc.TryGetValue(field, out var v) && CloudValues.QueryEquals(v, value)) result.Add(doc);
+        }
+        return (IReadOnlyList<DocumentFields>)result;
+    });
+
+    public void Dispose() => _db.Dispose();
+
+    private void SetCore(CloudUser me, string collection, string id, IReadOnlyDictionary<string, object?> fields)
+    {
+        CloudValues.CheckCollection(collection);
+        CloudValues.CheckDocumentId(id);
+        var col = _db.GetCollection(collection);
+        // As on the server: the new content must be creatable, and an existing document changeable.
+        DocumentRules.CheckCreate(me, collection, id, fields);
+        var entry = col.FindById(id);
+        if (entry != null) DocumentRules.CheckChange(me, collection, ToFields(id, entry));
+        col.Upsert(ToEntry(id, fields, me));
+    }
+
+    private void DeleteCore(CloudUser me, string collection, string id)
+    {
+        CloudValues.CheckCollection(collection);
+        CloudValues.CheckDocumentId(id);
+        var col = _db.GetCollection(collection);
+        var entry = col.FindById(id);
+        if (entry == null) return;
+        DocumentRules.CheckDelete(me, collection, ToFields(id, entry));
+        col.Delete(id);
+    }
+
+    private CloudUser Me() => CurrentUser ?? throw new CloudException("Not signed in to the cloud");
+
+    private static BsonDocument ToEntry(string id, IReadOnlyDictionary<string, object?> fields, CloudUser? writer)
+    {
+        var q = new BsonDocument();
+        foreach (var (k, v) in fields)
+            if (CloudValues.IsFieldName(k) && !q.ContainsKey(k) && v is not (IList<object?> or IDictionary<string, object?>)) q[k] = BsonValues.ToBson(v);
+        return new BsonDocument
+        {
+            ["_id"] = id,
+            ["d"] = CloudJson.Write(fields),
+            ["q"] = q,
+            ["w"] = writer?.UserId ?? "",
+            ["h"] = writer?.HashId ?? "",
+        };
+    }
+
+    private static DocumentFields ToFields(string id, BsonDocument entry) =>
+        new(id, entry["w"].AsString ?? "", entry["h"].AsString ?? "", CloudJson.Read(entry["d"].AsString ?? "{}"));
+
+    private void SeedCountInfo()
+    {
+        var col = _db.GetCollection(DocumentRules.GLOBAL_PLAYERS_INFO);
+        if (col.FindById(DocumentRules.COUNT_INFO) != null) return;
+        TryInsert(col, ToEntry(DocumentRules.COUNT_INFO, new Dictionary<string, object?> { ["count"] = 0L }, null));
+    }
+
+    private static bool TryInsert(ILiteCollection<BsonDocument> col, BsonDocument doc)
+    {
+        try
+        {
+            col.Insert(doc);
+            return true;
+        }
+        catch (LiteException e) when (e.ErrorCode == LiteException.INDEX_DUPLICATE_KEY)
+        {
+            return false;
+        }
+    }
+
+    private T InTransaction<T>(Func<T> work)
+    {
+        _db.BeginTrans();
+        try
+        {
+            var result = work();
+            _db.Commit();
+            return result;
+        }
+        catch
+        {
+            _db.Rollback();
+            throw;
+        }
+    }
+
+    private void InTransaction(Action work) => InTransaction(() => { work(); return 0; });
+
+    private static void Guard(Action work) => Guard(() => { work(); return 0; });
+
+    private static T Guard<T>(Func<T> work)
+    {
+        try
+        {
+            return work();
+        }
+        catch (Exception e) when (e is LiteException or IOException or UnauthorizedAccessException or InvalidCastException)
+        {
+            Log.Debug($"Embedded cloud store error: {e.GetType().Name}: {e.Message}");
+            throw new CloudException("The embedded cloud store failed: " + e.Message, e);
+        }
+    }
+}

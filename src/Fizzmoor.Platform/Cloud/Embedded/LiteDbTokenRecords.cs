@@ -1,0 +1,49 @@
+using Fizzmoor.Engine;
+using LiteDB;
+
+namespace Fizzmoor.Platform;
+
+/// <summary>
+/// The local identity stand-in's token records, beside the embedded cloud in its LiteDB file. Tokens and raw
+/// nonces are kept as digests; validity runs on the engine's wall-clock.
+/// </summary>
+public sealed class LiteDbTokenRecords : IIdentityTokenRecords
+{
+    internal const string TOKENS = "auth_tokens";
+
+    private readonly LiteDatabase _db;
+
+    public LiteDbTokenRecords(LiteDatabase db)
+    {
+        _db = db;
+    }
+
+    public void Issue(string provider, string socialId, string displayName, string token, long validityMs, string? rawNonce = null)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(token);
+        ArgumentException.ThrowIfNullOrEmpty(socialId);
+        _db.GetCollection(TOKENS).Upsert(new BsonDocument
+        {
+            ["_id"] = TokenDigest.Of(token),
+            ["p"] = provider,
+            ["s"] = socialId,
+            ["n"] = displayName ?? "",
+            ["nonce"] = rawNonce == null ? BsonValue.Null : new BsonValue(TokenDigest.Of(rawNonce)),
+            ["exp"] = WallClock.NowLocalMs + Math.Max(0, validityMs),
+        });
+    }
+
+    public TokenOwner? Check(string provider, string token, string? rawNonce)
+    {
+        if (string.IsNullOrEmpty(token)) return null;
+        var r = _db.GetCollection(TOKENS).FindById(TokenDigest.Of(token));
+        if (r == null || r["p"].AsString != provider || r["exp"].AsInt64 <= WallClock.NowLocalMs) return null;
+        if (!r["nonce"].IsNull && (rawNonce == null || TokenDigest.Of(rawNonce) != r["nonce"].AsString)) return null;
+        return new TokenOwner(provider, r["s"].AsString, r["n"].AsString);
+    }
+
+    public void Revoke(string provider, string token)
+    {
+        if (!string.IsNullOrEmpty(token)) _db.GetCollection(TOKENS).Delete(TokenDigest.Of(token));
+    }
+}

@@ -1,0 +1,22 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Platform;
+
+/// <summary>Delivers cloud answers through the running engine host's frame loop.</summary>
+public sealed class EngineCloudDispatcher : ICloudDispatcher
+{
+    private readonly EngineHost _host;
+
+    public EngineCloudDispatcher(EngineHost host)
+    {
+        _host = host;
+    }
+
+    /// <summary>A dispatcher on the current host.</summary>
+    public static EngineCloudDispatcher ForCurrentHost() =>
+        new(EngineHost.Current ?? throw new InvalidOperationException("No engine host is running."));
+
+    public void Post(Action work) => _host.Post(work);
+
+    public void After(float ms, Action work) => _host.Wait(ms / 1000f, work);
+}
