@@ -30,6 +30,7 @@ public static class GameScenes
     /// <summary>What fills each screen's scene; a screen still to come is a placeholder.</summary>
     public static Action<Node> ScreenBuilder(ScreenName screen) => screen switch
     {
+        ScreenName.gameplay => root => GameSceneBuilder.Build(root),
         _ => root => PlaceholderScreen.Build(root, screen),
     };
 

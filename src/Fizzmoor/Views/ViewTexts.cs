@@ -1,0 +1,7 @@
+namespace Fizzmoor;
+
+/// <summary>Localised texts for the screens and windows: the key itself when no table has it.</summary>
+public static class ViewTexts
+{
+    public static string Get(string key) => LocalizationManager.Instance?.GetLocalizationValue(key) is { Length: > 0 } v ? v : key;
+}

@@ -1,0 +1,59 @@
+namespace Fizzmoor;
+
+/// <summary>
+/// What the three notice windows share: their buttons pulse while open, do nothing once closing starts,
+/// and are cleared with the window. The square form; no window data is read.
+/// </summary>
+public abstract class NoticeWindow : FZMWindow
+{
+    protected abstract IEnumerable<(FZMButton? Button, string TextKey, Action<FZMButton> Handler)> Buttons();
+
+    public override void initButtons()
+    {
+        base.initButtons();
+        foreach (var (button, key, handler) in Buttons())
+        {
+            if (button == null) continue;
+            button.Init(ViewTexts.Get(key), "", true);
+            button.OnClick += handler;
+            button.showPulseAnim();
+        }
+    }
+
+    public override void addButtonListeners()
+    {
+        base.addButtonListeners();
+        foreach (var (button, _, handler) in Buttons())
+        {
+            if (button == null) continue;
+            button.OnClick -= handler;
+            button.OnClick += handler;
+        }
+    }
+
+    public override void removeButtonListeners()
+    {
+        base.removeButtonListeners();
+        foreach (var (button, _, handler) in Buttons())
+        {
+            if (button != null) button.OnClick -= handler;
+        }
+    }
+
+    public override void clear()
+    {
+        foreach (var (button, _, handler) in Buttons())
+        {
+            if (button == null) continue;
+            button.OnClick -= handler;
+            button.clear();
+        }
+        dropButtons();
+        base.clear();
+    }
+
+    /// <summary>Drops the button references once they are cleared.</summary>
+    protected abstract void dropButtons();
+
+    public override string GetWindowFormType() => WINDOW_FORM_TYPE_SQUARE;
+}
