@@ -5,7 +5,7 @@ namespace Fizzmoor.Desktop;
 /// <summary>Command-line options of the executable.</summary>
 internal sealed class DesktopOptions
 {
-    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N]";
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH]";
 
     /// <summary>PNG written from the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -19,8 +19,14 @@ internal sealed class DesktopOptions
     /// <summary>Level number to open on the game screen straight after start-up (with --gallery game, or alone).</summary>
     public int? Level { get; private set; }
 
+    /// <summary>The device screen the game lays out for (--screen WxH, e.g. 1080x2400), or null for 9:16.</summary>
+    public (int Width, int Height)? Screen { get; private set; }
+
     /// <summary>Persistent folder (saves, preferences, log).</summary>
     public string? DataDir { get; private set; }
+
+    /// <summary>The read-only game data folder, in place of "data" next to the executable.</summary>
+    public string? GameData { get; private set; }
 
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -30,7 +36,7 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--level"))
+            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen"))
             {
                 error = $"unknown option \"{name}\"";
                 return null;
@@ -46,6 +52,17 @@ internal sealed class DesktopOptions
                 case "--screenshot": o.ScreenshotPath = value; break;
                 case "--gallery": o.Gallery = value; break;
                 case "--data-dir": o.DataDir = value; break;
+                case "--game-data": o.GameData = value; break;
+                case "--screen":
+                    var parts = value.Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || w <= 0
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || h <= 0)
+                    {
+                        error = $"--screen needs WIDTHxHEIGHT in pixels, not \"{value}\"";
+                        return null;
+                    }
+                    o.Screen = (w, h);
+                    break;
                 default:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                     {

@@ -8,6 +8,20 @@ internal static class Program
 {
     private const string GAME_GALLERY = "game";
 
+    // A device screen of another shape: the canvas keeps its width of 1080 and takes the device's height / width,
+    // in a window 960 pixels tall.
+    private static WindowSettings WindowFor((int Width, int Height)? screen)
+    {
+        if (screen is not { } s) return new WindowSettings();
+        var ratio = (float)s.Height / s.Width;
+        return new WindowSettings
+        {
+            ScreenHeight = (int)MathF.Round(Canvas.REFERENCE_WIDTH * ratio),
+            Width = Math.Max(180, (int)MathF.Round(960 / ratio)),
+            Height = 960,
+        };
+    }
+
     private static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -33,11 +47,11 @@ internal static class Program
         }
 
         using var audio = new RaylibAudioDevice();
-        using var backend = new RaylibBackend();
+        using var backend = new RaylibBackend(WindowFor(options.Screen));
         EngineHost host;
         try
         {
-            host = new EngineHost(backend, new EngineOptions { PersistentFolder = options.DataDir, Audio = audio });
+            host = new EngineHost(backend, new EngineOptions { PersistentFolder = options.DataDir, DataFolder = options.GameData, Audio = audio });
         }
         catch (InvalidOperationException e) when (!backend.IsOpen)
         {
@@ -57,12 +71,21 @@ internal static class Program
             if (playLevel is int level) GameLevelRoad.PendingLevelIndex = level - 1;
             GameScenes.Start(host);
         }
-        RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
+        try
+        {
+            RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
+        }
+        catch (TemplateException e)
+        {
+            // A damaged template that no screen could stand in for: a clear line, not a crash dump.
+            Log.Error($"The game stopped: {e.Message}. The game's data must be reinstalled.");
+            return DamagedDataScreen.EXIT_CODE;
+        }
         if (options.ScreenshotPath != null && backend.ScreenshotWritten != true)
         {
             Log.Error($"No screenshot was written to {options.ScreenshotPath}");
             return 1;
         }
-        return 0;
+        return host.ExitCode;
     }
 }

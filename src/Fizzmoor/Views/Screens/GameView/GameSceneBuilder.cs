@@ -6,7 +6,7 @@ namespace Fizzmoor;
 /// <summary>Builds the game scene: the camera and world container for the board, the touch controller, and the screen's canvas with its heads-up views.</summary>
 public static class GameSceneBuilder
 {
-    public const float TOP_BAR_HEIGHT = 360f;
+    public const float TOP_BAR_HEIGHT = 380f;
     public const float BOTTOM_BAR_HEIGHT = 250f;
 
     // the board sits between the two bars: its centre a little below the screen's
@@ -16,6 +16,7 @@ public static class GameSceneBuilder
     public static GameScreen Build(Node sceneRoot)
     {
         ArgumentNullException.ThrowIfNull(sceneRoot);
+        GameScenes.RegisterComponents();
         var cameraNode = new Node("GameCamera");
         cameraNode.SetParent(sceneRoot);
         var camera = cameraNode.AddComponent<Camera>();
@@ -23,10 +24,6 @@ public static class GameSceneBuilder
         var world = new Node("World");
         world.SetParent(sceneRoot);
         world.LocalPosition = new Vector3(0, WORLD_CENTRE_Y, 0);
-        var touchNode = new Node("BoardTouchController");
-        touchNode.SetParent(sceneRoot);
-        var touch = touchNode.AddComponent<BoardTouchController>();
-        touch.GameCamera = camera;
 
         var root = new Node("Screen_" + GameScreen.NAME);
         root.SetParent(sceneRoot);
@@ -34,6 +31,12 @@ public static class GameSceneBuilder
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingLayerName = View.SORTING_LAYER_NAME_SCREEN_UI;
         canvas.SortingOrder = 1;
+        // the touch area lies under everything else of the screen, so a window, a banner or the input cover above it takes the press instead
+        var touchArea = SceneUi.Stretch(root, "BoardTouchController");
+        var touchImage = touchArea.Node.AddComponent<Image>();
+        touchImage.Color = new Color(1, 1, 1, 0);
+        var touch = touchArea.Node.AddComponent<BoardTouchController>();
+        touch.GameCamera = camera;
         var music = new Node("Music");
         music.SetParent(root);
 
@@ -43,7 +46,7 @@ public static class GameSceneBuilder
             _worldContainer = world,
             _boardTouchController = touch,
             _music = music.AddComponent<GamePlayMusic>(),
-            _boardTemplate = () => new Node("Board").AddComponent<Board>(),
+            _boardTemplate = CreateBoard,
             _itemFlightTemplate = () => CreateFlight(),
         };
         screen._bgTemplateList.Add(() =>
@@ -67,6 +70,17 @@ public static class GameSceneBuilder
         screen._cover = cover;
         root.AddComponent(screen);
         return screen;
+    }
+
+    /// <summary>A drawn board with its cell and element containers, unparented and not yet linked to a touch controller.</summary>
+    public static Board CreateBoard()
+    {
+        var boardNode = new Node("Board");
+        new Node("CellsContainer").SetParent(boardNode);
+        new Node("ElementsContainer").SetParent(boardNode);
+        var board = boardNode.AddComponent<Board>();
+        if (EngineHost.Current is { } host) board.usePrefabs(BoardPrefabs.FromLibrary(host.Templates));
+        return board;
     }
 
     /// <summary>A flight frame with its moving child, unparented.</summary>
