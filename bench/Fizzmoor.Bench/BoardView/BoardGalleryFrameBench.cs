@@ -23,7 +23,7 @@ internal static class BoardGalleryFrameBench
         }
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1800;
         frames = Math.Max(BLOCK, frames / BLOCK * BLOCK);
-        var levelNumber = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 46;
+        var levelNumber = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 55;
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-board-").FullName;
         var backend = new RaylibBackend(new WindowSettings { Title = "board bench", TargetFps = 0 });
@@ -31,7 +31,7 @@ internal static class BoardGalleryFrameBench
         var (sprites, taps) = (0, 0);
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
         {
-            var scene = new BoardScene { Level = levelNumber };
+            var scene = new BoardScene { Level = levelNumber, LogsBoard = false };
             host.Scenes.Register(scene.Name, scene.Build);
             host.Scenes.Load(scene.Name);
             Fizzmoor.Board? board = null;
@@ -82,7 +82,7 @@ internal static class BoardGalleryFrameBench
         return 0;
     }
 
-    private static bool Ended() => Controller.Instance.Game.CurrentLevel?.Moves is not { RemainingMoves: > 1 };
+    private static bool Ended() => Controller.Instance.Game.CurrentLevel?.Moves is not { RemainingMoves: > 1 } || Controller.Instance.Game.GameEndType != Game.GAME_END_TYPE_NONE;
 
     private static bool IsIdle(Fizzmoor.Board b) => b.IsActive && !b.IsResolving && b.ElementGroup is { IsRunning: false }
         && b.BoardFallHelper is { IsCheckingFalling: false } && !b.IsShuffling && !b.IsAfterFallRunning;
