@@ -15,7 +15,8 @@ public sealed class GameScreenFixture : IDisposable
     private readonly ManualWallClock _clock = new();
     private int _shownAtFrame = -1;
 
-    public GameScreenFixture(LevelInfo level, int width = 1080, int height = 1920, Action<GameScreenFixture>? beforeOpen = null)
+    /// <summary>With <paramref name="rootView"/> the game's root view and screen controller take the level road from start-up (the window stack too).</summary>
+    public GameScreenFixture(LevelInfo level, int width = 1080, int height = 1920, Action<GameScreenFixture>? beforeOpen = null, bool rootView = false)
     {
         _root = Directory.CreateTempSubdirectory("fzm-gs").FullName;
         var data = Path.Combine(_root, "data");
@@ -26,6 +27,11 @@ public sealed class GameScreenFixture : IDisposable
         Directory.CreateDirectory(sounds);
         File.Copy(Path.Combine(RepoData, SoundTableReader.FILE), Path.Combine(data, SoundTableReader.FILE), true);
         CopyFolder(Path.Combine(RepoData, "Localization"), Path.Combine(data, "Localization"));
+        if (rootView)
+        {
+            CopyFolder(Path.Combine(RepoData, "Templates"), Path.Combine(data, "Templates"));
+            CopyFolder(Path.Combine(RepoData, "Sprites"), Path.Combine(data, "Sprites"));
+        }
         Controller.resetInstance();
         Audio = new NullAudioDevice();
         Backend = new HeadlessBackend(width, height);
@@ -41,13 +47,25 @@ public sealed class GameScreenFixture : IDisposable
         Host.CreateRoot("Localization").AddComponent<LocalizationManager>();
         Sound = Host.CreateRoot("Sound").AddComponent<SoundManager>();
         Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
-        Controller.Instance.InitConnectionController();
-        Step();
         Game.GAME_ANIMATION_SPEED_RATIO = 1f;
-        Screen = GameSceneBuilder.Build(Host.CreateRoot("GameScene"));
         Trace();
         try
         {
+            if (rootView)
+            {
+                GameScenes.Register(Host);
+                var view = Host.Templates.Instantiate("views/RootView", null);
+                view.SurvivesSceneLoad = true;
+                GameLevelRoad.PendingLevelIndex = 0;
+                Controller.Instance.InitConnectionController();
+                StepUntil(() => GameScreen.Current != null && Controller.Instance.IsInGameplay, 600);
+                _shownAtFrame = Time.FrameCount;
+                Screen = GameScreen.Current!;
+                return;
+            }
+            Controller.Instance.InitConnectionController();
+            Step();
+            Screen = GameSceneBuilder.Build(Host.CreateRoot("GameScene"));
             beforeOpen?.Invoke(this);
             OpenLevel();
         }
@@ -78,6 +96,7 @@ public sealed class GameScreenFixture : IDisposable
     {
         Directory.CreateDirectory(to);
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), true);
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
     private static string RepoData
@@ -94,7 +113,7 @@ public sealed class GameScreenFixture : IDisposable
     public HeadlessBackend Backend { get; }
     public NullAudioDevice Audio { get; }
     public SoundManager Sound { get; }
-    public GameScreen Screen { get; }
+    public GameScreen Screen { get; private set; } = null!;
     public Game Game => Controller.Instance.Game;
     public Level Level => Game.CurrentLevel!;
     public Fizzmoor.Board Board => Screen.Board!;
@@ -161,7 +180,8 @@ public sealed class GameScreenFixture : IDisposable
     {
         try
         {
-            if (!Screen.IsDestroyed) Screen.hide();
+            GameLevelRoad.PendingLevelIndex = -1;
+            if (Screen != null && !Screen.IsDestroyed) Screen.hide();
             Step();
         }
         finally

@@ -36,7 +36,7 @@ public static class GameHudBuilder
     {
         var content = SceneUi.Rect(bar, "Moves", new Vector2(-368, -150), new Vector2(230, 230), TOP);
         SceneUi.Image(content.Node, "Bg", Vector2.Zero, new Vector2(230, 230), SceneUi.Sprite("hud_moves"));
-        var label = SceneUi.Label(content.Node, "Label", new Vector2(0, 52), new Vector2(170, 44), HudTexts.Get("game_screen_field_moves"), 34, INK);
+        var label = SceneUi.Label(content.Node, "Label", new Vector2(0, 52), new Vector2(170, 44), ViewTexts.Get("game_screen_field_moves"), 34, INK);
         label.Node.AddComponent<TextLocalizer>().m_Key = "game_screen_field_moves";
         var number = SceneUi.Label(content.Node, "Number", new Vector2(0, -16), new Vector2(190, 120), "0", 100, INK);
         var view = new MovesView { _movesContent = content, _movesText = number };
@@ -48,7 +48,7 @@ public static class GameHudBuilder
     {
         var panel = SceneUi.Rect(bar, "GoalPanel", new Vector2(24, -160), new Vector2(440, 260), TOP);
         SceneUi.Image(panel.Node, "Bg", Vector2.Zero, new Vector2(440, 260), SceneUi.Sprite("panel"));
-        var title = SceneUi.Label(panel.Node, "Title", new Vector2(0, 92), new Vector2(400, 48), HudTexts.Get("game_screen_field_goal"), 38, INK);
+        var title = SceneUi.Label(panel.Node, "Title", new Vector2(0, 92), new Vector2(400, 48), ViewTexts.Get("game_screen_field_goal"), 38, INK);
         title.Node.AddComponent<TextLocalizer>().m_Key = "game_screen_field_goal";
         var view = new GoalView();
         for (var n = 1; n <= GOAL_LAYOUTS; n++)

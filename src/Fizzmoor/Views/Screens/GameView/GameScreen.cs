@@ -195,7 +195,7 @@ public sealed partial class GameScreen : FZMScreen, IBoardScreen
     public void updateTexts()
     {
         if (_levelText == null || _game == null) return;
-        _levelText.Value = HudTexts.Get("game_screen_field_level", "levelNumber", (_game.ChosenLevelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _levelText.Value = ViewTexts.Get("game_screen_field_level", "levelNumber", (_game.ChosenLevelIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static void PlayDelay(float ms, Action action) => DelayFunction.create(ms, _ => action()).play();

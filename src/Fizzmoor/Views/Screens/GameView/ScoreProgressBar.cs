@@ -83,7 +83,7 @@ public sealed class ScoreProgressBar : Component
     public void updateScore(int score)
     {
         if (_scoreText == null) return;
-        _scoreText.Value = HudTexts.Get("game_screen_field_score", "score", View.adjustScore(score, ","));
+        _scoreText.Value = ViewTexts.Get("game_screen_field_score", "score", View.adjustScore(score, ","));
     }
 
     public void onScoreUpdated()
