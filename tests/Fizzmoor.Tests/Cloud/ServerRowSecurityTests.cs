@@ -87,7 +87,7 @@ public sealed class ServerRowSecurityTests
             "INSERT INTO fizzcloud.documents (collection, id, data) VALUES ('things', 'x', '{}')", "CREATE ROLE sneaky LOGIN",
         })
             Assert.Throws<PostgresException>(() => Exec(c, sql));
-        var bad = Assert.Throws<PostgresException>(() => Exec(c, "SELECT * FROM fizzcloud.sign_in('facebook.com', 'not-issued', null, 'pppppppppppppppppppppppppppp')"));
+        var bad = Assert.Throws<PostgresException>(() => Exec(c, "SELECT * FROM fizzcloud.sign_in('facebook.com', 'not-issued', null, $1)", ScramVerifier.Of("x")));
         Assert.Equal("28000", bad.SqlState);
         var weak = Assert.Throws<PostgresException>(() => Exec(c, "SELECT * FROM fizzcloud.sign_in('facebook.com', $1, null, 'x'' LOGIN SUPERUSER --')", bed.Token("8100000000000001")));
         Assert.Equal("22023", weak.SqlState);
