@@ -5,7 +5,7 @@ namespace Fizzmoor.Desktop;
 /// <summary>Command-line options of the executable.</summary>
 internal sealed class DesktopOptions
 {
-    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--gallery NAME] [--frames N] [--screenshot FILE]";
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N]";
 
     /// <summary>PNG written from the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -15,6 +15,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Gallery scene to open.</summary>
     public string? Gallery { get; private set; }
+
+    /// <summary>Level number to open on the game screen straight after start-up (with --gallery game, or alone).</summary>
+    public int? Level { get; private set; }
 
     /// <summary>Persistent folder (saves, preferences, log).</summary>
     public string? DataDir { get; private set; }
@@ -27,7 +30,7 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir"))
+            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--level"))
             {
                 error = $"unknown option \"{name}\"";
                 return null;
@@ -46,10 +49,11 @@ internal sealed class DesktopOptions
                 default:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                     {
-                        error = $"--frames needs a positive whole number, not \"{value}\"";
+                        error = $"{name} needs a positive whole number, not \"{value}\"";
                         return null;
                     }
-                    o.Frames = n;
+                    if (name == "--level") o.Level = n;
+                    else o.Frames = n;
                     break;
             }
         }

@@ -6,6 +6,8 @@ namespace Fizzmoor.Desktop;
 
 internal static class Program
 {
+    private const string GAME_GALLERY = "game";
+
     private static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -16,7 +18,9 @@ internal static class Program
         }
 
         IGalleryScene? scene = null;
-        if (options.Gallery != null)
+        // the game gallery is the whole game, started straight into a level
+        var playLevel = options.Gallery == GAME_GALLERY ? options.Level ?? 1 : options.Level;
+        if (options.Gallery != null && options.Gallery != GAME_GALLERY)
         {
             scene = GalleryCatalog.Find(options.Gallery);
             if (scene == null)
@@ -49,6 +53,7 @@ internal static class Program
         else
         {
             Log.Debug($"Fizzmoor starting: data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");
+            if (playLevel is int level) GameLevelRoad.PendingLevelIndex = level - 1;
             GameScenes.Start(host);
         }
         RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);

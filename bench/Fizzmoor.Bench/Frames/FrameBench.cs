@@ -9,7 +9,8 @@ namespace Fizzmoor.Bench;
 /// Frame time and managed allocation of the "layers" scene in a real window, through the engine and bare Raylib.
 /// All draw into the same unthrottled window in alternating blocks, so machine load falls on each alike; the
 /// backend redrawing the last draw list without stepping the engine separates the engine's per-frame work from drawing.
-/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- frames [N].
+/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- frames [N] [arabic];
+/// "arabic" turns the crowd's labels into shaped right-to-left texts with numbers, so their drawing is measured too.
 /// </summary>
 internal static class FrameBench
 {
@@ -25,6 +26,8 @@ internal static class FrameBench
             Console.Error.WriteLine("frames: no display (DISPLAY is unset); run under xvfb-run");
             return 2;
         }
+        var arabic = args.Contains("arabic");
+        args = args.Where(a => a != "arabic").ToArray();
         var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1200;
         frames = Math.Max(BLOCK, frames / BLOCK * BLOCK);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
@@ -45,6 +48,11 @@ internal static class FrameBench
             var scene = new LayersScene(SPRITES - LayersScene.OWN_SPRITES, TEXTS - LayersScene.OWN_TEXTS);
             host.Scenes.Register(scene.Name, scene.Build);
             host.Scenes.Load(scene.Name);
+            if (arabic)
+            {
+                host.Step(Time.FRAME_SECONDS);
+                ToArabic(host);
+            }
             for (var i = 0; i < WARMUP; i++)
             {
                 host.Step(Time.FRAME_SECONDS);
@@ -78,14 +86,31 @@ internal static class FrameBench
                 }
                 bare.EndBlock();
             }
-            Report(host, frames, engine, replay, bare);
+            Report(host, frames, arabic, engine, replay, bare);
         }
         backend.Dispose();
         Directory.Delete(folder, true);
         return 0;
     }
 
-    private static void Report(EngineHost host, int frames, FrameStats engine, FrameStats replay, FrameStats bare)
+    // "Label 07" becomes "المستوى 07": joined letters, right to left, and digits kept in reading order.
+    private static void ToArabic(EngineHost host)
+    {
+        var pending = new Stack<Node>();
+        pending.Push(host.Scenes.SceneRoot!);
+        while (pending.Count > 0)
+        {
+            var node = pending.Pop();
+            foreach (var child in node.Children) pending.Push(child);
+            if (node.GetComponent<Text>() is { } text && text.Value.StartsWith("Label ", StringComparison.Ordinal))
+            {
+                text.Value = "المستوى " + text.Value[6..];
+                text.IsRightToLeft = true;
+            }
+        }
+    }
+
+    private static void Report(EngineHost host, int frames, bool arabic, FrameStats engine, FrameStats replay, FrameStats bare)
     {
         int sprites = 0, images = 0, texts = 0;
         foreach (ref readonly var c in host.RenderList.Commands)
@@ -94,7 +119,7 @@ internal static class FrameBench
             else if (c.Kind == DrawKind.Image) images++;
             else texts++;
         }
-        Console.WriteLine($"layers scene: {sprites} sprites, {images} UI images, {texts} texts; 540x960 window, unthrottled; {frames} frames each in blocks of {BLOCK}");
+        Console.WriteLine($"layers scene{(arabic ? " (labels in Arabic)" : "")}: {sprites} sprites, {images} UI images, {texts} texts; 540x960 window, unthrottled; {frames} frames each in blocks of {BLOCK}");
         Console.WriteLine(engine.Line("engine + raylib backend"));
         Console.WriteLine(replay.Line("backend redraw, no step"));
         Console.WriteLine(bare.Line("bare raylib, same sprites"));

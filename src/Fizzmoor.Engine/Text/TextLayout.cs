@@ -56,8 +56,7 @@ public static class TextLayout
                     continue;
                 }
                 // A word and the spaces after it move to the next line together.
-                var end = i;
-                while (end < text.Length && text[end] != ' ' && text[end] != '\n') end++;
+                var end = LineBreaks.WordEnd(text, i);
                 var wordEnd = end;
                 while (end < text.Length && text[end] == ' ') end++;
                 var w = metrics.MeasureWidth(font, text.AsSpan(i, end - i), s, run.Bold);

@@ -21,6 +21,22 @@ public static class CloudSetup
         return new CloudService(() => new LiteDbCloudBackend(settings.EmbeddedFile), dispatcher);
     }
 
+    /// <summary>
+    /// The identity stand-in's token records for the configured cloud: beside the embedded store in its file, or on
+    /// the server through the identity role (FIZZMOOR_CLOUD_IDENTITY_CONNECTION, its password from
+    /// FIZZMOOR_CLOUD_IDENTITY_PASSWORD or the credential store entry "cloud.identity.password").
+    /// Throws <see cref="CloudException"/> when the store cannot be opened.
+    /// </summary>
+    public static IIdentityTokenRecords OpenTokenRecords(CloudSettings settings, ICredentialStore? credentials)
+    {
+        if (settings.Backend != CloudSettings.SERVER) return new LiteDbCloudBackend(settings.EmbeddedFile).Tokens;
+        var conn = Environment.GetEnvironmentVariable("FIZZMOOR_CLOUD_IDENTITY_CONNECTION");
+        var b = new Npgsql.NpgsqlConnectionStringBuilder(string.IsNullOrWhiteSpace(conn) ? settings.ConnectionString : conn) { Username = "fizz_identity" };
+        var pw = Environment.GetEnvironmentVariable("FIZZMOOR_CLOUD_IDENTITY_PASSWORD");
+        b.Password = !string.IsNullOrEmpty(pw) ? pw : credentials?.Get("cloud.identity.password");
+        return new PostgresTokenRecords(b.ConnectionString);
+    }
+
     /// <summary>The sign-in role's password: FIZZMOOR_CLOUD_PASSWORD, else the credential store, else none.</summary>
     public static string? ServerPassword(ICredentialStore? credentials)
     {

@@ -5,6 +5,9 @@ public sealed class TutorialController
 {
     public bool IsAppDataLoaded { get; private set; }
 
+    /// <summary>True while a tutorial step is shown; no tutorial steps exist yet.</summary>
+    public bool IsShowingTutorial() => false;
+
     public void onAppDataLoaded()
     {
         IsAppDataLoaded = true;

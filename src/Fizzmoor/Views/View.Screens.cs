@@ -64,6 +64,14 @@ public sealed partial class View
         }
         controller.PurchaseController.OnPurchaseStartedAction += onPurchaseStarted;
         controller.PurchaseController.OnPurchaseFinishedAction += removeLoader;
+        if (GameLevelRoad.PendingLevelIndex >= 0)
+        {
+            var level = GameLevelRoad.PendingLevelIndex;
+            GameLevelRoad.PendingLevelIndex = -1;
+            Log.Debug("View: first screen is level " + (level + 1));
+            GameLevelRoad.Open(level);
+            return;
+        }
         var first = controller.Me.PlayerData.IsNewInstall ? ScreenName.story : ScreenName.intro;
         Log.Debug("View: first screen " + first);
         controller.goToScreen(first, -1, null, false);

@@ -4,4 +4,8 @@ namespace Fizzmoor;
 public static class ViewTexts
 {
     public static string Get(string key) => LocalizationManager.Instance?.GetLocalizationValue(key) is { Length: > 0 } v ? v : key;
+
+    /// <summary>The text of <paramref name="key"/> with "@" + <paramref name="paramName"/> + "@" replaced by <paramref name="paramValue"/>.</summary>
+    public static string Get(string key, string paramName, string paramValue) =>
+        Get(key).Replace("@" + paramName + "@", paramValue, StringComparison.Ordinal);
 }

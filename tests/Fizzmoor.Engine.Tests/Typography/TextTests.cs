@@ -65,6 +65,18 @@ public sealed class TextTests : IDisposable
     }
 
     [Fact]
+    public void Chinese_breaks_between_characters_and_keeps_closing_punctuation_on_its_line()
+    {
+        var pieces = new List<PlacedTextRun>();
+        // Five characters fit a line of 25, but a comma never starts one: it takes the character before it along. A surrogate pair stays whole.
+        TextLayout.Build(Runs("新关卡即将，再打开\U00020000一个"), "f", 10, 25, 0, true, TextAlignment.TopLeft, MonospaceFontMetrics.Instance, pieces);
+        Assert.Equal(new[] { "新关卡即", "将，再打开", "\U00020000一个" }, pieces.Select(p => p.Text));
+        pieces.Clear();
+        TextLayout.Build(Runs("Fizzmoor 画廊"), "f", 10, 45, 0, true, TextAlignment.TopLeft, MonospaceFontMetrics.Instance, pieces);
+        Assert.Equal(new[] { "Fizzmoor ", "画廊" }, pieces.Select(p => p.Text));
+    }
+
+    [Fact]
     public void Text_in_a_rect_lays_out_once_until_something_changes()
     {
         var canvas = _t.Host.CreateRoot("c");

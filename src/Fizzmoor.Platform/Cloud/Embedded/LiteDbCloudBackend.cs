@@ -24,6 +24,7 @@ public sealed class LiteDbCloudBackend : ICloudBackend
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            CheckHeader(FilePath);
             _db = new LiteDatabase(new ConnectionString { Filename = FilePath, Connection = ConnectionType.Shared });
             _tokens = tokens ?? new LiteDbTokenRecords(_db);
             SeedCountInfo();
@@ -34,6 +35,20 @@ public sealed class LiteDbCloudBackend : ICloudBackend
             // The file is left as it is: it may hold other players' documents.
             throw new CloudException($"The cloud store {FilePath} cannot be opened ({e.GetType().Name}: {e.Message})", e);
         }
+    }
+
+    // LiteDB rewrites parts of a file it cannot read; a file that is not one of its own is refused untouched.
+    private static readonly byte[] HEADER = System.Text.Encoding.ASCII.GetBytes("** This is a LiteDB file **");
+
+    private static void CheckHeader(string path)
+    {
+        if (!File.Exists(path)) return;
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        if (f.Length == 0) return;
+        var head = new byte[32 + HEADER.Length];
+        var n = f.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+        if (n < head.Length || !head.AsSpan(32).SequenceEqual(HEADER))
+            throw new LiteException(0, "the file is not a LiteDB data file");
     }
 
     /// <summary>The store file.</summary>

@@ -7,7 +7,7 @@ namespace Fizzmoor.Platform;
 /// The cloud on a PostgreSQL server, documents as JSONB rows. Sign-in connects as the sign-in role and calls
 /// the server's sign-in function, which checks the token and hands back the player's own role; every
 /// document call then runs as that role, so the server's row-level security decides what it may write.
-/// The role's password is made here once and kept in the credential store.
+/// The role's password is made here once and kept in the credential store; the server only sees its SCRAM verifier.
 /// </summary>
 public sealed partial class PostgresCloudBackend : ICloudBackend
 {
@@ -63,7 +63,7 @@ public sealed partial class PostgresCloudBackend : ICloudBackend
         {
             conn.Open();
             using var cmd = Command(conn, null, "SELECT out_uid, out_role, out_name, out_social_id FROM fizzcloud.sign_in($1, $2, $3, $4)",
-                provider ?? "", token ?? "", (object?)rawNonce ?? DBNull.Value, password);
+                provider ?? "", token ?? "", (object?)rawNonce ?? DBNull.Value, ScramVerifier.Of(password));
             using var r = cmd.ExecuteReader();
             if (!r.Read()) throw new CloudException("The cloud sign-in gave no account");
             (uid, role, name, socialId) = (r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3));

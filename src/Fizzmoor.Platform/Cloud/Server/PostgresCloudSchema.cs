@@ -35,7 +35,8 @@ public static class PostgresCloudSchema
         // The role name is ours; the password goes through the server's own quoting.
         using var q = new NpgsqlCommand("SELECT format('ALTER ROLE %I WITH PASSWORD %L', $1::text, $2::text)", conn, tx);
         q.Parameters.Add(new NpgsqlParameter { Value = role });
-        q.Parameters.Add(new NpgsqlParameter { Value = password });
+        // Only the SCRAM verifier goes to the server, so no statement log can show the password.
+        q.Parameters.Add(new NpgsqlParameter { Value = ScramVerifier.Of(password) });
         var sql = (string)q.ExecuteScalar()!;
         using var cmd = new NpgsqlCommand(sql, conn, tx);
         cmd.ExecuteNonQuery();

@@ -69,7 +69,8 @@ DROP TRIGGER IF EXISTS documents_writer ON fizzcloud.documents;
 CREATE TRIGGER documents_writer BEFORE INSERT OR UPDATE ON fizzcloud.documents
   FOR EACH ROW EXECUTE FUNCTION fizzcloud.set_writer();
 
-CREATE OR REPLACE FUNCTION fizzcloud.sign_in(p_provider text, p_token text, p_raw_nonce text, p_password text)
+DROP FUNCTION IF EXISTS fizzcloud.sign_in(text, text, text, text);
+CREATE FUNCTION fizzcloud.sign_in(p_provider text, p_token text, p_raw_nonce text, p_verifier text)
   RETURNS TABLE (out_uid text, out_role text, out_name text, out_social_id text)
   LANGUAGE plpgsql SECURITY DEFINER SET search_path = fizzcloud, pg_temp AS $$
 DECLARE
@@ -79,7 +80,8 @@ BEGIN
   IF p_provider IS NULL OR p_provider NOT IN ('facebook.com', 'apple.com') THEN
     RAISE EXCEPTION 'unknown sign-in provider' USING ERRCODE = '28000';
   END IF;
-  IF p_password IS NULL OR p_password !~ '^[A-Za-z0-9_-]{24,128}$' THEN
+  -- The client sends a SCRAM verifier, never the password itself.
+  IF p_verifier IS NULL OR p_verifier !~ '^SCRAM-SHA-256\$4096:[A-Za-z0-9+/=]{16,64}\$[A-Za-z0-9+/=]{44}:[A-Za-z0-9+/=]{44}$' THEN
     RAISE EXCEPTION 'the role password is not acceptable' USING ERRCODE = '22023';
   END IF;
   SELECT * INTO t FROM fizzcloud.identity_tokens it
@@ -98,9 +100,9 @@ BEGIN
     SELECT * INTO a FROM fizzcloud.accounts ac WHERE ac.provider = p_provider AND ac.social_id = t.social_id;
   END IF;
   IF EXISTS (SELECT 1 FROM pg_roles r WHERE r.rolname = a.role_name) THEN
-    EXECUTE format('ALTER ROLE %I WITH LOGIN PASSWORD %L', a.role_name, p_password);
+    EXECUTE format('ALTER ROLE %I WITH LOGIN PASSWORD %L', a.role_name, p_verifier);
   ELSE
-    EXECUTE format('CREATE ROLE %I WITH LOGIN PASSWORD %L IN ROLE fizz_player', a.role_name, p_password);
+    EXECUTE format('CREATE ROLE %I WITH LOGIN PASSWORD %L IN ROLE fizz_player', a.role_name, p_verifier);
   END IF;
   RETURN QUERY SELECT a.uid, a.role_name, t.display_name, t.social_id;
 END $$;

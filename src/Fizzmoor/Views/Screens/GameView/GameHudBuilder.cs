@@ -1,0 +1,147 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>The heads-up views of the game scene: the top bar (moves, goal panel, score gauge, level caption) and the bottom bar (boost slots, the settings button's place).</summary>
+public static class GameHudBuilder
+{
+    public const int GOAL_LAYOUTS = 4;
+    public const float GOAL_CELL = 128f;
+    public const float GAUGE_RADIUS = 150f;
+    public const float STAR_RADIUS = 192f;
+    // the gauge's track runs 222.5° to 317.5°: a fill angle a points at 317.5° + a
+    public const float GAUGE_ANGLE_OFFSET = 317.5f;
+
+    private static readonly Color INK = Color.FromHex("#1C3F86");
+    private static readonly Vector2 TOP = new(0.5f, 1);
+    private static readonly Vector2 BOTTOM = new(0.5f, 0);
+    private static readonly Color CAPTION = Color.White;
+
+    public static void BuildTopBar(Node root, GameScreen screen)
+    {
+        var bar = SceneUi.Rect(root, "TopBar", Vector2.Zero, new Vector2(Canvas.REFERENCE_WIDTH, GameSceneBuilder.TOP_BAR_HEIGHT), new Vector2(0.5f, 1));
+        bar.Pivot = new Vector2(0.5f, 1);
+        Anchor(SceneUi.Image(bar.Node, "Bg", new Vector2(0, -GameSceneBuilder.TOP_BAR_HEIGHT / 2), new Vector2(Canvas.REFERENCE_WIDTH + 40, GameSceneBuilder.TOP_BAR_HEIGHT), SceneUi.Sprite("hud_top_bar")).Node, TOP);
+        screen._topBar = bar;
+        screen._movesView = BuildMoves(bar.Node);
+        screen._goalView = BuildGoalPanel(bar.Node, screen);
+        screen._progressBar = BuildScoreGauge(bar.Node);
+        var caption = SceneUi.Label(bar.Node, "LevelText", new Vector2(-368, -306), new Vector2(320, 60), "", 42, CAPTION);
+        Anchor(caption.Node, TOP);
+        screen._levelText = caption;
+    }
+
+    private static MovesView BuildMoves(Node bar)
+    {
+        var content = SceneUi.Rect(bar, "Moves", new Vector2(-368, -150), new Vector2(230, 230), TOP);
+        SceneUi.Image(content.Node, "Bg", Vector2.Zero, new Vector2(230, 230), SceneUi.Sprite("hud_moves"));
+        var label = SceneUi.Label(content.Node, "Label", new Vector2(0, 52), new Vector2(170, 44), ViewTexts.Get("game_screen_field_moves"), 34, INK);
+        label.Node.AddComponent<TextLocalizer>().m_Key = "game_screen_field_moves";
+        var number = SceneUi.Label(content.Node, "Number", new Vector2(0, -16), new Vector2(190, 120), "0", 100, INK);
+        var view = new MovesView { _movesContent = content, _movesText = number };
+        content.Node.AddComponent(view);
+        return view;
+    }
+
+    private static GoalView BuildGoalPanel(Node bar, GameScreen screen)
+    {
+        var panel = SceneUi.Rect(bar, "GoalPanel", new Vector2(24, -160), new Vector2(440, 260), TOP);
+        SceneUi.Image(panel.Node, "Bg", Vector2.Zero, new Vector2(440, 260), SceneUi.Sprite("panel"));
+        var title = SceneUi.Label(panel.Node, "Title", new Vector2(0, 92), new Vector2(400, 48), ViewTexts.Get("game_screen_field_goal"), 38, INK);
+        title.Node.AddComponent<TextLocalizer>().m_Key = "game_screen_field_goal";
+        var view = new GoalView();
+        for (var n = 1; n <= GOAL_LAYOUTS; n++)
+        {
+            var container = SceneUi.Rect(panel.Node, "Layout" + n, new Vector2(0, -14), new Vector2(420, 170));
+            var content = new GoalItemContent { transform = container };
+            var cell = n <= 2 ? GOAL_CELL : n == 3 ? 116f : 92f;
+            var step = n <= 2 ? 160f : n == 3 ? 128f : 100f;
+            for (var i = 0; i < n; i++)
+                content.goalItemViewList.Add(BuildGoalCell(container.Node, new Vector2((i - (n - 1) / 2f) * step, 0), cell));
+            view._goalItemContentList.Add(content);
+        }
+        panel.Node.AddComponent(view);
+        var region = SceneUi.Rect(bar, "GoalTutorialRegionContainer", panel.AnchoredPosition, panel.SizeDelta, TOP);
+        screen._goalTutorialRegionContainer = region;
+        screen._goalTutorialRegionTemplate = () =>
+        {
+            var r = new Node("GoalTutorialRegion").AddComponent<RectTransform>();
+            r.SizeDelta = panel.SizeDelta;
+            return r;
+        };
+        return view;
+    }
+
+    private static GoalItemView BuildGoalCell(Node container, Vector2 pos, float size)
+    {
+        var cell = SceneUi.Rect(container, "GoalItem", pos, new Vector2(size, size));
+        SceneUi.Image(cell.Node, "Bg", Vector2.Zero, new Vector2(size, size), SceneUi.Sprite("hud_goal_cell"));
+        var k = size / GOAL_CELL;
+        // the item image is drawn for a 70-unit cell; the holder scales it to the cell
+        var holder = SceneUi.Rect(cell.Node, "ItemContainer", new Vector2(0, 8 * k), new Vector2(Board.CELL_WIDTH_IN_CANVAS, Board.CELL_WIDTH_IN_CANVAS));
+        holder.Node.LocalScale = new Vector3(1.25f * k, 1.25f * k, 1);
+        var count = SceneUi.Label(cell.Node, "Count", new Vector2(0, -size / 2 - 4), new Vector2(size, 56 * k), "", 46 * k, INK);
+        var check = SceneUi.Image(cell.Node, "Check", new Vector2(size * 0.3f, -size * 0.3f), new Vector2(64, 64) * k, SceneUi.Sprite("icon_check"));
+        check.Color = Color.FromHex("#4CC23A");
+        var cross = SceneUi.Image(cell.Node, "Cross", new Vector2(size * 0.3f, -size * 0.3f), new Vector2(60, 60) * k, SceneUi.Sprite("btn_close"));
+        var view = new GoalItemView { _itemContainer = holder, _countLeftText = count, _checkIcon = check.Node, _xIcon = cross.Node };
+        cell.Node.AddComponent(view);
+        check.Node.SetActive(false);
+        cross.Node.SetActive(false);
+        return view;
+    }
+
+    private static ScoreProgressBar BuildScoreGauge(Node bar)
+    {
+        var gauge = SceneUi.Rect(bar, "ScoreBar", new Vector2(364, -86), new Vector2(340, 220), TOP);
+        // the track's pivot is 10 units below its top edge: centre the picture 90 units lower
+        SceneUi.Image(gauge.Node, "Track", new Vector2(0, -90), new Vector2(340, 200), SceneUi.Sprite("hud_score_track"));
+        var view = new ScoreProgressBar();
+        for (var i = 0; i < 3; i++)
+        {
+            var a = (GAUGE_ANGLE_OFFSET + ScoreProgressBar.DIVIDERS_POSITIONS[i]) * MathF.PI / 180f;
+            var p = new Vector2(STAR_RADIUS * MathF.Cos(a), STAR_RADIUS * MathF.Sin(a));
+            view._starEmptyList.Add(SceneUi.Image(gauge.Node, "StarEmpty" + i, p, new Vector2(62, 62), SceneUi.Sprite("hud_star_slot")).Node);
+            view._starFullList.Add(SceneUi.Image(gauge.Node, "StarFull" + i, p, new Vector2(70, 70), SceneUi.Sprite("icon_star")).Node);
+        }
+        var dial = SceneUi.Rect(gauge.Node, "Dial", Vector2.Zero, new Vector2(10, 10));
+        dial.Node.LocalRotationZ = GAUGE_ANGLE_OFFSET - 270f;
+        var fill = SceneUi.Rect(dial.Node, "Fill", Vector2.Zero, new Vector2(10, 10));
+        var needle = SceneUi.Image(fill.Node, "Needle", new Vector2(0, -83), new Vector2(60, 190), SceneUi.Sprite("hud_score_needle"));
+        needle.Node.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        view._fill = fill;
+        view._scoreText = SceneUi.Label(gauge.Node, "ScoreText", new Vector2(0, 44), new Vector2(300, 56), "", 44, Color.White);
+        gauge.Node.AddComponent(view);
+        return view;
+    }
+
+    private static void Anchor(Node node, Vector2 anchor)
+    {
+        var r = node.GetComponent<RectTransform>()!;
+        r.AnchorMin = anchor;
+        r.AnchorMax = anchor;
+    }
+
+    public static void BuildBottomBar(Node root, GameScreen screen)
+    {
+        var bottom = SceneUi.Rect(root, "BottomBar", Vector2.Zero, new Vector2(Canvas.REFERENCE_WIDTH, GameSceneBuilder.BOTTOM_BAR_HEIGHT), new Vector2(0.5f, 0));
+        bottom.Pivot = new Vector2(0.5f, 0);
+        var bg = SceneUi.Image(bottom.Node, "BottomBarBg", new Vector2(0, GameSceneBuilder.BOTTOM_BAR_HEIGHT / 2), new Vector2(Canvas.REFERENCE_WIDTH + 40, GameSceneBuilder.BOTTOM_BAR_HEIGHT), SceneUi.Sprite("hud_bottom_bar"));
+        Anchor(bg.Node, BOTTOM);
+        screen._bottomBarBg = bg.Node.GetComponent<RectTransform>();
+        var barRect = SceneUi.Rect(bottom.Node, "InGameBoostStorage", new Vector2(90, 118), new Vector2(820, 200), BOTTOM);
+        var storage = new InGameBoostStorageView();
+        for (var i = 0; i < BoostController.ORDERED_I_G_BOOSTS.Count; i++)
+        {
+            var slot = SceneUi.Rect(barRect.Node, "Slot" + i, new Vector2((i - 1.5f) * 200, 0), new Vector2(BoostButtons.SIZE, BoostButtons.SIZE));
+            var view = new InGameBoostView();
+            slot.Node.AddComponent(view);
+            storage._boostViewList.Add(view);
+        }
+        barRect.Node.AddComponent(storage);
+        screen._inGameBoostStorageView = storage;
+        // the settings button and its pause panel are placed here by the pause buttons view
+        screen._buttonsViewRect = SceneUi.Rect(bottom.Node, "ButtonsView", new Vector2(-430, 118), new Vector2(150, 150), BOTTOM);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+// The layout for the screen's aspect ratio, and the layers while an in-game boost is armed.
+public sealed partial class GameScreen
+{
+    /// <summary>The bottom content's scale for a height / width ratio that is not long: 0.87 at 1.3 up to 1.0 at 2.0.</summary>
+    public static float BottomContentScale(float ratio)
+    {
+        var r = Math.Clamp(ratio, MIN_ASPECT_RATIO, MAX_ASPECT_RATIO);
+        return BOTTOM_CONTENT_SCALE_ON_MIN_ASPECT_RATIO + (r - MIN_ASPECT_RATIO) / (MAX_ASPECT_RATIO - MIN_ASPECT_RATIO)
+            * (BOTTOM_CONTENT_SCALE_ON_MAX_ASPECT_RATIO - BOTTOM_CONTENT_SCALE_ON_MIN_ASPECT_RATIO);
+    }
+
+    /// <summary>Lays the heads-up views out once for the screen's aspect ratio.</summary>
+    public void UpdateLayout()
+    {
+        FitCamera();
+        if (View.IsLongDevice())
+        {
+            UpdateLayoutForLongDevices();
+            return;
+        }
+        var s = BottomContentScale((float)Fizzmoor.Engine.Screen.Height / Math.Max(1, Fizzmoor.Engine.Screen.Width));
+        if (_inGameBoostStorageView != null) _inGameBoostStorageView.Node.LocalScale = Scale(s);
+        if (_buttonsViewRect != null) _buttonsViewRect.Node.LocalScale = Scale(s);
+    }
+
+    private void UpdateLayoutForLongDevices()
+    {
+        if (_topBar != null) _topBar.Node.LocalScale = Scale(1.3f);
+        if (_progressBar != null) _progressBar.Node.LocalScale = Scale(0.88f);
+        var goal = _goalView?.GetRectTransform();
+        if (goal != null) goal.Node.LocalScale = Scale(0.77f);
+        var moves = _movesView?.GetRectTransform();
+        if (moves != null) moves.Node.LocalScale = Scale(0.75f);
+        var score = _progressBar?.ScoreText;
+        if (score != null) score.Node.LocalScale = Scale(0.8f);
+        if (_levelText != null) _levelText.Node.LocalScale = Scale(0.8f);
+        if (goal != null) goal.AnchoredPosition = new Vector2(118, -93);
+        if (score?.Node.GetComponent<RectTransform>() is { } st) st.AnchoredPosition = st.AnchoredPosition with { X = 288 };
+        if (_levelText?.Node.GetComponent<RectTransform>() is { } lt) lt.AnchoredPosition = lt.AnchoredPosition with { X = -291 };
+        if (moves != null) moves.AnchoredPosition = new Vector2(-308, -135);
+        if (_bottomBarBg != null) _bottomBarBg.AnchoredPosition = _bottomBarBg.AnchoredPosition with { Y = -67 };
+        if (_inGameBoostStorageView?.GetRectTransform() is { } bar) bar.AnchoredPosition = bar.AnchoredPosition with { Y = 58 };
+        if (_buttonsViewRect != null) _buttonsViewRect.AnchoredPosition = _buttonsViewRect.AnchoredPosition with { Y = 176 };
+    }
+
+    // One board cell of world space is 100 canvas units, whatever the window's size.
+    private void FitCamera()
+    {
+        if (_camera != null) _camera.OrthographicSize = Fizzmoor.Engine.Screen.CanvasHeight / (2f * Board.CELL_WIDTH_IN_CANVAS / Board.CELL_WIDTH);
+    }
+
+    /// <summary>Puts the heads-up views and a dimming cover behind the board and keeps the armed slot's toggle above it.</summary>
+    public void UpdateScreenLayersOnSelectingIGBoost(InGameBoostView selectedBoostView)
+    {
+        ArgumentNullException.ThrowIfNull(selectedBoostView);
+        if (_tutorialController?.IsShowingTutorial() == true) return;
+        var screenCanvas = Node.GetComponent<Canvas>();
+        var toggle = selectedBoostView.ToggleButton;
+        if (toggle != null)
+        {
+            var existing = toggle.Node.GetComponent<Canvas>();
+            var canvas = existing is { IsDestroyed: false } ? existing : toggle.Node.AddComponent<Canvas>();
+            canvas.OverrideSorting = true;
+            canvas.SortingLayerName = screenCanvas?.SortingLayerName ?? View.SORTING_LAYER_NAME_SCREEN_UI;
+            canvas.SortingOrder = 2;
+        }
+        if (screenCanvas != null)
+        {
+            screenCanvas.SortingLayerName = View.SORTING_LAYER_NAME_BACKGROUNG;
+            screenCanvas.SortingOrder = 1;
+        }
+        if (_cover?.Node.GetComponent<Image>() is { } cover) View.UpdateUIImageAlpha(cover, InGameBoostStorageView.COVER_ALPHA);
+        _cover?.Node.SetActive(true);
+    }
+
+    /// <summary>Puts the screen's layers back after the armed boost was used or given back.</summary>
+    public void UpdateScreenLayersAfterUsingIGBoost(InGameBoostView selectedBoostView)
+    {
+        ArgumentNullException.ThrowIfNull(selectedBoostView);
+        if (_tutorialController?.IsShowingTutorial() == true) return;
+        var screenCanvas = Node.GetComponent<Canvas>();
+        if (screenCanvas != null) screenCanvas.SortingLayerName = View.SORTING_LAYER_NAME_SCREEN_UI;
+        var toggle = selectedBoostView.ToggleButton;
+        if (toggle?.Node.GetComponent<Canvas>() is { } canvas)
+        {
+            canvas.OverrideSorting = false;
+            canvas.DestroyComponent();
+        }
+        _cover?.Node.SetActive(false);
+        if (_cover?.Node.GetComponent<Image>() is { } cover) View.UpdateUIImageAlpha(cover, 0);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>A goal item flying along one or two curved segments, the image upright and zooming to its target scale; the bowl fish hops and dives instead.</summary>
+public sealed partial class ItemBezierFlight : AItemFlight
+{
+    public const int MAX_SEGMENTS = 2;
+
+    private Vector2 _targetOriginalPos;
+    private float _targetScale;
+    private int _bezierMinStepCount;
+    private int _bezierStepCountRange;
+
+    /// <summary>The segments of the last Bezier path (1 or 2), and the side of its first bulge (+1 left of the flight).</summary>
+    public int SegmentCount { get; private set; }
+
+    public int FirstSide { get; private set; }
+
+    public override void Init(ItemFlightInfo specificData, Vector2 startAnchoredPos, Vector2 targetAnchoredPos, float flightDuration)
+    {
+        base.Init(specificData, startAnchoredPos, targetAnchoredPos, flightDuration);
+        _bezierMinStepCount = specificData.bezierMinStepCount;
+        _bezierStepCountRange = specificData.bezierStepCountRange;
+        _targetScale = specificData.targetScale;
+        var image = _elementImage!;
+        image.Node.LocalScale = new Vector3(specificData.startScale, specificData.startScale, 1);
+        if (_movingTransform != null) image.Node.SetParent(_movingTransform.Node);
+        image.Node.SetActive(true);
+        _targetOriginalPos = targetAnchoredPos;
+    }
+
+    public override void fly()
+    {
+        if (_element?.Type == ABoardElement.TYPE_BOWL_FISH_ITEM) _flyTween = createBowlFishItemTween();
+        else _flyTween = createBezierTween(_flightDuration, SpecificData?.p1Shift ?? 0, SpecificData?.p2Shift ?? 0);
+        _flyTween.OnCompleted = onFlyTweenCompleted;
+        _flyTween.play();
+        if (SpecificData?.parent != null) Node.SetParent(SpecificData.parent);
+    }
+
+    private TweenList createBezierTween(float duration, float p1Shift, float p2Shift)
+    {
+        var frame = Node.GetComponent<RectTransform>()!;
+        frame.AnchoredPosition = _startPos;
+        var d = _targetPos - _startPos;
+        var angle = View.getAngleByPoints(_startPos.X, _startPos.Y, _targetPos.X, _targetPos.Y);
+        Node.LocalRotationZ = angle - 90;
+        if (SpecificData?.applyRotationOnItem != true && _movingTransform != null) _movingTransform.Node.LocalRotationZ = -(angle - 90);
+        var length = d.Length();
+        var r = GlobalRandom.Range(0, 101);
+        var e = GlobalRandom.Range(0, _bezierStepCountRange + 1);
+        var n = Math.Min(_bezierMinStepCount + e, MAX_SEGMENTS);
+        var segments = SequenceTween.create();
+        SegmentCount = n;
+        if (n >= 1 && _movingTransform != null)
+        {
+            var s = length / n;
+            var q = s / 4;
+            var f = r < 50 ? 1 : -1;
+            FirstSide = f;
+            for (var i = 1; i <= n; i++)
+            {
+                var from = new Vector2(0, s * (i - 1));
+                var to = new Vector2(0, s * i);
+                var c1 = new Vector2(-f * p1Shift, s * (i - 1) + q);
+                var c2 = new Vector2(-f * p2Shift, s * i - q);
+                segments.add(AnchoredBezierTween.create(_movingTransform, from, to, c1, c2, duration / n));
+                f = -f;
+            }
+        }
+        if (_movingTransform != null) _movingTransform.AnchoredPosition = Vector2.Zero;
+        var group = TweenList.create();
+        if (_elementImage != null) group.add(ZoomTween.create(_elementImage.Node, _elementImage.Node.LocalScale.X, _targetScale, duration));
+        group.add(segments);
+        return group;
+    }
+
+    protected override void onFlyTweenCompleted(IPlayableObject tween)
+    {
+        if (_flyTween != null) _flyTween.OnCompleted = null;
+        OnFinishedAction?.Invoke(this);
+        clear();
+    }
+
+    protected override Vector2 getFinishAnimPosition() => _targetOriginalPos;
+}

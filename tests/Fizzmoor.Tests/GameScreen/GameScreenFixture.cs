@@ -1,0 +1,195 @@
+using System.Text;
+using Fizzmoor.Engine;
+using Fizzmoor.Platform;
+
+namespace Fizzmoor.Tests.GameScreenViews;
+
+/// <summary>
+/// The game scene on a headless host with the started services and one level file: the level is opened through the
+/// game's own road (read, show, create 50 ms later, introduction) and played frame by frame on the virtual clock.
+/// Every level-flow event and sound is written to a trace with its time in ms since the screen was shown.
+/// </summary>
+public sealed class GameScreenFixture : IDisposable
+{
+    private readonly string _root;
+    private readonly ManualWallClock _clock = new();
+    private int _shownAtFrame = -1;
+
+    /// <summary>With <paramref name="rootView"/> the game's root view and screen controller take the level road from start-up (the window stack too).</summary>
+    public GameScreenFixture(LevelInfo level, int width = 1080, int height = 1920, Action<GameScreenFixture>? beforeOpen = null, bool rootView = false)
+    {
+        _root = Directory.CreateTempSubdirectory("fzm-gs").FullName;
+        var data = Path.Combine(_root, "data");
+        var fs = new DiskFileSystem();
+        AtomicFile.Write(fs, Path.Combine(data, Game.GetLevelFilePath(1, false)), Encoding.UTF8.GetBytes(JsonRecords.ToJson(level)));
+        Directory.CreateDirectory(Path.Combine(data, Game.RANDOM_LEVELS_FOLDER));
+        var sounds = Path.Combine(data, "Sounds");
+        Directory.CreateDirectory(sounds);
+        File.Copy(Path.Combine(RepoData, SoundTableReader.FILE), Path.Combine(data, SoundTableReader.FILE), true);
+        CopyFolder(Path.Combine(RepoData, "Localization"), Path.Combine(data, "Localization"));
+        if (rootView)
+        {
+            CopyFolder(Path.Combine(RepoData, "Templates"), Path.Combine(data, "Templates"));
+            CopyFolder(Path.Combine(RepoData, "Sprites"), Path.Combine(data, "Sprites"));
+        }
+        Controller.resetInstance();
+        Audio = new NullAudioDevice();
+        Backend = new HeadlessBackend(width, height);
+        Host = new EngineHost(Backend, new EngineOptions
+        {
+            DataFolder = data,
+            PersistentFolder = Path.Combine(_root, "persistent"),
+            LogToConsole = false,
+            WallClock = _clock,
+            Audio = Audio,
+        });
+        PlayableObjectManager.EnsureCreated();
+        Host.CreateRoot("Localization").AddComponent<LocalizationManager>();
+        Sound = Host.CreateRoot("Sound").AddComponent<SoundManager>();
+        Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
+        Game.GAME_ANIMATION_SPEED_RATIO = 1f;
+        Trace();
+        try
+        {
+            if (rootView)
+            {
+                GameScenes.Register(Host);
+                var view = Host.Templates.Instantiate("views/RootView", null);
+                view.SurvivesSceneLoad = true;
+                GameLevelRoad.PendingLevelIndex = 0;
+                Controller.Instance.InitConnectionController();
+                StepUntil(() => GameScreen.Current != null && Controller.Instance.IsInGameplay, 600);
+                _shownAtFrame = Time.FrameCount;
+                Screen = GameScreen.Current!;
+                return;
+            }
+            Controller.Instance.InitConnectionController();
+            Step();
+            Screen = GameSceneBuilder.Build(Host.CreateRoot("GameScene"));
+            beforeOpen?.Invoke(this);
+            OpenLevel();
+        }
+        catch
+        {
+            // a fixture that fails to open must not leave its host current for the next test
+            Dispose();
+            throw;
+        }
+    }
+
+    // What the root view and the screen controller do on the way in: read the level, show the screen, have the
+    // level created 50 ms later (the screen-displayed event) and activate the screen when the loading view has gone.
+    private void OpenLevel()
+    {
+        Game.ChosenLevelIndex = 0;
+        Game.GameEndType = Game.GAME_END_TYPE_NONE;
+        Game.prepareLevel(false);
+        StepUntil(() => Game.IsLevelRead(1), 10);
+        Screen.show(null);
+        _shownAtFrame = Time.FrameCount;
+        StepMs(50);
+        Game.dispatchLevelPreparedEvent();
+        Screen.activate();
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), true);
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+
+    private static string RepoData
+    {
+        get
+        {
+            for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+                if (File.Exists(Path.Combine(dir.FullName, "Fizzmoor.slnx"))) return Path.Combine(dir.FullName, "data");
+            throw new InvalidOperationException("repository root not found");
+        }
+    }
+
+    public EngineHost Host { get; }
+    public HeadlessBackend Backend { get; }
+    public NullAudioDevice Audio { get; }
+    public SoundManager Sound { get; }
+    public GameScreen Screen { get; private set; } = null!;
+    public Game Game => Controller.Instance.Game;
+    public Level Level => Game.CurrentLevel!;
+    public Fizzmoor.Board Board => Screen.Board!;
+    public BoostController Boosts => Controller.Instance.BoostController;
+
+    /// <summary>(ms since the screen was shown, what happened).</summary>
+    public List<(float Ms, string What)> Events { get; } = new();
+
+    /// <summary>Milliseconds of frame time since the screen was shown.</summary>
+    public float Now => _shownAtFrame < 0 ? 0 : (Time.FrameCount - _shownAtFrame) * Time.FRAME_SECONDS * 1000f;
+
+    public float At(string what) => Events.First(e => e.What == what).Ms;
+
+    public bool Saw(string what) => Events.Any(e => e.What == what);
+
+    private void Trace()
+    {
+        var g = Game;
+        g.OnLevelCreatedAction += r => Mark("created");
+        g.OnLevelStartingAction += r => Mark("starting");
+        g.OnLevelReadyAction += () => Mark("ready");
+        g.OnMovesExpiredAction += () => Mark("moves expired");
+        g.OnGameMainPeriodEndAction += () => Mark("main period end " + g.GameEndType);
+        g.OnGameEndAction += () => Mark("game end " + g.GameEndType);
+        Controller.Instance.OnCoverGameAction += () => Mark("cover");
+        Controller.Instance.OnUncoverGameAction += () => Mark("uncover");
+        g.OnFinalExtraMovesAddedAction += () => Mark("final moves added");
+    }
+
+    public void Mark(string what) => Events.Add((Now, what));
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            _clock.Advance((long)(Time.FRAME_SECONDS * 1000));
+            Host.Step(Time.FRAME_SECONDS);
+        }
+    }
+
+    public void StepMs(float ms) => Step((int)MathF.Ceiling(ms / (Time.FRAME_SECONDS * 1000f) - 0.001f));
+
+    public int StepUntil(Func<bool> condition, int limit = 3000)
+    {
+        for (var i = 0; i < limit; i++)
+        {
+            if (condition()) return i;
+            Step();
+        }
+        throw new TimeoutException("condition not reached in " + limit + " frames");
+    }
+
+    public void StepUntilReady() => StepUntil(() => Board is { IsActive: true } && !Board.IsResolving);
+
+    public ABoardElement At(int col, int row) => Board.Cells[col][row].Element!;
+
+    /// <summary>A tap on a cell through the touch controller, as a move.</summary>
+    public void TapCell(int col, int row) => Screen._boardTouchController!.OnNormalModeCellClick(Board.Cells[col][row]);
+
+    /// <summary>Clips played so far, in order.</summary>
+    public IReadOnlyList<string> Clips => Audio.Played.Select(p => p.Clip).ToList();
+
+    public void Dispose()
+    {
+        try
+        {
+            GameLevelRoad.PendingLevelIndex = -1;
+            if (Screen != null && !Screen.IsDestroyed) Screen.hide();
+            Step();
+        }
+        finally
+        {
+            Host.Dispose();
+            Controller.resetInstance();
+            Game.GAME_ANIMATION_SPEED_RATIO = 1f;
+            try { Directory.Delete(_root, true); } catch (IOException) { }
+        }
+    }
+}
