@@ -23,6 +23,7 @@ internal static class Program
         if (options.Gallery != null && options.Gallery != GAME_GALLERY)
         {
             scene = GalleryCatalog.Find(options.Gallery);
+            if (scene is BoardScene board) board.Level = options.Level ?? 1;
             if (scene == null)
             {
                 var names = string.Join(", ", GalleryCatalog.All().Select(s => s.Name));

@@ -20,26 +20,45 @@ internal static class CubeArt
 
     public static SKBitmap Draw(Kind kind)
     {
+        var bitmap = Body(kind);
+        using var canvas = new SKCanvas(bitmap);
+        DrawSymbol(canvas, kind, kind.Symbol(SIZE * 0.5f), Gloss.Shade(kind.Color, 0.55f));
+        return bitmap;
+    }
+
+    /// <summary>The glossy cube without its symbol.</summary>
+    public static SKBitmap Body(Kind kind)
+    {
         var bitmap = Gloss.NewBitmap(SIZE, SIZE);
         using var canvas = new SKCanvas(bitmap);
-        var rect = new SKRect(6, 4, SIZE - 6, SIZE - 10);
-        Gloss.Body(canvas, rect, 26, kind.Color, 6);
+        Gloss.Body(canvas, BodyRect, 26, kind.Color, 6);
+        return bitmap;
+    }
 
-        using var symbol = kind.Symbol(SIZE * 0.5f);
-        // Centre the symbol a little below the middle so the gloss does not wash it out.
-        var b = symbol.Bounds;
-        canvas.Translate(rect.MidX - b.MidX, rect.MidY - b.MidY + 3);
-        using (var shade = new SKPaint { IsAntialias = true, Color = Gloss.Shade(kind.Color, -0.45f).WithAlpha(160) })
+    public static readonly SKRect BodyRect = new(6, 4, SIZE - 6, SIZE - 10);
+
+    /// <summary>A symbol centred on the cube a little below the middle, with a drop shade, white at its top.</summary>
+    public static void DrawSymbol(SKCanvas canvas, Kind kind, SKPath symbol, SKColor bottom)
+    {
+        using (symbol)
         {
+            var rect = BodyRect;
+            var b = symbol.Bounds;
             canvas.Save();
-            canvas.Translate(0, 3);
-            canvas.DrawPath(symbol, shade);
+            // Centre the symbol a little below the middle so the gloss does not wash it out.
+            canvas.Translate(rect.MidX - b.MidX, rect.MidY - b.MidY + 3);
+            using (var shade = new SKPaint { IsAntialias = true, Color = Gloss.Shade(kind.Color, -0.45f).WithAlpha(160) })
+            {
+                canvas.Save();
+                canvas.Translate(0, 3);
+                canvas.DrawPath(symbol, shade);
+                canvas.Restore();
+            }
+            using var fill = new SKPaint { IsAntialias = true };
+            fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, b.Top), new SKPoint(0, b.Bottom),
+                new[] { SKColors.White, bottom }, null, SKShaderTileMode.Clamp);
+            canvas.DrawPath(symbol, fill);
             canvas.Restore();
         }
-        using var fill = new SKPaint { IsAntialias = true };
-        fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, b.Top), new SKPoint(0, b.Bottom),
-            new[] { SKColors.White, Gloss.Shade(kind.Color, 0.55f) }, null, SKShaderTileMode.Clamp);
-        canvas.DrawPath(symbol, fill);
-        return bitmap;
     }
 }

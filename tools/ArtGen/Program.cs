@@ -9,10 +9,14 @@ internal static class Program
     {
         var outDir = args.Length > 0 ? args[0] : Path.Combine(FindRepoRoot(), "data", "Sprites");
         Directory.CreateDirectory(outDir);
+        // The board's sprites are all generated: stale files of renamed pieces go.
+        var boardSprites = Path.Combine(outDir, "board");
+        if (Directory.Exists(boardSprites)) Directory.Delete(boardSprites, true);
         var count = 0;
         foreach (var (name, draw, settings) in Catalogue.All())
         {
             using var bitmap = draw();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(outDir, name + ".png"))!);
             Save(bitmap, Path.Combine(outDir, name + ".png"));
             var json = Path.Combine(outDir, name + ".json");
             if (settings != null) File.WriteAllText(json, settings + "\n");
@@ -20,6 +24,18 @@ internal static class Program
             count++;
         }
         Console.Error.WriteLine($"ArtGen: {count} sprites written to {outDir}");
+        var templates = args.Length > 1 ? args[1] : Path.Combine(FindRepoRoot(), "data", "Templates", "board");
+        // The board's templates are all generated: stale files of renamed pieces go.
+        if (Directory.Exists(templates)) Directory.Delete(templates, true);
+        var written = 0;
+        foreach (var (path, node) in BoardTemplates.All())
+        {
+            var file = Path.Combine(templates, path + ".json");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, node.ToJson());
+            written++;
+        }
+        Console.Error.WriteLine($"ArtGen: {written} board templates written to {templates}");
         return 0;
     }
 

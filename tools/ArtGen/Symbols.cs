@@ -64,6 +64,54 @@ internal static class Symbols
         return Round(p, s * 0.08f);
     }
 
+    public static SKPath Ring(float s)
+    {
+        var p = new SKPath { FillType = SKPathFillType.EvenOdd };
+        p.AddCircle(s * 0.5f, s * 0.5f, s * 0.44f);
+        p.AddCircle(s * 0.5f, s * 0.5f, s * 0.2f);
+        return p;
+    }
+
+    /// <summary>A round bomb with a short fuse.</summary>
+    public static SKPath Bomb(float s)
+    {
+        var p = new SKPath();
+        p.AddCircle(s * 0.46f, s * 0.58f, s * 0.38f);
+        p.AddRoundRect(new SKRect(s * 0.56f, s * 0.08f, s * 0.8f, s * 0.3f), s * 0.05f, s * 0.05f);
+        return p;
+    }
+
+    /// <summary>A double arrow along x.</summary>
+    public static SKPath DoubleArrow(float s)
+    {
+        var p = new SKPath();
+        p.MoveTo(0, s * 0.5f);
+        p.LineTo(s * 0.3f, s * 0.18f);
+        p.LineTo(s * 0.3f, s * 0.38f);
+        p.LineTo(s * 0.7f, s * 0.38f);
+        p.LineTo(s * 0.7f, s * 0.18f);
+        p.LineTo(s, s * 0.5f);
+        p.LineTo(s * 0.7f, s * 0.82f);
+        p.LineTo(s * 0.7f, s * 0.62f);
+        p.LineTo(s * 0.3f, s * 0.62f);
+        p.LineTo(s * 0.3f, s * 0.82f);
+        p.Close();
+        return Round(p, s * 0.05f);
+    }
+
+    /// <summary>Four arrows from the middle.</summary>
+    public static SKPath Cross(float s)
+    {
+        var a = DoubleArrow(s);
+        var b = DoubleArrow(s);
+        b.Transform(SKMatrix.CreateRotationDegrees(90, s * 0.5f, s * 0.5f));
+        var p = new SKPath();
+        a.Op(b, SKPathOp.Union, p);
+        a.Dispose();
+        b.Dispose();
+        return p;
+    }
+
     private static SKPath Round(SKPath sharp, float radius)
     {
         using var effect = SKPathEffect.CreateCorner(radius);

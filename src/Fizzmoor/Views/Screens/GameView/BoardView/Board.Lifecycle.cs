@@ -94,19 +94,40 @@ public sealed partial class Board
     public void onLevelCreated(bool isAfterRestart)
     {
         Log.Debug("board onLevelCreated");
+        buildLevel(game!.GetChosenLevelInfo(), isAfterRestart);
+    }
+
+    /// <summary>Builds a level's grid, tiles, marks and per-level helpers from its record, reserves the effects on a first build, and places the board.</summary>
+    public void buildLevel(LevelInfo info, bool isAfterRestart)
+    {
+        ArgumentNullException.ThrowIfNull(info);
         isFirstResolveDone = false;
         isHintActive = true;
-        var info = game!.GetChosenLevelInfo();
-        var grid = new BoardMainHelper(new BoardConstData
+        var constData = new BoardConstData
         {
             CellsContainer = childNode("CellsContainer"),
             ElementsContainer = childNode("ElementsContainer"),
-        }, createCell, (type, color, defense) => BoardElementFactory.CreateElement(type, color, defense),
-            name => new Node(name), name => new Node(name), status => new Node(status));
+        };
+        var grid = prefabs == null
+            ? new BoardMainHelper(constData, createCell, (type, color, defense) => BoardElementFactory.CreateElement(type, color, defense),
+                name => new Node(name), name => new Node(name), status => new Node(status))
+            : new BoardMainHelper(constData, CreateCell, createElementFromTemplate, CreateCellTile, CreateJamTile, status => CreateCellBridge(status)!)
+            {
+                CreateTileSkinFunction = (main, createJamTile) => new TiledElementsHelper(main, createJamTile),
+            };
         createGrid(info.levelBoardData, info.colors, info.initialMatchCountObj, grid);
-        createStepHelpers();
+        createStepHelpers(prefabs == null ? null : CreateCubeBombSymbol);
         boardFallHelper!.OnElementsFallFinishedAction += onElementsFallFinishHandler;
         boardFallHelper.OnBringDownElementFallFinishedInExitAction += onBringDownExitHandler;
+        if (prefabs != null)
+        {
+            showCellMarks();
+            if (!isAfterRestart)
+            {
+                ReserveResolveAnimations();
+                ReserveBombSymbols();
+            }
+        }
         positionBoard();
         boardHintHelper?.findHint();
         OnInitialElementsAddedAction?.Invoke();
@@ -215,6 +236,9 @@ public sealed partial class Board
         firstSettleWait = null;
         clearAfterFallSequence();
         ABoardElement.RemoveCreateElementImageFunction();
+        if (BESimple.ConsumeBombSymbolFunction == consumeBombSymbolHandler) BESimple.ConsumeBombSymbolFunction = null;
+        if (ABomb.CreateIdleAnimationFunction == createIdleAnimationHandler) ABomb.CreateIdleAnimationFunction = null;
+        if (prefabs != null) PoolManager.Instance?.ClearBoardObjects();
         elementGroup?.clear();
         elementGroup = null;
         ClickMatchHelper.clearMatches(matches);

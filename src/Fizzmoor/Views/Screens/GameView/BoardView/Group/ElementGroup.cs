@@ -55,6 +55,13 @@ public sealed partial class ElementGroup
         _onGatheringCompleted = onGatheringCompleted;
     }
 
+    /// <summary>The factories of a drawn board: bomb symbols for the gathering cubes and their white glow.</summary>
+    public void useFactories(CreateCubeBombSymbolDelegate? createCubeBombSymbolFunction, CreateCubeWhiteGlowDelegate? createCubeWhiteGlowFunction)
+    {
+        _createCubeBombSymbolFunction = createCubeBombSymbolFunction;
+        _createCubeWhiteGlowFunction = createCubeWhiteGlowFunction;
+    }
+
     /// <summary>True from the start of a run whose group makes a bomb until a final wait has ended; taps are refused meanwhile.</summary>
     public bool HasGatheringMatch => _hasGatheringMatch;
 

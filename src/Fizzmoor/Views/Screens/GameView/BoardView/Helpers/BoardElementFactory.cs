@@ -8,8 +8,30 @@ namespace Fizzmoor;
 /// </summary>
 public static class BoardElementFactory
 {
-    /// <summary>A new scene object named after the type carrying a fresh element component.</summary>
-    public static T CreateNode<T>(string type) where T : ABoardElement, new() => new Node(type).AddComponent<T>();
+    [ThreadStatic] private static Func<string, Node?>? _makeNode;
+
+    /// <summary>A new scene object for the type carrying a fresh element component: from the type's template when one is given.</summary>
+    public static T CreateNode<T>(string type) where T : ABoardElement, new()
+    {
+        var node = _makeNode?.Invoke(type);
+        if (node == null) return new Node(type).AddComponent<T>();
+        return node.GetComponent<T>() ?? node.AddComponent<T>();
+    }
+
+    /// <summary>A set-up element of the type made from its template (<paramref name="makeNode"/>: type to a new scene object), or null for a type without a class.</summary>
+    public static ABoardElement? CreateElement(string type, string color, int defense, Func<string, Node?>? makeNode)
+    {
+        var previous = _makeNode;
+        _makeNode = makeNode;
+        try
+        {
+            return CreateElement(type, color, defense);
+        }
+        finally
+        {
+            _makeNode = previous;
+        }
+    }
 
     /// <summary>A set-up element of the type, or null for a type without a class.</summary>
     public static ABoardElement? CreateElement(string type, string color, int defense)
@@ -39,7 +61,9 @@ public static class BoardElementFactory
             case ABoardElement.TYPE_BOWL:
             {
                 var e = CreateNode<BEBowl>(type);
-                e.Setup(() => CreateNode<BEBowlFishItem>(ABoardElement.TYPE_BOWL_FISH_ITEM));
+                var make = _makeNode;
+                e.Setup(() => make?.Invoke(ABoardElement.TYPE_BOWL_FISH_ITEM)?.GetComponent<BEBowlFishItem>()
+                    ?? CreateNode<BEBowlFishItem>(ABoardElement.TYPE_BOWL_FISH_ITEM));
                 return e;
             }
             case ABoardElement.TYPE_RADIAL_BOMB: return plain<BeRadialBomb>(type);

@@ -20,18 +20,42 @@ public abstract class ABomb : ABoardElement
         setInitialResolveType(resolveType);
     }
 
+    /// <summary>Makes a bomb's idle animation object by bomb type; installed by a drawn board, null when headless.</summary>
+    public static Func<string, Node?>? CreateIdleAnimationFunction;
+
+    private Node? _idleAnim;
+
+    /// <summary>The idle animation object under the picture, or null (headless).</summary>
+    public Node? IdleAnim => _idleAnim;
+
     /// <summary>Replaces the base init: an empty picture holding the idle animation; no overlays, layers or tiles.</summary>
     public override void init()
     {
         var image = new Node("Image");
         setImage(image);
         createIdleTweenAnimation();
-        CreateChildSpriteRendererList(image);
+        if (_idleAnim != null)
+        {
+            CreateChildSpriteRendererList(_idleAnim);
+            _idleAnim.SetParent(image);
+        }
+        else
+        {
+            CreateChildSpriteRendererList(image);
+        }
         markInitialized();
     }
 
-    /// <summary>Builds the idle animation under the picture; the board view supplies it.</summary>
-    protected virtual void createIdleTweenAnimation() { }
+    /// <summary>Makes the idle animation object from the installed factory; the line bomb turns it for the horizontal kind.</summary>
+    protected virtual void createIdleTweenAnimation() => _idleAnim = CreateIdleAnimationFunction?.Invoke(Type);
+
+    public override void clear()
+    {
+        if (IsCleared) return;
+        if (_idleAnim != null && _idleAnim.IsAlive) _idleAnim.Destroy();
+        _idleAnim = null;
+        base.clear();
+    }
 
     // A bomb keeps the sorting orders of its idle template whatever row it is in.
     public override void UpdateOrdering(int index, int subIndex) { }

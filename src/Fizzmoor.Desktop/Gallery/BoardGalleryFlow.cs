@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Desktop.Gallery;
+
+/// <summary>Starts the gallery's level once its file is read, keeps the plain-text moves and goal current, logs the board when it waits.</summary>
+internal sealed class BoardGalleryFlow : Component
+{
+    private int _level;
+    private Board? _board;
+    private Camera? _camera;
+    private Text? _status;
+    private Text? _goal;
+    private bool _started;
+    private bool _wasIdle;
+    private string _failure = "";
+
+    public void Start(int level, Board board, Camera camera, Text status, Text goal)
+    {
+        (_level, _board, _camera, _status, _goal) = (level, board, camera, status, goal);
+        var game = Controller.Instance.Game;
+        game.ChosenLevelIndex = level - 1;
+        game.OnLevelLoadFailedAction += (_, reason) => _failure = reason;
+        Log.Debug($"board gallery: opening level {level}");
+        game.prepareLevel(false);
+    }
+
+    /// <inheritdoc />
+    protected override void OnUpdate()
+    {
+        var game = Controller.Instance.Game;
+        if (!_started)
+        {
+            if (_failure.Length > 0)
+            {
+                _status!.Value = $"Level {_level} could not be read";
+                Log.Error($"board gallery: level {_level} could not be read: {_failure}");
+                _failure = "";
+                enabled(false);
+                return;
+            }
+            if (!game.IsLevelRead(_level)) return;
+            _started = true;
+            game.dispatchLevelPreparedEvent();
+            game.startLevelIntroduction(false);
+            game.makeLevelReady();
+        }
+        var level = game.CurrentLevel;
+        if (level == null || _board == null) return;
+        _status!.Value = $"Level {_level} · {level.Moves?.RemainingMoves ?? 0} moves left";
+        _goal!.Value = goalText(level);
+        var idle = isIdle(_board);
+        if (idle && !_wasIdle) logBoard(level);
+        _wasIdle = idle;
+    }
+
+    private void enabled(bool on) => Node.SetActive(on);
+
+    private static bool isIdle(Board b) => b.IsActive && !b.IsResolving && b.ElementGroup is { IsRunning: false }
+        && b.BoardFallHelper is { IsCheckingFalling: false } && !b.IsShuffling && !b.IsAfterFallRunning;
+
+    private static string goalText(Level level)
+    {
+        var goal = level.Goal;
+        if (goal == null) return "";
+        var sb = new StringBuilder("Goal: ");
+        var first = true;
+        foreach (var item in goal.GoalItems)
+        {
+            if (!first) sb.Append(", ");
+            first = false;
+            sb.Append(item.RemainingCount).Append(' ');
+            if (!string.IsNullOrEmpty(item.Color)) sb.Append(item.Color).Append(' ');
+            sb.Append(item.Type);
+        }
+        return goal.isAchieved ? "Goal reached" : sb.ToString();
+    }
+
+    // One line naming every cell's element and its centre in canvas pixels (1080 x 1920, y down).
+    private void logBoard(Level level)
+    {
+        var sb = new StringBuilder();
+        sb.Append("board idle: moves ").Append(level.Moves?.RemainingMoves ?? 0).Append(" cells");
+        foreach (var cell in _board!.Cells.SelectMany(c => c))
+        {
+            if (!cell.IsUsable) continue;
+            var world = cell.Node.Position;
+            var p = _camera!.WorldToScreen(new Vector2(world.X, world.Y));
+            var e = cell.Element;
+            sb.Append(CultureInfo.InvariantCulture, $" {cell.Col},{cell.Row},{e?.Type ?? "-"},{(string.IsNullOrEmpty(e?.Color) ? "-" : e!.Color)},{p.X:0},{p.Y:0}");
+        }
+        Log.Debug(sb.ToString());
+    }
+}

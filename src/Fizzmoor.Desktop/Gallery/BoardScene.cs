@@ -1,0 +1,38 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Desktop.Gallery;
+
+/// <summary>
+/// A level from data/ on a drawn board, played with the mouse: moves left and the goal as plain text above it.
+/// The scene logs where every cell is on the canvas each time the board waits for a tap, so tests know where to click.
+/// </summary>
+public sealed class BoardScene : IGalleryScene
+{
+    /// <inheritdoc />
+    public string Name => "board";
+
+    /// <summary>The level to open (--level N).</summary>
+    public int Level { get; set; } = 1;
+
+    /// <inheritdoc />
+    public void Build(Node root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        root.AddComponent<LocalizationManager>();
+        root.AddComponent<SoundManager>();
+        PlayableObjectManager.EnsureCreated();
+        Controller.Instance.init(root.AddComponent<GameClock>());
+        Controller.Instance.InitConnectionController();
+        var camera = GalleryUi.Backdrop(root);
+        camera.OrthographicSize = BoardKindsScene.CAMERA_SIZE;
+        var canvasNode = new Node("Canvas");
+        canvasNode.SetParent(root);
+        canvasNode.AddComponent<Canvas>();
+        canvasNode.AddComponent<RectTransform>();
+        var status = GalleryUi.Label(canvasNode, "Status", new Vector2(0, 820), new Vector2(1000, 90), "", 56, Color.FromHex("#FFFFFF"));
+        var goal = GalleryUi.Label(canvasNode, "Goal", new Vector2(0, 730), new Vector2(1000, 120), "", 36, Color.FromHex("#E8F0FF"), wrap: true);
+        var flow = root.AddComponent<BoardGalleryFlow>();
+        flow.Start(Level, BoardViewFactory.Create(root, camera), camera, status, goal);
+    }
+}

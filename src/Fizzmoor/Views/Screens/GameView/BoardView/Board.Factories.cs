@@ -1,0 +1,172 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// The board's factories over its templates: elements, pictures, cells, tiles, bridges, bomb symbols, the white glow,
+/// and the effect reserve made before a level's first move. Without templates the board builds plain objects (headless).
+/// </summary>
+public sealed partial class Board
+{
+    private BoardPrefabs? prefabs;
+    private Func<string, bool, string, int, Node?>? createImageByElementHandler;
+    private Action<Node, string, string>? consumeBombSymbolHandler;
+    private Func<string, Node?>? createIdleAnimationHandler;
+
+    /// <summary>The templates the board is drawn from; null for a headless board.</summary>
+    public BoardPrefabs? Prefabs => prefabs;
+
+    /// <summary>Draws the board from these templates: installs the picture factory and the bomb symbol pools.</summary>
+    public void usePrefabs(BoardPrefabs set)
+    {
+        prefabs = set ?? throw new ArgumentNullException(nameof(set));
+        PoolManager.EnsureCreated();
+        createImageByElementHandler ??= (type, hasColor, color, defense) => CreateImageByElement(type, hasColor, color, defense);
+        consumeBombSymbolHandler ??= consumeBombSymbol;
+        ABoardElement.SetCreateElementImageFunction(createImageByElementHandler);
+        BESimple.ConsumeBombSymbolFunction = consumeBombSymbolHandler;
+        createIdleAnimationHandler ??= CreateBombIdleAnimation;
+        ABomb.CreateIdleAnimationFunction = createIdleAnimationHandler;
+        elementGroup?.useFactories(CreateCubeBombSymbol, CreateCubeWhiteGlow);
+    }
+
+    private static TemplateLibrary library => EngineHost.Current!.Templates;
+
+    private ABoardElement? createElementFromTemplate(string type, string color, int defense) =>
+        BoardElementFactory.CreateElement(type, color, defense, t => prefabs!.elementsPrefab.TryGetValue(t, out var name) ? library.Instantiate(name, null) : null);
+
+    /// <summary>A new picture of an element: by colour for coloured kinds, else by defense.</summary>
+    public Node? CreateImageByElement(string type, bool hasColor, string color, int defense)
+    {
+        Log.Debug("GetElementImagePrefabInfoByType color = " + color);
+        var info = GetElementImagePrefabInfoByType(type) ?? throw new KeyNotFoundException($"no element picture for the type \"{type}\"");
+        var template = hasColor ? info.GetPrefabByColor(color) : info.GetPrefabByDefense(defense);
+        return template == null ? null : library.Instantiate(template, null);
+    }
+
+    /// <summary>The picture entry of a type, or null.</summary>
+    public ElementImagePrefabInfo? GetElementImagePrefabInfoByType(string type)
+    {
+        foreach (var info in prefabs?.elementImagePrefabList ?? new List<ElementImagePrefabInfo>())
+        {
+            if (type == ABoardElement.TYPE_SURPRISE_ELEMENT) Log.Debug("GetElementImagePrefabInfoByType type = " + type);
+            if (info.type == type) return info;
+        }
+        return null;
+    }
+
+    /// <summary>A bomb's idle animation object by bomb type; null for a type that is not a bomb.</summary>
+    public Node? CreateBombIdleAnimation(string bombType) => bombType switch
+    {
+        ABoardElement.TYPE_RADIAL_BOMB => library.Instantiate(BoardPrefabs.FOLDER + "idle/RadialBombIdle", null),
+        ABoardElement.TYPE_LINE_BOMB_HORIZONTAL or ABoardElement.TYPE_LINE_BOMB_VERTICAL => library.Instantiate(BoardPrefabs.FOLDER + "idle/LineBombIdle", null),
+        ABoardElement.TYPE_CROSS_BOMB => library.Instantiate(BoardPrefabs.FOLDER + "idle/CrossBombIdle", null),
+        _ => null,
+    };
+
+    public Cell CreateCell() => library.Instantiate(prefabs!.cell, null).GetComponent<Cell>()!;
+
+    public Node CreateCellTile(string name) => library.Instantiate(prefabs!.cellTileNameToPrefabDict[name], null);
+
+    public Node CreateJamTile(string name) => library.Instantiate(prefabs!.jamTileNameToPrefabDict[name], null);
+
+    /// <summary>The mark of a bridge's start or end cell; null for any other status.</summary>
+    public Node? CreateCellBridge(string type) => type switch
+    {
+        Cell.BRIDGE_START => library.Instantiate(prefabs!.cellStartBridgePrefab, null),
+        Cell.BRIDGE_END => library.Instantiate(prefabs!.cellEndBridgePrefab, null),
+        _ => null,
+    };
+
+    public Node? CreateCubeWhiteGlow() => prefabs == null ? null : library.Instantiate(prefabs.cubeWhiteGlowPrefab, null);
+
+    /// <summary>A bomb symbol of a symbol kind and colour from its pool; null for any other kind.</summary>
+    public Node? CreateCubeBombSymbol(string bombType, string color)
+    {
+        var pools = PoolManager.Instance;
+        if (pools == null) return null;
+        var pool = bombType switch
+        {
+            ABoardElement.TYPE_RADIAL_BOMB => pools.GetColoredRadialBombSymbol(color),
+            BESimple.SYMBOL_TYPE_LINE_BOMB => pools.GetColoredLineBombSymbol(color),
+            ABoardElement.TYPE_CROSS_BOMB => pools.GetColoredCrossBombSymbol(color),
+            _ => null,
+        };
+        return pool?.GetInstance();
+    }
+
+    private static void consumeBombSymbol(Node symbol, string symbolType, string color)
+    {
+        var pools = PoolManager.Instance;
+        if (pools == null) return;
+        switch (symbolType)
+        {
+            case ABoardElement.TYPE_RADIAL_BOMB: pools.ConsumeColoredRadialBombSymbol(symbol, color); break;
+            case BESimple.SYMBOL_TYPE_LINE_BOMB: pools.ConsumeColoredLineBombSymbol(symbol, color); break;
+            case ABoardElement.TYPE_CROSS_BOMB: pools.ConsumeColoredCrossBombSymbol(symbol, color); break;
+        }
+    }
+
+    /// <summary>Pre-fills the resolve animation pools the level's kinds can need.</summary>
+    public void ReserveResolveAnimations()
+    {
+        var pools = PoolManager.Instance;
+        var grid = boardMainHelper;
+        if (pools == null || grid == null) return;
+        var kinds = grid.LevelUniqueElementsObj;
+        if (kinds.ContainsKey(ABoardElement.TYPE_CAGE)) reserve(pools.CageResolveAnim, 5, false);
+        if (kinds.ContainsKey(ABoardElement.TYPE_JAM)) reserve(pools.JamResolveAnim, 5, false);
+        if (kinds.ContainsKey(ABoardElement.TYPE_STATIC_OBSTACLE)) reserve(pools.StaticObstacleResolveAnim, 7, true);
+        if (kinds.ContainsKey(ABoardElement.TYPE_MOVING_OBSTACLE)) reserve(pools.MovingObstacleResolveAnim, 7, true);
+        if (kinds.ContainsKey(ABoardElement.TYPE_SPREADING_OBSTACLE)) reserve(pools.SpreadingObstacleResolveAnim, 7, true);
+        if (kinds.ContainsKey(ABoardElement.TYPE_SOLID_OBSTACLE)) reserve(pools.SolidObstacleResolveAnim, 7, true);
+        if (kinds.ContainsKey(ABoardElement.TYPE_COLOR_MV_OBSTACLE))
+        {
+            foreach (var c in grid.Colors) reserve(pools.GetColoredMovingObstacleAnim(c), 5, true);
+        }
+        if (kinds.ContainsKey(ABoardElement.TYPE_COLOR_ST_OBSTACLE))
+        {
+            foreach (var c in grid.Colors) reserve(pools.GetColoredStaticObstacleAnim(c), 5, true);
+        }
+        reserve(pools.SimpleResolveAnim, 10, false);
+        reserve(pools.RadialBombResolveAnim, 3, false);
+        reserve(pools.LineBombResolveAnim, 7, false);
+    }
+
+    /// <summary>Five radial, line and cross symbols for each colour of the level.</summary>
+    public void ReserveBombSymbols()
+    {
+        var pools = PoolManager.Instance;
+        if (pools == null) return;
+        foreach (var c in game?.CurrentLevel?.Colors ?? boardMainHelper?.Colors ?? new List<string>())
+        {
+            for (var i = 0; i < 5; i++)
+            {
+                reserve(pools.GetColoredRadialBombSymbol(c), 1, false);
+                reserve(pools.GetColoredLineBombSymbol(c), 1, false);
+                reserve(pools.GetColoredCrossBombSymbol(c), 1, false);
+            }
+        }
+    }
+
+    private static void reserve(IPool<Node>? pool, int n, bool deactivate)
+    {
+        if (pool == null) return;
+        for (var i = 0; i < n; i++)
+        {
+            var o = pool.CreateInstance();
+            if (deactivate) o.SetActive(false);
+            pool.Consume(o);
+        }
+    }
+
+    // Marks that no cell operation shows: holes and the generator mouths over the top of the field.
+    private void showCellMarks()
+    {
+        foreach (var cell in boardMainHelper!.AllCellsVector)
+        {
+            cell.Node.Find("HoleCellSprite")?.SetActive(cell.IsHole && !cell.IsUsable);
+            cell.Node.Find("NewElementGeneratorSpr")?.SetActive(cell.IsUsable && cell.IsNewElementGenerator && !cell.HasUsableCellAbove);
+        }
+    }
+}
