@@ -5,7 +5,7 @@ namespace Fizzmoor.Desktop;
 /// <summary>Command-line options of the executable.</summary>
 internal sealed class DesktopOptions
 {
-    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N]";
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N]";
 
     /// <summary>PNG written from the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -22,6 +22,9 @@ internal sealed class DesktopOptions
     /// <summary>Persistent folder (saves, preferences, log).</summary>
     public string? DataDir { get; private set; }
 
+    /// <summary>The read-only game data folder, in place of "data" next to the executable.</summary>
+    public string? GameData { get; private set; }
+
     /// <summary>Parses the arguments; on a bad one returns null and says why in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -30,7 +33,7 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--level"))
+            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level"))
             {
                 error = $"unknown option \"{name}\"";
                 return null;
@@ -46,6 +49,7 @@ internal sealed class DesktopOptions
                 case "--screenshot": o.ScreenshotPath = value; break;
                 case "--gallery": o.Gallery = value; break;
                 case "--data-dir": o.DataDir = value; break;
+                case "--game-data": o.GameData = value; break;
                 default:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                     {

@@ -37,7 +37,7 @@ internal static class Program
         EngineHost host;
         try
         {
-            host = new EngineHost(backend, new EngineOptions { PersistentFolder = options.DataDir, Audio = audio });
+            host = new EngineHost(backend, new EngineOptions { PersistentFolder = options.DataDir, DataFolder = options.GameData, Audio = audio });
         }
         catch (InvalidOperationException e) when (!backend.IsOpen)
         {
@@ -57,12 +57,21 @@ internal static class Program
             if (playLevel is int level) GameLevelRoad.PendingLevelIndex = level - 1;
             GameScenes.Start(host);
         }
-        RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
+        try
+        {
+            RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
+        }
+        catch (TemplateException e)
+        {
+            // A damaged template that no screen could stand in for: a clear line, not a crash dump.
+            Log.Error($"The game stopped: {e.Message}. The game's data must be reinstalled.");
+            return DamagedDataScreen.EXIT_CODE;
+        }
         if (options.ScreenshotPath != null && backend.ScreenshotWritten != true)
         {
             Log.Error($"No screenshot was written to {options.ScreenshotPath}");
             return 1;
         }
-        return 0;
+        return host.ExitCode;
     }
 }

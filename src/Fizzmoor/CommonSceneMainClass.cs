@@ -51,7 +51,19 @@ public sealed class CommonSceneMainClass : Component, ICommonSceneMainClass
         _controller.init(_gameClock ?? throw new InvalidOperationException("The common scene has no game clock."));
 
         var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-        var viewNode = host.Templates.Instantiate(_viewPrefab, null);
+        Node viewNode;
+        try
+        {
+            viewNode = host.Templates.Instantiate(_viewPrefab, null);
+        }
+        catch (TemplateException e)
+        {
+            // Without its root view the game cannot go on: say so plainly instead of crashing.
+            _loaderObject?.Destroy();
+            _loaderObject = null;
+            DamagedDataScreen.Show(host, e);
+            return;
+        }
         viewNode.SurvivesSceneLoad = true;
         _view = viewNode.GetComponent<View>() ?? throw new InvalidOperationException("The root view template has no View.");
         Node.SetActive(true);

@@ -58,6 +58,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Root nodes in creation order.</summary>
     public IReadOnlyList<Node> Roots => _roots;
 
+    /// <summary>The code the executable ends with once its loop ends: 0, or what a fatal error set.</summary>
+    public int ExitCode { get; set; }
+
     /// <summary>Set when the app asked to quit; the backend's loop ends.</summary>
     public bool QuitRequested { get; private set; }
 

@@ -128,6 +128,16 @@ internal sealed class PlayDriver : IDisposable
         }
     }
 
+    /// <summary>Waits for the game to end on its own (after --frames, or a fatal error) and gives its exit code.</summary>
+    public int WaitForExit(TimeSpan? timeout = null)
+    {
+        if (!_process.WaitForExit(timeout ?? WAIT))
+            throw new TimeoutException($"the game was still running after {(timeout ?? WAIT).TotalSeconds} s; last lines:\n{Log.Tail(20)}");
+        // The exit of the process comes before the last of its output: wait for the streams to end too.
+        _process.WaitForExit();
+        return _process.ExitCode;
+    }
+
     public void Dispose()
     {
         try

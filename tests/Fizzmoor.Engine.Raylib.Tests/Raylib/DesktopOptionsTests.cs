@@ -8,13 +8,14 @@ public class DesktopOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = DesktopOptions.Parse(new[] { "--data-dir", "/tmp/d", "--frames", "180", "--screenshot", "/tmp/d/start.png", "--gallery", "layers" }, out var error);
+        var o = DesktopOptions.Parse(new[] { "--data-dir", "/tmp/d", "--frames", "180", "--screenshot", "/tmp/d/start.png", "--gallery", "layers", "--game-data", "/tmp/g" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/d", o.DataDir);
         Assert.Equal(180, o.Frames);
         Assert.Equal("/tmp/d/start.png", o.ScreenshotPath);
         Assert.Equal("layers", o.Gallery);
+        Assert.Equal("/tmp/g", o.GameData);
     }
 
     [Fact]

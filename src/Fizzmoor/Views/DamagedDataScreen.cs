@@ -1,0 +1,54 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// The plain message shown when a file the game needs to start is damaged: built in code, with no template and
+/// no sprite, it names the file and asks for the game to be reinstalled. The process then ends with
+/// <see cref="EXIT_CODE"/> when the window closes.
+/// </summary>
+public static class DamagedDataScreen
+{
+    public const int EXIT_CODE = 3;
+    public const string TITLE_KEY = "data_damaged_title";
+    public const string BODY_KEY = "data_damaged_body";
+
+    private const string TITLE = "The game's data is damaged";
+    private const string BODY = "@file@ could not be read. Please reinstall the game.";
+
+    private static readonly Color BACKGROUND = Color.FromHex("#1E3A6E");
+    private static readonly Color DETAIL = Color.FromHex("#C9D8F2");
+
+    /// <summary>Logs the damage, covers the whole screen with the message and sets the exit code.</summary>
+    public static Node Show(EngineHost host, TemplateException error)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        ArgumentNullException.ThrowIfNull(error);
+        var file = Path.GetRelativePath(host.Folders.DataPath, error.File).Replace('\\', '/');
+        Log.Error($"The game cannot start: {error.Message}. The game's data must be reinstalled.");
+        host.ExitCode = EXIT_CODE;
+
+        var screen = host.CreateRoot("DamagedData");
+        screen.SurvivesSceneLoad = true;
+        screen.AddComponent<RectTransform>();
+        var canvas = screen.AddComponent<Canvas>();
+        canvas.SortingLayerName = "TopLayer";
+        canvas.SortingOrder = short.MaxValue;
+        SceneUi.Stretch(screen, "Bg").Node.AddComponent<Image>().Color = BACKGROUND;
+        var title = SceneUi.Label(screen, "Title", new Vector2(0, 220), new Vector2(960, 260), Text(TITLE_KEY, TITLE), 84, Color.White);
+        title.Wrap = true;
+        var body = SceneUi.Label(screen, "Body", new Vector2(0, -80), new Vector2(900, 320), Text(BODY_KEY, BODY).Replace("@file@", file, StringComparison.Ordinal), 50, DETAIL);
+        body.Wrap = true;
+        body.LineSpacing = 1.2f;
+        Log.Debug($"DamagedDataScreen displayed: {file}");
+        return screen;
+    }
+
+    // The language tables may be sound when a template is not; without them the English text stands.
+    private static string Text(string key, string fallback)
+    {
+        var value = LocalizationManager.Instance?.GetLocalizationValue(key);
+        return string.IsNullOrEmpty(value) ? fallback : value;
+    }
+}
