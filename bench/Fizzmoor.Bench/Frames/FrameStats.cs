@@ -50,6 +50,9 @@ internal sealed class FrameStats
         _ms[_count++] = t;
     }
 
+    /// <summary>Frames measured so far.</summary>
+    public int Count => _count;
+
     public double Percentile(double p)
     {
         var sorted = _ms[.._count];

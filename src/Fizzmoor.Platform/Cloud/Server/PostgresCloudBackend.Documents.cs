@@ -53,12 +53,10 @@ public sealed partial class PostgresCloudBackend
         CloudValues.CheckCollection(collection);
         CloudValues.CheckFieldName(field);
         var conn = Session();
-        // A scalar is found through the containment index; lists and maps compare whole.
-        using var cmd = value is IList<object?> or IDictionary<string, object?>
-            ? Command(conn, null, "SELECT id, data::text, writer_uid, writer_hash FROM fizzcloud.documents WHERE collection = $1 AND data -> $2 = $3::jsonb",
-                collection, field, CloudJson.WriteValue(value))
-            : Command(conn, null, "SELECT id, data::text, writer_uid, writer_hash FROM fizzcloud.documents WHERE collection = $1 AND data @> $2::jsonb",
-                collection, CloudJson.Write(new Dictionary<string, object?> { [field] = value }));
+        // The field name is checked to letters, digits and "_", so it can stand in the text as a literal; that lets
+        // the server use its index on the fields the game queries ("socialId", "index", "toUserId").
+        using var cmd = Command(conn, null, $"SELECT id, data::text, writer_uid, writer_hash FROM fizzcloud.documents WHERE collection = $1 AND data -> '{field}' = $2::jsonb",
+            collection, CloudJson.WriteValue(value));
         return (IReadOnlyList<DocumentFields>)ReadAll(cmd).Where(d => d.TryGetValue(field, out var v) && CloudValues.QueryEquals(v, value)).ToList();
     });
 

@@ -22,7 +22,11 @@ CREATE TABLE IF NOT EXISTS fizzcloud.documents (
   writer_hash text NOT NULL DEFAULT '',
   PRIMARY KEY (collection, id)
 );
-CREATE INDEX IF NOT EXISTS documents_data ON fizzcloud.documents USING gin (data jsonb_path_ops);
+DROP INDEX IF EXISTS fizzcloud.documents_data;
+-- The fields the game finds documents by.
+CREATE INDEX IF NOT EXISTS documents_social_id ON fizzcloud.documents (collection, (data -> 'socialId'));
+CREATE INDEX IF NOT EXISTS documents_index ON fizzcloud.documents (collection, (data -> 'index'));
+CREATE INDEX IF NOT EXISTS documents_to_user ON fizzcloud.documents (collection, (data -> 'toUserId'));
 
 CREATE TABLE IF NOT EXISTS fizzcloud.accounts (
   provider text NOT NULL,

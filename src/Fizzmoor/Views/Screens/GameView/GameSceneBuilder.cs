@@ -23,10 +23,6 @@ public static class GameSceneBuilder
         var world = new Node("World");
         world.SetParent(sceneRoot);
         world.LocalPosition = new Vector3(0, WORLD_CENTRE_Y, 0);
-        var touchNode = new Node("BoardTouchController");
-        touchNode.SetParent(sceneRoot);
-        var touch = touchNode.AddComponent<BoardTouchController>();
-        touch.GameCamera = camera;
 
         var root = new Node("Screen_" + GameScreen.NAME);
         root.SetParent(sceneRoot);
@@ -34,6 +30,12 @@ public static class GameSceneBuilder
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingLayerName = View.SORTING_LAYER_NAME_SCREEN_UI;
         canvas.SortingOrder = 1;
+        // the touch area lies under everything else of the screen, so a window, a banner or the input cover above it takes the press instead
+        var touchArea = SceneUi.Stretch(root, "BoardTouchController");
+        var touchImage = touchArea.Node.AddComponent<Image>();
+        touchImage.Color = new Color(1, 1, 1, 0);
+        var touch = touchArea.Node.AddComponent<BoardTouchController>();
+        touch.GameCamera = camera;
         var music = new Node("Music");
         music.SetParent(root);
 

@@ -64,6 +64,7 @@ public sealed partial class GameScreen
             subscribeBackKey(true);
             _inGameBoostStorageView?.enableBoosts();
             _buttonsView?.enableButtons();
+            logHint();
         }
         else
         {

@@ -149,6 +149,7 @@ public sealed partial class GameScreen : FZMScreen, IBoardScreen
         _buttonsView?.show();
         _buttonsView?.disableButtons();
         updateTexts();
+        logSlots();
         Log.Debug("GameScreen shown");
     }
 

@@ -110,6 +110,18 @@ public sealed class BuyBoostWindow : FZMWindow
         close(true);
     }
 
+    public override void onFadeInFinish()
+    {
+        base.onFadeInFinish();
+        Log.Debug("BuyBoostWindow open for " + (boost?.Id ?? "no boost"));
+    }
+
+    public override void onClosed()
+    {
+        Log.Debug("BuyBoostWindow closed");
+        base.onClosed();
+    }
+
     public override bool NeedCoinBar() => needCoinBar;
 
     public override string GetWindowFormType() => WINDOW_FORM_TYPE_SQUARE;

@@ -1,0 +1,141 @@
+using System.Globalization;
+using Fizzmoor.Engine;
+using Fizzmoor.Engine.Raylib;
+
+namespace Fizzmoor.Bench;
+
+/// <summary>
+/// The game screen in a real window, from the game's own start-up into a level, played by the autoplay bot so the
+/// board cascades and goal items fly under the heads-up views; against bare Raylib drawing the same number of sprites
+/// and texts, in alternating blocks of one run. Idle frames (the board waiting, nothing in the air) are counted apart.
+/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- gamescreen [frames] [level].
+/// </summary>
+internal static class GameScreenFrameBench
+{
+    public const int BLOCK = 60;
+
+    public static int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("gamescreen: no display (DISPLAY is unset); run under xvfb-run");
+            return 2;
+        }
+        var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1800;
+        frames = Math.Max(BLOCK, frames / BLOCK * BLOCK);
+        var levelNumber = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
+        var data = Path.Combine(AppContext.BaseDirectory, "data");
+        var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-gs-").FullName;
+        var backend = new RaylibBackend(new WindowSettings { Title = "game screen bench", TargetFps = 0 });
+        var busy = new FrameStats(frames);
+        var idle = new FrameStats(frames);
+        var bare = new FrameStats(frames);
+        int sprites = 0, texts = 0, flightsSeen = 0, taps = 0;
+        using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
+        {
+            GameLevelRoad.PendingLevelIndex = levelNumber - 1;
+            GameScenes.Start(host);
+            GameScreen? screen = null;
+            for (var i = 0; i < 3000 && screen?.Board is not { IsActive: true }; i++)
+            {
+                host.Step(Time.FRAME_SECONDS);
+                screen = GameScreen.Current;
+            }
+            if (screen?.Board is not { IsActive: true })
+            {
+                Console.Error.WriteLine("gamescreen: level " + levelNumber + " did not become playable");
+                return 1;
+            }
+            // warm the pools and caches with a few moves
+            for (var i = 0; i < 600; i++) taps += StepPlaying(host, screen, null);
+            if (screen.IsDestroyed) screen = GameScreen.Current ?? screen;
+            (sprites, texts) = Count(host);
+            using var floor = new BareRaylibDrawer(data, sprites, texts);
+            for (var i = 0; i < 60; i++) floor.DrawFrame();
+            for (var done = 0; done < frames; done += BLOCK)
+            {
+                busy.BeginBlock();
+                for (var i = 0; i < BLOCK; i++)
+                {
+                    if (screen.IsDestroyed || screen.Board == null) break;
+                    var stats = IsIdle(screen) && !WillAct(screen) ? idle : busy;
+                    stats.Begin();
+                    taps += StepPlaying(host, screen, null);
+                    stats.End();
+                    flightsSeen = Math.Max(flightsSeen, screen.GoalItemFlightView?.Flights.Count ?? 0);
+                }
+                busy.EndBlock();
+                bare.BeginBlock();
+                for (var i = 0; i < BLOCK; i++)
+                {
+                    bare.Begin();
+                    floor.DrawFrame();
+                    bare.End();
+                }
+                bare.EndBlock();
+            }
+            Console.WriteLine($"game screen, level {levelNumber}: {sprites} sprites, {texts} texts drawn; {taps} bot taps; up to {flightsSeen} items in the air; 540x960 window, unthrottled");
+            Console.WriteLine(busy.Line("game screen, busy frames"));
+            if (idle.Count > 0) Console.WriteLine(idle.Line("game screen, idle frames"));
+            Console.WriteLine(bare.Line("bare raylib, same counts"));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio busy/bare: median {0:F2}x, p99 {1:F2}x",
+                busy.Percentile(50) / bare.Percentile(50), busy.Percentile(99) / bare.Percentile(99)));
+        }
+        backend.Dispose();
+        GameLevelRoad.PendingLevelIndex = -1;
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+        return 0;
+    }
+
+    private static bool IsIdle(GameScreen screen)
+    {
+        if (screen.IsDestroyed || screen.Board is not { } b) return false;
+        return b.IsActive && !b.IsResolving && b.ElementGroup is { IsRunning: false } && b.BoardFallHelper is { IsCheckingFalling: false }
+            && !b.IsShuffling && !b.IsAfterFallRunning && (screen.GoalItemFlightView?.Flights.Count ?? 0) == 0;
+    }
+
+    // One frame; when the bot acts, its tap (or a restart of a level about to end) comes first.
+    private static int StepPlaying(EngineHost host, GameScreen screen, object? _)
+    {
+        var tapped = 0;
+        var game = Controller.Instance.Game;
+        // keep playing: a level about to end starts again
+        if (!WillAct(screen)) { }
+        else if (game.CurrentLevel is { } level && (level.Moves is { RemainingMoves: <= 1 } || NearGoal(level)))
+        {
+            game.restartLevel();
+            game.startLevelIntroduction(true);
+        }
+        else if (screen.Board is { } board)
+        {
+            var e = BoardSimBot.choose(board, game.CurrentLevel, BoardSimStrategy.Greedy);
+            if (e != null && board.BoardTouchController is { } touch)
+            {
+                touch.OnNormalModeCellClick(board.Cells[e.Col][e.Row]);
+                tapped = 1;
+            }
+        }
+        host.Step(Time.FRAME_SECONDS);
+        return tapped;
+    }
+
+    // The bot acts on one idle frame in eight, so the idle frames between moves are measured too.
+    private static bool WillAct(GameScreen screen) => IsIdle(screen) && Time.FrameCount % 8 == 0;
+
+    private static bool NearGoal(Level level)
+    {
+        var items = level.Goal?.GoalItems;
+        return items != null && items.All(i => i.RemainingCount <= 4);
+    }
+
+    private static (int Sprites, int Texts) Count(EngineHost host)
+    {
+        int sprites = 0, texts = 0;
+        foreach (ref readonly var c in host.RenderList.Commands)
+        {
+            if (c.Kind == DrawKind.Text) texts++;
+            else sprites++;
+        }
+        return (sprites, texts);
+    }
+}
