@@ -5,7 +5,7 @@ namespace Fizzmoor.Desktop;
 /// <summary>Command-line options of the executable.</summary>
 internal sealed class DesktopOptions
 {
-    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N]";
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH]";
 
     /// <summary>PNG written from the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -18,6 +18,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Level number to open on the game screen straight after start-up (with --gallery game, or alone).</summary>
     public int? Level { get; private set; }
+
+    /// <summary>The device screen the game lays out for (--screen WxH, e.g. 1080x2400), or null for 9:16.</summary>
+    public (int Width, int Height)? Screen { get; private set; }
 
     /// <summary>Persistent folder (saves, preferences, log).</summary>
     public string? DataDir { get; private set; }
@@ -33,7 +36,7 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level"))
+            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen"))
             {
                 error = $"unknown option \"{name}\"";
                 return null;
@@ -50,6 +53,16 @@ internal sealed class DesktopOptions
                 case "--gallery": o.Gallery = value; break;
                 case "--data-dir": o.DataDir = value; break;
                 case "--game-data": o.GameData = value; break;
+                case "--screen":
+                    var parts = value.Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || w <= 0
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h) || h <= 0)
+                    {
+                        error = $"--screen needs WIDTHxHEIGHT in pixels, not \"{value}\"";
+                        return null;
+                    }
+                    o.Screen = (w, h);
+                    break;
                 default:
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
                     {

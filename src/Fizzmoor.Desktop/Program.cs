@@ -8,6 +8,20 @@ internal static class Program
 {
     private const string GAME_GALLERY = "game";
 
+    // A device screen of another shape: the canvas keeps its width of 1080 and takes the device's height / width,
+    // in a window 960 pixels tall.
+    private static WindowSettings WindowFor((int Width, int Height)? screen)
+    {
+        if (screen is not { } s) return new WindowSettings();
+        var ratio = (float)s.Height / s.Width;
+        return new WindowSettings
+        {
+            ScreenHeight = (int)MathF.Round(Canvas.REFERENCE_WIDTH * ratio),
+            Width = Math.Max(180, (int)MathF.Round(960 / ratio)),
+            Height = 960,
+        };
+    }
+
     private static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -33,7 +47,7 @@ internal static class Program
         }
 
         using var audio = new RaylibAudioDevice();
-        using var backend = new RaylibBackend();
+        using var backend = new RaylibBackend(WindowFor(options.Screen));
         EngineHost host;
         try
         {

@@ -9,7 +9,7 @@ public sealed partial class RaylibBackend
     /// <inheritdoc />
     public void Render(EngineHost host)
     {
-        Letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Letterbox = FitCanvas();
         RL.BeginDrawing();
         var box = Letterbox;
         // The canvas's clear colour fills the window; bars go on top only where the canvas leaves room.
@@ -17,7 +17,7 @@ public sealed partial class RaylibBackend
         DrawBars(box);
         var camera = new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale);
         RL.BeginScissorMode((int)MathF.Round(box.Offset.X), (int)MathF.Round(box.Offset.Y),
-            (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale), (int)MathF.Round(Canvas.REFERENCE_HEIGHT * box.Scale));
+            (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale), (int)MathF.Round(ScreenHeight * box.Scale));
         RL.BeginMode2D(camera);
         Renderer?.Draw(host);
         RL.EndMode2D();
@@ -32,7 +32,7 @@ public sealed partial class RaylibBackend
         var x = (int)MathF.Round(box.Offset.X);
         var y = (int)MathF.Round(box.Offset.Y);
         var w = (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale);
-        var h = (int)MathF.Round(Canvas.REFERENCE_HEIGHT * box.Scale);
+        var h = (int)MathF.Round(ScreenHeight * box.Scale);
         if (x > 0)
         {
             RL.DrawRectangle(0, 0, x, box.WindowHeight, bar);

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable portrait window showing the 1080×1920 canvas letterboxed.
-/// The engine sees a 1080×1920 screen; the mouse is mapped back into canvas pixels.
+/// The desktop window: a resizable portrait window showing the canvas (1080 wide, 1920 tall unless the settings
+/// give another screen height) letterboxed. The engine sees a screen of that size; the mouse is mapped back into canvas pixels.
 /// </summary>
 public sealed partial class RaylibBackend : IBackend, IDisposable
 {
@@ -21,7 +21,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     public int ScreenWidth => (int)Canvas.REFERENCE_WIDTH;
 
     /// <inheritdoc />
-    public int ScreenHeight => (int)Canvas.REFERENCE_HEIGHT;
+    public int ScreenHeight => Math.Max(1, _settings.ScreenHeight);
 
     /// <summary>The canvas placement in the current window size.</summary>
     public Letterbox Letterbox { get; private set; }
@@ -65,13 +65,15 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         var pause = _focus?.Update(RL.IsWindowFocused(), RL.IsWindowMinimized());
         if (pause.HasValue) host?.RaisePause(pause.Value);
 
-        Letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Letterbox = FitCanvas();
         input.PointerScreen = Letterbox.WindowToCanvas(RL.GetMousePosition());
         input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
         input.PointerDown = RL.IsMouseButtonPressed(MouseButton.Left);
         input.PointerUp = RL.IsMouseButtonReleased(MouseButton.Left);
         input.BackPressed = BackKeyPressed();
     }
+
+    private Letterbox FitCanvas() => Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), Canvas.REFERENCE_WIDTH, ScreenHeight);
 
     /// <summary>Closes the window and the audio device.</summary>
     public void Dispose()
@@ -110,7 +112,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         // Escape is the game's back key, never a way out.
         RL.SetExitKey(KeyboardKey.Null);
         _focus = new FocusWatcher(!RL.IsWindowFocused() || RL.IsWindowMinimized());
-        Letterbox = Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight());
+        Letterbox = FitCanvas();
         _open = true;
         Log.Debug($"Window {_settings.Width}x{_settings.Height} open, target {_settings.TargetFps} fps, vsync off");
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Fizzmoor.Engine.Raylib;
 
-/// <summary>Fits the 1080×1920 canvas into a window of any size, centred, with bars on the spare sides.</summary>
+/// <summary>Fits the canvas (1080×1920 unless told otherwise) into a window of any size, centred, with bars on the spare sides.</summary>
 public readonly record struct Letterbox(float Scale, Vector2 Offset, int WindowWidth, int WindowHeight)
 {
     /// <summary>The letterbox of the canvas in a window of the given size.</summary>

@@ -9,6 +9,9 @@ public sealed class WindowSettings
     /// <summary>Window height in pixels (960 by default).</summary>
     public int Height { get; init; } = 960;
 
+    /// <summary>Height of the screen the game lays out for, at the canvas width of 1080 (1920 for 9:16; 2400 for a 1080×2400 phone).</summary>
+    public int ScreenHeight { get; init; } = (int)Canvas.REFERENCE_HEIGHT;
+
     /// <summary>Window title.</summary>
     public string Title { get; init; } = "Fizzmoor";
 

@@ -26,11 +26,12 @@ public static class GoogleAnalyticsManager
     /// <summary>Starts the start-up check; by default analytics and breadcrumbs go to the persistent folder's JSON-lines file.</summary>
     public static void Init(IAnalyticsService? service = null, ICrashReporter? crashReporter = null)
     {
-        var local = service == null || crashReporter == null ? new JsonLinesAnalytics() : null;
+        var reporter = crashReporter ?? service as ICrashReporter;
+        var local = service == null || reporter == null ? new JsonLinesAnalytics() : null;
         var s = service ?? local!;
         _service = s;
         _host = EngineHost.Current;
-        _crashReporter = crashReporter ?? service as ICrashReporter ?? local;
+        _crashReporter = reporter ?? local;
         app = null;
         s.CheckDependencies(status => OnChecked(s, status));
     }

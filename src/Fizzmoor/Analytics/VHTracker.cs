@@ -57,6 +57,7 @@ public sealed partial class VHTracker : Component
     /// <summary>Called once at every level end, after the game-end event.</summary>
     public void trackOnLevelEnd()
     {
+        if (!Controller.Instance.IsInitialized) return;
         var player = Controller.Instance.Me.PlayerData;
         var raw = player.Raw;
         if (raw == null) return;

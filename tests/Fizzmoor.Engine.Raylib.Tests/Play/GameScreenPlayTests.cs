@@ -19,7 +19,9 @@ public sealed class GameScreenPlayTests
     [PlayFact]
     public void Level_1_opens_on_the_game_screen_and_mouse_clicks_on_the_hinted_groups_play_it_to_its_end()
     {
-        using var game = PlayDriver.Start("game-screen", "--level", "1");
+        // the level's end is posted to a local tracking receiver: the game finds it through its settings
+        using var receiver = new Fizzmoor.Platform.LocalTrackingReceiver(TRACKING_SECRET, "FZMOOR");
+        using var game = StartWithTracking(receiver.BaseAddress, "game-screen", "--level", "1");
         game.WaitFor("GameLevelRoad: level 1 on the game screen");
         var slot = game.WaitFor(@"GameScreen slot boost_i_g_radial@(\d+),(\d+)");
         var hint = game.WaitFor(@"GameScreen hint [^\n]*");
@@ -51,5 +53,30 @@ public sealed class GameScreenPlayTests
         Assert.InRange(moves, 1, 60);
         game.WaitFor(@"GameScreen: no (win|lose) window; going back to the map|name = (Win|Lose)", 0, MOVE_WAIT);
         game.Shot("level1-end");
+
+        game.WaitFor("---OnRequestSucceeded", 0, MOVE_WAIT);
+        var posted = Assert.Single(receiver.Requests);
+        Assert.Null(posted.Rejection);
+        using var body = System.Text.Json.JsonDocument.Parse(posted.Body);
+        Assert.Equal(1, body.RootElement.GetProperty("data").GetProperty("lvl").GetInt32());
+        Assert.InRange(body.RootElement.GetProperty("data").GetProperty("mov_user").GetInt32(), 1, moves);
+    }
+
+    private const string TRACKING_SECRET = "PlayTestSigningConstant0123456789abcdefghijklmnopqrs";
+
+    // the game process takes the tracking settings from its environment when it starts
+    private static PlayDriver StartWithTracking(string host, string name, params string[] args)
+    {
+        Environment.SetEnvironmentVariable("FIZZMOOR_TRACKING_HOST", host);
+        Environment.SetEnvironmentVariable("FIZZMOOR_TRACKING_SECRET", TRACKING_SECRET);
+        try
+        {
+            return PlayDriver.Start(name, args);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("FIZZMOOR_TRACKING_HOST", null);
+            Environment.SetEnvironmentVariable("FIZZMOOR_TRACKING_SECRET", null);
+        }
     }
 }

@@ -168,6 +168,13 @@ public sealed class LevelRecordTests : CoreTestBase
     }
 
     [Fact]
+    public void The_record_carries_the_currency_of_the_store_prices()
+    {
+        Quit(0);
+        Assert.Equal("USD", Text(Record, "iap_currency"));
+    }
+
+    [Fact]
     public void Every_field_is_written_in_order_with_texts_never_null()
     {
         Raw.loginId = null;

@@ -27,11 +27,9 @@ public sealed class GameScreenFixture : IDisposable
         Directory.CreateDirectory(sounds);
         File.Copy(Path.Combine(RepoData, SoundTableReader.FILE), Path.Combine(data, SoundTableReader.FILE), true);
         CopyFolder(Path.Combine(RepoData, "Localization"), Path.Combine(data, "Localization"));
-        if (rootView)
-        {
-            CopyFolder(Path.Combine(RepoData, "Templates"), Path.Combine(data, "Templates"));
-            CopyFolder(Path.Combine(RepoData, "Sprites"), Path.Combine(data, "Sprites"));
-        }
+        // the board and window templates and their sprites are read where they are shipped
+        Directory.CreateSymbolicLink(Path.Combine(data, "Templates"), Path.Combine(RepoData, "Templates"));
+        Directory.CreateSymbolicLink(Path.Combine(data, "Sprites"), Path.Combine(RepoData, "Sprites"));
         Controller.resetInstance();
         Audio = new NullAudioDevice();
         Backend = new HeadlessBackend(width, height);

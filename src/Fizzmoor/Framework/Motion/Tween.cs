@@ -59,6 +59,9 @@ public class Tween : AbstractTween
     /// <summary>Last eased value.</summary>
     public float CurrentValue => _currentValue;
 
+    /// <summary>Cycle length in milliseconds.</summary>
+    public float DurationMs => _duration * 1000f;
+
     /// <summary>A tween from <paramref name="begin"/> to <paramref name="finish"/>; does not play.</summary>
     public static Tween create(float begin, float finish, float duration, TweenEaseDelegate? ease = null, float delay = 0, bool repeat = false, bool pooling = true)
     {

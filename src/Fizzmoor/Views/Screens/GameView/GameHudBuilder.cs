@@ -9,6 +9,9 @@ public static class GameHudBuilder
     public const int GOAL_LAYOUTS = 4;
     public const float GOAL_CELL = 128f;
     public const float GAUGE_RADIUS = 150f;
+    // the top bar's content fits in 830 units, so the long-device scale of 1.3 keeps it on screen
+    public const float TOP_BAR_WIDTH = 830f;
+    public const float GAUGE_SCALE = 0.55f;
     public const float STAR_RADIUS = 192f;
     // the gauge's track runs 222.5° to 317.5°: a fill angle a points at 317.5° + a
     public const float GAUGE_ANGLE_OFFSET = 317.5f;
@@ -20,21 +23,21 @@ public static class GameHudBuilder
 
     public static void BuildTopBar(Node root, GameScreen screen)
     {
-        var bar = SceneUi.Rect(root, "TopBar", Vector2.Zero, new Vector2(Canvas.REFERENCE_WIDTH, GameSceneBuilder.TOP_BAR_HEIGHT), new Vector2(0.5f, 1));
+        var bar = SceneUi.Rect(root, "TopBar", Vector2.Zero, new Vector2(TOP_BAR_WIDTH, GameSceneBuilder.TOP_BAR_HEIGHT), new Vector2(0.5f, 1));
         bar.Pivot = new Vector2(0.5f, 1);
-        Anchor(SceneUi.Image(bar.Node, "Bg", new Vector2(0, -GameSceneBuilder.TOP_BAR_HEIGHT / 2), new Vector2(Canvas.REFERENCE_WIDTH + 40, GameSceneBuilder.TOP_BAR_HEIGHT), SceneUi.Sprite("hud_top_bar")).Node, TOP);
+        Anchor(SceneUi.Image(bar.Node, "Bg", new Vector2(0, -GameSceneBuilder.TOP_BAR_HEIGHT / 2), new Vector2(Canvas.REFERENCE_WIDTH + 200, GameSceneBuilder.TOP_BAR_HEIGHT), SceneUi.Sprite("hud_top_bar")).Node, TOP);
         screen._topBar = bar;
         screen._movesView = BuildMoves(bar.Node);
         screen._goalView = BuildGoalPanel(bar.Node, screen);
         screen._progressBar = BuildScoreGauge(bar.Node);
-        var caption = SceneUi.Label(bar.Node, "LevelText", new Vector2(-368, -306), new Vector2(320, 60), "", 42, CAPTION);
+        var caption = SceneUi.Label(bar.Node, "LevelText", new Vector2(-300, -300), new Vector2(260, 60), "", 42, CAPTION);
         Anchor(caption.Node, TOP);
         screen._levelText = caption;
     }
 
     private static MovesView BuildMoves(Node bar)
     {
-        var content = SceneUi.Rect(bar, "Moves", new Vector2(-368, -150), new Vector2(230, 230), TOP);
+        var content = SceneUi.Rect(bar, "Moves", new Vector2(-318, -142), new Vector2(230, 230), TOP);
         SceneUi.Image(content.Node, "Bg", Vector2.Zero, new Vector2(230, 230), SceneUi.Sprite("hud_moves"));
         var label = SceneUi.Label(content.Node, "Label", new Vector2(0, 52), new Vector2(170, 44), ViewTexts.Get("game_screen_field_moves"), 34, INK);
         label.Node.AddComponent<TextLocalizer>().m_Key = "game_screen_field_moves";
@@ -46,17 +49,17 @@ public static class GameHudBuilder
 
     private static GoalView BuildGoalPanel(Node bar, GameScreen screen)
     {
-        var panel = SceneUi.Rect(bar, "GoalPanel", new Vector2(24, -160), new Vector2(440, 260), TOP);
-        SceneUi.Image(panel.Node, "Bg", Vector2.Zero, new Vector2(440, 260), SceneUi.Sprite("panel"));
-        var title = SceneUi.Label(panel.Node, "Title", new Vector2(0, 92), new Vector2(400, 48), ViewTexts.Get("game_screen_field_goal"), 38, INK);
+        var panel = SceneUi.Rect(bar, "GoalPanel", new Vector2(96, -125), new Vector2(420, 215), TOP);
+        SceneUi.Image(panel.Node, "Bg", Vector2.Zero, new Vector2(420, 215), SceneUi.Sprite("panel"));
+        var title = SceneUi.Label(panel.Node, "Title", new Vector2(0, 74), new Vector2(380, 44), ViewTexts.Get("game_screen_field_goal"), 36, INK);
         title.Node.AddComponent<TextLocalizer>().m_Key = "game_screen_field_goal";
         var view = new GoalView();
         for (var n = 1; n <= GOAL_LAYOUTS; n++)
         {
-            var container = SceneUi.Rect(panel.Node, "Layout" + n, new Vector2(0, -14), new Vector2(420, 170));
+            var container = SceneUi.Rect(panel.Node, "Layout" + n, new Vector2(0, -16), new Vector2(400, 150));
             var content = new GoalItemContent { transform = container };
-            var cell = n <= 2 ? GOAL_CELL : n == 3 ? 116f : 92f;
-            var step = n <= 2 ? 160f : n == 3 ? 128f : 100f;
+            var cell = n <= 2 ? GOAL_CELL - 18 : n == 3 ? 104f : 86f;
+            var step = n <= 2 ? 150f : n == 3 ? 124f : 96f;
             for (var i = 0; i < n; i++)
                 content.goalItemViewList.Add(BuildGoalCell(container.Node, new Vector2((i - (n - 1) / 2f) * step, 0), cell));
             view._goalItemContentList.Add(content);
@@ -79,9 +82,9 @@ public static class GameHudBuilder
         SceneUi.Image(cell.Node, "Bg", Vector2.Zero, new Vector2(size, size), SceneUi.Sprite("hud_goal_cell"));
         var k = size / GOAL_CELL;
         // the item image is drawn for a 70-unit cell; the holder scales it to the cell
-        var holder = SceneUi.Rect(cell.Node, "ItemContainer", new Vector2(0, 8 * k), new Vector2(Board.CELL_WIDTH_IN_CANVAS, Board.CELL_WIDTH_IN_CANVAS));
-        holder.Node.LocalScale = new Vector3(1.25f * k, 1.25f * k, 1);
-        var count = SceneUi.Label(cell.Node, "Count", new Vector2(0, -size / 2 - 4), new Vector2(size, 56 * k), "", 46 * k, INK);
+        var holder = SceneUi.Rect(cell.Node, "ItemContainer", new Vector2(0, 14 * k), new Vector2(Board.CELL_WIDTH_IN_CANVAS, Board.CELL_WIDTH_IN_CANVAS));
+        holder.Node.LocalScale = new Vector3(1.1f * k, 1.1f * k, 1);
+        var count = SceneUi.Label(cell.Node, "Count", new Vector2(0, -size * 0.34f), new Vector2(size, 50 * k), "", 42 * k, INK);
         var check = SceneUi.Image(cell.Node, "Check", new Vector2(size * 0.3f, -size * 0.3f), new Vector2(64, 64) * k, SceneUi.Sprite("icon_check"));
         check.Color = Color.FromHex("#4CC23A");
         var cross = SceneUi.Image(cell.Node, "Cross", new Vector2(size * 0.3f, -size * 0.3f), new Vector2(60, 60) * k, SceneUi.Sprite("btn_close"));
@@ -94,7 +97,9 @@ public static class GameHudBuilder
 
     private static ScoreProgressBar BuildScoreGauge(Node bar)
     {
-        var gauge = SceneUi.Rect(bar, "ScoreBar", new Vector2(364, -86), new Vector2(340, 220), TOP);
+        var scoreBar = SceneUi.Rect(bar, "ScoreBar", new Vector2(40, -290), new Vector2(700, 140), TOP);
+        var gauge = SceneUi.Rect(scoreBar.Node, "Gauge", new Vector2(0, 42), new Vector2(340, 220));
+        gauge.Node.LocalScale = new Vector3(GAUGE_SCALE, GAUGE_SCALE, 1);
         // the track's pivot is 10 units below its top edge: centre the picture 90 units lower
         SceneUi.Image(gauge.Node, "Track", new Vector2(0, -90), new Vector2(340, 200), SceneUi.Sprite("hud_score_track"));
         var view = new ScoreProgressBar();
@@ -102,17 +107,16 @@ public static class GameHudBuilder
         {
             var a = (GAUGE_ANGLE_OFFSET + ScoreProgressBar.DIVIDERS_POSITIONS[i]) * MathF.PI / 180f;
             var p = new Vector2(STAR_RADIUS * MathF.Cos(a), STAR_RADIUS * MathF.Sin(a));
-            view._starEmptyList.Add(SceneUi.Image(gauge.Node, "StarEmpty" + i, p, new Vector2(62, 62), SceneUi.Sprite("hud_star_slot")).Node);
-            view._starFullList.Add(SceneUi.Image(gauge.Node, "StarFull" + i, p, new Vector2(70, 70), SceneUi.Sprite("icon_star")).Node);
+            view._starEmptyList.Add(SceneUi.Image(gauge.Node, "StarEmpty" + i, p, new Vector2(70, 70), SceneUi.Sprite("hud_star_slot")).Node);
+            view._starFullList.Add(SceneUi.Image(gauge.Node, "StarFull" + i, p, new Vector2(80, 80), SceneUi.Sprite("icon_star")).Node);
         }
         var dial = SceneUi.Rect(gauge.Node, "Dial", Vector2.Zero, new Vector2(10, 10));
         dial.Node.LocalRotationZ = GAUGE_ANGLE_OFFSET - 270f;
         var fill = SceneUi.Rect(dial.Node, "Fill", Vector2.Zero, new Vector2(10, 10));
-        var needle = SceneUi.Image(fill.Node, "Needle", new Vector2(0, -83), new Vector2(60, 190), SceneUi.Sprite("hud_score_needle"));
-        needle.Node.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 0.5f);
+        SceneUi.Image(fill.Node, "Needle", new Vector2(0, -83), new Vector2(60, 190), SceneUi.Sprite("hud_score_needle"));
         view._fill = fill;
-        view._scoreText = SceneUi.Label(gauge.Node, "ScoreText", new Vector2(0, 44), new Vector2(300, 56), "", 44, Color.White);
-        gauge.Node.AddComponent(view);
+        view._scoreText = SceneUi.Label(scoreBar.Node, "ScoreText", new Vector2(250, 0), new Vector2(220, 60), "", 44, Color.White);
+        scoreBar.Node.AddComponent(view);
         return view;
     }
 
@@ -127,10 +131,13 @@ public static class GameHudBuilder
     {
         var bottom = SceneUi.Rect(root, "BottomBar", Vector2.Zero, new Vector2(Canvas.REFERENCE_WIDTH, GameSceneBuilder.BOTTOM_BAR_HEIGHT), new Vector2(0.5f, 0));
         bottom.Pivot = new Vector2(0.5f, 0);
-        var bg = SceneUi.Image(bottom.Node, "BottomBarBg", new Vector2(0, GameSceneBuilder.BOTTOM_BAR_HEIGHT / 2), new Vector2(Canvas.REFERENCE_WIDTH + 40, GameSceneBuilder.BOTTOM_BAR_HEIGHT), SceneUi.Sprite("hud_bottom_bar"));
+        // the bar's background, the slots and the buttons are placed by their bottom edges (the long-device layout moves them)
+        var bg = SceneUi.Image(bottom.Node, "BottomBarBg", new Vector2(0, -50), new Vector2(Canvas.REFERENCE_WIDTH + 40, GameSceneBuilder.BOTTOM_BAR_HEIGHT + 50), SceneUi.Sprite("hud_bottom_bar"));
         Anchor(bg.Node, BOTTOM);
+        bg.Node.GetComponent<RectTransform>()!.Pivot = BOTTOM;
         screen._bottomBarBg = bg.Node.GetComponent<RectTransform>();
-        var barRect = SceneUi.Rect(bottom.Node, "InGameBoostStorage", new Vector2(90, 118), new Vector2(820, 200), BOTTOM);
+        var barRect = SceneUi.Rect(bottom.Node, "InGameBoostStorage", new Vector2(90, 26), new Vector2(820, 200), BOTTOM);
+        barRect.Pivot = BOTTOM;
         var storage = new InGameBoostStorageView();
         for (var i = 0; i < BoostController.ORDERED_I_G_BOOSTS.Count; i++)
         {
@@ -142,6 +149,7 @@ public static class GameHudBuilder
         barRect.Node.AddComponent(storage);
         screen._inGameBoostStorageView = storage;
         // the settings button and its pause panel are placed here by the pause buttons view
-        screen._buttonsViewRect = SceneUi.Rect(bottom.Node, "ButtonsView", new Vector2(-430, 118), new Vector2(150, 150), BOTTOM);
+        screen._buttonsViewRect = SceneUi.Rect(bottom.Node, "ButtonsView", new Vector2(-430, 50), new Vector2(150, 150), BOTTOM);
+        screen._buttonsViewRect.Pivot = BOTTOM;
     }
 }

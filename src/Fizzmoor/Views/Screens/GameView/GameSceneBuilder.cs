@@ -6,7 +6,7 @@ namespace Fizzmoor;
 /// <summary>Builds the game scene: the camera and world container for the board, the touch controller, and the screen's canvas with its heads-up views.</summary>
 public static class GameSceneBuilder
 {
-    public const float TOP_BAR_HEIGHT = 360f;
+    public const float TOP_BAR_HEIGHT = 380f;
     public const float BOTTOM_BAR_HEIGHT = 250f;
 
     // the board sits between the two bars: its centre a little below the screen's
@@ -16,6 +16,7 @@ public static class GameSceneBuilder
     public static GameScreen Build(Node sceneRoot)
     {
         ArgumentNullException.ThrowIfNull(sceneRoot);
+        GameScenes.RegisterComponents();
         var cameraNode = new Node("GameCamera");
         cameraNode.SetParent(sceneRoot);
         var camera = cameraNode.AddComponent<Camera>();
@@ -45,7 +46,7 @@ public static class GameSceneBuilder
             _worldContainer = world,
             _boardTouchController = touch,
             _music = music.AddComponent<GamePlayMusic>(),
-            _boardTemplate = () => new Node("Board").AddComponent<Board>(),
+            _boardTemplate = CreateBoard,
             _itemFlightTemplate = () => CreateFlight(),
         };
         screen._bgTemplateList.Add(() =>
@@ -69,6 +70,17 @@ public static class GameSceneBuilder
         screen._cover = cover;
         root.AddComponent(screen);
         return screen;
+    }
+
+    /// <summary>A drawn board with its cell and element containers, unparented and not yet linked to a touch controller.</summary>
+    public static Board CreateBoard()
+    {
+        var boardNode = new Node("Board");
+        new Node("CellsContainer").SetParent(boardNode);
+        new Node("ElementsContainer").SetParent(boardNode);
+        var board = boardNode.AddComponent<Board>();
+        if (EngineHost.Current is { } host) board.usePrefabs(BoardPrefabs.FromLibrary(host.Templates));
+        return board;
     }
 
     /// <summary>A flight frame with its moving child, unparented.</summary>

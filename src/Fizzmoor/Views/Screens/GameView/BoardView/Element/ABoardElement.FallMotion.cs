@@ -20,9 +20,6 @@ public abstract partial class ABoardElement
     /// <summary>The gravity given to the last fall; stored only.</summary>
     public string FallGravity { get; private set; } = "";
 
-    /// <summary>A landing or wave bounce is playing (a new fall lets it play on); headless, a wave the board marked.</summary>
-    protected virtual bool IsLandingOrWaveBouncePlaying => IsBombEffectBouncing;
-
     /// <summary>Starts the fall along the path; on an element already falling only the remove choice changes.</summary>
     public void fall(bool removeAfterFalling, string gravity)
     {
@@ -141,10 +138,4 @@ public abstract partial class ABoardElement
         var p = _childContent.LocalPosition;
         _childContent.LocalPosition = new Vector3(p.X, y, p.Z);
     }
-
-    /// <summary>The squeeze at the start of a fall; the board view plays it.</summary>
-    protected virtual void showFallSqueezeTween() { }
-
-    /// <summary>The bounce at the end of a fall; the board view plays it.</summary>
-    public virtual void showLandingBounceTween() { }
 }

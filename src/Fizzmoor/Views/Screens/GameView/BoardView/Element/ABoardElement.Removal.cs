@@ -88,8 +88,12 @@ public abstract partial class ABoardElement
     public virtual void clear()
     {
         if (_isCleared) return;
+        // nothing started by this element may go on writing to its destroyed objects
         _hideWait?.Cancel();
         _hideWait = null;
+        clearFallSqueezeTween();
+        removeBounceTween();
+        removeWrongMoveAnimation();
         removeCage();
         removeDroppingCage();
         _neighbourResolvingElements = new List<ABoardElement>();

@@ -32,6 +32,9 @@ public abstract partial class ABoardElement
     public Node? Image => _image;
     public Node? ImageContent => _imageContent;
 
+    /// <summary>The layer objects found at init, entry k - 1 for layer k; an emptied entry is null.</summary>
+    public IReadOnlyList<Node?> LayerTransformList => _layerTransformList;
+
     public static void SetCreateElementImageFunction(Func<string, bool, string, int, Node?>? function) =>
         CreateElementImageFunction = function;
 

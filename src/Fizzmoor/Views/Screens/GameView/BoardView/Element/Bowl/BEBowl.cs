@@ -64,12 +64,66 @@ public sealed class BEBowl : ABoardElement
         return list;
     }
 
-    /// <summary>The hit jump and flash with its sound; drawn by the board view.</summary>
-    public void showResolveTween() { }
+    /// <summary>Jump steps of a hit: ms, local y in layout units, x and y scale at the step's end.</summary>
+    public static readonly (float Ms, float Y, float ScaleX, float ScaleY)[] JUMP_STEPS =
+    {
+        (350f / 3, -6.55f, 1.2195f, 0.8251f), (50, -1.35f, 1.1254f, 0.9575f), (200f / 3, 5.35f, 1f, 1.1134f),
+        (400f / 3, -6.4f, 1.1499f, 0.7899f), (50, -1.05f, 1.051f, 0.9648f), (250f / 3, 0f, 1f, 1f),
+    };
 
+    private TweenList? _resolveTween;
+    private Action<IPlayableObject>? _onResolveTweenFinished;
+
+    /// <summary>The running hit animation, or null.</summary>
+    public TweenList? ResolveTween => _resolveTween;
+
+    /// <summary>The hit: the sound, a 500 ms jump of the picture and a flash of its bright overlay.</summary>
+    public void showResolveTween()
+    {
+        removeResolveTween();
+        SoundManager.Instance?.playEffect(SoundName.BowlFish, 1, 0.45f, 0, 0, 50);
+        var image = _image;
+        if (image == null || !image.IsAlive) return;
+        const float m = Board.LAYOUT_TO_SCENE_POS_MULTIPLIER;
+        var jump = SequenceTween.create();
+        float y = 0, sx = 1, sy = 1;
+        foreach (var (ms, ty, tsx, tsy) in JUMP_STEPS)
+        {
+            var step = TweenList.create();
+            step.add(LocalYTween.create(image, y * m, ty * m, ms));
+            step.add(ScaleXTween.create(image, sx, tsx, ms));
+            step.add(ScaleYTween.create(image, sy, tsy, ms));
+            jump.add(step);
+            (y, sx, sy) = (ty, tsx, tsy);
+        }
+        _resolveTween = TweenList.create();
+        _resolveTween.add(jump);
+        if (_imageBright?.GetComponent<SpriteRenderer>() is { } bright)
+        {
+            var flash = SequenceTween.create();
+            flash.add(SpriteRendererAlphaTween.create(bright, 0, 1, 133.3333f, Strong.easeOut));
+            flash.add(SpriteRendererAlphaTween.create(bright, 1, 0, 249.99998f));
+            _resolveTween.add(flash);
+        }
+        _resolveTween.OnCompleted += _onResolveTweenFinished ??= _ => removeResolveTween();
+        _resolveTween.play();
+    }
+
+    /// <summary>Drops a running hit animation where it stands.</summary>
+    public void removeResolveTween()
+    {
+        var t = _resolveTween;
+        if (t == null) return;
+        _resolveTween = null;
+        t.OnCompleted -= _onResolveTweenFinished;
+        t.clear();
+    }
+
+    // A hit animation still running when the bowl goes must not touch its destroyed picture.
     public override void clear()
     {
         if (IsCleared) return;
+        removeResolveTween();
         _subItem = null;
         base.clear();
     }

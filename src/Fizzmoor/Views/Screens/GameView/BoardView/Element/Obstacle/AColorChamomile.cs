@@ -73,8 +73,65 @@ public abstract class AColorChamomile : ABoardElement
     /// <summary>The petal cover of the colour removed last.</summary>
     public Node? getResolvingCover() => _image?.Find("Cover_" + _nextColorToResolve);
 
-    /// <summary>The layer sounds and the shake after a hit; drawn by the board view.</summary>
-    public void showResolveTween() { }
+    private TweenList? _resolveTween;
+    private Action<IPlayableObject>? _onShakeFinished;
+
+    /// <summary>The running shake, or null.</summary>
+    public TweenList? ResolveTween => _resolveTween;
+
+    /// <summary>The layer sound after a hit and, while colours are left, a shake of the picture that dies down over 840 ms.</summary>
+    public void showResolveTween()
+    {
+        var n = _defense <= 0 ? 4 : Math.Clamp(_colorsCount - _colorList.Count, 1, 4);
+        var layerSound = n switch { 1 => SoundName.ColorChamomileLayer1Resolve, 2 => SoundName.ColorChamomileLayer2Resolve, 3 => SoundName.ColorChamomileLayer3Resolve, _ => SoundName.ColorChamomileLayer4Resolve };
+        SoundManager.Instance?.playEffect(layerSound, 1, 0.6f, 0, 0, 50);
+        if (_defense <= 0)
+        {
+            SoundManager.Instance?.playEffect(SoundName.ColorChamomileResolve, 1, 0.65f, 0, 0, 50);
+            return;
+        }
+        removeResolveTween();
+        var image = _image;
+        if (image == null || !image.IsAlive) return;
+        var shake = SequenceTween.create();
+        for (var a = -45f; a < -0.5f; a /= 2)
+        {
+            foreach (var (from, to) in new[] { (0f, a), (a, 0f), (0f, -a), (-a, 0f) })
+            {
+                var step = TweenList.create();
+                step.add(RotationTween.create(image, from, to, 30));
+                shake.add(step);
+            }
+        }
+        _resolveTween = TweenList.create();
+        _resolveTween.add(shake);
+        _resolveTween.OnCompleted += _onShakeFinished ??= _ => removeResolveTween();
+        _resolveTween.play();
+    }
+
+    /// <summary>Stops the shake and puts the picture back at rest.</summary>
+    public void removeResolveTween()
+    {
+        var t = _resolveTween;
+        if (t == null) return;
+        _resolveTween = null;
+        t.OnCompleted -= _onShakeFinished;
+        t.clear();
+        if (_image is { IsAlive: true } image)
+        {
+            image.LocalPosition = System.Numerics.Vector3.Zero;
+            image.LocalRotationZ = 0;
+            image.LocalScale = System.Numerics.Vector3.One;
+        }
+    }
+
+    // A shake still running when the chamomile goes must not touch its destroyed picture.
+    public override void clear()
+    {
+        if (IsCleared) return;
+        removeResolveTween();
+        base.clear();
+    }
 
     public override bool HasColor() => HAS_COLOR;
     public override bool HasDefense() => MAX_DEFENSE > 1;

@@ -47,6 +47,8 @@ public sealed class BEJam : AObstacle
             var r = layer1.GetComponent<SpriteRenderer>();
             if (r != null) removeFromSpriteList(r);
             layer1.Destroy();
+            // the entry stays in place, emptied, so later lookups by defense find no destroyed layer
+            if (_layerTransformList.Count > 0 && _layerTransformList[0] == layer1) _layerTransformList[0] = null;
         }
         if (_jamSubItem.IsAttached)
         {
