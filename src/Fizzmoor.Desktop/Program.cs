@@ -77,9 +77,17 @@ internal static class Program
         }
         catch (TemplateException e)
         {
-            // A damaged template that no screen could stand in for: a clear line, not a crash dump.
-            Log.Error($"The game stopped: {e.Message}. The game's data must be reinstalled.");
-            return DamagedDataScreen.EXIT_CODE;
+            // A damaged template no screen caught: the plain message instead of a crash dump.
+            DamagedDataScreen.Show(host, e);
+            try
+            {
+                RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
+            }
+            catch (TemplateException again)
+            {
+                Log.Error($"The game stopped: {again.Message}. The game's data must be reinstalled.");
+                return DamagedDataScreen.EXIT_CODE;
+            }
         }
         if (options.ScreenshotPath != null && backend.ScreenshotWritten != true)
         {

@@ -1,3 +1,5 @@
+using Fizzmoor.Engine;
+
 namespace Fizzmoor;
 
 // App-wide background and quit events; the profile store saves on both.
@@ -13,5 +15,11 @@ public sealed partial class Controller
     public void dispatchAppDeactivated() => OnAppDeactivatedAction?.Invoke();
 
     /// <summary>Raises <see cref="OnAppQuitAction"/>.</summary>
-    public void dispatchAppQuit() => OnAppQuitAction?.Invoke();
+    public void dispatchAppQuit()
+    {
+        OnAppQuitAction?.Invoke();
+        // Writes already handed to the cloud get a moment to land before the process ends.
+        if (_firebase != null && !_firebase.Cloud.WaitIdle(TimeSpan.FromSeconds(2)))
+            Log.Debug("Quit: cloud calls still pending after 2 s");
+    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Fizzmoor.Engine;
 
@@ -78,7 +79,7 @@ internal sealed class BoardGalleryFlow : Component
         return goal.isAchieved ? "Goal reached" : sb.ToString();
     }
 
-    // One line naming every cell's element and its centre in canvas pixels (1080 x 1920, y down).
+    // One line naming every usable cell's element, its centre in canvas pixels (1080 x 1920, y down) and an element id.
     private void logBoard(Level level)
     {
         var sb = new StringBuilder();
@@ -89,7 +90,8 @@ internal sealed class BoardGalleryFlow : Component
             var world = cell.Node.Position;
             var p = _camera!.WorldToScreen(new Vector2(world.X, world.Y));
             var e = cell.Element;
-            sb.Append(CultureInfo.InvariantCulture, $" {cell.Col},{cell.Row},{e?.Type ?? "-"},{(string.IsNullOrEmpty(e?.Color) ? "-" : e!.Color)},{p.X:0},{p.Y:0}");
+            // the last field tells one element from another across lines
+            sb.Append(CultureInfo.InvariantCulture, $" {cell.Col},{cell.Row},{e?.Type ?? "-"},{(string.IsNullOrEmpty(e?.Color) ? "-" : e!.Color)},{p.X:0},{p.Y:0},{(e == null ? 0 : RuntimeHelpers.GetHashCode(e))}");
         }
         Log.Debug(sb.ToString());
     }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Fizzmoor.Engine;
 
 namespace Fizzmoor.Platform;
@@ -68,6 +69,18 @@ public sealed class CloudService : IDisposable
             if (fault?.Kind == CloudFaultKind.Delay) _dispatcher.Post(() => _dispatcher.After(fault.DelayMs, () => done(answer)));
             else _dispatcher.Post(() => done(answer));
         }, () => _dispatcher.Post(() => done(CloudAnswer<T>.Failed("the cloud service is closed"))));
+    }
+
+    /// <summary>Blocks until the calls already started have reached the store, at most <paramref name="timeOut"/>; false when some had not.</summary>
+    public bool WaitIdle(TimeSpan timeOut)
+    {
+        var until = Stopwatch.GetTimestamp() + (long)(timeOut.TotalSeconds * Stopwatch.Frequency);
+        while (QueuedCalls > 0)
+        {
+            if (Stopwatch.GetTimestamp() > until) return false;
+            Thread.Sleep(1);
+        }
+        return true;
     }
 
     /// <summary>Signs out on the worker, after every call already started; takes effect for every later call.</summary>

@@ -4,9 +4,9 @@ using Fizzmoor.Engine;
 namespace Fizzmoor;
 
 /// <summary>
-/// The plain message shown when a file the game needs to start is damaged: built in code, with no template and
-/// no sprite, it names the file and asks for the game to be reinstalled. The process then ends with
-/// <see cref="EXIT_CODE"/> when the window closes.
+/// The plain message shown when a file the game needs is damaged (the root view at start-up, or a template no
+/// screen could do without): built in code, with no template and no sprite, it names the file and asks for the
+/// game to be reinstalled. The process then ends with <see cref="EXIT_CODE"/> when the window closes.
 /// </summary>
 public static class DamagedDataScreen
 {
@@ -26,7 +26,7 @@ public static class DamagedDataScreen
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(error);
         var file = Path.GetRelativePath(host.Folders.DataPath, error.File).Replace('\\', '/');
-        Log.Error($"The game cannot start: {error.Message}. The game's data must be reinstalled.");
+        Log.Error($"A file of the game's data is damaged: {error.Message}. The game's data must be reinstalled.");
         host.ExitCode = EXIT_CODE;
 
         var screen = host.CreateRoot("DamagedData");

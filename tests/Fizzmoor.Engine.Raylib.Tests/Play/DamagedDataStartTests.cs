@@ -24,7 +24,7 @@ public sealed class DamagedDataStartTests : IDisposable
         var exit = game.WaitForExit();
 
         Assert.Equal(3, exit);
-        var line = game.WaitFor("The game cannot start: (.*)").Groups[1].Value;
+        var line = game.WaitFor("A file of the game's data is damaged: (.*)").Groups[1].Value;
         Assert.Contains(root, line, StringComparison.Ordinal);
         Assert.Contains("must be reinstalled", line, StringComparison.Ordinal);
         Assert.DoesNotContain("Unhandled exception", game.Log.Tail(200), StringComparison.Ordinal);

@@ -39,4 +39,18 @@ public sealed class CloudWrapperDefaultsTests
             if (Directory.Exists(folder)) Directory.Delete(folder, true);
         }
     }
+
+    [Fact]
+    public void At_quit_a_write_already_started_reaches_the_store_though_no_frame_delivers_its_answer()
+    {
+        using var bed = new CloudTestBed(CloudTestBed.EMBEDDED);
+        var (w, me) = bed.SignedIn("9000000000000001");
+        var answered = false;
+        w.CreateDocument("users", me.UserId, new Dictionary<string, object?> { ["coins"] = 77 }, _ => answered = true);
+        Assert.True(w.Cloud.WaitIdle(TimeSpan.FromSeconds(10)));
+        Assert.False(answered);
+        using var other = bed.Open(new Platform.FileCredentialStore(Path.Combine(Path.GetTempPath(), "unused-" + TokenDigest.RandomHex(4))));
+        other.SignIn(CloudProviders.FACEBOOK, bed.Token("9000000000000002"), null);
+        Assert.Equal(77L, other.Get("users", me.UserId)!["coins"]);
+    }
 }
