@@ -81,6 +81,9 @@ public sealed class FbConnectionController
         IsLastActionLogin = false;
         _status = STATUS_NOT_LOGGED_IN;
         _socialManager.facebookApi.IsLoggedIn = false;
+        _controller.Me.clearImage();
+        friendManager.emptyFriends();
+        inboxManager.emptyInboxSocialPart();
         var player = _controller.Me.PlayerData;
         if (player.Raw != null)
         {
