@@ -63,6 +63,9 @@ internal sealed class FrameStats
 
     public double BytesPerFrame => _count == 0 ? 0 : _bytes[.._count].Sum() / (double)_count;
 
+    /// <summary>Frames that allocated any managed memory.</summary>
+    public int AllocatingFrames => _bytes[.._count].Count(b => b > 0);
+
     public long MaxBytes => _count == 0 ? 0 : _bytes[.._count].Max();
 
     public string Line(string name) => string.Format(CultureInfo.InvariantCulture,

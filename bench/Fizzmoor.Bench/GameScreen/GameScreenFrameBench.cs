@@ -76,7 +76,11 @@ internal static class GameScreenFrameBench
             }
             Console.WriteLine($"game screen, level {levelNumber}: {sprites} sprites, {texts} texts drawn; {taps} bot taps; up to {flightsSeen} items in the air; 540x960 window, unthrottled");
             Console.WriteLine(busy.Line("game screen, busy frames"));
-            if (idle.Count > 0) Console.WriteLine(idle.Line("game screen, idle frames"));
+            if (idle.Count > 0)
+            {
+                Console.WriteLine(idle.Line("game screen, idle frames"));
+                Console.WriteLine($"idle frames that allocated: {idle.AllocatingFrames} of {idle.Count} (the board's hint repeat makes a new timer every 2.8 s)");
+            }
             Console.WriteLine(bare.Line("bare raylib, same counts"));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio busy/bare: median {0:F2}x, p99 {1:F2}x",
                 busy.Percentile(50) / bare.Percentile(50), busy.Percentile(99) / bare.Percentile(99)));

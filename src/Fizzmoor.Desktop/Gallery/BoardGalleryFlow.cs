@@ -17,6 +17,10 @@ internal sealed class BoardGalleryFlow : Component
     private bool _started;
     private bool _wasIdle;
     private string _failure = "";
+    private int _shownMoves = -1, _shownLeft = -1;
+
+    /// <summary>Log the board each time it waits for a tap (play tests read it; a benchmark turns it off).</summary>
+    public bool LogsBoard { get; set; } = true;
 
     public void Start(int level, Board board, Camera camera, Text status, Text goal)
     {
@@ -50,10 +54,17 @@ internal sealed class BoardGalleryFlow : Component
         }
         var level = game.CurrentLevel;
         if (level == null || _board == null) return;
-        _status!.Value = $"Level {_level} · {level.Moves?.RemainingMoves ?? 0} moves left";
-        _goal!.Value = goalText(level);
+        // texts are rebuilt only when what they say changes, so a waiting board allocates nothing
+        var moves = level.Moves?.RemainingMoves ?? 0;
+        var left = level.Goal?.getLeftGoalItemsCount() ?? 0;
+        if (moves != _shownMoves || left != _shownLeft)
+        {
+            (_shownMoves, _shownLeft) = (moves, left);
+            _status!.Value = $"Level {_level} · {moves} moves left";
+            _goal!.Value = goalText(level);
+        }
         var idle = isIdle(_board);
-        if (idle && !_wasIdle) logBoard(level);
+        if (idle && !_wasIdle && LogsBoard) logBoard(level);
         _wasIdle = idle;
     }
 

@@ -15,6 +15,9 @@ public sealed class BoardScene : IGalleryScene
     /// <summary>The level to open (--level N).</summary>
     public int Level { get; set; } = 1;
 
+    /// <summary>Log where every cell is each time the board waits (on unless a benchmark measures the board alone).</summary>
+    public bool LogsBoard { get; set; } = true;
+
     /// <inheritdoc />
     public void Build(Node root)
     {
@@ -33,6 +36,7 @@ public sealed class BoardScene : IGalleryScene
         var status = GalleryUi.Label(canvasNode, "Status", new Vector2(0, 820), new Vector2(1000, 90), "", 56, Color.FromHex("#FFFFFF"));
         var goal = GalleryUi.Label(canvasNode, "Goal", new Vector2(0, 730), new Vector2(1000, 120), "", 36, Color.FromHex("#E8F0FF"), wrap: true);
         var flow = root.AddComponent<BoardGalleryFlow>();
+        flow.LogsBoard = LogsBoard;
         flow.Start(Level, BoardViewFactory.Create(root, camera), camera, status, goal);
     }
 }

@@ -73,32 +73,49 @@ internal sealed class TextShaper : IDisposable
         var infos = _buffer.GetGlyphInfoSpan();
         var positions = _buffer.GetGlyphPositionSpan();
         var characters = new int[infos.Length];
-        var xs = new float[infos.Length];
-        var ys = new float[infos.Length];
-        var pen = 0f;
         var unreachable = 0;
         for (var i = 0; i < infos.Length; i++)
         {
             var glyph = infos[i].Codepoint;
-            var advance = positions[i].XAdvance / ShapingFace.SUBPIXELS;
             var c = glyph == 0 ? -1 : face.CharacterOf(glyph);
-            if (glyph == 0 && infos[i].Cluster < text.Length)
-            {
-                // The shaping file lacks the character: draw it from the atlas, which takes it from another file.
-                c = CharacterAt(text, (int)infos[i].Cluster);
-                advance = _font.AdvanceOf(c);
-            }
+            // The shaping file lacks the character: draw it from the atlas, which takes it from another file.
+            if (glyph == 0 && infos[i].Cluster < text.Length) c = CharacterAt(text, (int)infos[i].Cluster);
             else if (c < 0 && ++unreachable > 0 && _unreachable.Add(glyph))
-            {
                 Log.Error($"Glyph {glyph} of {Path.GetFileName(face.Path)} has no character the atlas could draw it from; left out");
-            }
-            characters[i] = c is ' ' or '\u00A0' ? -1 : c;
-            xs[i] = pen + positions[i].XOffset / ShapingFace.SUBPIXELS;
-            ys[i] = -positions[i].YOffset / ShapingFace.SUBPIXELS;
-            pen += advance;
+            characters[i] = c;
         }
         _font.EnsureCharacters(characters);
+        var xs = new float[infos.Length];
+        var ys = new float[infos.Length];
+        var pen = 0f;
+        for (var i = 0; i < infos.Length; i++)
+        {
+            var c = characters[i];
+            // The atlas draws a character from the first file of the chain that has it: when that is not the shaping
+            // file (a '!' amid Arabic comes from the game's font), the glyph keeps that file's own advance.
+            if (c >= 0 && (infos[i].Codepoint == 0 || DrawnFromEarlierFile(c, face)))
+            {
+                xs[i] = pen;
+                pen += _font.AdvanceOf(c);
+            }
+            else
+            {
+                xs[i] = pen + positions[i].XOffset / ShapingFace.SUBPIXELS;
+                ys[i] = -positions[i].YOffset / ShapingFace.SUBPIXELS;
+                pen += positions[i].XAdvance / ShapingFace.SUBPIXELS;
+            }
+            if (c is ' ' or '\u00A0') characters[i] = -1;
+        }
         return new ShapedRun(characters, xs, ys, pen, unreachable);
+    }
+
+    private bool DrawnFromEarlierFile(int c, ShapingFace face)
+    {
+        for (var i = 0; i < _faces.Length && _faces[i] != face; i++)
+        {
+            if (_faces[i]?.Has(c) == true) return true;
+        }
+        return false;
     }
 
     private static int CharacterAt(ReadOnlySpan<char> text, int i) =>

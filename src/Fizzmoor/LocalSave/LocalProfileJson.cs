@@ -10,6 +10,14 @@ internal static class LocalProfileJson
     // Each snapshot level nests the file one level deeper; stay far inside the reader's depth limit.
     private const int MAX_SNAPSHOT_DEPTH = 8;
 
+    // Keys the writer puts in every profile object; one that is missing was lost (a renamed or cut key).
+    private static readonly string[] ALWAYS_WRITTEN =
+    [
+        "coins", "secuencialLoseCount", "appInstallTime", "prevPlayTime", "prevPlayTimeServer", "lives", "maxLivesCount",
+        "lifeRegainTime", "unlimitedLivesExpiringTime", "spentMoneyTotal", "spentMoney", "purchasedCoinsTotal", "purchasedCoins",
+        "sessionsCount", "indexInGlobalList", "gdprAccepted", "facebookFriendsCount", "playedTotalTime", "starsUsedCount",
+    ];
+
     public static Dictionary<string, object?> Write(UserProgressData r) => Write(r, 0);
 
     public static UserProgressData Read(SaveNode node, ICredentialStore? credentials)
@@ -68,6 +76,9 @@ internal static class LocalProfileJson
 
     private static UserProgressData Read(SaveNode n, int depth)
     {
+        foreach (var key in ALWAYS_WRITTEN) n[key].ExpectPresent();
+        // The holder gives every record it saves a levels list; a snapshot may have none.
+        if (depth == 0) n["levels"].ExpectPresent();
         var r = new UserProgressData
         {
             coins = n["coins"].AsInt,

@@ -60,6 +60,12 @@ public readonly partial struct SaveNode
         return false;
     }
 
+    /// <summary>Reports this value as lost when it is missing and no backup holds it: for keys written on every save.</summary>
+    public void ExpectPresent()
+    {
+        if (_e.ValueKind == JsonValueKind.Undefined && !IsThere(_twin)) Report("is missing; read as its default");
+    }
+
     /// <summary>The member <paramref name="key"/>; an empty node when it is missing or this is not an object.</summary>
     public SaveNode this[string key]
     {

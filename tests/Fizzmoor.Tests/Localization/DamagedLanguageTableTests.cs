@@ -17,22 +17,21 @@ public sealed class DamagedLanguageTableTests : IDisposable
     public void Hundreds_of_damaged_tables_never_throw_and_the_default_table_is_never_left_null()
     {
         var files = Directory.GetFiles(SHIPPED, "*.json").Order(StringComparer.Ordinal).ToArray();
+        foreach (var f in files) File.Copy(f, Path.Combine(_folder, Path.GetFileName(f)));
         var damage = new FileDamage(36);
         for (var i = 0; i < 300; i++)
         {
-            foreach (var f in Directory.GetFiles(_folder)) File.Delete(f);
-            var damaged = files[i % files.Length];
-            foreach (var f in files)
-            {
-                var bytes = File.ReadAllBytes(f);
-                File.WriteAllBytes(Path.Combine(_folder, Path.GetFileName(f)), f == damaged ? damage.Damage(bytes) : bytes);
-            }
+            var source = files[i % files.Length];
+            var target = Path.Combine(_folder, Path.GetFileName(source));
+            var bytes = File.ReadAllBytes(source);
+            File.WriteAllBytes(target, damage.Damage(bytes));
 
             var (defaults, tables) = LocalizationTableReader.ReadFolder(_folder);
 
             Assert.NotNull(defaults.localizations);
             Assert.All(tables, t => Assert.NotNull(t.localizations));
             Assert.InRange(tables.Length, files.Length - 2, files.Length - 1);
+            File.WriteAllBytes(target, bytes);
         }
     }
 

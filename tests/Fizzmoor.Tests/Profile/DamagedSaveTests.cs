@@ -109,6 +109,8 @@ public sealed class DamagedSaveTests : IDisposable
         ["time not digits"] = (s => s.Replace("\"appInstallTime\":1767225600000", "\"appInstallTime\":\"soon\"", StringComparison.Ordinal), r => r.appInstallTime = 0),
         ["time out of range"] = (s => s.Replace("\"playedTotalTime\":3600000", "\"playedTotalTime\":1e400", StringComparison.Ordinal), r => r.playedTotalTime = 0),
         ["money with a comma"] = (s => s.Replace("\"spentMoney\":0.99", "\"spentMoney\":\"0,99\"", StringComparison.Ordinal), r => r.spentMoney = 0),
+        ["levels renamed by a flipped bit"] = (s => new System.Text.RegularExpressions.Regex("\"levels\":").Replace(s, "\"levelr\":", 1), r => r.levels = []),
+        ["lives lost"] = (s => s.Replace("\"lives\":4,", "", StringComparison.Ordinal), r => r.lives = 0),
         ["levels not a list"] = (s => s.Replace("\"levels\":[{\"score\":5000,\"stars\":3,\"loseCount\":0},{\"score\":120,\"stars\":1,\"loseCount\":2}]", "\"levels\":{\"a\":1}", StringComparison.Ordinal), r => r.levels = []),
         ["one level not an object"] = (s => s.Replace("{\"score\":120,\"stars\":1,\"loseCount\":2}", "7", StringComparison.Ordinal), r => r.levels![1] = new LevelData()),
         ["boost count not a number"] = (s => s.Replace("\"boost_b_g_line_bomb\":3", "\"boost_b_g_line_bomb\":\"x\"", StringComparison.Ordinal), r => r.boosts!["boost_b_g_line_bomb"] = 0),

@@ -38,6 +38,27 @@ public sealed class StorePurchaseTests : ShopTestBase
     }
 
     [Fact]
+    public void A_failed_initialisation_leaves_the_fallback_prices_and_a_later_fetch_tries_again()
+    {
+        Store.InitOutcome = LocalStoreOutcome.Failure;
+        Settle();
+        Assert.False(Purchases.InAppBilling.IsInitialized());
+        Assert.Null(Real("coins_pack_1").PriceWithCurrencyText);
+        Assert.Equal(["started", "fail", "finished"], Buy("coins_pack_1", 0));
+
+        Store.InitOutcome = LocalStoreOutcome.LateAnswer;
+        Store.LateAnswerSeconds = 0.5f;
+        Purchases.fetchProducts();
+        Purchases.fetchProducts();
+        Step(40);
+        Assert.Equal(2, Store.InitializeCount);
+        Assert.True(Purchases.InAppBilling.IsInitialized());
+        Assert.Equal("$2.99", Real("coins_pack_1").PriceWithCurrencyText);
+        Purchases.fetchProducts();
+        Assert.Equal(2, Store.InitializeCount);
+    }
+
+    [Fact]
     public void Purchases_record_their_totals_grant_once_and_are_consumed_after_the_saved_grant()
     {
         Settle();

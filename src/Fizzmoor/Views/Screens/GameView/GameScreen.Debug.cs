@@ -31,6 +31,10 @@ public sealed partial class GameScreen
                 .Append('@').Append(Point(WorldToCanvasTopLeft(e.Node.Position)));
         }
         Log.Debug(sb.ToString());
+        // the autoplay bot's choice, for play tests that want to get on
+        if (BoardSimBot.chooseGreedy(_board!, _game?.CurrentLevel) is { } best)
+            Log.Debug("GameScreen best " + best.Col.ToString(CultureInfo.InvariantCulture) + "," + best.Row.ToString(CultureInfo.InvariantCulture)
+                + "@" + Point(WorldToCanvasTopLeft(best.Node.Position)));
     }
 
     // The boost slots once laid out: "GameScreen slot id@x,y".

@@ -64,6 +64,7 @@ public sealed class GoalItemFlightView
         var flight = createItemFlightInstance();
         if (flight == null) return;
         _itemFlightController.add(flight, info, start, target, FLIGHT_DURATION);
+        Log.Debug("GoalItemFlightView: a " + goalInfo.goalItem.Type + " flies to its goal cell");
         _itemFlightDict![flight] = goalInfo;
     }
 

@@ -1,0 +1,104 @@
+using System.Globalization;
+using Fizzmoor.Desktop.Gallery;
+using Fizzmoor.Engine;
+using Fizzmoor.Engine.Raylib;
+
+namespace Fizzmoor.Bench;
+
+/// <summary>
+/// The drawn board alone (the board gallery) in a real window, played by the autoplay bot so it cascades, against
+/// bare Raylib drawing the same number of sprites, in alternating blocks of one run; idle frames are counted apart.
+/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- board [frames] [level].
+/// </summary>
+internal static class BoardGalleryFrameBench
+{
+    private const int BLOCK = 60;
+
+    public static int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("board: no display (DISPLAY is unset); run under xvfb-run");
+            return 2;
+        }
+        var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1800;
+        frames = Math.Max(BLOCK, frames / BLOCK * BLOCK);
+        var levelNumber = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 55;
+        var data = Path.Combine(AppContext.BaseDirectory, "data");
+        var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-board-").FullName;
+        var backend = new RaylibBackend(new WindowSettings { Title = "board bench", TargetFps = 0 });
+        var (busy, idle, bare) = (new FrameStats(frames), new FrameStats(frames), new FrameStats(frames));
+        var (sprites, taps) = (0, 0);
+        using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
+        {
+            var scene = new BoardScene { Level = levelNumber, LogsBoard = false };
+            host.Scenes.Register(scene.Name, scene.Build);
+            host.Scenes.Load(scene.Name);
+            Fizzmoor.Board? board = null;
+            for (var i = 0; i < 600 && board is not { IsActive: true }; i++)
+            {
+                host.Step(Time.FRAME_SECONDS);
+                board = host.Scenes.SceneRoot?.Find("Board")?.GetComponent<Fizzmoor.Board>();
+            }
+            if (board is not { IsActive: true })
+            {
+                Console.Error.WriteLine("board: level " + levelNumber + " did not become playable");
+                return 1;
+            }
+            // a few moves first, so pools and caches are warm
+            for (var i = 0; i < 300; i++) taps += Step(host, board);
+            foreach (ref readonly var c in host.RenderList.Commands) sprites++;
+            using var floor = new BareRaylibDrawer(data, sprites, 0);
+            for (var i = 0; i < 60; i++) floor.DrawFrame();
+            for (var done = 0; done < frames && !Ended(); done += BLOCK)
+            {
+                busy.BeginBlock();
+                for (var i = 0; i < BLOCK && !Ended(); i++)
+                {
+                    var stats = IsIdle(board) && !WillAct(board) ? idle : busy;
+                    stats.Begin();
+                    taps += Step(host, board);
+                    stats.End();
+                }
+                busy.EndBlock();
+                bare.BeginBlock();
+                for (var i = 0; i < BLOCK; i++)
+                {
+                    bare.Begin();
+                    floor.DrawFrame();
+                    bare.End();
+                }
+                bare.EndBlock();
+            }
+            Console.WriteLine($"board gallery, level {levelNumber}: {sprites} sprites drawn; {taps} bot taps; 540x960 window, unthrottled");
+            Console.WriteLine(busy.Line("board, cascade frames"));
+            if (idle.Count > 0) Console.WriteLine(idle.Line("board, idle frames"));
+            Console.WriteLine(bare.Line("bare raylib, same count"));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio cascade/bare: median {0:F2}x, p99 {1:F2}x",
+                busy.Percentile(50) / bare.Percentile(50), busy.Percentile(99) / bare.Percentile(99)));
+        }
+        backend.Dispose();
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+        return 0;
+    }
+
+    private static bool Ended() => Controller.Instance.Game.CurrentLevel?.Moves is not { RemainingMoves: > 1 } || Controller.Instance.Game.GameEndType != Game.GAME_END_TYPE_NONE;
+
+    private static bool IsIdle(Fizzmoor.Board b) => b.IsActive && !b.IsResolving && b.ElementGroup is { IsRunning: false }
+        && b.BoardFallHelper is { IsCheckingFalling: false } && !b.IsShuffling && !b.IsAfterFallRunning;
+
+    // The bot acts on one idle frame in eight, so idle frames between moves are measured too.
+    private static bool WillAct(Fizzmoor.Board b) => IsIdle(b) && Time.FrameCount % 8 == 0;
+
+    private static int Step(EngineHost host, Fizzmoor.Board board)
+    {
+        var tapped = 0;
+        if (WillAct(board) && BoardSimBot.choose(board, Controller.Instance.Game.CurrentLevel, BoardSimStrategy.Greedy) is { } e && board.BoardTouchController is { } touch)
+        {
+            touch.OnNormalModeCellClick(board.Cells[e.Col][e.Row]);
+            tapped = 1;
+        }
+        host.Step(Time.FRAME_SECONDS);
+        return tapped;
+    }
+}
