@@ -120,5 +120,5 @@ public sealed partial class FbConnectionController
         else OnLoginCompleteAction?.Invoke(context);
     }
 
-    private void clearPlayerImage() => _controller.Me.imageUrl = "";
+    private void clearPlayerImage() => _controller.Me.clearImage();
 }

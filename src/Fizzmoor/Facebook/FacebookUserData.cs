@@ -1,10 +1,13 @@
 namespace Fizzmoor;
 
-/// <summary>The player as the graph gives them.</summary>
+/// <summary>The player's record from the graph: id, names and the address of the profile picture.</summary>
 public sealed class FacebookUserData
 {
-    public string UserId = "";
-    public string FirstName = "";
-    public string LastName = "";
-    public string ImageURL = "";
+    public string UserId { get; init; } = "";
+
+    public string FirstName { get; init; } = "";
+
+    public string LastName { get; init; } = "";
+
+    public string ImageURL { get; init; } = "";
 }

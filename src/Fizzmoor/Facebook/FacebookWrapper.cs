@@ -18,7 +18,11 @@ public sealed class FacebookWrapper
     public FacebookWrapper(LocalFacebookSdk sdk)
     {
         _authorizer = new FacebookAuthorizer(sdk);
+        GraphBaseUrl = sdk.GraphBase;
     }
+
+    /// <summary>The graph host with its scheme and a trailing slash; picture addresses start with it.</summary>
+    public static string GraphBaseUrl { get; set; } = SocialPlatforms.DEFAULT_GRAPH_BASE;
 
     public bool IsLoggedIn => _authorizer.IsLoggedIn();
 
@@ -56,6 +60,14 @@ public sealed class FacebookWrapper
         _playingFriendsGetTimeOutDelayFunction = DelayFunction.create(PLAYING_FRIENDS_GET_TIME_OUT, _ => OnPlayingFriendsGetTimeOutDelayFunctionCompleted(), isRemovable: false);
         _playingFriendsGetTimeOutDelayFunction.play();
         _authorizer.Sdk.API(address, OnFriendsRequestCompleted);
+    }
+
+    /// <summary>A picture request by its full address; the answer holds the picture or an error text.</summary>
+    public void API(string path, Action<FacebookGraphResult> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        Log.Debug("FacebookWrapper.API " + User.WithoutToken(path ?? ""));
+        _authorizer.Sdk.API(path ?? "", r => callback(r.Error != null ? new FacebookGraphResult(r.Error) : GraphPicture.From(r.ResultDictionary)));
     }
 
     private void OnMyUserRequestCompleted(GraphResult result)

@@ -92,10 +92,8 @@ public sealed partial class FacebookLoginTask : FZMTask
             return;
         }
         var me = Controller.Instance.Me;
-        me.id = data.UserId;
-        me.firstName = data.FirstName;
-        me.lastName = data.LastName;
-        me.imageUrl = data.ImageURL;
+        me.updateSocialProperties(data);
+        me.loadImage();
         _profileController.RemoteFbUpdater = new FirebaseFbProfileUpdater(_firebase, _facebookApi.UserId ?? "", _facebookApi.AccessToken ?? "");
         _profileController.OnSyncFbCompleteAction += onSyncComplete;
         _profileController.syncWithFB();

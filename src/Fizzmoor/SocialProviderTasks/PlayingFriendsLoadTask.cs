@@ -23,7 +23,7 @@ public sealed class PlayingFriendsLoadTask : FZMTask
         _firebase = firebase ?? throw new ArgumentNullException(nameof(firebase));
     }
 
-    /// <summary>Started for every friend in list order, 10 ms apart (the picture loads).</summary>
+    /// <summary>Raised as each friend's picture load starts, in list order, 10 ms apart.</summary>
     public Action<GameUser>? OnPictureLoadStartedAction;
 
     public void start() => _socialManager?.getPlayingFriends(onFriendsLoadComplete);
@@ -52,7 +52,7 @@ public sealed class PlayingFriendsLoadTask : FZMTask
             return;
         }
         _friendsMap = new Dictionary<string, GameUser>();
-        foreach (var friend in convertFbFriends(list)) _friendsMap[friend.id] = friend;
+        foreach (var friend in convertFbFriends(list)) _friendsMap[friend.Id] = friend;
         if (_friendsMap.Count == 0)
         {
             success();
@@ -73,7 +73,11 @@ public sealed class PlayingFriendsLoadTask : FZMTask
                 var id = Text(m, "id");
                 var friend = new GameUser(id, Text(m, "first_name"), Text(m, "last_name"), "", "", "", graphBase + id + "/picture?type=square", false);
                 friends.Add(friend);
-                DelayFunction.create(delay, _ => OnPictureLoadStartedAction?.Invoke(friend)).play();
+                DelayFunction.create(delay, _ =>
+                {
+                    OnPictureLoadStartedAction?.Invoke(friend);
+                    friend.loadImage();
+                }).play();
             }
             delay += PICTURE_LOAD_STEP;
         }
@@ -88,7 +92,7 @@ public sealed class PlayingFriendsLoadTask : FZMTask
         _friendsDataReadTimeOutDelayFunction = DelayFunction.create(FRIENDS_DATA_READ_TIME_OUT, _ => OnFriendsDataReadTimeOutDelayFunctionCompleted(), isRemovable: false);
         _friendsDataReadTimeOutDelayFunction.play();
         foreach (var friend in _friendsMap!.Values.ToList())
-            _firebase!.query(FirebaseWrapper.COLLECTION_NAME_USERS, "socialId", Controller.ToBase64ForUserId(friend.id), docs => queryCallback(friend, docs));
+            _firebase!.query(FirebaseWrapper.COLLECTION_NAME_USERS, "socialId", Controller.ToBase64ForUserId(friend.Id), docs => queryCallback(friend, docs));
     }
 
     private void queryCallback(GameUser friend, List<Dictionary<string, object?>>? docs)

@@ -29,8 +29,8 @@ public sealed class FacebookRoadTests : LoginRoadTestBase
         Assert.Equal(FbConnectionController.STATUS_LOGGED_IN, Fb.Status);
         Assert.Equal(coins + FbConnectionController.LOGIN_REWARD_COINS_COUNT, Raw.coins);
         Assert.Matches("^10[0-9]{13,14}$", Raw.userFacebookId);
-        Assert.Equal("Ada", Root.Me.firstName);
-        Assert.Equal(SocialPlatforms.DEFAULT_GRAPH_BASE + Raw.userFacebookId + "/picture?type=square", Root.Me.imageUrl);
+        Assert.Equal("Ada", Root.Me.FirstName);
+        Assert.Equal(SocialPlatforms.DEFAULT_GRAPH_BASE + Raw.userFacebookId + "/picture?type=square", Root.Me.ImageUrl);
         Assert.Equal(new[] { "public_profile", "email", "user_friends" }, Root.SocialManager.FacebookApi.Authorizer.Sdk.LastPermissions);
         // the first registration: index 1, count 1
         Assert.Equal(1, Root.ProfileController.RemoteFbData!.indexInGlobalList);
@@ -78,7 +78,7 @@ public sealed class FacebookRoadTests : LoginRoadTestBase
 
         Assert.Equal(FbConnectionController.STATUS_LOGGED_IN, Fb.Status);
         var friend = Assert.Single(Fb.InGameFriends);
-        Assert.Equal(first.SocialId, friend.id);
+        Assert.Equal(first.SocialId, friend.Id);
         Assert.Equal(new[] { 1200, 2500, 3100 }, friend.PlayerData.Raw!.levels!.Select(l => l.score));
         Assert.Equal(1, Raw.facebookFriendsCount);
     }
@@ -154,8 +154,10 @@ public sealed class FacebookRoadTests : LoginRoadTestBase
             var bytes = File.ReadAllBytes(file);
             Assert.False(Contains(bytes, System.Text.Encoding.UTF8.GetBytes(token)), "the token is in " + file);
         }
-        Assert.DoesNotContain("access_token", Root.Me.imageUrl, StringComparison.Ordinal);
-        Assert.All(Root.SocialManager.FacebookApi.Authorizer.Sdk.GraphRequests, r => Assert.EndsWith("access_token=***", r, StringComparison.Ordinal));
+        Assert.DoesNotContain("access_token", Root.Me.ImageUrl, StringComparison.Ordinal);
+        var requests = Root.SocialManager.FacebookApi.Authorizer.Sdk.GraphRequests;
+        Assert.Contains(requests, r => r.EndsWith("/picture?type=square", StringComparison.Ordinal));
+        Assert.All(requests.Where(r => r.Contains("access_token", StringComparison.Ordinal)), r => Assert.EndsWith("access_token=***", r, StringComparison.Ordinal));
     }
 
     private static bool Contains(byte[] hay, byte[] needle) => hay.AsSpan().IndexOf(needle) >= 0;
