@@ -16,6 +16,9 @@ public sealed class AppleConnectionController
     /// <summary>Every road ends here, with its context.</summary>
     public Action<string>? OnLoginCompleteAction;
 
+    /// <summary>The log-in task has succeeded and the player's cloud profile is loaded.</summary>
+    public Action<string>? OnLoginPlusMyUserCompleteAction;
+
     public AppleConnectionController()
     {
         _controller = Controller.Instance;
@@ -80,7 +83,11 @@ public sealed class AppleConnectionController
         void OnDone(FZMTask t)
         {
             task.OnCompleted -= OnDone;
-            if (task.IsSucceeded) _loginStatus = STATUS_LOGGED_IN;
+            if (task.IsSucceeded)
+            {
+                _loginStatus = STATUS_LOGGED_IN;
+                OnLoginPlusMyUserCompleteAction?.Invoke(context);
+            }
             Log.Debug("AppleConnectionController: login task " + (task.IsSucceeded ? "succeeded" : "failed") + ", context = " + context);
             OnLoginCompleteAction?.Invoke(context);
             task.clear();
