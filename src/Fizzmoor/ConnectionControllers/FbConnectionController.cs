@@ -37,7 +37,7 @@ public sealed partial class FbConnectionController
         _controller = Controller.Instance;
         _socialManager = _controller.SocialManager;
         friendManager = new FriendManager();
-        inboxManager = new InboxManager();
+        inboxManager = new InboxManager(_controller.Firebase, friendManager);
         var id = _controller.Me.PlayerData.Raw?.userFacebookId;
         _loginStatus = string.IsNullOrEmpty(id) ? STATUS_NOT_LOGGED_IN : STATUS_CONNECTED;
     }
