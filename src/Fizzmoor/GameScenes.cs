@@ -31,6 +31,7 @@ public static class GameScenes
     public static Action<Node> ScreenBuilder(ScreenName screen) => screen switch
     {
         ScreenName.gameplay => root => GameSceneBuilder.Build(root),
+        ScreenName.map => root => MapSceneBuilder.Build(root),
         _ => root => PlaceholderScreen.Build(root, screen),
     };
 

@@ -72,6 +72,13 @@ public sealed partial class View
             GameLevelRoad.Open(level);
             return;
         }
+        if (MapRoad.PendingLevelIndex >= 0)
+        {
+            var level = MapRoad.PendingLevelIndex;
+            MapRoad.PendingLevelIndex = -1;
+            MapRoad.Open(level);
+            return;
+        }
         var first = controller.Me.PlayerData.IsNewInstall ? ScreenName.story : ScreenName.intro;
         Log.Debug("View: first screen " + first);
         controller.goToScreen(first, -1, null, false);
