@@ -71,6 +71,7 @@ internal static class Program
             Log.Debug($"Fizzmoor starting: data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");
             if (options.Gallery == MAP_GALLERY) MapRoad.PendingLevelIndex = (options.Level ?? 1) - 1;
             else if (playLevel is int level) GameLevelRoad.PendingLevelIndex = level - 1;
+            View.FirstScreenWindow = options.Window;
             GameScenes.Start(host);
         }
         try

@@ -57,10 +57,10 @@ public sealed class MusicAndLayoutTests
     [InlineData(1536, 2048, 0.87619f)]
     [InlineData(1080, 1920, 0.95873f)]
     [InlineData(1200, 1200, 0.87f)]
-    public void A_shorter_screen_scales_the_bottom_content_between_0_87_and_1(int w, int h, float scale)
+    public void A_shorter_screen_scales_the_bottom_content_and_the_top_bar_between_0_87_and_1(int w, int h, float scale)
     {
         using var f = new GameScreenFixture(Level(), w, h);
         Assert.Equal(scale, f.Screen.InGameBoostStorageView!.Node.LocalScale.X, 4);
-        Assert.Equal(1f, f.Screen.TopBar!.Node.LocalScale.X);
+        Assert.Equal(scale, f.Screen.TopBar!.Node.LocalScale.X, 4);
     }
 }

@@ -9,9 +9,6 @@ public static class GameSceneBuilder
     public const float TOP_BAR_HEIGHT = 380f;
     public const float BOTTOM_BAR_HEIGHT = 250f;
 
-    // the board sits between the two bars: its centre a little below the screen's
-    private const float WORLD_CENTRE_Y = -(TOP_BAR_HEIGHT - BOTTOM_BAR_HEIGHT) / 2f / 100f;
-
     /// <summary>Builds the scene under <paramref name="sceneRoot"/> and returns its screen (created, not shown).</summary>
     public static GameScreen Build(Node sceneRoot)
     {
@@ -23,7 +20,6 @@ public static class GameSceneBuilder
         camera.BackgroundColor = Color.FromHex("#2A5FC4");
         var world = new Node("World");
         world.SetParent(sceneRoot);
-        world.LocalPosition = new Vector3(0, WORLD_CENTRE_Y, 0);
 
         var root = new Node("Screen_" + GameScreen.NAME);
         root.SetParent(sceneRoot);

@@ -17,15 +17,19 @@ public sealed partial class GameScreen
     /// <summary>Lays the heads-up views out once for the screen's aspect ratio.</summary>
     public void UpdateLayout()
     {
-        FitCamera();
         if (View.IsLongDevice())
         {
             UpdateLayoutForLongDevices();
-            return;
         }
-        var s = BottomContentScale((float)Fizzmoor.Engine.Screen.Height / Math.Max(1, Fizzmoor.Engine.Screen.Width));
-        if (_inGameBoostStorageView != null) _inGameBoostStorageView.Node.LocalScale = Scale(s);
-        if (_buttonsViewRect != null) _buttonsViewRect.Node.LocalScale = Scale(s);
+        else
+        {
+            var s = BottomContentScale((float)Fizzmoor.Engine.Screen.Height / Math.Max(1, Fizzmoor.Engine.Screen.Width));
+            if (_inGameBoostStorageView != null) _inGameBoostStorageView.Node.LocalScale = Scale(s);
+            if (_buttonsViewRect != null) _buttonsViewRect.Node.LocalScale = Scale(s);
+            // the top bar shrinks with the bottom content, so the taller board of a squat screen fits between them
+            if (_topBar != null) _topBar.Node.LocalScale = Scale(s);
+        }
+        FitCamera();
     }
 
     private void UpdateLayoutForLongDevices()
@@ -48,10 +52,21 @@ public sealed partial class GameScreen
         if (_buttonsViewRect != null) _buttonsViewRect.AnchoredPosition = _buttonsViewRect.AnchoredPosition with { Y = 176 };
     }
 
-    // One board cell of world space is 100 canvas units, whatever the window's size.
+    /// <summary>Half the world height the game camera shows on every screen; the board's own scale makes up for the screen's shape.</summary>
+    public const float CAMERA_ORTHOGRAPHIC_SIZE = 7.2f;
+
+    // The camera shows the same world height on every screen; the board's centre sits midway between the two bars.
     private void FitCamera()
     {
-        if (_camera != null) _camera.OrthographicSize = Fizzmoor.Engine.Screen.CanvasHeight / (2f * Board.CELL_WIDTH_IN_CANVAS / Board.CELL_WIDTH);
+        if (_camera != null) _camera.OrthographicSize = CAMERA_ORTHOGRAPHIC_SIZE;
+        if (_worldContainer == null) return;
+        var unitsPerWorld = Fizzmoor.Engine.Screen.CanvasHeight / (2f * CAMERA_ORTHOGRAPHIC_SIZE);
+        var top = (_topBar?.SizeDelta.Y ?? 0) * (_topBar?.Node.LocalScale.Y ?? 1);
+        var bottom = _bottomBarBg != null ? _bottomBarBg.AnchoredPosition.Y + _bottomBarBg.SizeDelta.Y : 0;
+        // the board lowers itself by a share of its height (0.13, 0.05 on long screens): a full board still sits midway
+        var r = (float)Fizzmoor.Engine.Screen.Height / Math.Max(1, Fizzmoor.Engine.Screen.Width);
+        var lowered = (r >= 2.0f ? 0.05f : 0.13f) * Board.CELL_HEIGHT * Board.getScale9(r) * Board.MAX_ROWS / 2f;
+        _worldContainer.LocalPosition = new Vector3(0, -(top - bottom) / 2f / unitsPerWorld + lowered, 0);
     }
 
     /// <summary>Puts the heads-up views and a dimming cover behind the board and keeps the armed slot's toggle above it.</summary>
