@@ -4,27 +4,16 @@ namespace Fizzmoor;
 
 public sealed partial class View
 {
-    /// <summary>The out-of-game music; made on first use under the root view so it lives across scene loads.</summary>
+    /// <summary>The out-of-game music (on the root view's template, so it lives across scene loads).</summary>
     public MapMusic? _mapMusic;
 
-    public MapMusic MapMusic
-    {
-        get
-        {
-            if (_mapMusic == null || !_mapMusic.IsAttached || !_mapMusic.Node.IsAlive)
-            {
-                var n = new Node("MapMusic");
-                n.SetParent(Node);
-                _mapMusic = n.AddComponent<MapMusic>();
-            }
-            return _mapMusic;
-        }
-    }
+    public MapMusic? MapMusic => _mapMusic;
 
     /// <summary>Starts the map music unless a map melody is already held.</summary>
     public void StartMapMusic(bool isFromIntro)
     {
-        if (MapMusic.BgMusic == null) MapMusic.startMusicPlaying(isFromIntro);
+        if (_mapMusic == null || _mapMusic.BgMusic != null) return;
+        _mapMusic.startMusicPlaying(isFromIntro);
     }
 
     public void FadeOutMapMusic(float duration, bool autoClear) => _mapMusic?.fadeOut(duration, autoClear);
