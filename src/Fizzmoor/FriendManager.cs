@@ -1,119 +1,110 @@
+using Fizzmoor.Engine;
+
 namespace Fizzmoor;
 
-/// <summary>The player's real friends who play the game and the generated friends.</summary>
-public sealed class FriendManager
+/// <summary>
+/// The other users of a logged-in player: the friends who play, in request order, looked up by plain or hashed
+/// id; the generated friends; level leaderboards; and the life requests and gifts sent through the inbox.
+/// </summary>
+public sealed partial class FriendManager
 {
-    private readonly List<GameUser> _inGameFriends = new();
-    private readonly List<FakeFriend> _fakeFriends = new();
-    private List<string> _userIdOtherStrList = new();
+    /// <summary>Raised after the in-game friends were put in request order.</summary>
+    public Action? OnFriendsOrdered;
 
-    public List<GameUser> InGameFriends => _inGameFriends;
+    private readonly Controller _controller;
+    private readonly GameUser _me;
+    private readonly FirebaseWrapper _firebase;
+    private List<GameUser> _inGameFriends = new();
+    private List<User> _outGameFriends = new();
+    private List<FakeFriend> _fakeFriends = new();
+    private List<string>? _fromUserIdOtherStrList;
+
+    /// <summary>A manager over the service root's player and cloud wrapper (tests may hand in their own wrapper).</summary>
+    public FriendManager(FirebaseWrapper? firebase = null)
+    {
+        _controller = Controller.Instance;
+        _me = _controller.Me;
+        _firebase = firebase ?? _controller.Firebase;
+    }
+
+    public List<GameUser> InGameFriends { get => _inGameFriends; set => _inGameFriends = value ?? new List<GameUser>(); }
+
+    public List<User> OutGameFriends => _outGameFriends;
 
     public List<FakeFriend> FakeFriends => _fakeFriends;
 
-    /// <summary>Digit strings derived from the player's Facebook id, used to give generated friends stable scores.</summary>
-    public IReadOnlyList<string> UserIdOtherStrList => _userIdOtherStrList;
+    public void SetInGameFriends(List<GameUser> list) => InGameFriends = list;
 
-    /// <summary>
-    /// The records of new generated friends for the borrowed players. The names and level tables of generated
-    /// friends are not in the game yet, so none are made.
-    /// </summary>
-    public List<FakeFriendListData.FakeFriendData> createFakeFriendDataList(List<FakeFriendListData.FakeFriendData> globalFakeFriendObjList)
+    public List<GameUser> getAllFriends() => _inGameFriends;
+
+    public List<string> getInGameFriendsIdList() => _inGameFriends.Select(f => f.Id).ToList();
+
+    public List<string> getOutGameFriendsIdList() => _outGameFriends.Select(f => f.Id).ToList();
+
+    public GameUser? getFriendById(string id) => getInGameFriendById(id);
+
+    /// <summary>The first playing friend with that plain id; null for an empty id or none.</summary>
+    public GameUser? getInGameFriendById(string id) =>
+        string.IsNullOrEmpty(id) ? null : _inGameFriends.FirstOrDefault(f => f.Id == id);
+
+    public GameUser? getFriendByHashId(string id) => getInGameFriendByHashId(id);
+
+    /// <summary>The playing friend behind a user hash id; null when the text is no valid hash id or nobody has it.</summary>
+    public GameUser? getInGameFriendByHashId(string id)
     {
-        ArgumentNullException.ThrowIfNull(globalFakeFriendObjList);
-        Engine.Log.Debug("FriendManager.createFakeFriendDataList borrowed = " + globalFakeFriendObjList.Count);
-        return new List<FakeFriendListData.FakeFriendData>();
+        if (string.IsNullOrEmpty(id)) return null;
+        var plain = Controller.FromBase64ForUserId(id);
+        // only a text that is exactly some id's hash form names a friend, so odd spellings of one id cannot
+        if (plain.Length == 0 || Controller.ToBase64ForUserId(plain) != id) return null;
+        return getInGameFriendById(plain);
     }
 
-    /// <summary>
-    /// Builds the id list once: the Facebook id, then 99 strings, each made from the one before by replacing every
-    /// digit, left to right, with its sum with the digit before it mod 10 (the first digit uses the second).
-    /// </summary>
-    public void createFromUserIdOtherStrList()
+    /// <summary>Marks the friends asked today, then puts them in request order.</summary>
+    public void onFriendsSet()
     {
-        if (_userIdOtherStrList.Count > 0) return;
-        var s = Controller.Instance.Me.PlayerData.Raw?.userFacebookId ?? "";
-        var list = new List<string>(100) { s };
-        for (var n = 0; n < 99; n++)
+        writeFriendsDisableState();
+        orderFriends();
+    }
+
+    /// <summary>Every in-game friend whose id is in the profile's list of today's requests is disabled.</summary>
+    public void writeFriendsDisableState()
+    {
+        var asked = RequestedIds();
+        if (asked == null) return;
+        foreach (var f in _inGameFriends)
         {
-            var d = ConvertStringArrayToList(s).Select(c => c[0] - '0').ToArray();
-            for (var j = 0; j < d.Length; j++)
-            {
-                var before = j == 0 ? (d.Length > 1 ? d[1] : 0) : d[j - 1];
-                d[j] = ((d[j] + before) % 10 + 10) % 10;
-            }
-            s = string.Concat(d);
-            list.Add(s);
-        }
-        _userIdOtherStrList = list;
-    }
-
-    /// <summary>The characters of <paramref name="str"/> as one-character texts, in order.</summary>
-    public static List<string> ConvertStringArrayToList(string str)
-    {
-        ArgumentNullException.ThrowIfNull(str);
-        return str.Select(c => c.ToString()).ToList();
-    }
-
-    /// <summary>Gives every generated friend its score for a 1-based level; the score tables are not in the game yet.</summary>
-    public void addLevelScoreToFakeFriends(int levelNumber)
-    {
-        if (_fakeFriends.Count == 0) return;
-        Engine.Log.Debug("FriendManager.addLevelScoreToFakeFriends level = " + levelNumber + ": no score tables yet");
-    }
-
-    /// <summary>
-    /// The leaderboard of the level with 0-based index <paramref name="levelIndex"/>: playing friends, generated
-    /// friends and the player, highest score first. <paramref name="myScore"/> -1 takes the player's saved score;
-    /// the player is listed only when the profile holds a record of the level.
-    /// </summary>
-    public LeaderboardResult getOrderedUsersInLevel(int levelIndex, int myScore)
-    {
-        var entries = new List<LeaderboardEntry>();
-        var real = 0;
-        var me = Controller.Instance.Me;
-        foreach (var user in _inGameFriends.Cast<User>().Concat(_fakeFriends).Append(me))
-        {
-            if (user is GameUser g)
-            {
-                var levels = g.HasPlayerData ? g.PlayerData.Raw?.levels : null;
-                if (levels == null || levelIndex < 0 || levels.Count <= levelIndex || levels[levelIndex] == null) continue;
-                var score = g.isMe && myScore != -1 ? myScore : levels[levelIndex].score;
-                entries.Add(new LeaderboardEntry(g, score));
-                real++;
-            }
-            else if (user is FakeFriend f && f.getActiveLevelIndex() > levelIndex)
-            {
-                entries.Add(new LeaderboardEntry(f, f.getScoreByLevel(levelIndex + 1)));
-            }
-        }
-        entries.Sort((a, b) => a.score.CompareTo(b.score));
-        entries.Reverse();
-        return new LeaderboardResult(entries, entries.FindIndex(e => ReferenceEquals(e.user, me)), real);
-    }
-
-    /// <summary>Makes the generated friends afresh from the stored records.</summary>
-    public void fillFakeFriendsUsers(List<FakeFriendListData.FakeFriendData>? list)
-    {
-        clearFakeFriendsList();
-        Engine.Log.Debug("FriendManager.fillFakeFriendsUsers");
-        if (list == null) return;
-        foreach (var data in list)
-        {
-            if (data != null) _fakeFriends.Add(new FakeFriend(data));
+            if (asked.Contains(f.Id)) f.IsRequestGettingDisabled = true;
         }
     }
 
-    public void clearFakeFriends()
+    /// <summary>The friends who may still be asked first, then the disabled ones, each group in its order.</summary>
+    public static List<T> getOrderedFriends<T>(List<T> friends) where T : User =>
+        friends.Where(f => !f.IsRequestGettingDisabled).Concat(friends.Where(f => f.IsRequestGettingDisabled)).ToList();
+
+    public void orderFriends()
     {
-        Engine.Log.Debug("FriendManager.clearFakeFriends");
-        clearFakeFriendsList();
-        _userIdOtherStrList = new List<string>();
+        _inGameFriends = getOrderedFriends(_inGameFriends);
+        OnFriendsOrdered?.Invoke();
     }
 
-    private void clearFakeFriendsList()
+    /// <summary>The in-game list itself when every friend is disabled, otherwise a new list in request order.</summary>
+    public List<GameUser> getAllOrderedFriends() =>
+        areInGameFriendsDisabled() && areOutGameFriendsDisabled() ? _inGameFriends : getOrderedFriends(_inGameFriends);
+
+    public bool areInGameFriendsDisabled() => _inGameFriends.Count == 0 || _inGameFriends[0].IsRequestGettingDisabled;
+
+    public bool areOutGameFriendsDisabled() => _outGameFriends.Count == 0 || _outGameFriends[0].IsRequestGettingDisabled;
+
+    public bool areAllFriendsDisabled() => areInGameFriendsDisabled() && areOutGameFriendsDisabled();
+
+    /// <summary>Forgets the playing friends at logout; the generated friends stay.</summary>
+    public void emptyFriends()
     {
-        foreach (var f in _fakeFriends) f.clear();
-        _fakeFriends.Clear();
+        foreach (var f in _inGameFriends) f.clear();
+        _inGameFriends = new List<GameUser>();
+        _outGameFriends = new List<User>();
+        Log.Debug("FriendManager.emptyFriends");
     }
+
+    private List<string>? RequestedIds() => _me.HasPlayerData ? _me.PlayerData.Raw?.requestedFriends?.ids : null;
 }

@@ -199,4 +199,30 @@ public sealed class ElementMotionTests : DrawnBoardTestBase
         Assert.Equal(y, image.LocalPosition.Y);
         Assert.Equal(0, Log.ErrorCount);
     }
+
+    [Fact]
+    public void A_new_spreading_obstacle_grows_over_the_shrinking_cube_and_a_hit_cuts_the_spread()
+    {
+        var board = Drawn(Filled((c, r) => (c, r) == (4, 4) ? "W" : null));
+        var spread = (BESpreadingObstacle)At(board, 4, 4);
+        spread.showSpreadAnim(new SpreadingTargetElementData(ABoardElement.TYPE_SIMPLE, true, "red", 1));
+        var covered = spread.ImageContent!.Children[0];
+        Assert.NotSame(spread.Image, covered);
+        StepMs(175);
+        Assert.InRange(spread.Image!.LocalScale.X, 0.3f, 0.7f);
+        Assert.InRange(covered.LocalScale.X, 0.3f, 0.7f);
+        StepMs(250);
+        Assert.Null(spread.SpreadTween);
+        Assert.True(covered.IsDestroyRequested || !covered.IsAlive);
+        Assert.Equal(1f, spread.Image.LocalScale.X, 3);
+
+        spread.showSpreadAnim();
+        StepMs(100);
+        spread.resolveModel();
+        spread.resolveView();
+        var reached = spread.Image.LocalScale.X;
+        StepMs(400);
+        Assert.Null(spread.SpreadTween);
+        Assert.Equal(reached, spread.Image!.LocalScale.X);
+    }
 }

@@ -283,8 +283,8 @@ public sealed class LevelProgressTests : CoreTestBase
             Assert.Null(Progress.getUserByLevelIndex(3));
             return;
         }
-        Assert.Equal(new[] { "Ann", "Cy" }, Progress.getUserByLevelIndex(3)!.Select(u => u.firstName));
-        Assert.Equal(new[] { "Bo" }, Progress.getUserByLevelIndex(7)!.Select(u => u.firstName));
+        Assert.Equal(new[] { "Ann", "Cy" }, Progress.getUserByLevelIndex(3)!.Select(u => u.FirstName));
+        Assert.Equal(new[] { "Bo" }, Progress.getUserByLevelIndex(7)!.Select(u => u.FirstName));
         Assert.Null(Progress.getUserByLevelIndex(0));
     }
 

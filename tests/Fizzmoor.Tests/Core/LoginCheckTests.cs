@@ -308,8 +308,8 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Root.createTestFakePlayers();
 
         Assert.Equal(Clock.NowLocalMs, Raw.fakeFriendsObj!.progressLastUpdateServerTime);
-        Assert.NotNull(Raw.fakeFriendsObj.list);
-        var ids = Root.FbConnectionController.friendManager.UserIdOtherStrList;
+        Assert.Equal(FriendManager.FAKE_FRIENDS_COUNT, Raw.fakeFriendsObj.list!.Count);
+        var ids = Root.FbConnectionController.friendManager.FromUserIdOtherStrList!;
         Assert.Equal(100, ids.Count);
         Assert.Equal(new[] { "1234", "3582", "8313" }, ids.Take(3));
     }

@@ -1,24 +1,53 @@
+using System.Globalization;
+
 namespace Fizzmoor;
 
-/// <summary>A generated friend shown on the map and in leaderboards.</summary>
+/// <summary>A generated friend: a picture number, the level it stands at and one score per level.</summary>
 public class FakeFriend : User
 {
-    private int _activeLevelIndex;
-    private readonly Dictionary<int, int> _levelScores = new();
+    public const string LEVEL_PREFIX = "l";
 
-    public FakeFriend(FakeFriendListData.FakeFriendData data)
-        : base(data?.socialId ?? "", data?.firstName ?? "", data?.lastName ?? "", data?.imageId ?? "")
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        _activeLevelIndex = data.activeLevelIndex;
-    }
+    private string? _imageId;
+    private int _playerActiveLevelIndex;
+    private Dictionary<string, int>? _levelScoreObj;
 
-    public override int getActiveLevelIndex() => _activeLevelIndex;
-
-    /// <summary>The friend's score on a 1-based level; -1 while the level's scores have not been made.</summary>
-    public int getScoreByLevel(int levelNumber) => _levelScores.TryGetValue(levelNumber, out var score) ? score : -1;
-
-    public void clear()
+    public FakeFriend(string id, string firstname, string lastname, string imageId)
+        : base(id, firstname, lastname, "", "", "", "", false)
     {
     }
+
+    /// <summary>Stores the id, the names and the picture number, with an empty score map.</summary>
+    public void setData(string id, string firstName, string lastName, string imageId)
+    {
+        setSocial(id, firstName, lastName, ImageUrl);
+        _levelScoreObj = new Dictionary<string, int>();
+        _imageId = imageId ?? "";
+    }
+
+    /// <summary>The picture number "1" to "9", or empty text.</summary>
+    public string ImageId => _imageId ?? "";
+
+    public override int getActiveLevelIndex() => _playerActiveLevelIndex;
+
+    public void setActiveLevelIndex(int index) => _playerActiveLevelIndex = index;
+
+    /// <summary>The score of a 1-based level, or -1 when none was made.</summary>
+    public int getScoreByLevel(int levelNumber) =>
+        _levelScoreObj != null && _levelScoreObj.TryGetValue(Key(levelNumber), out var score) ? score : -1;
+
+    /// <summary>Stores the score of a 1-based level, replacing an earlier one.</summary>
+    public void addScoreToLevel(int score, int levelNumber)
+    {
+        _levelScoreObj ??= new Dictionary<string, int>();
+        _levelScoreObj[Key(levelNumber)] = score;
+    }
+
+    public override void clear()
+    {
+        _imageId = null;
+        _levelScoreObj = null;
+        base.clear();
+    }
+
+    private static string Key(int levelNumber) => LEVEL_PREFIX + "_" + levelNumber.ToString(CultureInfo.InvariantCulture);
 }

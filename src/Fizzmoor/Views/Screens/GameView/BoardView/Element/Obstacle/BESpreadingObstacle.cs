@@ -13,10 +13,66 @@ public sealed class BESpreadingObstacle : AObstacle
 
     public override void Setup() => Setup(TYPE, 1);
 
-    /// <summary>The appearance of a newly spread obstacle (over the covered cube when data is given); drawn by the board view.</summary>
+    private TweenList? _spreadTween;
+    private Fizzmoor.Engine.Node? _targetElement;
+    private Action<IPlayableObject>? _onSpreadTweenCompleted;
+
+    /// <summary>The running spread animation, or null.</summary>
+    public TweenList? SpreadTween => _spreadTween;
+
+    /// <summary>A newly spread obstacle grows from nothing over 350 ms while the picture of the element it covers shrinks away under it.</summary>
     public void showSpreadAnim(SpreadingTargetElementData? data = null)
     {
-        _ = data;
+        clearSpreadTween();
+        _spreadTween = TweenList.create();
+        if (data is { } d && CreateElementImageFunction?.Invoke(d.type, d.hasColor, d.color, d.defense) is { } covered)
+        {
+            _targetElement = covered;
+            _spreadTween.add(ZoomTween.create(covered, 1, 0, SPREAD_DURATION, Linear.easeIn));
+            if (_imageContent != null) covered.SetParent(_imageContent);
+            covered.SetAsFirstSibling();
+        }
+        if (_image != null)
+        {
+            _image.LocalScale = new System.Numerics.Vector3(0, 0, 1);
+            _spreadTween.add(ZoomTween.create(_image, 0, 1, SPREAD_DURATION, Linear.easeIn));
+        }
+        _spreadTween.OnCompleted += _onSpreadTweenCompleted ??= _ => clearSpreadTween();
+        _spreadTween.play();
+        SoundManager.Instance?.playEffect(SoundName.ObstacleSpreading, 1, 1, 0, 0, 50);
+    }
+
+    /// <summary>Stops the spread animation where it stands and drops the covered element's picture.</summary>
+    public void clearSpreadTween()
+    {
+        var t = _spreadTween;
+        if (t != null)
+        {
+            _spreadTween = null;
+            t.OnCompleted -= _onSpreadTweenCompleted;
+            t.clear();
+        }
+        var covered = _targetElement;
+        _targetElement = null;
+        if (covered != null && covered.IsAlive)
+        {
+            covered.SetParent(null);
+            covered.SetActive(false);
+            covered.Destroy();
+        }
+    }
+
+    public override List<ABoardElement> resolveView()
+    {
+        clearSpreadTween();
+        return base.resolveView();
+    }
+
+    public override void clear()
+    {
+        if (IsCleared) return;
+        clearSpreadTween();
+        base.clear();
     }
 
     public override bool HasDefense() => MAX_DEFENSE > 1;

@@ -1,0 +1,145 @@
+using System.Globalization;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+// Generated friends: their records, the objects made from them, and the daily advance.
+public sealed partial class FriendManager
+{
+    /// <summary>
+    /// The 19 new records: shuffled names, the nine picture numbers on nine of them, level numbers around the
+    /// player's, and on the others the hash id of a borrowed player (never the player's own).
+    /// </summary>
+    public List<FakeFriendListData.FakeFriendData> createFakeFriendDataList(List<FakeFriendListData.FakeFriendData> globalFakeFriendObjList)
+    {
+        ArgumentNullException.ThrowIfNull(globalFakeFriendObjList);
+        var firstNames = Controller.shuffleArray(FAKE_FRIENDS_FIRST_NAMES_LIST);
+        var lastNames = Controller.shuffleArray(FAKE_FRIENDS_LAST_NAMES_LIST);
+        var imageIds = Controller.shuffleArray(FAKE_FRIENDS_IMAGE_ID_LIST);
+        var records = new List<FakeFriendListData.FakeFriendData>(FAKE_FRIENDS_COUNT);
+        for (var i = 0; i < FAKE_FRIENDS_COUNT; i++)
+        {
+            var record = new FakeFriendListData.FakeFriendData { firstName = Take(firstNames, true), lastName = Take(lastNames, true), imageId = Take(imageIds, false) };
+            Log.Debug("fName = " + record.firstName);
+            records.Add(record);
+        }
+        var numbers = createFakeFriendsActiveLevelNumbers();
+        Log.Debug("globalFakeFriendObjList.Count = " + globalFakeFriendObjList.Count);
+        var myId = UserFacebookId;
+        var k = 0;
+        for (var i = 0; i < records.Count; i++)
+        {
+            var record = records[i];
+            record.activeLevelIndex = numbers[i] - 1;
+            if (k >= globalFakeFriendObjList.Count || !string.IsNullOrEmpty(record.imageId)) continue;
+            var borrowed = globalFakeFriendObjList[k++];
+            var plain = borrowed?.socialId == null ? "" : PlainSocialId(borrowed.socialId);
+            if (plain.Length > 0 && plain != myId) record.socialId = borrowed!.socialId;
+        }
+        return Controller.shuffleArray(records);
+    }
+
+    /// <summary>Makes the generated friends from the stored records once per login; later calls update their levels.</summary>
+    public void fillFakeFriendsUsers(List<FakeFriendListData.FakeFriendData>? fakeFriendsList)
+    {
+        Log.Debug("___fillFakeFriendsUsers 1");
+        if (fakeFriendsList == null || fakeFriendsList.Count == 0) return;
+        Log.Debug("___fillFakeFriendsUsers 2");
+        var created = isFakeFriendsCreated();
+        var count = Math.Min(FAKE_FRIENDS_COUNT, fakeFriendsList.Count);
+        for (var i = 0; i < count; i++)
+        {
+            var record = fakeFriendsList[i] ?? new FakeFriendListData.FakeFriendData();
+            FakeFriend friend;
+            if (created)
+            {
+                if (i >= _fakeFriends.Count) break;
+                friend = _fakeFriends[i];
+            }
+            else
+            {
+                friend = new FakeFriend("", "", "", "");
+                _fakeFriends.Add(friend);
+                friend.setData((i + 1).ToString(CultureInfo.InvariantCulture), record.firstName ?? "", record.lastName ?? "", record.imageId ?? "");
+                var plain = string.IsNullOrEmpty(record.imageId) && record.socialId != null ? PlainSocialId(record.socialId) : "";
+                if (plain.Length > 0)
+                {
+                    friend.ImageUrl = convertToFakeFriendImageUrl(plain);
+                    friend.loadImage();
+                }
+            }
+            friend.setActiveLevelIndex(record.activeLevelIndex);
+        }
+        Log.Debug("___fillFakeFriendsUsers 3");
+    }
+
+    /// <summary>The normal-size picture address of a plain Facebook id, with the player's access token.</summary>
+    public string convertToFakeFriendImageUrl(string fakeFriendId) =>
+        FacebookWrapper.GraphBaseUrl + fakeFriendId + "/picture?type=normal&access_token=" + (_me.PlayerData.Raw?.facebookAccessToken ?? "");
+
+    public bool isFakeFriendsCreated() => _fakeFriends.Count > 0;
+
+    /// <summary>Drops the generated friends and the derived digit strings (the next login makes them again).</summary>
+    public void clearFakeFriends()
+    {
+        Log.Debug("FriendManager.clearFakeFriends");
+        foreach (var f in _fakeFriends) f.clear();
+        _fakeFriends = new List<FakeFriend>();
+        _fromUserIdOtherStrList = null;
+    }
+
+    /// <summary>
+    /// The daily advance of a Facebook sync: each whole day since the cloud copy's stamp (at most seven) moves
+    /// every generated friend up zero to five levels; the local profile then shares the cloud copy's record.
+    /// </summary>
+    public void syncFakeFriends(UserProgressData remoteRawData, UserProgressData localRawData)
+    {
+        ArgumentNullException.ThrowIfNull(remoteRawData);
+        ArgumentNullException.ThrowIfNull(localRawData);
+        createFromUserIdOtherStrList();
+        var remote = remoteRawData.fakeFriendsObj;
+        if (remote?.list == null || remote.list.Count == 0)
+        {
+            _me.PlayerData.updateFakeFriendsObj(EmptyFakeFriends());
+            remoteRawData.fakeFriendsObj = EmptyFakeFriends();
+            return;
+        }
+        float days = Controller.GetPassedDays(remote.progressLastUpdateServerTime);
+        Log.Debug("______________________________passedDaysCount = " + days);
+        Log.Debug("______________________________remoteObj.progressLastUpdateServerTime = " + remote.progressLastUpdateServerTime);
+        var whole = (int)Math.Min(7, days);
+        if (whole > 0)
+        {
+            var last = LevelProgressController.getAllLevelsCount();
+            foreach (var record in remote.list)
+            {
+                if (record == null) continue;
+                for (var d = 0; d < whole && record.activeLevelIndex != last; d++)
+                    record.activeLevelIndex = Math.Min(last, record.activeLevelIndex + GlobalRandom.Range(0, 6));
+            }
+            remote.progressLastUpdateServerTime = _controller.getCurrentLocalTimeUnix();
+        }
+        _me.PlayerData.updateFakeFriendsObj(remote);
+    }
+
+    private static FakeFriendListData EmptyFakeFriends() => new() { list = new List<FakeFriendListData.FakeFriendData>() };
+
+    private static string Take(List<string> list, bool keepLast)
+    {
+        if (list.Count == 0) return "";
+        var value = list[0];
+        if (!keepLast || list.Count > 1) list.RemoveAt(0);
+        return value;
+    }
+
+    // The plain id behind a stored hash id, when it is a valid one of a decimal-digit id; otherwise empty.
+    private static string PlainSocialId(string hashId)
+    {
+        var plain = Controller.FromBase64ForUserId(hashId);
+        if (plain.Length > 0 && IsDecimalDigits(plain) && Controller.ToBase64ForUserId(plain) == hashId) return plain;
+        Log.Debug("FriendManager: a generated friend's social id is no hash id of a decimal id; skipped");
+        return "";
+    }
+
+    private static bool IsDecimalDigits(string s) => s.Length > 0 && s.All(c => c is >= '0' and <= '9');
+}
