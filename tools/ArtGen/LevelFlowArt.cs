@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Fizzmoor.ArtGen;
 
-/// <summary>The three before-game bombs (a glossy bomb with its blast's sign) and the pause panel's round buttons.</summary>
+/// <summary>The three before-game bombs (a glossy bomb with its blast's sign) and the pause panel's round buttons and music icon (the speaker and the mute slash come with the settings art).</summary>
 internal static class LevelFlowArt
 {
     private static readonly SKColor BOMB = new(0x3A, 0x3F, 0x58);
@@ -18,8 +18,6 @@ internal static class LevelFlowArt
         yield return ("btn_round_orange", () => Round(new SKColor(0xFF, 0x9A, 0x2E)), null);
         yield return ("icon_pause", Pause, null);
         yield return ("icon_music", Music, null);
-        yield return ("icon_sound", Sound, null);
-        yield return ("icon_off", Off, null);
     }
 
     private static SKBitmap Bomb(Action<SKCanvas> sign)
@@ -127,28 +125,5 @@ internal static class LevelFlowArt
         bar.LineTo(35, 32);
         bar.Close();
         c.DrawPath(bar, p);
-    });
-
-    private static SKBitmap Sound() => Icon((c, p) =>
-    {
-        using var body = new SKPath();
-        body.MoveTo(14, 36);
-        body.LineTo(30, 36);
-        body.LineTo(50, 18);
-        body.LineTo(50, 78);
-        body.LineTo(30, 60);
-        body.LineTo(14, 60);
-        body.Close();
-        c.DrawPath(body, p);
-        using var wave = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 7, StrokeCap = SKStrokeCap.Round, Color = SKColors.White };
-        c.DrawArc(new SKRect(44, 30, 68, 66), -50, 100, false, wave);
-        c.DrawArc(new SKRect(46, 18, 84, 78), -50, 100, false, wave);
-    });
-
-    /// <summary>The red slash drawn over a muted icon.</summary>
-    private static SKBitmap Off() => Icon((c, _) =>
-    {
-        using var slash = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 11, StrokeCap = SKStrokeCap.Round, Color = new SKColor(0xF0, 0x3A, 0x3A) };
-        c.DrawLine(18, 18, 78, 78, slash);
     });
 }
