@@ -4,7 +4,7 @@ using Fizzmoor.Engine;
 namespace Fizzmoor;
 
 /// <summary>Reads and writes the player's profile through its updaters (the local file now; the cloud later).</summary>
-public sealed class ProfileController
+public sealed partial class ProfileController
 {
     /// <summary>The local read finished (true: a record, possibly the new-player one, is installed).</summary>
     public Action<bool>? OnReadCompleteAction;
