@@ -15,15 +15,13 @@ public sealed partial class InboxManager
     public const string GAINED_LIFE_TYPE_LEVEL_PASS_CHEST = "lifelevelPassChest";
     public const string GAINED_LIFE_TYPE_META_CHAPTER_PASS_CHEST = "lifeMetaChapterPassChest";
 
-    private Dictionary<string, int> _gainedLives = new();
+    private static readonly Dictionary<string, int> NO_GAINED_LIVES = new();
 
-    public IReadOnlyDictionary<string, int> GainedLives => _gainedLives;
+    /// <summary>The profile's gained lives, read from the profile itself each time: a cloud sync replaces the map.</summary>
+    public IReadOnlyDictionary<string, int> GainedLives => Controller.Instance.Me.PlayerData.Raw?.gainedLives ?? NO_GAINED_LIVES;
 
-    /// <summary>Takes the profile's map of gained lives.</summary>
     public void fbCheckingCompleteHandler(string context)
     {
-        var raw = Controller.Instance.Me.PlayerData.Raw;
-        _gainedLives = raw?.gainedLives ?? new Dictionary<string, int>();
         Engine.Log.Debug("InboxManager.fbCheckingCompleteHandler context = " + context);
     }
 }

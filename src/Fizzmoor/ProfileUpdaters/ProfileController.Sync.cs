@@ -1,0 +1,89 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+// The cloud sync of both roads: read, merge three ways, write, and only after the write's answer apply.
+public sealed partial class ProfileController
+{
+    public void syncWithFB() => sync(true);
+
+    public void syncWithApple() => sync(false);
+
+    /// <summary>Copies the merged values of <paramref name="remoteSyncedRawData"/> into the local record and keeps the snapshot.</summary>
+    public void applySyncResult(UserProgressData remoteSyncedRawData, bool isFbMerge)
+    {
+        var c = Record;
+        var pending = isFbMerge ? c.pendingSyncFBRawData : c.pendingSyncAppleRawData;
+        SyncSnapshots.Apply(c, remoteSyncedRawData, pending?.syncLocalBase, isFbMerge);
+        SyncSnapshots.Keep(c, pending ?? _merger.LastSyncRawOutputData, isFbMerge);
+        Log.Debug("ProfileController.applySyncResult levels = " + (c.levels?.Count ?? 0));
+    }
+
+    private UserProgressData Record =>
+        (_playerData ?? throw new InvalidOperationException("ProfileController has no profile holder.")).Raw
+        ?? throw new InvalidOperationException("The profile has not been loaded yet.");
+
+    private void sync(bool isFb)
+    {
+        ACloudProfileUpdater? updater = isFb ? RemoteFbUpdater : RemoteAppleUpdater;
+        if (updater == null) return;
+        if (_isSyncing)
+        {
+            // One sync at a time: a second one would take the first one's callbacks and snapshot.
+            Log.Error("ProfileController: a cloud sync is already running; this one is refused");
+            raise(isFb, false);
+            return;
+        }
+        _isSyncing = true;
+        var local = Record;
+        updater.readData(data =>
+        {
+            if (data is UserProgressData remote) onRead(isFb, updater, local, remote);
+            else finish(isFb, false);
+        }, () => finish(isFb, false));
+    }
+
+    private void onRead(bool isFb, ACloudProfileUpdater updater, UserProgressData local, UserProgressData remote)
+    {
+        if (isFb)
+        {
+            Log.Debug("reinitStart to FirebaseDataRead");
+            _remoteFbData = remote;
+            _everLoggedInFromMobile = remote.everLoggedInFromMobile;
+        }
+        else _remoteAppleData = remote;
+        var uid = updater.FirebaseUID;
+        var lastSync = SyncSnapshots.ForMerge(local, remote, isFb, uid, updater.LastReadCreatedDocument);
+        var localBase = SyncSnapshots.Consumables(local, isFb);
+        _merger.merge(local, ref remote, lastSync, isFb);
+        if (isFb) remote.everLoggedInFromMobile = true;
+        var data = _playerData!.ConvertUserProgressDataToFirebaseData(remote, isFb);
+        var marker = SyncSnapshots.NewMarker();
+        data[CloudProfileDocument.SYNC_MARKERS] = SyncSnapshots.MarkersWith(remote.syncMarkers, marker);
+        SyncSnapshots.SetPending(local, _merger.LastSyncRawOutputData, localBase, uid, marker, isFb);
+        // The pending snapshot reaches the file before the write goes out, so a crash after the write lands is caught up on.
+        if (!_playerData.save()) Log.Error("ProfileController: the profile could not be saved before the cloud write");
+        updater.writeData(data, () =>
+        {
+            if (isFb) Log.Debug("reinitStart to FirebaseDataWriteAfterSync");
+            applySyncResult(remote, isFb);
+            finish(isFb, true);
+        }, () =>
+        {
+            Log.Error("ProfileController: the cloud profile write failed (" + (isFb ? "Facebook" : "Apple") + ")");
+            finish(isFb, false);
+        });
+    }
+
+    private void finish(bool isFb, bool success)
+    {
+        _isSyncing = false;
+        raise(isFb, success);
+    }
+
+    private void raise(bool isFb, bool success)
+    {
+        if (isFb) OnSyncFbCompleteAction?.Invoke(success);
+        else OnSyncAppleCompleteAction?.Invoke(success);
+    }
+}
