@@ -24,21 +24,25 @@ internal static class SyncSnapshots
     /// </summary>
     public static UserProgressData? ForMerge(UserProgressData local, UserProgressData remote, bool isFb, string uid, bool documentCreated)
     {
-        var pending = isFb ? local.pendingSyncFBRawData : local.pendingSyncAppleRawData;
-        SetPendingField(local, null, isFb);
+        var snapshot = Snapshot(local, isFb);
         if (documentCreated)
         {
-            if (Snapshot(local, isFb) != null) Log.Debug("ProfileController: a new cloud document; the last sync's snapshot is dropped");
-            SetSnapshotField(local, null, isFb);
+            // The old snapshot is of a document that is gone. Its key stays in the file (a vanished key can be
+            // brought back from the backup), only its account is cleared.
+            if (snapshot != null) Log.Debug("ProfileController: a new cloud document; the last sync's snapshot is not used");
+            if (snapshot != null) snapshot.syncUid = "";
             return null;
         }
-        if (pending?.syncMarker != null && pending.syncUid == uid && remote.syncMarkers?.Contains(pending.syncMarker) == true)
+        var pending = isFb ? local.pendingSyncFBRawData : local.pendingSyncAppleRawData;
+        // The pending record stays after its write was applied (marked by the snapshot's equal marker).
+        if (pending?.syncMarker != null && pending.syncMarker != snapshot?.syncMarker && pending.syncUid == uid
+            && remote.syncMarkers?.Contains(pending.syncMarker) == true)
         {
             Log.Debug("ProfileController: the last cloud write landed after its time-out; catching up on it");
             Apply(local, pending, pending.syncLocalBase, isFb, consumablesOnly: true);
             Keep(local, pending, isFb);
+            snapshot = Snapshot(local, isFb);
         }
-        var snapshot = Snapshot(local, isFb);
         if (snapshot == null || snapshot.syncUid == uid) return snapshot;
         Log.Debug("ProfileController: the snapshot belongs to another cloud account; merging without it");
         return null;
@@ -63,13 +67,13 @@ internal static class SyncSnapshots
         SetPendingField(local, pending, isFb);
     }
 
-    /// <summary>Keeps <paramref name="merged"/>'s consumables (with its account) as the road's snapshot and drops the pending one.</summary>
+    /// <summary>Keeps <paramref name="merged"/>'s consumables (with its account and marker) as the road's snapshot; the pending record with the same marker is then done.</summary>
     public static void Keep(UserProgressData local, UserProgressData merged, bool isFb)
     {
         var snapshot = Consumables(merged, isFb);
         snapshot.syncUid = merged.syncUid;
+        snapshot.syncMarker = merged.syncMarker;
         SetSnapshotField(local, snapshot, isFb);
-        SetPendingField(local, null, isFb);
     }
 
     /// <summary>

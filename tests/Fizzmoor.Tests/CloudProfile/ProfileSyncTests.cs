@@ -21,7 +21,7 @@ public sealed class ProfileSyncTests : CloudSyncTestBase
         AssertCloud(doc, 120);
         Assert.Same(Raw.levels, Profiles.RemoteFbData!.levels);
         Assert.Equal((120, u.FirebaseUID), (Raw.lastSyncFBRawData!.coins, Raw.lastSyncFBRawData.syncUid));
-        Assert.Null(Raw.pendingSyncFBRawData);
+        Assert.Equal(Raw.lastSyncFBRawData.syncMarker, Raw.pendingSyncFBRawData!.syncMarker); // applied
 
         Assert.True(Sync());
         Assert.False(u.LastReadCreatedDocument);
