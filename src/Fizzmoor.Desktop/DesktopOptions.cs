@@ -5,7 +5,7 @@ namespace Fizzmoor.Desktop;
 /// <summary>Command-line options of the executable.</summary>
 internal sealed class DesktopOptions
 {
-    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH]";
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH] [--window NAME]";
 
     /// <summary>PNG written from the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -22,6 +22,9 @@ internal sealed class DesktopOptions
     /// <summary>The device screen the game lays out for (--screen WxH, e.g. 1080x2400), or null for 9:16.</summary>
     public (int Width, int Height)? Screen { get; private set; }
 
+    /// <summary>A window (by its name, e.g. Settings) to open over the title screen at start-up.</summary>
+    public WindowName? Window { get; private set; }
+
     /// <summary>Persistent folder (saves, preferences, log).</summary>
     public string? DataDir { get; private set; }
 
@@ -36,7 +39,7 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen"))
+            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen" or "--window"))
             {
                 error = $"unknown option \"{name}\"";
                 return null;
@@ -53,6 +56,14 @@ internal sealed class DesktopOptions
                 case "--gallery": o.Gallery = value; break;
                 case "--data-dir": o.DataDir = value; break;
                 case "--game-data": o.GameData = value; break;
+                case "--window":
+                    if (!Enum.TryParse<WindowName>(value, false, out var window) || !Enum.IsDefined(window) || int.TryParse(value, out _))
+                    {
+                        error = $"--window needs a window name (Settings, AppQuitWindow, …), not \"{value}\"";
+                        return null;
+                    }
+                    o.Window = window;
+                    break;
                 case "--screen":
                     var parts = value.Split('x');
                     if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w) || w <= 0

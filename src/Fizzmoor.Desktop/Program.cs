@@ -69,6 +69,7 @@ internal static class Program
         {
             Log.Debug($"Fizzmoor starting: data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");
             if (playLevel is int level) GameLevelRoad.PendingLevelIndex = level - 1;
+            View.FirstScreenWindow = options.Window;
             GameScenes.Start(host);
         }
         try

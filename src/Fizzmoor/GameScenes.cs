@@ -30,9 +30,13 @@ public static class GameScenes
     /// <summary>What fills each screen's scene; a screen still to come is a placeholder.</summary>
     public static Action<Node> ScreenBuilder(ScreenName screen) => screen switch
     {
+        ScreenName.story => root => FromTemplate(root, "screens/StoryScreen"),
+        ScreenName.intro => root => FromTemplate(root, "screens/IntroScreen"),
         ScreenName.gameplay => root => GameSceneBuilder.Build(root),
         _ => root => PlaceholderScreen.Build(root, screen),
     };
+
+    private static void FromTemplate(Node sceneRoot, string template) => Host.Templates.Instantiate(template, sceneRoot);
 
     /// <summary>Lets templates name the game's components and the skeletal components.</summary>
     public static void RegisterComponents()

@@ -27,6 +27,9 @@ internal static class Catalogue
         }
         foreach (var (name, draw) in LoadingArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in NoticeArt.All()) yield return (name, draw, null);
+        foreach (var (name, draw) in StoryArt.All()) yield return (name, draw, null);
+        foreach (var (name, draw) in TitleArt.All()) yield return (name, draw, null);
+        foreach (var (name, draw) in SettingsArt.All()) yield return (name, draw, null);
     }
 
     private static string Border(int b) => $"{{ \"border\": [{b}, {b}, {b}, {b}] }}";

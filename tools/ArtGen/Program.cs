@@ -47,6 +47,9 @@ internal static class Program
         data.SaveTo(file);
     }
 
+    /// <summary>The repository's root folder (where the fonts are read from).</summary>
+    public static string RepoRoot => FindRepoRoot();
+
     private static string FindRepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)

@@ -79,7 +79,7 @@ internal static class GameScreenFrameBench
             if (idle.Count > 0)
             {
                 Console.WriteLine(idle.Line("game screen, idle frames"));
-                Console.WriteLine($"idle frames that allocated: {idle.AllocatingFrames} of {idle.Count} (the board's hint repeat makes a new timer every 2.8 s)");
+                Console.WriteLine($"idle frames that allocated: {idle.AllocatingFrames} of {idle.Count}");
             }
             Console.WriteLine(bare.Line("bare raylib, same counts"));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio busy/bare: median {0:F2}x, p99 {1:F2}x",

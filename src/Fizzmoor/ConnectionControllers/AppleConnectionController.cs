@@ -14,6 +14,12 @@ public sealed class AppleConnectionController
     /// <summary>Every login road ends here, with its context.</summary>
     public Action<string>? OnLoginCompleteAction;
 
+    /// <summary>The log-in task has succeeded and the player's own user is loaded (friends and inbox follow).</summary>
+    public Action<string>? OnLoginPlusMyUserCompleteAction;
+
+    /// <summary>True when the last road started was a log-in, false for a log-out.</summary>
+    public bool IsLastActionLogin { get; private set; }
+
     public AppleConnectionController()
     {
         _controller = Controller.Instance;
@@ -50,12 +56,14 @@ public sealed class AppleConnectionController
     /// <summary>The log-in road; no identity provider is reachable yet, so it ends not logged in.</summary>
     public void login()
     {
+        IsLastActionLogin = true;
         Log.Debug("AppleConnectionController.login: no identity provider available");
         ConnectionStatus.CompleteLater(() => OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_LOGIN));
     }
 
     public void logout(bool doNotDispatch)
     {
+        IsLastActionLogin = false;
         _status = ConnectionStatus.STATUS_NOT_LOGGED_IN;
         var player = _controller.Me.PlayerData;
         if (player.Raw != null)

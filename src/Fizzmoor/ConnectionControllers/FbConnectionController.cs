@@ -25,6 +25,12 @@ public sealed class FbConnectionController
     /// <summary>Every login road ends here, with its context.</summary>
     public Action<string>? OnLoginCompleteAction;
 
+    /// <summary>The log-in task has succeeded and the player's own user is loaded (friends and inbox follow).</summary>
+    public Action<string>? OnLoginPlusMyUserCompleteAction;
+
+    /// <summary>True when the last road started was a log-in, false for a log-out.</summary>
+    public bool IsLastActionLogin { get; private set; }
+
     public FbConnectionController()
     {
         _controller = Controller.Instance;
@@ -64,6 +70,7 @@ public sealed class FbConnectionController
     /// <summary>The log-in road; no identity provider is reachable yet, so it ends not logged in.</summary>
     public void login()
     {
+        IsLastActionLogin = true;
         Log.Debug("FbConnectionController.login: no identity provider available");
         ConnectionStatus.CompleteLater(() => OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_LOGIN));
     }
@@ -71,6 +78,7 @@ public sealed class FbConnectionController
     /// <summary>Forgets the login; raises the road's end unless <paramref name="doNotDispatch"/>.</summary>
     public void logout(bool doNotDispatch)
     {
+        IsLastActionLogin = false;
         _status = STATUS_NOT_LOGGED_IN;
         _socialManager.facebookApi.IsLoggedIn = false;
         var player = _controller.Me.PlayerData;

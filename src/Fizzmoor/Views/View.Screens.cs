@@ -12,6 +12,9 @@ public sealed partial class View
     private bool _initialLoadingBgShown;
     private ScreenName? _screenBeforeGameplay;
 
+    /// <summary>A window to open over the title screen when the game starts (the desktop's --window option), or null.</summary>
+    public static WindowName? FirstScreenWindow { get; set; }
+
     public ScreenController screenController => _screenController ??= Node.GetOrAddComponent<ScreenController>();
 
     /// <summary>The screen now shown.</summary>
@@ -70,6 +73,14 @@ public sealed partial class View
             GameLevelRoad.PendingLevelIndex = -1;
             Log.Debug("View: first screen is level " + (level + 1));
             GameLevelRoad.Open(level);
+            return;
+        }
+        if (FirstScreenWindow is WindowName window)
+        {
+            // a developer's start: the title screen with a window over it
+            FirstScreenWindow = null;
+            Log.Debug("View: first screen intro with the " + window + " window");
+            controller.goToScreen(ScreenName.intro, -1, new Dictionary<string, object> { [ScreenDataKey.WINDOW_NAME] = window }, false);
             return;
         }
         var first = controller.Me.PlayerData.IsNewInstall ? ScreenName.story : ScreenName.intro;

@@ -38,16 +38,20 @@ public sealed class GameScreenPlayTests
         game.WaitFor("BuyBoostWindow closed", mark);
         Assert.Empty(game.Log.All("tryToMarkElementAsClicked", before));
         var moves = 0;
+        var previous = before;
         while (true)
         {
+            // the mark comes first: a level end logged after it is found by the waits, one before it by this check
             mark = game.Log.Count;
+            if (game.Log.All("onGameEnd", previous).Count > 0) break;
             game.Click(FirstCell(hint));
-            game.WaitFor("Board Active = False", mark, MOVE_WAIT);
+            game.WaitFor("Board Active = False|onGameEnd", mark, MOVE_WAIT);
             moves++;
             if (moves == 1) game.Shot("level1-first-move");
             var next = game.Log.WaitFor(@"GameScreen hint [^\n]*|onGameEnd", MOVE_WAIT, mark);
             if (next.Value == "onGameEnd") break;
             hint = next;
+            previous = mark;
             Assert.True(moves < 60, "the level did not end after 60 moves");
         }
         Assert.InRange(moves, 1, 60);

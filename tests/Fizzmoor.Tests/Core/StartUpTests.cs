@@ -56,7 +56,7 @@ public sealed class StartUpTests : IDisposable
 
         Step(90);
         Assert.Equal(ScreenName.story, Controller.Instance.CurrentScreenName);
-        Assert.IsType<PlaceholderScreen>(View.Instance!.CurrentScreen);
+        Assert.IsType<StoryScreen>(View.Instance!.CurrentScreen);
         Assert.Equal(ScreenName.story, View.Instance.CurrentScreen!.Name);
         Assert.Null(Preloader);
         Assert.Equal(1, Controller.Instance.Me.PlayerData.Raw!.sessionsCount);

@@ -36,6 +36,18 @@ public abstract class SocialTestBase : CoreTestBase, IDisposable
         return wrapper;
     }
 
+    /// <summary>A signed-in wrapper over a backend of the test's own.</summary>
+    protected FirebaseWrapperWithTimeout Over(ICloudBackend backend)
+    {
+        _ = Root;
+        var service = new CloudService(() => backend, new EngineCloudDispatcher(Host));
+        _services.Add(service);
+        var wrapper = new FirebaseWrapperWithTimeout(service, 4000f);
+        wrapper.facebookAuth(MY_ID, _ => { });
+        Settle();
+        return wrapper;
+    }
+
     /// <summary>The player logged in with <see cref="MY_ID"/>, and a friend manager over its cloud connection.</summary>
     protected FriendManager MyFriendManager(out FirebaseWrapperWithTimeout cloud)
     {

@@ -20,6 +20,9 @@ internal static class TileArt
     public const int JAM_EDGE = 58;
     public const int JAM_STRAIGHT = 36;
 
+    /// <summary>Pixels a joining piece reaches past its cell's edge, so neighbouring pieces overlap instead of leaving a hairline.</summary>
+    public const int OVERLAP = 2;
+
     private static readonly SKColor StrokeColor = new(0x9C, 0xC1, 0xFF);
 
     public static IEnumerable<(string, Func<SKBitmap>)> All()
@@ -32,20 +35,21 @@ internal static class TileArt
         yield return ("board/tile_corner_ur", () => Corner(0, FRAME));
         yield return ("board/tile_corner_dl", () => Corner(FRAME, 0));
         yield return ("board/tile_corner_dr", () => Corner(0, 0));
-        yield return ("board/tile_stroke_h", () => Paint.Draw(S, STROKE, c => Paint.Fill(c, new SKRect(0, 0, S, STROKE), StrokeColor)));
-        yield return ("board/tile_stroke_v", () => Paint.Draw(STROKE, S, c => Paint.Fill(c, new SKRect(0, 0, STROKE, S), StrokeColor)));
+        yield return ("board/tile_stroke_h", () => Paint.Draw(S + 2 * OVERLAP, STROKE, c => c.Clear(StrokeColor)));
+        yield return ("board/tile_stroke_v", () => Paint.Draw(STROKE, S + 2 * OVERLAP, c => c.Clear(StrokeColor)));
         yield return ("board/tile_stroke_corner", () => Paint.Draw(STROKE, STROKE, c => Paint.Fill(c, new SKRect(0, 0, STROKE, STROKE), StrokeColor)));
         const int wall = 64 - (JAM_EDGE - 8);
-        yield return ("board/jam_wall_h", () => Paint.Draw(2 * JAM_STRAIGHT, wall, c => c.Clear(Palette.Jam)));
-        yield return ("board/jam_wall_v", () => Paint.Draw(wall, 2 * JAM_STRAIGHT, c => c.Clear(Palette.Jam)));
-        yield return ("board/jam_edge_h", () => Paint.Draw(64 - JAM_STRAIGHT, JAM_EDGE - JAM_STRAIGHT, c => c.Clear(Palette.Jam)));
-        yield return ("board/jam_edge_v", () => Paint.Draw(JAM_EDGE - JAM_STRAIGHT, 64 - JAM_STRAIGHT, c => c.Clear(Palette.Jam)));
-        yield return ("board/jam_corner_full", () => Paint.Draw(64 - JAM_STRAIGHT, 64 - JAM_STRAIGHT, c => c.Clear(Palette.Jam)));
+        yield return ("board/jam_wall_h", () => Paint.Draw(2 * JAM_STRAIGHT, wall + OVERLAP, c => c.Clear(Palette.Jam)));
+        yield return ("board/jam_wall_v", () => Paint.Draw(wall + OVERLAP, 2 * JAM_STRAIGHT, c => c.Clear(Palette.Jam)));
+        yield return ("board/jam_edge_h", () => Paint.Draw(64 - JAM_STRAIGHT + OVERLAP, JAM_EDGE - JAM_STRAIGHT, c => c.Clear(Palette.Jam)));
+        yield return ("board/jam_edge_v", () => Paint.Draw(JAM_EDGE - JAM_STRAIGHT, 64 - JAM_STRAIGHT + OVERLAP, c => c.Clear(Palette.Jam)));
+        yield return ("board/jam_corner_full", () => Paint.Draw(64 - JAM_STRAIGHT + OVERLAP, 64 - JAM_STRAIGHT + OVERLAP, c => c.Clear(Palette.Jam)));
+        // the notch is centred on the cell's corner, OVERLAP in from the sprite's outer corner
         const int n = 64 - JAM_STRAIGHT;
         yield return ("board/jam_corner_inner_dr", () => JamInnerCorner(n, n));
-        yield return ("board/jam_corner_inner_dl", () => JamInnerCorner(0, n));
-        yield return ("board/jam_corner_inner_ur", () => JamInnerCorner(n, 0));
-        yield return ("board/jam_corner_inner_ul", () => JamInnerCorner(0, 0));
+        yield return ("board/jam_corner_inner_dl", () => JamInnerCorner(OVERLAP, n));
+        yield return ("board/jam_corner_inner_ur", () => JamInnerCorner(n, OVERLAP));
+        yield return ("board/jam_corner_inner_ul", () => JamInnerCorner(OVERLAP, OVERLAP));
         yield return ("board/bridge_start", () => Bridge(true));
         yield return ("board/bridge_end", () => Bridge(false));
         yield return ("board/generator", Generator);
@@ -62,11 +66,11 @@ internal static class TileArt
 
     private static SKBitmap Wall(bool horizontal)
     {
-        var (w, h) = horizontal ? (S, FRAME) : (FRAME, S);
+        var (w, h) = horizontal ? (S + 2 * OVERLAP, FRAME) : (FRAME, S + 2 * OVERLAP);
         return Paint.Draw(w, h, c =>
         {
             c.Clear(Palette.Frame);
-            var mid = horizontal ? new SKRect(0, FRAME * 0.35f, S, FRAME * 0.55f) : new SKRect(FRAME * 0.35f, 0, FRAME * 0.55f, S);
+            var mid = horizontal ? new SKRect(0, FRAME * 0.35f, w, FRAME * 0.55f) : new SKRect(FRAME * 0.35f, 0, FRAME * 0.55f, h);
             Paint.Fill(c, mid, Gloss.Shade(Palette.Frame, 0.18f));
         });
     }
@@ -80,7 +84,7 @@ internal static class TileArt
     });
 
     // Two jams meeting at a corner with the diagonal cell free: filled, with a round notch at the outer corner (cx, cy).
-    private static SKBitmap JamInnerCorner(float cx, float cy) => Paint.Draw(64 - JAM_STRAIGHT, 64 - JAM_STRAIGHT, c =>
+    private static SKBitmap JamInnerCorner(float cx, float cy) => Paint.Draw(64 - JAM_STRAIGHT + OVERLAP, 64 - JAM_STRAIGHT + OVERLAP, c =>
     {
         c.Clear(Palette.Jam);
         using var cut = new SKPaint { IsAntialias = true, BlendMode = SKBlendMode.Clear };

@@ -90,9 +90,11 @@ internal static class TileTemplates
 
     public static IEnumerable<TNode> JamTiles()
     {
-        var wallCentre = (H + TileArt.JAM_EDGE - 8) / 2f;
+        // each piece reaches OVERLAP past the cell's edge, so its centre moves out by half that
+        const float o = TileArt.OVERLAP / 2f;
+        var wallCentre = (H + TileArt.JAM_EDGE - 8) / 2f + o;
         var edge = (TileArt.JAM_EDGE + TileArt.JAM_STRAIGHT) / 2f;
-        var corner = (H + TileArt.JAM_STRAIGHT) / 2f;
+        var corner = (H + TileArt.JAM_STRAIGHT) / 2f + o;
         foreach (var name in JamNames)
         {
             var root = new TNode(name);

@@ -1,0 +1,90 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+// Accepting a group. Its documents are deleted first: lives are added, or sent back to the askers, only once
+// the delete succeeded, so a gift or an ask whose delete failed cannot be taken a second time.
+public sealed partial class InboxManager
+{
+    /// <summary>
+    /// Accepts items of one kind: gifts add one life each, asks send one life back to each asker. The success
+    /// callback gets the accepted items; on a failed delete or send the fail callback is called and the items stay.
+    /// </summary>
+    public void AcceptItemGroup(List<Dictionary<string, object?>> itemList, Action<List<Dictionary<string, object?>>>? successCallback, Action? failCallback)
+    {
+        ArgumentNullException.ThrowIfNull(itemList);
+        var items = itemList.Where(i => !_accepting.Contains(i) && _simpleItemList.Contains(i)).ToList();
+        if (items.Count == 0)
+        {
+            Log.Debug("AcceptItemGroup: nothing to accept (already accepted or being accepted)");
+            failCallback?.Invoke();
+            return;
+        }
+        var isAsked = items[0].TryGetValue(KEY_IS_ASKED, out var a) && a is true;
+        var ids = items.Select(i => (string)i[KEY_ID]!).ToList();
+        var senders = items.Select(i => (string)i[KEY_FROM_USER_ID]!).ToList();
+        _accepting.UnionWith(items);
+        _firebase.DeleteDocumentList(FirebaseWrapper.COLLECTION_NAME_INBOX, ids, deleted =>
+        {
+            if (!deleted)
+            {
+                Log.Debug("AcceptItemGroup: the delete failed; nothing taken");
+                Done(items, failCallback);
+                return;
+            }
+            if (!isAsked)
+            {
+                applyGainedItems(items.Count);
+                Remove(items, false, successCallback);
+                return;
+            }
+            Friends.sendItemRequest(senders, null, TYPE_LIFE, false, sentIdList =>
+            {
+                Log.Debug("OnItemSentSuccess sentIdList = " + string.Join(",", sentIdList));
+                Remove(items, true, successCallback);
+            }, () =>
+            {
+                // the asks are gone from the cloud but stay here, so the player can send the lives again
+                Log.Debug("OnItemSentFail");
+                Done(items, failCallback);
+            });
+        });
+    }
+
+    private void Remove(List<Dictionary<string, object?>> items, bool isAsked, Action<List<Dictionary<string, object?>>>? successCallback)
+    {
+        _accepting.ExceptWith(items);
+        removeItemsFromSimpleItemList(items);
+        if (isAsked) _simpleAskedItemGroupList = removeItemsFromGroups(items, true);
+        else _simpleSentItemGroupList = removeItemsFromGroups(items, false);
+        successCallback?.Invoke(items);
+        onItemsRemovedAction?.Invoke(items);
+    }
+
+    private void Done(List<Dictionary<string, object?>> items, Action? failCallback)
+    {
+        _accepting.ExceptWith(items);
+        failCallback?.Invoke();
+    }
+
+    private void removeItemsFromSimpleItemList(List<Dictionary<string, object?>> items)
+    {
+        var gone = new HashSet<Dictionary<string, object?>>(items, ReferenceEqualityComparer.Instance);
+        _simpleItemList.RemoveAll(gone.Contains);
+        Log.Debug("_simpleItemList.Count = " + _simpleItemList.Count);
+    }
+
+    /// <summary>The groups of a kind with the items taken out; emptied groups keep an empty list and leave the list.</summary>
+    private List<InboxGroup> removeItemsFromGroups(List<Dictionary<string, object?>> items, bool isAsked)
+    {
+        var gone = new HashSet<Dictionary<string, object?>>(items, ReferenceEqualityComparer.Instance);
+        var result = new List<InboxGroup>();
+        foreach (var group in isAsked ? _simpleAskedItemGroupList : _simpleSentItemGroupList)
+        {
+            group.List = (group.List ?? new List<Dictionary<string, object?>>()).Where(i => !gone.Contains(i)).ToList();
+            if (group.List.Count > 0) result.Add(group);
+        }
+        Log.Debug("___targetGroupList.Count = " + result.Count);
+        return result;
+    }
+}

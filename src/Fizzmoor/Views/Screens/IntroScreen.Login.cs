@@ -1,0 +1,119 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+// The social-network and Apple log-in buttons, and the teardown.
+public sealed partial class IntroScreen
+{
+    public const float PLAY_BUTTON_MOVE_DURATION = 1700;
+
+    private void onBtnFbClick(FZMButton button)
+    {
+        var c = Controller.Instance;
+        Log.Debug("IntroScreen isFbConnected = " + IsFbConnected);
+        Log.Debug("IntroScreen isAppleConnected = " + IsAppleConnected);
+        c.OnLogInOutFinishedAction -= onFbLogInOutFinished;
+        c.OnLogInOutFinishedAction += onFbLogInOutFinished;
+        if (IsFbConnected) c.facebookLogout(false);
+        else c.facebookLogin();
+    }
+
+    private void onBtnAppleClick(FZMButton button)
+    {
+        var c = Controller.Instance;
+        c.OnLogInOutFinishedAction -= onAppleLogInOutFinished;
+        c.OnLogInOutFinishedAction += onAppleLogInOutFinished;
+        if (IsAppleConnected) c.appleLogout(false);
+        else c.appleLogin();
+    }
+
+    private void onLoginPlusMyUserComplete(string context)
+    {
+        var f = y(_btnFb);
+        _btnFb?.Node.SetActive(false);
+        _playButtonMoveTween = moveTo(_btnPlay, (y(_btnPlay) + f) / 2, onPlayMoveCompleted);
+        if (AppPlatform.IsIos && _btnApple?.Node.ActiveSelf == true) _appleButtonMoveTween = moveTo(_btnApple, (y(_btnApple) + f) / 2, onAppleMoveCompleted);
+        updateIdFields();
+    }
+
+    private static TweenList? moveTo(FZMButton? button, float targetY, Action<IPlayableObject> done)
+    {
+        if (button == null) return null;
+        var group = TweenList.create(new IPlayableObject[] { LocalYTween.create(button.Node, button.Node.LocalPosition.Y, targetY, PLAY_BUTTON_MOVE_DURATION, Strong.easeOut) });
+        group.OnCompleted += done;
+        group.play();
+        return group;
+    }
+
+    private void onPlayMoveCompleted(IPlayableObject tween) => clearTween(ref _playButtonMoveTween, onPlayMoveCompleted);
+
+    private void onAppleMoveCompleted(IPlayableObject tween) => clearTween(ref _appleButtonMoveTween, onAppleMoveCompleted);
+
+    private static void clearTween(ref TweenList? tween, Action<IPlayableObject>? done)
+    {
+        if (tween == null) return;
+        if (done != null) tween.OnCompleted -= done;
+        tween.clear();
+        tween = null;
+    }
+
+    private void onFbLogInOutFinished()
+    {
+        Controller.Instance.OnLogInOutFinishedAction -= onFbLogInOutFinished;
+        var loggedIn = Controller.Instance.SocialManager.facebookApi.IsLoggedIn;
+        View.Instance?.showWindow(loggedIn ? WindowName.FBLoginComplete : WindowName.ConnectionIssue, null, true);
+    }
+
+    private void onAppleLogInOutFinished()
+    {
+        Controller.Instance.OnLogInOutFinishedAction -= onAppleLogInOutFinished;
+        if (Controller.Instance.AppleSignInWrapper.IsLoggedIn)
+        {
+            _btnApple?.Node.SetActive(false);
+            View.Instance?.showWindow(WindowName.AppleLoginComplete, null, true);
+            return;
+        }
+        View.Instance?.showWindow(WindowName.ConnectionIssue, null, true);
+    }
+
+    public override void clear()
+    {
+        var c = Controller.Instance;
+        c.OnGlobalBackClickedAction -= OnGlobalBackClicked;
+        if (View.Instance != null) View.Instance.IsIntroScreenFirstShowing = false;
+        c.OnLogInOutFinishedAction -= onFbLogInOutFinished;
+        c.OnLogInOutFinishedAction -= onAppleLogInOutFinished;
+        if (c.IsInitialized) c.FbConnectionController.OnLoginPlusMyUserCompleteAction -= onLoginPlusMyUserComplete;
+        clearTween(ref _playButtonMoveTween, onPlayMoveCompleted);
+        clearTween(ref _appleButtonMoveTween, onAppleMoveCompleted);
+        _leftCharacterTween?.clear();
+        _rightCharacterTween?.clear();
+        _logoTween?.clear();
+        _leftCharacterTween = _rightCharacterTween = _logoTween = null;
+        _leftCharacter = _rightCharacter = _logo = null;
+        if (_logoDelayTimer != null)
+        {
+            _logoDelayTimer.OnTimerTick -= restartLogoAnimation;
+            _logoDelayTimer.clear();
+            _logoDelayTimer = null;
+        }
+        clearTween(ref _charactersAndButtonsFadeInTween, onFlyInCompleted);
+        _logoParent = _leftCharacterParent = _rightCharacterParent = null;
+        clearButton(ref _btnPlay, onBtnPlayClick);
+        clearButton(ref _btnFb, onBtnFbClick);
+        clearButton(ref _btnApple, onBtnAppleClick);
+        clearButton(ref _testUserButton, onTestUserButtonClick);
+        if (_gdprPopup != null) _gdprPopup.OnClosed -= onGdprPopupClosed;
+        _gdprPopup = null;
+        Log.Debug(Tween._createdTweensCount + "/" + Tween._finishedTweensCount);
+        base.clear();
+    }
+
+    private static void clearButton(ref FZMButton? button, Action<FZMButton> handler)
+    {
+        if (button == null) return;
+        button.OnClick -= handler;
+        button.clear();
+        button = null;
+    }
+}
