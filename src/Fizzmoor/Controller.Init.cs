@@ -41,7 +41,10 @@ public sealed partial class Controller
     private void initSocialManagers()
     {
         _firebase = new FirebaseWrapperWithTimeout();
-        _socialManager = new SocialManager(new FacebookWrapper());
+        var prefs = Engine.EngineHost.Current?.Preferences;
+        var dispatcher = Platform.EngineCloudDispatcher.ForCurrentHost();
+        _identity = SocialPlatforms.OpenIdentity(_firebase.Settings);
+        _socialManager = new SocialManager(new FacebookWrapper(new Platform.LocalFacebookSdk(_identity, dispatcher, SocialPlatforms.GraphBase(prefs))));
         _me = new GameUser("", "", "", "", "", "", "", true);
         _me.SetPlayerData(new PlayerData());
         _lifeController = new LifeController();
@@ -56,7 +59,10 @@ public sealed partial class Controller
         _profileController.SetPlayerData(_me.PlayerData);
         _profileController.readLocalData();
 
-        _appleSignInWrapper = new AppleWrapper();
+        var identity = _identity;
+        _appleSignInWrapper = new AppleWrapper(Platform.LocalAppleAuthClient.IsCurrentPlatformSupported(prefs)
+            ? () => new Platform.LocalAppleAuthClient(identity, dispatcher)
+            : null);
         _fbConnectionController = new FbConnectionController();
         _appleConnectionController = new AppleConnectionController();
 

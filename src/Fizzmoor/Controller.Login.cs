@@ -132,7 +132,7 @@ public sealed partial class Controller
     private void onLogInOutComplete(string context)
     {
         var isLoggedIn = _isLoginOrOutWithFB
-            ? SocialManager.facebookApi.IsLoggedIn
+            ? SocialManager.FacebookApi.IsLoggedIn
             : !string.IsNullOrEmpty(Me.PlayerData.Raw!.appleUserId);
         if (context == ConnectionStatus.CONNECT_CONTEXT_LOGOUT || isLoggedIn)
         {

@@ -17,6 +17,7 @@ public sealed partial class Controller
     private StarManager? _starManager;
     private MetaGameManager? _metaGameManager;
     private GameUser? _me;
+    private Platform.LocalIdentityProvider? _identity;
 
     public BoostController BoostController => _boostController ?? throw NotInitialized(nameof(BoostController));
     public ProductController ProductController => _productController ?? throw NotInitialized(nameof(ProductController));
@@ -31,6 +32,9 @@ public sealed partial class Controller
     public OfferController OfferController => _offerController ?? throw NotInitialized(nameof(OfferController));
     public StarManager StarManager => _starManager ?? throw NotInitialized(nameof(StarManager));
     public MetaGameManager MetaGameManager => _metaGameManager ?? throw NotInitialized(nameof(MetaGameManager));
+
+    /// <summary>The social platforms' identity stand-in (accounts, tokens, faults for tests).</summary>
+    public Platform.LocalIdentityProvider Identity => _identity ?? throw NotInitialized(nameof(Identity));
 
     /// <summary>The player, holding the profile.</summary>
     public GameUser Me => _me ?? throw NotInitialized(nameof(Me));

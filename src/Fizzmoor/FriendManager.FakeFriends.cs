@@ -73,9 +73,12 @@ public sealed partial class FriendManager
         Log.Debug("___fillFakeFriendsUsers 3");
     }
 
-    /// <summary>The normal-size picture address of a plain Facebook id, with the player's access token.</summary>
+    /// <summary>
+    /// The normal-size picture address of a plain Facebook id. Pictures need no token, so the player's token
+    /// never goes into an address that is stored or logged.
+    /// </summary>
     public string convertToFakeFriendImageUrl(string fakeFriendId) =>
-        FacebookWrapper.GraphBaseUrl + fakeFriendId + "/picture?type=normal&access_token=" + (_me.PlayerData.Raw?.facebookAccessToken ?? "");
+        FacebookWrapper.GraphBaseUrl + fakeFriendId + "/picture?type=normal";
 
     public bool isFakeFriendsCreated() => _fakeFriends.Count > 0;
 

@@ -2,76 +2,114 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>
-/// The Sign in with Apple login state. Until the cloud roads exist, a stored login is kept as connected and every
-/// road ends in <see cref="OnLoginCompleteAction"/> without reaching a server.
-/// </summary>
+/// <summary>The Sign in with Apple login state machine, the twin of the Facebook one without friends or inbox.</summary>
 public sealed class AppleConnectionController
 {
-    private readonly Controller _controller;
-    private int _status;
+    public const int STATUS_NOT_LOGGED_IN = ConnectionStatus.STATUS_NOT_LOGGED_IN;
+    public const int STATUS_CONNECTED = ConnectionStatus.STATUS_CONNECTED;
+    public const int STATUS_LOGGED_IN = ConnectionStatus.STATUS_LOGGED_IN;
 
-    /// <summary>Every login road ends here, with its context.</summary>
+    private readonly Controller _controller;
+    private int _loginStatus;
+    private bool _isLastActionLogin;
+
+    /// <summary>Every road ends here, with its context.</summary>
     public Action<string>? OnLoginCompleteAction;
 
-    /// <summary>The log-in task has succeeded and the player's own user is loaded (friends and inbox follow).</summary>
+    /// <summary>The log-in task has succeeded and the player's cloud profile is loaded.</summary>
     public Action<string>? OnLoginPlusMyUserCompleteAction;
-
-    /// <summary>True when the last road started was a log-in, false for a log-out.</summary>
-    public bool IsLastActionLogin { get; private set; }
 
     public AppleConnectionController()
     {
         _controller = Controller.Instance;
-        var id = _controller.Me.PlayerData.Raw?.appleUserId;
-        _status = string.IsNullOrEmpty(id) ? ConnectionStatus.STATUS_NOT_LOGGED_IN : ConnectionStatus.STATUS_CONNECTED;
+        _loginStatus = _controller.AppleSignInWrapper.IsLoggedIn ? STATUS_CONNECTED : STATUS_NOT_LOGGED_IN;
     }
 
-    public int Status => _status;
+    public int Status => _loginStatus;
 
-    public bool IsConnected => _status > ConnectionStatus.STATUS_NOT_LOGGED_IN;
+    public bool IsConnected => _loginStatus > STATUS_NOT_LOGGED_IN;
+
+    public bool IsConnectedAndProfileLoaded => _loginStatus > STATUS_CONNECTED;
+
+    public bool IsConnectedAndProfileFailed => IsConnected && !IsConnectedAndProfileLoaded;
+
+    public bool IsLastActionLogin => _isLastActionLogin;
 
     public void init()
     {
-        if (_status == ConnectionStatus.STATUS_CONNECTED)
-        {
-            Log.Debug("AppleConnectionController.init: stored login, no cloud road yet; keeping it connected");
-            ConnectionStatus.CompleteLater(() => OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_INIT));
-            return;
-        }
-        OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_INIT);
+        if (_loginStatus == STATUS_CONNECTED) commonLogin(ConnectionStatus.CONNECT_CONTEXT_INIT);
+        else OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_INIT);
     }
 
-    /// <summary>The re-check after a level: a stored login logs in again, otherwise it ends at once.</summary>
-    public void reInit()
-    {
-        if (_status == ConnectionStatus.STATUS_CONNECTED)
-        {
-            ConnectionStatus.CompleteLater(() => OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_RE_INIT));
-            return;
-        }
-        OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_RE_INIT);
-    }
-
-    /// <summary>The log-in road; no identity provider is reachable yet, so it ends not logged in.</summary>
     public void login()
     {
-        IsLastActionLogin = true;
-        Log.Debug("AppleConnectionController.login: no identity provider available");
-        ConnectionStatus.CompleteLater(() => OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_LOGIN));
+        _isLastActionLogin = true;
+        commonLogin(ConnectionStatus.CONNECT_CONTEXT_LOGIN);
+    }
+
+    public void reInit()
+    {
+        if (_loginStatus == STATUS_CONNECTED) commonLogin(ConnectionStatus.CONNECT_CONTEXT_RE_INIT);
+        else if (_loginStatus == STATUS_LOGGED_IN && _controller.LevelProgressController.winData != null) syncWonProgress();
+        else OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_RE_INIT);
     }
 
     public void logout(bool doNotDispatch)
     {
-        IsLastActionLogin = false;
-        _status = ConnectionStatus.STATUS_NOT_LOGGED_IN;
+        _isLastActionLogin = false;
+        _controller.AppleSignInWrapper.logout();
         var player = _controller.Me.PlayerData;
         if (player.Raw != null)
         {
             player.updateAppleUserId("");
             player.updateAppleIdentityToken("");
             player.updateAppleRawNonce("");
+            player.update();
         }
-        if (!doNotDispatch) ConnectionStatus.CompleteLater(() => OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_LOGOUT));
+        _controller.ProfileController.removeRemoteAppleUpdater();
+        _loginStatus = STATUS_NOT_LOGGED_IN;
+        if (!doNotDispatch && !Controller.DELETE_DB_AFTER_CONNECT) OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_LOGOUT);
+    }
+
+    private void commonLogin(string context)
+    {
+        if (NetworkInfoWrapper.IsReachable()) startAppleLoginTask(context);
+        else OnLoginCompleteAction?.Invoke(context);
+    }
+
+    private void startAppleLoginTask(string context)
+    {
+        var task = new AppleLoginTask(_controller.AppleSignInWrapper, _controller.Firebase);
+        void OnDone(FZMTask t)
+        {
+            task.OnCompleted -= OnDone;
+            if (task.IsSucceeded)
+            {
+                _loginStatus = STATUS_LOGGED_IN;
+                OnLoginPlusMyUserCompleteAction?.Invoke(context);
+            }
+            Log.Debug("AppleConnectionController: login task " + (task.IsSucceeded ? "succeeded" : "failed") + ", context = " + context);
+            OnLoginCompleteAction?.Invoke(context);
+            task.clear();
+        }
+        task.OnCompleted += OnDone;
+        task.start();
+    }
+
+    private void syncWonProgress()
+    {
+        if (!NetworkInfoWrapper.IsReachable())
+        {
+            OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_RE_INIT);
+            return;
+        }
+        _controller.ProfileController.OnSyncAppleCompleteAction += onWonProgressAppleSyncComplete;
+        _controller.ProfileController.syncWithApple();
+    }
+
+    private void onWonProgressAppleSyncComplete(bool isSuccess)
+    {
+        _controller.ProfileController.OnSyncAppleCompleteAction -= onWonProgressAppleSyncComplete;
+        OnLoginCompleteAction?.Invoke(ConnectionStatus.CONNECT_CONTEXT_RE_INIT);
     }
 }

@@ -12,12 +12,4 @@ public static class ConnectionStatus
     public const string CONNECT_CONTEXT_LOGOUT = "logout";
     public const string CONNECT_CONTEXT_INIT = "init";
     public const string CONNECT_CONTEXT_RE_INIT = "reInit";
-
-    /// <summary>Hands a road's end to the main thread in a later frame, as the SDK answers do.</summary>
-    internal static void CompleteLater(Action complete)
-    {
-        var host = Engine.EngineHost.Current;
-        if (host == null) complete();
-        else host.WaitFrames(1, complete);
-    }
 }

@@ -3,10 +3,10 @@ using Fizzmoor.Engine;
 namespace Fizzmoor;
 
 /// <summary>
-/// The Facebook login state. Until the cloud roads exist, a stored login is kept as connected and every road
-/// ends in <see cref="OnLoginCompleteAction"/> without reaching a server.
+/// The Facebook login state machine: every road (start-up "init", return to the map "reInit", "login",
+/// "logout") ends with exactly one <see cref="OnLoginCompleteAction"/> carrying its context.
 /// </summary>
-public sealed class FbConnectionController
+public sealed partial class FbConnectionController
 {
     public const int STATUS_NOT_LOGGED_IN = ConnectionStatus.STATUS_NOT_LOGGED_IN;
     public const int STATUS_CONNECTED = ConnectionStatus.STATUS_CONNECTED;
@@ -18,76 +18,108 @@ public sealed class FbConnectionController
     public const string CONNECT_CONTEXT_RE_INIT = ConnectionStatus.CONNECT_CONTEXT_RE_INIT;
     public const int LOGIN_REWARD_COINS_COUNT = 40;
 
+    /// <summary>Local wall-clock ms at the start of the last <see cref="reInit"/>.</summary>
+    public static long ReinitStartTime;
+
     private readonly Controller _controller;
     private readonly SocialManager _socialManager;
-    private int _status;
+    private int _loginStatus;
+    private bool _isLastActionLogin;
 
-    /// <summary>Every login road ends here, with its context.</summary>
+    /// <summary>Every road ends here, with its context.</summary>
     public Action<string>? OnLoginCompleteAction;
 
-    /// <summary>The log-in task has succeeded and the player's own user is loaded (friends and inbox follow).</summary>
+    /// <summary>The login task of a road succeeded, before the friends are loaded.</summary>
     public Action<string>? OnLoginPlusMyUserCompleteAction;
-
-    /// <summary>True when the last road started was a log-in, false for a log-out.</summary>
-    public bool IsLastActionLogin { get; private set; }
 
     public FbConnectionController()
     {
         _controller = Controller.Instance;
         _socialManager = _controller.SocialManager;
         friendManager = new FriendManager();
-        inboxManager = new InboxManager();
+        inboxManager = new InboxManager(_controller.Firebase, friendManager);
         var id = _controller.Me.PlayerData.Raw?.userFacebookId;
-        _status = string.IsNullOrEmpty(id) ? STATUS_NOT_LOGGED_IN : STATUS_CONNECTED;
+        _loginStatus = string.IsNullOrEmpty(id) ? STATUS_NOT_LOGGED_IN : STATUS_CONNECTED;
     }
 
     public FriendManager friendManager { get; }
 
     public InboxManager inboxManager { get; }
 
-    public int Status => _status;
+    public SocialManager SocialManager => _socialManager;
 
-    public bool IsConnected => _status > STATUS_NOT_LOGGED_IN;
+    public FriendManager FriendManager => friendManager;
 
-    public bool IsConnectedAndProfileLoaded => _status > STATUS_CONNECTED;
+    public InboxManager InboxManager => inboxManager;
+
+    public int Status => _loginStatus;
+
+    public bool IsConnected => _loginStatus > STATUS_NOT_LOGGED_IN;
+
+    public bool IsConnectedAndProfileLoaded => _loginStatus > STATUS_CONNECTED;
+
+    public bool IsConnectedAndProfileFailed => IsConnected && !IsConnectedAndProfileLoaded;
+
+    public bool IsFriendsLoaded => _loginStatus == STATUS_LOGGED_IN;
+
+    public bool IsLastActionLogin => _isLastActionLogin;
 
     public List<GameUser> InGameFriends => friendManager.InGameFriends;
 
     public List<FakeFriend> FakeFriends => friendManager.FakeFriends;
 
-    /// <summary>The start-up check: a stored login runs the login road, otherwise it ends at once.</summary>
+    /// <summary>Writes how long ago the last re-check started.</summary>
+    public static void DebugDurationFromReinitStart(string timeText) =>
+        Log.Debug(timeText + " Duration milliseconds: " + Math.Max(0, Controller.GetCurrentUnixTime() - ReinitStartTime));
+
     public void init()
     {
-        if (_status == STATUS_CONNECTED)
-        {
-            Log.Debug("FbConnectionController.init: stored login, no cloud road yet; keeping it connected");
-            ConnectionStatus.CompleteLater(() => OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_INIT));
-            return;
-        }
-        OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_INIT);
+        if (_loginStatus == STATUS_CONNECTED) commonLogin(CONNECT_CONTEXT_INIT);
+        else OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_INIT);
     }
 
-    /// <summary>The log-in road; no identity provider is reachable yet, so it ends not logged in.</summary>
     public void login()
     {
-        IsLastActionLogin = true;
-        Log.Debug("FbConnectionController.login: no identity provider available");
-        ConnectionStatus.CompleteLater(() => OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_LOGIN));
+        _isLastActionLogin = true;
+        commonLogin(CONNECT_CONTEXT_LOGIN);
+    }
+
+    public void reInit()
+    {
+        ReinitStartTime = Controller.GetCurrentUnixTime();
+        switch (_loginStatus)
+        {
+            case STATUS_CONNECTED:
+                commonLogin(CONNECT_CONTEXT_RE_INIT);
+                break;
+            case STATUS_LOGGED_IN_NO_FRIENDS:
+            case STATUS_LOGGED_IN:
+                syncWonProgress();
+                break;
+            default:
+                OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_RE_INIT);
+                break;
+        }
     }
 
     /// <summary>Forgets the login; raises the road's end unless <paramref name="doNotDispatch"/>.</summary>
     public void logout(bool doNotDispatch)
     {
-        IsLastActionLogin = false;
-        _status = STATUS_NOT_LOGGED_IN;
-        _socialManager.facebookApi.IsLoggedIn = false;
-        var player = _controller.Me.PlayerData;
-        if (player.Raw != null)
-        {
-            player.updateUserFacebookId("");
-            player.updateFacebookIdForTracking("");
-            player.updateFacebookAccessToken("");
-        }
-        if (!doNotDispatch) ConnectionStatus.CompleteLater(() => OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_LOGOUT));
+        _isLastActionLogin = false;
+        _socialManager.FacebookApi.Authorizer.logout();
+        clearPlayerImage();
+        friendManager.emptyFriends();
+        inboxManager.emptyInboxSocialPart();
+        _controller.ProfileController.removeRemoteFbUpdater();
+        _loginStatus = STATUS_NOT_LOGGED_IN;
+        if (!doNotDispatch && !Controller.DELETE_DB_AFTER_CONNECT) OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_LOGOUT);
     }
+
+    private void commonLogin(string context)
+    {
+        if (NetworkInfoWrapper.IsReachable()) startFacebookLoginTask(context);
+        else OnLoginCompleteAction?.Invoke(context);
+    }
+
+    private void clearPlayerImage() => _controller.Me.clearImage();
 }

@@ -68,6 +68,7 @@ public partial class FirebaseWrapper
         {
             if (!call.IsOpen) { call.Answer(null); return; }
             Log.Debug("facebookAuth answered: " + (a.IsSuccess ? "signed in" : "failed"));
+            FbConnectionController.DebugDurationFromReinitStart("reinitStart to FirebaseAuth");
             if (a.IsSuccess) Log.Debug($"User signed in successfully: {a.Value!.DisplayName} ({a.Value.UserId})");
             else Log.Error("facebookAuth: sign-in with the Facebook credential failed: " + a.Error);
             call.Answer(a.IsSuccess ? a.Value : null);

@@ -29,11 +29,23 @@ public sealed class FirebaseAppleProfileUpdater : ACloudProfileUpdater
     {
         base.readData(onReadSucceededAction, onReadFailAction);
         var firebase = _firebase ?? throw new InvalidOperationException("The updater was cleared.");
-        if (firebase.IsAppleSignedIn)
+        // Signed in with a known cloud user id: read at once. Without an id (a restored login whose preference is
+        // gone) there is no document to address, so sign in again instead; the cloud session does not outlive the
+        // process here, so a refused read signs in once with the stored token and nonce.
+        if (firebase.IsAppleSignedIn && _firebaseUID.Length > 0)
         {
-            read(firebase);
+            read(firebase, () =>
+            {
+                Log.Debug("FirebaseAppleProfileUpdater: the stored cloud session is gone; signing in again");
+                signInAndRead(firebase);
+            });
             return;
         }
+        signInAndRead(firebase);
+    }
+
+    private void signInAndRead(FirebaseWrapper firebase)
+    {
         firebase.appleAuth(_appleIdentityToken, _rawNonce, user =>
         {
             if (!tookUser(user))
@@ -47,21 +59,16 @@ public sealed class FirebaseAppleProfileUpdater : ACloudProfileUpdater
                 return;
             }
             EngineHost.Current?.Preferences.SetString(KeyFirebaseUID, _firebaseUID);
-            if (!IsCleared) read(firebase);
+            if (!IsCleared) read(firebase, null);
         });
     }
 
-    private void read(FirebaseWrapper firebase)
-    {
-        // A restored login without a stored id has no document to address.
-        if (string.IsNullOrEmpty(_firebaseUID))
+    private void read(FirebaseWrapper firebase, Action? onRefused) =>
+        firebase.readDataFromFirestore(FirebaseWrapper.COLLECTION_NAME_USERS, _firebaseUID, (ok, fields) =>
         {
-            Log.Error("FirebaseAppleProfileUpdater: no cloud user id to read the profile of");
-            OnReadFailAction?.Invoke();
-            return;
-        }
-        firebase.readDataFromFirestore(FirebaseWrapper.COLLECTION_NAME_USERS, _firebaseUID, onDocumentRead);
-    }
+            if (!ok && onRefused != null && !IsCleared) onRefused();
+            else onDocumentRead(ok, fields);
+        });
 
     public override void writeData(Dictionary<string, object?> data, Action? onWriteSucceededAction, Action? onWriteFailAction)
     {

@@ -47,7 +47,7 @@ public sealed partial class ProfileController
     {
         if (isFb)
         {
-            Log.Debug("reinitStart to FirebaseDataRead");
+            FbConnectionController.DebugDurationFromReinitStart("reinitStart to FirebaseDataRead");
             _remoteFbData = remote;
             _everLoggedInFromMobile = remote.everLoggedInFromMobile;
         }
@@ -65,7 +65,7 @@ public sealed partial class ProfileController
         if (!_playerData.save()) Log.Error("ProfileController: the profile could not be saved before the cloud write");
         updater.writeData(data, () =>
         {
-            if (isFb) Log.Debug("reinitStart to FirebaseDataWriteAfterSync");
+            if (isFb) FbConnectionController.DebugDurationFromReinitStart("reinitStart to FirebaseDataWriteAfterSync");
             applySyncResult(remote, isFb);
             finish(isFb, true);
         }, () =>

@@ -101,6 +101,9 @@ internal static class SyncSnapshots
         c.spentMoney = merged.spentMoney;
         c.purchasedCoinsTotal = merged.purchasedCoinsTotal;
         c.purchasedCoins = merged.purchasedCoins;
+        // the login task's records: the place in the global list and the generated friends the cloud keeps
+        c.indexInGlobalList = merged.indexInGlobalList;
+        if (merged.fakeFriendsObj != null) c.fakeFriendsObj = merged.fakeFriendsObj;
     }
 
     // The merged map's own keys (it may hold ids beyond the merged ones) with each merged key moved by the local change.

@@ -14,8 +14,8 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>How long a wait lasts unless the caller says otherwise.</summary>
     public static readonly TimeSpan WAIT = TimeSpan.FromSeconds(60);
 
-    // Held over a few frames: a press and release inside one frame would never be seen.
-    private const string HOLD = "0.12";
+    // Held over several frames, even slow ones on a loaded machine: a press and release inside one frame would never be seen.
+    private const string HOLD = "0.25";
     private static readonly TimeSpan XDO_WAIT = TimeSpan.FromSeconds(20);
     private readonly Process _process;
     private readonly string _work;

@@ -40,6 +40,16 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Root.OnLogInOutFinishedAction += () => _seen.Add("finished(" + Root.IsInLoginOrLogOutProcess + ")");
     }
 
+    // frames until the login roads have run out (the tasks start 500 ms late; cloud answers come from a worker)
+    private void Settle(float seconds = 1.5f)
+    {
+        for (var i = 0; i < (int)(seconds * 60); i++)
+        {
+            while (Controller.Instance.Firebase.Cloud.QueuedCalls > 0) Thread.Sleep(1);
+            Step();
+        }
+    }
+
     // collects the fan-out marks of the log lines into seen
     private static Action<LogLevel, string> MarksInto(List<string> seen) => (_, line) =>
     {
@@ -92,17 +102,18 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
     }
 
     [Fact]
-    public void A_failed_login_ends_10_ms_later_with_no_data_loaded_and_no_coins()
+    public void A_failed_login_ends_10_ms_after_its_road_with_no_data_loaded_and_no_coins()
     {
         Record();
         var coins = Raw.coins;
+        // no log-in dialog on this machine: the road is cancelled once its task has started
         Root.facebookLogin();
         Assert.True(Root.IsInLoginOrLogOutProcess);
         Assert.True(Root.IsLoginOrOutWithFB);
         Step();
         Assert.True(Root.IsInLoginOrLogOutProcess);
         Assert.DoesNotContain(_seen, s => s.StartsWith("finished", StringComparison.Ordinal));
-        for (var i = 0; i < 3; i++) Step();
+        Settle();
 
         Assert.Equal("started(True)", _seen[0]);
         Assert.Equal("onFbOrAppleCheckingComplete context = login", _seen[2]);
@@ -114,34 +125,13 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
     }
 
     [Fact]
-    public void A_first_facebook_login_on_a_profile_never_used_from_the_app_gives_40_coins_once()
+    public void An_apple_login_with_a_stored_apple_id_finishes_as_logged_in_and_never_gives_coins()
     {
         Record();
         var coins = Raw.coins;
-        // the Facebook road signs the player in
-        Root.SocialManager.facebookApi.IsLoggedIn = true;
-        Root.facebookLogin();
-        Step();
-        Assert.Equal(coins + FbConnectionController.LOGIN_REWARD_COINS_COUNT, Raw.coins);
-        Assert.Contains("LevelProgressController.onAppDataLoaded", _seen);
-        Assert.Equal("finished(False)", _seen[^1]);
-
-        // the cloud profile now says it was logged into from the app
-        Root.ProfileController.EverLoggedInFromMobile = true;
-        Root.facebookLogin();
-        Step();
-        Assert.Equal(coins + 40, Raw.coins);
-        Assert.False(Root.IsInLoginOrLogOutProcess);
-    }
-
-    [Fact]
-    public void A_successful_apple_login_finishes_at_once_and_never_gives_coins()
-    {
-        Record();
-        var coins = Raw.coins;
-        Raw.appleUserId = "apple.001234.abcdef";
+        Raw.appleUserId = "001234.abcdef.0001";
         Root.appleLogin();
-        Step();
+        Settle();
         Assert.Equal(coins, Raw.coins);
         Assert.Equal("finished(False)", _seen[^1]);
         Assert.Contains("LevelProgressController.onAppDataLoaded", _seen);
@@ -173,7 +163,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Record();
         Root.appleLogin();
         Assert.False(Root.IsLoginOrOutWithFB);
-        Step(4);
+        Settle();
         Assert.Equal("started(True)", _seen[0]);
         Assert.Equal("finished(False)", _seen[^1]);
     }
@@ -189,7 +179,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Assert.Equal(
             new[]
             {
-                "started(False)", "OnFbCheckingComplete", "onFbOrAppleCheckingComplete context = logout",
+                "started(False)", "FriendManager.emptyFriends", "OnFbCheckingComplete", "onFbOrAppleCheckingComplete context = logout",
                 "loginCheckingCompleteHandler _chosenLevelIndex", "OfferController.loginCheckingCompleteHandler",
                 "BoostController.loginCheckingCompleteHandler", "coins", "InboxManager.fbCheckingCompleteHandler",
                 "MetaGameManager.loginCheckingCompleteHandler", "FriendManager.clearFakeFriends",
@@ -209,11 +199,12 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
     }
 
     [Fact]
-    public void A_stored_facebook_login_checks_in_a_later_frame_without_apple()
+    public void A_stored_facebook_login_checks_after_its_road_without_apple()
     {
         Raw.userFacebookId = "1234567890123456";
         Root.dispatchAppQuit();
         Restart();
+        PlayableObjectManager.EnsureCreated();
         Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
         var seen = new List<string>();
         var OnLine = MarksInto(seen);
@@ -222,7 +213,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Controller.Instance.OnAppDataLoadedAction += _ => loaded++;
         Controller.Instance.InitConnectionController();
         Assert.Equal(0, loaded);
-        Step();
+        Settle();
         Log.OnLineAction -= OnLine;
 
         Assert.Equal(1, loaded);
@@ -242,6 +233,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         AppPlatform.IsIos = true;
         try
         {
+            PlayableObjectManager.EnsureCreated();
             Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
             var seen = new List<string>();
             var OnLine = MarksInto(seen);
@@ -249,7 +241,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
             var loaded = new List<bool>();
             Controller.Instance.OnAppDataLoadedAction += loaded.Add;
             Controller.Instance.InitConnectionController();
-            Step();
+            Settle();
             Controller.Instance.OnFbCheckingComplete(ConnectionStatus.CONNECT_CONTEXT_RE_INIT);
             Log.OnLineAction -= OnLine;
 

@@ -18,7 +18,13 @@ public sealed class LiteDbTokenRecords : IIdentityTokenRecords
         _db = db;
     }
 
-    public void Issue(string provider, string socialId, string displayName, string token, long validityMs, string? rawNonce = null)
+    public void Issue(string provider, string socialId, string displayName, string token, long validityMs, string? rawNonce = null) =>
+        Record(provider, socialId, displayName, token, validityMs, rawNonce == null ? null : TokenDigest.Of(rawNonce));
+
+    public void IssueForNonceDigest(string provider, string socialId, string displayName, string token, long validityMs, string rawNonceDigest) =>
+        Record(provider, socialId, displayName, token, validityMs, rawNonceDigest?.ToLowerInvariant() ?? throw new ArgumentNullException(nameof(rawNonceDigest)));
+
+    private void Record(string provider, string socialId, string displayName, string token, long validityMs, string? nonceDigest)
     {
         ArgumentException.ThrowIfNullOrEmpty(token);
         ArgumentException.ThrowIfNullOrEmpty(socialId);
@@ -28,7 +34,7 @@ public sealed class LiteDbTokenRecords : IIdentityTokenRecords
             ["p"] = provider,
             ["s"] = socialId,
             ["n"] = displayName ?? "",
-            ["nonce"] = rawNonce == null ? BsonValue.Null : new BsonValue(TokenDigest.Of(rawNonce)),
+            ["nonce"] = nonceDigest == null ? BsonValue.Null : new BsonValue(nonceDigest),
             ["exp"] = WallClock.NowLocalMs + Math.Max(0, validityMs),
         });
     }

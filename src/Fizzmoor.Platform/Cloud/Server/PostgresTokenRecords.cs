@@ -16,7 +16,13 @@ public sealed class PostgresTokenRecords : IIdentityTokenRecords
         _connectionString = connectionString;
     }
 
-    public void Issue(string provider, string socialId, string displayName, string token, long validityMs, string? rawNonce = null)
+    public void Issue(string provider, string socialId, string displayName, string token, long validityMs, string? rawNonce = null) =>
+        Record(provider, socialId, displayName, token, validityMs, rawNonce == null ? null : TokenDigest.Of(rawNonce));
+
+    public void IssueForNonceDigest(string provider, string socialId, string displayName, string token, long validityMs, string rawNonceDigest) =>
+        Record(provider, socialId, displayName, token, validityMs, rawNonceDigest?.ToLowerInvariant() ?? throw new ArgumentNullException(nameof(rawNonceDigest)));
+
+    private void Record(string provider, string socialId, string displayName, string token, long validityMs, string? nonceDigest)
     {
         ArgumentException.ThrowIfNullOrEmpty(token);
         ArgumentException.ThrowIfNullOrEmpty(socialId);
@@ -24,7 +30,7 @@ public sealed class PostgresTokenRecords : IIdentityTokenRecords
             + "VALUES ($1, $2, $3, $4, $5, now() + make_interval(secs => $6::double precision / 1000)) "
             + "ON CONFLICT (token_hash) DO UPDATE SET provider = excluded.provider, social_id = excluded.social_id, "
             + "display_name = excluded.display_name, nonce_hash = excluded.nonce_hash, expires_at = excluded.expires_at",
-            TokenDigest.Of(token), provider, socialId, displayName ?? "", rawNonce == null ? DBNull.Value : TokenDigest.Of(rawNonce), Math.Max(0, validityMs));
+            TokenDigest.Of(token), provider, socialId, displayName ?? "", (object?)nonceDigest ?? DBNull.Value, Math.Max(0, validityMs));
     }
 
     public TokenOwner? Check(string provider, string token, string? rawNonce)

@@ -1,0 +1,79 @@
+using System.Security.Cryptography;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Platform;
+
+/// <summary>
+/// The social platforms on this machine: accounts of each provider with their friends, kept in one file beside
+/// the embedded cloud (so two game profiles are two people who can be friends), and the tokens it issues,
+/// recorded where the cloud checks them. Faults can be injected per kind of call.
+/// </summary>
+public sealed partial class LocalIdentityProvider
+{
+    public const string FILE_NAME = "identity.json";
+
+    /// <summary>How long an issued token stays valid: sixty days, as a long-lived Facebook token.</summary>
+    public const long TOKEN_VALIDITY_MS = 60L * 24 * 3600 * 1000;
+
+    private readonly Func<IIdentityTokenRecords> _openTokens;
+    private readonly Dictionary<SocialOperation, SocialFault> _faults = new();
+    private IIdentityTokenRecords? _tokens;
+
+    /// <param name="folder">The folder of the accounts file (the embedded cloud's folder).</param>
+    /// <param name="openTokens">Opens the cloud's token records at the first token issued or checked.</param>
+    public LocalIdentityProvider(string folder, Func<IIdentityTokenRecords> openTokens)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        _openTokens = openTokens ?? throw new ArgumentNullException(nameof(openTokens));
+        AccountsFile = Path.Combine(folder, FILE_NAME);
+    }
+
+    /// <summary>The identity stand-in of the configured cloud.</summary>
+    public static LocalIdentityProvider ForCloud(CloudSettings settings, ICredentialStore? credentials) =>
+        new(settings.EmbeddedFolder, () => CloudSetup.OpenTokenRecords(settings, credentials));
+
+    public string AccountsFile { get; }
+
+    private IIdentityTokenRecords Tokens => _tokens ??= _openTokens();
+
+    /// <summary>Makes every later call of <paramref name="operation"/> go wrong (tests).</summary>
+    public void Inject(SocialOperation operation, SocialFault fault) => _faults[operation] = fault ?? throw new ArgumentNullException(nameof(fault));
+
+    public void ClearFault(SocialOperation operation) => _faults.Remove(operation);
+
+    /// <summary>The fault injected into <paramref name="operation"/>, or none.</summary>
+    public SocialFault? FaultOf(SocialOperation operation) => _faults.GetValueOrDefault(operation);
+
+    /// <summary>Issues a token for <paramref name="account"/>; expired at once under the expired-token fault of <paramref name="login"/>.</summary>
+    /// <param name="rawNonceDigest">For Apple: the SHA-256 (lower-case hex) of the raw nonce the game made.</param>
+    public string IssueToken(SocialAccount account, SocialOperation login, string? rawNonceDigest = null)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        var token = (account.Provider == CloudProviders.APPLE ? "eyA." : "EAAF") + TokenDigest.RandomText(48);
+        var validity = FaultOf(login)?.Kind == SocialFaultKind.ExpiredToken ? 0 : TOKEN_VALIDITY_MS;
+        if (rawNonceDigest == null) Tokens.Issue(account.Provider, account.SocialId, account.DisplayName, token, validity);
+        else Tokens.IssueForNonceDigest(account.Provider, account.SocialId, account.DisplayName, token, validity, rawNonceDigest);
+        return token;
+    }
+
+    /// <summary>The owner of a valid token of <paramref name="provider"/>, or none.</summary>
+    public TokenOwner? CheckToken(string provider, string token) => Tokens.Check(provider, token, null);
+
+    /// <summary>Forgets a token (log-out).</summary>
+    public void RevokeToken(string provider, string token) => Tokens.Revoke(provider, token);
+
+    /// <summary>A Facebook-style id: 15 or 16 digits, starting "10".</summary>
+    internal static string NewFacebookId()
+    {
+        var digits = RandomNumberGenerator.GetInt32(13, 15);
+        var s = new char[digits];
+        for (var i = 0; i < digits; i++) s[i] = (char)('0' + RandomNumberGenerator.GetInt32(10));
+        return "10" + new string(s);
+    }
+
+    /// <summary>An Apple-style user id: "000" and four digits, a dot, 32 hex digits, a dot, four digits.</summary>
+    internal static string NewAppleId() =>
+        "000" + RandomNumberGenerator.GetInt32(1000, 10000) + "." + TokenDigest.RandomHex(16) + "." + RandomNumberGenerator.GetInt32(1000, 10000);
+
+    private static void Trace(string line) => Log.Debug("Identity: " + line);
+}

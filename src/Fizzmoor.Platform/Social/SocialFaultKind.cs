@@ -1,0 +1,9 @@
+namespace Fizzmoor.Platform;
+
+public enum SocialFaultKind
+{
+    Delay,
+    NoAnswer,
+    Error,
+    ExpiredToken,
+}

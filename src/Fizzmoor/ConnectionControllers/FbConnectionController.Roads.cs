@@ -1,0 +1,90 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+// The stages of a login road: the login task, the playing friends, the inbox, the end event.
+public sealed partial class FbConnectionController
+{
+    private void startFacebookLoginTask(string context)
+    {
+        var task = new FacebookLoginTask(_socialManager, _controller.Firebase);
+        void OnDone(FZMTask t)
+        {
+            task.OnCompleted -= OnDone;
+            onCommonFacebookLoginTaskComplete(task, context);
+        }
+        task.OnCompleted += OnDone;
+        task.start();
+    }
+
+    private void onCommonFacebookLoginTaskComplete(FacebookLoginTask task, string context)
+    {
+        if (task.IsSucceeded)
+        {
+            _loginStatus = STATUS_LOGGED_IN_NO_FRIENDS;
+            OnLoginPlusMyUserCompleteAction?.Invoke(context);
+            loadFriends(context);
+        }
+        else
+        {
+            Log.Debug("FbConnectionController: the login task failed, context = " + context);
+            clearPlayerImage();
+            _controller.ProfileController.removeRemoteFbUpdater();
+            OnLoginCompleteAction?.Invoke(context);
+        }
+        task.clear();
+    }
+
+    private void loadFriends(string context)
+    {
+        var task = new PlayingFriendsLoadTask(_socialManager, _controller.Firebase);
+        void OnDone(FZMTask t)
+        {
+            task.OnCompleted -= OnDone;
+            if (task.IsSucceeded)
+            {
+                var friends = task.GetFriends();
+                _controller.Me.PlayerData.updateFacebookFriendsCount(friends.Count);
+                friendManager.SetInGameFriends(friends);
+                friendManager.onFriendsSet();
+                _loginStatus = STATUS_LOGGED_IN;
+                Log.Debug("FbConnectionController: playing friends loaded = " + friends.Count);
+            }
+            task.clear();
+            loadInbox(context);
+        }
+        task.OnCompleted += OnDone;
+        task.start();
+    }
+
+    private void loadInbox(string context)
+    {
+        void OnLoaded(List<Dictionary<string, object?>>? items)
+        {
+            inboxManager.OnInboxLoadedAction -= OnLoaded;
+            OnLoginCompleteAction?.Invoke(context);
+        }
+        inboxManager.OnInboxLoadedAction += OnLoaded;
+        inboxManager.LoadInbox();
+    }
+
+    private void syncWonProgress()
+    {
+        if (!NetworkInfoWrapper.IsReachable())
+        {
+            OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_RE_INIT);
+            return;
+        }
+        var pc = _controller.ProfileController;
+        pc.OnSyncFbCompleteAction += onWonProgressSyncComplete;
+        pc.syncWithFB();
+    }
+
+    private void onWonProgressSyncComplete(bool isSuccess)
+    {
+        _controller.ProfileController.OnSyncFbCompleteAction -= onWonProgressSyncComplete;
+        if (!isSuccess) OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_RE_INIT);
+        else if (_loginStatus == STATUS_LOGGED_IN_NO_FRIENDS) loadFriends(CONNECT_CONTEXT_RE_INIT);
+        else loadInbox(CONNECT_CONTEXT_RE_INIT);
+    }
+}

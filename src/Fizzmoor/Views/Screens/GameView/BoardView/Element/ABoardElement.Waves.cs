@@ -1,0 +1,109 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// The wave bounce of a passing bomb wave, and the restore of the contents when any bounce stops.
+/// </summary>
+public abstract partial class ABoardElement
+{
+    /// <summary>The bounce of a bomb wave passing in the direction of the angle (degrees).</summary>
+    public virtual void showWaveBounceTween(float angle, float duration, float bounceRatio, float shiftRatio, float delay)
+    {
+        _ = duration;
+        if (Game.isCrushTimeSkipped()) return;
+        clearFallSqueezeTween();
+        removeBounceTween();
+        var main = _mainElementContent;
+        var content = _imageContent;
+        if (main == null || content == null || !IsAttached) return;
+        _isLandingOrWaveBounce = true;
+        (shiftRatio, bounceRatio) = _bombWaveApplicability switch
+        {
+            BOMB_WAVE_APPLICABILITY_STRONG => (shiftRatio / 1.5f, bounceRatio * 1.5f),
+            BOMB_WAVE_APPLICABILITY_MEDIUM => (shiftRatio * 0.5f, bounceRatio * 2f),
+            BOMB_WAVE_APPLICABILITY_WEAK => (shiftRatio / 2.5f, bounceRatio * 2.5f),
+            _ => (shiftRatio, bounceRatio),
+        };
+        main.LocalScale = Vector3.One;
+        Node.LocalScale = Vector3.One;
+        var (u, sgn) = waveDirection(angle);
+        float[] offsets = { 33.35f, 50, 1, -20, 4, 10, -0.4f, -3 };
+        var div = u != 0 && sgn != 0 ? 1.4142135f : 1f;
+        var p0 = new Vector2(content.LocalPosition.X, content.LocalPosition.Y);
+        var points = new Vector2[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var o = offsets[i] * M * shiftRatio / div;
+            points[i] = p0 + new Vector2(u * o, sgn * o);
+        }
+        var z = Math.Min(0.39f * bounceRatio, 0.87f);
+        var seq = SequenceTween.create();
+        seq.add(wave(main, 1, z, content, p0, points[0], 64));
+        seq.add(wave(null, 0, 0, content, points[0], points[1], 32));
+        seq.add(wave(main, z, 1.111f, content, points[1], points[2], 128));
+        seq.add(wave(null, 0, 0, content, points[2], points[3], 32));
+        seq.add(wave(main, 1.111f, 0.948f, content, points[3], points[4], 128));
+        seq.add(wave(null, 0, 0, content, points[4], points[5], 32));
+        seq.add(wave(main, 0.948f, 1.038f, content, points[5], points[6], 128));
+        seq.add(wave(null, 0, 0, content, points[6], points[7], 32));
+        seq.add(wave(main, 1.038f, 0.982f, content, points[7], p0, 160));
+        seq.add(wave(main, 0.982f, 1, null, default, default, 128));
+        startBounce(TweenList.create(null, Math.Max(0, delay)), seq);
+    }
+
+    /// <summary>(U, S) of a wave angle in degrees: which way the picture is pushed along x and y.</summary>
+    public static (int u, int s) waveDirection(float angle)
+    {
+        if (angle < 0) angle += 360;
+        var u = (angle >= 280 && angle <= 360) || (angle >= 0 && angle <= 80) ? 1 : angle >= 100 && angle <= 260 ? -1 : 0;
+        var s = angle >= 10 && angle <= 170 ? 1 : angle >= 190 && angle <= 350 ? -1 : 0;
+        return (u, s);
+    }
+
+    private static TweenList wave(Node? zoomTarget, float zoomFrom, float zoomTo, Node? moveTarget, Vector2 from, Vector2 to, float ms)
+    {
+        var t = TweenList.create();
+        if (zoomTarget != null) t.add(ZoomTween.create(zoomTarget, zoomFrom, zoomTo, ms));
+        if (moveTarget != null) t.add(LocalPositionTween.create(moveTarget, from, to, ms));
+        return t;
+    }
+
+    /// <summary>The default bounce, on an element that has just replaced another.</summary>
+    public void showTransformShineAnimation() => showCustomBounceTween(false, 0);
+
+    public void showShineFloatAnimation() { }
+
+    /// <summary>Stops any bounce and puts the contents back.</summary>
+    public virtual void removeBounceTween()
+    {
+        IsBombEffectBouncing = false;
+        var t = _bounceTween;
+        if (t == null) return;
+        _bounceTween = null;
+        t.OnCompleted -= _onBounceFinished;
+        t.clear();
+        var main = _mainElementContent;
+        var content = _imageContent;
+        if (main != null && main.IsAlive) main.LocalPosition = Vector3.Zero;
+        if (content != null && content.IsAlive)
+        {
+            content.LocalRotationZ = 0;
+            content.LocalPosition = Vector3.Zero;
+            if (_isLandingOrWaveBounce)
+            {
+                if (main != null && main.IsAlive) main.LocalScale = Vector3.One;
+            }
+            else if (content.Parent?.Parent?.Parent is { Name: "spr" } spr && main != null)
+            {
+                content.SetParent(main);
+                content.SetAsFirstSibling();
+                content.LocalScale = Vector3.One;
+                spr.SetParent(null);
+                spr.Destroy();
+            }
+        }
+        _isLandingOrWaveBounce = false;
+    }
+}
