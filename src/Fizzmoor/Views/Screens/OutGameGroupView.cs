@@ -6,8 +6,14 @@ namespace Fizzmoor;
 /// The shell the map, chapter and meta screens share. The root view arms it for each navigation;
 /// the out-of-game screens tell it when they are shown, activated, deactivated and hidden.
 /// </summary>
-public class OutGameGroupView : Component
+public partial class OutGameGroupView : Component
 {
+    /// <summary>The bottom bar with the navigation buttons.</summary>
+    public RectTransform? _bottomBarSpr;
+
+    /// <summary>The three bottom-bar buttons: tournament, map, meta.</summary>
+    public List<FZMToggleButton> _navigationButtonList = new();
+
     /// <summary>The navigation enters the out-of-game group: show with its first screen.</summary>
     public bool IsArmedToShow { get; private set; }
 
