@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fizzmoor.Engine;
 
 namespace Fizzmoor;
@@ -34,4 +35,17 @@ public partial class OutGameGroupView : Component
     public virtual void onSubScreenActivating() { }
 
     public virtual void onSubScreenDeactivated() { }
+
+    /// <summary>Sends <paramref name="flyCount"/> coins carrying <paramref name="coins"/> from a world point to the coin bar, which counts them up.</summary>
+    /// <remarks>The shell without a coin bar shows the saved balance at once.</remarks>
+    public virtual void showGainedCoinsFlyToCoinBarAnimations(int flyCount, int coins, Vector3 fromWorld, float delayMs) => updateCoinBar();
+
+    /// <summary>Sets the coin bar to the profile's balance, without counting.</summary>
+    public virtual void updateCoinBar() { }
+
+    /// <summary>World position of the inbox button, where flying lives land.</summary>
+    public virtual Vector3 getInboxWorldPos() => Node.Position;
+
+    /// <summary>The inbox button's answer to a life landing on it.</summary>
+    public virtual void showInboxReceiveLifeAnimation() { }
 }
