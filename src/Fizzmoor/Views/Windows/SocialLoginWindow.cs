@@ -23,6 +23,7 @@ public sealed class SocialLoginWindow : NoticeWindow
 
     private IReadOnlyList<SocialAccount> _accounts = Array.Empty<SocialAccount>();
     private Action<LoginDialogChoice>? _answer;
+    private LoginDialogChoice _choice = LoginDialogChoice.Cancelled;
 
     /// <summary>The request the next opened window answers (set by <see cref="WindowLoginDialog"/>).</summary>
     internal static (IReadOnlyList<SocialAccount> Accounts, Action<LoginDialogChoice> Answer)? Pending { get; set; }
@@ -73,16 +74,19 @@ public sealed class SocialLoginWindow : NoticeWindow
 
     public override void clear()
     {
-        // closed without a choice (close button, back key): the log-in is cancelled
-        answer(LoginDialogChoice.Cancelled);
+        // The road goes on only once the window has gone, so what it opens next is not covered or replaced
+        // by the window under this one coming back. Closed without a choice (close button, back key): cancelled.
+        var a = _answer;
+        _answer = null;
         base.clear();
+        a?.Invoke(_choice);
     }
 
     private void choose(int index)
     {
         if (index >= _accounts.Count) return;
         Log.Debug("SocialLoginWindow: account " + index + " chosen");
-        answer(LoginDialogChoice.Chose(_accounts[index]));
+        _choice = LoginDialogChoice.Chose(_accounts[index]);
         close(true);
     }
 
@@ -91,14 +95,7 @@ public sealed class SocialLoginWindow : NoticeWindow
         var first = FIRST_NAMES[GlobalRandom.Range(0, FIRST_NAMES.Length)];
         var last = LAST_NAMES[GlobalRandom.Range(0, LAST_NAMES.Length)];
         Log.Debug("SocialLoginWindow: new account");
-        answer(LoginDialogChoice.CreateNew(first, last));
+        _choice = LoginDialogChoice.CreateNew(first, last);
         close(true);
-    }
-
-    private void answer(LoginDialogChoice choice)
-    {
-        var a = _answer;
-        _answer = null;
-        a?.Invoke(choice);
     }
 }
