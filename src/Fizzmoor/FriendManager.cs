@@ -103,7 +103,7 @@ public sealed partial class FriendManager
         foreach (var f in _inGameFriends) f.clear();
         _inGameFriends = new List<GameUser>();
         _outGameFriends = new List<User>();
-        Log.Debug("emptyFriends: playing friends forgotten");
+        Log.Debug("FriendManager.emptyFriends");
     }
 
     private List<string>? RequestedIds() => _me.HasPlayerData ? _me.PlayerData.Raw?.requestedFriends?.ids : null;
