@@ -33,6 +33,7 @@ public static class GameScenes
         ScreenName.story => root => FromTemplate(root, "screens/StoryScreen"),
         ScreenName.intro => root => FromTemplate(root, "screens/IntroScreen"),
         ScreenName.gameplay => root => GameSceneBuilder.Build(root),
+        ScreenName.map => root => MapSceneBuilder.Build(root),
         _ => root => PlaceholderScreen.Build(root, screen),
     };
 

@@ -19,6 +19,7 @@ internal static class Catalogue
         foreach (var decor in ButtonDecorArt.All()) yield return decor;
         foreach (var (name, draw) in PieceArt.All().Concat(ObstacleArt.All()).Concat(ItemArt.All()).Concat(TileArt.All())) yield return (name, draw, null);
         foreach (var hud in HudArt.All()) yield return hud;
+        foreach (var map in MapArt.All()) yield return map;
         foreach (var boost in BoostArt.All()) yield return boost;
         foreach (var cube in CubeArt.Kinds)
         {
@@ -30,6 +31,7 @@ internal static class Catalogue
         foreach (var (name, draw) in StoryArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in TitleArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in SettingsArt.All()) yield return (name, draw, null);
+        foreach (var (name, draw) in ShopArt.All()) yield return (name, draw, null);
     }
 
     private static string Border(int b) => $"{{ \"border\": [{b}, {b}, {b}, {b}] }}";

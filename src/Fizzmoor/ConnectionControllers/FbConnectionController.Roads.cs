@@ -45,8 +45,8 @@ public sealed partial class FbConnectionController
             {
                 var friends = task.GetFriends();
                 _controller.Me.PlayerData.updateFacebookFriendsCount(friends.Count);
-                friendManager.InGameFriends.Clear();
-                friendManager.InGameFriends.AddRange(friends);
+                friendManager.SetInGameFriends(friends);
+                friendManager.onFriendsSet();
                 _loginStatus = STATUS_LOGGED_IN;
                 Log.Debug("FbConnectionController: playing friends loaded = " + friends.Count);
             }
@@ -57,8 +57,16 @@ public sealed partial class FbConnectionController
         task.start();
     }
 
-    // The inbox load comes with the inbox; until then the road ends here.
-    private void loadInbox(string context) => OnLoginCompleteAction?.Invoke(context);
+    private void loadInbox(string context)
+    {
+        void OnLoaded(List<Dictionary<string, object?>>? items)
+        {
+            inboxManager.OnInboxLoadedAction -= OnLoaded;
+            OnLoginCompleteAction?.Invoke(context);
+        }
+        inboxManager.OnInboxLoadedAction += OnLoaded;
+        inboxManager.LoadInbox();
+    }
 
     private void syncWonProgress()
     {

@@ -37,7 +37,7 @@ public sealed partial class FbConnectionController
         _controller = Controller.Instance;
         _socialManager = _controller.SocialManager;
         friendManager = new FriendManager();
-        inboxManager = new InboxManager();
+        inboxManager = new InboxManager(_controller.Firebase, friendManager);
         var id = _controller.Me.PlayerData.Raw?.userFacebookId;
         _loginStatus = string.IsNullOrEmpty(id) ? STATUS_NOT_LOGGED_IN : STATUS_CONNECTED;
     }
@@ -108,7 +108,8 @@ public sealed partial class FbConnectionController
         _isLastActionLogin = false;
         _socialManager.FacebookApi.Authorizer.logout();
         clearPlayerImage();
-        friendManager.InGameFriends.Clear();
+        friendManager.emptyFriends();
+        inboxManager.emptyInboxSocialPart();
         _controller.ProfileController.removeRemoteFbUpdater();
         _loginStatus = STATUS_NOT_LOGGED_IN;
         if (!doNotDispatch && !Controller.DELETE_DB_AFTER_CONNECT) OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_LOGOUT);

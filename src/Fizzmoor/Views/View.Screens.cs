@@ -75,6 +75,13 @@ public sealed partial class View
             GameLevelRoad.Open(level);
             return;
         }
+        if (MapRoad.PendingLevelIndex >= 0)
+        {
+            var level = MapRoad.PendingLevelIndex;
+            MapRoad.PendingLevelIndex = -1;
+            MapRoad.Open(level);
+            return;
+        }
         if (FirstScreenWindow is WindowName window)
         {
             // a developer's start: the title screen with a window over it

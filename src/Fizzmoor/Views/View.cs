@@ -25,7 +25,6 @@ public sealed partial class View : Component
     public Node? _devContent;
     public Text? _devContentText;
     public Node? _testUserButton;
-    public MapMusic? _mapMusic;
 
     /// <summary>Template of the spinning loader shown during log-in, log-out and purchases.</summary>
     public string _circleLoadingAnimPrefab = "views/CircleLoadingAnim";
@@ -43,7 +42,6 @@ public sealed partial class View : Component
     public RectTransform? LogInOutLoaderContainer => _logInOutLoaderContainer;
     public OutGameGroupView? OutGameGroupView => _outGameGroupView;
     public ScreenController ScreenController => screenController;
-    public MapMusic? MapMusic => _mapMusic;
 
     /// <summary>True until the intro or story screen has been shown once in this run.</summary>
     public bool IsIntroScreenFirstShowing
@@ -78,15 +76,6 @@ public sealed partial class View : Component
         Unsubscribe();
         if (Instance == this) Instance = null;
     }
-
-    /// <summary>Starts the map music unless a map melody already plays.</summary>
-    public void StartMapMusic(bool isFromIntro)
-    {
-        if (_mapMusic == null || _mapMusic.IsPlaying) return;
-        _mapMusic.startMusicPlaying(isFromIntro);
-    }
-
-    public void ClearMapMusic() => _mapMusic?.clear();
 
     /// <summary>Shows the developer message panel with <paramref name="text"/> until the app restarts.</summary>
     public void ShowDevMessage(string text)

@@ -179,7 +179,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Assert.Equal(
             new[]
             {
-                "started(False)", "OnFbCheckingComplete", "onFbOrAppleCheckingComplete context = logout",
+                "started(False)", "FriendManager.emptyFriends", "OnFbCheckingComplete", "onFbOrAppleCheckingComplete context = logout",
                 "loginCheckingCompleteHandler _chosenLevelIndex", "OfferController.loginCheckingCompleteHandler",
                 "BoostController.loginCheckingCompleteHandler", "coins", "InboxManager.fbCheckingCompleteHandler",
                 "MetaGameManager.loginCheckingCompleteHandler", "FriendManager.clearFakeFriends",

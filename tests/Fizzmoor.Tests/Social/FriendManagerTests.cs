@@ -174,4 +174,20 @@ public sealed class FriendManagerTests : SocialTestBase
         Assert.All(ids, id => Assert.DoesNotContain(id, c => c is '/' or '+'));
         Assert.All(ids, id => Assert.Equal(12, id.Length));
     }
+
+    [Fact]
+    public void Logout_forgets_the_playing_friends_and_the_loaded_inbox_but_keeps_gained_lives()
+    {
+        Raw.userFacebookId = MY_ID;
+        var fb = Root.FbConnectionController;
+        var friend = Friend(A);
+        fb.friendManager.InGameFriends = new List<GameUser> { friend };
+        Raw.gainedLives![InboxManager.GAINED_LIFE_TYPE_LEVEL_PASS_CHEST] = 2;
+        fb.inboxManager.fbCheckingCompleteHandler("init");
+        Root.facebookLogout(false);
+        Step();
+        Assert.Empty(fb.InGameFriends);
+        Assert.Equal("", friend.Id);
+        Assert.Equal(2, fb.inboxManager.getAllInboxItemsCount());
+    }
 }

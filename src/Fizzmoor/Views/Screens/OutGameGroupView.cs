@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fizzmoor.Engine;
 
 namespace Fizzmoor;
@@ -6,8 +7,14 @@ namespace Fizzmoor;
 /// The shell the map, chapter and meta screens share. The root view arms it for each navigation;
 /// the out-of-game screens tell it when they are shown, activated, deactivated and hidden.
 /// </summary>
-public class OutGameGroupView : Component
+public partial class OutGameGroupView : Component
 {
+    /// <summary>The bottom bar with the navigation buttons.</summary>
+    public RectTransform? _bottomBarSpr;
+
+    /// <summary>The three bottom-bar buttons: tournament, map, meta.</summary>
+    public List<FZMToggleButton> _navigationButtonList = new();
+
     /// <summary>The navigation enters the out-of-game group: show with its first screen.</summary>
     public bool IsArmedToShow { get; private set; }
 
@@ -28,4 +35,17 @@ public class OutGameGroupView : Component
     public virtual void onSubScreenActivating() { }
 
     public virtual void onSubScreenDeactivated() { }
+
+    /// <summary>Sends <paramref name="flyCount"/> coins carrying <paramref name="coins"/> from a world point to the coin bar, which counts them up.</summary>
+    /// <remarks>The shell without a coin bar shows the saved balance at once.</remarks>
+    public virtual void showGainedCoinsFlyToCoinBarAnimations(int flyCount, int coins, Vector3 fromWorld, float delayMs) => updateCoinBar();
+
+    /// <summary>Sets the coin bar to the profile's balance, without counting.</summary>
+    public virtual void updateCoinBar() { }
+
+    /// <summary>World position of the inbox button, where flying lives land.</summary>
+    public virtual Vector3 getInboxWorldPos() => Node.Position;
+
+    /// <summary>The inbox button's answer to a life landing on it.</summary>
+    public virtual void showInboxReceiveLifeAnimation() { }
 }

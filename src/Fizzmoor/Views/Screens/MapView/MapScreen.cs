@@ -1,0 +1,136 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// The map screen: the level map inside the out-of-game shell. Starts the map music, lays the map out above the
+/// bottom bar, opens a window the previous screen asked for, and opens a tapped level's start window.
+/// </summary>
+public sealed class MapScreen : AOutGameScreen
+{
+    public const long MAP_MIN_TIME_TO_START_MUSIC_INTRO = 150000;
+
+    public MapView? _mapView;
+    public Node? _worldContainer;
+
+    public MapView? MapView => _mapView;
+
+    /// <summary>The progress animations after a win come with a later piece of the map; false until then.</summary>
+    public bool IsShowingProgressAnim => false;
+
+    /// <summary>Whether the map music starts from its intro: first visit of the run, or away for more than 150 s.</summary>
+    public static bool IsMusicFromIntro(long mapHideTime, long now) => mapHideTime == -1 || now - mapHideTime > MAP_MIN_TIME_TO_START_MUSIC_INTRO;
+
+    public override void show(Dictionary<string, object>? data)
+    {
+        base.show(data);
+        var sc = View.Instance?.ScreenController;
+        if (sc != null) sc.OnScreenDisplayed += OnScreenDisplayed;
+        else OnScreenDisplayed();
+    }
+
+    public void OnScreenDisplayed()
+    {
+        var sc = View.Instance?.ScreenController;
+        if (sc != null) sc.OnScreenDisplayed -= OnScreenDisplayed;
+        var view = View.Instance;
+        var now = controller?.getCurrentLocalTimeUnix() ?? WallClock.NowLocalMs;
+        view?.StartMapMusic(IsMusicFromIntro(view.MapHideTime, now));
+        var (y, height) = view?.OutGameGroupView?.GetMapRegionYAndHeight() ?? DefaultRegion();
+        _mapView?.show(y, height);
+        if (_mapView != null) _mapView.ShowNextLevelAfterAnimations = data?.GetValueOrDefault(ScreenDataKey.IS_CLOSED_BY_BTN_CONTINUE) is true;
+    }
+
+    private (float, float) DefaultRegion()
+    {
+        var cam = _camera ?? Camera.Main;
+        return (0f, cam?.ViewSize.Y ?? 10f);
+    }
+
+    public override void activate()
+    {
+        base.activate();
+        _mapView?.onMapScreenActivated();
+        if (data?.GetValueOrDefault(ScreenDataKey.WINDOW_NAME) is WindowName window)
+        {
+            Dictionary<string, object>? windowData = null;
+            if (window == WindowName.BuyLives)
+            {
+                Log.Debug("_________data = " + string.Join(", ", data.Select(kv => kv.Key + ": " + kv.Value)));
+                windowData = new Dictionary<string, object> { [WindowDataKey.WINDOW_TO_SHOW_ON_BUY_SUCCESS] = WindowName.Intro };
+            }
+            View.Instance?.showWindow(window, windowData, true);
+            if (controller?.LevelProgressController.winData != null && WindowController.Instance is { } windows) windows.OnLastWindowRemovedAction += onLastWindowRemovedForMapAnimation;
+            return;
+        }
+        showStarsFlyingAndProgressAnimations();
+    }
+
+    private void onLastWindowRemovedForMapAnimation()
+    {
+        if (WindowController.Instance is { } windows) windows.OnLastWindowRemovedAction -= onLastWindowRemovedForMapAnimation;
+        showStarsFlyingAndProgressAnimations();
+    }
+
+    private void showStarsFlyingAndProgressAnimations()
+    {
+        var progress = controller?.LevelProgressController;
+        if (progress?.winData != null)
+        {
+            _mapView?.showProgressWithoutAnimations();
+            return;
+        }
+        if (progress?.winData == null && progress?.LoseData is { isLastLevelLose: true }) View.Instance?.showWindow(WindowName.ComingSoon, null, true);
+    }
+
+    public override void deactivate()
+    {
+        _mapView?.onMapScreenDeactivated();
+        View.Instance?.FadeOutMapMusic(-1, false);
+        base.deactivate();
+    }
+
+    public override void hide()
+    {
+        if (View.Instance is { } v) v.MapHideTime = controller?.getCurrentLocalTimeUnix() ?? WallClock.NowLocalMs;
+        base.hide();
+    }
+
+    /// <summary>Opens a level's start window, or first the unlock window of the boost that unlocks at the active level.</summary>
+    public void showIntroWindowByChecking(int levelIndex)
+    {
+        var c = controller ?? Controller.Instance;
+        var active = c.LevelProgressController.ActiveLevelIndex;
+        var boost = c.BoostController.getUnlockedBoost(active);
+        var shown = boost != null && c.Me.PlayerData.getBoostUnlockWindowShownState(boost.Id);
+        Log.Debug("unlockedBoost = " + (boost?.Id ?? "null"));
+        Log.Debug("wasUnlockedPopupShown = " + (shown ? "True" : "False"));
+        if (boost != null && !shown && levelIndex == active)
+        {
+            View.Instance?.showWindow(WindowName.BoostUnlock, null, true);
+            return;
+        }
+        c.Game.ChosenLevelIndex = levelIndex;
+        View.Instance?.showWindow(WindowName.Intro, null, true);
+    }
+
+    public override void clear()
+    {
+        if (WindowController.Instance is { } windows) windows.OnLastWindowRemovedAction -= onLastWindowRemovedForMapAnimation;
+        _mapView?.clear();
+        _mapView = null;
+        View.Instance?.ClearMapMusic();
+        if (_worldContainer != null && _worldContainer.IsAlive) _worldContainer.Destroy();
+        _worldContainer = null;
+        base.clear();
+    }
+
+    public override TweenList GetScrollTween(bool isToRight, float duration, AbstractTween.TweenEaseDelegate ease)
+    {
+        var group = base.GetScrollTween(isToRight, duration, ease);
+        if (_worldContainer == null || _mapView == null) return group;
+        var w = _mapView.GetMapWidth();
+        group.add(LocalXTween.create(_worldContainer, _worldContainer.Position.X, isToRight ? -w : w, duration, ease));
+        return group;
+    }
+}
