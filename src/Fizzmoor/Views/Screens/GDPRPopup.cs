@@ -32,6 +32,8 @@ public sealed class GDPRPopup : Component
         _linkButton.OnClick += onLinkButtonTouch;
     }
 
+    protected override void OnStart() => ViewDebug.LogPlace("GDPRPopup accept", _btnAccept);
+
     private void onBtnAcceptClick(FZMButton button) => OnClosed?.Invoke();
 
     private void onLinkButtonTouch(FZMButton button)

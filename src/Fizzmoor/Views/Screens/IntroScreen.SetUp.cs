@@ -151,6 +151,13 @@ public sealed partial class IntroScreen
         _charactersAndButtonsFadeInTween.OnCompleted -= onFlyInCompleted;
         _charactersAndButtonsFadeInTween.clear();
         _charactersAndButtonsFadeInTween = null;
+        logButtons();
+    }
+
+    private void logButtons()
+    {
+        ViewDebug.LogPlace("IntroScreen btnPlay", _btnPlay);
+        ViewDebug.LogPlace("IntroScreen btnFb", _btnFb);
     }
 
     private void onBtnPlayClick(FZMButton button) => Controller.Instance.goToScreen(ScreenName.map, -1, null, false);

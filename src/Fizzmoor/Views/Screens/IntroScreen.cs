@@ -88,6 +88,7 @@ public sealed partial class IntroScreen : FZMScreen
     {
         if (data?.GetValueOrDefault(ScreenDataKey.WINDOW_NAME) is WindowName window) View.Instance?.showWindow(window, null, true);
         base.activate();
+        if (!IsFlyingIn) logButtons();
     }
 
     protected override void OnUpdate()

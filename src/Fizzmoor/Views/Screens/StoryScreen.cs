@@ -95,6 +95,8 @@ public sealed partial class StoryScreen : FZMScreen
         if (_imageList.Count > 0) _imageList[0].Node.SetActive(true);
         showCaption(0);
         _imageCounter = 1;
+        Log.Debug("StoryScreen story started");
+        ViewDebug.LogPlace("StoryScreen skip", _btnSkip);
         startTimer(FIRST_IMAGE_KEEP_DURATION);
         var sound = SoundManager.Instance;
         if (sound == null) return;
@@ -153,6 +155,7 @@ public sealed partial class StoryScreen : FZMScreen
         var newPart = SequenceTween.create(new IPlayableObject[] { AlphaTween.create(next, 0, 1, NEW_IMAGE_FADE_DURATION, Strong.easeOut) });
         _imagesTransformTween = TweenList.create(new IPlayableObject[] { oldPart, newPart });
         _imageCounter++;
+        Log.Debug("StoryScreen picture " + _imageCounter);
         _imagesTransformTween.OnCompleted += onImagesTweenCompleted;
         _imagesTransformTween.play();
     }

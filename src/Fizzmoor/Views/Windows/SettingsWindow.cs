@@ -167,6 +167,13 @@ public sealed partial class SettingsWindow : FZMWindow
         _autoCloseTimer.play();
     }
 
+    public override void onFadeInFinish()
+    {
+        base.onFadeInFinish();
+        ViewDebug.LogPlace("SettingsWindow tbtnSfx", _tbtnSfx);
+        ViewDebug.LogPlace("SettingsWindow btnFbStatusUpdate", _btnFbStatusUpdate);
+    }
+
     private static void setToggle(FZMToggleButton? toggle, bool on)
     {
         if (toggle == null) return;

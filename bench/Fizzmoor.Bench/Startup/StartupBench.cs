@@ -1,0 +1,107 @@
+using System.Diagnostics;
+
+namespace Fizzmoor.Bench.Startup;
+
+/// <summary>
+/// Start-up of the real game in a window: a fresh process to its first drawn frame, and to the title screen taking
+/// input (a returning player's profile), median over several runs. Run under xvfb-run.
+/// </summary>
+public static class StartupBench
+{
+    private const string FIRST_FRAME = "RaylibLoop: first frame drawn";
+    private const string INTRO_ACTIVE = "FZMScreen activate intro";
+
+    public static int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("startup: no display (DISPLAY is unset); run under xvfb-run");
+            return 2;
+        }
+        var runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 7;
+        var work = Directory.CreateTempSubdirectory("fizzmoor-startup-").FullName;
+        try
+        {
+            // one first start makes the returning player's profile every measured run copies
+            var seed = Path.Combine(work, "seed");
+            Launch(seed, 600, null);
+            var first = new List<double>();
+            var interactive = new List<double>();
+            for (var i = 0; i < runs; i++)
+            {
+                var dir = Path.Combine(work, "run" + i);
+                CopyFolder(seed, dir);
+                var (f, a) = Launch(dir, 0, INTRO_ACTIVE);
+                first.Add(f);
+                interactive.Add(a);
+            }
+            Console.WriteLine($"start-up over {runs} runs (returning player, 540x960 window): first frame median {Median(first):0} ms (min {first.Min():0}, max {first.Max():0}); title screen taking input median {Median(interactive):0} ms (min {interactive.Min():0}, max {interactive.Max():0})");
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(work, true); } catch (IOException) { }
+        }
+    }
+
+    // Starts the game, returns the ms to the first frame and to the awaited line, then ends the process.
+    private static (double First, double Awaited) Launch(string dataDir, int frames, string? awaited)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal) ? Environment.ProcessPath : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = Directory.CreateDirectory(Path.Combine(dataDir + "-cwd")).FullName,
+        };
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        if (frames > 0)
+        {
+            info.ArgumentList.Add("--frames");
+            info.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        var clock = Stopwatch.StartNew();
+        double first = double.NaN, found = double.NaN;
+        using var done = new ManualResetEventSlim();
+        using var process = new Process { StartInfo = info };
+        void OnLine(string? line)
+        {
+            if (line == null) return;
+            if (double.IsNaN(first) && line.Contains(FIRST_FRAME, StringComparison.Ordinal)) first = clock.Elapsed.TotalMilliseconds;
+            if (awaited != null && double.IsNaN(found) && line.Contains(awaited, StringComparison.Ordinal))
+            {
+                found = clock.Elapsed.TotalMilliseconds;
+                done.Set();
+            }
+        }
+        process.OutputDataReceived += (_, e) => OnLine(e.Data);
+        process.ErrorDataReceived += (_, e) => OnLine(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        if (awaited == null)
+        {
+            process.WaitForExit(TimeSpan.FromSeconds(120));
+            return (first, first);
+        }
+        if (!done.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the game never logged \"" + awaited + "\"");
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+        return (first, found);
+    }
+
+    private static double Median(List<double> values)
+    {
+        var s = values.Order().ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
+    }
+}

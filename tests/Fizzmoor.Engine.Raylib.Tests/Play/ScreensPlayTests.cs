@@ -1,0 +1,83 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+// The story, consent, title screen and notice windows in the real window, clicked where the game says its buttons are.
+public sealed class ScreensPlayTests
+{
+    private static Vector2 At(Match place) =>
+        new(float.Parse(place.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(place.Groups[2].Value, CultureInfo.InvariantCulture));
+
+    private static Vector2 Place(PlayDriver game, string what, int from) => At(game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from));
+
+    [PlayFact]
+    public void A_new_player_accepts_consent_watches_the_story_and_skips_into_level_1()
+    {
+        using var game = PlayDriver.Start("story");
+        game.WaitFor("ScreenController: story displayed");
+        var accept = Place(game, "GDPRPopup accept", 0);
+        game.Shot("consent");
+        var mark = game.Log.Count;
+        game.Click(accept);
+        game.WaitFor("StoryScreen story started", mark);
+        Thread.Sleep(1500);
+        game.Shot("story-picture-1");
+        game.WaitFor("StoryScreen picture 2", mark);
+        Thread.Sleep(700);
+        game.Shot("story-cross-fade");
+        mark = game.Log.Count;
+        game.Click(Place(game, "StoryScreen skip", 0));
+        game.WaitFor("Controller goToScreen", mark);
+        Thread.Sleep(500);
+        game.Shot("loading-view");
+        game.WaitFor("GameScreen hint", mark);
+        Assert.Empty(game.Log.All(@"^\[error\]", 0));
+    }
+
+    [PlayFact]
+    public void The_title_screen_opens_the_quit_window_on_Escape_and_the_connection_notice_after_a_failed_log_in()
+    {
+        using var game = PlayDriver.Start("intro", "--window", "ComingSoon");
+        game.WaitFor("ScreenController: intro displayed");
+        var cont = Place(game, "ComingSoonWindow btnContinue", 0);
+        game.Shot("coming-soon");
+        var mark = game.Log.Count;
+        game.Click(cont);
+        Thread.Sleep(1200);
+        game.Click(Place(game, "GDPRPopup accept", 0));
+        var play = Place(game, "IntroScreen btnPlay", 0);
+        Thread.Sleep(800);
+        game.Shot("intro");
+
+        mark = game.Log.Count;
+        game.Press("Escape");
+        var quit = Place(game, "AppQuitWindow btnPlay", mark);
+        game.Shot("app-quit");
+        mark = game.Log.Count;
+        game.Click(quit);
+        Thread.Sleep(1200);
+
+        mark = game.Log.Count;
+        game.Click(Place(game, "IntroScreen btnFb", 0));
+        var cont2 = Place(game, "ConnectionIssueWindow btnContinue", mark);
+        game.Shot("connection-issue");
+        game.Click(cont2);
+        Thread.Sleep(1200);
+
+        mark = game.Log.Count;
+        game.Click(play);
+        game.WaitFor("ScreenController: map displayed", mark);
+    }
+
+    [PlayFact]
+    public void The_settings_window_on_a_long_device()
+    {
+        using var game = PlayDriver.Start("settings-long", "--window", "Settings", "--screen", "1080x2400");
+        game.WaitFor("ScreenController: intro displayed");
+        Place(game, "SettingsWindow tbtnSfx", 0);
+        game.Shot("settings-long");
+    }
+}
