@@ -134,6 +134,7 @@ public sealed partial class Controller
         var isLoggedIn = _isLoginOrOutWithFB
             ? SocialManager.FacebookApi.IsLoggedIn
             : !string.IsNullOrEmpty(Me.PlayerData.Raw!.appleUserId);
+        Log.Debug("Controller: log-in/out complete, context = " + context + ", logged in = " + isLoggedIn);
         if (context == ConnectionStatus.CONNECT_CONTEXT_LOGOUT || isLoggedIn)
         {
             Log.Debug("555");

@@ -1,0 +1,42 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+// Logging in through the game's own log-in window in the real window, clicked where the game says its buttons are.
+public sealed class LoginPlayTests
+{
+    private static Vector2 Place(PlayDriver game, string what, int from)
+    {
+        var m = game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from);
+        return new(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    [PlayFact]
+    public void Connect_in_settings_opens_the_log_in_window_and_a_new_account_logs_the_player_in_and_shows_the_map()
+    {
+        using var game = PlayDriver.Start("login", "--window", "Settings");
+        game.WaitFor("ScreenController: intro displayed");
+        var connect = Place(game, "SettingsWindow btnFbStatusUpdate", 0);
+        Thread.Sleep(500);
+        game.Shot("settings-connect");
+
+        var mark = game.Log.Count;
+        game.Click(connect);
+        var newAccount = Place(game, "SocialLoginWindow btnNewAccount", mark);
+        Thread.Sleep(300);
+        game.Shot("login-window");
+
+        mark = game.Log.Count;
+        game.Click(newAccount);
+        game.WaitFor("SocialLoginWindow: new account", mark);
+        game.WaitFor("Controller: log-in/out complete, context = login, logged in = True", mark);
+        game.WaitFor("ScreenController: map displayed", mark);
+        game.WaitFor("addUserFrameToLevel", mark);
+        Thread.Sleep(1500);
+        game.Shot("map-logged-in");
+        Assert.Empty(game.Log.All("FbConnectionController: the login task failed", 0));
+    }
+}
