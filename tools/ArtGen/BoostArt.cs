@@ -103,7 +103,7 @@ internal static class BoostArt
         return bitmap;
     }
 
-    private static void Spark(SKCanvas canvas, float x, float y, float r)
+    internal static void Spark(SKCanvas canvas, float x, float y, float r)
     {
         using var p = new SKPath();
         for (var i = 0; i < 8; i++)

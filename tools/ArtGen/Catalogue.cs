@@ -21,6 +21,7 @@ internal static class Catalogue
         foreach (var hud in HudArt.All()) yield return hud;
         foreach (var map in MapArt.All()) yield return map;
         foreach (var boost in BoostArt.All()) yield return boost;
+        foreach (var flow in LevelFlowArt.All()) yield return flow;
         foreach (var cube in CubeArt.Kinds)
         {
             var kind = cube;

@@ -15,8 +15,8 @@ public sealed class GameScreenFixture : IDisposable
     private readonly ManualWallClock _clock = new();
     private int _shownAtFrame = -1;
 
-    /// <summary>With <paramref name="rootView"/> the game's root view and screen controller take the level road from start-up (the window stack too).</summary>
-    public GameScreenFixture(LevelInfo level, int width = 1080, int height = 1920, Action<GameScreenFixture>? beforeOpen = null, bool rootView = false)
+    /// <summary>With <paramref name="banners"/> the intro and out-of-moves banners are shown. With <paramref name="rootView"/> the game's root view and screen controller take the level road from start-up (the window stack too).</summary>
+    public GameScreenFixture(LevelInfo level, int width = 1080, int height = 1920, Action<GameScreenFixture>? beforeOpen = null, bool rootView = false, bool banners = false)
     {
         _root = Directory.CreateTempSubdirectory("fzm-gs").FullName;
         var data = Path.Combine(_root, "data");
@@ -59,11 +59,13 @@ public sealed class GameScreenFixture : IDisposable
                 StepUntil(() => GameScreen.Current != null && Controller.Instance.IsInGameplay, 600);
                 _shownAtFrame = Time.FrameCount;
                 Screen = GameScreen.Current!;
+                if (!banners) DropBanners();
                 return;
             }
             Controller.Instance.InitConnectionController();
             Step();
             Screen = GameSceneBuilder.Build(Host.CreateRoot("GameScene"));
+            if (!banners) DropBanners();
             beforeOpen?.Invoke(this);
             OpenLevel();
         }
@@ -73,6 +75,13 @@ public sealed class GameScreenFixture : IDisposable
             Dispose();
             throw;
         }
+    }
+
+    // without banners the screen takes its shortest road: ready right after the intro delay, an expired offer declined
+    private void DropBanners()
+    {
+        Screen._introBannerTemplate = null;
+        Screen._outOfMovesBannerTemplate = null;
     }
 
     // What the root view and the screen controller do on the way in: read the level, show the screen, have the

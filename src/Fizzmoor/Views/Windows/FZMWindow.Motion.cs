@@ -21,24 +21,36 @@ public partial class FZMWindow
     {
         SoundManager.Instance?.playEffect(SoundName.BannerIn, 1, 0.6f, 0, 0, 50);
         if (_windowContent == null) return;
-        var content = _windowContent.Node;
-        var s = _contentScale;
-        _fadeInWrapper = new Node(FADE_IN_WRAPPER_NAME);
-        var wrapperRect = _fadeInWrapper.AddComponent<RectTransform>();
-        _fadeInWrapper.SetParent(Node);
-        _fadeInWrapper.LocalScale = Vector3.One;
-        content.SetParent(_fadeInWrapper);
+        // the start height counts the content at its scale
+        _windowContent.Node.LocalScale = new Vector3(_contentScale, _contentScale, _contentScale);
+        _fadeInTween = BuildDropIn(Node, _windowContent, _contentScale, GetWindowFadeInStartY(), out _fadeInWrapper);
+        _fadeInTween.OnCompleted += onFadeInTweenFinish;
+        _fadeInTween.play();
+    }
+
+    /// <summary>
+    /// The squash-and-stretch drop shared by windows and banners: the panel moves into a new wrapper under
+    /// <paramref name="owner"/>, which falls from <paramref name="startY"/> with a squash, and the panel settles (786 ms).
+    /// </summary>
+    public static SequenceTween BuildDropIn(Node owner, RectTransform panel, float scale, float startY, out Node wrapper)
+    {
+        var content = panel.Node;
+        var s = scale;
+        wrapper = new Node(FADE_IN_WRAPPER_NAME);
+        var wrapperRect = wrapper.AddComponent<RectTransform>();
+        wrapper.SetParent(owner);
+        wrapper.LocalScale = Vector3.One;
+        content.SetParent(wrapper);
         content.LocalScale = new Vector3(s, s, s);
-        var startY = GetWindowFadeInStartY();
         wrapperRect.AnchoredPosition = new Vector2(0, startY);
-        _windowContent.AnchoredPosition = Vector2.Zero;
+        panel.AnchoredPosition = Vector2.Zero;
 
         var drop = TweenList.create(new List<IPlayableObject>
         {
-            ScaleXTween.create(_fadeInWrapper, 1, 0.9f, 120, Quad.easeIn, 0, false, true),
-            LocalYTween.create(_fadeInWrapper, startY, 0, 300, Quad.easeIn, 0, false, true),
+            ScaleXTween.create(wrapper, 1, 0.9f, 120, Quad.easeIn, 0, false, true),
+            LocalYTween.create(wrapper, startY, 0, 300, Quad.easeIn, 0, false, true),
         }, 0, false, true);
-        var unsquash = ScaleXTween.create(_fadeInWrapper, 1, 1, 0, null, 0, false, true);
+        var unsquash = ScaleXTween.create(wrapper, 1, 1, 0, null, 0, false, true);
         var settle = SequenceTween.create(null, 0, false, true);
         var prev = (x: 0f, y: 0f, sx: 1f, sy: 1f);
         foreach (var step in SETTLE_STEPS)
@@ -52,14 +64,12 @@ public partial class FZMWindow
         }
         var bounce = SequenceTween.create(new List<IPlayableObject>
         {
-            LocalYTween.create(_fadeInWrapper, 0, -20, 100, null, 0, false, true),
-            LocalYTween.create(_fadeInWrapper, -20, 0, 100, null, 0, false, true),
+            LocalYTween.create(wrapper, 0, -20, 100, null, 0, false, true),
+            LocalYTween.create(wrapper, -20, 0, 100, null, 0, false, true),
         }, 0, false, true);
         var land = TweenList.create(new List<IPlayableObject> { settle, bounce }, 0, false, true);
 
-        _fadeInTween = SequenceTween.create(new List<IPlayableObject> { drop, unsquash, land }, 0, false, true);
-        _fadeInTween.OnCompleted += onFadeInTweenFinish;
-        _fadeInTween.play();
+        return SequenceTween.create(new List<IPlayableObject> { drop, unsquash, land }, 0, false, true);
     }
 
     public virtual void onFadeInFinish()

@@ -76,7 +76,8 @@ public static class GameHudBuilder
         return view;
     }
 
-    private static GoalItemView BuildGoalCell(Node container, Vector2 pos, float size)
+    /// <summary>One goal cell: the item holder, its count, and the check and cross marks (hidden).</summary>
+    public static GoalItemView BuildGoalCell(Node container, Vector2 pos, float size)
     {
         var cell = SceneUi.Rect(container, "GoalItem", pos, new Vector2(size, size));
         SceneUi.Image(cell.Node, "Bg", Vector2.Zero, new Vector2(size, size), SceneUi.Sprite("hud_goal_cell"));

@@ -10,9 +10,12 @@ public static class BoostButtons
 
     private static readonly Color COUNT_COLOR = Color.White;
 
-    /// <summary>The boost's icon sprite: "boost_icon_" + the id's last part ("radial", "horizontal", "vertical", "color").</summary>
+    /// <summary>The boost's icon sprite: "boost_icon_" + the id's last part ("radial", "horizontal", "vertical", "color"; the bombs keep "_bomb").</summary>
     public static string IconName(string boostId)
     {
+        // before-game bombs: "boost_icon_radial_bomb", "boost_icon_line_bomb", "boost_icon_cross_bomb"
+        const string BEFORE_GAME = "boost_b_g_";
+        if (boostId.StartsWith(BEFORE_GAME, StringComparison.Ordinal)) return "boost_icon_" + boostId[BEFORE_GAME.Length..];
         var cut = boostId.LastIndexOf('_');
         return "boost_icon_" + (cut >= 0 ? boostId[(cut + 1)..] : boostId);
     }
