@@ -49,9 +49,11 @@ public partial class OutGameGroupView : Component
         if (_bottomBarSpr != null) _bottomBarSpr.AnchoredPosition = _bottomBarSpr.AnchoredPosition with { Y = isLong ? 0 : -48 };
     }
 
+    // only the bars are switched: the shell's node may carry other views
     private void SetVisible(bool on)
     {
-        foreach (var child in Node.Children) child.SetActive(on);
+        _mapTopBarSpr?.Node.SetActive(on);
+        _bottomBarSpr?.Node.SetActive(on);
     }
 
     /// <summary>The navigation enters the out-of-game group: show with its first screen.</summary>
@@ -89,7 +91,7 @@ public partial class OutGameGroupView : Component
     public virtual void showGainedCoinsFlyToCoinBarAnimations(int flyCount, int coins, Vector3 fromWorld, float delayMs) => updateCoinBar();
 
     /// <summary>Sets the coin bar to the profile's balance, without counting.</summary>
-    public virtual void updateCoinBar() { }
+    public virtual void updateCoinBar() => _coinBar?.updateCoins(Controller.Instance.Me.PlayerData.Raw?.coins ?? 0);
 
     /// <summary>World position of the inbox button, where flying lives land.</summary>
     public virtual Vector3 getInboxWorldPos() => Node.Position;
