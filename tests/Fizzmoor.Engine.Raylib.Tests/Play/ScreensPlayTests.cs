@@ -62,6 +62,10 @@ public sealed class ScreensPlayTests
 
         mark = game.Log.Count;
         game.Click(Place(game, "IntroScreen btnFb", 0));
+        // The log-in window cancelled with the back key: the log-in fails and the game says so.
+        Place(game, "SocialLoginWindow btnNewAccount", mark);
+        Thread.Sleep(800);
+        game.Press("Escape");
         var cont2 = Place(game, "ConnectionIssueWindow btnContinue", mark);
         game.Shot("connection-issue");
         game.Click(cont2);
