@@ -33,16 +33,12 @@ public sealed class BuyLivesWindow : FZMWindow
 
     public int Lives => Controller.Instance.Me.PlayerData.Raw?.lives ?? 0;
 
-    public override void Init()
-    {
-        lifeController = Controller.Instance.LifeController;
-        refillProduct = Controller.Instance.ProductController.GetProductByKey(ProductController.PRODUCT_KEY_LIFE_REFILL) as VirtualProduct;
-        base.Init();
-    }
-
     public override void createWindowSprite()
     {
         base.createWindowSprite();
+        // the services are taken when the window is built in the running game, not when its template is loaded
+        lifeController = Controller.Instance.LifeController;
+        refillProduct = Controller.Instance.ProductController.GetProductByKey(ProductController.PRODUCT_KEY_LIFE_REFILL) as VirtualProduct;
         _bg = Lives <= 0 ? bgLong : bgShort;
         updateLives(Lives);
     }
