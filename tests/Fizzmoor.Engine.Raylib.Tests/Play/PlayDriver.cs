@@ -35,6 +35,8 @@ internal sealed class PlayDriver : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        // The embedded cloud and the local accounts live outside the profile: keep each run's apart from the player's own.
+        info.Environment["FIZZMOOR_CLOUD_DIR"] = Path.Combine(_work, "cloud");
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
         info.ArgumentList.Add("--data-dir");
