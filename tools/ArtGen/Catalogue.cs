@@ -17,7 +17,7 @@ internal static class Catalogue
         yield return ("fx_ring", EffectArt.Ring, null);
         foreach (var (name, draw) in ButtonTileArt.All()) yield return (name, draw, null);
         foreach (var decor in ButtonDecorArt.All()) yield return decor;
-        foreach (var (name, draw) in PieceArt.All().Concat(ObstacleArt.All()).Concat(ItemArt.All()).Concat(TileArt.All())) yield return (name, draw, null);
+        foreach (var (name, draw) in SymbolArt.All().Concat(ObstacleArt.All()).Concat(ItemArt.All()).Concat(TileArt.All())) yield return (name, draw, null);
         foreach (var hud in HudArt.All()) yield return hud;
         foreach (var map in MapArt.All()) yield return map;
         foreach (var boost in BoostArt.All()) yield return boost;

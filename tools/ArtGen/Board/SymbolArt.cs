@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Fizzmoor.ArtGen;
 
 /// <summary>Cube symbols, bombs, cages and the white glow: the pieces that sit on cubes or replace them.</summary>
-internal static class PieceArt
+internal static class SymbolArt
 {
     private const int S = Paint.CELL;
 
