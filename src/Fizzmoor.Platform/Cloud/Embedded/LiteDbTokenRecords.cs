@@ -7,7 +7,7 @@ namespace Fizzmoor.Platform;
 /// The local identity stand-in's token records, beside the embedded cloud in its LiteDB file. Tokens and raw
 /// nonces are kept as digests; validity runs on the engine's wall-clock.
 /// </summary>
-public sealed class LiteDbTokenRecords : IIdentityTokenRecords
+public sealed class LiteDbTokenRecords : ATokenRecords
 {
     internal const string TOKENS = "auth_tokens";
 
@@ -18,16 +18,8 @@ public sealed class LiteDbTokenRecords : IIdentityTokenRecords
         _db = db;
     }
 
-    public void Issue(string provider, string socialId, string displayName, string token, long validityMs, string? rawNonce = null) =>
-        Record(provider, socialId, displayName, token, validityMs, rawNonce == null ? null : TokenDigest.Of(rawNonce));
-
-    public void IssueForNonceDigest(string provider, string socialId, string displayName, string token, long validityMs, string rawNonceDigest) =>
-        Record(provider, socialId, displayName, token, validityMs, rawNonceDigest?.ToLowerInvariant() ?? throw new ArgumentNullException(nameof(rawNonceDigest)));
-
-    private void Record(string provider, string socialId, string displayName, string token, long validityMs, string? nonceDigest)
+    protected override void Record(string provider, string socialId, string displayName, string token, long validityMs, string? nonceDigest)
     {
-        ArgumentException.ThrowIfNullOrEmpty(token);
-        ArgumentException.ThrowIfNullOrEmpty(socialId);
         _db.GetCollection(TOKENS).Upsert(new BsonDocument
         {
             ["_id"] = TokenDigest.Of(token),
@@ -39,7 +31,7 @@ public sealed class LiteDbTokenRecords : IIdentityTokenRecords
         });
     }
 
-    public TokenOwner? Check(string provider, string token, string? rawNonce)
+    public override TokenOwner? Check(string provider, string token, string? rawNonce)
     {
         if (string.IsNullOrEmpty(token)) return null;
         var r = _db.GetCollection(TOKENS).FindById(TokenDigest.Of(token));
@@ -48,7 +40,7 @@ public sealed class LiteDbTokenRecords : IIdentityTokenRecords
         return new TokenOwner(provider, r["s"].AsString, r["n"].AsString);
     }
 
-    public void Revoke(string provider, string token)
+    public override void Revoke(string provider, string token)
     {
         if (!string.IsNullOrEmpty(token)) _db.GetCollection(TOKENS).Delete(TokenDigest.Of(token));
     }

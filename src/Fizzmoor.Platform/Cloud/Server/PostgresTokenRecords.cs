@@ -6,7 +6,7 @@ namespace Fizzmoor.Platform;
 /// The identity stand-in's token records on the cloud server, written through the fizz_identity role (the
 /// stand-in for the identity provider's own servers; a player's sign-in role cannot write them).
 /// </summary>
-public sealed class PostgresTokenRecords : IIdentityTokenRecords
+public sealed class PostgresTokenRecords : ATokenRecords
 {
     private readonly string _connectionString;
 
@@ -16,16 +16,8 @@ public sealed class PostgresTokenRecords : IIdentityTokenRecords
         _connectionString = connectionString;
     }
 
-    public void Issue(string provider, string socialId, string displayName, string token, long validityMs, string? rawNonce = null) =>
-        Record(provider, socialId, displayName, token, validityMs, rawNonce == null ? null : TokenDigest.Of(rawNonce));
-
-    public void IssueForNonceDigest(string provider, string socialId, string displayName, string token, long validityMs, string rawNonceDigest) =>
-        Record(provider, socialId, displayName, token, validityMs, rawNonceDigest?.ToLowerInvariant() ?? throw new ArgumentNullException(nameof(rawNonceDigest)));
-
-    private void Record(string provider, string socialId, string displayName, string token, long validityMs, string? nonceDigest)
+    protected override void Record(string provider, string socialId, string displayName, string token, long validityMs, string? nonceDigest)
     {
-        ArgumentException.ThrowIfNullOrEmpty(token);
-        ArgumentException.ThrowIfNullOrEmpty(socialId);
         Exec("INSERT INTO fizzcloud.identity_tokens (token_hash, provider, social_id, display_name, nonce_hash, expires_at) "
             + "VALUES ($1, $2, $3, $4, $5, now() + make_interval(secs => $6::double precision / 1000)) "
             + "ON CONFLICT (token_hash) DO UPDATE SET provider = excluded.provider, social_id = excluded.social_id, "
@@ -33,7 +25,7 @@ public sealed class PostgresTokenRecords : IIdentityTokenRecords
             TokenDigest.Of(token), provider, socialId, displayName ?? "", (object?)nonceDigest ?? DBNull.Value, Math.Max(0, validityMs));
     }
 
-    public TokenOwner? Check(string provider, string token, string? rawNonce)
+    public override TokenOwner? Check(string provider, string token, string? rawNonce)
     {
         if (string.IsNullOrEmpty(token)) return null;
         using var conn = Open();
@@ -46,7 +38,7 @@ public sealed class PostgresTokenRecords : IIdentityTokenRecords
         return new TokenOwner(provider, r.GetString(0), r.GetString(1));
     }
 
-    public void Revoke(string provider, string token)
+    public override void Revoke(string provider, string token)
     {
         if (!string.IsNullOrEmpty(token)) Exec("DELETE FROM fizzcloud.identity_tokens WHERE token_hash = $1", TokenDigest.Of(token));
     }
