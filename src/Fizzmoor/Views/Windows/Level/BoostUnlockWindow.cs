@@ -37,24 +37,19 @@ public sealed class BoostUnlockWindow : FZMWindow
     public override void initButtons()
     {
         base.initButtons();
-        if (_btnContinue == null) return;
-        _btnContinue.Init("", "", true);
-        _btnContinue.OnClick += onBtnContinueClick;
-        _btnContinue.showPulseAnim();
+        initMainButton(_btnContinue, onBtnContinueClick);
     }
 
     public override void addButtonListeners()
     {
         base.addButtonListeners();
-        if (_btnContinue == null) return;
-        _btnContinue.OnClick -= onBtnContinueClick;
-        _btnContinue.OnClick += onBtnContinueClick;
+        listenOnce(_btnContinue, onBtnContinueClick);
     }
 
     public override void removeButtonListeners()
     {
         base.removeButtonListeners();
-        if (_btnContinue != null) _btnContinue.OnClick -= onBtnContinueClick;
+        stopListening(_btnContinue, onBtnContinueClick);
     }
 
     public override void appear()

@@ -53,24 +53,19 @@ public sealed class PurchaseCompleteWindow : FZMWindow
     public override void initButtons()
     {
         base.initButtons();
-        if (btnOk == null) return;
-        btnOk.Init("", "", true);
-        btnOk.OnClick += onBtnOkClick;
-        btnOk.showPulseAnim();
+        initMainButton(btnOk, onBtnOkClick);
     }
 
     public override void addButtonListeners()
     {
         base.addButtonListeners();
-        if (btnOk == null) return;
-        btnOk.OnClick -= onBtnOkClick;
-        btnOk.OnClick += onBtnOkClick;
+        listenOnce(btnOk, onBtnOkClick);
     }
 
     public override void removeButtonListeners()
     {
         base.removeButtonListeners();
-        if (btnOk != null) btnOk.OnClick -= onBtnOkClick;
+        stopListening(btnOk, onBtnOkClick);
     }
 
     private void onBtnOkClick(FZMButton button)
