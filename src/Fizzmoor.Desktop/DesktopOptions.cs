@@ -5,7 +5,7 @@ namespace Fizzmoor.Desktop;
 /// <summary>Command-line options of the executable.</summary>
 internal sealed class DesktopOptions
 {
-    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH] [--window NAME]";
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH] [--window NAME] [--slow N]";
 
     /// <summary>PNG written from the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -18,6 +18,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Level number to open on the game screen straight after start-up (with --gallery game, or alone).</summary>
     public int? Level { get; private set; }
+
+    /// <summary>Slow motion: the game clock runs this many times slower (for looking at short effects).</summary>
+    public int? Slow { get; private set; }
 
     /// <summary>The device screen the game lays out for (--screen WxH, e.g. 1080x2400), or null for 9:16.</summary>
     public (int Width, int Height)? Screen { get; private set; }
@@ -39,7 +42,7 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen" or "--window"))
+            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen" or "--window" or "--slow"))
             {
                 error = $"unknown option \"{name}\"";
                 return null;
@@ -81,6 +84,7 @@ internal sealed class DesktopOptions
                         return null;
                     }
                     if (name == "--level") o.Level = n;
+                    else if (name == "--slow") o.Slow = n;
                     else o.Frames = n;
                     break;
             }

@@ -59,6 +59,7 @@ internal static class Program
             Log.Error(e.Message);
             return 1;
         }
+        if (options.Slow is { } slow) Time.TimeScale = 1f / slow;
         using var running = host;
         if (scene != null)
         {

@@ -3,6 +3,12 @@ namespace Fizzmoor;
 /// <summary>The profile's fields in its cloud document; the Sign in with Apple road carries a smaller set.</summary>
 internal static class CloudProfileDocument
 {
+    /// <summary>The field with the markers of the latest sync writes, so a sync can tell whether its timed-out write landed.</summary>
+    public const string SYNC_MARKERS = "syncMarkers";
+
+    /// <summary>How many markers the document keeps.</summary>
+    public const int SYNC_MARKERS_KEPT = 16;
+
     public static Dictionary<string, object?> Write(UserProgressData r, bool isFb)
     {
         var m = new Dictionary<string, object?>
@@ -63,6 +69,8 @@ internal static class CloudProfileDocument
         var boosts = CloudMap.Map(d, "boosts");
         if (boosts != null) r.boosts = boosts.ToDictionary(e => e.Key, e => PlayerData.ConvertFirebaseValueToInt(e.Value));
         r.metaGameObj = ReadSub(CloudMap.Map(d, "metaGameObj"), () => new MetaGameData(), (s, m) => s.ReadFromFirebaseObj(m));
+        var markers = CloudMap.List(d, SYNC_MARKERS);
+        if (markers != null) r.syncMarkers = markers.Select(CloudMap.Text).OfType<string>().ToList();
         if (isFb) ReadFacebookFields(d, r);
         return r;
     }

@@ -55,7 +55,8 @@ public sealed partial class Controller
         _metaGameManager = new MetaGameManager();
 
         var storage = new StorageProfileUpdater(_me.PlayerData);
-        _profileController = new ProfileController { updater = storage, playerData = _me.PlayerData };
+        _profileController = new ProfileController { Updater = storage };
+        _profileController.SetPlayerData(_me.PlayerData);
         _profileController.readLocalData();
 
         var identity = _identity;

@@ -49,6 +49,24 @@ public sealed class UserProgressData
     public UserProgressData? lastSyncFBRawData;
     public UserProgressData? lastSyncAppleRawData;
 
+    /// <summary>Local only: the merged consumables of a Facebook sync whose write has not answered yet.</summary>
+    public UserProgressData? pendingSyncFBRawData;
+
+    /// <summary>Local only: the same for the Apple road.</summary>
+    public UserProgressData? pendingSyncAppleRawData;
+
+    /// <summary>On a snapshot: the cloud user id of the account it was synced with.</summary>
+    public string? syncUid;
+
+    /// <summary>On a pending snapshot: the marker its write put into the cloud document.</summary>
+    public string? syncMarker;
+
+    /// <summary>On a pending snapshot: the local consumables when its merge ran.</summary>
+    public UserProgressData? syncLocalBase;
+
+    /// <summary>On a cloud copy: the markers of the latest writes the document took, newest last.</summary>
+    public List<string>? syncMarkers;
+
     /// <summary>Cloud-only: this cloud profile has been used from the game.</summary>
     public bool everLoggedInFromMobile;
 

@@ -28,7 +28,6 @@ public sealed partial class InboxManager
 
     private readonly FirebaseWrapper _firebase;
     private readonly FriendManager? _friendManager;
-    private Dictionary<string, int> _gainedLives = new();
     private List<Dictionary<string, object?>> _simpleItemList = new();
     private List<InboxGroup> _simpleSentItemGroupList = new();
     private List<InboxGroup> _simpleAskedItemGroupList = new();
@@ -42,7 +41,18 @@ public sealed partial class InboxManager
         _friendManager = friendManager;
     }
 
-    public IReadOnlyDictionary<string, int> GainedLives => _gainedLives;
+    /// <summary>The profile's gained lives, read from the profile itself each time: a cloud sync replaces the map.</summary>
+    public IReadOnlyDictionary<string, int> GainedLives => ProfileGainedLives;
+
+    // Never kept across calls: the profile's map is replaced when a cloud sync is applied.
+    private static Dictionary<string, int> ProfileGainedLives
+    {
+        get
+        {
+            var raw = Raw;
+            return raw == null ? new Dictionary<string, int>() : raw.gainedLives ??= new Dictionary<string, int>();
+        }
+    }
 
     public List<Dictionary<string, object?>> SimpleItemList => _simpleItemList;
 
@@ -54,11 +64,8 @@ public sealed partial class InboxManager
 
     private static UserProgressData? Raw => Controller.Instance.Me.PlayerData.Raw;
 
-    /// <summary>Takes the profile's map of gained lives (the same map, so grants and takes reach the profile).</summary>
     public void fbCheckingCompleteHandler(string context)
     {
-        var raw = Raw;
-        if (raw != null) _gainedLives = raw.gainedLives ??= new Dictionary<string, int>();
         Log.Debug("InboxManager.fbCheckingCompleteHandler context = " + context);
     }
 
@@ -73,7 +80,7 @@ public sealed partial class InboxManager
     /// <summary>The loaded asks and gifts plus every gained life.</summary>
     public int getAllInboxItemsCount()
     {
-        var count = _simpleItemList.Count + _gainedLives.Values.Sum(v => Math.Max(0, v));
+        var count = _simpleItemList.Count + ProfileGainedLives.Values.Sum(v => Math.Max(0, v));
         Log.Debug("getAllInboxItemsCount = " + count);
         return count;
     }
@@ -89,13 +96,13 @@ public sealed partial class InboxManager
     /// <summary>Takes one gained life of the type; refused (fail callback) when none of that type is left.</summary>
     public void AcceptGainedItem(string itemId, Action? successCallback, Action? failCallback)
     {
-        if (!_gainedLives.TryGetValue(itemId, out var left) || left <= 0)
+        if (!ProfileGainedLives.TryGetValue(itemId, out var left) || left <= 0)
         {
             Log.Debug("AcceptGainedItem: no gained life of type " + itemId + " left");
             failCallback?.Invoke();
             return;
         }
-        _gainedLives[itemId] = left - 1;
+        ProfileGainedLives[itemId] = left - 1;
         applyGainedItems(1);
         successCallback?.Invoke();
         onItemsRemovedAction?.Invoke(new List<Dictionary<string, object?>>());

@@ -71,6 +71,11 @@ internal static class LocalProfileJson
         if (r.grantedTransactionIds != null) m["grantedTransactionIds"] = new List<object?>(r.grantedTransactionIds);
         AddSnapshot(m, "lastSyncFBRawData", r.lastSyncFBRawData, depth);
         AddSnapshot(m, "lastSyncAppleRawData", r.lastSyncAppleRawData, depth);
+        AddSnapshot(m, "pendingSyncFBRawData", r.pendingSyncFBRawData, depth);
+        AddSnapshot(m, "pendingSyncAppleRawData", r.pendingSyncAppleRawData, depth);
+        AddSnapshot(m, "syncLocalBase", r.syncLocalBase, depth);
+        AddText(m, "syncUid", r.syncUid);
+        AddText(m, "syncMarker", r.syncMarker);
         return m;
     }
 
@@ -106,6 +111,8 @@ internal static class LocalProfileJson
             facebookFriendsCount = n["facebookFriendsCount"].AsInt,
             playedTotalTime = n["playedTotalTime"].AsLong(0),
             starsUsedCount = n["starsUsedCount"].AsInt,
+            syncUid = n["syncUid"].Text,
+            syncMarker = n["syncMarker"].Text,
         };
         var levels = n["levels"];
         if (levels.Is(JsonValueKind.Array))
@@ -136,6 +143,9 @@ internal static class LocalProfileJson
         {
             if (n["lastSyncFBRawData"].Is(JsonValueKind.Object)) r.lastSyncFBRawData = Read(n["lastSyncFBRawData"], depth + 1);
             if (n["lastSyncAppleRawData"].Is(JsonValueKind.Object)) r.lastSyncAppleRawData = Read(n["lastSyncAppleRawData"], depth + 1);
+            if (n["pendingSyncFBRawData"].Is(JsonValueKind.Object)) r.pendingSyncFBRawData = Read(n["pendingSyncFBRawData"], depth + 1);
+            if (n["pendingSyncAppleRawData"].Is(JsonValueKind.Object)) r.pendingSyncAppleRawData = Read(n["pendingSyncAppleRawData"], depth + 1);
+            if (n["syncLocalBase"].Is(JsonValueKind.Object)) r.syncLocalBase = Read(n["syncLocalBase"], depth + 1);
         }
         return r;
     }

@@ -14,4 +14,13 @@ public sealed class MetaGameManager
         _chapterIdToInfo = meta?.chapterIdToInfo ?? new Dictionary<string, ChapterInfo>();
         Engine.Log.Debug("MetaGameManager.loginCheckingCompleteHandler");
     }
+
+    /// <summary>
+    /// Reconciles the meta game record during a profile merge. Until chapters merge one by one, a cloud copy
+    /// without a record takes the local one, so local meta progress is never dropped by a sync.
+    /// </summary>
+    public void sync(UserProgressData remoteRawData, UserProgressData localRawData)
+    {
+        remoteRawData.metaGameObj ??= localRawData.metaGameObj;
+    }
 }

@@ -2,80 +2,89 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>
-/// The Sign in with Apple road's cloud profile: signs in with the identity token and raw nonce only when the
-/// wrapper is not signed in on this road, keeps the cloud user id in the preference "FirebaseUID", then reads.
-/// </summary>
-public sealed class FirebaseAppleProfileUpdater : ProfileUpdater
+/// <summary>The Sign in with Apple road's profile document: signs in only when not signed in yet; no time-outs.</summary>
+public sealed class FirebaseAppleProfileUpdater : ACloudProfileUpdater
 {
     public const string KeyFirebaseUID = "FirebaseUID";
 
-    private FirebaseWrapper? _firebase;
     private readonly string _appleUserId;
     private readonly string _appleIdentityToken;
     private readonly string _rawNonce;
-    private string _firebaseUID = "";
 
-    public FirebaseAppleProfileUpdater(FirebaseWrapper firebase, string appleUserId, string appleIdentityToken, string rawNonce)
+    public FirebaseAppleProfileUpdater(FirebaseWrapper firebase, string appleUserId, string appleIdentityToken, string rawNonce) : base(firebase)
     {
-        _firebase = firebase ?? throw new ArgumentNullException(nameof(firebase));
         _appleUserId = appleUserId ?? "";
         _appleIdentityToken = appleIdentityToken ?? "";
         _rawNonce = rawNonce ?? "";
     }
 
-    public string FirebaseUID => _firebaseUID;
+    protected override bool IsFb => false;
 
+    protected override string SocialId => _appleUserId;
+
+    /// <summary>The cloud user id of a login restored from the stored Apple id.</summary>
     public void SetFirebaseUID(string id) => _firebaseUID = id ?? "";
 
     public override void readData(Action<object?>? onReadSucceededAction, Action? onReadFailAction)
     {
         base.readData(onReadSucceededAction, onReadFailAction);
-        var firebase = _firebase;
-        if (firebase == null) return;
-        // A stored login without a known cloud user id has no document to read: sign in again instead. The cloud
-        // session does not outlive the process here, so a read refused after a restart signs in once with the
-        // stored token and nonce.
+        var firebase = _firebase ?? throw new InvalidOperationException("The updater was cleared.");
+        // Signed in with a known cloud user id: read at once. Without an id (a restored login whose preference is
+        // gone) there is no document to address, so sign in again instead; the cloud session does not outlive the
+        // process here, so a refused read signs in once with the stored token and nonce.
         if (firebase.IsAppleSignedIn && _firebaseUID.Length > 0)
         {
-            CloudProfileReader.ReadOrCreate(firebase, _firebaseUID, _appleUserId, false, this, () =>
+            read(firebase, () =>
             {
                 Log.Debug("FirebaseAppleProfileUpdater: the stored cloud session is gone; signing in again");
-                signInAndRead();
+                signInAndRead(firebase);
             });
             return;
         }
-        signInAndRead();
+        signInAndRead(firebase);
     }
 
-    private void signInAndRead()
+    private void signInAndRead(FirebaseWrapper firebase)
     {
-        var firebase = _firebase;
-        if (firebase == null) return;
         firebase.appleAuth(_appleIdentityToken, _rawNonce, user =>
         {
-            if (user == null || string.IsNullOrEmpty(user.UserId))
+            if (!tookUser(user))
             {
-                OnReadFailAction?.Invoke();
+                if (!IsCleared) OnReadFailAction?.Invoke();
                 return;
             }
-            _firebaseUID = user.UserId;
+            if (Controller.DELETE_DB_AFTER_CONNECT)
+            {
+                if (!IsCleared) deleteDocument();
+                return;
+            }
             EngineHost.Current?.Preferences.SetString(KeyFirebaseUID, _firebaseUID);
-            if (_firebase != null) CloudProfileReader.ReadOrCreate(_firebase, _firebaseUID, _appleUserId, false, this);
+            if (!IsCleared) read(firebase, null);
         });
     }
 
+    private void read(FirebaseWrapper firebase, Action? onRefused) =>
+        firebase.readDataFromFirestore(FirebaseWrapper.COLLECTION_NAME_USERS, _firebaseUID, (ok, fields) =>
+        {
+            if (!ok && onRefused != null && !IsCleared) onRefused();
+            else onDocumentRead(ok, fields);
+        });
+
     public override void writeData(Dictionary<string, object?> data, Action? onWriteSucceededAction, Action? onWriteFailAction)
     {
-        base.writeData(data, onWriteSucceededAction, onWriteFailAction);
-        CloudProfileReader.Write(_firebase, _firebaseUID, data, onWriteSucceededAction, onWriteFailAction);
+        var firebase = _firebase ?? throw new InvalidOperationException("The updater was cleared.");
+        firebase.UpdateDocument(FirebaseWrapper.COLLECTION_NAME_USERS, _firebaseUID, data, ok =>
+        {
+            if (ok) onWriteSucceededAction?.Invoke();
+            else onWriteFailAction?.Invoke();
+        });
     }
+
+    protected override void logoutAfterDelete() => Controller.Instance.AppleConnectionController.logout(true);
 
     public override void clear()
     {
-        Log.Debug("FirebaseAppleProfileUpdater.clear");
         _firebase?.appleSignOut();
-        _firebase = null;
         base.clear();
     }
 }

@@ -2,54 +2,76 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>
-/// The Facebook road's cloud profile: every read signs in with the access token, then reads "users"/uid or
-/// creates it with the player's "socialId". The wrapper's own time-outs guard each call.
-/// </summary>
-public sealed class FirebaseFbProfileUpdater : ProfileUpdater
+/// <summary>The Facebook road's profile document: every read signs in again; reads and writes have time-outs.</summary>
+public sealed class FirebaseFbProfileUpdater : ACloudProfileUpdater
 {
-    private FirebaseWrapper? _firebase;
+    public const float REMOTE_READ_TIME_OUT = 4000f;
+    public const float REMOTE_WRITE_TIME_OUT = 4000f;
+
     private readonly string _facebookId;
     private readonly string _fbAccessToken;
-    private string _firebaseUID = "";
+    private FirebaseCall<(bool, Dictionary<string, object?>?)>? _remoteRead;
+    private FirebaseCall<bool>? _remoteWrite;
 
-    public FirebaseFbProfileUpdater(FirebaseWrapper firebase, string facebookId, string fbAccessToken)
+    public FirebaseFbProfileUpdater(FirebaseWrapper firebase, string facebookId, string fbAccessToken) : base(firebase)
     {
-        _firebase = firebase ?? throw new ArgumentNullException(nameof(firebase));
         _facebookId = facebookId ?? "";
         _fbAccessToken = fbAccessToken ?? "";
     }
 
-    /// <summary>The cloud user id of the last successful sign-in.</summary>
-    public string FirebaseUID => _firebaseUID;
+    /// <summary>True while a read answer is awaited.</summary>
+    public bool IsReadPending => _remoteRead is { IsOpen: true };
+
+    /// <summary>True while a write answer is awaited.</summary>
+    public bool IsWritePending => _remoteWrite is { IsOpen: true };
+
+    protected override bool IsFb => true;
+
+    protected override string SocialId => _facebookId;
 
     public override void readData(Action<object?>? onReadSucceededAction, Action? onReadFailAction)
     {
         base.readData(onReadSucceededAction, onReadFailAction);
-        _firebase?.facebookAuth(_fbAccessToken, user =>
+        var firebase = _firebase ?? throw new InvalidOperationException("The updater was cleared.");
+        firebase.facebookAuth(_fbAccessToken, user =>
         {
-            if (user == null || string.IsNullOrEmpty(user.UserId))
+            if (!tookUser(user))
             {
-                OnReadFailAction?.Invoke();
+                if (!IsCleared) OnReadFailAction?.Invoke();
                 return;
             }
-            _firebaseUID = user.UserId;
-            if (_firebase == null) return;
-            CloudProfileReader.ReadOrCreate(_firebase, _firebaseUID, _facebookId, true, this);
+            if (IsCleared) return;
+            if (Controller.DELETE_DB_AFTER_CONNECT)
+            {
+                deleteDocument();
+                return;
+            }
+            var call = FirebaseCall<(bool, Dictionary<string, object?>?)>.Open("FirebaseFbProfileUpdater read", REMOTE_READ_TIME_OUT,
+                (false, null), a => onDocumentRead(a.Item1, a.Item2), () => Log.Error("FirebaseFbProfileUpdater: the profile read timed out"));
+            _remoteRead = call;
+            firebase.readDataFromFirestore(FirebaseWrapper.COLLECTION_NAME_USERS, _firebaseUID, (ok, fields) => call.Answer((ok, fields)));
         });
     }
 
     public override void writeData(Dictionary<string, object?> data, Action? onWriteSucceededAction, Action? onWriteFailAction)
     {
         base.writeData(data, onWriteSucceededAction, onWriteFailAction);
-        CloudProfileReader.Write(_firebase, _firebaseUID, data, onWriteSucceededAction, onWriteFailAction);
+        var firebase = _firebase ?? throw new InvalidOperationException("The updater was cleared.");
+        // The callbacks stay with this write, so they still run after a clear().
+        var call = FirebaseCall<bool>.Open("FirebaseFbProfileUpdater write", REMOTE_WRITE_TIME_OUT, false, ok =>
+        {
+            if (ok) onWriteSucceededAction?.Invoke();
+            else onWriteFailAction?.Invoke();
+        }, () => Log.Error("FirebaseFbProfileUpdater: the profile write timed out"));
+        _remoteWrite = call;
+        firebase.UpdateDocument(FirebaseWrapper.COLLECTION_NAME_USERS, _firebaseUID, data, ok => call.Answer(ok));
     }
+
+    protected override void logoutAfterDelete() => Controller.Instance.FbConnectionController.logout(true);
 
     public override void clear()
     {
-        Log.Debug("FirebaseFbProfileUpdater.clear");
         _firebase?.facebookSignOut();
-        _firebase = null;
         base.clear();
     }
 }

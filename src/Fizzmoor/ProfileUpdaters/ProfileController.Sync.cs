@@ -2,104 +2,88 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-// The cloud syncs of both roads: read the cloud copy, merge it with the local record, write it back, and only
-// after a successful write take the merged values into the local record.
+// The cloud sync of both roads: read, merge three ways, write, and only after the write's answer apply.
 public sealed partial class ProfileController
 {
-    /// <summary>End of a Facebook sync: true only when read, merge and write all succeeded.</summary>
-    public Action<bool>? OnSyncFbCompleteAction;
+    public void syncWithFB() => sync(true);
 
-    /// <summary>End of an Apple sync.</summary>
-    public Action<bool>? OnSyncAppleCompleteAction;
+    public void syncWithApple() => sync(false);
 
-    public FirebaseFbProfileUpdater? RemoteFbUpdater { get; set; }
-
-    public FirebaseAppleProfileUpdater? RemoteAppleUpdater { get; set; }
-
-    /// <summary>The cloud copy of the last Facebook sync, merged.</summary>
-    public UserProgressData? RemoteFbData { get; private set; }
-
-    public UserProgressData? RemoteAppleData { get; private set; }
-
-    public void syncWithFB()
+    /// <summary>Copies the merged values of <paramref name="remoteSyncedRawData"/> into the local record and keeps the snapshot.</summary>
+    public void applySyncResult(UserProgressData remoteSyncedRawData, bool isFbMerge)
     {
-        var updater = RemoteFbUpdater;
-        if (updater == null) return;
-        var local = playerData?.Raw;
-        updater.readData(data =>
-        {
-            if (data is not UserProgressData remote || local == null)
-            {
-                OnSyncFbCompleteAction?.Invoke(false);
-                return;
-            }
-            FbConnectionController.DebugDurationFromReinitStart("reinitStart to FirebaseDataRead");
-            RemoteFbData = remote;
-            EverLoggedInFromMobile = remote.everLoggedInFromMobile;
-            CloudProfileMerge.Merge(local, remote);
-            remote.everLoggedInFromMobile = true;
-            updater.writeData(playerData!.ConvertUserProgressDataToFirebaseData(remote, true), () =>
-            {
-                FbConnectionController.DebugDurationFromReinitStart("reinitStart to FirebaseDataWriteAfterSync");
-                applySyncResult(remote, true);
-                OnSyncFbCompleteAction?.Invoke(true);
-            }, () => OnSyncFbCompleteAction?.Invoke(false));
-        }, () => OnSyncFbCompleteAction?.Invoke(false));
+        var c = Record;
+        var pending = isFbMerge ? c.pendingSyncFBRawData : c.pendingSyncAppleRawData;
+        SyncSnapshots.Apply(c, remoteSyncedRawData, pending?.syncLocalBase, isFbMerge);
+        SyncSnapshots.Keep(c, pending ?? _merger.LastSyncRawOutputData, isFbMerge);
+        Log.Debug("ProfileController.applySyncResult levels = " + (c.levels?.Count ?? 0));
     }
 
-    public void syncWithApple()
-    {
-        var updater = RemoteAppleUpdater;
-        if (updater == null) return;
-        var local = playerData?.Raw;
-        updater.readData(data =>
-        {
-            if (data is not UserProgressData remote || local == null)
-            {
-                OnSyncAppleCompleteAction?.Invoke(false);
-                return;
-            }
-            RemoteAppleData = remote;
-            CloudProfileMerge.Merge(local, remote);
-            updater.writeData(playerData!.ConvertUserProgressDataToFirebaseData(remote, false), () =>
-            {
-                applySyncResult(remote, false);
-                OnSyncAppleCompleteAction?.Invoke(true);
-            }, () => OnSyncAppleCompleteAction?.Invoke(false));
-        }, () => OnSyncAppleCompleteAction?.Invoke(false));
-    }
+    private UserProgressData Record =>
+        (_playerData ?? throw new InvalidOperationException("ProfileController has no profile holder.")).Raw
+        ?? throw new InvalidOperationException("The profile has not been loaded yet.");
 
-    /// <summary>Takes the merged values into the local record.</summary>
-    public void applySyncResult(UserProgressData remote, bool isFbMerge)
+    private void sync(bool isFb)
     {
-        var c = playerData?.Raw;
-        if (c == null) return;
-        c.playedTotalTime = remote.playedTotalTime;
-        c.boosts = remote.boosts;
-        c.starsUsedCount = remote.starsUsedCount;
-        c.coins = remote.coins;
-        c.sessionsCount = remote.sessionsCount;
-        c.levels = remote.levels;
-        if (isFbMerge)
+        ACloudProfileUpdater? updater = isFb ? RemoteFbUpdater : RemoteAppleUpdater;
+        if (updater == null) return;
+        if (_isSyncing)
         {
-            c.gainedLives = remote.gainedLives;
-            c.indexInGlobalList = remote.indexInGlobalList;
-            if (remote.fakeFriendsObj != null) c.fakeFriendsObj = remote.fakeFriendsObj;
+            // One sync at a time: a second one would take the first one's callbacks and snapshot.
+            Log.Error("ProfileController: a cloud sync is already running; this one is refused");
+            raise(isFb, false);
+            return;
         }
-        Log.Debug("ProfileController.applySyncResult local levels = " + (c.levels?.Count ?? 0));
+        _isSyncing = true;
+        var local = Record;
+        updater.readData(data =>
+        {
+            if (data is UserProgressData remote) onRead(isFb, updater, local, remote);
+            else finish(isFb, false);
+        }, () => finish(isFb, false));
     }
 
-    public void removeRemoteFbUpdater()
+    private void onRead(bool isFb, ACloudProfileUpdater updater, UserProgressData local, UserProgressData remote)
     {
-        if (RemoteFbUpdater == null) return;
-        RemoteFbUpdater.clear();
-        RemoteFbUpdater = null;
+        if (isFb)
+        {
+            FbConnectionController.DebugDurationFromReinitStart("reinitStart to FirebaseDataRead");
+            _remoteFbData = remote;
+            _everLoggedInFromMobile = remote.everLoggedInFromMobile;
+        }
+        else _remoteAppleData = remote;
+        var uid = updater.FirebaseUID;
+        var lastSync = SyncSnapshots.ForMerge(local, remote, isFb, uid, updater.LastReadCreatedDocument);
+        var localBase = SyncSnapshots.Consumables(local, isFb);
+        _merger.merge(local, ref remote, lastSync, isFb);
+        if (isFb) remote.everLoggedInFromMobile = true;
+        var data = _playerData!.ConvertUserProgressDataToFirebaseData(remote, isFb);
+        var marker = SyncSnapshots.NewMarker();
+        data[CloudProfileDocument.SYNC_MARKERS] = SyncSnapshots.MarkersWith(remote.syncMarkers, marker);
+        SyncSnapshots.SetPending(local, _merger.LastSyncRawOutputData, localBase, uid, marker, isFb);
+        // The pending snapshot reaches the file before the write goes out, so a crash after the write lands is caught up on.
+        if (!_playerData.save()) Log.Error("ProfileController: the profile could not be saved before the cloud write");
+        updater.writeData(data, () =>
+        {
+            if (isFb) FbConnectionController.DebugDurationFromReinitStart("reinitStart to FirebaseDataWriteAfterSync");
+            applySyncResult(remote, isFb);
+            finish(isFb, true);
+        }, () =>
+        {
+            Log.Error("ProfileController: the cloud profile write failed (" + (isFb ? "Facebook" : "Apple") + ")");
+            finish(isFb, false);
+        });
     }
 
-    public void removeRemoteAppleUpdater()
+    private void finish(bool isFb, bool success)
     {
-        if (RemoteAppleUpdater == null) return;
-        RemoteAppleUpdater.clear();
-        RemoteAppleUpdater = null;
+        _isSyncing = false;
+        raise(isFb, success);
+    }
+
+    private void raise(bool isFb, bool success)
+    {
+        if (isFb) OnSyncFbCompleteAction?.Invoke(success);
+        else OnSyncAppleCompleteAction?.Invoke(success);
     }
 }

@@ -3,24 +3,54 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>Reads and writes the player's profile through its updaters (the local file now; the cloud later).</summary>
+/// <summary>Owns the roads along which the profile is stored: the local file, and the cloud document of each login road.</summary>
 public sealed partial class ProfileController
 {
     /// <summary>The local read finished (true: a record, possibly the new-player one, is installed).</summary>
     public Action<bool>? OnReadCompleteAction;
 
-    public ProfileUpdater? updater { get; set; }
+    /// <summary>End of a Facebook sync: true only when read, merge, write and apply all succeeded.</summary>
+    public Action<bool>? OnSyncFbCompleteAction;
 
-    public PlayerData? playerData { get; set; }
+    /// <summary>End of an Apple sync.</summary>
+    public Action<bool>? OnSyncAppleCompleteAction;
 
-    /// <summary>Whether the cloud profile was ever logged into from the app (read during a Facebook sync).</summary>
-    public bool EverLoggedInFromMobile { get; set; }
+    private readonly ProfileMerger _merger;
+    private PlayerData? _playerData;
+    private UserProgressData? _remoteFbData;
+    private UserProgressData? _remoteAppleData;
+    private bool _everLoggedInFromMobile;
+    private bool _isSyncing;
+
+    /// <summary>A controller whose merger reconciles sub-records through <paramref name="merger"/> (default: the game's subsystems).</summary>
+    public ProfileController(ProfileMerger? merger = null) => _merger = merger ?? new ProfileMerger();
+
+    public ProfileMerger Merger => _merger;
+
+    public ProfileUpdater? Updater { get; set; }
+
+    public FirebaseFbProfileUpdater? RemoteFbUpdater { get; set; }
+
+    public FirebaseAppleProfileUpdater? RemoteAppleUpdater { get; set; }
+
+    /// <summary>The cloud copy read by the last Facebook sync (after the merge: the record written back).</summary>
+    public UserProgressData? RemoteFbData => _remoteFbData;
+
+    public UserProgressData? RemoteAppleData => _remoteAppleData;
+
+    /// <summary>The Facebook cloud profile's "everLoggedInFromMobile" as the last Facebook sync read it, before setting it.</summary>
+    public bool EverLoggedInFromMobile { get => _everLoggedInFromMobile; set => _everLoggedInFromMobile = value; }
+
+    /// <summary>True from the start of a sync of either road to its event.</summary>
+    public bool IsSyncing => _isSyncing;
+
+    public void SetPlayerData(PlayerData playerData) => _playerData = playerData;
 
     /// <summary>Reads the local profile synchronously and installs it (the new-player record when there is none).</summary>
     public void readLocalData()
     {
-        var player = playerData ?? throw new InvalidOperationException("ProfileController has no profile holder.");
-        var store = updater ?? throw new InvalidOperationException("ProfileController has no updater.");
+        var player = _playerData ?? throw new InvalidOperationException("ProfileController has no profile holder.");
+        var store = Updater ?? throw new InvalidOperationException("ProfileController has no updater.");
         UserProgressData? record = null;
         store.readData(node =>
         {
@@ -28,5 +58,17 @@ public sealed partial class ProfileController
         }, () => Log.Error("ProfileController: the local profile could not be read; starting from the new-player record"));
         player.setRaw(record, true);
         OnReadCompleteAction?.Invoke(true);
+    }
+
+    public void removeRemoteFbUpdater()
+    {
+        RemoteFbUpdater?.clear();
+        RemoteFbUpdater = null;
+    }
+
+    public void removeRemoteAppleUpdater()
+    {
+        RemoteAppleUpdater?.clear();
+        RemoteAppleUpdater = null;
     }
 }

@@ -43,7 +43,7 @@ public sealed class BoardGalleryPlayTests
         AssertDrawn(game, game.Shot("after-move"), now);
     }
 
-    private static List<BoardCell> Group(List<BoardCell> cubes, BoardCell start)
+    internal static List<BoardCell> Group(List<BoardCell> cubes, BoardCell start)
     {
         var group = new List<BoardCell> { start };
         for (var i = 0; i < group.Count; i++)

@@ -28,6 +28,7 @@ public sealed partial class Board
         createIdleAnimationHandler ??= CreateBombIdleAnimation;
         ABomb.CreateIdleAnimationFunction = createIdleAnimationHandler;
         elementGroup?.useFactories(CreateCubeBombSymbol, CreateCubeWhiteGlow);
+        if (elementGroup != null && elementGroup.View is not BoardEffects) elementGroup.View = new BoardEffects(this);
     }
 
     private static TemplateLibrary library => EngineHost.Current!.Templates;

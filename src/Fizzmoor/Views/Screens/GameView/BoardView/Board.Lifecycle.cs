@@ -238,6 +238,8 @@ public sealed partial class Board
         ABoardElement.RemoveCreateElementImageFunction();
         if (BESimple.ConsumeBombSymbolFunction == consumeBombSymbolHandler) BESimple.ConsumeBombSymbolFunction = null;
         if (ABomb.CreateIdleAnimationFunction == createIdleAnimationHandler) ABomb.CreateIdleAnimationFunction = null;
+        // Effects go back to their pools before the pools forget their objects, so the next level starts clean.
+        elementGroup?.View.clear();
         if (prefabs != null) PoolManager.Instance?.ClearBoardObjects();
         elementGroup?.clear();
         elementGroup = null;

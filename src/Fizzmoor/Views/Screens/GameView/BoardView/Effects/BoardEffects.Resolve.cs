@@ -1,0 +1,181 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>The effects of one resolved element: its burst, a knocked layer flying off, a bomb's rockets and wave.</summary>
+public sealed partial class BoardEffects
+{
+    /// <inheritdoc />
+    public void prepareResolveAnimations(ABoardElement element, object? resolver)
+    {
+        _ = resolver;
+        var pools = PoolManager.Instance;
+        if (pools == null || !element.IsAttached || !element.Node.IsAlive) return;
+        var pos = local(element);
+        if (element.ResolveType == ABoardElement.RESOLVE_TYPE_SIMPLE)
+        {
+            resolveLayer(element);
+            var pool = simpleBurstPool(pools, element);
+            if (pool != null) PlayBurst(pool, pos, element.Type == ABoardElement.TYPE_SIMPLE || element.HasColor() ? tintOf(element) : null, 1f);
+            return;
+        }
+        playBombEffects(pools, element, pos);
+    }
+
+    private static string? tintOf(ABoardElement e) => e.HasColor() ? e.Color : null;
+
+    // The burst pool of a plain hit, by element kind; null for kinds with no burst.
+    private static IPool<Node>? simpleBurstPool(PoolManager pools, ABoardElement e) => e.Type switch
+    {
+        ABoardElement.TYPE_STATIC_OBSTACLE => e.Defense == 0 || !e.IsLayerFlyable ? pools.StaticObstacleResolveAnim : null,
+        ABoardElement.TYPE_MOVING_OBSTACLE => pools.MovingObstacleResolveAnim,
+        ABoardElement.TYPE_COLOR_MV_OBSTACLE => pools.GetColoredMovingObstacleAnim(e.Color),
+        ABoardElement.TYPE_COLOR_ST_OBSTACLE => pools.GetColoredStaticObstacleAnim(e.Color),
+        ABoardElement.TYPE_SOLID_OBSTACLE => pools.SolidObstacleResolveAnim,
+        ABoardElement.TYPE_JAM => pools.JamResolveAnim,
+        ABoardElement.TYPE_SPREADING_OBSTACLE => pools.SpreadingObstacleResolveAnim,
+        ABoardElement.TYPE_CAGE => pools.CageResolveAnim,
+        ABoardElement.TYPE_SURPRISE_ELEMENT or ABoardElement.TYPE_BOWL or ABoardElement.TYPE_JAM_SUB_ITEM => null,
+        ABoardElement.TYPE_MULTI_COLOR_BOMB => null,
+        _ when !e.HasColor() || Game.isCrushTimeSkipped() => null,
+        _ => pools.SimpleResolveAnim,
+    };
+
+    // The layer this hit removed flies off (or is simply hidden when layers do not fly).
+    private void resolveLayer(ABoardElement e)
+    {
+        if (!e.HasLayers) return;
+        var layer = e.getLayerSpriteByDefense(e.Defense + 1);
+        if (layer == null) return;
+        if (!e.IsLayerFlyable)
+        {
+            layer.SetActive(false);
+            return;
+        }
+        var direction = LayerDirection(e.ResolveTimeCol, roll());
+        showLayerItemFallAnimation(layer, direction, e.Type == ABoardElement.TYPE_STATIC_OBSTACLE);
+    }
+
+    // The effects draw their own numbers, so a drawn board uses the game's random stream exactly as a headless one.
+    private int roll()
+    {
+        _seed = unchecked(_seed * 1103515245u + 12345u);
+        return (int)((_seed >> 8) % 101u);
+    }
+
+    /// <summary>+1 (right) or -1 (left): layers in the two right-most columns always fly left.</summary>
+    public static int LayerDirection(int col, int roll) => col < 7 && roll >= 50 ? 1 : -1;
+
+    /// <summary>A knocked layer swells and falls off the board along a curve, then is destroyed.</summary>
+    public void showLayerItemFallAnimation(Node spr, int direction, bool isBigScale)
+    {
+        var parent = _board.ElementsContainer;
+        if (parent == null || !spr.IsAlive) return;
+        var world = spr.Parent?.LocalToWorld(new Vector2(spr.LocalPosition.X, spr.LocalPosition.Y)) ?? Vector2.Zero;
+        var s = spr.LocalScale.X;
+        spr.SetParent(parent);
+        var p = parent.WorldToLocal(world);
+        spr.LocalPosition = new Vector3(p.X, p.Y, 0);
+        _renderers.Clear();
+        spr.GetComponentsInChildren(_renderers, true);
+        foreach (var r in _renderers)
+        {
+            r.SortingLayerName = "AboveUI";
+            r.SortingOrder = 1000;
+        }
+        var a = roll();
+        var b = roll();
+        var c = (0.4f + a * 0.01f * 0.85f) * direction;
+        var group = TweenList.create();
+        group.add(ZoomTween.create(spr, s, s * (isBigScale ? 1.6f : 1.3f), (isBigScale ? 300f : 400f) * Game.GAME_ANIMATION_SPEED_RATIO, Strong.easeOut));
+        group.add(BezierTween.create(spr, p, new Vector2(p.X + c, p.Y - 22), new Vector2(p.X + c, p.Y + 1.5f + b * 0.01f),
+            new Vector2(p.X + 1.2f * c, p.Y - 11), 1050f * 1.2f * Game.GAME_ANIMATION_SPEED_RATIO));
+        track(group, spr, null, s);
+    }
+
+    private void playBombEffects(PoolManager pools, ABoardElement bomb, Vector2 pos)
+    {
+        var col = bomb.ResolveTimeCol;
+        var row = bomb.ResolveTimeRow;
+        switch (bomb.ResolveType)
+        {
+            case ABoardElement.RESOLVE_TYPE_RADIAL:
+            case ABoardElement.RESOLVE_TYPE_RADIAL_DOUBLE:
+                playRadialBombExplosionWaveEffectInCell(bomb, col, row);
+                PlayBurst(pools.RadialBombResolveAnim, pos, bomb.HasColor() ? bomb.Color : null, bomb.ResolveType == ABoardElement.RESOLVE_TYPE_RADIAL ? 2f : 3f, 520f);
+                break;
+            case ABoardElement.RESOLVE_TYPE_HORIZONTAL:
+                playLineBombExplosionWaveEffectInCell(true, col, row, 0, 1);
+                playLineBombResolveAnimation(pools, pos, 90);
+                break;
+            case ABoardElement.RESOLVE_TYPE_VERTICAL:
+                playLineBombExplosionWaveEffectInCell(false, col, row, 0, 1);
+                playLineBombResolveAnimation(pools, pos, 0);
+                break;
+            case ABoardElement.RESOLVE_TYPE_CROSS:
+                playLineBombResolveAnimation(pools, pos, 90);
+                playLineBombResolveAnimation(pools, pos, 0);
+                playLineBombExplosionWaveEffectInCell(true, col, row, 0, 1);
+                playLineBombExplosionWaveEffectInCell(false, col, row, 0, 1);
+                break;
+            case ABoardElement.RESOLVE_TYPE_CROSS_AND_X:
+                foreach (var angle in new[] { 90f, 0f, 45f, -45f }) playLineBombResolveAnimation(pools, pos, angle);
+                playLineBombExplosionWaveEffectInCell(true, col, row, 0, 1);
+                playLineBombExplosionWaveEffectInCell(false, col, row, 0, 1);
+                playSingleXBombExplosionWaveEffectInCell(true, col, row);
+                playSingleXBombExplosionWaveEffectInCell(false, col, row);
+                break;
+            case ABoardElement.RESOLVE_TYPE_RADIAL_HORIZONTAL:
+                playRadialLine(pools, pos, true);
+                playLineBombExplosionWaveEffectInCell(true, col, row, 1, 2);
+                break;
+            case ABoardElement.RESOLVE_TYPE_RADIAL_VERTICAL:
+                playRadialLine(pools, pos, false);
+                playLineBombExplosionWaveEffectInCell(false, col, row, 1, 2);
+                break;
+            case ABoardElement.RESOLVE_TYPE_RADIAL_CROSS:
+                playRadialLine(pools, pos, true);
+                playRadialLine(pools, pos, false);
+                playLineBombExplosionWaveEffectInCell(true, col, row, 1, 2);
+                playLineBombExplosionWaveEffectInCell(false, col, row, 1, 2);
+                break;
+        }
+    }
+
+    // Three pairs of rockets: along three rows (horizontal) or three columns.
+    private void playRadialLine(PoolManager pools, Vector2 pos, bool isHorizontal)
+    {
+        for (var k = -1; k <= 1; k++)
+        {
+            var p = isHorizontal ? pos + new Vector2(0, k * Board.CELL_HEIGHT) : pos + new Vector2(k * Board.CELL_WIDTH, 0);
+            playLineBombResolveAnimation(pools, p, isHorizontal ? 90 : 0);
+        }
+    }
+
+    /// <summary>
+    /// Two rockets leaving a point in opposite directions: angle 90 flies along the row (left and right), 0 along the
+    /// column, 45 and -45 along the diagonals. Each is offset 0.2 from the point and runs off the board.
+    /// </summary>
+    public void playLineBombResolveAnimation(PoolManager pools, Vector2 pos, float angleDeg)
+    {
+        var (first, second) = RocketDirections(angleDeg);
+        var reach = 9.5f * Board.CELL_WIDTH;
+        foreach (var dir in new[] { first, second })
+        {
+            var from = pos + dir * 0.2f * (Math.Abs(dir.X) > 0 && Math.Abs(dir.Y) > 0 ? 1.4142135f : 1f);
+            var heading = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+            PlayTraveller(pools.LineBombResolveAnim, from, pos + dir * reach, heading, 1f, ROCKET_DURATION);
+        }
+    }
+
+    /// <summary>The unit directions of the two rockets of an angle.</summary>
+    public static (Vector2 first, Vector2 second) RocketDirections(float angleDeg) => angleDeg switch
+    {
+        0 => (new Vector2(0, 1), new Vector2(0, -1)),
+        90 => (new Vector2(-1, 0), new Vector2(1, 0)),
+        45 => (Vector2.Normalize(new Vector2(-1, 1)), Vector2.Normalize(new Vector2(1, -1))),
+        -45 => (Vector2.Normalize(new Vector2(1, 1)), Vector2.Normalize(new Vector2(-1, -1))),
+        _ => (Vector2.Zero, Vector2.Zero),
+    };
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// The drawn effects of a board's resolve run: bursts, rockets, layers flying off, the gathering copies and the bomb
+/// waves. Every effect it starts is tracked until it ends; <see cref="clear"/> stops them all and gives each pooled
+/// object back exactly once, so nothing outlives the board.
+/// </summary>
+public sealed partial class BoardEffects : IElementGroupView
+{
+    /// <summary>Length of a burst (ms) at normal speed.</summary>
+    public const float BURST_DURATION = 420f;
+    public const float ROCKET_DURATION = 480f;
+
+    private readonly Board _board;
+    private readonly List<RunningEffect> _running = new();
+    private readonly Action<IPlayableObject> _onEffectCompleted;
+    private readonly List<SpriteRenderer> _renderers = new();
+    private uint _seed = 0x2545F491u;
+
+    public BoardEffects(Board board)
+    {
+        _board = board ?? throw new ArgumentNullException(nameof(board));
+        _onEffectCompleted = onEffectCompleted;
+    }
+
+    /// <summary>Effects now playing (tests and the benchmark read it).</summary>
+    public int RunningCount => _running.Count;
+
+    /// <summary>The tint of a cube burst by colour.</summary>
+    public static Color GetSimpleResolveColor(string colorStr) => colorStr switch
+    {
+        Game.COLOR_BLUE => rgb(1, 214, 245),
+        Game.COLOR_GREEN => rgb(79, 234, 18),
+        Game.COLOR_ORANGE => rgb(241, 110, 11),
+        Game.COLOR_PURPLE => rgb(208, 85, 233),
+        Game.COLOR_RED => rgb(233, 58, 61),
+        _ => rgb(255, 217, 67),
+    };
+
+    private static Color rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
+
+    /// <summary>
+    /// A pooled burst under the elements' container at a board-local position: it swells from half size to
+    /// <paramref name="scale"/> and fades, faster while the bonus phase is skipped. Null when there is no pool object.
+    /// </summary>
+    public Node? PlayBurst(IPool<Node>? pool, Vector2 localPos, string? color, float scale, float durationMs = BURST_DURATION)
+    {
+        var node = take(pool, localPos);
+        if (node == null) return null;
+        var s = node.LocalScale.X * scale;
+        var renderer = node.GetComponent<SpriteRenderer>();
+        if (renderer != null) renderer.Color = color != null ? GetSimpleResolveColor(color) : Color.White;
+        var d = Game.isCrushTimeSkipped() ? durationMs * Game.GAME_ANIMATION_SPEED_RATIO : durationMs;
+        var group = TweenList.create();
+        group.add(ZoomTween.create(node, s * 0.8f, s * 2.2f, d, Strong.easeOut));
+        if (renderer != null) group.add(SpriteRendererAlphaTween.create(renderer, 1f, 0f, d));
+        track(group, node, pool, s);
+        return node;
+    }
+
+    /// <summary>A pooled object that travels from one board-local point to another, turned to the given angle, and fades at the end.</summary>
+    public Node? PlayTraveller(IPool<Node>? pool, Vector2 from, Vector2 to, float angleDeg, float scale, float durationMs)
+    {
+        var node = take(pool, from);
+        if (node == null) return null;
+        var s = node.LocalScale.X * scale;
+        node.LocalScale = new Vector3(s * 1.6f, s * 0.6f, 1);
+        node.LocalRotationZ = angleDeg;
+        var renderer = node.GetComponent<SpriteRenderer>();
+        if (renderer != null) renderer.Color = new Color(1f, 0.95f, 0.7f, 1f);
+        var group = TweenList.create();
+        group.add(LocalPositionTween.create(node, from, to, durationMs, Quad.easeIn));
+        if (renderer != null) group.add(SpriteRendererAlphaTween.create(renderer, 1f, 0f, durationMs * 0.35f, null, durationMs * 0.65f));
+        track(group, node, pool, node.LocalScale.X / 1.6f);
+        return node;
+    }
+
+    private Node? take(IPool<Node>? pool, Vector2 localPos)
+    {
+        var parent = _board.ElementsContainer;
+        if (pool == null || parent == null || !parent.IsAlive) return null;
+        var node = pool.GetInstance();
+        if (node == null || !node.IsAlive) return null;
+        node.SetParent(parent);
+        node.LocalPosition = new Vector3(localPos.X, localPos.Y, 0);
+        node.LocalRotationZ = 0;
+        node.SetActive(true);
+        return node;
+    }
+
+    private void track(IPlayableObject tween, Node? node, IPool<Node>? pool, float baseScale)
+    {
+        tween.OnCompleted = _onEffectCompleted;
+        _running.Add(new RunningEffect(tween, node, pool, baseScale));
+        tween.play();
+    }
+
+    private void onEffectCompleted(IPlayableObject tween)
+    {
+        for (var i = 0; i < _running.Count; i++)
+        {
+            if (!ReferenceEquals(_running[i].Tween, tween)) continue;
+            var r = _running[i];
+            _running.RemoveAt(i);
+            finish(r);
+            return;
+        }
+    }
+
+    // Gives the object back (pooled) or destroys it (copies), and frees the tween.
+    private static void finish(RunningEffect r)
+    {
+        r.Tween.OnCompleted = null;
+        r.Tween.clear();
+        if (r.Node == null || !r.Node.IsAlive) return;
+        if (r.Pool == null)
+        {
+            r.Node.SetParent(null);
+            r.Node.Destroy();
+            return;
+        }
+        r.Node.SetActive(false);
+        r.Node.LocalScale = new Vector3(r.BaseScale, r.BaseScale, 1);
+        r.Node.LocalRotationZ = 0;
+        r.Pool.Consume(r.Node);
+    }
+
+    /// <inheritdoc />
+    public void clear()
+    {
+        var all = _running.ToArray();
+        _running.Clear();
+        foreach (var r in all) finish(r);
+    }
+
+    /// <inheritdoc />
+    public void showBoostAnimation(string boostId, Vector2 pos, float scale)
+    {
+        var pools = PoolManager.Instance;
+        if (pools == null) return;
+        PlayBurst(pools.RadialBombResolveAnim, pos, null, scale * 2.5f, 600f);
+    }
+
+    /// <inheritdoc />
+    public void showColorBoostPull(ABoardElement boostElement, List<ABoardElement> pulled, float durationMs)
+    {
+        if (!boostElement.IsAttached) return;
+        var target = local(boostElement);
+        foreach (var e in pulled)
+        {
+            if (!e.IsAttached || !e.Node.IsAlive) continue;
+            var copy = e.createImageTransform(-1);
+            if (copy == null) continue;
+            copy.SetParent(e.Node.Parent);
+            copy.LocalPosition = e.Node.LocalPosition;
+            var seq = SequenceTween.create();
+            seq.add(LocalPositionTween.create(copy, local(e), target, durationMs, Quad.easeIn));
+            track(seq, copy, null, 1f);
+        }
+    }
+
+    private static Vector2 local(ABoardElement e) => new(e.Node.LocalPosition.X, e.Node.LocalPosition.Y);
+
+    private readonly record struct RunningEffect(IPlayableObject Tween, Node? Node, IPool<Node>? Pool, float BaseScale);
+}

@@ -1,0 +1,35 @@
+using Xunit;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+// Effects looked at in slow motion: a bomb-making tap gathers its cubes into the bomb, a tap on that bomb blasts.
+public sealed class BoardEffectsPlayTests
+{
+    [PlayFact]
+    public void A_big_group_gathers_into_a_bomb_and_the_bomb_blasts()
+    {
+        using var game = PlayDriver.Start("board-effects", "--gallery", "board", "--level", "4", "--slow", "8");
+        var idle = game.WaitFor(BoardCell.IDLE);
+        var moves = int.Parse(idle.Groups[1].Value);
+        var cubes = BoardCell.Parse(idle.Groups[2].Value).Where(c => c.IsCube).ToList();
+        var group = cubes.Select(c => BoardGalleryPlayTests.Group(cubes, c)).OrderByDescending(g => g.Count).First();
+        Assert.True(group.Count >= 5, $"level 4 starts with no group of five (largest {group.Count})");
+
+        var mark = game.Log.Count;
+        game.Click(group[0].Canvas);
+        Thread.Sleep(700);
+        game.Shot("gathering");
+        var after = game.WaitFor(BoardCell.IDLE, mark);
+        Assert.Equal(moves - 1, int.Parse(after.Groups[1].Value));
+        var bomb = Assert.Single(BoardCell.Parse(after.Groups[2].Value), c => c.Type.Contains("bomb", StringComparison.Ordinal));
+        game.Shot("bomb-made");
+
+        mark = game.Log.Count;
+        game.Click(bomb.Canvas);
+        Thread.Sleep(900);
+        game.Shot("blast");
+        var settled = game.WaitFor(BoardCell.IDLE, mark);
+        Assert.Equal(moves - 2, int.Parse(settled.Groups[1].Value));
+        Assert.DoesNotContain(BoardCell.Parse(settled.Groups[2].Value), c => c.Id == bomb.Id);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+using Xunit;
+
+namespace Fizzmoor.Tests.BoardView;
+
+// The drawn effects of a resolve run on the virtual clock: gathering copies, bursts and their pools, waves, layers.
+public sealed class BoardEffectsTests : DrawnBoardTestBase
+{
+    private static BoardEffects Effects(Fizzmoor.Board board) => Assert.IsType<BoardEffects>(board.ElementGroup!.View);
+
+    private static Vector2 Pos(Node n) => new(n.LocalPosition.X, n.LocalPosition.Y);
+
+    [Fact]
+    public void Gathering_copies_back_away_from_the_main_cube_along_each_axis_they_differ_then_fly_into_it_in_322_5_ms()
+    {
+        var board = Drawn(Filled((c, r) => (c, r) switch
+        {
+            (2, 4) or (3, 4) or (4, 4) or (5, 4) or (6, 4) or (5, 3) => "r",
+            _ => null,
+        }), "red", "green", "blue", "yellow");
+        var container = board.ElementsContainer!;
+        var group = new[] { (2, 4), (3, 4), (4, 4), (5, 4), (6, 4), (5, 3) }.Select(p => At(board, p.Item1, p.Item2)).ToList();
+        var main = group[2];
+        var before = Enumerable.Range(0, container.ChildCount).Select(container.GetChild).ToHashSet();
+        Effects(board).showMatchGathering(new FZMMatch(group, main) { GeneratingBombType = ABoardElement.TYPE_RADIAL_BOMB }, 322.5f);
+        var copies = Enumerable.Range(0, container.ChildCount).Select(container.GetChild).Where(n => !before.Contains(n)).ToList();
+        Assert.Equal(5, copies.Count);
+        // each copy lies over its cube, glow under cube under symbol, later copies above earlier ones
+        Assert.Equal(group.Where(e => e != main).Select(e => Pos(e.Node)), copies.Select(Pos));
+        var orders = copies.Select(c => Enumerable.Range(0, c.ChildCount).Select(i => c.GetChild(i).GetComponent<SpriteRenderer>()?.SortingOrder ?? -1).Max()).ToList();
+        Assert.Equal(orders.OrderBy(o => o), orders);
+        Assert.True(orders[0] >= 2002);
+
+        var step = 50 * Fizzmoor.Board.LAYOUT_TO_SCENE_POS_MULTIPLIER * board.getContainerScale();
+        StepMs(157.5f);
+        var near = new NearFloat(step * 0.12f);
+        void AssertBack(Node copy, ABoardElement e, float sx, float sy)
+        {
+            Assert.Equal(Pos(e.Node).X + sx * step, copy.LocalPosition.X, near);
+            Assert.Equal(Pos(e.Node).Y + sy * step, copy.LocalPosition.Y, near);
+        }
+        AssertBack(copies[0], group[0], -1, 0);
+        AssertBack(copies[3], group[4], 1, 0);
+        AssertBack(copies[4], group[5], 1, 1); // the diagonal neighbour above-right backs away up and right
+        StepMs(150f);
+        Assert.All(copies, c => Assert.True(Vector2.Distance(Pos(c), Pos(main.Node)) < step));
+        StepMs(35f);
+        Assert.All(copies, c => Assert.False(c.IsAlive && c.Parent != null));
+        Assert.Equal(0, Effects(board).RunningCount);
+    }
+
+    [Fact]
+    public void Bursts_take_tinted_objects_from_their_pools_and_give_each_back_once_when_done_or_when_the_board_is_cleared()
+    {
+        var board = Drawn(Filled((c, r) => (c, r) == (4, 4) ? "R" : null), "red", "green", "blue", "yellow");
+        var effects = Effects(board);
+        var pools = PoolManager.Instance!;
+        var simple = pools.SimpleResolveAnim.GetCount();
+        effects.prepareResolveAnimations(At(board, 0, 0), null);
+        var burst = effects.PlayBurst(pools.SimpleResolveAnim, Vector2.Zero, "blue", 1f)!;
+        Assert.Equal(new Color(1 / 255f, 214 / 255f, 245 / 255f), burst.GetComponent<SpriteRenderer>()!.Color);
+        Assert.Equal(simple - 2, pools.SimpleResolveAnim.GetCount());
+        StepMs(BoardEffects.BURST_DURATION + 20);
+        Assert.Equal(simple, pools.SimpleResolveAnim.GetCount());
+        Assert.False(burst.ActiveSelf);
+
+        // a blast in flight when the level is torn down: everything stops, each object back once, nothing moves after
+        var bomb = At(board, 4, 4);
+        bomb.ResolveType = ABoardElement.RESOLVE_TYPE_RADIAL;
+        effects.prepareResolveAnimations(bomb, null);
+        var radial = pools.RadialBombResolveAnim.GetCount();
+        var lines = pools.LineBombResolveAnim.GetCount();
+        effects.playLineBombResolveAnimation(pools, Vector2.Zero, 45);
+        StepMs(100);
+        Assert.Equal(3, effects.RunningCount);
+        var rocket = pools.LineBombResolveAnim;
+        effects.clear();
+        effects.clear();
+        Assert.Equal(0, effects.RunningCount);
+        Assert.Equal((radial + 1, lines), (pools.RadialBombResolveAnim.GetCount(), rocket.GetCount()));
+        var taken = new[] { rocket.GetInstance(), rocket.GetInstance() };
+        Assert.NotSame(taken[0], taken[1]);
+        var at = Pos(taken[0]);
+        StepMs(300);
+        Assert.Equal(at, Pos(taken[0]));
+    }
+
+    [Fact]
+    public void Clearing_the_board_mid_blast_leaves_no_effect_running_and_the_next_level_starts_with_empty_pools()
+    {
+        var board = Drawn(Filled((c, r) => null), "red", "green", "blue", "yellow");
+        var effects = Effects(board);
+        var pools = PoolManager.Instance!;
+        effects.playLineBombResolveAnimation(pools, Vector2.Zero, 90);
+        effects.PlayBurst(pools.SimpleResolveAnim, Vector2.Zero, "red", 1f);
+        StepMs(50);
+        board.clear(false);
+        Assert.Equal(0, effects.RunningCount);
+        Assert.Equal(0, pools.SimpleResolveAnim.GetCount() + pools.LineBombResolveAnim.GetCount());
+    }
+
+    [Fact]
+    public void Cube_burst_tints_follow_the_colour_table()
+    {
+        Assert.Equal(new Color(79 / 255f, 234 / 255f, 18 / 255f), BoardEffects.GetSimpleResolveColor("green"));
+        Assert.Equal(new Color(233 / 255f, 58 / 255f, 61 / 255f), BoardEffects.GetSimpleResolveColor("red"));
+        Assert.Equal(new Color(255 / 255f, 217 / 255f, 67 / 255f), BoardEffects.GetSimpleResolveColor("yellow"));
+        Assert.Equal(BoardEffects.GetSimpleResolveColor("yellow"), BoardEffects.GetSimpleResolveColor("black"));
+    }
+
+    [Theory]
+    [InlineData(0, 50, 1)]
+    [InlineData(6, 100, 1)]
+    [InlineData(6, 49, -1)]
+    [InlineData(7, 100, -1)]
+    [InlineData(8, 50, -1)]
+    public void Layers_fly_right_only_on_a_high_roll_and_never_from_the_two_right_columns(int col, int roll, int direction) =>
+        Assert.Equal(direction, BoardEffects.LayerDirection(col, roll));
+
+    [Fact]
+    public void A_line_wave_shakes_its_row_along_and_the_rows_beside_it_across_five_ms_earlier()
+    {
+        var board = Drawn(Filled((c, r) => null), "red", "green", "blue", "yellow");
+        var entries = Entries(board);
+        var kicks = BoardEffects.LineWave(entries, true, 4, 4, 0, 1, new List<WaveKick>());
+        Assert.DoesNotContain(kicks, k => k.Element.Row is 2 or 6 || k.Element == At(board, 4, 4));
+        var next = kicks.Single(k => k.Element == At(board, 5, 4));
+        Assert.Equal((0f, 2f, 0.5f, 187f), (next.Angle, next.BounceRatio, next.ShiftRatio, next.Duration));
+        Assert.Equal(40.909f, next.Delay, new NearFloat(0.01f));
+        Assert.Equal(180f, kicks.Single(k => k.Element == At(board, 1, 4)).Angle);
+        var above = kicks.Single(k => k.Element == At(board, 6, 3));
+        var below = kicks.Single(k => k.Element == At(board, 6, 5));
+        Assert.Equal((90f, -90f), (above.Angle, below.Angle));
+        Assert.Equal(kicks.Single(k => k.Element == At(board, 6, 4)).Delay - 5, above.Delay, new NearFloat(0.01f));
+
+        var radial = BoardEffects.RadialWave(entries, 1, 4, 4, new List<WaveKick>());
+        var diagonal = radial.Single(k => k.Element == At(board, 5, 5));
+        Assert.Equal((0.9f, 0.6f), (diagonal.BounceRatio, diagonal.ShiftRatio));
+        Assert.DoesNotContain(radial, k => k.Element == At(board, 8, 4));
+        Assert.Equal(2, BoardEffects.DiagonalWave(entries, true, 4, 4, new List<WaveKick>()).Count(k => Math.Abs(k.Element.Col - k.Element.Row) == 0 && k.Element.Col is 3 or 5));
+
+        Game.GAME_ANIMATION_SPEED_RATIO = Game.GAME_ANIMATION_SPEED_RATIO_CRUSH_TIME;
+        Assert.Empty(BoardEffects.LineWave(entries, true, 4, 4, 0, 1, new List<WaveKick>()));
+        Assert.Empty(BoardEffects.RadialWave(entries, 1, 4, 4, new List<WaveKick>()));
+    }
+
+    private static List<(ABoardElement, int, int)> Entries(Fizzmoor.Board board)
+    {
+        var list = new List<(ABoardElement, int, int)>();
+        for (var c = 0; c < 9; c++)
+            for (var r = 0; r < 9; r++)
+                if (board.Cells[c][r].Element is { } e) list.Add((e, c, r));
+        return list;
+    }
+}
