@@ -73,6 +73,7 @@ internal static class Program
             if (options.Gallery == MAP_GALLERY) MapRoad.PendingLevelIndex = (options.Level ?? 1) - 1;
             else if (playLevel is int level) GameLevelRoad.PendingLevelIndex = level - 1;
             View.FirstScreenWindow = options.Window;
+            WindowPurchaseConfirmation.InWindow = true;
             GameScenes.Start(host);
         }
         try

@@ -44,6 +44,7 @@ public sealed partial class Controller
         var prefs = Engine.EngineHost.Current?.Preferences;
         var dispatcher = Platform.EngineCloudDispatcher.ForCurrentHost();
         _identity = SocialPlatforms.OpenIdentity(_firebase.Settings);
+        SocialPlatforms.Dialog ??= new WindowLoginDialog();
         _socialManager = new SocialManager(new FacebookWrapper(new Platform.LocalFacebookSdk(_identity, dispatcher, SocialPlatforms.GraphBase(prefs))));
         _me = new GameUser("", "", "", "", "", "", "", true);
         _me.SetPlayerData(new PlayerData());

@@ -27,20 +27,20 @@ public sealed partial class ProfileController
     {
         ACloudProfileUpdater? updater = isFb ? RemoteFbUpdater : RemoteAppleUpdater;
         if (updater == null) return;
-        if (_isSyncing)
+        if (IsSyncing)
         {
             // One sync at a time: a second one would take the first one's callbacks and snapshot.
             Log.Error("ProfileController: a cloud sync is already running; this one is refused");
             raise(isFb, false);
             return;
         }
-        _isSyncing = true;
+        _syncingUpdater = updater;
         var local = Record;
         updater.readData(data =>
         {
             if (data is UserProgressData remote) onRead(isFb, updater, local, remote);
-            else finish(isFb, false);
-        }, () => finish(isFb, false));
+            else finish(updater, isFb, false);
+        }, () => finish(updater, isFb, false));
     }
 
     private void onRead(bool isFb, ACloudProfileUpdater updater, UserProgressData local, UserProgressData remote)
@@ -67,17 +67,17 @@ public sealed partial class ProfileController
         {
             if (isFb) FbConnectionController.DebugDurationFromReinitStart("reinitStart to FirebaseDataWriteAfterSync");
             applySyncResult(remote, isFb);
-            finish(isFb, true);
+            finish(updater, isFb, true);
         }, () =>
         {
             Log.Error("ProfileController: the cloud profile write failed (" + (isFb ? "Facebook" : "Apple") + ")");
-            finish(isFb, false);
+            finish(updater, isFb, false);
         });
     }
 
-    private void finish(bool isFb, bool success)
+    private void finish(ACloudProfileUpdater updater, bool isFb, bool success)
     {
-        _isSyncing = false;
+        if (ReferenceEquals(_syncingUpdater, updater)) _syncingUpdater = null;
         raise(isFb, success);
     }
 

@@ -20,7 +20,7 @@ public sealed partial class ProfileController
     private UserProgressData? _remoteFbData;
     private UserProgressData? _remoteAppleData;
     private bool _everLoggedInFromMobile;
-    private bool _isSyncing;
+    private ACloudProfileUpdater? _syncingUpdater;
 
     /// <summary>A controller whose merger reconciles sub-records through <paramref name="merger"/> (default: the game's subsystems).</summary>
     public ProfileController(ProfileMerger? merger = null) => _merger = merger ?? new ProfileMerger();
@@ -41,8 +41,8 @@ public sealed partial class ProfileController
     /// <summary>The Facebook cloud profile's "everLoggedInFromMobile" as the last Facebook sync read it, before setting it.</summary>
     public bool EverLoggedInFromMobile { get => _everLoggedInFromMobile; set => _everLoggedInFromMobile = value; }
 
-    /// <summary>True from the start of a sync of either road to its event.</summary>
-    public bool IsSyncing => _isSyncing;
+    /// <summary>True from the start of a sync of either road to its event, while its updater is still installed (a removed one reads nothing more).</summary>
+    public bool IsSyncing => _syncingUpdater != null && (ReferenceEquals(_syncingUpdater, RemoteFbUpdater) || ReferenceEquals(_syncingUpdater, RemoteAppleUpdater));
 
     public void SetPlayerData(PlayerData playerData) => _playerData = playerData;
 

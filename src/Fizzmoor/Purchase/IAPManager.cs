@@ -106,6 +106,8 @@ public sealed partial class IAPManager : IStoreListener
             var product = Controller.Instance.ProductController.GetProductByKey(key);
             prices[ProductController.StoreId(suffix)] = (decimal)(product?.getPrice("") ?? 0);
         }
-        return LocalStore.ForCurrentHost(prices);
+        var store = LocalStore.ForCurrentHost(prices);
+        if (WindowPurchaseConfirmation.InWindow) store.Confirmation = new WindowPurchaseConfirmation();
+        return store;
     }
 }

@@ -193,4 +193,17 @@ public sealed class ProfileSyncTests : CloudSyncTestBase
         Assert.Equal([false, true], results);
         Assert.Equal(10, Raw.coins);
     }
+
+    [Fact]
+    public void A_logout_during_a_sync_does_not_block_the_next_login_s_sync()
+    {
+        LogInFb();
+        Cloud.Inject(CloudOperation.Get, CloudFault.NoAnswer, 1);
+        var first = StartSync();
+        Profiles.removeRemoteFbUpdater();
+        Wait(5000);
+        Assert.Null(first()); // a removed updater reads nothing more
+        LogInFb();
+        Assert.True(Sync());
+    }
 }

@@ -90,6 +90,11 @@ public sealed class IntroScreenTests : IDisposable
         _run.StepSeconds(2.2f);
         _run.Tap(Intro._btnFb!._hitter!);
         Assert.True(_run.View.IsLoaderShown);
+        // the provider's log-in window comes up over the intro; closing it cancels the log-in
+        _run.StepSeconds(1);
+        var dialog = Assert.IsType<SocialLoginWindow>(WindowController.Instance!.CurrWindow);
+        Assert.False(_run.View.IsLoaderShown);
+        _run.Tap(dialog._btnClose!._hitter!);
         _run.StepSeconds(1);
         Assert.False(_run.View.IsLoaderShown);
         Assert.IsType<ConnectionIssueWindow>(WindowController.Instance!.CurrWindow);

@@ -80,6 +80,10 @@ public sealed class SettingsWindowTests : IDisposable
     {
         var window = Open();
         _run.Tap(window.FbStatusButton!._hitter!);
+        // the provider's log-in window, cancelled with its close button
+        _run.StepSeconds(1.5f);
+        var dialog = Assert.IsType<SocialLoginWindow>(Stack.CurrWindow);
+        _run.Tap(dialog._btnClose!._hitter!);
         _run.StepSeconds(1.5f);
         Assert.IsType<ConnectionIssueWindow>(Stack.CurrWindow);
         Assert.Equal(2, Stack.Windows.Count);

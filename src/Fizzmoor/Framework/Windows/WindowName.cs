@@ -30,4 +30,5 @@ public enum WindowName
     UpdateWindow = 24,
     AppQuitWindow = 25,
     none = 26,
+    SocialLogin = 27,
 }

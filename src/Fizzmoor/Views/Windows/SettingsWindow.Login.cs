@@ -26,6 +26,17 @@ public sealed partial class SettingsWindow
         else c.appleLogin();
     }
 
+    // Back on top while a log-in or log-out it started still runs (the provider's log-in window was over it):
+    // listen for its end again, since closing under that window dropped the listeners.
+    private void resumeLogInOut()
+    {
+        var c = Controller.Instance;
+        if (!c.IsInLoginOrLogOutProcess) return;
+        Action handler = c.IsLoginOrOutWithFB ? onFbLogInOutFinished : onAppleLogInOutFinished;
+        c.OnLogInOutFinishedAction -= handler;
+        c.OnLogInOutFinishedAction += handler;
+    }
+
     private void onFbLogInOutFinished()
     {
         Log.Debug("onFbLogInOutFinished 111");

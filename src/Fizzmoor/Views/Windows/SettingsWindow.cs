@@ -156,6 +156,7 @@ public sealed partial class SettingsWindow : FZMWindow
 
     public override void appear()
     {
+        resumeLogInOut();
         base.appear();
         var sound = SoundManager.Instance;
         setToggle(_tbtnSfx, sound?.IsEffectsMuted == true);

@@ -123,6 +123,13 @@ public sealed class BuyCoinsWindow : FZMWindow
         foreach (var slot in Slots) slot.updateTexts();
     }
 
+    public override void onFadeInFinish()
+    {
+        base.onFadeInFinish();
+        Log.Debug("BuyCoinsWindow open with a balance of " + Controller.Instance.Me.PlayerData.Raw?.coins);
+        foreach (var slot in Slots) Log.Debug("BuyCoinsWindow slot " + slot.Index + "@" + CanvasPoint.Of(slot.btnBuy?._hitter));
+    }
+
     public override bool NeedCoinBar() => true;
 
     public override string GetWindowFormType() => WINDOW_FORM_TYPE_TALL;

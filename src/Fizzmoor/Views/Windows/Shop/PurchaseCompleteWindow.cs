@@ -163,10 +163,17 @@ public sealed class PurchaseCompleteWindow : FZMWindow
         group.play();
     }
 
+    public override void onFadeInFinish()
+    {
+        base.onFadeInFinish();
+        Log.Debug("PurchaseCompleteWindow " + Product?.Key + " ok@" + CanvasPoint.Of(btnOk?._hitter));
+    }
+
     public override void onClosed()
     {
         // closed without its flights (back key, close button, or during a level): the coin bar shows the saved balance
         if (!flightsStarted) View.Instance?.OutGameGroupView?.updateCoinBar();
+        Log.Debug("PurchaseCompleteWindow closed" + (flightsStarted ? " after its flights" : ""));
         base.onClosed();
     }
 

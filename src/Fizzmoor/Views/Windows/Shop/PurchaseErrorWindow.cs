@@ -51,6 +51,12 @@ public sealed class PurchaseErrorWindow : FZMWindow
 
     private void onBtnOkClick(FZMButton button) => close(true);
 
+    public override void onFadeInFinish()
+    {
+        base.onFadeInFinish();
+        Engine.Log.Debug("PurchaseErrorWindow ok@" + CanvasPoint.Of(btnOk?._hitter));
+    }
+
     public override string GetWindowFormType() => WINDOW_FORM_TYPE_SQUARE;
 
     public override void clear()

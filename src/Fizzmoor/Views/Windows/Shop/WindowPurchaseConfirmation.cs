@@ -1,0 +1,39 @@
+using Fizzmoor.Engine;
+using Fizzmoor.Platform;
+
+namespace Fizzmoor;
+
+/// <summary>Asks the player through <see cref="StorePurchaseDialog"/> in the game's window; cancels when it cannot be shown.</summary>
+public sealed class WindowPurchaseConfirmation : IPurchaseConfirmation
+{
+    /// <summary>Set by the desktop game: the local store then asks through the dialog instead of answering "buy" itself.</summary>
+    public static bool InWindow { get; set; }
+
+    public void Ask(StoreProduct product, Action<bool> onAnswer)
+    {
+        ArgumentNullException.ThrowIfNull(product);
+        ArgumentNullException.ThrowIfNull(onAnswer);
+        // the platform's dialog lies over everything, the purchase loader too: the root view's last child
+        var root = View.Instance?.Node;
+        var dialog = root == null ? null : EngineHost.Current?.Templates.Instantiate(StorePurchaseDialog.TEMPLATE, root).GetComponent<StorePurchaseDialog>();
+        if (dialog == null)
+        {
+            Log.Error("The store's purchase dialog cannot be shown; the purchase is cancelled");
+            onAnswer(false);
+            return;
+        }
+        dialog.Ask(Title(product.Id), product.LocalizedPriceString, onAnswer);
+    }
+
+    // the catalogue product behind a store id: its coins, or its key
+    private static string Title(string storeId)
+    {
+        foreach (var (key, suffix) in ProductController.STORE_PRODUCTS)
+        {
+            if (ProductController.StoreId(suffix) != storeId) continue;
+            var coins = (Controller.Instance.ProductController.GetProductByKey(key) as RealProduct)?.getCoinsItems().FirstOrDefault();
+            return coins != null ? coins.count + " " + ViewTexts.Get("store_confirm_coins") : key;
+        }
+        return storeId;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+// The coin shop in the real window: coins bought through the local store's dialog with mouse clicks, then saved.
+public sealed class CoinShopPlayTests
+{
+    private static Vector2 At(Match m, string group = "at")
+    {
+        var parts = m.Groups[group].Value.Split(',');
+        return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    private static int SavedCoins(PlayDriver game)
+    {
+        var save = File.ReadAllText(Path.Combine(game.DataDir, "save.json"));
+        return int.Parse(Regex.Match(save, "\"coins\":(\\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    [PlayFact]
+    public void Coins_are_bought_in_the_shop_through_the_store_dialog_a_cancel_shows_the_error_and_the_balance_is_saved()
+    {
+        using var game = PlayDriver.Start("coin-shop", "--window", "BuyCoins");
+        var before = int.Parse(game.WaitFor(@"BuyCoinsWindow open with a balance of (\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+        var slot = game.WaitFor(@"BuyCoinsWindow slot 3@(?<at>\d+,\d+)");
+        game.Shot("coin-shop");
+
+        // cancel in the store's dialog: the error window over the shop, OK back to the shop
+        var mark = game.Log.Count;
+        game.Click(At(slot));
+        var dialog = game.WaitFor(@"StorePurchaseDialog asks about 1250 coins at \$19.99 buy@(?<buy>\d+,\d+) cancel@(?<cancel>\d+,\d+)", mark);
+        game.Shot("store-dialog");
+        game.Click(At(dialog, "cancel"));
+        game.WaitFor("StorePurchaseDialog answered cancel", mark);
+        var errorOk = game.WaitFor(@"PurchaseErrorWindow ok@(?<at>\d+,\d+)", mark);
+        game.Shot("purchase-error");
+        game.Click(At(errorOk));
+        Assert.Equal(before, int.Parse(game.WaitFor(@"BuyCoinsWindow open with a balance of (\d+)", mark).Groups[1].Value, CultureInfo.InvariantCulture));
+        slot = game.WaitFor(@"BuyCoinsWindow slot 3@(?<at>\d+,\d+)", mark);
+
+        // buy: the complete window replaces the shop; the coins are saved before it shows
+        mark = game.Log.Count;
+        game.Click(At(slot));
+        dialog = game.WaitFor(@"StorePurchaseDialog asks about [^\n]* buy@(?<buy>\d+,\d+)", mark);
+        game.Click(At(dialog, "buy"));
+        var ok = game.WaitFor(@"PurchaseCompleteWindow coins_pack_4 ok@(?<at>\d+,\d+)", mark);
+        game.Shot("purchase-complete");
+        Assert.Equal(before + 1250, SavedCoins(game));
+        game.Click(At(ok));
+        game.WaitFor("PurchaseCompleteWindow closed after its flights", mark, TimeSpan.FromSeconds(5));
+    }
+}
