@@ -70,7 +70,8 @@ internal static class MapArt
             for (var i = 0; i < h / 90; i++)
             {
                 patch.Color = (rng.Next(2) == 0 ? Gloss.Shade(ground, 0.25f) : Gloss.Shade(ground, -0.12f)).WithAlpha(110);
-                canvas.DrawOval((float)rng.NextDouble() * w, (float)rng.NextDouble() * h, 40 + rng.Next(60), 25 + rng.Next(40), patch);
+                // patches stay clear of the edges, so no pack's seam cuts one
+                canvas.DrawOval((float)rng.NextDouble() * w, 110 + (float)rng.NextDouble() * (h - 220), 40 + rng.Next(60), 25 + rng.Next(40), patch);
             }
         }
         DrawRoad(canvas, w, h);

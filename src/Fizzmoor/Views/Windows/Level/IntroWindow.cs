@@ -103,6 +103,12 @@ public sealed class IntroWindow : FZMWindow
         _goalItemsViews = LevelWindowParts.FillGoals(layout, items);
     }
 
+    public override void onFadeInFinish()
+    {
+        base.onFadeInFinish();
+        LevelWindowParts.LogControl("IntroWindow", "Play", _btnPlay);
+    }
+
     public override void updateTexts()
     {
         base.updateTexts();

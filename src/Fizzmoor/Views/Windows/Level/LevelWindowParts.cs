@@ -107,6 +107,16 @@ public static class LevelWindowParts
     public static int StarsOf(int levelIndex) =>
         Controller.Instance.LevelProgressController.getLevelProgressByIndex(levelIndex)?.StarsCount ?? 0;
 
+    /// <summary>Logs where a control sits on the canvas, "OWNER button NAME@x,y" (top-left origin), for play tests and bug reports.</summary>
+    public static void LogControl(string owner, string name, Component? control)
+    {
+        if (control?.Node.GetComponent<RectTransform>() is not { } r) return;
+        var c = r.Node.LocalToWorld(r.Rect.Center);
+        var x = c.X + Screen.CanvasWidth / 2;
+        var y = Screen.CanvasHeight / 2 - c.Y;
+        Log.Debug(owner + " button " + name + "@" + x.ToString("0", CultureInfo.InvariantCulture) + "," + y.ToString("0", CultureInfo.InvariantCulture));
+    }
+
     /// <summary>Leaves a finished level for the map.</summary>
     public static void LeaveToMap(Dictionary<string, object>? screenData)
     {

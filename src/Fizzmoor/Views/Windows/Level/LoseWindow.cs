@@ -67,6 +67,8 @@ public sealed class LoseWindow : FZMWindow
     {
         base.onFadeInFinish();
         addButtonListeners();
+        LevelWindowParts.LogControl("LoseWindow", "TryAgain", _btnTryAgain);
+        LevelWindowParts.LogControl("LoseWindow", "Close", _btnClose);
     }
 
     public override void updateTexts()

@@ -55,6 +55,13 @@ public sealed class QuitWindow : FZMWindow
         foreach (var (b, h) in Buttons()) if (b != null) b.OnClick -= h;
     }
 
+    public override void onFadeInFinish()
+    {
+        base.onFadeInFinish();
+        LevelWindowParts.LogControl("QuitWindow", "PlayOn", _btnPlayOn);
+        LevelWindowParts.LogControl("QuitWindow", "Quit", _btnQuit);
+    }
+
     public override void updateTexts()
     {
         base.updateTexts();

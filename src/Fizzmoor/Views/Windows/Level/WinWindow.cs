@@ -80,6 +80,7 @@ public sealed class WinWindow : FZMWindow
         base.onFadeInFinish();
         PlayStarAnims(LevelWindowParts.StarsOf(Controller.Instance.Game.ChosenLevelIndex));
         addButtonListeners();
+        LevelWindowParts.LogControl("WinWindow", "Continue", _btnContinue);
     }
 
     public void PlayStarAnims(int count)

@@ -49,8 +49,11 @@ public abstract class FZMBanner : Component
 
     public virtual void show()
     {
+        // the banner and its dimming sit on canvases above the board
+        raise(Node, BANNER_ORDER);
         if (_hasCover && _cover != null)
         {
+            raise(_cover.Node, COVER_ORDER);
             coverImage()!.Color = coverImage()!.Color with { A = 0 };
             _cover.Node.SetActive(true);
         }
@@ -73,6 +76,24 @@ public abstract class FZMBanner : Component
     }
 
     private Image? coverImage() => _cover?.Node.GetComponent<Image>();
+
+    private const int COVER_ORDER = 5;
+    private const int BANNER_ORDER = 6;
+
+    private static void raise(Node node, int order)
+    {
+        var existing = node.GetComponent<Canvas>();
+        var canvas = existing is { IsDestroyed: false } ? existing : node.AddComponent<Canvas>();
+        canvas.OverrideSorting = true;
+        canvas.SortingLayerName = View.SORTING_LAYER_NAME_SCREEN_UI;
+        canvas.SortingOrder = order;
+    }
+
+    // the cover goes back into the screen's own canvas (the armed-boost dimming keeps the board above it)
+    private static void lower(Node node)
+    {
+        if (node.GetComponent<Canvas>() is { IsDestroyed: false } canvas) canvas.DestroyComponent();
+    }
 
     protected virtual void updateTexts() { }
 
@@ -111,6 +132,7 @@ public abstract class FZMBanner : Component
     protected virtual void onFadeInFinish()
     {
         removeFadeInTween();
+        LevelWindowParts.LogControl(GetType().Name, "Panel", _bannerContent);
         if (_isHidingByClick) _isClickEnabled = true;
         if (_freezeDuration >= 0)
         {
@@ -157,7 +179,9 @@ public abstract class FZMBanner : Component
         _coverFadeOutTween.OnCompleted = _ =>
         {
             _coverFadeOutTween = null;
-            if (cover.Node.IsAlive) cover.Node.SetActive(false);
+            if (!cover.Node.IsAlive) return;
+            cover.Node.SetActive(false);
+            lower(cover.Node);
         };
         _coverFadeOutTween.play();
     }

@@ -74,6 +74,8 @@ public sealed class OutOfMovesBanner : FZMBanner
     {
         base.onFadeInFinish();
         addButtonListeners();
+        LevelWindowParts.LogControl("OutOfMovesBanner", "PlayOn", _btnPlayOn);
+        LevelWindowParts.LogControl("OutOfMovesBanner", "Close", _btnClose);
     }
 
     public override void hide()

@@ -17,13 +17,26 @@ public sealed partial class BoardEffects
         {
             resolveLayer(element);
             var pool = simpleBurstPool(pools, element);
-            if (pool != null) PlayBurst(pool, pos, element.Type == ABoardElement.TYPE_SIMPLE || element.HasColor() ? tintOf(element) : null, 1f);
+            var pieces = breakPieces(element);
+            if (pool != null && pieces != null) PlayObstacleBreak(pool, pos, pieces);
+            else if (pool != null) PlayBurst(pool, pos, element.Type == ABoardElement.TYPE_SIMPLE || element.HasColor() ? tintOf(element) : null, 1f);
             return;
         }
         playBombEffects(pools, element, pos);
     }
 
     private static string? tintOf(ABoardElement e) => e.HasColor() ? e.Color : null;
+
+    // The picture an obstacle's break pieces are cut from; null for kinds that burst instead.
+    private static string? breakPieces(ABoardElement e) => e.Type switch
+    {
+        ABoardElement.TYPE_STATIC_OBSTACLE => "board/biscuit_" + Math.Clamp(e.Defense + 1, 1, 5),
+        ABoardElement.TYPE_MOVING_OBSTACLE => "board/macaroon_" + Math.Clamp(e.Defense + 1, 1, 2),
+        ABoardElement.TYPE_COLOR_ST_OBSTACLE => "board/biscuit_" + e.Color,
+        ABoardElement.TYPE_COLOR_MV_OBSTACLE => "board/macaroon_" + e.Color,
+        ABoardElement.TYPE_SOLID_OBSTACLE => "board/solid_chocolate",
+        _ => null,
+    };
 
     // The burst pool of a plain hit, by element kind; null for kinds with no burst.
     private static IPool<Node>? simpleBurstPool(PoolManager pools, ABoardElement e) => e.Type switch

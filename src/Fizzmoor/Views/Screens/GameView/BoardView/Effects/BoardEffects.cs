@@ -78,6 +78,23 @@ public sealed partial class BoardEffects : IElementGroupView
         return node;
     }
 
+    /// <summary>
+    /// A pooled obstacle break at a board-local position: its pieces are cut from the given picture, it is rebuilt at
+    /// 55 frames per second and played; none while the bonus phase is skipped.
+    /// </summary>
+    public CommonObstacleResolveAnim? PlayObstacleBreak(IPool<Node>? pool, Vector2 localPos, string pieceSprite)
+    {
+        if (Game.isCrushTimeSkipped()) return null;
+        var node = take(pool, localPos);
+        if (node == null) return null;
+        if (node.GetComponent<SpriteRenderer>() is { } glow) glow.Color = glow.Color with { A = 0 };
+        var anim = node.GetOrAddComponent<CommonObstacleResolveAnim>();
+        anim.UsePieces(pieceSprite);
+        anim.Reinit(55);
+        track(anim.Tween!, node, pool, node.LocalScale.X, anim);
+        return anim;
+    }
+
     private Node? take(IPool<Node>? pool, Vector2 localPos)
     {
         var parent = _board.ElementsContainer;
@@ -91,10 +108,10 @@ public sealed partial class BoardEffects : IElementGroupView
         return node;
     }
 
-    private void track(IPlayableObject tween, Node? node, IPool<Node>? pool, float baseScale)
+    private void track(IPlayableObject tween, Node? node, IPool<Node>? pool, float baseScale, CommonObstacleResolveAnim? anim = null)
     {
         tween.OnCompleted = _onEffectCompleted;
-        _running.Add(new RunningEffect(tween, node, pool, baseScale));
+        _running.Add(new RunningEffect(tween, node, pool, baseScale, anim));
         tween.play();
     }
 
@@ -114,7 +131,8 @@ public sealed partial class BoardEffects : IElementGroupView
     private static void finish(RunningEffect r)
     {
         r.Tween.OnCompleted = null;
-        r.Tween.clear();
+        if (r.Anim != null) r.Anim.RemoveTween();
+        else r.Tween.clear();
         if (r.Node == null || !r.Node.IsAlive) return;
         if (r.Pool == null)
         {
@@ -164,5 +182,5 @@ public sealed partial class BoardEffects : IElementGroupView
 
     private static Vector2 local(ABoardElement e) => new(e.Node.LocalPosition.X, e.Node.LocalPosition.Y);
 
-    private readonly record struct RunningEffect(IPlayableObject Tween, Node? Node, IPool<Node>? Pool, float BaseScale);
+    private readonly record struct RunningEffect(IPlayableObject Tween, Node? Node, IPool<Node>? Pool, float BaseScale, CommonObstacleResolveAnim? Anim);
 }

@@ -1,0 +1,41 @@
+using System.Numerics;
+using Xunit;
+
+namespace Fizzmoor.Tests.BoardView;
+
+// Obstacle breaks: keyframed in frames, rebuilt by Reinit, reused from their pool.
+public sealed class ObstacleBreakTests : DrawnBoardTestBase
+{
+    [Fact]
+    public void A_break_runs_41_frames_at_its_rate_and_a_reused_break_starts_again_at_its_first_keyframe()
+    {
+        var board = Drawn(Filled((c, r) => (c, r) == (4, 4) ? "S1" : null), "red", "green", "blue", "yellow");
+        var effects = Assert.IsType<BoardEffects>(board.ElementGroup!.View);
+        // a pool of one, so the second break is the same object
+        var pool = new LinkedListPool<Fizzmoor.Engine.Node>(() => Host.Templates.Instantiate("board/fx/StaticObstacleResolveAnim", null));
+        var anim = effects.PlayObstacleBreak(pool, Vector2.Zero, "board/biscuit_1")!;
+        var piece = anim.Node.Find("Piece0")!;
+        Assert.Equal(new Vector2(-0.038f, -0.0675f), new Vector2(piece.LocalPosition.X, piece.LocalPosition.Y));
+        Assert.Equal(41 * 1000f / 55, anim.FramesMs(41), new NearFloat(0.01f));
+        StepMs(730);
+        Assert.Equal(1, effects.RunningCount);
+        // each keyframe step ends on a frame boundary: up to a frame late per step
+        StepMs(7 * 17 + 20);
+        Assert.Equal(0, effects.RunningCount);
+        Assert.False(anim.Node.ActiveSelf);
+        // the right-down piece ended at its last keyframe; taken again it is back at its first
+        Assert.Equal(-0.487f, piece.LocalPosition.X, new NearFloat(0.01f));
+        var again = effects.PlayObstacleBreak(pool, Vector2.Zero, "board/biscuit_1")!;
+        Assert.Same(anim, again);
+        Assert.Equal(-0.038f, piece.LocalPosition.X, new NearFloat(0.0001f));
+        Assert.Equal(0f, piece.LocalRotationZ);
+
+        // a slower rate stretches the timeline: 41 frames at 30 fps
+        again.Reinit(30);
+        Assert.Equal(41 * 1000f / 30, again.FramesMs(41), new NearFloat(0.01f));
+        effects.clear();
+        Assert.Null(again.Tween);
+        Game.GAME_ANIMATION_SPEED_RATIO = Game.GAME_ANIMATION_SPEED_RATIO_CRUSH_TIME;
+        Assert.Null(effects.PlayObstacleBreak(pool, Vector2.Zero, "board/biscuit_1"));
+    }
+}
