@@ -3,6 +3,11 @@ namespace Fizzmoor;
 /// <summary>The meta game of chapters and tasks paid with stars.</summary>
 public sealed class MetaGameManager
 {
+    public const string TUTORIAL_META_BOTTOM_ICON = "meta_bottom_icon";
+    public const string TUTORIAL_META_CHAPTER_FIRST_BUTTON = "meta_chapter_first_button";
+    public const string TUTORIAL_META_FIRST_TASK = "meta_first_task";
+    public const string TUTORIAL_META_STAR_BAR_AND_PROGRESS_GIFT = "meta_star_bar_and_progress_gift";
+
     private Dictionary<string, ChapterInfo> _chapterIdToInfo = new();
 
     public IReadOnlyDictionary<string, ChapterInfo> ChapterIdToInfo => _chapterIdToInfo;
