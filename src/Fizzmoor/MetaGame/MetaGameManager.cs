@@ -8,7 +8,18 @@ public sealed class MetaGameManager
     public const string TUTORIAL_META_FIRST_TASK = "meta_first_task";
     public const string TUTORIAL_META_STAR_BAR_AND_PROGRESS_GIFT = "meta_star_bar_and_progress_gift";
 
+    /// <summary>The active level index from which the meta game is open.</summary>
+    public const int UNLOCK_LEVEL_INDEX = 2;
+
     private Dictionary<string, ChapterInfo> _chapterIdToInfo = new();
+
+    /// <summary>Whether the meta button can open the current chapter's meta screen directly: a current chapter that is not passed.</summary>
+    public bool canAutoEnterToChapter()
+    {
+        var id = Controller.Instance.Me.PlayerData.Raw?.metaGameObj?.currentChapterId;
+        if (string.IsNullOrEmpty(id)) return false;
+        return _chapterIdToInfo.TryGetValue(id, out var info) && !info.isPassed;
+    }
 
     public IReadOnlyDictionary<string, ChapterInfo> ChapterIdToInfo => _chapterIdToInfo;
 
