@@ -3,6 +3,12 @@ namespace Fizzmoor;
 /// <summary>The meta game of chapters and tasks paid with stars.</summary>
 public sealed class MetaGameManager
 {
+    /// <summary>The active level index from which the meta game is open.</summary>
+    public const int UNLOCK_LEVEL_INDEX = 2;
+
+    /// <summary>Key of the tutorial that points at the shell's meta button.</summary>
+    public const string TUTORIAL_META_BOTTOM_ICON = "meta_bottom_icon";
+
     private Dictionary<string, ChapterInfo> _chapterIdToInfo = new();
 
     public IReadOnlyDictionary<string, ChapterInfo> ChapterIdToInfo => _chapterIdToInfo;

@@ -36,6 +36,7 @@ public partial class OutGameGroupView : Component
     protected override void OnCreate()
     {
         if (_bottomBarSpr == null) OutGameShellBuilder.Build(this);
+        OutGameShellRewardsBuilder.Build(this);
         UpdateLayout();
         SetVisible(false);
     }
@@ -73,6 +74,7 @@ public partial class OutGameGroupView : Component
     {
         UpdateLayout();
         SetVisible(true);
+        if (IsArmedToShow) showRewardBadges();
         for (var i = 0; i < _navigationSlots.Count; i++)
             _navigationSlots[i].Node.LocalScale = NAVIGATION_BUTTONS_ORDERED_NAMES[i] == ScreenName.map ? new System.Numerics.Vector3(1.08f, 1.08f, 1) : System.Numerics.Vector3.One;
     }
@@ -88,14 +90,12 @@ public partial class OutGameGroupView : Component
 
     /// <summary>Sends <paramref name="flyCount"/> coins carrying <paramref name="coins"/> from a world point to the coin bar, which counts them up.</summary>
     /// <remarks>The shell without a coin bar shows the saved balance at once.</remarks>
-    public virtual void showGainedCoinsFlyToCoinBarAnimations(int flyCount, int coins, Vector3 fromWorld, float delayMs) => updateCoinBar();
+    public virtual void showGainedCoinsFlyToCoinBarAnimations(int flyCount, int coins, Vector3 fromWorld, float delayMs)
+    {
+        if (_coinBar is { IsAttached: true } bar) bar.showGainedCoinsFlyToCoinBarAnimations(flyCount, coins, new Vector2(fromWorld.X, fromWorld.Y), delayMs);
+        else updateCoinBar();
+    }
 
     /// <summary>Sets the coin bar to the profile's balance, without counting.</summary>
     public virtual void updateCoinBar() => _coinBar?.updateCoins(Controller.Instance.Me.PlayerData.Raw?.coins ?? 0);
-
-    /// <summary>World position of the inbox button, where flying lives land.</summary>
-    public virtual Vector3 getInboxWorldPos() => Node.Position;
-
-    /// <summary>The inbox button's answer to a life landing on it.</summary>
-    public virtual void showInboxReceiveLifeAnimation() { }
 }

@@ -4,7 +4,7 @@ using Fizzmoor.Engine;
 namespace Fizzmoor;
 
 /// <summary>The coin counter of the shell: follows the profile's coin balance.</summary>
-public sealed class CoinBarView : Component
+public sealed partial class CoinBarView : Component
 {
     public Text? _coinsText;
 
