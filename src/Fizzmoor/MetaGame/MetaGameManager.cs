@@ -11,6 +11,14 @@ public sealed class MetaGameManager
 
     private Dictionary<string, ChapterInfo> _chapterIdToInfo = new();
 
+    /// <summary>Whether the meta button can open the current chapter's meta screen directly: a current chapter that is not passed.</summary>
+    public bool canAutoEnterToChapter()
+    {
+        var id = Controller.Instance.Me.PlayerData.Raw?.metaGameObj?.currentChapterId;
+        if (string.IsNullOrEmpty(id)) return false;
+        return _chapterIdToInfo.TryGetValue(id, out var info) && !info.isPassed;
+    }
+
     public IReadOnlyDictionary<string, ChapterInfo> ChapterIdToInfo => _chapterIdToInfo;
 
     /// <summary>Takes the chapter map from the profile's meta game record.</summary>

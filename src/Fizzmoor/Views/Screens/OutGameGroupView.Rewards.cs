@@ -26,13 +26,12 @@ public partial class OutGameGroupView
 
     public string StarIconPrefab => _starIconPrefab;
 
-    /// <summary>The bottom-bar button of <paramref name="name"/>: the toggle button once the bar has them, else its place.</summary>
+    /// <summary>The bottom-bar button of <paramref name="name"/>, or null.</summary>
     public Node? GetNavigationButtonNode(ScreenName name)
     {
         var i = Array.IndexOf(NAVIGATION_BUTTONS_ORDERED_NAMES, name);
         if (i < 0) return null;
-        if (i < _navigationButtonList.Count && _navigationButtonList[i] is { IsAttached: true } button) return button.Node;
-        return i < _navigationSlots.Count ? _navigationSlots[i].Node : null;
+        return i < _navigationButtonList.Count && _navigationButtonList[i] is { IsAttached: true } button ? button.Node : null;
     }
 
     private static Vector3 CanvasNodeWorldPos(Node? node) =>
@@ -184,8 +183,6 @@ public partial class OutGameGroupView
         t.clear();
         if (node != null && node.IsAlive) node.LocalScale = node.LocalScale with { X = 1, Y = 1 };
     }
-
-    protected override void OnDestroy() => clearRewards();
 
     /// <summary>Unsubscribes the badges from the star and inbox events.</summary>
     protected void clearRewards()
