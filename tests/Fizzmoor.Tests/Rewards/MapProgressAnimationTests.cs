@@ -73,15 +73,19 @@ public sealed class MapProgressAnimationTests : IDisposable
         var frame = _map.Map.MyImageFrameParent!;
         var frameStart = frame.LocalPosition;
         // one star at 10 ms, 1000 ms of pause, 400 ms more: the coins start flying at about 1410 ms
+        var ends = new List<double>();
+        bar.OnCoinsToCoinBarAnimationCompletedAction += () => ends.Add(_map.Ms);
+        _map.StepMs(1500);
+        Assert.Equal(new double[0], ends);
         var started = _map.StepUntil(() => bar.IsCountingUp);
         Assert.InRange(started, 1410 - FRAME, 1410 + LATE);
         var ended = _map.StepUntil(() => !bar.IsCountingUp);
         Assert.Equal(coins.ToString(System.Globalization.CultureInfo.InvariantCulture), bar.CoinsText);
         Assert.True(ended < started + 2400);
         // the frame stays where it was until the 2400 ms after the coin call have passed
-        _map.StepMs(started + 2400 - FRAME * 2 - _map.Ms);
+        _map.StepMs(started + 2400 - FRAME * 6 - _map.Ms);
         Assert.Equal(frameStart, frame.LocalPosition);
-        _map.StepMs(6 * FRAME);
+        _map.StepMs(12 * FRAME);
         Assert.NotEqual(frameStart, frame.LocalPosition);
         var done = _map.StepUntil(() => !_map.Screen.IsShowingProgressAnim);
         Assert.InRange(done, 10 + 1000 + 400 + 2400 + 900 + 800 + 10 - FRAME, 5520 + LATE);

@@ -9,8 +9,9 @@ public sealed class ShellRewardBadgeTests : IDisposable
 
     public void Dispose() => _map.Dispose();
 
+    // the number in the meta button's up state
     private static Fizzmoor.Engine.Text MetaField(OutGameGroupView shell) =>
-        shell.GetNavigationButtonNode(ScreenName.meta)!.Find(ShellBadge.FIELD)!.GetComponent<Fizzmoor.Engine.Text>()!;
+        shell.GetNavigationButtonNode(ScreenName.meta)!.GetComponent<FZMButton>()!.StatesMap![FZMButton.UP].Node.Find(ShellBadge.FIELD)!.GetComponent<Fizzmoor.Engine.Text>()!;
 
     [Theory]
     [InlineData(8, "9", 41f)]

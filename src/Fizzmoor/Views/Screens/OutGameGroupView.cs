@@ -171,7 +171,11 @@ public partial class OutGameGroupView : Component
 
     /// <summary>Sends <paramref name="flyCount"/> coins carrying <paramref name="coins"/> from a world point to the coin bar, which counts them up.</summary>
     /// <remarks>The shell without a coin bar shows the saved balance at once.</remarks>
-    public virtual void showGainedCoinsFlyToCoinBarAnimations(int flyCount, int coins, Vector3 fromWorld, float delayMs) => updateCoinBar();
+    public virtual void showGainedCoinsFlyToCoinBarAnimations(int flyCount, int coins, Vector3 fromWorld, float delayMs)
+    {
+        if (_coinBar is { IsAttached: true } bar) bar.showGainedCoinsFlyToCoinBarAnimations(flyCount, coins, new Vector2(fromWorld.X, fromWorld.Y), delayMs);
+        else updateCoinBar();
+    }
 
     /// <summary>Sets the coin bar to the profile's balance, without counting.</summary>
     public virtual void updateCoinBar() => _coinBar?.updateCoins(Controller.Instance.Me.PlayerData.Raw?.coins ?? 0);
