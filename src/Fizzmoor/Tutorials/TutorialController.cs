@@ -34,6 +34,9 @@ public sealed class TutorialController
 
     public bool IsAppDataLoaded { get; private set; }
 
+    /// <summary>Key of the last tutorial asked for by <see cref="startTutorialOf"/>, or null.</summary>
+    public string? LastRequestedTutorialKey { get; private set; }
+
     /// <summary>Off: no level or boost tutorial starts (the board simulator plays any board as level 1).</summary>
     // off until the game screen shows the steps' overlays
     public bool IsEnabled { get; set; }
@@ -67,6 +70,7 @@ public sealed class TutorialController
     /// <summary>Starts the tutorial under a key of the table (the out-game screens pass the meta keys); an unknown key is logged and ignored.</summary>
     public void startTutorialOf(string key)
     {
+        LastRequestedTutorialKey = key;
         if (!TutorialList.hasTutorialWithKey(key))
         {
             Log.Error("TutorialController.startTutorialOf: no tutorial with the key " + key);
