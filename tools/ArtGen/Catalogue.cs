@@ -35,6 +35,7 @@ internal static class Catalogue
         foreach (var (name, draw) in SettingsArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in ShopArt.All()) yield return (name, draw, null);
         foreach (var reward in RewardArt.All()) yield return reward;
+        foreach (var tutorial in TutorialArt.All()) yield return tutorial;
     }
 
     private static string Border(int b) => $"{{ \"border\": [{b}, {b}, {b}, {b}] }}";
