@@ -32,6 +32,7 @@ internal static class Catalogue
         foreach (var (name, draw) in NoticeArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in StoryArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in TitleArt.All()) yield return (name, draw, null);
+        foreach (var (name, draw) in CharacterArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in SettingsArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in ShopArt.All()) yield return (name, draw, null);
     }
