@@ -51,6 +51,19 @@ internal sealed class SpriteAtlas : IDisposable
         return false;
     }
 
+    /// <summary>A file sprite by name, or a run-time sprite's pixels, uploaded the first time they are drawn.</summary>
+    public unsafe bool TryGet(Sprite sprite, out Texture2D texture, out Rectangle source)
+    {
+        if (sprite.Pixels == null || _sprites.ContainsKey(sprite.Name)) return TryGet(sprite.Name, out texture, out source);
+        var image = RL.GenImageColor(sprite.Width, sprite.Height, new RColor(0, 0, 0, 0));
+        fixed (byte* p = sprite.Pixels)
+        {
+            Buffer.MemoryCopy(p, image.Data, sprite.Pixels.Length, sprite.Pixels.Length);
+        }
+        Alone(sprite.Name, image);
+        return TryGet(sprite.Name, out texture, out source);
+    }
+
     public void Dispose()
     {
         RL.SetShapesTexture(default, default);

@@ -73,6 +73,7 @@ public partial class OutGameGroupView : Component
     {
         UpdateLayout();
         SetVisible(true);
+        updateInboxBadge();
         for (var i = 0; i < _navigationSlots.Count; i++)
             _navigationSlots[i].Node.LocalScale = NAVIGATION_BUTTONS_ORDERED_NAMES[i] == ScreenName.map ? new System.Numerics.Vector3(1.08f, 1.08f, 1) : System.Numerics.Vector3.One;
     }

@@ -27,6 +27,7 @@ public static class OutGameShellBuilder
         var star = Counter(top.Node, "StarBar", new Vector2(340, 0), "icon_star");
         shell._starBar = star.Node.AddComponent<StarBarView>();
         shell._starBar._starText = star.Node.Find("Text")!.GetComponent<Text>();
+        shell.addInboxButton(top.Node, new Vector2(-440, -175));
 
         var bottom = SceneUi.Rect(root, "BottomBar", new Vector2(0, -48), new Vector2(1180, BOTTOM_BAR_HEIGHT + 96), new Vector2(0.5f, 0f));
         bottom.Pivot = new Vector2(0.5f, 0f);
