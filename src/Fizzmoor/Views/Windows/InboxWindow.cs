@@ -36,7 +36,7 @@ public sealed partial class InboxWindow : FZMWindow
     // taken when the window is built in the running game, not when its template is loaded
     public override void createWindowSprite()
     {
-        _inboxManager = Controller.Instance.FbConnectionController.inboxManager;
+        _inboxManager = Controller.Instance.FbConnectionController.InboxManager;
         base.createWindowSprite();
     }
 

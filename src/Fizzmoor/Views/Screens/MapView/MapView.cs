@@ -332,20 +332,6 @@ public sealed partial class MapView : AMapView
         if (badge != null && badge.IsClickable) badge.OnClick();
     }
 
-    /// <summary>
-    /// The win's result shown at once: the played badge gets its new stars and the unlocked badge opens.
-    /// The animated form (stars flying to the meta button, the unlock cross-fade) replaces this when it lands.
-    /// </summary>
-    public void showProgressWithoutAnimations()
-    {
-        var win = _levelProgressController?.winData;
-        if (win == null) return;
-        GetBadgeView(win.currentLevelIndex)?.updateStars(win.currentStars);
-        if (win.unlockedLevelIndex != -1 && GetBadgeView(win.unlockedLevelIndex) is { } unlocked && unlocked.LevelProgress is { } level)
-            unlocked.show(false, true, level.StarsCount);
-        Log.Debug("MapView: progress shown, level " + (win.unlockedLevelIndex + 1) + " open");
-    }
-
     public override void onMapScreenActivated()
     {
         _mapScroller?.activate();

@@ -40,7 +40,7 @@ public sealed class UserSlotGainedInbox : ASlotInbox
         }
         _isAccepting = true;
         _btnAccept?.inactivate();
-        Controller.Instance.FbConnectionController.inboxManager.AcceptGainedItem(_type, OnGainedItemAcceptSuccess, onAcceptFail);
+        Controller.Instance.FbConnectionController.InboxManager.AcceptGainedItem(_type, OnGainedItemAcceptSuccess, onAcceptFail);
     }
 
     private void onAcceptFail()

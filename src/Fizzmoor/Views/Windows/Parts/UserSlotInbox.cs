@@ -130,7 +130,7 @@ public sealed class UserSlotInbox : ASlotInbox
             items = _group.List.Take(n).ToList();
         }
         setAccepting(true);
-        Controller.Instance.FbConnectionController.inboxManager.AcceptItemGroup(items, onItemGroupAcceptSuccess, onAcceptFail);
+        Controller.Instance.FbConnectionController.InboxManager.AcceptItemGroup(items, onItemGroupAcceptSuccess, onAcceptFail);
     }
 
     private void setAccepting(bool accepting)
