@@ -1,5 +1,3 @@
-using Fizzmoor.Engine;
-
 namespace Fizzmoor;
 
 /// <summary>
@@ -122,13 +120,5 @@ public abstract class AOffer
             [OFFER_OBJ_LOCATION] = location,
             [OFFER_OBJ_AREA] = purchaseArea,
         };
-    }
-
-    /// <summary>Until the offer's own rules are in the game it takes its product and stays disabled.</summary>
-    protected void settleAsNotAvailable(string productKey)
-    {
-        product = controller.ProductController.GetProductByKey(productKey);
-        Log.Debug(name + ".loginCheckingCompleteHandler: not offered yet");
-        disable();
     }
 }

@@ -13,6 +13,23 @@ public sealed class ScreensPlayTests
 
     private static Vector2 Place(PlayDriver game, string what, int from) => At(game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from));
 
+    // A click a slow frame swallowed (a cover still fading, a press inside one frame) is clicked again.
+    private static Match ClickUntil(PlayDriver game, Vector2 where, string pattern)
+    {
+        var mark = game.Log.Count;
+        for (var i = 0; ; i++)
+        {
+            game.Click(where);
+            try
+            {
+                return game.WaitFor(pattern, mark, TimeSpan.FromSeconds(8));
+            }
+            catch (TimeoutException) when (i < 4)
+            {
+            }
+        }
+    }
+
     [PlayFact]
     public void A_new_player_accepts_consent_watches_the_story_and_skips_into_level_1()
     {
@@ -46,10 +63,10 @@ public sealed class ScreensPlayTests
         game.Shot("coming-soon");
         var mark = game.Log.Count;
         game.Click(cont);
-        Thread.Sleep(1200);
-        game.Click(Place(game, "GDPRPopup accept", 0));
+        // the dimming cover takes presses until it has faded out
+        game.WaitFor("WindowController: cover faded out", mark);
+        ClickUntil(game, Place(game, "GDPRPopup accept", 0), "GDPRPopup accepted");
         var play = Place(game, "IntroScreen btnPlay", 0);
-        Thread.Sleep(800);
         game.Shot("intro");
 
         mark = game.Log.Count;
@@ -58,22 +75,21 @@ public sealed class ScreensPlayTests
         game.Shot("app-quit");
         mark = game.Log.Count;
         game.Click(quit);
-        Thread.Sleep(1200);
+        // the dimming cover takes presses until it has faded out
+        game.WaitFor("WindowController: cover faded out", mark);
 
         mark = game.Log.Count;
-        game.Click(Place(game, "IntroScreen btnFb", 0));
+        ClickUntil(game, Place(game, "IntroScreen btnFb", 0), "SocialLoginWindow btnNewAccount@");
         // The log-in window cancelled with the back key: the log-in fails and the game says so.
-        Place(game, "SocialLoginWindow btnNewAccount", mark);
         Thread.Sleep(800);
         game.Press("Escape");
         var cont2 = Place(game, "ConnectionIssueWindow btnContinue", mark);
         game.Shot("connection-issue");
-        game.Click(cont2);
-        Thread.Sleep(1200);
-
         mark = game.Log.Count;
-        game.Click(play);
-        game.WaitFor("ScreenController: map displayed", mark);
+        game.Click(cont2);
+        game.WaitFor("WindowController: cover faded out", mark);
+
+        ClickUntil(game, play, "ScreenController: map displayed");
     }
 
     [PlayFact]

@@ -32,9 +32,8 @@ public sealed class OfferTests : CoreTestBase
     }
 
     [Fact]
-    public void Until_their_rules_are_in_the_game_the_offers_take_their_products_and_stay_disabled()
+    public void A_new_player_on_level_1_without_a_social_login_is_offered_nothing()
     {
-        Assert.Equal(["daily_reward", "level_pass_chest_1", "offer_initial", "offer_periodic"], Offers.OfferList.Select(o => o.Product!.Key));
         Assert.All(Offers.OfferList, o => Assert.True(o.IsDisabled));
         Assert.All(Offers.OfferList, o => Assert.Null(o.getOfferObjOnEnterGame()));
         ReCheck();

@@ -53,6 +53,7 @@ public sealed partial class WindowController
     {
         releaseCoverTween();
         HideBehindCover();
+        Log.Debug("WindowController: cover faded out");
         OnCoverFadeOutTweenCompletedAction?.Invoke();
     }
 

@@ -34,7 +34,11 @@ public sealed class GDPRPopup : Component
 
     protected override void OnStart() => ViewDebug.LogPlace("GDPRPopup accept", _btnAccept);
 
-    private void onBtnAcceptClick(FZMButton button) => OnClosed?.Invoke();
+    private void onBtnAcceptClick(FZMButton button)
+    {
+        Log.Debug("GDPRPopup accepted");
+        OnClosed?.Invoke();
+    }
 
     private void onLinkButtonTouch(FZMButton button)
     {

@@ -1,3 +1,5 @@
+using Fizzmoor.Engine;
+
 namespace Fizzmoor;
 
 /// <summary>
@@ -62,6 +64,12 @@ public abstract class NoticeWindow : FZMWindow
         {
             if (button != null) ViewDebug.LogPlace(GetType().Name + " " + char.ToLowerInvariant(button.Node.Name[0]) + button.Node.Name[1..], button);
         }
+    }
+
+    public override void onFadeOutFinish()
+    {
+        Log.Debug(GetType().Name + " closed");
+        base.onFadeOutFinish();
     }
 
     public override string GetWindowFormType() => WINDOW_FORM_TYPE_SQUARE;
