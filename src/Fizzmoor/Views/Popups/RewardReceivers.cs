@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Fizzmoor;
+
+/// <summary>World points of the shell's parts that receive flying rewards.</summary>
+public static class RewardReceivers
+{
+    /// <summary>The map button of the bottom bar, or null without a shell.</summary>
+    public static Vector3? MapButtonWorldPos(OutGameGroupView? shell)
+    {
+        if (shell == null) return null;
+        var i = Array.IndexOf(OutGameGroupView.NAVIGATION_BUTTONS_ORDERED_NAMES, ScreenName.map);
+        return i >= 0 && i < shell._navigationSlots.Count ? shell._navigationSlots[i].Node.Position : shell.Node.Position;
+    }
+
+    /// <summary>The life bar's heart, or null without a life bar.</summary>
+    public static Vector3? LifeBarHeartWorldPos(OutGameGroupView? shell) => shell?.LifeBar?.Node.Position;
+}
