@@ -10,7 +10,7 @@ public static class RewardReceivers
     {
         if (shell == null) return null;
         var i = Array.IndexOf(OutGameGroupView.NAVIGATION_BUTTONS_ORDERED_NAMES, ScreenName.map);
-        return i >= 0 && i < shell._navigationSlots.Count ? shell._navigationSlots[i].Node.Position : shell.Node.Position;
+        return i >= 0 && i < shell._navigationButtonList.Count ? shell._navigationButtonList[i].Node.Position : shell.Node.Position;
     }
 
     /// <summary>The life bar's heart, or null without a life bar.</summary>
