@@ -34,11 +34,8 @@ internal static class Catalogue
         foreach (var (name, draw) in TitleArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in SettingsArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in ShopArt.All()) yield return (name, draw, null);
-<<<<<<< HEAD
         foreach (var (name, draw) in RewardPopupArt.All()) yield return (name, draw, null);
-=======
         foreach (var reward in RewardArt.All()) yield return reward;
->>>>>>> main
     }
 
     private static string Border(int b) => $"{{ \"border\": [{b}, {b}, {b}, {b}] }}";

@@ -84,12 +84,12 @@ public sealed partial class ChestGainPopup
             var map = (view?.CurrentScreen as MapScreen)?.MapView;
             return (map?.getMyImageFrameGlobalPos() ?? Node.Position, LEVEL_PASS_BOOST_FLIGHT_DURATION, null);
         }
-        return (RewardReceivers.MapButtonWorldPos(shell) ?? Node.Position, META_BOOST_FLIGHT_DURATION, null);
+        return (RewardReceivers.MapButtonWorldPos(shell) ?? Node.Position, META_BOOST_FLIGHT_DURATION, () => shell?.showMapButtonHitTween());
     }
 
     private void fly(ProductItem item, int index, Vector3 start, Vector3 target, float duration, Action? arrived)
     {
-        var template = item.type == ProductItem.ITEM_TYPE_LIFE ? chestLifeItemPrefab : DailyRewardItemPrefabs.ById(item.key);
+        var template = item.type == ProductItem.ITEM_TYPE_LIFE ? chestLifeItemPrefab : RewardFlight.PictureTemplate(item.key);
         FlightDurations.Add(duration);
         if (string.IsNullOrEmpty(template) || EngineHost.Current is not { } host) return;
         var picture = host.Templates.Instantiate(template, null);

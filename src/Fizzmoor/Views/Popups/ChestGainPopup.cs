@@ -148,7 +148,7 @@ public sealed partial class ChestGainPopup : Component
         {
             ProductItem.ITEM_TYPE_COINS => chestCoinItemPrefab,
             ProductItem.ITEM_TYPE_LIFE => chestLifeItemPrefab,
-            ProductItem.ITEM_TYPE_BOOSTER => DailyRewardItemPrefabs.ById(item.key),
+            ProductItem.ITEM_TYPE_BOOSTER => RewardFlight.PictureTemplate(item.key),
             _ => null,
         };
         return string.IsNullOrEmpty(template) ? null : EngineHost.Current?.Templates.Instantiate(template, parent);

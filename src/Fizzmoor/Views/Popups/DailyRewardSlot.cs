@@ -125,8 +125,8 @@ public sealed class DailyRewardSlot : Component
 
     private void showBurst()
     {
-        var pool = PoolManager.Instance?.StarsBigAnim;
-        if (pool == null || button == null) return;
+        var pool = (PoolManager.Instance ?? PoolManager.EnsureCreated()).StarsBigAnim;
+        if (button == null) return;
         var burst = pool.GetInstance();
         var scale = burst.LocalScale;
         burst.LocalScale = new Vector3(0.25f, 0.25f, 1);
@@ -146,7 +146,7 @@ public sealed class DailyRewardSlot : Component
 
     private Node? putPicture()
     {
-        var template = DailyRewardItemPrefabs.ById(ItemId);
+        var template = RewardFlight.PictureTemplate(ItemId);
         if (template == null || content == null || EngineHost.Current is not { } host)
         {
             Log.Error("DailyRewardSlot: no picture for the reward " + (ItemId ?? "(none)"));

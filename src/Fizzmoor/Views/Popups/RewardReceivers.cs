@@ -6,12 +6,7 @@ namespace Fizzmoor;
 public static class RewardReceivers
 {
     /// <summary>The map button of the bottom bar, or null without a shell.</summary>
-    public static Vector3? MapButtonWorldPos(OutGameGroupView? shell)
-    {
-        if (shell == null) return null;
-        var i = Array.IndexOf(OutGameGroupView.NAVIGATION_BUTTONS_ORDERED_NAMES, ScreenName.map);
-        return i >= 0 && i < shell._navigationButtonList.Count ? shell._navigationButtonList[i].Node.Position : shell.Node.Position;
-    }
+    public static Vector3? MapButtonWorldPos(OutGameGroupView? shell) => shell == null ? null : new Vector3(shell.getMapButtonGlobalPos(), 0);
 
     /// <summary>The life bar's heart, or null without a life bar.</summary>
     public static Vector3? LifeBarHeartWorldPos(OutGameGroupView? shell) => shell?.LifeBar?.Node.Position;
