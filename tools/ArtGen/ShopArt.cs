@@ -94,7 +94,7 @@ internal static class ShopArt
         return bitmap;
     }
 
-    private static SKBitmap Heart(int size)
+    public static SKBitmap Heart(int size)
     {
         var bitmap = Gloss.NewBitmap(size, size);
         using var canvas = new SKCanvas(bitmap);
