@@ -15,8 +15,8 @@ public sealed class MapScreen : AOutGameScreen
 
     public MapView? MapView => _mapView;
 
-    /// <summary>The progress animations after a win come with a later piece of the map; false until then.</summary>
-    public bool IsShowingProgressAnim => false;
+    /// <summary>The map's after-win animations are running (the back key waits for them).</summary>
+    public bool IsShowingProgressAnim => _mapView?.IsShowingProgressAnim ?? false;
 
     /// <summary>Set by the daily reward popup's owner while the popup is open; the back key waits for it.</summary>
     public bool IsDailyRewardPopupOpen { get; set; }
@@ -78,9 +78,10 @@ public sealed class MapScreen : AOutGameScreen
     private void showStarsFlyingAndProgressAnimations()
     {
         var progress = controller?.LevelProgressController;
-        if (progress?.winData != null)
+        if (progress?.winData is { } win)
         {
-            _mapView?.showProgressWithoutAnimations();
+            if (win.lastStarsCount == win.currentStars) _mapView?.onProgressAnimationsFinished(-1, win.currentLevelIndex);
+            else _mapView?.showProgressAnimations();
             return;
         }
         if (progress?.winData == null && progress?.LoseData is { isLastLevelLose: true }) View.Instance?.showWindow(WindowName.ComingSoon, null, true);
