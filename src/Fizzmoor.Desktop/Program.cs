@@ -80,6 +80,7 @@ internal static class Program
             View.FirstScreenWindow = options.Window;
             WindowPurchaseConfirmation.InWindow = true;
             GameScenes.Start(host);
+            if (options.Popup != null) RewardPopupPreview.Arm(host, options.Popup);
         }
         try
         {
