@@ -12,8 +12,11 @@ public sealed class MapScreen : AOutGameScreen
 
     public MapView? _mapView;
     public Node? _worldContainer;
+    public MapOfferView? _mapOfferView;
 
     public MapView? MapView => _mapView;
+
+    public MapOfferView? MapOfferView => _mapOfferView;
 
     /// <summary>The progress animations after a win come with a later piece of the map; false until then.</summary>
     public bool IsShowingProgressAnim => false;
@@ -38,6 +41,7 @@ public sealed class MapScreen : AOutGameScreen
         view?.StartMapMusic(IsMusicFromIntro(view.MapHideTime, now));
         var (y, height) = view?.OutGameGroupView?.GetMapRegionYAndHeight() ?? DefaultRegion();
         _mapView?.show(y, height);
+        _mapOfferView?.Init();
         if (_mapView != null) _mapView.ShowNextLevelAfterAnimations = data?.GetValueOrDefault(ScreenDataKey.IS_CLOSED_BY_BTN_CONTINUE) is true;
     }
 
@@ -117,6 +121,8 @@ public sealed class MapScreen : AOutGameScreen
     public override void clear()
     {
         if (WindowController.Instance is { } windows) windows.OnLastWindowRemovedAction -= onLastWindowRemovedForMapAnimation;
+        _mapOfferView?.clear();
+        _mapOfferView = null;
         _mapView?.clear();
         _mapView = null;
         View.Instance?.ClearMapMusic();
