@@ -69,6 +69,12 @@ public abstract class ASpecialOfferWindow : FZMWindow
         if (prevPriceText != null && juicy != null) prevPriceText.Value = "€" + juicy.getPrevPrice("").ToString(CultureInfo.InvariantCulture);
     }
 
+    public override void onFadeInFinish()
+    {
+        base.onFadeInFinish();
+        Log.Debug(GetType().Name + " " + (GetProduct()?.Key ?? "no product") + " buy@" + CanvasPoint.Of(btnBuy?._hitter) + " close@" + CanvasPoint.Of(closeButton?._hitter));
+    }
+
     public override void updateTexts()
     {
         base.updateTexts();

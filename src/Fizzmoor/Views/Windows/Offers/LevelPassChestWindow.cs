@@ -61,6 +61,12 @@ public sealed class LevelPassChestWindow : FZMWindow
         Log.Debug("LevelPassChestWindow open: " + passed + "/" + count + (running ? " running" : " won"));
     }
 
+    public override void onFadeInFinish()
+    {
+        base.onFadeInFinish();
+        Log.Debug("LevelPassChestWindow " + progressText?.Value + " open@" + CanvasPoint.Of(btnOpen?._hitter) + " close@" + CanvasPoint.Of(_btnClose?._hitter));
+    }
+
     private void showFill(float width)
     {
         if (fillImage?.Node.GetComponent<RectTransform>() is not { } rect || progressFill == null) return;

@@ -109,6 +109,7 @@ public sealed class MapOfferView : Component
             if (next >= slots.Count) break;
             icon.Node.SetParent(slots[next++].Node);
             Log.Debug("222 offerIconView.Offer.Name = " + name);
+            Log.Debug("MapOfferView icon " + name + " slot " + (next - 1) + "@" + CanvasPoint.Of(icon._mainButton?._hitter));
         }
     }
 
