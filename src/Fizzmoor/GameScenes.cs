@@ -34,6 +34,7 @@ public static class GameScenes
         ScreenName.intro => root => FromTemplate(root, "screens/IntroScreen"),
         ScreenName.gameplay => root => GameSceneBuilder.Build(root),
         ScreenName.map => root => MapSceneBuilder.Build(root),
+        ScreenName.chapters or ScreenName.meta => root => OutGamePlaceholderScreen.Build(root, screen),
         _ => root => PlaceholderScreen.Build(root, screen),
     };
 

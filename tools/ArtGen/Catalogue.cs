@@ -20,6 +20,7 @@ internal static class Catalogue
         foreach (var (name, draw) in SymbolArt.All().Concat(ObstacleArt.All()).Concat(ItemArt.All()).Concat(TileArt.All())) yield return (name, draw, null);
         foreach (var hud in HudArt.All()) yield return hud;
         foreach (var map in MapArt.All()) yield return map;
+        foreach (var shell in ShellArt.All()) yield return shell;
         foreach (var boost in BoostArt.All()) yield return boost;
         foreach (var flow in LevelFlowArt.All()) yield return flow;
         foreach (var cube in CubeArt.Kinds)

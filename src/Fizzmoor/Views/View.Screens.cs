@@ -113,9 +113,13 @@ public sealed partial class View
         var currentOut = current != null && IsOutGame(current.Name);
         var nextOut = IsOutGame(next);
         var shell = _outGameGroupView;
-        if (Controller.isScreenNavigationOnlyForLoginOut) shell?.arm(true, true);
-        else if (!currentOut && nextOut) shell?.arm(true, false);
-        else if (currentOut && !nextOut) shell?.arm(false, true);
+        if (Controller.isScreenNavigationOnlyForLoginOut)
+        {
+            shell?.prepareForShowing();
+            shell?.prepareForHiding();
+        }
+        else if (!currentOut && nextOut) shell?.prepareForShowing();
+        else if (currentOut && !nextOut) shell?.prepareForHiding();
         if (!Controller.isScreenNavigationOnlyForLoginOut && currentOut && nextOut)
         {
             screenController.InGameLoaderParentContainer = _mapUiHighlightContainer;

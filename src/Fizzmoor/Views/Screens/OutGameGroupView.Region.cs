@@ -21,7 +21,7 @@ public partial class OutGameGroupView
     /// <summary>The map navigation button's world position: where reward flights go when the map has nothing else to aim at.</summary>
     public Vector3 GetMapButtonWorldPosition()
     {
-        var button = _navigationSlots.Count > 1 ? _navigationSlots[1] : null;
+        var button = _navigationButtonList.Count > 1 ? _navigationButtonList[1] : null;
         var rect = button?.Node.GetComponent<RectTransform>();
         if (rect == null) return Vector3.Zero;
         return View.CanvasToWorldPos(rect.WorldRect.Center);

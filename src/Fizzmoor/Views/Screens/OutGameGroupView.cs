@@ -4,40 +4,60 @@ using Fizzmoor.Engine;
 namespace Fizzmoor;
 
 /// <summary>
-/// The shell the map, chapter and meta screens share. The root view arms it for each navigation;
-/// the out-of-game screens tell it when they are shown, activated, deactivated and hidden.
+/// The shell the map, chapter and meta screens share. The root view prepares it for each navigation that enters or
+/// leaves the group; the out-of-game screens tell it when they are shown, activated, deactivated and hidden.
 /// </summary>
 public partial class OutGameGroupView : Component
 {
+    /// <summary>The screen whose top bar and navigation button are selected whenever the shell is shown.</summary>
+    public const ScreenName DEFAULT_SCREEN_NAME = ScreenName.map;
+    public const float SETTINGS_BUTTON_BELOW_TOP_BAR = 190;
+
     /// <summary>The bottom bar with the navigation buttons.</summary>
     public RectTransform? _bottomBarSpr;
-
-    /// <summary>The three bottom-bar buttons: tournament, map, meta.</summary>
-    public List<FZMToggleButton> _navigationButtonList = new();
-
-    /// <summary>The screens of the bottom-bar buttons, left to right.</summary>
-    public static readonly ScreenName[] NAVIGATION_BUTTONS_ORDERED_NAMES = { ScreenName.tournament, ScreenName.map, ScreenName.meta };
-
     public RectTransform? _mapTopBarSpr;
+    public RectTransform? _metaTopBarSpr;
     public CoinBarView? _coinBar;
     public LifeBarView? _lifeBar;
     public StarBarView? _starBar;
 
-    /// <summary>The bottom-bar button places, in the order of <see cref="NAVIGATION_BUTTONS_ORDERED_NAMES"/>.</summary>
-    public List<Image> _navigationSlots = new();
+    private bool _listenScreenShowingEvent;
+    private bool _listenScreenActivatingEvent;
+    private bool _listenScreenDeactivatedEvent;
+    private bool _listenScreenHiddenEvent;
+    private bool _isInitialized;
 
     public CoinBarView? CoinBar => _coinBar;
     public LifeBarView? LifeBar => _lifeBar;
     public StarBarView? StarBar => _starBar;
 
+    /// <summary>Whether the shell's bars are on screen.</summary>
+    public bool IsShown { get; private set; }
+
     /// <summary>Whether the map, chapters or meta screen is meant (the out-of-game group).</summary>
-    public static bool IsScreenOutGame(ScreenName screen) => screen is ScreenName.map or ScreenName.chapters or ScreenName.meta;
+    public static bool IsScreenOutGame(ScreenName screen) => View.IsOutGame(screen);
+
+    /// <summary>Whether the screen is one of the meta game's: chapters or meta.</summary>
+    public static bool isScreenMetaBased(ScreenName screen) => View.IsMetaBased(screen);
 
     protected override void OnCreate()
     {
         if (_bottomBarSpr == null) OutGameShellBuilder.Build(this);
-        UpdateLayout();
         SetVisible(false);
+    }
+
+    // Run at the first show: the layout needs the screen and the tournament button the player's progress.
+    private void Init()
+    {
+        _activeNavigationButtonIndex = -1;
+        UpdateLayout();
+        InitNavigationButtons();
+        initButton(_btnSettings, OnBtnSettingsClick);
+        initButton(_btnMetaBack, OnBtnMetaBackClick);
+        _mapTopBarOriginalY = _mapTopBarSpr?.AnchoredPosition.Y ?? 0;
+        _metaTopBarOriginalY = _metaTopBarSpr?.AnchoredPosition.Y ?? 0;
+        _bottomBarOriginalY = _bottomBarSpr?.AnchoredPosition.Y ?? 0;
+        _isInitialized = true;
     }
 
     /// <summary>Long devices put the bars further in.</summary>
@@ -45,46 +65,107 @@ public partial class OutGameGroupView : Component
     {
         Log.Debug("___UpdateLayout");
         var isLong = View.IsLongDevice();
-        if (_mapTopBarSpr != null) _mapTopBarSpr.AnchoredPosition = _mapTopBarSpr.AnchoredPosition with { Y = isLong ? -170 : -100 };
-        if (_bottomBarSpr != null) _bottomBarSpr.AnchoredPosition = _bottomBarSpr.AnchoredPosition with { Y = isLong ? 0 : -48 };
+        setY(_mapTopBarSpr, isLong ? -170 : -100);
+        setY(_metaTopBarSpr, isLong ? -170 : -100);
+        setY(_bottomBarSpr, isLong ? 0 : -48);
+        // the round buttons sit under the top bar's right end
+        var buttonY = (isLong ? -170 : -100) - SETTINGS_BUTTON_BELOW_TOP_BAR;
+        setY(_btnSettings?.Node.GetComponent<RectTransform>(), buttonY);
+        setY(_btnMetaBack?.Node.GetComponent<RectTransform>(), buttonY);
     }
 
     // only the bars are switched: the shell's node may carry other views
     private void SetVisible(bool on)
     {
+        IsShown = on;
         _mapTopBarSpr?.Node.SetActive(on);
+        _metaTopBarSpr?.Node.SetActive(on && _metaTopBarSpr.Node.ActiveSelf);
         _bottomBarSpr?.Node.SetActive(on);
+        _btnSettings?.Node.SetActive(on && _btnSettings.Node.ActiveSelf);
+        _btnMetaBack?.Node.SetActive(on && _btnMetaBack.Node.ActiveSelf);
     }
 
-    /// <summary>The navigation enters the out-of-game group: show with its first screen.</summary>
-    public bool IsArmedToShow { get; private set; }
-
-    /// <summary>The navigation leaves the out-of-game group: hide with its last screen.</summary>
-    public bool IsArmedToHide { get; private set; }
-
-    /// <summary>Arms the shell for the running navigation.</summary>
-    public virtual void arm(bool toShow, bool toHide)
+    /// <summary>The next out-of-game screen's show and activation show the shell.</summary>
+    public void prepareForShowing()
     {
-        IsArmedToShow = toShow;
-        IsArmedToHide = toHide;
+        _listenScreenShowingEvent = true;
+        _listenScreenActivatingEvent = true;
+    }
+
+    /// <summary>The out-of-game screen being left takes the back key away at its deactivation and hides the shell at its hiding.</summary>
+    public void prepareForHiding()
+    {
+        _listenScreenDeactivatedEvent = true;
+        _listenScreenHiddenEvent = true;
     }
 
     public virtual void onSubScreenShowing(Dictionary<string, object>? data)
     {
-        UpdateLayout();
-        SetVisible(true);
-        for (var i = 0; i < _navigationSlots.Count; i++)
-            _navigationSlots[i].Node.LocalScale = NAVIGATION_BUTTONS_ORDERED_NAMES[i] == ScreenName.map ? new System.Numerics.Vector3(1.08f, 1.08f, 1) : System.Numerics.Vector3.One;
+        UpdateButtonsCamera();
+        if (_listenScreenShowingEvent) show();
+    }
+
+    public virtual void onSubScreenActivating()
+    {
+        if (!_listenScreenActivatingEvent) return;
+        _listenScreenShowingEvent = false;
+        _listenScreenActivatingEvent = false;
+        activate();
+    }
+
+    public virtual void onSubScreenDeactivated()
+    {
+        if (_listenScreenDeactivatedEvent) Controller.Instance.OnGlobalBackClickedAction -= OnGlobalBackClicked;
     }
 
     public virtual void onSubScreenHidden()
     {
-        if (IsArmedToHide || !IsScreenOutGame(Controller.Instance.CurrentScreenName)) SetVisible(false);
+        if (!_listenScreenHiddenEvent) return;
+        hide();
+        _listenScreenDeactivatedEvent = false;
+        _listenScreenHiddenEvent = false;
     }
 
-    public virtual void onSubScreenActivating() => _starBar?.updateStars(Controller.Instance.StarManager.Stars);
+    private void show()
+    {
+        var c = Controller.Instance;
+        c.OnGlobalBackClickedAction -= OnGlobalBackClicked;
+        c.OnGlobalBackClickedAction += OnGlobalBackClicked;
+        if (!_isInitialized) Init();
+        _bottomBarOutY = BOTTOM_BAR_OUT_Y;
+        _topBarOutY = TOP_BAR_OUT_Y;
+        clearTopBarFadeTween();
+        SetVisible(true);
+        // the map's top bar at home, the meta one out of sight above
+        _mapTopBarSpr?.Node.SetActive(true);
+        setY(_mapTopBarSpr, _mapTopBarOriginalY);
+        setY(_bottomBarSpr, _bottomBarOriginalY);
+        if (_metaTopBarSpr != null)
+        {
+            _metaTopBarSpr.Node.SetActive(false);
+            setY(_metaTopBarSpr, _topBarOutY);
+            Log.Debug("_metaTopBarSpr.anchoredPosition.y = " + _metaTopBarSpr.AnchoredPosition.Y);
+        }
+        showSettingsOrMetaBackButton(true);
+        updateNavigationButtonByScreenName(DEFAULT_SCREEN_NAME, true);
+    }
 
-    public virtual void onSubScreenDeactivated() { }
+    private void activate() => _starBar?.updateStars(Controller.Instance.StarManager.Stars);
+
+    private void hide()
+    {
+        clearTopBarFadeTween();
+        SetVisible(false);
+    }
+
+    /// <summary>Gives the shell's buttons the current screen's camera.</summary>
+    public void UpdateButtonsCamera()
+    {
+        var camera = View.Instance?.CurrentScreen?.Camera;
+        _btnSettings?.ResetCamera(camera);
+        _btnMetaBack?.ResetCamera(camera);
+        foreach (var button in _navigationButtonList) button.ResetCamera(camera);
+    }
 
     /// <summary>Sends <paramref name="flyCount"/> coins carrying <paramref name="coins"/> from a world point to the coin bar, which counts them up.</summary>
     /// <remarks>The shell without a coin bar shows the saved balance at once.</remarks>
@@ -98,4 +179,44 @@ public partial class OutGameGroupView : Component
 
     /// <summary>The inbox button's answer to a life landing on it.</summary>
     public virtual void showInboxReceiveLifeAnimation() { }
+
+    /// <summary>Teardown: every button and tween of the shell let go.</summary>
+    public void clear()
+    {
+        Controller.Instance.OnGlobalBackClickedAction -= OnGlobalBackClicked;
+        clearTopBarFadeTween();
+        clearNavigationButtons();
+        clearButton(ref _btnSettings, OnBtnSettingsClick);
+        clearButton(ref _btnMetaBack, OnBtnMetaBackClick);
+        _lifeBar?.clear();
+        _coinBar?.clear();
+        _starBar?.clear();
+        _lifeBar = null;
+        _coinBar = null;
+        _starBar = null;
+        _bottomBarSpr = null;
+    }
+
+    protected override void OnDestroy() => Controller.Instance.OnGlobalBackClickedAction -= OnGlobalBackClicked;
+
+    private static void setY(RectTransform? rect, float y)
+    {
+        if (rect != null) rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+    }
+
+    private static void initButton(FZMButton? button, Action<FZMButton> handler)
+    {
+        if (button == null) return;
+        button.Init("", "", false);
+        button.OnClick -= handler;
+        button.OnClick += handler;
+    }
+
+    private static void clearButton<T>(ref T? button, Action<FZMButton> handler) where T : FZMButton
+    {
+        if (button == null) return;
+        button.OnClick -= handler;
+        button.clear();
+        button = null;
+    }
 }

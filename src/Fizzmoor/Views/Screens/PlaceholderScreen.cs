@@ -17,14 +17,22 @@ public sealed class PlaceholderScreen : FZMScreen
         canvas.SortingLayerName = "screen_ui";
         var placeholder = root.AddComponent<PlaceholderScreen>();
         placeholder._name = screen;
+        BuildPanel(root, screen);
+        return placeholder;
+    }
 
-        SceneUi.Stretch(root, "Bg").Node.AddComponent<Image>().Sprite = SceneUi.Sprite("background");
-        var panel = SceneUi.Image(root, "Panel", new Vector2(0, 80), new Vector2(820, 560), SceneUi.Sprite("panel"));
+    /// <summary>The background and the panel naming <paramref name="screen"/>; returns the rect holding them.</summary>
+    public static RectTransform BuildPanel(Node root, ScreenName screen)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var content = SceneUi.Stretch(root, "Content");
+        SceneUi.Stretch(content.Node, "Bg").Node.AddComponent<Image>().Sprite = SceneUi.Sprite("background");
+        var panel = SceneUi.Image(content.Node, "Panel", new Vector2(0, 80), new Vector2(820, 560), SceneUi.Sprite("panel"));
         var ribbon = SceneUi.Image(panel.Node, "Ribbon", new Vector2(0, 280), new Vector2(700, 180), SceneUi.Sprite("window_ribbon"));
         SceneUi.Label(ribbon.Node, "Title", new Vector2(0, 14), new Vector2(640, 140), Title(screen), 88, Color.White);
         SceneUi.Image(panel.Node, "Star", new Vector2(0, 20), new Vector2(200, 200), SceneUi.Sprite("icon_star"));
         SceneUi.Label(panel.Node, "Name", new Vector2(0, -170), new Vector2(760, 100), "This screen is on its way", 52, Color.FromHex("#5B3A1E"));
-        return placeholder;
+        return content;
     }
 
     // The map opens the window its screen data names, so the roads that end on the map work before it is built.

@@ -21,6 +21,9 @@ public sealed class MapScreen : AOutGameScreen
     /// <summary>The progress animations after a win come with a later piece of the map; false until then.</summary>
     public bool IsShowingProgressAnim => false;
 
+    /// <summary>Set by the daily reward popup's owner while the popup is open; the back key waits for it.</summary>
+    public bool IsDailyRewardPopupOpen { get; set; }
+
     /// <summary>Whether the map music starts from its intro: first visit of the run, or away for more than 150 s.</summary>
     public static bool IsMusicFromIntro(long mapHideTime, long now) => mapHideTime == -1 || now - mapHideTime > MAP_MIN_TIME_TO_START_MUSIC_INTRO;
 

@@ -3,10 +3,15 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>Builds the shell's bars in code: the top bar's coin, life and star counters and the bottom bar with its three navigation buttons.</summary>
+/// <summary>
+/// Builds the shell in code: the map top bar with the coin, life and star counters, the meta top bar, the settings
+/// and meta back buttons, and the bottom bar with its two backgrounds and three navigation toggle buttons.
+/// </summary>
 public static class OutGameShellBuilder
 {
     public const float BOTTOM_BAR_HEIGHT = 250f;
+    public const float NAV_BUTTON_WIDTH = 300f;
+    public const float NAV_BUTTON_HEIGHT = 220f;
     private static readonly Color INK = Color.White;
 
     public static void Build(OutGameGroupView shell)
@@ -27,21 +32,85 @@ public static class OutGameShellBuilder
         var star = Counter(top.Node, "StarBar", new Vector2(340, 0), "icon_star");
         shell._starBar = star.Node.AddComponent<StarBarView>();
         shell._starBar._starText = star.Node.Find("Text")!.GetComponent<Text>();
+        // the meta screen fills its own bar; the shell only slides it
+        shell._metaTopBarSpr = SceneUi.Rect(root, "MetaTopBar", new Vector2(0, OutGameGroupView.TOP_BAR_OUT_Y), new Vector2(1080, 170), new Vector2(0.5f, 1f));
+        shell._btnSettings = RoundButton(root, "BtnSettings", "btn_settings");
+        shell._btnMetaBack = RoundButton(root, "BtnMetaBack", "btn_meta_back");
+        BuildBottomBar(shell);
+    }
 
-        var bottom = SceneUi.Rect(root, "BottomBar", new Vector2(0, -48), new Vector2(1180, BOTTOM_BAR_HEIGHT + 96), new Vector2(0.5f, 0f));
+    private static void BuildBottomBar(OutGameGroupView shell)
+    {
+        var bottom = SceneUi.Rect(shell.Node, "BottomBar", new Vector2(0, -48), new Vector2(1180, BOTTOM_BAR_HEIGHT + 96), new Vector2(0.5f, 0f));
         bottom.Pivot = new Vector2(0.5f, 0f);
-        var bar = bottom.Node.AddComponent<Image>();
-        bar.Sprite = SceneUi.Sprite("hud_bottom_bar");
-        bar.Type = ImageType.Sliced;
         shell._bottomBarSpr = bottom;
-        string[] icons = { "shop_coins_pack_6", "map_badge", "icon_star" };
+        shell._bg1 = Background(bottom.Node, "Bg1", new Color(1f, 0.93f, 0.78f, 1f));
+        shell._bg2 = Background(bottom.Node, "Bg2", Color.White);
+        string[] icons = { "nav_cup", "nav_map", "nav_house" };
         for (var i = 0; i < OutGameGroupView.NAVIGATION_BUTTONS_ORDERED_NAMES.Length; i++)
         {
-            var slot = SceneUi.Image(bottom.Node, "Nav" + OutGameGroupView.NAVIGATION_BUTTONS_ORDERED_NAMES[i], new Vector2((i - 1) * 340, 20), new Vector2(300, 220), SceneUi.Sprite("boost_slot"));
-            slot.RaycastTarget = true;
-            SceneUi.Image(slot.Node, "Icon", new Vector2(0, 6), new Vector2(150, 150), SceneUi.Sprite(icons[i]));
-            shell._navigationSlots.Add(slot);
+            var name = OutGameGroupView.NAVIGATION_BUTTONS_ORDERED_NAMES[i];
+            var button = NavigationButton(bottom.Node, "Nav_" + name, new Vector2((i - 1) * 340, 20));
+            var isTournament = name == ScreenName.tournament;
+            SceneUi.Image(button.Node, isTournament ? "CupIcon" : "Icon", new Vector2(0, 8), new Vector2(150, 150), SceneUi.Sprite(icons[i]));
+            if (isTournament) SceneUi.Image(button.Node, "LockIcon", new Vector2(70, -50), new Vector2(72, 82), SceneUi.Sprite("nav_lock"));
+            shell._navigationButtonList.Add(button);
         }
+    }
+
+    private static RectTransform Background(Node bottom, string name, Color tint)
+    {
+        var rect = SceneUi.Stretch(bottom, name);
+        var image = rect.Node.AddComponent<Image>();
+        image.Sprite = SceneUi.Sprite("hud_bottom_bar");
+        image.Type = ImageType.Sliced;
+        image.Color = tint;
+        image.RaycastTarget = true;
+        return rect;
+    }
+
+    // a toggle whose selected states are the larger, orange plate
+    private static FZMToggleButton NavigationButton(Node parent, string name, Vector2 position)
+    {
+        var size = new Vector2(NAV_BUTTON_WIDTH, NAV_BUTTON_HEIGHT);
+        var rect = SceneUi.Rect(parent, name, position, size);
+        var button = rect.Node.AddComponent<FZMToggleButton>();
+        foreach (var state in FZMToggleButton.STATE_TYPE_LIST)
+        {
+            var toggled = state.EndsWith("Toggled", StringComparison.Ordinal);
+            var pressed = state.StartsWith(FZMButton.DOWN, StringComparison.Ordinal);
+            var node = SceneUi.Rect(rect.Node, state, Vector2.Zero, size).Node;
+            node.AddComponent<ButtonState>();
+            var scale = (toggled ? 1.1f : 1f) * (pressed ? 0.94f : 1f);
+            SceneUi.Image(node, "Plate", Vector2.Zero, size * scale, SceneUi.Sprite(toggled ? "nav_button_selected" : "nav_button"));
+        }
+        button._hitter = Hitter(rect.Node, size);
+        return button;
+    }
+
+    private static FZMButton RoundButton(Node parent, string name, string sprite)
+    {
+        var size = new Vector2(140, 140);
+        var rect = SceneUi.Rect(parent, name, new Vector2(-96, -300), size, new Vector2(1f, 1f));
+        var button = rect.Node.AddComponent<FZMButton>();
+        foreach (var state in FZMButton.STATE_TYPE_LIST)
+        {
+            var node = SceneUi.Rect(rect.Node, state, Vector2.Zero, size).Node;
+            node.AddComponent<ButtonState>();
+            var image = SceneUi.Image(node, "Face", Vector2.Zero, size * (state == FZMButton.DOWN ? 0.92f : 1f), SceneUi.Sprite(sprite));
+            if (state == FZMButton.INACTIVE) image.Color = new Color(0.6f, 0.6f, 0.6f, 1f);
+        }
+        button._hitter = Hitter(rect.Node, size);
+        return button;
+    }
+
+    private static RectTransform Hitter(Node button, Vector2 size)
+    {
+        var hitter = SceneUi.Rect(button, "Hitter", Vector2.Zero, size);
+        var hit = hitter.Node.AddComponent<Image>();
+        hit.Color = new Color(1, 1, 1, 0);
+        hit.RaycastTarget = true;
+        return hitter;
     }
 
     // a rounded plate with an icon on its left and a text
