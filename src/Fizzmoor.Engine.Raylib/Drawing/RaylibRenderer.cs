@@ -14,9 +14,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly Utf8Cache _utf8 = new();
 
     internal RaylibRenderer(string dataFolder)
+        : this(dataFolder, RendererAssets.Prepare(dataFolder))
     {
-        _sprites = new SpriteAtlas(Path.Combine(dataFolder, "Sprites"));
-        _fonts = new FontCache(Path.Combine(dataFolder, "Fonts"), FontCodepoints.Collect(Path.Combine(dataFolder, "Localization")));
+    }
+
+    /// <summary>The renderer of assets prepared beforehand (<see cref="RendererAssets.Prepare"/>); makes their textures.</summary>
+    internal RaylibRenderer(string dataFolder, RendererAssets assets)
+    {
+        _sprites = new SpriteAtlas(RendererAssets.SpritesFolder(dataFolder), assets.Sprites);
+        _fonts = new FontCache(RendererAssets.FontsFolder(dataFolder), assets.Codepoints, assets.DefaultFont);
         Metrics = new RaylibFontMetrics(_fonts);
     }
 
@@ -56,7 +62,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             RL.DrawRectanglePro(new Rectangle(p, s), Vector2.Zero, quad.RotationDegrees, tint);
             return;
         }
-        if (!_sprites.TryGet(c.Sprite.Name, out var texture, out var source)) return;
+        if (!_sprites.TryGet(c.Sprite, out var texture, out var source)) return;
         if (c.Border != Vector4.Zero && c.Sprite.Border != Vector4.Zero)
         {
             NineSlice.Draw(texture, source, c.Sprite.Border, c.Border, c.Size, quad, tint);

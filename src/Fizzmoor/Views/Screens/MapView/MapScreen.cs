@@ -18,8 +18,8 @@ public sealed class MapScreen : AOutGameScreen
 
     public MapOfferView? MapOfferView => _mapOfferView;
 
-    /// <summary>The progress animations after a win come with a later piece of the map; false until then.</summary>
-    public bool IsShowingProgressAnim => false;
+    /// <summary>The map's after-win animations are running (the back key waits for them).</summary>
+    public bool IsShowingProgressAnim => _mapView?.IsShowingProgressAnim ?? false;
 
     /// <summary>Set by the daily reward popup's owner while the popup is open; the back key waits for it.</summary>
     public bool IsDailyRewardPopupOpen { get; set; }
@@ -35,10 +35,14 @@ public sealed class MapScreen : AOutGameScreen
         else OnScreenDisplayed();
     }
 
+    private bool _isDisplayed;
+
     public void OnScreenDisplayed()
     {
         var sc = View.Instance?.ScreenController;
         if (sc != null) sc.OnScreenDisplayed -= OnScreenDisplayed;
+        if (_isDisplayed) return;
+        _isDisplayed = true;
         var view = View.Instance;
         var now = controller?.getCurrentLocalTimeUnix() ?? WallClock.NowLocalMs;
         view?.StartMapMusic(IsMusicFromIntro(view.MapHideTime, now));
@@ -56,6 +60,8 @@ public sealed class MapScreen : AOutGameScreen
 
     public override void activate()
     {
+        // the first screen of a run can be activated before its displayed event: the map is laid out first
+        if (!_isDisplayed) OnScreenDisplayed();
         base.activate();
         _mapView?.onMapScreenActivated();
         if (data?.GetValueOrDefault(ScreenDataKey.WINDOW_NAME) is WindowName window)
@@ -82,9 +88,10 @@ public sealed class MapScreen : AOutGameScreen
     private void showStarsFlyingAndProgressAnimations()
     {
         var progress = controller?.LevelProgressController;
-        if (progress?.winData != null)
+        if (progress?.winData is { } win)
         {
-            _mapView?.showProgressWithoutAnimations();
+            if (win.lastStarsCount == win.currentStars) _mapView?.onProgressAnimationsFinished(-1, win.currentLevelIndex);
+            else _mapView?.showProgressAnimations();
             return;
         }
         if (progress?.winData == null && progress?.LoseData is { isLastLevelLose: true }) View.Instance?.showWindow(WindowName.ComingSoon, null, true);
