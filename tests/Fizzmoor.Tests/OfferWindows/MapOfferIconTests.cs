@@ -100,7 +100,7 @@ public sealed class MapOfferIconTests : IDisposable
     }
 
     [Fact]
-    public void The_daily_reward_sits_alone_on_the_right_and_its_tap_asks_for_its_popup()
+    public void The_daily_reward_sits_alone_on_the_right_and_its_tap_opens_its_popup()
     {
         var view = OpenMap();
         var daily = OfferOf(DailyReward.NAME);
@@ -113,5 +113,7 @@ public sealed class MapOfferIconTests : IDisposable
         _run.Tap(view.Icons[DailyReward.NAME]._mainButton!._hitter!);
         Assert.Same(daily, asked![AOffer.OFFER_OBJ_INSTANCE]);
         Assert.Null(WindowController.Instance!.CurrWindow);
+        Assert.True(Assert.IsType<MapScreen>(_run.View.CurrentScreen).IsDailyRewardPopupOpen);
+        Assert.NotNull(_run.View.TooltipContainer!.Node.GetComponentInChildren<DailyRewardPopup>());
     }
 }

@@ -186,5 +186,6 @@ public sealed class OfferWindowTests : IDisposable
         _run.Tap(window.btnOpen._hitter!);
         _run.StepSeconds(1.5f);
         Assert.Empty(Stack.Windows);
+        Assert.True(_run.View.OutGameGroupView!.IsShowingLevelChestAnimation);
     }
 }

@@ -23,16 +23,6 @@ public sealed class LevelPassChestWindow : FZMWindow
 
     private bool isClosedByOpenButton;
 
-    /// <summary>The out-of-game shell's chest popup, whose claim grants the chest.</summary>
-    private static void showChestPopup()
-    {
-        var shell = View.Instance?.OutGameGroupView;
-        // the chest popup comes with the shell's reward popups; until then the window only closes
-        var show = shell?.GetType().GetMethod("showLevelChestFinalPopup", Type.EmptyTypes);
-        if (show == null) Log.Warning("LevelPassChestWindow: the shell shows no chest popup yet");
-        show?.Invoke(shell, null);
-    }
-
     private static LevelPassChest? Offer => Controller.Instance.OfferController.getOfferByName(LevelPassChest.NAME) as LevelPassChest;
 
     public override void appear()
@@ -113,7 +103,7 @@ public sealed class LevelPassChestWindow : FZMWindow
     public override void onFadeOutFinish()
     {
         base.onFadeOutFinish();
-        if (isClosedByOpenButton) showChestPopup();
+        if (isClosedByOpenButton) View.Instance?.OutGameGroupView?.showLevelChestFinalPopup();
     }
 
     public override void clear()
