@@ -102,7 +102,7 @@ internal static class ShopArt
         return bitmap;
     }
 
-    private static void DrawHeart(SKCanvas canvas, float x, float y, float r)
+    internal static void DrawHeart(SKCanvas canvas, float x, float y, float r)
     {
         using var path = new SKPath();
         path.MoveTo(x, y + r);
