@@ -33,9 +33,9 @@ public class FontTests
         Assert.IsType<RaylibFontMetrics>(metrics);
         var font = w.Backend.Renderer!.Fonts.Get("default")!;
 
-        // Not in the tables or the base set (the Russian table has Ж by now; the old yat is in none): added to the atlas when first measured.
-        Assert.False(font.Has('Ѣ'));
-        foreach (var text in new[] { "Level 7", "Уровень Жук Ѣ", "关卡 你好", "Ünïcödé — “quotes”" })
+        // Not in the tables or the base set: added to the atlas when first measured.
+        Assert.False(font.Has('Щ'));
+        foreach (var text in new[] { "Level 7", "Уровень Щука", "关卡 你好", "Ünïcödé — “quotes”" })
         {
             var width = metrics.MeasureWidth("default", text, 40, false);
             Assert.Equal(RL.MeasureTextEx(font.Font, text, 40, 0).X, width, 2);
