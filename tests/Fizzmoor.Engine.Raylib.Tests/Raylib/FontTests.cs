@@ -35,7 +35,7 @@ public class FontTests
 
         // Not in the tables or the base set: added to the atlas when first measured.
         Assert.False(font.Has('Щ'));
-        foreach (var text in new[] { "Level 7", "Уровень Щук", "关卡 你好", "Ünïcödé — “quotes”" })
+        foreach (var text in new[] { "Level 7", "Уровень Щука", "关卡 你好", "Ünïcödé — “quotes”" })
         {
             var width = metrics.MeasureWidth("default", text, 40, false);
             Assert.Equal(RL.MeasureTextEx(font.Font, text, 40, 0).X, width, 2);

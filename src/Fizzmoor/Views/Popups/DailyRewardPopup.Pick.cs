@@ -52,11 +52,8 @@ public sealed partial class DailyRewardPopup
         }
         chosenSlot.showChosenItemAppear();
         showButtonAndTexts();
-        Log.Debug("DailyRewardPopup picked slot " + k + " reward " + rewardId + " claim@" + CanvasPoint.Of(ClaimRectAtRest()));
+        Log.Debug("DailyRewardPopup picked slot " + k + " reward " + rewardId);
     }
-
-    // where the claim button comes to rest, for the log line a play test clicks by
-    private RectTransform? ClaimRectAtRest() => btnClaim?._hitter;
 
     private void showButtonAndTexts()
     {
@@ -86,6 +83,7 @@ public sealed partial class DailyRewardPopup
             if (claim != null) claim.AnchoredPosition = claimButtonOriginalPos;
             if (t2 != null) t2.AnchoredPosition = field2OriginalPos;
             text1?.Node.SetActive(false);
+            Log.Debug("DailyRewardPopup claim@" + CanvasPoint.Of(btnClaim?._hitter));
         };
         buttonAndTextFadeInTween.play();
     }
