@@ -39,6 +39,7 @@ internal static class Catalogue
         foreach (var (name, draw) in RewardPopupArt.All()) yield return (name, draw, null);
         foreach (var reward in RewardArt.All()) yield return reward;
         foreach (var (name, draw) in SocialArt.All()) yield return (name, draw, null);
+        foreach (var offer in OfferArt.All()) yield return offer;
     }
 
     private static string Border(int b) => $"{{ \"border\": [{b}, {b}, {b}, {b}] }}";
