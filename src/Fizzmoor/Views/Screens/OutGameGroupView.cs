@@ -203,6 +203,7 @@ public partial class OutGameGroupView : Component
     protected override void OnDestroy()
     {
         Controller.Instance.OnGlobalBackClickedAction -= OnGlobalBackClicked;
+        stopWatchingInbox();
         clearRewards();
     }
 
