@@ -10,7 +10,10 @@ public static partial class TutorialList
     public const string LOCATION_LEVEL = "LEVEL";
     public const string LEVEL_KEY_PREFIX = "level_";
 
-    public static readonly Dictionary<string, TutorialData> TUTORIAL_MAP = createBuiltInMap();
+    public static readonly Dictionary<string, TutorialData> TUTORIAL_MAP;
+
+    // after every field initialiser of every part, so the records the map holds are already made
+    static TutorialList() => TUTORIAL_MAP = createBuiltInMap();
 
     /// <summary>The map as the static set-up leaves it: the boost and meta keys only.</summary>
     public static Dictionary<string, TutorialData> createBuiltInMap() => new()

@@ -29,7 +29,8 @@ public sealed class LevelFlowPlayTests
         game.Click(At(panel));
         // the back key and the settings button reach the screen once the board takes taps
         game.WaitFor("--------------------- true", mark);
-        game.WaitFor(@"GameScreen hint [^\n]*", mark);
+        // a fresh profile plays level 1's tutorial first; its overlay covers the buttons until it ends
+        game.WaitFor(@"GameScreen hint [^\n]*", TutorialSteps.PlayLevel1(game, mark));
 
         mark = game.Log.Count;
         game.Click(At(settings));
@@ -52,7 +53,8 @@ public sealed class LevelFlowPlayTests
         game.Shot("intro-window");
         game.Click(At(play));
         game.WaitFor(@"IntroBanner button Panel@\d+,\d+", mark);
-        var hint = game.WaitFor(@"GameScreen best [^\n]*", mark, MOVE_WAIT);
+        // level 1's tutorial runs on every attempt
+        var hint = game.WaitFor(@"GameScreen best [^\n]*", TutorialSteps.PlayLevel1(game, mark), MOVE_WAIT);
         var moves = 0;
         while (true)
         {

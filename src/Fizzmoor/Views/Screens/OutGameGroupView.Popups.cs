@@ -88,6 +88,7 @@ public partial class OutGameGroupView
         if (step.GetType() != ATutorial.TYPE_CLICK_WITHOUT_CONTINUE_BUTTON) return;
         Log.Debug("OutGameGroupView: meta button tutorial step " + step.GetId());
         OnMetaButtonTutorialStepAction?.Invoke(step, GetNavigationButtonNode(ScreenName.meta)?.GetComponent<RectTransform>());
+        showMetaButtonTutorialView(step);
     }
 
     /// <summary>
