@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fizzmoor.Engine;
 
 namespace Fizzmoor;
@@ -70,6 +71,9 @@ public partial class OutGameGroupView
     public Action<ITutorial, RectTransform?>? OnMetaButtonTutorialStepAction;
 
     private TutorialController? _metaTutorialController;
+
+    /// <summary>The region around the meta button that the meta button tutorial's hand aims at, made for each step.</summary>
+    public RectTransform? _metaButtonTutorialRegion;
 
     /// <summary>Starts the tutorial that points at the meta button (the meta game has just opened).</summary>
     public void showMetaButtonTutorial()

@@ -9,8 +9,6 @@ public partial class OutGameGroupView
     /// <summary>How much larger than the button the region the hand aims at is.</summary>
     public static readonly Vector2 META_BUTTON_REGION_MARGIN = new(20, 20);
 
-    private RectTransform? _metaButtonTutorialRegion;
-
     /// <summary>The click view without continue button on the shell, as the meta screens also use it.</summary>
     public ClickWithoutContinueBtnTutorialView? showClickWithoutContinueTutorialView(RectTransform pointedItem, RectTransform region, ATutorial step)
     {
