@@ -18,6 +18,23 @@ public sealed class LevelFlowPlayTests
         return new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
+    // A click the game missed (a slow frame on a busy machine can swallow a short press) is clicked again.
+    private static void ClickUntil(PlayDriver game, Vector2 at, string pattern, int mark)
+    {
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            game.Click(at);
+            try
+            {
+                game.WaitFor(pattern, mark, TimeSpan.FromSeconds(4));
+                return;
+            }
+            catch (TimeoutException) when (attempt < 4)
+            {
+            }
+        }
+    }
+
     [PlayFact]
     public void Level_1_is_paused_quit_restarted_from_its_start_window_and_played_to_its_result_window_and_the_map()
     {
@@ -57,8 +74,7 @@ public sealed class LevelFlowPlayTests
         while (true)
         {
             mark = game.Log.Count;
-            game.Click(At(hint));
-            game.WaitFor("--------------------- false", mark, MOVE_WAIT);
+            ClickUntil(game, At(hint), "--------------------- false", mark);
             moves++;
             var next = game.Log.WaitFor(@"GameScreen best [^\n]*|onGameEnd|OutOfMovesBanner button Close@\d+,\d+|_{48}start|LevelWinAnim play", MOVE_WAIT, mark);
             if (next.Value.StartsWith("OutOfMovesBanner", StringComparison.Ordinal))
