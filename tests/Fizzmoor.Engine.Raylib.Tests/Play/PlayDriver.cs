@@ -20,10 +20,11 @@ internal sealed class PlayDriver : IDisposable
     private readonly Process _process;
     private readonly string _work;
 
-    private PlayDriver(string name, IReadOnlyList<string> args)
+    private PlayDriver(string name, IReadOnlyList<string> args, Action<string>? prepareDataDir = null)
     {
         _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
         DataDir = Path.Combine(_work, "data-dir");
+        if (prepareDataDir != null) prepareDataDir(Directory.CreateDirectory(DataDir).FullName);
         var keep = Environment.GetEnvironmentVariable("FIZZMOOR_SHOTS");
         ShotFolder = string.IsNullOrEmpty(keep) ? Path.Combine(_work, "shots") : Path.Combine(keep, name);
         Directory.CreateDirectory(ShotFolder);
@@ -63,9 +64,12 @@ internal sealed class PlayDriver : IDisposable
     public string WindowId { get; private set; } = "";
 
     /// <summary>Starts the game with extra options (e.g. "--gallery", "board") and waits for its window.</summary>
-    public static PlayDriver Start(string name, params string[] args)
+    public static PlayDriver Start(string name, params string[] args) => Start(name, null, args);
+
+    /// <summary>Like <see cref="Start(string, string[])"/>, with files (a save, say) written into the fresh persistent folder first.</summary>
+    public static PlayDriver Start(string name, Action<string>? prepareDataDir, params string[] args)
     {
-        var driver = new PlayDriver(name, args);
+        var driver = new PlayDriver(name, args, prepareDataDir);
         try
         {
             driver.FindWindow();

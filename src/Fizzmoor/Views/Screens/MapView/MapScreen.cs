@@ -42,6 +42,7 @@ public sealed class MapScreen : AOutGameScreen
         var (y, height) = view?.OutGameGroupView?.GetMapRegionYAndHeight() ?? DefaultRegion();
         _mapView?.show(y, height);
         if (_mapView != null) _mapView.ShowNextLevelAfterAnimations = data?.GetValueOrDefault(ScreenDataKey.IS_CLOSED_BY_BTN_CONTINUE) is true;
+        view?.OutGameGroupView?.TaskReminderCharacter?.Show();
     }
 
     private (float, float) DefaultRegion()
@@ -90,6 +91,7 @@ public sealed class MapScreen : AOutGameScreen
     public override void deactivate()
     {
         _mapView?.onMapScreenDeactivated();
+        View.Instance?.OutGameGroupView?.TaskReminderCharacter?.fadeOutTaskReminderCharacter();
         View.Instance?.FadeOutMapMusic(-1, false);
         base.deactivate();
     }
