@@ -75,11 +75,19 @@ public sealed partial class View
             GameLevelRoad.Open(level);
             return;
         }
+        if (OfferRoad.PendingLevelNumber >= 0)
+        {
+            var number = OfferRoad.PendingLevelNumber;
+            OfferRoad.PendingLevelNumber = -1;
+            OfferRoad.Open(number, OfferRoad.IsWeekend);
+            return;
+        }
         if (MapRoad.PendingLevelIndex >= 0)
         {
             var level = MapRoad.PendingLevelIndex;
             MapRoad.PendingLevelIndex = -1;
-            MapRoad.Open(level);
+            if (MapRoad.PendingIsWin) MapRoad.OpenAfterWin(level);
+            else MapRoad.Open(level);
             return;
         }
         if (FirstScreenWindow is WindowName window)

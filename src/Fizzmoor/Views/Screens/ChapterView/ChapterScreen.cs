@@ -13,6 +13,7 @@ public sealed class ChapterScreen : AOutGameScreen
     public List<ChapterButtonInfo> _chapterButtonInfoList = new();
 
     private FZMButton? _pulsingButton;
+    private bool _isTutorialHandlerSubscribed;
 
     /// <summary>The button that does the attention zoom: the newest unlocked chapter's.</summary>
     public FZMButton? PulsingButton => _pulsingButton;
@@ -32,7 +33,11 @@ public sealed class ChapterScreen : AOutGameScreen
         foreach (var info in _chapterButtonInfoList) ViewDebug.LogPlace("ChapterScreen " + info.chapterId, info.button);
         if (data != null && data.TryGetValue(ScreenDataKey.HAS_FIRST_CHAPTER_TUTORIAL, out var v) && v is true)
         {
-            Controller.Instance.TutorialController.startTutorialOf(MetaGameManager.TUTORIAL_META_CHAPTER_FIRST_BUTTON);
+            var tutorials = Controller.Instance.TutorialController;
+            tutorials.OnTutorialStepStartedAction -= onTutorialStepStarted;
+            tutorials.OnTutorialStepStartedAction += onTutorialStepStarted;
+            _isTutorialHandlerSubscribed = true;
+            tutorials.startTutorialOf(MetaGameManager.TUTORIAL_META_CHAPTER_FIRST_BUTTON);
         }
     }
 
@@ -78,16 +83,28 @@ public sealed class ChapterScreen : AOutGameScreen
         if (id == null) return;
         var screenData = new Dictionary<string, object>();
         var tutorials = Controller.Instance.TutorialController;
-        if (id == MetaGameManager.CHAPTER_ID_PREFIX + "1" && tutorials.IsShowingTutorial())
+        if (id == MetaGameManager.CHAPTER_ID_PREFIX + "1" && tutorials.CurrentTutorial != null)
         {
+            unsubscribeTutorial();
+            tutorials.CurrentTutorialStep?.finish();
             screenData[ScreenDataKey.HAS_FIRST_STEPS_TUTORIAL] = true;
         }
         Controller.Instance.MetaGameManager.SetCurrentChapterId(id);
         Controller.Instance.goToScreen(ScreenName.meta, -1, screenData, false);
     }
 
+    // the step points at the first chapter's button; its overlay comes with the tutorial views
+    private void onTutorialStepStarted(ITutorial step) => Log.Debug("ChapterScreen tutorial step " + step.GetId() + " " + step.GetType());
+
+    private void unsubscribeTutorial()
+    {
+        if (_isTutorialHandlerSubscribed) Controller.Instance.TutorialController.OnTutorialStepStartedAction -= onTutorialStepStarted;
+        _isTutorialHandlerSubscribed = false;
+    }
+
     public override void clear()
     {
+        unsubscribeTutorial();
         _cover = null;
         _firstChapterButtonTutorialRegion = null;
         foreach (var info in _chapterButtonInfoList)

@@ -12,8 +12,11 @@ public sealed class MapScreen : AOutGameScreen
 
     public MapView? _mapView;
     public Node? _worldContainer;
+    public MapOfferView? _mapOfferView;
 
     public MapView? MapView => _mapView;
+
+    public MapOfferView? MapOfferView => _mapOfferView;
 
     /// <summary>The map's after-win animations are running (the back key waits for them).</summary>
     public bool IsShowingProgressAnim => _mapView?.IsShowingProgressAnim ?? false;
@@ -32,15 +35,25 @@ public sealed class MapScreen : AOutGameScreen
         else OnScreenDisplayed();
     }
 
+    private bool _isDisplayed;
+
     public void OnScreenDisplayed()
     {
         var sc = View.Instance?.ScreenController;
         if (sc != null) sc.OnScreenDisplayed -= OnScreenDisplayed;
+        if (_isDisplayed) return;
+        _isDisplayed = true;
         var view = View.Instance;
         var now = controller?.getCurrentLocalTimeUnix() ?? WallClock.NowLocalMs;
         view?.StartMapMusic(IsMusicFromIntro(view.MapHideTime, now));
         var (y, height) = view?.OutGameGroupView?.GetMapRegionYAndHeight() ?? DefaultRegion();
         _mapView?.show(y, height);
+        if (_mapOfferView != null)
+        {
+            _mapOfferView.OnDailyRewardClickAction -= ShowDailyRewardPopup;
+            _mapOfferView.OnDailyRewardClickAction += ShowDailyRewardPopup;
+            _mapOfferView.Init();
+        }
         if (_mapView != null) _mapView.ShowNextLevelAfterAnimations = data?.GetValueOrDefault(ScreenDataKey.IS_CLOSED_BY_BTN_CONTINUE) is true;
         view?.OutGameGroupView?.TaskReminderCharacter?.Show();
     }
@@ -53,6 +66,8 @@ public sealed class MapScreen : AOutGameScreen
 
     public override void activate()
     {
+        // the first screen of a run can be activated before its displayed event: the map is laid out first
+        if (!_isDisplayed) OnScreenDisplayed();
         base.activate();
         _mapView?.onMapScreenActivated();
         if (data?.GetValueOrDefault(ScreenDataKey.WINDOW_NAME) is WindowName window)
@@ -102,6 +117,15 @@ public sealed class MapScreen : AOutGameScreen
         base.hide();
     }
 
+    /// <summary>Opens the daily reward popup for the daily reward offer's object (its map icon was tapped).</summary>
+    public void ShowDailyRewardPopup(Dictionary<string, object?> offerObj)
+    {
+        if (IsDailyRewardPopupOpen) return;
+        IsDailyRewardPopupOpen = DailyRewardPopup.Show(offerObj, OnDailyRewardPopupClosed) != null;
+    }
+
+    public void OnDailyRewardPopupClosed() => IsDailyRewardPopupOpen = false;
+
     /// <summary>Opens a level's start window, or first the unlock window of the boost that unlocks at the active level.</summary>
     public void showIntroWindowByChecking(int levelIndex)
     {
@@ -123,6 +147,9 @@ public sealed class MapScreen : AOutGameScreen
     public override void clear()
     {
         if (WindowController.Instance is { } windows) windows.OnLastWindowRemovedAction -= onLastWindowRemovedForMapAnimation;
+        if (_mapOfferView != null) _mapOfferView.OnDailyRewardClickAction -= ShowDailyRewardPopup;
+        _mapOfferView?.clear();
+        _mapOfferView = null;
         _mapView?.clear();
         _mapView = null;
         View.Instance?.ClearMapMusic();
