@@ -20,11 +20,10 @@ internal sealed class PlayDriver : IDisposable
     private readonly Process _process;
     private readonly string _work;
 
-    private PlayDriver(string name, IReadOnlyList<string> args, Action<string>? prepareDataDir = null)
+    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null)
     {
         _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
-        DataDir = Path.Combine(_work, "data-dir");
-        if (prepareDataDir != null) prepareDataDir(Directory.CreateDirectory(DataDir).FullName);
+        DataDir = dataDir ?? Path.Combine(_work, "data-dir");
         var keep = Environment.GetEnvironmentVariable("FIZZMOOR_SHOTS");
         ShotFolder = string.IsNullOrEmpty(keep) ? Path.Combine(_work, "shots") : Path.Combine(keep, name);
         Directory.CreateDirectory(ShotFolder);
@@ -37,7 +36,7 @@ internal sealed class PlayDriver : IDisposable
             RedirectStandardError = true,
         };
         // The embedded cloud and the local accounts live outside the profile: keep each run's apart from the player's own.
-        info.Environment["FIZZMOOR_CLOUD_DIR"] = Path.Combine(_work, "cloud");
+        info.Environment["FIZZMOOR_CLOUD_DIR"] = cloudDir ?? Path.Combine(_work, "cloud");
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
         info.ArgumentList.Add("--data-dir");
@@ -64,12 +63,13 @@ internal sealed class PlayDriver : IDisposable
     public string WindowId { get; private set; } = "";
 
     /// <summary>Starts the game with extra options (e.g. "--gallery", "board") and waits for its window.</summary>
-    public static PlayDriver Start(string name, params string[] args) => Start(name, null, args);
+    public static PlayDriver Start(string name, params string[] args) => Start(new PlayDriver(name, args));
 
-    /// <summary>Like <see cref="Start(string, string[])"/>, with files (a save, say) written into the fresh persistent folder first.</summary>
-    public static PlayDriver Start(string name, Action<string>? prepareDataDir, params string[] args)
+    /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
+    public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));
+
+    private static PlayDriver Start(PlayDriver driver)
     {
-        var driver = new PlayDriver(name, args, prepareDataDir);
         try
         {
             driver.FindWindow();

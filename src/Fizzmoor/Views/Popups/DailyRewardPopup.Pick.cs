@@ -112,11 +112,12 @@ public sealed partial class DailyRewardPopup
         var g = chosenSlot.getItemSprGlobalScale();
         picture.LocalScale = new Vector3(g, g, g);
         SoundManager.Instance?.playEffect(SoundName.DailyRewardBoosterFlyStart, 1, 0.6f, 0, 0, 50);
+        var map = (view?.CurrentScreen as MapScreen)?.MapView;
         var target = isBoost
-            ? (view?.CurrentScreen as MapScreen)?.MapView?.getMyImageFrameGlobalPos() ?? start
+            ? map?.getMyImageFrameGlobalPos() ?? start
             : RewardReceivers.LifeBarHeartWorldPos(shell) ?? start;
         FlightTarget = target;
-        RewardFlight.Fly(picture, start, target, -1, null);
+        RewardFlight.Fly(picture, start, target, -1, isBoost && map != null ? map.showMyImageReceiveBoostAnimation : null);
     }
 
     private void showCloseAnim()
