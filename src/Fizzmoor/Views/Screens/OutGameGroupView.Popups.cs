@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fizzmoor.Engine;
 
 namespace Fizzmoor;
@@ -71,6 +72,9 @@ public partial class OutGameGroupView
 
     private TutorialController? _metaTutorialController;
 
+    /// <summary>The region around the meta button that the meta button tutorial's hand aims at, made for each step.</summary>
+    public RectTransform? _metaButtonTutorialRegion;
+
     /// <summary>Starts the tutorial that points at the meta button (the meta game has just opened).</summary>
     public void showMetaButtonTutorial()
     {
@@ -88,6 +92,7 @@ public partial class OutGameGroupView
         if (step.GetType() != ATutorial.TYPE_CLICK_WITHOUT_CONTINUE_BUTTON) return;
         Log.Debug("OutGameGroupView: meta button tutorial step " + step.GetId());
         OnMetaButtonTutorialStepAction?.Invoke(step, GetNavigationButtonNode(ScreenName.meta)?.GetComponent<RectTransform>());
+        showMetaButtonTutorialView(step);
     }
 
     /// <summary>
