@@ -20,10 +20,11 @@ internal sealed class PlayDriver : IDisposable
     private readonly Process _process;
     private readonly string _work;
 
-    private PlayDriver(string name, IReadOnlyList<string> args)
+    private PlayDriver(string name, IReadOnlyList<string> args, PlayDriver? earlier = null)
     {
         _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
-        DataDir = Path.Combine(_work, "data-dir");
+        DataDir = earlier?.DataDir ?? Path.Combine(_work, "data-dir");
+        CloudDir = earlier?.CloudDir ?? Path.Combine(_work, "cloud");
         var keep = Environment.GetEnvironmentVariable("FIZZMOOR_SHOTS");
         ShotFolder = string.IsNullOrEmpty(keep) ? Path.Combine(_work, "shots") : Path.Combine(keep, name);
         Directory.CreateDirectory(ShotFolder);
@@ -36,7 +37,7 @@ internal sealed class PlayDriver : IDisposable
             RedirectStandardError = true,
         };
         // The embedded cloud and the local accounts live outside the profile: keep each run's apart from the player's own.
-        info.Environment["FIZZMOOR_CLOUD_DIR"] = Path.Combine(_work, "cloud");
+        info.Environment["FIZZMOOR_CLOUD_DIR"] = CloudDir;
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
         info.ArgumentList.Add("--data-dir");
@@ -56,6 +57,9 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>The game's persistent folder, fresh for this run.</summary>
     public string DataDir { get; }
 
+    /// <summary>The run's own cloud folder (the embedded cloud and the local accounts).</summary>
+    public string CloudDir { get; }
+
     /// <summary>Where screenshots go: FIZZMOOR_SHOTS/NAME when that is set (kept), else the run's temporary folder.</summary>
     public string ShotFolder { get; }
 
@@ -63,9 +67,17 @@ internal sealed class PlayDriver : IDisposable
     public string WindowId { get; private set; } = "";
 
     /// <summary>Starts the game with extra options (e.g. "--gallery", "board") and waits for its window.</summary>
-    public static PlayDriver Start(string name, params string[] args)
+    public static PlayDriver Start(string name, params string[] args) => Launch(new PlayDriver(name, args));
+
+    /// <summary>Starts the game again on <paramref name="earlier"/>'s persistent and cloud folders, which stay <paramref name="earlier"/>'s to clean up.</summary>
+    public static PlayDriver StartAgain(PlayDriver earlier, string name, params string[] args)
     {
-        var driver = new PlayDriver(name, args);
+        ArgumentNullException.ThrowIfNull(earlier);
+        return Launch(new PlayDriver(name, args, earlier));
+    }
+
+    private static PlayDriver Launch(PlayDriver driver)
+    {
         try
         {
             driver.FindWindow();

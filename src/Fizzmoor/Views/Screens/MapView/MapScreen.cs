@@ -54,6 +54,7 @@ public sealed class MapScreen : AOutGameScreen
     {
         base.activate();
         _mapView?.onMapScreenActivated();
+        logPlaces();
         if (data?.GetValueOrDefault(ScreenDataKey.WINDOW_NAME) is WindowName window)
         {
             Dictionary<string, object>? windowData = null;
@@ -97,6 +98,16 @@ public sealed class MapScreen : AOutGameScreen
     {
         if (View.Instance is { } v) v.MapHideTime = controller?.getCurrentLocalTimeUnix() ?? WallClock.NowLocalMs;
         base.hide();
+    }
+
+    // what the player sees on arrival, for play tests and people reading the log
+    private void logPlaces()
+    {
+        var active = controller?.LevelProgressController.ActiveLevelIndex ?? 0;
+        if (_mapView?.GetBadgeView(active) is { } badge && _camera != null)
+            ViewDebug.LogCanvasPlace("MapScreen badge " + (active + 1), _camera.WorldToCanvas(new System.Numerics.Vector2(badge.Node.Position.X, badge.Node.Position.Y)));
+        var shell = View.Instance?.OutGameGroupView;
+        Log.Debug("MapScreen bars: coins " + shell?.CoinBar?.CoinsText + ", lives " + shell?.LifeBar?._lifeCountText?.Value + ", stars " + shell?.StarBar?._starText?.Value);
     }
 
     /// <summary>Opens a level's start window, or first the unlock window of the boost that unlocks at the active level.</summary>

@@ -341,7 +341,7 @@ public sealed class MapView : AMapView
         GetBadgeView(win.currentLevelIndex)?.updateStars(win.currentStars);
         if (win.unlockedLevelIndex != -1 && GetBadgeView(win.unlockedLevelIndex) is { } unlocked && unlocked.LevelProgress is { } level)
             unlocked.show(false, true, level.StarsCount);
-        Log.Debug("MapView: progress shown, level " + (win.unlockedLevelIndex + 1) + " open");
+        Log.Debug("MapView: progress shown, level " + (win.unlockedLevelIndex + 1) + " open, level " + (win.currentLevelIndex + 1) + " won with " + win.currentStars + " stars");
     }
 
     public override void onMapScreenActivated()

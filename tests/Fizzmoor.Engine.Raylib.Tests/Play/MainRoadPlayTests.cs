@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Xunit;
+using static Fizzmoor.Engine.Raylib.Tests.Play.PlaySteps;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+// A new player's first session from the consent to the map and back, then a second start from the same folder.
+public sealed class MainRoadPlayTests
+{
+    // what a brand-new profile holds
+    private const int NEW_PLAYER_COINS = 100;
+    private const int NEW_PLAYER_LIVES = 5;
+
+    private const string BARS = @"MapScreen bars: coins (\d+), lives (\d+), stars (\d+)";
+
+    private static (int Coins, int Lives, int Stars) Bars(Match m)
+    {
+        int I(int g) => int.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+        return (I(1), I(2), I(3));
+    }
+
+    [PlayFact]
+    public void A_new_player_wins_level_1_opens_level_2_from_the_map_quits_it_and_finds_the_progress_after_a_restart()
+    {
+        using var game = PlayDriver.Start("main-road");
+        game.WaitFor("ScreenController: story displayed");
+        var accept = Place(game, "GDPRPopup accept", 0);
+        game.Shot("01-consent");
+        var mark = game.Log.Count;
+        game.Click(accept);
+        game.WaitFor("StoryScreen story started", mark);
+        var skip = Place(game, "StoryScreen skip", 0);
+        Thread.Sleep(1000);
+        game.Shot("02-story");
+        ClickUntil(game, skip, "Controller goToScreen");
+
+        // level 1, played where the game's own hint points
+        mark = game.Log.Count;
+        var hint = game.WaitFor(@"GameScreen hint [^\n]*", mark);
+        game.Shot("03-level1");
+        PlayHintsToEnd(game, hint, mark);
+        Assert.Equal("Win", game.WaitFor("name = (Win|Lose)", mark).Groups[1].Value);
+        var cont = Place(game, "WinWindow btnContinue", mark);
+        game.Shot("04-win-window");
+
+        // the map: level 2 open, the level's coins and stars on the bars
+        mark = game.Log.Count;
+        ClickUntil(game, cont, "ScreenController: map displayed");
+        var badge2 = Place(game, "MapScreen badge 2", mark);
+        var afterWin = Bars(game.WaitFor(BARS, mark));
+        var won = game.WaitFor(@"MapView: progress shown, level 2 open, level 1 won with (\d) stars", mark);
+        Assert.Equal(int.Parse(won.Groups[1].Value, CultureInfo.InvariantCulture), afterWin.Stars);
+        // level 1 brings no coins (every tenth level does) and its life back
+        Assert.Equal(NEW_PLAYER_COINS, afterWin.Coins);
+        Assert.Equal(NEW_PLAYER_LIVES, afterWin.Lives);
+        Thread.Sleep(1200);
+        game.Shot("05-map-level2-open");
+
+        // badge 2 opens the level's start window (the boost unlock window first when a boost unlocks there)
+        mark = game.Log.Count;
+        var window = ClickUntil(game, badge2, "name = (Intro|BoostUnlock)");
+        if (window.Groups[1].Value == "BoostUnlock")
+        {
+            game.Shot("06-boost-unlock");
+            var unlock = Place(game, "BoostUnlockWindow btnContinue", mark);
+            mark = game.Log.Count;
+            ClickUntil(game, unlock, "name = Intro");
+        }
+        var play = Place(game, "IntroWindow btnPlay", mark);
+        game.Shot("07-level2-start-window");
+        mark = game.Log.Count;
+        ClickUntil(game, play, "Controller goToScreen");
+        game.WaitFor(@"GameScreen hint [^\n]*", mark);
+        game.Shot("08-level2");
+
+        // the back key asks to quit; quitting loses the level and a life
+        mark = game.Log.Count;
+        game.Press("Escape");
+        var quit = Place(game, "QuitWindow btnQuit", mark);
+        game.Shot("09-quit-window");
+        mark = game.Log.Count;
+        ClickUntil(game, quit, "name = Lose");
+        var close = Place(game, "LoseWindow btnClose", mark);
+        game.Shot("10-lose-window");
+        mark = game.Log.Count;
+        ClickUntil(game, close, "ScreenController: map displayed");
+        var afterLose = Bars(game.WaitFor(BARS, mark));
+        Assert.Equal(afterWin.Lives - 1, afterLose.Lives);
+        Assert.Equal(afterWin.Stars, afterLose.Stars);
+        Thread.Sleep(1200);
+        game.Shot("11-map-one-life-fewer");
+
+        // the back key on the map goes to the title screen; there it asks to quit the game
+        mark = game.Log.Count;
+        game.Press("Escape");
+        game.WaitFor("ScreenController: intro displayed", mark);
+        Place(game, "IntroScreen btnPlay", mark);
+        mark = game.Log.Count;
+        game.Press("Escape");
+        var quitApp = Place(game, "AppQuitWindow btnQuit", mark);
+        game.Shot("12-app-quit-window");
+        game.Click(quitApp);
+        game.WaitForExit();
+        Assert.Empty(game.Log.All(@"^\[error\]", 0));
+
+        // a second start from the same folder: the title screen, and Play opens the map where the player left it
+        using var again = PlayDriver.StartAgain(game, "main-road-again");
+        again.WaitFor("ScreenController: intro displayed");
+        Assert.Empty(again.Log.All("ScreenController: story displayed", 0));
+        var playAgain = Place(again, "IntroScreen btnPlay", 0);
+        again.Shot("13-second-start-intro");
+        mark = again.Log.Count;
+        ClickUntil(again, playAgain, "ScreenController: map displayed");
+        Place(again, "MapScreen badge 2", mark);
+        var restarted = Bars(again.WaitFor(BARS, mark));
+        Assert.Equal((afterLose.Coins, afterLose.Stars), (restarted.Coins, restarted.Stars));
+        Assert.Equal(afterLose.Lives, restarted.Lives);
+        Thread.Sleep(1200);
+        again.Shot("14-second-start-map");
+        Assert.Empty(again.Log.All(@"^\[error\]", 0));
+    }
+}
