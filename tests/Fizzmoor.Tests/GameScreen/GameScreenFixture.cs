@@ -15,8 +15,8 @@ public sealed class GameScreenFixture : IDisposable
     private readonly ManualWallClock _clock = new();
     private int _shownAtFrame = -1;
 
-    /// <summary>With <paramref name="banners"/> the intro and out-of-moves banners are shown. With <paramref name="rootView"/> the game's root view and screen controller take the level road from start-up (the window stack too).</summary>
-    public GameScreenFixture(LevelInfo level, int width = 1080, int height = 1920, Action<GameScreenFixture>? beforeOpen = null, bool rootView = false, bool banners = false)
+    /// <summary>With <paramref name="banners"/> the intro and out-of-moves banners are shown; with <paramref name="levelEnd"/> a won level runs its bonus phase and win animation. With <paramref name="rootView"/> the game's root view and screen controller take the level road from start-up (the window stack too).</summary>
+    public GameScreenFixture(LevelInfo level, int width = 1080, int height = 1920, Action<GameScreenFixture>? beforeOpen = null, bool rootView = false, bool banners = false, bool levelEnd = false)
     {
         _root = Directory.CreateTempSubdirectory("fzm-gs").FullName;
         var data = Path.Combine(_root, "data");
@@ -60,12 +60,14 @@ public sealed class GameScreenFixture : IDisposable
                 _shownAtFrame = Time.FrameCount;
                 Screen = GameScreen.Current!;
                 if (!banners) DropBanners();
+                if (!levelEnd) DropLevelEnd();
                 return;
             }
             Controller.Instance.InitConnectionController();
             Step();
             Screen = GameSceneBuilder.Build(Host.CreateRoot("GameScene"));
             if (!banners) DropBanners();
+            if (!levelEnd) DropLevelEnd();
             beforeOpen?.Invoke(this);
             OpenLevel();
         }
@@ -82,6 +84,13 @@ public sealed class GameScreenFixture : IDisposable
     {
         Screen._introBannerTemplate = null;
         Screen._outOfMovesBannerTemplate = null;
+    }
+
+    // without them a won level ends at once
+    private void DropLevelEnd()
+    {
+        Screen._crushTimeHelper = null;
+        Screen._levelWinAnim = null;
     }
 
     // What the root view and the screen controller do on the way in: read the level, show the screen, have the

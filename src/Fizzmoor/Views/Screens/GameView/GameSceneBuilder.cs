@@ -64,6 +64,7 @@ public static class GameSceneBuilder
         coverImage.RaycastTarget = false;
         cover.Node.SetActive(false);
         screen._cover = cover;
+        LevelEndBuilder.Build(root, screen);
         LevelBanners.Attach(screen);
         root.AddComponent(screen);
         return screen;

@@ -42,7 +42,9 @@ public sealed partial class GameScreen
         _goalView = null;
         _movesView?.clear();
         _movesView = null;
-        _crushTimeClear?.Invoke();
+        _crushTimeHelper?.clear();
+        _crushTimeHelper = null;
+        removeLevelWinAnim();
         _progressBar?.clear();
         _progressBar = null;
         _inGameBoostStorageView?.clear();

@@ -110,31 +110,6 @@ public sealed partial class GameScreen
         }
     }
 
-    private void showWinLevelEndSequenceAnims()
-    {
-        var level = _game?.CurrentLevel;
-        if (level != null && level.Type == Level.LEVEL_TYPE_MOVES && (level.Moves?.RemainingMoves ?? 0) > 0 && _crushTimeStart != null)
-        {
-            level.GamePeriod = Level.GAME_PERIOD_CRUSH_TIME;
-            _crushTimeStart(this);
-        }
-        else
-        {
-            showLevelCompleteAnim(true);
-        }
-    }
-
-    /// <summary>The level win animation; at its end <see cref="checkGameEnd"/>(0).</summary>
-    public void showLevelCompleteAnim(bool showSkipFadeIn)
-    {
-        if (_levelCompleteAnim != null) _levelCompleteAnim(this, showSkipFadeIn);
-        else checkGameEnd(0);
-    }
-
-    public void onCrushTimeSkipHappened() => _game?.changeGameAnimationSpeedToSkipCrushTime();
-
-    public void onCrushTimeStepFinished() => _crushTimeStepFinished?.Invoke();
-
     /// <summary>The level model never enters the period that would call this.</summary>
     public void onRemainingBombsExploded() { }
 

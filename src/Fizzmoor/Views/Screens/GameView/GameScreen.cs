@@ -45,17 +45,11 @@ public sealed partial class GameScreen : FZMScreen, IBoardScreen
     /// <summary>Makes and shows the out-of-moves banner; none: the offer is declined at once and the level is lost.</summary>
     public Action<GameScreen>? _outOfMovesBannerTemplate;
 
-    /// <summary>Starts crush time (the end-of-level bonus phase); none: the level win animation starts at once.</summary>
-    public Action<GameScreen>? _crushTimeStart;
+    /// <summary>The end-of-level bonus phase; none: the level win animation starts at once.</summary>
+    public CrushTimeHelper? _crushTimeHelper;
 
-    /// <summary>One step of crush time has settled on the board.</summary>
-    public Action? _crushTimeStepFinished;
-
-    /// <summary>Plays the level win animation and calls <see cref="checkGameEnd"/> at its end; none: the level ends at once.</summary>
-    public Action<GameScreen, bool>? _levelCompleteAnim;
-
-    /// <summary>Stops crush time when the screen is cleared.</summary>
-    public Action? _crushTimeClear;
+    /// <summary>The level win animation; none: the level ends at once.</summary>
+    public LevelWinAnim? _levelWinAnim;
 
     private Board? _board;
     private Game? _game;
@@ -88,6 +82,10 @@ public sealed partial class GameScreen : FZMScreen, IBoardScreen
     public ScoreProgressBar? ScoreProgressBar => _progressBar;
 
     public GamePlayMusic? Music => _music;
+
+    public CrushTimeHelper? CrushTimeHelper => _crushTimeHelper;
+
+    public LevelWinAnim? LevelWinAnim => _levelWinAnim;
 
     public GoalItemFlightView? GoalItemFlightView => _goalItemFlightView;
 
