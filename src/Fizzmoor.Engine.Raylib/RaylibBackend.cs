@@ -10,6 +10,9 @@ namespace Fizzmoor.Engine.Raylib;
 public sealed partial class RaylibBackend : IBackend, IDisposable
 {
     private readonly WindowSettings _settings;
+    /// <summary>The sprite drawn over the canvas while the game loads.</summary>
+    public const string SPLASH_SPRITE = "background";
+
     private FocusWatcher? _focus;
     private string? _screenshotPath;
     private bool _open;
@@ -40,11 +43,47 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     public void Attach(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        if (!_open) Open();
-        if (host.Audio is RaylibAudioDevice audio) audio.Open(host.Folders.DataFile("Sounds"));
+        // sprites and the default font decode while the window and the audio device open
+        var data = host.Folders.DataPath;
+        var assets = Task.Run(() => RendererAssets.Prepare(data));
+        try
+        {
+            if (!_open)
+            {
+                Open();
+                DrawSplash(RendererAssets.SpritesFolder(data));
+            }
+            if (host.Audio is RaylibAudioDevice audio) audio.Open(host.Folders.DataFile("Sounds"));
+        }
+        catch
+        {
+            // the window never opened: the prepared images are only memory to give back
+            assets.ContinueWith(t => t.Result.Free(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            throw;
+        }
         Renderer?.Dispose();
-        Renderer = new RaylibRenderer(host.Folders.DataPath);
+        Renderer = new RaylibRenderer(data, assets.GetAwaiter().GetResult());
         host.FontMetrics = Renderer.Metrics;
+    }
+
+    // The canvas's background picture in the letterbox, drawn once the window is open: the player sees the game's
+    // colours at once instead of an empty window while the sprites load.
+    private void DrawSplash(string spritesFolder)
+    {
+        var path = Path.Combine(spritesFolder, SPLASH_SPRITE + ".png");
+        var texture = File.Exists(path) ? RL.LoadTexture(path) : default;
+        var box = FitCanvas();
+        RL.BeginDrawing();
+        RL.ClearBackground(RaylibConvert.ToRaylib(_settings.BarColor));
+        if (texture.Id != 0)
+        {
+            var dest = new Rectangle(box.Offset.X, box.Offset.Y, Canvas.REFERENCE_WIDTH * box.Scale, ScreenHeight * box.Scale);
+            RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0, RColor.White);
+        }
+        RL.EndDrawing();
+        if (texture.Id != 0) RL.UnloadTexture(texture);
+        // start-up is measured to this line (bench startup)
+        Log.Debug("RaylibBackend: first frame drawn (splash)");
     }
 
     /// <summary>True once a requested screenshot was written, false when writing failed, null before.</summary>

@@ -34,6 +34,7 @@ internal static class Catalogue
         foreach (var (name, draw) in TitleArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in SettingsArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in ShopArt.All()) yield return (name, draw, null);
+        foreach (var reward in RewardArt.All()) yield return reward;
     }
 
     private static string Border(int b) => $"{{ \"border\": [{b}, {b}, {b}, {b}] }}";

@@ -8,6 +8,7 @@ namespace Fizzmoor.Bench.Startup;
 /// </summary>
 public static class StartupBench
 {
+    private const string SPLASH = "RaylibBackend: first frame drawn (splash)";
     private const string FIRST_FRAME = "RaylibLoop: first frame drawn";
     private const string INTRO_ACTIVE = "FZMScreen activate intro";
 
@@ -25,17 +26,19 @@ public static class StartupBench
             // one first start makes the returning player's profile every measured run copies
             var seed = Path.Combine(work, "seed");
             Launch(seed, 600, null);
+            var splash = new List<double>();
             var first = new List<double>();
             var interactive = new List<double>();
             for (var i = 0; i < runs; i++)
             {
                 var dir = Path.Combine(work, "run" + i);
                 CopyFolder(seed, dir);
-                var (f, a) = Launch(dir, 0, INTRO_ACTIVE);
+                var (sp, f, a) = Launch(dir, 0, INTRO_ACTIVE);
+                splash.Add(sp);
                 first.Add(f);
                 interactive.Add(a);
             }
-            Console.WriteLine($"start-up over {runs} runs (returning player, 540x960 window): first frame median {Median(first):0} ms (min {first.Min():0}, max {first.Max():0}); title screen taking input median {Median(interactive):0} ms (min {interactive.Min():0}, max {interactive.Max():0})");
+            Console.WriteLine($"start-up over {runs} runs (returning player, 540x960 window): first frame (the splash) median {Median(splash):0} ms (min {splash.Min():0}, max {splash.Max():0}); first frame of the loading view median {Median(first):0} ms; title screen taking input median {Median(interactive):0} ms (min {interactive.Min():0}, max {interactive.Max():0})");
             return 0;
         }
         finally
@@ -44,8 +47,8 @@ public static class StartupBench
         }
     }
 
-    // Starts the game, returns the ms to the first frame and to the awaited line, then ends the process.
-    private static (double First, double Awaited) Launch(string dataDir, int frames, string? awaited)
+    // Starts the game, returns the ms to the splash, to the first engine frame and to the awaited line, then ends the process.
+    private static (double Splash, double First, double Awaited) Launch(string dataDir, int frames, string? awaited)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal) ? Environment.ProcessPath : "dotnet")
         {
@@ -63,12 +66,13 @@ public static class StartupBench
             info.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         var clock = Stopwatch.StartNew();
-        double first = double.NaN, found = double.NaN;
+        double splash = double.NaN, first = double.NaN, found = double.NaN;
         using var done = new ManualResetEventSlim();
         using var process = new Process { StartInfo = info };
         void OnLine(string? line)
         {
             if (line == null) return;
+            if (double.IsNaN(splash) && line.Contains(SPLASH, StringComparison.Ordinal)) splash = clock.Elapsed.TotalMilliseconds;
             if (double.IsNaN(first) && line.Contains(FIRST_FRAME, StringComparison.Ordinal)) first = clock.Elapsed.TotalMilliseconds;
             if (awaited != null && double.IsNaN(found) && line.Contains(awaited, StringComparison.Ordinal))
             {
@@ -84,12 +88,12 @@ public static class StartupBench
         if (awaited == null)
         {
             process.WaitForExit(TimeSpan.FromSeconds(120));
-            return (first, first);
+            return (splash, first, first);
         }
         if (!done.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the game never logged \"" + awaited + "\"");
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
-        return (first, found);
+        return (splash, first, found);
     }
 
     private static double Median(List<double> values)

@@ -12,7 +12,20 @@ internal static unsafe class FontBuilder
     public const int PADDING = 4;
 
     /// <summary>The font, or null when no file of the chain could be read.</summary>
-    public static Font? Build(IReadOnlyList<string> files, IReadOnlyCollection<int> codepoints, int size)
+    public static Font? Build(IReadOnlyList<string> files, IReadOnlyCollection<int> codepoints, int size) =>
+        Rasterize(files, codepoints, size) is { } glyphs ? Upload(glyphs) : null;
+
+    /// <summary>The font's texture made from its rasterized atlas (GL thread); the atlas image is freed.</summary>
+    public static Font Upload(RasterizedFont glyphs)
+    {
+        var font = glyphs.Font;
+        font.Texture = RL.LoadTextureFromImage(glyphs.Atlas);
+        RL.UnloadImage(glyphs.Atlas);
+        return font;
+    }
+
+    /// <summary>The glyphs and the atlas image with its mipmaps, without GL (any thread); null when no file gave a glyph.</summary>
+    public static RasterizedFont? Rasterize(IReadOnlyList<string> files, IReadOnlyCollection<int> codepoints, int size)
     {
         var kept = new List<GlyphInfo>();
         var pending = codepoints.Distinct().ToArray();
@@ -34,6 +47,7 @@ internal static unsafe class FontBuilder
         for (var i = 0; i < kept.Count; i++) glyphs[i] = kept[i];
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, kept.Count, size, PADDING, 0);
+        MipChain.Build(ref atlas);
         var font = new Font
         {
             BaseSize = size,
@@ -41,10 +55,8 @@ internal static unsafe class FontBuilder
             GlyphPadding = PADDING,
             Glyphs = glyphs,
             Recs = recs,
-            Texture = RL.LoadTextureFromImage(atlas),
         };
-        RL.UnloadImage(atlas);
-        return font;
+        return new RasterizedFont(font, atlas);
     }
 
     // Renders the pending code points from one file; keeps those it has and returns the rest.

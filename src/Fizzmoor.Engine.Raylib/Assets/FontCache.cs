@@ -12,12 +12,32 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<string, RaylibFont?> _fonts = new();
     private readonly string _folder;
     private readonly IReadOnlyCollection<int> _codepoints;
+    private RasterizedFont? _preparedDefault;
 
-    /// <summary>Fonts of a folder, each holding <paramref name="codepoints"/>.</summary>
-    public FontCache(string fontsFolder, IReadOnlyCollection<int> codepoints)
+    /// <summary>
+    /// Fonts of a folder, each holding <paramref name="codepoints"/>; <paramref name="preparedDefault"/> is the default
+    /// font already rasterized (<see cref="PrepareDefault"/>).
+    /// </summary>
+    public FontCache(string fontsFolder, IReadOnlyCollection<int> codepoints, RasterizedFont? preparedDefault = null)
     {
         _folder = fontsFolder;
         _codepoints = codepoints;
+        _preparedDefault = preparedDefault;
+    }
+
+    /// <summary>Rasterizes the default font without GL (any thread); null when its file is missing or unreadable.</summary>
+    public static RasterizedFont? PrepareDefault(string fontsFolder, IReadOnlyCollection<int> codepoints)
+    {
+        var chain = Chain(fontsFolder, DEFAULT_FONT);
+        return File.Exists(chain[0]) ? FontBuilder.Rasterize(chain, codepoints, RaylibFont.BASE_SIZE) : null;
+    }
+
+    // The font's own file, then the fallbacks.
+    private static List<string> Chain(string folder, string file)
+    {
+        var chain = new List<string> { Path.Combine(folder, file + ".ttf") };
+        chain.AddRange(FALLBACK_FONTS.Where(f => f != file).Select(f => Path.Combine(folder, f + ".ttf")));
+        return chain;
     }
 
     /// <summary>The font of a name; an unknown name falls back to the default font (reported once).</summary>
@@ -42,9 +62,9 @@ internal sealed class FontCache : IDisposable
             if (file == DEFAULT_FONT) Log.Error($"Default font missing at {path}: texts will not draw");
             return null;
         }
-        var chain = new List<string> { path };
-        chain.AddRange(FALLBACK_FONTS.Where(f => f != file).Select(f => Path.Combine(_folder, f + ".ttf")));
-        return RaylibFont.Load(file, chain, _codepoints);
+        var prepared = file == DEFAULT_FONT ? _preparedDefault : null;
+        _preparedDefault = null;
+        return RaylibFont.Load(file, Chain(_folder, file), _codepoints, prepared);
     }
 
     public void Dispose()

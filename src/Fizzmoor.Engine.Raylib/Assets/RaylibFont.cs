@@ -38,11 +38,14 @@ internal sealed class RaylibFont : IDisposable
     /// <summary>The HarfBuzz shaper of this font's files (opened when a text first needs shaping).</summary>
     public TextShaper Shaper => _shaper ??= new TextShaper(this, _chain);
 
-    /// <summary>Loads a font from its chain of files; null when none of them gives a glyph.</summary>
-    public static RaylibFont? Load(string name, IReadOnlyList<string> chain, IEnumerable<int> codepoints)
+    /// <summary>
+    /// Loads a font from its chain of files; null when none of them gives a glyph. <paramref name="prepared"/>, when
+    /// given, is this chain and these code points already rasterized.
+    /// </summary>
+    public static RaylibFont? Load(string name, IReadOnlyList<string> chain, IEnumerable<int> codepoints, RasterizedFont? prepared = null)
     {
         var f = new RaylibFont(name, chain, codepoints);
-        return f.Rebuild() ? f : null;
+        return f.Rebuild(prepared) ? f : null;
     }
 
     /// <summary>True when the atlas has a glyph of its own for the code point.</summary>
@@ -120,14 +123,12 @@ internal sealed class RaylibFont : IDisposable
         Font = default;
     }
 
-    private unsafe bool Rebuild()
+    private unsafe bool Rebuild(RasterizedFont? prepared = null)
     {
-        if (FontBuilder.Build(_chain, _codepoints, BASE_SIZE) is not { } font) return false;
-        var texture = font.Texture;
-        RL.GenTextureMipmaps(ref texture);
+        var built = prepared != null ? FontBuilder.Upload(prepared) : FontBuilder.Build(_chain, _codepoints, BASE_SIZE);
+        if (built is not { } font) return false;
         // Bilinear on mipmaps reads the nearest level: half trilinear's fetches, which a software renderer feels.
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        font.Texture = texture;
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         UnloadAtlas();
         Font = font;
         Generation++;

@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
-/// Every PNG of data/Sprites, loaded once at start and packed into a few large mipmapped pages, so runs of
-/// sprites share one texture and draw as one batch. Edges are extruded into the padding so filtering never
-/// pulls in a neighbour. A sprite too big for a page gets a texture of its own.
+/// Every PNG of data/Sprites, loaded once at start and packed into a few large mipmapped pages (<see cref="SpritePages"/>),
+/// so runs of sprites share one texture and draw as one batch. A sprite too big for a page gets a texture of its own.
+/// A page becomes a texture when a sprite of it is first drawn, so start-up uploads only what the first screens show.
 /// </summary>
 internal sealed class SpriteAtlas : IDisposable
 {
@@ -15,34 +15,52 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Space around each sprite (and the alignment of its corner), enough for three mipmap levels.</summary>
     public const int PAD = 8;
 
-    private readonly Dictionary<string, (Texture2D Texture, Rectangle Source)> _sprites = new(StringComparer.Ordinal);
-    private readonly List<Texture2D> _textures = new();
+    private readonly Dictionary<string, (int Page, Rectangle Source)> _sprites = new(StringComparer.Ordinal);
+    // pages, then the lone sprites; an image waits in _images until its texture is made
+    private readonly Texture2D[] _textures;
+    private readonly RImage?[] _images;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     private readonly string _folder;
 
-    // A white block packed with the sprites: plain rectangles draw from it, in the same batch as the sprites.
-    private const string WHITE = "\0white";
-
+    /// <summary>Loads and packs a folder's sprites here and now.</summary>
     public SpriteAtlas(string spritesFolder)
+        : this(spritesFolder, SpritePages.Prepare(spritesFolder))
     {
-        _folder = spritesFolder;
-        var images = Directory.Exists(spritesFolder) ? Load(spritesFolder) : new List<(string, RImage)>();
-        images.Add((WHITE, RL.GenImageColor(PAD, PAD, new RColor(255, 255, 255, 255))));
-        Pack(images);
-        var (texture, white) = _sprites[WHITE];
-        _sprites.Remove(WHITE);
-        RL.SetShapesTexture(texture, new Rectangle(white.X + 2, white.Y + 2, white.Width - 4, white.Height - 4));
     }
 
-    /// <summary>Number of textures (pages and lone sprites) in use.</summary>
-    public int TextureCount => _textures.Count;
+    /// <summary>Takes over sprites prepared beforehand (on any thread) from <paramref name="spritesFolder"/>.</summary>
+    public SpriteAtlas(string spritesFolder, SpritePages prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        _folder = spritesFolder;
+        foreach (var file in prepared.Unreadable) Log.Error($"Sprite {file} could not be read");
+        var images = new List<RImage?>();
+        images.AddRange(prepared.Pages.Select(p => (RImage?)p));
+        foreach (var (name, page, source) in prepared.Placed) _sprites[name] = (page, source);
+        foreach (var (name, image) in prepared.Alone)
+        {
+            _sprites[name] = (images.Count, new Rectangle(0, 0, image.Width, image.Height));
+            images.Add(image);
+        }
+        prepared.Pages.Clear();
+        prepared.Alone.Clear();
+        _images = images.ToArray();
+        _textures = new Texture2D[_images.Length];
+        var (whitePage, white) = _sprites[SpritePages.WHITE];
+        _sprites.Remove(SpritePages.WHITE);
+        RL.SetShapesTexture(TextureOf(whitePage), new Rectangle(white.X + 2, white.Y + 2, white.Width - 4, white.Height - 4));
+    }
+
+    /// <summary>Number of textures made so far (pages and lone sprites).</summary>
+    public int TextureCount => _textures.Count(t => t.Id != 0);
 
     /// <summary>The texture and the rectangle of a sprite name; false (reported once) when it has no file.</summary>
     public bool TryGet(string name, out Texture2D texture, out Rectangle source)
     {
         if (_sprites.TryGetValue(name, out var s))
         {
-            (texture, source) = s;
+            texture = TextureOf(s.Page);
+            source = s.Source;
             return true;
         }
         if (_reported.Add(name)) Log.Error($"Sprite \"{name}\" has no PNG in {_folder}");
@@ -54,67 +72,28 @@ internal sealed class SpriteAtlas : IDisposable
     public void Dispose()
     {
         RL.SetShapesTexture(default, default);
-        foreach (var t in _textures) RL.UnloadTexture(t);
-        _textures.Clear();
+        for (var i = 0; i < _textures.Length; i++)
+        {
+            if (_textures[i].Id != 0) RL.UnloadTexture(_textures[i]);
+            if (_images[i] is { } image) RL.UnloadImage(image);
+            _textures[i] = default;
+            _images[i] = null;
+        }
         _sprites.Clear();
     }
 
-    private static List<(string Name, RImage Image)> Load(string folder)
+    private Texture2D TextureOf(int index)
     {
-        var list = new List<(string, RImage)>();
-        foreach (var file in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-        {
-            var image = RL.LoadImage(file);
-            if (image.Width <= 0)
-            {
-                Log.Error($"Sprite {file} could not be read");
-                continue;
-            }
-            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            list.Add((Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/'), image));
-        }
-        return list;
-    }
-
-    private void Pack(List<(string Name, RImage Image)> images)
-    {
-        var shelves = new ShelfPacker(PAGE, PAD);
-        var placed = new List<(string Name, RImage Image, int Page, int X, int Y)>();
-        foreach (var (name, image) in images.OrderByDescending(i => i.Image.Height).ThenBy(i => i.Name, StringComparer.Ordinal))
-        {
-            if (shelves.TryPlace(image.Width, image.Height, out var page, out var x, out var y)) placed.Add((name, image, page, x, y));
-            else Alone(name, image);
-        }
-        for (var p = 0; p < shelves.Pages; p++)
-        {
-            var canvas = RL.GenImageColor(PAGE, PAGE, new RColor(0, 0, 0, 0));
-            foreach (var s in placed.Where(s => s.Page == p)) AtlasImage.Blit(canvas, s.Image, s.X, s.Y, PAD);
-            var texture = Upload(canvas);
-            RL.UnloadImage(canvas);
-            foreach (var s in placed.Where(s => s.Page == p))
-            {
-                _sprites[s.Name] = (texture, new Rectangle(s.X, s.Y, s.Image.Width, s.Image.Height));
-                RL.UnloadImage(s.Image);
-            }
-        }
-    }
-
-    private void Alone(string name, RImage image)
-    {
-        var texture = Upload(image);
-        _sprites[name] = (texture, new Rectangle(0, 0, image.Width, image.Height));
-        RL.UnloadImage(image);
-    }
-
-    private Texture2D Upload(RImage image)
-    {
+        if (_images[index] is not { } image) return _textures[index];
+        // the image holds its mipmaps (MipChain)
         var texture = RL.LoadTextureFromImage(image);
-        RL.GenTextureMipmaps(ref texture);
         // Bilinear on mipmaps reads the nearest level: half trilinear's fetches, which a software renderer feels.
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Repeat (the default) would bleed a lone sprite's edge into the opposite one.
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        _textures.Add(texture);
+        RL.UnloadImage(image);
+        _images[index] = null;
+        _textures[index] = texture;
         return texture;
     }
 }

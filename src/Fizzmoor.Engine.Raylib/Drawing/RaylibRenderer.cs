@@ -14,9 +14,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly Utf8Cache _utf8 = new();
 
     internal RaylibRenderer(string dataFolder)
+        : this(dataFolder, RendererAssets.Prepare(dataFolder))
     {
-        _sprites = new SpriteAtlas(Path.Combine(dataFolder, "Sprites"));
-        _fonts = new FontCache(Path.Combine(dataFolder, "Fonts"), FontCodepoints.Collect(Path.Combine(dataFolder, "Localization")));
+    }
+
+    /// <summary>The renderer of assets prepared beforehand (<see cref="RendererAssets.Prepare"/>); makes their textures.</summary>
+    internal RaylibRenderer(string dataFolder, RendererAssets assets)
+    {
+        _sprites = new SpriteAtlas(RendererAssets.SpritesFolder(dataFolder), assets.Sprites);
+        _fonts = new FontCache(RendererAssets.FontsFolder(dataFolder), assets.Codepoints, assets.DefaultFont);
         Metrics = new RaylibFontMetrics(_fonts);
     }
 

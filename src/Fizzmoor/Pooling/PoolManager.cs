@@ -59,7 +59,8 @@ public sealed class PoolManager : Component
         SpreadingObstacleResolveAnim = pool(FX + "SpreadingObstacleResolveAnim");
         SolidObstacleResolveAnim = pool(FX + "SolidObstacleResolveAnim");
         WindowBubblesAnim = pool(FX + "WindowBubblesAnim");
-        StarsBigAnim = pool(FX + "StarsBigAnim");
+        // the big-stars burst marks reward arrivals over the screens, so it is a canvas effect
+        StarsBigAnim = pool("views/StarsBigAnim");
         foreach (var c in COLORS)
         {
             _coloredStaticObstacleAnimObjectList.Add(new ColoredObstacleAnimObject(c, FX + "ColoredStaticObstacleAnim_" + c));

@@ -1,7 +1,7 @@
 namespace Fizzmoor;
 
 /// <summary>Starts tutorials by level and by screen; no tutorials are set up yet.</summary>
-public sealed class TutorialController
+public sealed partial class TutorialController
 {
     public bool IsAppDataLoaded { get; private set; }
 

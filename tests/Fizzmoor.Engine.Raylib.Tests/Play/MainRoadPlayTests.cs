@@ -20,6 +20,14 @@ public sealed class MainRoadPlayTests
         return (I(1), I(2), I(3));
     }
 
+    // the map may open the next level's start window or an offer by itself after a win: the player closes it
+    private static void CloseWindowOpenedSince(PlayDriver game, int mark)
+    {
+        if (game.Log.All(@"^\[debug\] name = \w+", mark).Count == 0) return;
+        var close = game.WaitFor(@"\w+ btnClose@(-?\d+),(-?\d+)", mark);
+        ClickUntil(game, At(close), "WindowController: cover faded out");
+    }
+
     [PlayFact]
     public void A_new_player_wins_level_1_opens_level_2_from_the_map_quits_it_and_finds_the_progress_after_a_restart()
     {
@@ -49,13 +57,14 @@ public sealed class MainRoadPlayTests
         ClickUntil(game, cont, "ScreenController: map displayed");
         var badge2 = Place(game, "MapScreen badge 2", mark);
         var afterWin = Bars(game.WaitFor(BARS, mark));
-        var won = game.WaitFor(@"MapView: progress shown, level 2 open, level 1 won with (\d) stars", mark);
+        var won = game.WaitFor(@"MapScreen: progress shown, level \d+ opened, level 1 won with (\d) stars", mark);
         Assert.Equal(int.Parse(won.Groups[1].Value, CultureInfo.InvariantCulture), afterWin.Stars);
         // level 1 brings no coins (every tenth level does) and its life back
         Assert.Equal(NEW_PLAYER_COINS, afterWin.Coins);
         Assert.Equal(NEW_PLAYER_LIVES, afterWin.Lives);
         Thread.Sleep(1200);
         game.Shot("05-map-level2-open");
+        CloseWindowOpenedSince(game, mark);
 
         // badge 2 opens the level's start window (the boost unlock window first when a boost unlocks there)
         mark = game.Log.Count;

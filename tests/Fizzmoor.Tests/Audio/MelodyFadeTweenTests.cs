@@ -65,10 +65,27 @@ public sealed class MelodyFadeTweenTests : IDisposable
         sound.muteMelodies(false);
         var fade = new MelodyFadeTween(melody, 1f, 100);
         fade.play();
-        _host.Step(20);
+        _host.Step(3);
         Assert.InRange(melody.Volume, 0.4f, 0.6f);
-        _host.Step(25);
+        _host.Step(4);
         Assert.Equal(1f, melody.Volume);
+    }
+
+    // A fade shorter than 40 frames still lasts its duration, several steps falling into one frame.
+    [Theory]
+    [InlineData(200f, 12)]
+    [InlineData(300f, 18)]
+    public void A_short_fade_ends_after_its_duration_not_after_40_frames(float duration, int frames)
+    {
+        var fade = new MelodyFadeTween(_source, 1f, duration);
+        var completed = 0;
+        fade.OnCompleted += f => completed++;
+        fade.play();
+        _host.Step(frames - 1);
+        Assert.Equal(0, completed);
+        Assert.InRange(_source.Volume, 0.85f, 0.99f);
+        _host.Step(2);
+        Assert.Equal((1, 1f), (completed, _source.Volume));
     }
 
     [Fact]

@@ -16,10 +16,14 @@ public sealed class BoardLifecycleTests : MoveTestBase
         Board.OnActivityChangedAction += () => changes++;
         Board.IsActive = true;
         Assert.Equal(0, changes);
-        // the hint repeats every 2800 ms with a fresh timer
-        Step(170);
-        Assert.NotNull(Board.HintTimer);
-        Assert.NotSame(first, Board.HintTimer);
+        // the hint repeats every 2800 ms: the timer runs again from the start after each hint
+        for (var round = 0; round < 2; round++)
+        {
+            Step(170);
+            Assert.NotNull(Board.HintTimer);
+            Assert.True(Board.HintTimer!.IsPlaying());
+            Assert.Equal(0, Board.HintTimer.CurrentCount);
+        }
         Tap(0, 4);
         Assert.False(Board.IsActive);
         Assert.Null(Board.HintTimer);

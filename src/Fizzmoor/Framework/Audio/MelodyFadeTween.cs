@@ -1,13 +1,17 @@
 namespace Fizzmoor;
 
-/// <summary>Fades a melody's source to a target volume in 40 timer steps; it ignores the mute flags.</summary>
+/// <summary>
+/// Fades a melody's source to a target volume in 40 equal steps over its duration; it ignores the mute flags.
+/// The steps follow the elapsed time, so a short fade skips steps on a frame rather than stretching over 40 frames.
+/// </summary>
 public sealed class MelodyFadeTween : IPlayableObject
 {
     private const int STEPS = 40;
 
     private AudioSource? _audioSource;
-    private Timer? _timer;
     private bool _isPlaying;
+    private float _elapsed;
+    private int _stepsDone;
     private readonly float _step;
     private readonly float _startVolume;
     private readonly float _targetVolume;
@@ -21,22 +25,20 @@ public sealed class MelodyFadeTween : IPlayableObject
         _duration = duration / 1000f;
         _startVolume = audioSource.Volume;
         _step = (targetVolume - _startVolume) / STEPS;
-        _timer = new Timer(duration / STEPS, STEPS);
-        _timer.OnTimerTick += OnTick;
-        _timer.OnTimerComplete += complete;
     }
 
     public Action<IPlayableObject>? OnCompleted { get; set; }
 
     public void play()
     {
-        if (_duration == 0)
+        if (_duration <= 0)
         {
             complete();
             return;
         }
+        if (_audioSource == null) return;
         _isPlaying = true;
-        _timer?.play();
+        PlayableObjectManager.Add(this);
     }
 
     /// <summary>Ends the fade at once at the target volume and raises <see cref="OnCompleted"/>.</summary>
@@ -49,14 +51,8 @@ public sealed class MelodyFadeTween : IPlayableObject
     public void clear()
     {
         if (_audioSource is { Exists: true }) _audioSource.Volume = _targetVolume;
-        // The timer goes even when the source is gone, so nothing fires after teardown.
-        if (_timer != null)
-        {
-            _timer.stop();
-            _timer.OnTimerTick -= OnTick;
-            _timer.OnTimerComplete -= complete;
-        }
-        _timer = null;
+        // Leaves the driver even when the source is gone, so nothing fires after teardown.
+        PlayableObjectManager.Remove(this);
         _audioSource = null;
         _isPlaying = false;
     }
@@ -65,13 +61,20 @@ public sealed class MelodyFadeTween : IPlayableObject
 
     public void reset() { }
 
-    public void advanceTime(float time) { }
+    public void advanceTime(float time)
+    {
+        if (!_isPlaying) return;
+        _elapsed += time;
+        var steps = Math.Min(STEPS, (int)(_elapsed / (_duration / STEPS) + 1e-4f));
+        if (steps == _stepsDone) return;
+        _stepsDone = steps;
+        if (steps >= STEPS)
+        {
+            complete();
+            return;
+        }
+        if (_audioSource is { Exists: true }) _audioSource.Volume = _startVolume + _step * steps;
+    }
 
     public bool IsPlaying() => _isPlaying;
-
-    private void OnTick()
-    {
-        if (_audioSource is not { Exists: true } || _timer == null) return;
-        _audioSource.Volume = _startVolume + _step * _timer.CurrentCount;
-    }
 }

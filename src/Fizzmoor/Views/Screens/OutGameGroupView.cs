@@ -43,6 +43,7 @@ public partial class OutGameGroupView : Component
     protected override void OnCreate()
     {
         if (_bottomBarSpr == null) OutGameShellBuilder.Build(this);
+        OutGameShellRewardsBuilder.Build(this);
         SetVisible(false);
     }
 
@@ -148,6 +149,7 @@ public partial class OutGameGroupView : Component
         }
         showSettingsOrMetaBackButton(true);
         updateNavigationButtonByScreenName(DEFAULT_SCREEN_NAME, true);
+        showRewardBadges();
     }
 
     private void activate() => _starBar?.updateStars(Controller.Instance.StarManager.Stars);
@@ -169,16 +171,14 @@ public partial class OutGameGroupView : Component
 
     /// <summary>Sends <paramref name="flyCount"/> coins carrying <paramref name="coins"/> from a world point to the coin bar, which counts them up.</summary>
     /// <remarks>The shell without a coin bar shows the saved balance at once.</remarks>
-    public virtual void showGainedCoinsFlyToCoinBarAnimations(int flyCount, int coins, Vector3 fromWorld, float delayMs) => updateCoinBar();
+    public virtual void showGainedCoinsFlyToCoinBarAnimations(int flyCount, int coins, Vector3 fromWorld, float delayMs)
+    {
+        if (_coinBar is { IsAttached: true } bar) bar.showGainedCoinsFlyToCoinBarAnimations(flyCount, coins, new Vector2(fromWorld.X, fromWorld.Y), delayMs);
+        else updateCoinBar();
+    }
 
     /// <summary>Sets the coin bar to the profile's balance, without counting.</summary>
     public virtual void updateCoinBar() => _coinBar?.updateCoins(Controller.Instance.Me.PlayerData.Raw?.coins ?? 0);
-
-    /// <summary>World position of the inbox button, where flying lives land.</summary>
-    public virtual Vector3 getInboxWorldPos() => Node.Position;
-
-    /// <summary>The inbox button's answer to a life landing on it.</summary>
-    public virtual void showInboxReceiveLifeAnimation() { }
 
     /// <summary>Teardown: every button and tween of the shell let go.</summary>
     public void clear()
@@ -188,6 +188,7 @@ public partial class OutGameGroupView : Component
         clearNavigationButtons();
         clearButton(ref _btnSettings, OnBtnSettingsClick);
         clearButton(ref _btnMetaBack, OnBtnMetaBackClick);
+        clearRewards();
         _lifeBar?.clear();
         _coinBar?.clear();
         _starBar?.clear();
@@ -197,7 +198,11 @@ public partial class OutGameGroupView : Component
         _bottomBarSpr = null;
     }
 
-    protected override void OnDestroy() => Controller.Instance.OnGlobalBackClickedAction -= OnGlobalBackClicked;
+    protected override void OnDestroy()
+    {
+        Controller.Instance.OnGlobalBackClickedAction -= OnGlobalBackClicked;
+        clearRewards();
+    }
 
     private static void setY(RectTransform? rect, float y)
     {

@@ -58,6 +58,7 @@ public static class GameSceneBuilder
         });
         GameHudBuilder.BuildTopBar(root, screen);
         GameHudBuilder.BuildBottomBar(root, screen);
+        if (screen._buttonsViewRect != null) screen._buttonsView = GameplayButtonsBuilder.Build(screen._buttonsViewRect);
         var cover = SceneUi.Stretch(root, "Cover");
         var coverImage = cover.Node.AddComponent<Image>();
         coverImage.Color = new Color(0, 0, 0, 0);

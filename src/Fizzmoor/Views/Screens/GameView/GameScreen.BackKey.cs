@@ -13,6 +13,9 @@ public sealed partial class GameScreen
         _isBackSubscribed = on;
     }
 
+    /// <summary>Takes or gives up the back key as the board and the pause panel now stand.</summary>
+    public void UpdateBackKeySubscription() => subscribeBackKey(!_isCleared && (_board is { IsActive: true } || _buttonsView is { IsInPauseState: true }));
+
     public void OnGlobalBackClicked()
     {
         Log.Debug("GameScreen OnGlobalBackClicked");
@@ -37,6 +40,6 @@ public sealed partial class GameScreen
         _buttonsView.unCoverScreen();
         if (windows != null) windows.IsBehindCoverAnimEnabled = true;
         // the panel is closed and the board stays inactive: nothing is left to hear the key
-        if (_board is not { IsActive: true }) subscribeBackKey(false);
+        UpdateBackKeySubscription();
     }
 }

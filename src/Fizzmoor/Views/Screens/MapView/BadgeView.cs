@@ -4,7 +4,7 @@ using Fizzmoor.Engine;
 namespace Fizzmoor;
 
 /// <summary>One level's button on the map: locked or unlocked art with the level number, up to three stars, and a click that opens the level.</summary>
-public sealed class BadgeView : Component
+public sealed partial class BadgeView : Component
 {
     public const string TAG = "LevelBadge";
 

@@ -15,8 +15,8 @@ public sealed class MapScreen : AOutGameScreen
 
     public MapView? MapView => _mapView;
 
-    /// <summary>The progress animations after a win come with a later piece of the map; false until then.</summary>
-    public bool IsShowingProgressAnim => false;
+    /// <summary>The map's after-win animations are running (the back key waits for them).</summary>
+    public bool IsShowingProgressAnim => _mapView?.IsShowingProgressAnim ?? false;
 
     /// <summary>Set by the daily reward popup's owner while the popup is open; the back key waits for it.</summary>
     public bool IsDailyRewardPopupOpen { get; set; }
@@ -55,6 +55,11 @@ public sealed class MapScreen : AOutGameScreen
         base.activate();
         _mapView?.onMapScreenActivated();
         logPlaces();
+        if (_mapView != null)
+        {
+            _mapView.OnProgressAnimationsFinishedAction -= logProgressFinished;
+            _mapView.OnProgressAnimationsFinishedAction += logProgressFinished;
+        }
         if (data?.GetValueOrDefault(ScreenDataKey.WINDOW_NAME) is WindowName window)
         {
             Dictionary<string, object>? windowData = null;
@@ -79,9 +84,10 @@ public sealed class MapScreen : AOutGameScreen
     private void showStarsFlyingAndProgressAnimations()
     {
         var progress = controller?.LevelProgressController;
-        if (progress?.winData != null)
+        if (progress?.winData is { } win)
         {
-            _mapView?.showProgressWithoutAnimations();
+            if (win.lastStarsCount == win.currentStars) _mapView?.onProgressAnimationsFinished(-1, win.currentLevelIndex);
+            else _mapView?.showProgressAnimations();
             return;
         }
         if (progress?.winData == null && progress?.LoseData is { isLastLevelLose: true }) View.Instance?.showWindow(WindowName.ComingSoon, null, true);
@@ -110,6 +116,12 @@ public sealed class MapScreen : AOutGameScreen
         Log.Debug("MapScreen bars: coins " + shell?.CoinBar?.CoinsText + ", lives " + shell?.LifeBar?._lifeCountText?.Value + ", stars " + shell?.StarBar?._starText?.Value);
     }
 
+    private void logProgressFinished(int unlockedLevelIndex)
+    {
+        var win = controller?.LevelProgressController.winData;
+        Log.Debug("MapScreen: progress shown, level " + (unlockedLevelIndex + 1) + " opened, level " + ((win?.currentLevelIndex ?? -1) + 1) + " won with " + (win?.currentStars ?? 0) + " stars");
+    }
+
     /// <summary>Opens a level's start window, or first the unlock window of the boost that unlocks at the active level.</summary>
     public void showIntroWindowByChecking(int levelIndex)
     {
@@ -131,6 +143,7 @@ public sealed class MapScreen : AOutGameScreen
     public override void clear()
     {
         if (WindowController.Instance is { } windows) windows.OnLastWindowRemovedAction -= onLastWindowRemovedForMapAnimation;
+        if (_mapView != null) _mapView.OnProgressAnimationsFinishedAction -= logProgressFinished;
         _mapView?.clear();
         _mapView = null;
         View.Instance?.ClearMapMusic();

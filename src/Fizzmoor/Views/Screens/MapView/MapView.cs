@@ -8,7 +8,7 @@ namespace Fizzmoor;
 /// The level map: packs laid out bottom to top from a fixed height table, created lazily in windows around the level
 /// looked at, the scroll geometry handed to the scroller, the player's frame on the active level and taps turned into badge clicks.
 /// </summary>
-public sealed class MapView : AMapView
+public sealed partial class MapView : AMapView
 {
     public const float PACK_WIDTH = 5f;
     public const float COMING_SOON_AREA_HEIGHT = 3.9f;
@@ -328,20 +328,6 @@ public sealed class MapView : AMapView
         if (collider == null || collider.Tag != BadgeView.TAG) return;
         var badge = collider.Node.GetComponent<BadgeView>();
         if (badge != null && badge.IsClickable) badge.OnClick();
-    }
-
-    /// <summary>
-    /// The win's result shown at once: the played badge gets its new stars and the unlocked badge opens.
-    /// The animated form (stars flying to the meta button, the unlock cross-fade) replaces this when it lands.
-    /// </summary>
-    public void showProgressWithoutAnimations()
-    {
-        var win = _levelProgressController?.winData;
-        if (win == null) return;
-        GetBadgeView(win.currentLevelIndex)?.updateStars(win.currentStars);
-        if (win.unlockedLevelIndex != -1 && GetBadgeView(win.unlockedLevelIndex) is { } unlocked && unlocked.LevelProgress is { } level)
-            unlocked.show(false, true, level.StarsCount);
-        Log.Debug("MapView: progress shown, level " + (win.unlockedLevelIndex + 1) + " open, level " + (win.currentLevelIndex + 1) + " won with " + win.currentStars + " stars");
     }
 
     public override void onMapScreenActivated()

@@ -24,6 +24,8 @@ public sealed partial class Board
     private bool isActive;
     private bool isHintActive = true;
     private Timer? hintTimer;
+    // two timers taking turns: the hint restarts from inside its own timer's completion, which stops that one after
+    private readonly Timer[] hintTimers = { new Timer(HINT_INTERVAL, 1), new Timer(HINT_INTERVAL, 1) };
     private ElementGroup? elementGroup;
     private bool isFirstResolveDone;
     private Fizzmoor.Engine.WaitHandle? firstSettleWait;
@@ -174,9 +176,11 @@ public sealed partial class Board
     public void startHintTimer()
     {
         clearHintTimer();
-        hintTimer = new Timer(HINT_INTERVAL, 1);
-        hintTimer.OnTimerComplete += onHintTimerCompleteHandler;
-        hintTimer.play();
+        var t = hintTimers[0].IsFiring ? hintTimers[1] : hintTimers[0];
+        t.rearm(HINT_INTERVAL, 1);
+        t.OnTimerComplete += onHintTimerCompleteHandler;
+        hintTimer = t;
+        t.play();
     }
 
     public void clearHintTimer()
@@ -186,7 +190,6 @@ public sealed partial class Board
         hintTimer = null;
         t.OnTimerComplete -= onHintTimerCompleteHandler;
         t.stop();
-        t.clear();
     }
 
     private void onHintTimerComplete()
