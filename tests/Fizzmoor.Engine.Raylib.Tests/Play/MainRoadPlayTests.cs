@@ -21,11 +21,13 @@ public sealed class MainRoadPlayTests
     }
 
     // the map may open the next level's start window or an offer by itself after a win: the player closes it
-    private static void CloseWindowOpenedSince(PlayDriver game, int mark)
+    private static bool CloseWindowOpenedSince(PlayDriver game, int mark)
     {
-        if (game.Log.All(@"^\[debug\] name = \w+", mark).Count == 0) return;
+        if (game.Log.All(@"^\[debug\] name = \w+", mark).Count == 0) return false;
         var close = game.WaitFor(@"\w+ btnClose@(-?\d+),(-?\d+)", mark);
         ClickUntil(game, At(close), "WindowController: cover faded out");
+        Thread.Sleep(600);
+        return true;
     }
 
     [PlayFact]
@@ -63,42 +65,42 @@ public sealed class MainRoadPlayTests
         Assert.Equal(NEW_PLAYER_COINS, afterWin.Coins);
         Assert.Equal(NEW_PLAYER_LIVES, afterWin.Lives);
         Thread.Sleep(1200);
-        game.Shot("05-map-level2-open");
-        CloseWindowOpenedSince(game, mark);
+        game.Shot("05-map-after-the-win");
+        if (CloseWindowOpenedSince(game, mark)) game.Shot("06-map-level2-open");
 
         // badge 2 opens the level's start window (the boost unlock window first when a boost unlocks there)
         mark = game.Log.Count;
         var window = ClickUntil(game, badge2, "name = (Intro|BoostUnlock)");
         if (window.Groups[1].Value == "BoostUnlock")
         {
-            game.Shot("06-boost-unlock");
+            game.Shot("07-boost-unlock");
             var unlock = Place(game, "BoostUnlockWindow btnContinue", mark);
             mark = game.Log.Count;
             ClickUntil(game, unlock, "name = Intro");
         }
         var play = Place(game, "IntroWindow btnPlay", mark);
-        game.Shot("07-level2-start-window");
+        game.Shot("08-level2-start-window");
         mark = game.Log.Count;
         ClickUntil(game, play, "Controller goToScreen");
         game.WaitFor(@"GameScreen hint [^\n]*", mark);
-        game.Shot("08-level2");
+        game.Shot("09-level2");
 
         // the back key asks to quit; quitting loses the level and a life
         mark = game.Log.Count;
         game.Press("Escape");
         var quit = Place(game, "QuitWindow btnQuit", mark);
-        game.Shot("09-quit-window");
+        game.Shot("10-quit-window");
         mark = game.Log.Count;
         ClickUntil(game, quit, "name = Lose");
         var close = Place(game, "LoseWindow btnClose", mark);
-        game.Shot("10-lose-window");
+        game.Shot("11-lose-window");
         mark = game.Log.Count;
         ClickUntil(game, close, "ScreenController: map displayed");
         var afterLose = Bars(game.WaitFor(BARS, mark));
         Assert.Equal(afterWin.Lives - 1, afterLose.Lives);
         Assert.Equal(afterWin.Stars, afterLose.Stars);
         Thread.Sleep(1200);
-        game.Shot("11-map-one-life-fewer");
+        game.Shot("12-map-one-life-fewer");
 
         // the back key on the map goes to the title screen; there it asks to quit the game
         mark = game.Log.Count;
@@ -108,7 +110,7 @@ public sealed class MainRoadPlayTests
         mark = game.Log.Count;
         game.Press("Escape");
         var quitApp = Place(game, "AppQuitWindow btnQuit", mark);
-        game.Shot("12-app-quit-window");
+        game.Shot("13-app-quit-window");
         game.Click(quitApp);
         game.WaitForExit();
         Assert.Empty(game.Log.All(@"^\[error\]", 0));
@@ -118,7 +120,7 @@ public sealed class MainRoadPlayTests
         again.WaitFor("ScreenController: intro displayed");
         Assert.Empty(again.Log.All("ScreenController: story displayed", 0));
         var playAgain = Place(again, "IntroScreen btnPlay", 0);
-        again.Shot("13-second-start-intro");
+        again.Shot("14-second-start-intro");
         mark = again.Log.Count;
         ClickUntil(again, playAgain, "ScreenController: map displayed");
         Place(again, "MapScreen badge 2", mark);
@@ -126,7 +128,7 @@ public sealed class MainRoadPlayTests
         Assert.Equal((afterLose.Coins, afterLose.Stars), (restarted.Coins, restarted.Stars));
         Assert.Equal(afterLose.Lives, restarted.Lives);
         Thread.Sleep(1200);
-        again.Shot("14-second-start-map");
+        again.Shot("15-second-start-map");
         Assert.Empty(again.Log.All(@"^\[error\]", 0));
     }
 }
