@@ -13,5 +13,9 @@ public sealed partial class Controller
     public static Controller Instance => _instance ??= new Controller();
 
     /// <summary>Forgets the instance so each test starts from a fresh one.</summary>
-    internal static void resetInstance() => _instance = null;
+    internal static void resetInstance()
+    {
+        _instance = null;
+        TutorialList.resetToBuiltIn();
+    }
 }

@@ -26,6 +26,8 @@ public sealed class BoardScene : IGalleryScene
         root.AddComponent<SoundManager>();
         PlayableObjectManager.EnsureCreated();
         Controller.Instance.init(root.AddComponent<GameClock>());
+        // the gallery shows the bare board: no level tutorial holds its taps
+        Controller.Instance.TutorialController.IsEnabled = false;
         Controller.Instance.InitConnectionController();
         var camera = GalleryUi.Backdrop(root);
         camera.OrthographicSize = BoardKindsScene.CAMERA_SIZE;

@@ -16,7 +16,7 @@ public sealed class GameScreenFixture : IDisposable
     private int _shownAtFrame = -1;
 
     /// <summary>With <paramref name="banners"/> the intro and out-of-moves banners are shown; with <paramref name="levelEnd"/> a won level runs its bonus phase and win animation. With <paramref name="rootView"/> the game's root view and screen controller take the level road from start-up (the window stack too).</summary>
-    public GameScreenFixture(LevelInfo level, int width = 1080, int height = 1920, Action<GameScreenFixture>? beforeOpen = null, bool rootView = false, bool banners = false, bool levelEnd = false)
+    public GameScreenFixture(LevelInfo level, int width = 1080, int height = 1920, Action<GameScreenFixture>? beforeOpen = null, bool rootView = false, bool banners = false, bool levelEnd = false, bool tutorials = false)
     {
         _root = Directory.CreateTempSubdirectory("fzm-gs").FullName;
         var data = Path.Combine(_root, "data");
@@ -45,6 +45,8 @@ public sealed class GameScreenFixture : IDisposable
         Host.CreateRoot("Localization").AddComponent<LocalizationManager>();
         Sound = Host.CreateRoot("Sound").AddComponent<SoundManager>();
         Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
+        // the fixture's board is played as level 1; level 1's tutorial runs only when a test asks for it
+        Controller.Instance.TutorialController.IsEnabled = tutorials;
         Game.GAME_ANIMATION_SPEED_RATIO = 1f;
         Trace();
         try

@@ -2,7 +2,7 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>The touch controller's reactions to the boost bar and to tutorial steps.</summary>
+/// <summary>The touch controller's reactions to the boost bar.</summary>
 public sealed partial class BoardTouchController
 {
     public void onInGameBoostSelected()
@@ -24,32 +24,6 @@ public sealed partial class BoardTouchController
     {
         isNormalModeActive = true;
         isBoostModeActive = false;
-        board?.activateHelper(false);
-    }
-
-    /// <summary>A tutorial step starts: only the given cells may be tapped (none when the list is empty).</summary>
-    public void onTutorialStepStarted(List<Cell> cells)
-    {
-        IsTouchDisabled = false;
-        allowedCells = new List<Cell>(cells);
-        Log.Debug("___TEST onTutorialStepStarted");
-        board?.deactivateHint();
-    }
-
-    /// <summary>A tutorial step ends; between steps of a running tutorial no tap is taken.</summary>
-    public void onTutorialStepFinished(bool isTutorialStillRunning)
-    {
-        allowedCells = null;
-        board?.activateHelper(false);
-        if (isTutorialStillRunning) IsTouchDisabled = true;
-    }
-
-    public void onTutorialFinished() => IsTouchDisabled = false;
-
-    public void onTutorialSkippedFinished()
-    {
-        allowedCells = null;
-        IsTouchDisabled = false;
         board?.activateHelper(false);
     }
 

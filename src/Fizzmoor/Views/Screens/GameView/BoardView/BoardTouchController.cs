@@ -70,7 +70,11 @@ public sealed partial class BoardTouchController : Component
     }
 
     /// <inheritdoc />
-    protected override void OnCreate() => game = Controller.Instance.Game;
+    protected override void OnCreate()
+    {
+        game = Controller.Instance.Game;
+        addTutorialListeners();
+    }
 
     /// <inheritdoc />
     protected override void OnUpdate()
@@ -149,6 +153,11 @@ public sealed partial class BoardTouchController : Component
         isNormalModeActive = true;
         isBoostModeActive = false;
         addBoostListeners();
+        if (tutorialController == null)
+        {
+            addTutorialListeners();
+            syncWithRunningTutorial();
+        }
     }
 
     public void deactivate()
@@ -157,6 +166,7 @@ public sealed partial class BoardTouchController : Component
         isNormalModeActive = false;
         isBoostModeActive = false;
         removeBoostListeners();
+        removeTutorialListeners();
     }
 
     public void clear()

@@ -37,6 +37,8 @@ public sealed partial class BoardSimulator : IDisposable
         });
         PlayableObjectManager.EnsureCreated();
         Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
+        // any board is played as level 1 here, so level 1's guidance would hold the wrong cells
+        Controller.Instance.TutorialController.IsEnabled = _options.Tutorials;
         Controller.Instance.InitConnectionController();
         Host.Step(Time.FRAME_SECONDS);
     }

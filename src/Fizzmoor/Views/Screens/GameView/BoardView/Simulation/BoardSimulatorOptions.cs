@@ -13,4 +13,7 @@ public sealed record BoardSimulatorOptions
 
     /// <summary>Frames after which a game that does not end counts as an invariant violation.</summary>
     public int MaxFramesPerGame { get; init; } = 200_000;
+
+    /// <summary>Run level 1's tutorial on the board (off: the board is played without guidance).</summary>
+    public bool Tutorials { get; init; }
 }
