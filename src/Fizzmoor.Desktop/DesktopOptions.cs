@@ -5,7 +5,7 @@ namespace Fizzmoor.Desktop;
 /// <summary>Command-line options of the executable.</summary>
 internal sealed class DesktopOptions
 {
-    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH] [--window NAME] [--slow N]";
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH] [--window NAME] [--popup chest|gift|daily] [--slow N]";
 
     /// <summary>PNG written from the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -28,6 +28,9 @@ internal sealed class DesktopOptions
     /// <summary>A window (by its name, e.g. Settings) to open over the title screen at start-up.</summary>
     public WindowName? Window { get; private set; }
 
+    /// <summary>A reward popup opened over the map once it shows (with --gallery map).</summary>
+    public string? Popup { get; private set; }
+
     /// <summary>Persistent folder (saves, preferences, log).</summary>
     public string? DataDir { get; private set; }
 
@@ -42,7 +45,7 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen" or "--window" or "--slow"))
+            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen" or "--window" or "--popup" or "--slow"))
             {
                 error = $"unknown option \"{name}\"";
                 return null;
@@ -59,6 +62,14 @@ internal sealed class DesktopOptions
                 case "--gallery": o.Gallery = value; break;
                 case "--data-dir": o.DataDir = value; break;
                 case "--game-data": o.GameData = value; break;
+                case "--popup":
+                    if (!Fizzmoor.Desktop.Gallery.RewardPopupPreview.NAMES.Contains(value))
+                    {
+                        error = $"--popup needs one of {string.Join(", ", Fizzmoor.Desktop.Gallery.RewardPopupPreview.NAMES)}, not \"{value}\"";
+                        return null;
+                    }
+                    o.Popup = value;
+                    break;
                 case "--window":
                     if (!Enum.TryParse<WindowName>(value, false, out var window) || !Enum.IsDefined(window) || int.TryParse(value, out _))
                     {

@@ -8,6 +8,7 @@ internal static class Program
 {
     private const string GAME_GALLERY = "game";
     private const string MAP_GALLERY = "map";
+    private const string MAP_WIN_GALLERY = "map-win";
 
     // A device screen of another shape: the canvas keeps its width of 1080 and takes the device's height / width,
     // in a window 960 pixels tall.
@@ -35,7 +36,7 @@ internal static class Program
         IGalleryScene? scene = null;
         // the game gallery is the whole game, started straight into a level
         var playLevel = options.Gallery == GAME_GALLERY ? options.Level ?? 1 : options.Level;
-        if (options.Gallery is not (null or GAME_GALLERY or MAP_GALLERY))
+        if (options.Gallery is not (null or GAME_GALLERY or MAP_GALLERY or MAP_WIN_GALLERY))
         {
             scene = GalleryCatalog.Find(options.Gallery);
             if (scene is BoardScene board) board.Level = options.Level ?? 1;
@@ -70,11 +71,16 @@ internal static class Program
         else
         {
             Log.Debug($"Fizzmoor starting: data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");
-            if (options.Gallery == MAP_GALLERY) MapRoad.PendingLevelIndex = (options.Level ?? 1) - 1;
+            if (options.Gallery is MAP_GALLERY or MAP_WIN_GALLERY)
+            {
+                MapRoad.PendingLevelIndex = (options.Level ?? 1) - 1;
+                MapRoad.PendingIsWin = options.Gallery == MAP_WIN_GALLERY;
+            }
             else if (playLevel is int level) GameLevelRoad.PendingLevelIndex = level - 1;
             View.FirstScreenWindow = options.Window;
             WindowPurchaseConfirmation.InWindow = true;
             GameScenes.Start(host);
+            if (options.Popup != null) RewardPopupPreview.Arm(host, options.Popup);
         }
         try
         {

@@ -32,9 +32,12 @@ internal static class Catalogue
         foreach (var (name, draw) in NoticeArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in StoryArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in TitleArt.All()) yield return (name, draw, null);
+        foreach (var (name, draw) in CharacterArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in SettingsArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in ShopArt.All()) yield return (name, draw, null);
+        foreach (var (name, draw) in RewardPopupArt.All()) yield return (name, draw, null);
         foreach (var reward in RewardArt.All()) yield return reward;
+        foreach (var (name, draw) in SocialArt.All()) yield return (name, draw, null);
     }
 
     private static string Border(int b) => $"{{ \"border\": [{b}, {b}, {b}, {b}] }}";

@@ -229,7 +229,7 @@ internal static class MapArt
         return bitmap;
     }
 
-    private static string FontDir()
+    internal static string FontDir()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

@@ -94,7 +94,7 @@ internal static class ShopArt
         return bitmap;
     }
 
-    private static SKBitmap Heart(int size)
+    public static SKBitmap Heart(int size)
     {
         var bitmap = Gloss.NewBitmap(size, size);
         using var canvas = new SKCanvas(bitmap);
@@ -102,7 +102,7 @@ internal static class ShopArt
         return bitmap;
     }
 
-    private static void DrawHeart(SKCanvas canvas, float x, float y, float r)
+    internal static void DrawHeart(SKCanvas canvas, float x, float y, float r)
     {
         using var path = new SKPath();
         path.MoveTo(x, y + r);

@@ -20,6 +20,8 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly Texture2D[] _textures;
     private readonly RImage?[] _images;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    // pictures made at run time (friends' avatars), by sprite name
+    private readonly Dictionary<string, Texture2D> _runtime = new(StringComparer.Ordinal);
     private readonly string _folder;
 
     /// <summary>Loads and packs a folder's sprites here and now.</summary>
@@ -69,6 +71,25 @@ internal sealed class SpriteAtlas : IDisposable
         return false;
     }
 
+    /// <summary>A file sprite by name, or a run-time sprite's pixels, uploaded the first time they are drawn.</summary>
+    public unsafe bool TryGet(Sprite sprite, out Texture2D texture, out Rectangle source)
+    {
+        if (sprite.Pixels == null) return TryGet(sprite.Name, out texture, out source);
+        source = new Rectangle(0, 0, sprite.Width, sprite.Height);
+        if (_runtime.TryGetValue(sprite.Name, out texture)) return true;
+        var image = RL.GenImageColor(sprite.Width, sprite.Height, new RColor(0, 0, 0, 0));
+        fixed (byte* p = sprite.Pixels)
+        {
+            Buffer.MemoryCopy(p, image.Data, sprite.Pixels.Length, sprite.Pixels.Length);
+        }
+        texture = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        _runtime[sprite.Name] = texture;
+        return true;
+    }
+
     public void Dispose()
     {
         RL.SetShapesTexture(default, default);
@@ -80,6 +101,8 @@ internal sealed class SpriteAtlas : IDisposable
             _images[i] = null;
         }
         _sprites.Clear();
+        foreach (var t in _runtime.Values) RL.UnloadTexture(t);
+        _runtime.Clear();
     }
 
     private Texture2D TextureOf(int index)

@@ -62,7 +62,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             RL.DrawRectanglePro(new Rectangle(p, s), Vector2.Zero, quad.RotationDegrees, tint);
             return;
         }
-        if (!_sprites.TryGet(c.Sprite.Name, out var texture, out var source)) return;
+        if (!_sprites.TryGet(c.Sprite, out var texture, out var source)) return;
         if (c.Border != Vector4.Zero && c.Sprite.Border != Vector4.Zero)
         {
             NineSlice.Draw(texture, source, c.Sprite.Border, c.Border, c.Size, quad, tint);

@@ -33,6 +33,18 @@ public sealed class Sprite
     /// <summary>Nine-slice borders in pixels (left, bottom, right, top); zero for none.</summary>
     public Vector4 Border { get; init; }
 
+    /// <summary>Pixels made at run time (RGBA, rows from the top), drawn instead of a file; null for file sprites.</summary>
+    public byte[]? Pixels { get; init; }
+
+    /// <summary>A sprite of pixels made at run time; <paramref name="name"/> must be unique to these pixels.</summary>
+    public static Sprite FromPixels(string name, int width, int height, byte[] pixels)
+    {
+        ArgumentNullException.ThrowIfNull(pixels);
+        if (width <= 0 || height <= 0 || pixels.Length != width * height * 4)
+            throw new ArgumentException($"{width}x{height} pixels need {width * height * 4} bytes, not {pixels.Length}", nameof(pixels));
+        return new Sprite(name, width, height) { Pixels = pixels };
+    }
+
     /// <summary>Size in world units.</summary>
     public Vector2 WorldSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
 }

@@ -79,7 +79,8 @@ public sealed partial class View
         {
             var level = MapRoad.PendingLevelIndex;
             MapRoad.PendingLevelIndex = -1;
-            MapRoad.Open(level);
+            if (MapRoad.PendingIsWin) MapRoad.OpenAfterWin(level);
+            else MapRoad.Open(level);
             return;
         }
         if (FirstScreenWindow is WindowName window)

@@ -30,6 +30,7 @@ public sealed class GameScreenFixture : IDisposable
         // the board and window templates and their sprites are read where they are shipped
         Directory.CreateSymbolicLink(Path.Combine(data, "Templates"), Path.Combine(RepoData, "Templates"));
         Directory.CreateSymbolicLink(Path.Combine(data, "Sprites"), Path.Combine(RepoData, "Sprites"));
+        Directory.CreateSymbolicLink(Path.Combine(data, "Skeletons"), Path.Combine(RepoData, "Skeletons"));
         Controller.resetInstance();
         Audio = new NullAudioDevice();
         Backend = new HeadlessBackend(width, height);

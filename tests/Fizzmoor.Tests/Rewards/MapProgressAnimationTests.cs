@@ -146,4 +146,23 @@ public sealed class MapProgressAnimationTests : IDisposable
         Assert.Equal(new[] { 3 }, finished);
         Assert.True(_map.Map.GetBadgeView(3)!.IsClickable);
     }
+
+    [Fact]
+    public void With_the_initial_offer_running_the_first_unlock_opens_its_window_and_tells_it_whether_the_start_window_follows()
+    {
+        _map.Win(0, 0, 1);
+        var offer = (SpecialOfferInitial)_map.Controller.OfferController.getOfferByName(SpecialOfferInitial.NAME)!;
+        _map.EnterMap();
+        WindowController.Instance!.SetWindowTemplate(SpecialOfferInitial.WINDOW_NAME, "windows/SampleWindow");
+        offer.enable();
+        var obj = offer.getOfferObjOnEnterGame();
+        Assert.NotNull(obj);
+        _map.StepUntil(() => !_map.Screen.IsShowingProgressAnim);
+        Assert.Equal(new[] { SpecialOfferInitial.WINDOW_NAME }, _map.Windows);
+        var windows = WindowController.Instance!;
+        var window = windows.NextWindow ?? windows.CurrWindow;
+        Assert.NotNull(window);
+        Assert.Equal(true, window!.Data![WindowDataKey.SHOW_INTRO_WINDOW_AFTER_CLOSING]);
+        Assert.Same(offer, window.Data[AOffer.OFFER_OBJ_INSTANCE]);
+    }
 }

@@ -33,6 +33,15 @@ public partial class OutGameGroupView
         var popup = host.Templates.Instantiate(_levelChestFinalPopupPrefab, container.Node);
         _levelChestFinalPopup = popup;
         var offer = Controller.Instance.OfferController.getOfferByName(LevelPassChest.NAME) as LevelPassChest;
+        if (popup.GetComponent<ChestGainPopup>() is { } chest && offer?.Product is VirtualProduct product)
+        {
+            chest.OnClosed += () =>
+            {
+                chest.clear();
+                onLevelChestFinalPopupClosed();
+            };
+            chest.Init(ChestGainPopup.CHEST_TYPE_LEVEL_PASS, product, null);
+        }
         OnLevelChestFinalPopupShownAction?.Invoke(popup, offer);
     }
 

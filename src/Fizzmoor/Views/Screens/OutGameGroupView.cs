@@ -44,6 +44,7 @@ public partial class OutGameGroupView : Component
     {
         if (_bottomBarSpr == null) OutGameShellBuilder.Build(this);
         OutGameShellRewardsBuilder.Build(this);
+        listenInboxButton();
         SetVisible(false);
     }
 

@@ -26,6 +26,7 @@ public partial class FZMWindow
         _fadeInTween = BuildDropIn(Node, _windowContent, _contentScale, GetWindowFadeInStartY(), out _fadeInWrapper);
         _fadeInTween.OnCompleted += onFadeInTweenFinish;
         _fadeInTween.play();
+        _leaderBoardNLoginView?.fadeIn();
     }
 
     /// <summary>

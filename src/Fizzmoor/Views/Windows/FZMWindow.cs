@@ -75,6 +75,7 @@ public partial class FZMWindow : Window
         Controller.Instance.OnGlobalBackClickedAction -= OnGlobalBackClicked;
         removeFadeInTween();
         removeFadeOutTween();
+        clearLeaderBoardNLoginView();
         base.clear();
     }
 

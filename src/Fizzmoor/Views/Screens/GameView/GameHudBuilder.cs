@@ -33,6 +33,29 @@ public static class GameHudBuilder
         var caption = SceneUi.Label(bar.Node, "LevelText", new Vector2(-300, -300), new Vector2(260, 60), "", 42, CAPTION);
         Anchor(caption.Node, TOP);
         screen._levelText = caption;
+        BuildCharacter(bar.Node, screen);
+    }
+
+    /// <summary>Where the character stands in the top bar, right of the goal panel, and its scale there.</summary>
+    public static readonly Vector2 CHARACTER_POSITION = new(424, -112);
+    public const float CHARACTER_SCALE = 0.74f;
+    public const string CHARACTER_SKELETON = "game_character";
+
+    // Two objects on one skeleton: the idle loop shown from the start, the collect jump hidden until asked for.
+    private static void BuildCharacter(Node bar, GameScreen screen)
+    {
+        var rect = SceneUi.Rect(bar, "Character", CHARACTER_POSITION, new Vector2(256, 256), TOP);
+        rect.Node.LocalScale = new Vector3(CHARACTER_SCALE, CHARACTER_SCALE, 1);
+        FZMSpineAnimation Anim(string name, string animation, bool loop)
+        {
+            var node = SceneUi.Rect(rect.Node, name, Vector2.Zero, new Vector2(256, 256)).Node;
+            node.AddComponent(new Fizzmoor.Platform.SkeletonGraphic { skeletonName = CHARACTER_SKELETON, startingAnimation = animation, startingLoop = loop });
+            return (FZMSpineAnimation)node.AddComponent(new FZMSpineAnimation { startingAnimation = animation });
+        }
+        screen._characterIdleAnim = Anim("CharacterIdle", "idle", true);
+        var collect = Anim("CharacterCollect", "collect", false);
+        collect.Node.SetActive(false);
+        screen._characterCollectAnim = collect;
     }
 
     private static MovesView BuildMoves(Node bar)

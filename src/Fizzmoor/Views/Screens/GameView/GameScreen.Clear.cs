@@ -8,6 +8,7 @@ public sealed partial class GameScreen
         if (_isCleared) return;
         _isCleared = true;
         subscribeBackKey(false);
+        clearCharacter();
         if (_game != null)
         {
             _game.OnLevelCreatedAction -= onLevelCreated;

@@ -158,9 +158,6 @@ public sealed partial class GameScreen
         _goalItemFlightView = null;
     }
 
-    /// <summary>Plays the character's collect animation unless one is running.</summary>
-    public void ShowCharacterCollectAnim() => _collectAnimCount++;
-
     private void unsubscribeGoal()
     {
         if (_subscribedGoal != null) _subscribedGoal.OnUpdatedAction -= onGoalUpdated;

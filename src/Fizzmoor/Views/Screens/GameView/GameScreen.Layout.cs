@@ -47,6 +47,12 @@ public sealed partial class GameScreen
         if (score?.Node.GetComponent<RectTransform>() is { } st) st.AnchoredPosition = st.AnchoredPosition with { X = 288 };
         if (_levelText?.Node.GetComponent<RectTransform>() is { } lt) lt.AnchoredPosition = lt.AnchoredPosition with { X = -291 };
         if (moves != null) moves.AnchoredPosition = new Vector2(-308, -135);
+        // the wider top bar leaves less room right of the goal panel
+        if (_characterIdleAnim?.Node.Parent?.GetComponent<RectTransform>() is { } character)
+        {
+            character.AnchoredPosition = new Vector2(348, -96);
+            character.Node.LocalScale = Scale(0.5f);
+        }
         if (_bottomBarBg != null) _bottomBarBg.AnchoredPosition = _bottomBarBg.AnchoredPosition with { Y = -67 };
         if (_inGameBoostStorageView?.GetRectTransform() is { } bar) bar.AnchoredPosition = bar.AnchoredPosition with { Y = 58 };
         if (_buttonsViewRect != null) _buttonsViewRect.AnchoredPosition = _buttonsViewRect.AnchoredPosition with { Y = 176 };

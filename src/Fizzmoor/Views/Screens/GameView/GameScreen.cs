@@ -62,7 +62,6 @@ public sealed partial class GameScreen : FZMScreen, IBoardScreen
     private AGoal? _subscribedGoal;
     private bool _isBackSubscribed;
     private bool _isCleared;
-    private int _collectAnimCount;
 
     /// <summary>The game screen now alive, for views that run without a root view (galleries, tests).</summary>
     public static GameScreen? Current { get; private set; }
@@ -101,9 +100,6 @@ public sealed partial class GameScreen : FZMScreen, IBoardScreen
 
     /// <summary>True while the back key reaches the screen.</summary>
     public bool IsBackKeySubscribed => _isBackSubscribed;
-
-    /// <summary>How many times the character's collect animation was asked for and started.</summary>
-    public int CollectAnimCount => _collectAnimCount;
 
     /// <summary>The creation hook: the level-flow and boost subscriptions, then the layout.</summary>
     protected override void OnCreate()

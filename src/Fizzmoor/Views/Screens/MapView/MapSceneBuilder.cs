@@ -41,7 +41,7 @@ public static class MapSceneBuilder
             _mapScroller = scroller,
             _packViewParent = packParent,
             _comingSoonCloud = cloud,
-            _myUserFramePrefab = MapPackFactory.CreateMyFrame,
+            _myUserFramePrefab = MapUserFrames.CreateMine,
         };
         for (var i = 0; i < MapView.FIRST_UNIQUE_PACK_TILES_SEQUENCE; i++)
         {

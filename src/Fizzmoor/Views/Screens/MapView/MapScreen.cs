@@ -32,10 +32,14 @@ public sealed class MapScreen : AOutGameScreen
         else OnScreenDisplayed();
     }
 
+    private bool _isDisplayed;
+
     public void OnScreenDisplayed()
     {
         var sc = View.Instance?.ScreenController;
         if (sc != null) sc.OnScreenDisplayed -= OnScreenDisplayed;
+        if (_isDisplayed) return;
+        _isDisplayed = true;
         var view = View.Instance;
         var now = controller?.getCurrentLocalTimeUnix() ?? WallClock.NowLocalMs;
         view?.StartMapMusic(IsMusicFromIntro(view.MapHideTime, now));
@@ -52,6 +56,8 @@ public sealed class MapScreen : AOutGameScreen
 
     public override void activate()
     {
+        // the first screen of a run can be activated before its displayed event: the map is laid out first
+        if (!_isDisplayed) OnScreenDisplayed();
         base.activate();
         _mapView?.onMapScreenActivated();
         logPlaces();

@@ -17,7 +17,6 @@ public sealed partial class MapView
     public const float COIN_FLY_DELAY = 50f;
 
     private bool _isShowingProgressAnim;
-    private SequenceTween? _progressTween;
     private bool _progressHasChestAnim;
 
     /// <summary>True from the start of the progress animations until their finishing step.</summary>
@@ -43,7 +42,6 @@ public sealed partial class MapView
         _isShowingProgressAnim = true;
         _progressHasChestAnim = false;
         var group = SequenceTween.create();
-        _progressTween = group;
         var u = win.unlockedLevelIndex;
         if ((win.unlockedPackIndex == -1 || u == played + 1) && GetBadgeView(played) is { } badge)
         {
@@ -68,6 +66,7 @@ public sealed partial class MapView
             // would stay blocked for the rest of the visit
             onProgressAnimationsFinished(u, played);
             if (progress.winData == win) progress.winData = null;
+            group.clear();
         };
         group.play();
     }
@@ -81,6 +80,7 @@ public sealed partial class MapView
             var to = getMyUserFramePositionInLevel(u);
             Log.Debug("_____frameStartPos = " + Fmt(from));
             Log.Debug("_____frameTargetPos = " + Fmt(to));
+            group.add(DelayFunction.create(0, _ => Log.Debug("MapView: the frame walks to level " + (u + 1))));
             group.add(LocalPositionTween.create(_myImageFrameParent, from, to, FRAME_WALK_DURATION));
         }
         if (unlocked == null) return;
@@ -107,6 +107,7 @@ public sealed partial class MapView
     {
         var product = _controller?.ProductController.GetProductByKey(ProductController.PRODUCT_LEVEL_COINS);
         var count = product is { Items.Count: > 0 } ? product.Items[0].count : 0;
+        Log.Debug("MapView: " + count + " level coins fly to the coin bar");
         View.Instance?.OutGameGroupView?.showGainedCoinsFlyToCoinBarAnimations(COIN_FLY_COUNT, count, Node.Position, COIN_FLY_DELAY);
     }
 
@@ -114,7 +115,7 @@ public sealed partial class MapView
     public void onProgressAnimationsFinished(int unlockedLevelIndex, int currentLevelIndex)
     {
         _isShowingProgressAnim = false;
-        _progressTween = null;
+        Log.Debug("MapView: progress animations finished, unlocked level index " + unlockedLevelIndex);
         var view = View.Instance;
         var progress = _levelProgressController;
         var win = progress?.winData;

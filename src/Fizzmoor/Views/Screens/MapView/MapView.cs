@@ -83,6 +83,7 @@ public sealed partial class MapView : AMapView
         var badge = GetBadgeView(focused);
         if (badge != null) _mapScroller?.movePointToRegionHorizontalLine(GetBadgeViewGlobalY(badge), FOCUS_LINE_RATIO);
         AddUserFramesToJustCreatedBadges();
+        addFriendFramesToBadges(_justCreatedBadgesList);
         _justCreatedBadgesList.Clear();
     }
 
@@ -313,6 +314,7 @@ public sealed partial class MapView : AMapView
             if (pack == null || Math.Abs(i - _justCreatedMiddlePackIndex) <= 3) continue;
             if (MathF.Abs(pack.Node.Position.Y) > NEW_WINDOW_DISTANCE) continue;
             CreateVisiblePacks(i, INITIAL_CREATING_PACK_COUNT);
+            addFriendFramesToBadges(_justCreatedBadgesList);
             return;
         }
     }
@@ -344,6 +346,7 @@ public sealed partial class MapView : AMapView
 
     public override void clear()
     {
+        clearFriendFrames();
         base.clear();
         if (_mapScroller != null)
         {

@@ -14,13 +14,32 @@ public sealed class BuyBoostWindow : FZMWindow
     public FZMButton? btnBuy;
     public Text? header;
     public Text? text1;
-    public Image? icon;
+
+    /// <summary>Boost ids of <see cref="boostIcons"/>, in the same order.</summary>
+    public List<string> boostIconKeys = new();
+    public List<RectTransform> boostIcons = new();
+
+    private List<BoostIconInfo> boostIconInfoList = new();
 
     private ABoost? boost;
     private bool needCoinBar;
     private Action<Window>? _armAfterClose;
 
     public ABoost? Boost => boost;
+
+    public IReadOnlyList<BoostIconInfo> BoostIcons => boostIconInfoList;
+
+    public override void initFields()
+    {
+        base.initFields();
+        if (boostIconKeys.Count != boostIcons.Count) Log.Error("BuyBoostWindow: " + boostIconKeys.Count + " boost ids for " + boostIcons.Count + " icons");
+        boostIconInfoList = new List<BoostIconInfo>();
+        for (var i = 0; i < Math.Min(boostIconKeys.Count, boostIcons.Count); i++)
+            boostIconInfoList.Add(new BoostIconInfo { Key = boostIconKeys[i], Icon = boostIcons[i].Node });
+    }
+
+    /// <summary>The icon shown for <paramref name="key"/>, or null when the window has none.</summary>
+    public RectTransform? GetBoostIcon(string key) => boostIconInfoList.FirstOrDefault(i => i.Key == key)?.Icon?.GetComponent<RectTransform>();
 
     public override void open(bool removeCurrent, Dictionary<string, object>? data)
     {
@@ -31,11 +50,7 @@ public sealed class BuyBoostWindow : FZMWindow
     public override void appear()
     {
         boost = _data?.GetValueOrDefault(DATA_KEY_BOOST) as ABoost;
-        if (icon != null)
-        {
-            icon.Sprite = boost != null ? SceneUi.Sprite(BoostButtons.IconName(boost.Id)) : null;
-            icon.Node.SetActive(icon.Sprite != null);
-        }
+        foreach (var info in boostIconInfoList) info.Icon?.SetActive(info.Key == boost?.Id);
         base.appear();
     }
 
@@ -69,7 +84,7 @@ public sealed class BuyBoostWindow : FZMWindow
         var name = ViewTexts.Get(boost.Id + "_name");
         if (header != null) header.Value = name;
         if (text1 != null) text1.Value = ViewTexts.Get("buy_boost_window_field_1", "boosterName", name);
-        btnBuy?.SetText(Price().ToString(CultureInfo.InvariantCulture));
+        btnBuy?.SetTextExtra(Price().ToString(CultureInfo.InvariantCulture));
     }
 
     private int Price()
@@ -129,6 +144,7 @@ public sealed class BuyBoostWindow : FZMWindow
     public override void clear()
     {
         boost = null;
+        boostIconInfoList = new List<BoostIconInfo>();
         if (btnBuy != null)
         {
             btnBuy.OnClick -= onBtnBuyClick;

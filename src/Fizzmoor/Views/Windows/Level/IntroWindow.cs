@@ -31,6 +31,7 @@ public sealed class IntroWindow : FZMWindow
     {
         base.createWindowSprite();
         Controller.Instance.FbConnectionController.friendManager.addLevelScoreToFakeFriends(ChosenLevelNumber);
+        addLeaderBoardNLoginView();
         _goalItemContentList = LevelWindowParts.BuildGoalLayouts(_goalsContainer);
         (_starEmptyList, _starFullList) = LevelWindowParts.BuildStars(_starsContainer);
     }

@@ -27,6 +27,7 @@ public sealed class LoseWindow : FZMWindow
     public override void createWindowSprite()
     {
         base.createWindowSprite();
+        addLeaderBoardNLoginView();
         _goalItemContentList = LevelWindowParts.BuildGoalLayouts(_goalsContainer);
     }
 

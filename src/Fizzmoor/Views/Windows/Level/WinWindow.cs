@@ -31,6 +31,7 @@ public sealed class WinWindow : FZMWindow
     public override void createWindowSprite()
     {
         base.createWindowSprite();
+        addLeaderBoardNLoginView();
         _goalItemContentList = LevelWindowParts.BuildGoalLayouts(_goalsContainer);
         if (_starsContainer == null) return;
         for (var i = 0; i < 3; i++)

@@ -1,0 +1,6 @@
+namespace Fizzmoor;
+
+/// <summary>Confirms a Sign in with Apple log-in.</summary>
+public sealed class AppleLoginCompleteWindow : ALoginResultWindow
+{
+}

@@ -1,0 +1,194 @@
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>
+/// Picks playing friends to ask for a life or to send one: friends not reached today first, all selected at
+/// opening, a select-all toggle and Send, which reaches at most 100 at a time. Send stays inactive while its
+/// batch is written, so a double tap never sends twice.
+/// </summary>
+public sealed partial class RequestWindow : FZMWindow
+{
+    public const int MAX_REQUEST_COUNT = 100;
+    public const string DATA_KEY_IS_ASKED = "isAsked";
+    public const string DATA_KEY_REQUEST_TYPE = "requestType";
+
+    public Text? _headerText;
+    public FZMButton? _btnSend;
+    public FZMToggleButton? _tbtnSelectAll;
+    public RectTransform? _usersContainer;
+    public DragListScroller? _scroller;
+    public Node? _noFriendsText;
+    public string _friendBadgePrefab = "windows/parts/UserBadge";
+
+    private FriendManager? _friendManager;
+    private List<UserBadge>? _allBadgeList;
+    private List<GameUser>? _requestedFriends;
+    private string _requestType = InboxManager.TYPE_LIFE;
+    private bool _isAsk;
+    private bool _isSending;
+
+    public IReadOnlyList<UserBadge> Badges => (IReadOnlyList<UserBadge>?)_allBadgeList ?? Array.Empty<UserBadge>();
+    public bool IsAsk => _isAsk;
+    public bool IsSending => _isSending;
+    public FZMToggleButton? SelectAllButton => _tbtnSelectAll;
+    public FZMButton? SendButton => _btnSend;
+
+    // taken when the window is built in the running game, not when its template is loaded
+    public override void createWindowSprite()
+    {
+        _friendManager = Controller.Instance.FbConnectionController.friendManager;
+        base.createWindowSprite();
+    }
+
+    public override void appear()
+    {
+        _isAsk = _data?.GetValueOrDefault(DATA_KEY_IS_ASKED) is true;
+        _requestType = _data?.GetValueOrDefault(DATA_KEY_REQUEST_TYPE)?.ToString() ?? InboxManager.TYPE_LIFE;
+        initFriends();
+        selectAllFriends();
+        toggleSelectAllButton();
+        if (_friendManager != null)
+        {
+            _friendManager.OnFriendsOrdered -= onFriendsOrdered;
+            _friendManager.OnFriendsOrdered += onFriendsOrdered;
+        }
+        _noFriendsText?.SetActive(Badges.Count == 0);
+        base.appear();
+        _scroller?.Relayout();
+    }
+
+    public void initFriends()
+    {
+        _allBadgeList = new List<UserBadge>();
+        _requestedFriends = new List<GameUser>();
+        var host = EngineHost.Current;
+        if (_friendManager == null || host == null || _usersContainer == null) return;
+        foreach (var friend in _friendManager.getAllOrderedFriends())
+        {
+            var node = host.Templates.Instantiate(_friendBadgePrefab, null);
+            if (node.GetComponent<UserBadge>() is not { } badge)
+            {
+                Log.Error("RequestWindow: the badge template " + _friendBadgePrefab + " has no UserBadge");
+                node.Destroy();
+                return;
+            }
+            node.SetParent(_usersContainer.Node);
+            node.SetActive(true);
+            badge.Init(friend, onFriendSelected, onFriendUnSelected);
+            _allBadgeList.Add(badge);
+        }
+    }
+
+    public void selectAllFriends()
+    {
+        foreach (var b in Badges) b.select();
+    }
+
+    public void unSelectAllFriends()
+    {
+        foreach (var b in Badges) b.unSelect();
+    }
+
+    public bool areAllFriendsSelected() => Badges.All(b => b.IsSelected || b.User?.IsRequestGettingDisabled == true);
+
+    public void toggleSelectAllButton()
+    {
+        if (_tbtnSelectAll is { IsToggled: false }) _tbtnSelectAll.toggle();
+    }
+
+    public void unToggleSelectAllButton()
+    {
+        if (_tbtnSelectAll is { IsToggled: true }) _tbtnSelectAll.unToggle();
+    }
+
+    public bool isSelectAllButtonToggled() => _tbtnSelectAll?.IsToggled == true;
+
+    public UserBadge? getBadgeByFriend(User user) => Badges.FirstOrDefault(b => ReferenceEquals(b.User, user));
+
+    private void onFriendSelected(UserBadge badge)
+    {
+        if (areAllFriendsSelected()) toggleSelectAllButton();
+    }
+
+    private void onFriendUnSelected(UserBadge badge)
+    {
+        if (isSelectAllButtonToggled()) unToggleSelectAllButton();
+    }
+
+    public void onBtnSelectAllClick(FZMButton button)
+    {
+        if (isSelectAllButtonToggled()) selectAllFriends();
+        else unSelectAllFriends();
+    }
+
+    public void onBtnSendClick(FZMButton button)
+    {
+        if (_isSending) return;
+        var ids = getSendableFriendsIdList();
+        if (ids.Count == 0) return;
+        sendRequest(ids);
+    }
+
+    public List<string> getSendableFriendsIdList()
+    {
+        _requestedFriends = new List<GameUser>();
+        var ids = new List<string>();
+        foreach (var badge in Badges)
+        {
+            if (!badge.IsSelected || badge.User is not GameUser friend) continue;
+            ids.Add(Controller.ToBase64ForUserId(friend.Id));
+            _requestedFriends.Add(friend);
+            if (_requestedFriends.Count >= MAX_REQUEST_COUNT) break;
+        }
+        return ids;
+    }
+
+    public void sendRequest(List<string> idList)
+    {
+        if (_friendManager == null) return;
+        _isSending = true;
+        _btnSend?.inactivate();
+        _friendManager.sendItemRequest(idList, _requestedFriends, _requestType, _isAsk, sendSuccessCallback, sendFailCallback);
+    }
+
+    private void sendSuccessCallback(List<string> sentIdList)
+    {
+        _isSending = false;
+        _btnSend?.activate();
+        Log.Debug("RequestWindow: sent " + sentIdList.Count + (_isAsk ? " asks" : " lives"));
+    }
+
+    private void sendFailCallback()
+    {
+        _isSending = false;
+        _btnSend?.activate();
+        View.Instance?.showWindow(WindowName.ConnectionIssue, null, false);
+    }
+
+    private void onFriendsOrdered()
+    {
+        if (_friendManager == null || _allBadgeList == null) return;
+        var ordered = new List<UserBadge>();
+        foreach (var friend in _friendManager.getAllOrderedFriends())
+        {
+            if (getBadgeByFriend(friend) is { } badge) ordered.Add(badge);
+        }
+        // a badge whose friend left the manager's list keeps its place at the end
+        ordered.AddRange(_allBadgeList.Where(b => !ordered.Contains(b)));
+        RemoveBadgesFromUsersContainer();
+        _allBadgeList = ordered;
+        AddBadgesToUsersContainer();
+        _scroller?.Relayout(true);
+    }
+
+    public void RemoveBadgesFromUsersContainer()
+    {
+        foreach (var b in Badges) b.Node.SetParent(null);
+    }
+
+    public void AddBadgesToUsersContainer()
+    {
+        foreach (var b in Badges) b.Node.SetParent(_usersContainer?.Node);
+    }
+}
