@@ -34,8 +34,8 @@ public class FontTests
         var font = w.Backend.Renderer!.Fonts.Get("default")!;
 
         // Not in the tables or the base set: added to the atlas when first measured.
-        Assert.False(font.Has('Ж'));
-        foreach (var text in new[] { "Level 7", "Уровень Жук", "关卡 你好", "Ünïcödé — “quotes”" })
+        Assert.False(font.Has('Щ'));
+        foreach (var text in new[] { "Level 7", "Уровень Щука", "关卡 你好", "Ünïcödé — “quotes”" })
         {
             var width = metrics.MeasureWidth("default", text, 40, false);
             Assert.Equal(RL.MeasureTextEx(font.Font, text, 40, 0).X, width, 2);
