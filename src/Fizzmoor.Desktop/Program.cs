@@ -8,6 +8,8 @@ internal static class Program
 {
     private const string GAME_GALLERY = "game";
     private const string MAP_GALLERY = "map";
+    private const string OFFERS_GALLERY = "offers";
+    private const string OFFERS_WEEKEND_GALLERY = "offers-weekend";
     private const string MAP_WIN_GALLERY = "map-win";
 
     // A device screen of another shape: the canvas keeps its width of 1080 and takes the device's height / width,
@@ -36,7 +38,7 @@ internal static class Program
         IGalleryScene? scene = null;
         // the game gallery is the whole game, started straight into a level
         var playLevel = options.Gallery == GAME_GALLERY ? options.Level ?? 1 : options.Level;
-        if (options.Gallery is not (null or GAME_GALLERY or MAP_GALLERY or MAP_WIN_GALLERY))
+        if (options.Gallery is not (null or GAME_GALLERY or MAP_GALLERY or MAP_WIN_GALLERY or OFFERS_GALLERY or OFFERS_WEEKEND_GALLERY))
         {
             scene = GalleryCatalog.Find(options.Gallery);
             if (scene is BoardScene board) board.Level = options.Level ?? 1;
@@ -75,6 +77,11 @@ internal static class Program
             {
                 MapRoad.PendingLevelIndex = (options.Level ?? 1) - 1;
                 MapRoad.PendingIsWin = options.Gallery == MAP_WIN_GALLERY;
+            }
+            else if (options.Gallery is OFFERS_GALLERY or OFFERS_WEEKEND_GALLERY)
+            {
+                OfferRoad.PendingLevelNumber = options.Level ?? OfferRoad.DEFAULT_LEVEL_NUMBER;
+                OfferRoad.IsWeekend = options.Gallery == OFFERS_WEEKEND_GALLERY;
             }
             else if (playLevel is int level) GameLevelRoad.PendingLevelIndex = level - 1;
             View.FirstScreenWindow = options.Window;

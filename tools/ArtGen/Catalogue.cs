@@ -18,6 +18,7 @@ internal static class Catalogue
         foreach (var (name, draw) in ButtonTileArt.All()) yield return (name, draw, null);
         foreach (var decor in ButtonDecorArt.All()) yield return decor;
         foreach (var (name, draw) in SymbolArt.All().Concat(ObstacleArt.All()).Concat(ItemArt.All()).Concat(TileArt.All())) yield return (name, draw, null);
+        foreach (var (name, draw) in BombIdleArt.All()) yield return (name, draw, BombIdleArt.Settings);
         foreach (var hud in HudArt.All()) yield return hud;
         foreach (var map in MapArt.All()) yield return map;
         foreach (var shell in ShellArt.All()) yield return shell;
@@ -38,6 +39,7 @@ internal static class Catalogue
         foreach (var (name, draw) in RewardPopupArt.All()) yield return (name, draw, null);
         foreach (var reward in RewardArt.All()) yield return reward;
         foreach (var (name, draw) in SocialArt.All()) yield return (name, draw, null);
+        foreach (var offer in OfferArt.All()) yield return offer;
     }
 
     private static string Border(int b) => $"{{ \"border\": [{b}, {b}, {b}, {b}] }}";

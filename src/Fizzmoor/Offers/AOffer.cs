@@ -121,4 +121,16 @@ public abstract class AOffer
             [OFFER_OBJ_AREA] = purchaseArea,
         };
     }
+
+    /// <summary>An offer object as window data (the window stack's dictionaries hold no null values).</summary>
+    public static Dictionary<string, object> ToWindowData(Dictionary<string, object?> offerObj)
+    {
+        ArgumentNullException.ThrowIfNull(offerObj);
+        var data = new Dictionary<string, object>();
+        foreach (var (key, value) in offerObj)
+        {
+            if (value != null) data[key] = value;
+        }
+        return data;
+    }
 }

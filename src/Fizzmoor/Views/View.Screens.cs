@@ -75,6 +75,13 @@ public sealed partial class View
             GameLevelRoad.Open(level);
             return;
         }
+        if (OfferRoad.PendingLevelNumber >= 0)
+        {
+            var number = OfferRoad.PendingLevelNumber;
+            OfferRoad.PendingLevelNumber = -1;
+            OfferRoad.Open(number, OfferRoad.IsWeekend);
+            return;
+        }
         if (MapRoad.PendingLevelIndex >= 0)
         {
             var level = MapRoad.PendingLevelIndex;

@@ -50,14 +50,26 @@ public sealed class MapProgressAnimationTests : IDisposable
     }
 
     [Fact]
-    public void First_win_of_level_2_starts_the_meta_button_tutorial_and_opens_no_level_window()
+    public void First_win_of_level_2_starts_the_meta_button_tutorial_opens_no_level_window_and_a_tap_on_the_button_ends_it()
     {
         _map.Win(1, 0, 2);
+        var steps = new List<(string Id, Fizzmoor.Engine.RectTransform? Pointed)>();
+        _map.Shell.OnMetaButtonTutorialStepAction = (step, rect) => steps.Add((step.GetId(), rect));
         _map.EnterMap();
         _map.StepUntil(() => !_map.Screen.IsShowingProgressAnim);
         _map.StepMs(500);
-        Assert.Equal(MetaGameManager.TUTORIAL_META_BOTTOM_ICON, _map.Controller.TutorialController.LastRequestedTutorialKey);
+        var tutorials = _map.Controller.TutorialController;
+        Assert.Equal(MetaGameManager.TUTORIAL_META_BOTTOM_ICON, tutorials.LastRequestedTutorialKey);
+        Assert.NotNull(tutorials.CurrentTutorial);
         Assert.Empty(_map.Windows);
+        var meta = _map.Shell.GetNavigationButtonNode(ScreenName.meta)!.GetComponent<Fizzmoor.Engine.RectTransform>()!;
+        var (_, pointed) = Assert.Single(steps);
+        Assert.Same(meta, pointed);
+
+        _map.Run.Tap(meta);
+        _map.Run.SettleOn(ScreenName.chapters);
+        Assert.Null(tutorials.CurrentTutorial);
+        Assert.Equal(true, ((FZMScreen)_map.Run.View.CurrentScreen!).Data![ScreenDataKey.HAS_FIRST_CHAPTER_TUTORIAL]);
     }
 
     [Fact]

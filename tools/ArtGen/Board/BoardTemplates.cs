@@ -26,9 +26,21 @@ internal static class BoardTemplates
             foreach (var kind in new[] { "radial", "line", "cross" }) yield return ($"symbols/{kind}_{c.Name}", TNode.Sprite("Symbol", $"board/symbol_{kind}_{c.Name}", ELEMENTS, 0, active: false));
         }
         // A bomb's look is its idle animation; the line bomb's is drawn upright and turned for the horizontal one.
-        yield return ("idle/RadialBombIdle", new TNode("RadialBombIdle").With(Part("Body", "board/bomb_radial", 45)));
-        yield return ("idle/LineBombIdle", new TNode("LineBombIdle").With(Part("Body", "board/bomb_line_v", 45)));
-        yield return ("idle/CrossBombIdle", new TNode("CrossBombIdle").With(Part("Body", "board/bomb_cross", 45)));
+        // Its parts start where the idle tracks start and are moved by the idle component on the root.
+        yield return ("idle/RadialBombIdle", Idle("RadialBombIdle", "\"_fire\": \"Fire\", \"_bodyWhite\": \"BodyWhite\", \"_body\": \"Body\"",
+            IdlePart("Body", "board/bomb_radial_body", 45, 0, 0, 0.905f),
+            new TNode("BodyWhite") { Scale = 0.905f }.With(IdlePart("Sprite", "board/bomb_radial_white", 46, 0, 0, 1)),
+            IdlePart("Fire", "board/bomb_radial_fire", 47, 0.0965f, 0.2595f, 1.15f)));
+        yield return ("idle/LineBombIdle", Idle("LineBombIdle", "\"_top\": \"Top\", \"_middle\": \"Middle\", \"_bottom\": \"Bottom\"",
+            IdlePart("Middle", "board/bomb_line_middle", 45, 0.011f, -0.056f, 1.01f, 0.851f),
+            IdlePart("Top", "board/bomb_line_top", 46, 0.0055f, 0.1545f, 1.06f, 0.945f),
+            IdlePart("Bottom", "board/bomb_line_bottom", 46, 0.0055f, -0.144f, 1.06f, 0.833f)));
+        yield return ("idle/CrossBombIdle", Idle("CrossBombIdle", "\"_top\": \"Top\", \"_middle\": \"Middle\", \"_bottom\": \"Bottom\", \"_left\": \"Left\", \"_right\": \"Right\"",
+            IdlePart("Middle", "board/bomb_cross_middle", 45, 0, 0, 1.04f),
+            IdlePart("Top", "board/bomb_cross_top", 46, 0, 0.1845f, 1.138f, 1.014f),
+            IdlePart("Bottom", "board/bomb_cross_bottom", 46, 0, -0.1585f, 1.138f, 0.894f),
+            IdlePart("Left", "board/bomb_cross_left", 46, -0.16f, 0, 0.894f, 1.138f),
+            IdlePart("Right", "board/bomb_cross_right", 46, 0.0255f, 0, 1.014f, 1.138f)));
         foreach (var fx in new[] { "SimpleResolveAnim", "LineBombResolveAnim", "RadialBombResolveAnim", "CageResolveAnim", "JamResolveAnim",
                      "StaticObstacleResolveAnim", "MovingObstacleResolveAnim", "SpreadingObstacleResolveAnim", "SolidObstacleResolveAnim", "WindowBubblesAnim", "StarsBigAnim" })
         {
@@ -79,6 +91,21 @@ internal static class BoardTemplates
     }
 
     private static TNode Image(params TNode[] parts) => new TNode("Image").With(parts);
+
+    private static TNode Idle(string name, string fields, params TNode[] parts)
+    {
+        var root = new TNode(name).With(parts);
+        root.Components.Add($"{{ \"type\": \"{name}Anim\", {fields} }}");
+        return root;
+    }
+
+    // An idle part at its start place (board units) and scale; its sprite is drawn at cell size for scale 1.
+    private static TNode IdlePart(string name, string sprite, int order, float x, float y, float sx, float sy = float.NaN)
+    {
+        var n = new TNode(name) { Position = (x, y), ScaleXY = (sx, float.IsNaN(sy) ? sx : sy) };
+        n.Components.Add($"{{ \"type\": \"SpriteRenderer\", \"Sprite\": \"{sprite}\", \"SortingLayerName\": \"{ELEMENTS}\", \"SortingOrder\": {order} }}");
+        return n;
+    }
 
     private static TNode Part(string name, string sprite, int order = 0, bool active = true) => TNode.Sprite(name, sprite, ELEMENTS, order, active: active);
 

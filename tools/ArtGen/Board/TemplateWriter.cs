@@ -12,6 +12,8 @@ internal sealed class TNode
     public bool Active { get; init; } = true;
     public (float X, float Y) Position { get; init; }
     public float Scale { get; init; } = 1;
+    /// <summary>A scale that differs by axis (wins over <see cref="Scale"/>).</summary>
+    public (float X, float Y)? ScaleXY { get; init; }
     public string? Tag { get; init; }
     public List<string> Components { get; } = new();
     public List<TNode> Children { get; } = new();
@@ -48,7 +50,8 @@ internal sealed class TNode
         sb.Append(pad).Append("{ \"name\": \"").Append(Name).Append('"');
         if (!Active) sb.Append(", \"active\": false");
         if (Position != (0, 0)) sb.Append(", \"position\": [").Append(F(Position.X)).Append(", ").Append(F(Position.Y)).Append(", 0]");
-        if (Scale != 1) sb.Append(", \"scale\": [").Append(F(Scale)).Append(", ").Append(F(Scale)).Append(", 1]");
+        var (sx, sy) = ScaleXY ?? (Scale, Scale);
+        if (sx != 1 || sy != 1) sb.Append(", \"scale\": [").Append(F(sx)).Append(", ").Append(F(sy)).Append(", 1]");
         if (Tag != null) sb.Append(", \"tag\": \"").Append(Tag).Append('"');
         if (Components.Count > 0) sb.Append(", \"components\": [").Append(string.Join(", ", Components)).Append(']');
         if (Children.Count > 0)

@@ -82,7 +82,7 @@ public sealed partial class ChestGainPopup
         if (IsLevelPass)
         {
             var map = (view?.CurrentScreen as MapScreen)?.MapView;
-            return (map?.getMyImageFrameGlobalPos() ?? Node.Position, LEVEL_PASS_BOOST_FLIGHT_DURATION, null);
+            return (map?.getMyImageFrameGlobalPos() ?? Node.Position, LEVEL_PASS_BOOST_FLIGHT_DURATION, map != null ? map.showMyImageReceiveBoostAnimation : null);
         }
         return (RewardReceivers.MapButtonWorldPos(shell) ?? Node.Position, META_BOOST_FLIGHT_DURATION, () => shell?.showMapButtonHitTween());
     }

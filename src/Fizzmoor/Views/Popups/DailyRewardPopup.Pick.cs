@@ -52,11 +52,8 @@ public sealed partial class DailyRewardPopup
         }
         chosenSlot.showChosenItemAppear();
         showButtonAndTexts();
-        Log.Debug("DailyRewardPopup picked slot " + k + " reward " + rewardId + " claim@" + CanvasPoint.Of(ClaimRectAtRest()));
+        Log.Debug("DailyRewardPopup picked slot " + k + " reward " + rewardId);
     }
-
-    // where the claim button comes to rest, for the log line a play test clicks by
-    private RectTransform? ClaimRectAtRest() => btnClaim?._hitter;
 
     private void showButtonAndTexts()
     {
@@ -86,6 +83,7 @@ public sealed partial class DailyRewardPopup
             if (claim != null) claim.AnchoredPosition = claimButtonOriginalPos;
             if (t2 != null) t2.AnchoredPosition = field2OriginalPos;
             text1?.Node.SetActive(false);
+            Log.Debug("DailyRewardPopup claim@" + CanvasPoint.Of(btnClaim?._hitter));
         };
         buttonAndTextFadeInTween.play();
     }
@@ -114,11 +112,12 @@ public sealed partial class DailyRewardPopup
         var g = chosenSlot.getItemSprGlobalScale();
         picture.LocalScale = new Vector3(g, g, g);
         SoundManager.Instance?.playEffect(SoundName.DailyRewardBoosterFlyStart, 1, 0.6f, 0, 0, 50);
+        var map = (view?.CurrentScreen as MapScreen)?.MapView;
         var target = isBoost
-            ? (view?.CurrentScreen as MapScreen)?.MapView?.getMyImageFrameGlobalPos() ?? start
+            ? map?.getMyImageFrameGlobalPos() ?? start
             : RewardReceivers.LifeBarHeartWorldPos(shell) ?? start;
         FlightTarget = target;
-        RewardFlight.Fly(picture, start, target, -1, null);
+        RewardFlight.Fly(picture, start, target, -1, isBoost && map != null ? map.showMyImageReceiveBoostAnimation : null);
     }
 
     private void showCloseAnim()

@@ -90,7 +90,7 @@ public sealed partial class DailyRewardPopup : Component
         foreach (var slot in slotList) slot.showIdleAnim();
         var s = SlotsScale((float)Engine.Screen.Height / Math.Max(1, Engine.Screen.Width));
         if (slotsContainer != null) slotsContainer.Node.LocalScale = new Vector3(s, s, s);
-        Log.Debug("DailyRewardPopup open with " + slotList.Count + " slots, reward " + (Reward?.key ?? "(none)") + " slot0@" + CanvasPoint.Of(slotList.FirstOrDefault()?.GetRectTransform()));
+        Log.Debug("DailyRewardPopup open with " + slotList.Count + " slots, reward " + (Reward?.key ?? "(none)"));
     }
 
     private void showOpenAnim()
@@ -119,7 +119,11 @@ public sealed partial class DailyRewardPopup : Component
             parts.Add(AnchoredYTween.create(t1, y - 400, y, 400, Strong.easeOut, 150));
         }
         fadeTween = TweenList.create(parts);
-        fadeTween.OnCompleted = _ => clearFadeTween();
+        fadeTween.OnCompleted = _ =>
+        {
+            clearFadeTween();
+            Log.Debug("DailyRewardPopup ready " + string.Join(" ", slotList.Select(sl => "slot" + sl.Index + "@" + CanvasPoint.Of(sl.button?._hitter))));
+        };
         fadeTween.play();
     }
 

@@ -103,7 +103,10 @@ public partial class OutGameGroupView
             else button.toggle();
             return;
         }
-        navigateTo(getScreenNameByButton(button), new Dictionary<string, object>());
+        var asked = getScreenNameByButton(button);
+        var data = new Dictionary<string, object>();
+        takeMetaButtonTutorialTap(asked, data);
+        navigateTo(asked, data);
     }
 
     /// <summary>Where a tap on the button of <paramref name="next"/> goes: another screen with a side slide, a tooltip, or nowhere.</summary>

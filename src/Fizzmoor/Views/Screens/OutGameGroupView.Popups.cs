@@ -63,10 +63,49 @@ public partial class OutGameGroupView
         return null;
     }
 
+    /// <summary>
+    /// Raised with a click step of the meta button tutorial and the meta button's rect; the tutorial views build the
+    /// step's overlay (pointer on the button, "TopLayer", the button stays clickable) over the shell.
+    /// </summary>
+    public Action<ITutorial, RectTransform?>? OnMetaButtonTutorialStepAction;
+
+    private TutorialController? _metaTutorialController;
+
     /// <summary>Starts the tutorial that points at the meta button (the meta game has just opened).</summary>
     public void showMetaButtonTutorial()
     {
         Log.Debug("OutGameGroupView.showMetaButtonTutorial");
-        Controller.Instance.TutorialController.startTutorialOf(MetaGameManager.TUTORIAL_META_BOTTOM_ICON);
+        var tutorials = Controller.Instance.TutorialController;
+        unsubscribeMetaTutorial();
+        _metaTutorialController = tutorials;
+        tutorials.OnTutorialStepStartedAction += onTutorialStepStarted;
+        tutorials.startTutorialOf(MetaGameManager.TUTORIAL_META_BOTTOM_ICON);
+    }
+
+    /// <summary>A step of the meta button tutorial: only a click step without continue button points at the button.</summary>
+    public void onTutorialStepStarted(ITutorial step)
+    {
+        if (step.GetType() != ATutorial.TYPE_CLICK_WITHOUT_CONTINUE_BUTTON) return;
+        Log.Debug("OutGameGroupView: meta button tutorial step " + step.GetId());
+        OnMetaButtonTutorialStepAction?.Invoke(step, GetNavigationButtonNode(ScreenName.meta)?.GetComponent<RectTransform>());
+    }
+
+    /// <summary>
+    /// A tap on the meta button while a tutorial runs ends its step and asks the chapters screen for its first-chapter
+    /// tutorial (written into <paramref name="data"/>).
+    /// </summary>
+    public void takeMetaButtonTutorialTap(ScreenName asked, Dictionary<string, object> data)
+    {
+        var tutorials = Controller.Instance.TutorialController;
+        if (asked != ScreenName.meta || tutorials.CurrentTutorial == null) return;
+        unsubscribeMetaTutorial();
+        tutorials.CurrentTutorialStep?.finish();
+        data[ScreenDataKey.HAS_FIRST_CHAPTER_TUTORIAL] = true;
+    }
+
+    private void unsubscribeMetaTutorial()
+    {
+        if (_metaTutorialController != null) _metaTutorialController.OnTutorialStepStartedAction -= onTutorialStepStarted;
+        _metaTutorialController = null;
     }
 }

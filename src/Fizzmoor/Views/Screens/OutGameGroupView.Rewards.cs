@@ -191,6 +191,7 @@ public partial class OutGameGroupView
         if (_rewardInboxManager != null) _rewardInboxManager.onItemsRemovedAction -= onInboxItemRemoved;
         _rewardStarManager = null;
         _rewardInboxManager = null;
+        unsubscribeMetaTutorial();
         clearTween(ref _navButtonHitTween, _navButtonHitNode);
         clearTween(ref _inboxHitTween, _inboxHitNode);
     }

@@ -65,7 +65,9 @@ public static class MapSceneBuilder
         touch._mapScroller = scroller;
         touch._mapView = map;
 
-        var screen = new MapScreen { _name = ScreenName.map, _camera = camera, _mapView = map, _worldContainer = world, _content = content };
+        var offers = MapOfferViewBuilder.Build(content.Node);
+
+        var screen = new MapScreen { _name = ScreenName.map, _camera = camera, _mapView = map, _worldContainer = world, _content = content, _mapOfferView = offers };
         root.AddComponent(screen);
         return screen;
     }

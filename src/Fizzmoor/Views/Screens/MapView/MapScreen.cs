@@ -12,8 +12,11 @@ public sealed class MapScreen : AOutGameScreen
 
     public MapView? _mapView;
     public Node? _worldContainer;
+    public MapOfferView? _mapOfferView;
 
     public MapView? MapView => _mapView;
+
+    public MapOfferView? MapOfferView => _mapOfferView;
 
     /// <summary>The map's after-win animations are running (the back key waits for them).</summary>
     public bool IsShowingProgressAnim => _mapView?.IsShowingProgressAnim ?? false;
@@ -45,6 +48,12 @@ public sealed class MapScreen : AOutGameScreen
         view?.StartMapMusic(IsMusicFromIntro(view.MapHideTime, now));
         var (y, height) = view?.OutGameGroupView?.GetMapRegionYAndHeight() ?? DefaultRegion();
         _mapView?.show(y, height);
+        if (_mapOfferView != null)
+        {
+            _mapOfferView.OnDailyRewardClickAction -= ShowDailyRewardPopup;
+            _mapOfferView.OnDailyRewardClickAction += ShowDailyRewardPopup;
+            _mapOfferView.Init();
+        }
         if (_mapView != null) _mapView.ShowNextLevelAfterAnimations = data?.GetValueOrDefault(ScreenDataKey.IS_CLOSED_BY_BTN_CONTINUE) is true;
     }
 
@@ -128,6 +137,15 @@ public sealed class MapScreen : AOutGameScreen
         Log.Debug("MapScreen: progress shown, level " + (unlockedLevelIndex + 1) + " opened, level " + ((win?.currentLevelIndex ?? -1) + 1) + " won with " + (win?.currentStars ?? 0) + " stars");
     }
 
+    /// <summary>Opens the daily reward popup for the daily reward offer's object (its map icon was tapped).</summary>
+    public void ShowDailyRewardPopup(Dictionary<string, object?> offerObj)
+    {
+        if (IsDailyRewardPopupOpen) return;
+        IsDailyRewardPopupOpen = DailyRewardPopup.Show(offerObj, OnDailyRewardPopupClosed) != null;
+    }
+
+    public void OnDailyRewardPopupClosed() => IsDailyRewardPopupOpen = false;
+
     /// <summary>Opens a level's start window, or first the unlock window of the boost that unlocks at the active level.</summary>
     public void showIntroWindowByChecking(int levelIndex)
     {
@@ -150,6 +168,9 @@ public sealed class MapScreen : AOutGameScreen
     {
         if (WindowController.Instance is { } windows) windows.OnLastWindowRemovedAction -= onLastWindowRemovedForMapAnimation;
         if (_mapView != null) _mapView.OnProgressAnimationsFinishedAction -= logProgressFinished;
+        if (_mapOfferView != null) _mapOfferView.OnDailyRewardClickAction -= ShowDailyRewardPopup;
+        _mapOfferView?.clear();
+        _mapOfferView = null;
         _mapView?.clear();
         _mapView = null;
         View.Instance?.ClearMapMusic();

@@ -149,4 +149,31 @@ public sealed partial class MapView
         }
         OnProgressAnimationsFinishedAction?.Invoke(unlockedLevelIndex);
     }
+
+    private SequenceTween? _myImageHitTween;
+
+    /// <summary>The player's frame springs when a flying booster lands on it; nothing without a frame.</summary>
+    public void showMyImageReceiveBoostAnimation()
+    {
+        if (_myImageFrameParent == null || !_myImageFrameParent.IsAlive) return;
+        removeMyImageHitTween();
+        var tween = View.CreateSprSpringTween(_myImageFrameParent, 0, 0);
+        _myImageHitTween = tween;
+        tween.OnCompleted = _ =>
+        {
+            if (_myImageHitTween == tween) removeMyImageHitTween();
+        };
+        tween.play();
+        SoundManager.Instance?.playEffect(SoundName.ColorChamomileLayerResolve, 1, 0.5f, 0, 0, 50);
+    }
+
+    private void removeMyImageHitTween()
+    {
+        if (_myImageHitTween == null) return;
+        var t = _myImageHitTween;
+        _myImageHitTween = null;
+        t.OnCompleted = null;
+        t.clear();
+        if (_myImageFrameParent != null && _myImageFrameParent.IsAlive) _myImageFrameParent.LocalScale = Vector3.One;
+    }
 }

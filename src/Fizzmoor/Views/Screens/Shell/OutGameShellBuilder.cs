@@ -21,6 +21,7 @@ public static class OutGameShellBuilder
         shell._mapTopBarSpr = top;
         shell._coinBar = Counter(top.Node, "CoinBar", new Vector2(-340, 0), "shop_coin").Node.AddComponent<CoinBarView>();
         shell._coinBar._coinsText = top.Node.Find("CoinBar")!.Find("Text")!.GetComponent<Text>();
+        shell._coinBar.setButton(PlusButton(top.Node.Find("CoinBar")!));
         var life = Counter(top.Node, "LifeBar", new Vector2(0, 0), "shop_heart");
         var lifeBar = life.Node.AddComponent<LifeBarView>();
         lifeBar._timeText = life.Node.Find("Text")!.GetComponent<Text>();
@@ -99,6 +100,22 @@ public static class OutGameShellBuilder
             node.AddComponent<ButtonState>();
             var image = SceneUi.Image(node, "Face", Vector2.Zero, size * (state == FZMButton.DOWN ? 0.92f : 1f), SceneUi.Sprite(sprite));
             if (state == FZMButton.INACTIVE) image.Color = new Color(0.6f, 0.6f, 0.6f, 1f);
+        }
+        button._hitter = Hitter(rect.Node, size);
+        return button;
+    }
+
+    // the whole plate is the button; a plus on its right end says so
+    private static FZMButton PlusButton(Node plate)
+    {
+        var size = new Vector2(300, 100);
+        var rect = SceneUi.Rect(plate, "Button", Vector2.Zero, size);
+        var button = rect.Node.AddComponent<FZMButton>();
+        foreach (var state in FZMButton.STATE_TYPE_LIST)
+        {
+            var node = SceneUi.Rect(rect.Node, state, Vector2.Zero, size).Node;
+            node.AddComponent<ButtonState>();
+            SceneUi.Image(node, "Plus", new Vector2(124, 0), new Vector2(60, 60) * (state == FZMButton.DOWN ? 0.9f : 1f), SceneUi.Sprite("badge_plus"));
         }
         button._hitter = Hitter(rect.Node, size);
         return button;

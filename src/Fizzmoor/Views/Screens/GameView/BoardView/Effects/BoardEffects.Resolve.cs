@@ -13,9 +13,14 @@ public sealed partial class BoardEffects
         var pools = PoolManager.Instance;
         if (pools == null || !element.IsAttached || !element.Node.IsAlive) return;
         var pos = local(element);
+        if (element.IsBringDown()) Sound(SoundName.PopsicleResolve, 0.4f);
         if (element.ResolveType == ABoardElement.RESOLVE_TYPE_SIMPLE)
         {
             resolveLayer(element);
+            if (element is AColorChamomile chamomile) showColorChamomileResolveAnimation(chamomile);
+            playSimpleSound(element);
+            if (element is BEBowl bowl && Controller.Instance.Game.CurrentLevel?.Goal?.isGoalItemAchieved(ABoardElement.TYPE_BOWL_FISH_ITEM) != true)
+                bowl.showResolveTween();
             var pool = simpleBurstPool(pools, element);
             var pieces = breakPieces(element);
             if (pool != null && pieces != null) PlayObstacleBreak(pool, pos, pieces);
@@ -23,6 +28,44 @@ public sealed partial class BoardEffects
             return;
         }
         playBombEffects(pools, element, pos);
+    }
+
+    private static void Sound(SoundName name, float volume, float startTime = 0) =>
+        SoundManager.Instance?.playEffect(name, 1, volume, startTime, 0, 50);
+
+    // The sound of a plain hit by element kind (the layer's own sound is played with its flight).
+    private static void playSimpleSound(ABoardElement e)
+    {
+        switch (e.Type)
+        {
+            case ABoardElement.TYPE_STATIC_OBSTACLE when e.Defense == 0 || !e.IsLayerFlyable:
+            case ABoardElement.TYPE_MOVING_OBSTACLE:
+            case ABoardElement.TYPE_COLOR_MV_OBSTACLE:
+                Sound(SoundName.ObstacleResolve, 0.75f);
+                break;
+            case ABoardElement.TYPE_COLOR_ST_OBSTACLE: Sound(SoundName.ColoredStaticObstacleResolve, 0.28f); break;
+            case ABoardElement.TYPE_SOLID_OBSTACLE: Sound(SoundName.ChocolateBombOnlyResolve, 0.65f); break;
+            case ABoardElement.TYPE_SURPRISE_ELEMENT: Sound(SoundName.ColorChamomileLayer4Resolve, 0.6f); break;
+            case ABoardElement.TYPE_JAM: Sound(SoundName.ItemObstacleResolve, 0.5f, 50); break;
+            case ABoardElement.TYPE_SPREADING_OBSTACLE: Sound(SoundName.SpringFinal, 0.65f); break;
+            case ABoardElement.TYPE_CAGE: EngineHost.Current?.WaitFrames(1, PlayIceSound); break;
+        }
+    }
+
+    private static readonly Action PlayIceSound = () => Sound(SoundName.IceResolve, 0.6f);
+
+    /// <summary>The petal cover of the colour just removed flies off, then the chamomile shakes and sounds.</summary>
+    public void showColorChamomileResolveAnimation(AColorChamomile chamomile)
+    {
+        if (chamomile.getResolvingCover() is { } cover) showLayerItemFallAnimation(cover, LayerDirection(chamomile.ResolveTimeCol, roll()), false);
+        chamomile.showResolveTween();
+    }
+
+    /// <summary>The line bombs' sound: with a radial one it starts at once, alone 100 ms in.</summary>
+    public static void playLineBombResolveEffect(bool isWithRadial)
+    {
+        if (isWithRadial) SoundManager.Instance?.playEffect(SoundName.LineRadialBombResolve, 1, 0.9f, 0, 0, 50);
+        else SoundManager.Instance?.playEffect(SoundName.LineBombResolve, 1, 0.9f, 100, 0, 50);
     }
 
     private static string? tintOf(ABoardElement e) => e.HasColor() ? e.Color : null;
@@ -66,6 +109,10 @@ public sealed partial class BoardEffects
             layer.SetActive(false);
             return;
         }
+        if (e.Type == ABoardElement.TYPE_DROPPING_CAGE) Sound(SoundName.DroppingCageResolve, 0.7f);
+        else Sound(SoundName.Obstacle2Resolve, 1.65f, 75);
+        // the last layer of a goal's item is left to the item's flight to the goal panel
+        if (e.Type != ABoardElement.TYPE_DROPPING_CAGE && e.Defense < 1 && Controller.Instance.Game.CurrentLevel?.Goal?.doesElementFitAnyGoalItem(e) == true) return;
         var direction = LayerDirection(e.ResolveTimeCol, roll());
         showLayerItemFallAnimation(layer, direction, e.Type == ABoardElement.TYPE_STATIC_OBSTACLE);
     }
@@ -107,6 +154,8 @@ public sealed partial class BoardEffects
         track(group, spr, null, s);
     }
 
+    private static readonly float[] CROSS_AND_X_ANGLES = { 90f, 0f, 45f, -45f };
+
     private void playBombEffects(PoolManager pools, ABoardElement bomb, Vector2 pos)
     {
         var col = bomb.ResolveTimeCol;
@@ -116,24 +165,32 @@ public sealed partial class BoardEffects
             case ABoardElement.RESOLVE_TYPE_RADIAL:
             case ABoardElement.RESOLVE_TYPE_RADIAL_DOUBLE:
                 playRadialBombExplosionWaveEffectInCell(bomb, col, row);
+                Sound(SoundName.RadialBombResolve, 0.7f);
                 PlayBurst(pools.RadialBombResolveAnim, pos, bomb.HasColor() ? bomb.Color : null, bomb.ResolveType == ABoardElement.RESOLVE_TYPE_RADIAL ? 2f : 3f, 520f);
                 break;
             case ABoardElement.RESOLVE_TYPE_HORIZONTAL:
+                playLineBombResolveEffect(false);
                 playLineBombExplosionWaveEffectInCell(true, col, row, 0, 1);
                 playLineBombResolveAnimation(pools, pos, 90);
                 break;
             case ABoardElement.RESOLVE_TYPE_VERTICAL:
+                playLineBombResolveEffect(false);
                 playLineBombExplosionWaveEffectInCell(false, col, row, 0, 1);
                 playLineBombResolveAnimation(pools, pos, 0);
+                break;
+            case ABoardElement.RESOLVE_TYPE_X:
+                playLineBombResolveEffect(false);
                 break;
             case ABoardElement.RESOLVE_TYPE_CROSS:
                 playLineBombResolveAnimation(pools, pos, 90);
                 playLineBombResolveAnimation(pools, pos, 0);
+                playLineBombResolveEffect(false);
                 playLineBombExplosionWaveEffectInCell(true, col, row, 0, 1);
                 playLineBombExplosionWaveEffectInCell(false, col, row, 0, 1);
                 break;
             case ABoardElement.RESOLVE_TYPE_CROSS_AND_X:
-                foreach (var angle in new[] { 90f, 0f, 45f, -45f }) playLineBombResolveAnimation(pools, pos, angle);
+                foreach (var angle in CROSS_AND_X_ANGLES) playLineBombResolveAnimation(pools, pos, angle);
+                playLineBombResolveEffect(false);
                 playLineBombExplosionWaveEffectInCell(true, col, row, 0, 1);
                 playLineBombExplosionWaveEffectInCell(false, col, row, 0, 1);
                 playSingleXBombExplosionWaveEffectInCell(true, col, row);
@@ -141,15 +198,18 @@ public sealed partial class BoardEffects
                 break;
             case ABoardElement.RESOLVE_TYPE_RADIAL_HORIZONTAL:
                 playRadialLine(pools, pos, true);
+                playLineBombResolveEffect(true);
                 playLineBombExplosionWaveEffectInCell(true, col, row, 1, 2);
                 break;
             case ABoardElement.RESOLVE_TYPE_RADIAL_VERTICAL:
                 playRadialLine(pools, pos, false);
+                playLineBombResolveEffect(true);
                 playLineBombExplosionWaveEffectInCell(false, col, row, 1, 2);
                 break;
             case ABoardElement.RESOLVE_TYPE_RADIAL_CROSS:
                 playRadialLine(pools, pos, true);
                 playRadialLine(pools, pos, false);
+                playLineBombResolveEffect(true);
                 playLineBombExplosionWaveEffectInCell(true, col, row, 1, 2);
                 playLineBombExplosionWaveEffectInCell(false, col, row, 1, 2);
                 break;

@@ -24,9 +24,13 @@ public abstract class ABomb : ABoardElement
     public static Func<string, Node?>? CreateIdleAnimationFunction;
 
     private Node? _idleAnim;
+    private ABombIdleAnim? _idleTweenAnim;
 
     /// <summary>The idle animation object under the picture, or null (headless).</summary>
     public Node? IdleAnim => _idleAnim;
+
+    /// <summary>The idle animation component moving the parts, or null (headless, or after clear).</summary>
+    public ABombIdleAnim? IdleTweenAnim => _idleTweenAnim;
 
     /// <summary>Replaces the base init: an empty picture holding the idle animation; no overlays, layers or tiles.</summary>
     public override void init()
@@ -38,6 +42,7 @@ public abstract class ABomb : ABoardElement
         {
             CreateChildSpriteRendererList(_idleAnim);
             _idleAnim.SetParent(image);
+            _idleTweenAnim?.Play();
         }
         else
         {
@@ -47,11 +52,17 @@ public abstract class ABomb : ABoardElement
     }
 
     /// <summary>Makes the idle animation object from the installed factory; the line bomb turns it for the horizontal kind.</summary>
-    protected virtual void createIdleTweenAnimation() => _idleAnim = CreateIdleAnimationFunction?.Invoke(Type);
+    protected virtual void createIdleTweenAnimation()
+    {
+        _idleAnim = CreateIdleAnimationFunction?.Invoke(Type);
+        _idleTweenAnim = _idleAnim?.GetComponent<ABombIdleAnim>();
+    }
 
     public override void clear()
     {
         if (IsCleared) return;
+        _idleTweenAnim?.Clear();
+        _idleTweenAnim = null;
         if (_idleAnim != null && _idleAnim.IsAlive) _idleAnim.Destroy();
         _idleAnim = null;
         base.clear();

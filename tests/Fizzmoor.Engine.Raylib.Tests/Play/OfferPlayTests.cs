@@ -1,0 +1,55 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+// The offers in the real window: icons with countdowns on the map, each icon's window opened with a click.
+public sealed class OfferPlayTests
+{
+    private static Vector2 At(Match m, string group = "at")
+    {
+        var parts = m.Groups[group].Value.Split(',');
+        return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    [PlayFact]
+    public void The_map_shows_the_running_offers_and_their_icons_open_the_initial_offer_and_the_chest_windows()
+    {
+        using var game = PlayDriver.Start("offers", "--gallery", "offers");
+        var initial = game.WaitFor(@"MapOfferView icon special_offer_initial slot 0@(?<at>\d+,\d+)", timeout: TimeSpan.FromSeconds(20));
+        var chest = game.WaitFor(@"MapOfferView icon level_pass_chest slot 1@(?<at>\d+,\d+)");
+        game.WaitFor(@"MapOfferView icon daily_reward slot 0@");
+        Thread.Sleep(1500);
+        game.Shot("map-offers");
+
+        var mark = game.Log.Count;
+        game.Click(At(initial));
+        var window = game.WaitFor(@"SpecialOfferInitialWindow offer_initial buy@(?<buy>\d+,\d+) close@(?<close>\d+,\d+)", mark);
+        game.Shot("initial-offer");
+        game.Click(At(window, "close"));
+        Thread.Sleep(1000);
+
+        mark = game.Log.Count;
+        game.Click(At(chest));
+        game.WaitFor(@"LevelPassChestWindow 5/10 open@", mark);
+        game.Shot("chest-progress");
+    }
+
+    [PlayFact]
+    public void On_a_weekend_the_weekend_offer_opens_from_its_icon_and_its_buy_button_asks_the_store()
+    {
+        using var game = PlayDriver.Start("offers-weekend", "--gallery", "offers-weekend");
+        var periodic = game.WaitFor(@"MapOfferView icon special_offer_periodic slot 0@(?<at>\d+,\d+)", timeout: TimeSpan.FromSeconds(20));
+        Thread.Sleep(1500);
+        game.Shot("map-weekend");
+        var mark = game.Log.Count;
+        game.Click(At(periodic));
+        var window = game.WaitFor(@"SpecialOfferPeriodicWindow offer_periodic buy@(?<buy>\d+,\d+) close@(?<close>\d+,\d+)", mark);
+        game.Shot("weekend-offer");
+        game.Click(At(window, "buy"));
+        game.WaitFor(@"StorePurchaseDialog asks about", mark);
+        game.Shot("weekend-offer-store");
+    }
+}
