@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Fizzmoor.ArtGen;
 
-/// <summary>The three before-game bombs (a glossy bomb with its blast's sign) and the pause panel's round buttons and music icon (the speaker and the mute slash come with the settings art).</summary>
+/// <summary>The three before-game bombs (a glossy bomb with its blast's sign), the pause panel's round buttons and its music and exit icons (the speaker and the mute slash come with the settings art), and the win burst's light ray.</summary>
 internal static class LevelFlowArt
 {
     private static readonly SKColor BOMB = new(0x3A, 0x3F, 0x58);
@@ -18,6 +18,8 @@ internal static class LevelFlowArt
         yield return ("btn_round_orange", () => Round(new SKColor(0xFF, 0x9A, 0x2E)), null);
         yield return ("icon_pause", Pause, null);
         yield return ("icon_music", Music, null);
+        yield return ("icon_exit", Exit, null);
+        yield return ("fx_ray", Ray, null);
     }
 
     private static SKBitmap Bomb(Action<SKCanvas> sign)
@@ -126,4 +128,48 @@ internal static class LevelFlowArt
         bar.Close();
         c.DrawPath(bar, p);
     });
+
+    // a door with an arrow leaving through it
+    private static SKBitmap Exit() => Icon((c, p) =>
+    {
+        using var frame = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 9, StrokeJoin = SKStrokeJoin.Round, Color = SKColors.White };
+        using (var door = new SKPath())
+        {
+            door.MoveTo(50, 22);
+            door.LineTo(50, 14);
+            door.LineTo(18, 14);
+            door.LineTo(18, 82);
+            door.LineTo(50, 82);
+            door.LineTo(50, 74);
+            c.DrawPath(door, frame);
+        }
+        c.DrawRoundRect(new SKRect(32, 42, 66, 54), 4, 4, p);
+        using var head = new SKPath();
+        head.MoveTo(62, 28);
+        head.LineTo(86, 48);
+        head.LineTo(62, 68);
+        head.Close();
+        c.DrawPath(head, p);
+    });
+
+    // two soft wedges of light meeting at the middle, brightest there: a pair of rays that turns round its centre
+    private static SKBitmap Ray()
+    {
+        var bitmap = Gloss.NewBitmap(64, 512);
+        using var canvas = new SKCanvas(bitmap);
+        using var paint = new SKPaint { IsAntialias = true };
+        var clear = SKColors.White.WithAlpha(0);
+        paint.Shader = SKShader.CreateLinearGradient(new SKPoint(32, 0), new SKPoint(32, 512),
+            new[] { clear, SKColors.White.WithAlpha(120), SKColors.White, SKColors.White.WithAlpha(120), clear }, new[] { 0f, 0.3f, 0.5f, 0.7f, 1f }, SKShaderTileMode.Clamp);
+        using var wedges = new SKPath();
+        wedges.MoveTo(0, 0);
+        wedges.LineTo(64, 0);
+        wedges.LineTo(36, 256);
+        wedges.LineTo(64, 512);
+        wedges.LineTo(0, 512);
+        wedges.LineTo(28, 256);
+        wedges.Close();
+        canvas.DrawPath(wedges, paint);
+        return bitmap;
+    }
 }

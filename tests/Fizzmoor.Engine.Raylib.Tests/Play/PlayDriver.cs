@@ -20,11 +20,11 @@ internal sealed class PlayDriver : IDisposable
     private readonly Process _process;
     private readonly string _work;
 
-    private PlayDriver(string name, IReadOnlyList<string> args, PlayDriver? earlier = null)
+    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null)
     {
         _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
-        DataDir = earlier?.DataDir ?? Path.Combine(_work, "data-dir");
-        CloudDir = earlier?.CloudDir ?? Path.Combine(_work, "cloud");
+        DataDir = dataDir ?? Path.Combine(_work, "data-dir");
+        CloudDir = cloudDir ?? Path.Combine(_work, "cloud");
         var keep = Environment.GetEnvironmentVariable("FIZZMOOR_SHOTS");
         ShotFolder = string.IsNullOrEmpty(keep) ? Path.Combine(_work, "shots") : Path.Combine(keep, name);
         Directory.CreateDirectory(ShotFolder);
@@ -57,7 +57,7 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>The game's persistent folder, fresh for this run.</summary>
     public string DataDir { get; }
 
-    /// <summary>The run's own cloud folder (the embedded cloud and the local accounts).</summary>
+    /// <summary>The run's cloud folder (the embedded cloud and the local accounts).</summary>
     public string CloudDir { get; }
 
     /// <summary>Where screenshots go: FIZZMOOR_SHOTS/NAME when that is set (kept), else the run's temporary folder.</summary>
@@ -67,16 +67,19 @@ internal sealed class PlayDriver : IDisposable
     public string WindowId { get; private set; } = "";
 
     /// <summary>Starts the game with extra options (e.g. "--gallery", "board") and waits for its window.</summary>
-    public static PlayDriver Start(string name, params string[] args) => Launch(new PlayDriver(name, args));
+    public static PlayDriver Start(string name, params string[] args) => Start(new PlayDriver(name, args));
+
+    /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
+    public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));
 
     /// <summary>Starts the game again on <paramref name="earlier"/>'s persistent and cloud folders, which stay <paramref name="earlier"/>'s to clean up.</summary>
     public static PlayDriver StartAgain(PlayDriver earlier, string name, params string[] args)
     {
         ArgumentNullException.ThrowIfNull(earlier);
-        return Launch(new PlayDriver(name, args, earlier));
+        return StartIn(name, earlier.DataDir, earlier.CloudDir, args);
     }
 
-    private static PlayDriver Launch(PlayDriver driver)
+    private static PlayDriver Start(PlayDriver driver)
     {
         try
         {

@@ -98,6 +98,17 @@ public sealed class LevelWindowsTests
         for (var i = 0; i < stars; i++) Assert.InRange(startedAt[i], 500 * i - 1, 500 * i + 35);
         f.StepMs(1100);
         Assert.Equal(stars, win.StarAnimList.Count(s => s.IsStarPlayed));
+        // the first star's cross shines flash again every 79 frames: after two and a half seconds each has been round once
+        var first = win.StarAnimList[0];
+        var shine = first._shineList[2].Node;
+        Assert.True(first._crossShineContainerList.All(c => c.Node.ActiveSelf));
+        var turns = new HashSet<int>();
+        for (var i = 0; i < 90; i++)
+        {
+            f.Step();
+            turns.Add((int)MathF.Round(shine.LocalRotationZ));
+        }
+        Assert.True(turns.Count > 20, "the shine does not turn");
         Dictionary<string, object>? sent = null;
         OnNavigation(data => sent = data);
         Click(win._btnContinue);

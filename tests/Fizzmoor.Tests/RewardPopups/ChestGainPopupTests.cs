@@ -140,4 +140,25 @@ public sealed class ChestGainPopupTests : IDisposable
         _run.Tap(popup.btnClaim!._hitter!);
         Assert.Equal(coins + 10, Raw.coins);
     }
+
+    [Fact]
+    public void The_shell_starts_the_level_pass_chest_popup_it_puts_up_and_drops_it_when_it_has_closed()
+    {
+        var now = Controller.GetCurrentUnixTime();
+        Raw.levelPassChest = new LevelPassChestData { obj = new ExtraData { startTime = now - 10, endTime = now + 3600, startLevel = 0, levelsCount = 10 } };
+        var offer = (LevelPassChest)_run.Controller.OfferController.getOfferByName(LevelPassChest.NAME)!;
+        offer.loginCheckingCompleteHandler("");
+        var coins = Raw.coins;
+        _shell.showLevelChestFinalPopup();
+        Assert.True(_shell.IsShowingLevelChestAnimation);
+        _run.StepSeconds(4.5f);
+        var popup = _run.View.TooltipContainer!.Node.GetComponentInChildren<ChestGainPopup>()!;
+        Assert.True(popup.IsItemAnimStarted);
+        _run.Tap(popup.btnClaim!._hitter!);
+        Assert.Equal(coins + 10, Raw.coins);
+        Assert.True(Raw.levelPassChest!.isOver);
+        _run.StepSeconds(1);
+        Assert.False(_shell.IsShowingLevelChestAnimation);
+        Assert.False(popup.Node.IsAlive);
+    }
 }

@@ -106,6 +106,6 @@ public sealed class DailyRewardPopupTests : IDisposable
         _run.Tap(popup.slotList[4].button!._hitter!);
         _run.StepSeconds(2.5f);
         _run.Tap(popup.btnClaim!._hitter!);
-        Assert.Equal(_run.View.OutGameGroupView!.LifeBar!.Node.Position, popup.FlightTarget);
+        Assert.Equal(_run.View.OutGameGroupView!.LifeBar!.Node.Find("Icon")!.Position, popup.FlightTarget);
     }
 }

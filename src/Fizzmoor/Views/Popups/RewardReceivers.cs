@@ -9,5 +9,9 @@ public static class RewardReceivers
     public static Vector3? MapButtonWorldPos(OutGameGroupView? shell) => shell == null ? null : new Vector3(shell.getMapButtonGlobalPos(), 0);
 
     /// <summary>The life bar's heart, or null without a life bar.</summary>
-    public static Vector3? LifeBarHeartWorldPos(OutGameGroupView? shell) => shell?.LifeBar?.Node.Position;
+    public static Vector3? LifeBarHeartWorldPos(OutGameGroupView? shell)
+    {
+        var bar = shell?.LifeBar?.Node;
+        return bar == null ? null : (bar.Find("Icon") ?? bar).Position;
+    }
 }

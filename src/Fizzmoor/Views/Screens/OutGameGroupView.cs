@@ -167,6 +167,7 @@ public partial class OutGameGroupView : Component
         var camera = View.Instance?.CurrentScreen?.Camera;
         _btnSettings?.ResetCamera(camera);
         _btnMetaBack?.ResetCamera(camera);
+        _btnInbox?.ResetCamera(camera);
         foreach (var button in _navigationButtonList) button.ResetCamera(camera);
     }
 
@@ -202,6 +203,7 @@ public partial class OutGameGroupView : Component
     protected override void OnDestroy()
     {
         Controller.Instance.OnGlobalBackClickedAction -= OnGlobalBackClicked;
+        stopWatchingInbox();
         clearRewards();
     }
 

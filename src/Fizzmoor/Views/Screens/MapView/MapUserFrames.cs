@@ -26,6 +26,9 @@ public static class MapUserFrames
         return holder;
     }
 
+    // the built-in friend pictures' width: a downloaded picture is fitted to it
+    private static float SocialPictureWidth => SceneUi.Sprite("avatar_default")?.WorldSize.X ?? 1.6f;
+
     public static Node Create(bool isMe, float width = FRAME_WIDTH)
     {
         var root = new Node(isMe ? "MyUserFrame" : "FriendUserFrame");
@@ -42,6 +45,7 @@ public static class MapUserFrames
         c._imageContainer = container;
         c._userDefaultImage = defaultImage;
         c._userImage = userImage;
+        c._userImageWorldWidth = SocialPictureWidth;
         var w = frame.GetComponent<SpriteRenderer>()?.Sprite?.WorldSize.X ?? 1.4f;
         var k = w > 0 ? width / w : 1f;
         root.LocalScale = new Vector3(k, k, 1);

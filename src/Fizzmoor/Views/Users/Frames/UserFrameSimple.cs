@@ -15,6 +15,9 @@ public class UserFrameSimple : Component
     public Node? _userImage;
     public Node? _userDefaultImage;
 
+    /// <summary>Width in world units a social picture is scaled to on a sprite frame (0 keeps the picture's own size).</summary>
+    public float _userImageWorldWidth;
+
     protected User? _user;
     protected View.CreateFakeFriendImageDelegate? _CreateFakeFriendImage;
     private bool _waitsForImage;
@@ -88,7 +91,16 @@ public class UserFrameSimple : Component
         var picture = _user?.ImageTexture;
         if (picture == null || _userImage == null) return;
         var sprite = UserPictureSprites.Of(picture);
-        if (_userImage.GetComponent<SpriteRenderer>() is { } renderer) renderer.Sprite = sprite;
+        if (_userImage.GetComponent<SpriteRenderer>() is { } renderer)
+        {
+            renderer.Sprite = sprite;
+            // downloaded pictures come in their own size: fit them to the frame's opening
+            if (_userImageWorldWidth > 0 && sprite.WorldSize.X > 0)
+            {
+                var k = _userImageWorldWidth / sprite.WorldSize.X;
+                _userImage.LocalScale = new Vector3(k, k, 1);
+            }
+        }
         else if (_userImage.GetComponent<Image>() is { } image) image.Sprite = sprite;
         _userDefaultImage?.SetActive(false);
         _userImage.SetActive(true);

@@ -105,6 +105,12 @@ public sealed class BuyLivesWindow : FZMWindow
         if (btnRefillMulti != null) btnRefillMulti.OnClick -= onBtnRefillClick;
     }
 
+    public override void onFadeInFinish()
+    {
+        base.onFadeInFinish();
+        ViewDebug.LogPlace("BuyLivesWindow btnAsk", Lives <= 0 ? btnAskMulti : btnAskSingle);
+    }
+
     private void onTimerTick() => updateTimeField();
 
     private void onLivesUpdated() => updateLives(Lives);
@@ -163,7 +169,7 @@ public sealed class BuyLivesWindow : FZMWindow
         }
         else if (NetworkInfoWrapper.IsReachable())
         {
-            View.Instance?.showWindow(WindowName.RequestWindow, null, true);
+            View.Instance?.showAskLifeWindow(null, true);
         }
         else
         {

@@ -129,7 +129,8 @@ public sealed class DragListScroller : Component
     private void apply()
     {
         if (_content == null) return;
-        _content.AnchoredPosition = _horizontal ? new Vector2(-_offset, 0) : new Vector2(0, _offset);
+        var at = _content.AnchoredPosition;
+        _content.AnchoredPosition = _horizontal ? at with { X = -_offset } : at with { Y = _offset };
         var half = ViewLength / 2f;
         foreach (var item in VisibleItems())
         {

@@ -149,6 +149,7 @@ public sealed class UserSlotInbox : ASlotInbox
     public void onItemGroupAcceptSuccess(List<Dictionary<string, object?>> chosenItemList)
     {
         setAccepting(false);
+        Log.Debug("UserSlotInbox: accepted " + chosenItemList.Count + (_isAsked ? " asks" : " gifts") + ", lives = " + Controller.Instance.LifeController.Lives);
         if (_group?.List == null || _group.List.Count == 0)
         {
             _inboxWindow?.onSlotRemoving(this);

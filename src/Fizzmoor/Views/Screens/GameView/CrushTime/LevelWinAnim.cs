@@ -42,6 +42,7 @@ public sealed class LevelWinAnim : Component, IPlayableObject
 
     public void play()
     {
+        Log.Debug("LevelWinAnim play");
         _isStarted = true;
         _cover = (View.Instance?.CurrentScreen as GameScreen ?? GameScreen.Current)?.Cover;
         var image = _cover?.Node.GetComponent<Image>();

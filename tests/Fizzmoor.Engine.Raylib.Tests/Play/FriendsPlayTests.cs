@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+// Two players on one machine, each with a profile of their own, friends on the shared embedded cloud: A asks B for
+// a life, B sends it back from the inbox, A accepts it. Every step is a real click in a real window.
+public sealed class FriendsPlayTests : IDisposable
+{
+    // where the shell puts the inbox button under the top bar (its place in the bar, the bar's place on a 16:9 screen)
+    private static readonly Vector2 INBOX_BUTTON = new(540 - 440, 100 + 190);
+
+    private readonly string _root = Directory.CreateTempSubdirectory("fizzmoor-friends-").FullName;
+
+    private string Cloud => Path.Combine(_root, "cloud");
+    private string DataA => Path.Combine(_root, "a");
+    private string DataB => Path.Combine(_root, "b");
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    private static Vector2 Place(PlayDriver game, string what, int from)
+    {
+        var m = game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from);
+        return new(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    // settings → Connect → New account; ends on the map with the log-in complete window
+    private static void NewAccount(PlayDriver game, string shot)
+    {
+        game.WaitFor("ScreenController: intro displayed");
+        var connect = Place(game, "SettingsWindow btnFbStatusUpdate", 0);
+        Thread.Sleep(300);
+        var mark = game.Log.Count;
+        game.Click(connect);
+        var newAccount = Place(game, "SocialLoginWindow btnNewAccount", mark);
+        Thread.Sleep(300);
+        game.Click(newAccount);
+        game.WaitFor("Controller: log-in/out complete, context = login, logged in = True", mark);
+        game.WaitFor("ScreenController: map displayed", mark);
+        Place(game, "LoginCompleteWindow btnContinue", mark);
+        Thread.Sleep(400);
+        game.Shot(shot);
+    }
+
+    [PlayFact]
+    public void A_asks_B_for_a_life_B_sends_it_back_from_the_inbox_and_A_accepts_it_once()
+    {
+        using (var b = PlayDriver.StartIn("friends-b-login", DataB, Cloud, "--window", "Settings"))
+        {
+            NewAccount(b, "b-login-complete");
+        }
+
+        using (var a = PlayDriver.StartIn("friends-a-login", DataA, Cloud, "--window", "Settings"))
+        {
+            NewAccount(a, "a-login-complete");
+            a.WaitFor("FbConnectionController: playing friends loaded = 1");
+            var mark = a.Log.Count;
+            a.Click(Place(a, "LoginCompleteWindow btnContinue", 0));
+            var badge = Place(a, "MapView badge 1", 0);
+            Thread.Sleep(1500);
+            a.Shot("a-map-friends");
+            // the level start window with the friends' leaderboard under it
+            a.Click(badge);
+            a.WaitFor("LeaderBoard rows = ", mark);
+            Thread.Sleep(1500);
+            a.Shot("a-level-start-leaderboard");
+        }
+
+        // a level started costs A a life, so the gift has room later
+        using (var a = PlayDriver.StartIn("friends-a-level", DataA, Cloud, "--level", "1", "--frames", "400"))
+        {
+            a.WaitFor("ScreenController: gameplay displayed");
+            a.WaitForExit(TimeSpan.FromSeconds(90));
+        }
+
+        using (var a = PlayDriver.StartIn("friends-a-ask", DataA, Cloud, "--window", "BuyLives"))
+        {
+            a.WaitFor("FbConnectionController: playing friends loaded = 1");
+            var ask = Place(a, "BuyLivesWindow btnAsk", 0);
+            var mark = a.Log.Count;
+            a.Click(ask);
+            var send = Place(a, "RequestWindow btnSend", mark);
+            Thread.Sleep(300);
+            a.Shot("a-request-window");
+            a.Click(send);
+            a.WaitFor("sendItemRequest onRequestSent isSuccess = True", mark);
+            Thread.Sleep(600);
+            a.Shot("a-request-sent");
+        }
+
+        using (var b = PlayDriver.StartIn("friends-b-inbox", DataB, Cloud, "--gallery", "map"))
+        {
+            b.WaitFor("OutGameGroupView: inbox loaded, badge = 1");
+            b.WaitFor("ScreenController: map displayed");
+            Thread.Sleep(1500);
+            var mark = b.Log.Count;
+            b.Click(INBOX_BUTTON);
+            var send = Place(b, "UserSlotInbox btnSend", mark);
+            Thread.Sleep(300);
+            b.Shot("b-inbox-ask");
+            // a double click: the second lands while the first batch is still being written
+            b.Click(send);
+            b.Click(send);
+            b.WaitFor("OnItemSentSuccess", mark);
+            Thread.Sleep(800);
+            b.Shot("b-inbox-after-send");
+            Assert.Single(b.Log.All("sendItemRequest idList", mark));
+        }
+
+        using (var a = PlayDriver.StartIn("friends-a-inbox", DataA, Cloud, "--gallery", "map"))
+        {
+            a.WaitFor("OutGameGroupView: inbox loaded, badge = 1");
+            a.WaitFor("ScreenController: map displayed");
+            Thread.Sleep(1500);
+            var mark = a.Log.Count;
+            a.Click(INBOX_BUTTON);
+            var accept = Place(a, "UserSlotInbox btnAccept", mark);
+            Thread.Sleep(300);
+            a.Shot("a-inbox-gift");
+            a.Click(accept);
+            a.WaitFor("UserSlotInbox: accepted 1 gifts, lives = 5", mark);
+            Thread.Sleep(800);
+            a.Shot("a-inbox-after-accept");
+            Assert.Empty(a.Log.All("FbConnectionController: the login task failed", 0));
+        }
+    }
+}

@@ -1,0 +1,100 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+// A level in the real window, with mouse clicks and keys: the intro banner, the pause panel, a quit through the quit
+// window into the lose window, a restart from the level start window, play to the end (the bonus phase and the win
+// animation when moves are left), the result window and back to the map.
+public sealed class LevelFlowPlayTests
+{
+    private static readonly TimeSpan MOVE_WAIT = TimeSpan.FromSeconds(30);
+
+    private static Vector2 At(Match line)
+    {
+        var m = Regex.Match(line.Value, @"@(\d+),(\d+)");
+        return new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    [PlayFact]
+    public void Level_1_is_paused_quit_restarted_from_its_start_window_and_played_to_its_result_window_and_the_map()
+    {
+        using var game = PlayDriver.Start("level-flow", "--level", "1");
+        var settings = game.WaitFor(@"GameplayButtonsView button BtnSettings@\d+,\d+");
+        var panel = game.WaitFor(@"IntroBanner button Panel@\d+,\d+");
+        game.Shot("intro-banner");
+        var mark = game.Log.Count;
+        game.Click(At(panel));
+        // the back key and the settings button reach the screen once the board takes taps
+        game.WaitFor("--------------------- true", mark);
+        game.WaitFor(@"GameScreen hint [^\n]*", mark);
+
+        mark = game.Log.Count;
+        game.Click(At(settings));
+        game.WaitFor("OnBtnSettingsClick board.IsActive = True", mark);
+        Thread.Sleep(900);
+        game.Shot("pause-panel");
+        // the back key with the panel open closes it and opens the quit window; Quit ends the level into the lose window
+        mark = game.Log.Count;
+        game.Press("Escape");
+        var quit = game.WaitFor(@"QuitWindow button Quit@\d+,\d+", mark);
+        game.Shot("quit-window");
+        game.Click(At(quit));
+        var tryAgain = game.WaitFor(@"LoseWindow button TryAgain@\d+,\d+", mark);
+        game.Shot("lose-window");
+
+        // Try Again restarts the level behind its start window; Play starts the new attempt
+        mark = game.Log.Count;
+        game.Click(At(tryAgain));
+        var play = game.WaitFor(@"IntroWindow button Play@\d+,\d+", mark);
+        game.Shot("intro-window");
+        game.Click(At(play));
+        game.WaitFor(@"IntroBanner button Panel@\d+,\d+", mark);
+        var hint = game.WaitFor(@"GameScreen best [^\n]*", mark, MOVE_WAIT);
+        var moves = 0;
+        while (true)
+        {
+            mark = game.Log.Count;
+            game.Click(At(hint));
+            game.WaitFor("--------------------- false", mark, MOVE_WAIT);
+            moves++;
+            var next = game.Log.WaitFor(@"GameScreen best [^\n]*|onGameEnd|OutOfMovesBanner button Close@\d+,\d+|_{48}start|LevelWinAnim play", MOVE_WAIT, mark);
+            if (next.Value.StartsWith("OutOfMovesBanner", StringComparison.Ordinal))
+            {
+                game.Shot("out-of-moves-banner");
+                game.Click(At(next));
+                break;
+            }
+            if (next.Value.EndsWith("start", StringComparison.Ordinal))
+            {
+                Thread.Sleep(1200);
+                game.Shot("crush-time-banner");
+                game.WaitFor("onCrushTimeAnimCompleted", mark, MOVE_WAIT);
+                Thread.Sleep(600);
+                game.Shot("crush-time");
+                break;
+            }
+            if (next.Value is "onGameEnd" or "LevelWinAnim play") break;
+            hint = next;
+            Assert.True(moves < 60, "the level did not end after 60 moves");
+        }
+        if (game.Log.All("LevelWinAnim play|onGameEnd", mark).Count == 0) game.WaitFor("LevelWinAnim play|onGameEnd", mark, MOVE_WAIT);
+        if (game.Log.All("LevelWinAnim play", mark).Count > 0)
+        {
+            Thread.Sleep(1000);
+            game.Shot("win-animation");
+        }
+        var result = game.WaitFor(@"(WinWindow button Continue|LoseWindow button Close)@\d+,\d+", mark, MOVE_WAIT);
+        // the stars come one after another after the drop-in
+        Thread.Sleep(2200);
+        game.Shot(result.Value.StartsWith("Win", StringComparison.Ordinal) ? "win-window" : "lose-window-2");
+        mark = game.Log.Count;
+        game.Click(At(result));
+        game.WaitFor("Controller goToScreen", mark, MOVE_WAIT);
+        game.WaitFor("MapScreen|map", mark, MOVE_WAIT);
+        Thread.Sleep(1500);
+        game.Shot("back-on-the-map");
+    }
+}
