@@ -38,6 +38,7 @@ internal static class Catalogue
         foreach (var (name, draw) in ShopArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in RewardPopupArt.All()) yield return (name, draw, null);
         foreach (var reward in RewardArt.All()) yield return reward;
+        foreach (var tutorial in TutorialArt.All()) yield return tutorial;
         foreach (var (name, draw) in SocialArt.All()) yield return (name, draw, null);
         foreach (var offer in OfferArt.All()) yield return offer;
     }

@@ -35,8 +35,9 @@ public sealed class SpecialOfferInitial : AOffer
                 return;
             }
             product = controller.ProductController.GetProductByKey(ProductController.PRODUCT_KEY_OFFER_INITIAL);
-            enable();
+            // the countdown first: the map icon reads it when the offer announces itself
             createTimer(now, record.endTime);
+            enable();
             return;
         }
         clearTimerAndDisable();

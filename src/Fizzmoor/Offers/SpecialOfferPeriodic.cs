@@ -40,8 +40,8 @@ public sealed class SpecialOfferPeriodic : AOffer
             record.endTime = end;
             record.isOver = false;
             product = controller.ProductController.GetProductByKey(ProductController.PRODUCT_KEY_OFFER_PERIODIC);
-            enable();
             createTimer(Now, end);
+            enable();
             return;
         }
         clearTimer();

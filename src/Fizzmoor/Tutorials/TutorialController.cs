@@ -38,8 +38,7 @@ public sealed class TutorialController
     public string? LastRequestedTutorialKey { get; private set; }
 
     /// <summary>Off: no level or boost tutorial starts (the board simulator plays any board as level 1).</summary>
-    // off until the game screen shows the steps' overlays
-    public bool IsEnabled { get; set; }
+    public bool IsEnabled { get; set; } = true;
     public ITutorial? CurrentTutorial => _currentTutorial;
     public ITutorial? CurrentTutorialStep => _currentTutorialStep;
     public Game Game => Controller.Instance.Game;

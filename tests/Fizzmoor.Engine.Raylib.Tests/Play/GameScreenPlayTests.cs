@@ -18,8 +18,10 @@ public sealed class GameScreenPlayTests
         using var game = StartWithTracking(receiver.BaseAddress, "game-screen", "--level", "1");
         game.WaitFor("GameLevelRoad: level 1 on the game screen");
         var slot = game.WaitFor(@"GameScreen slot boost_i_g_radial@(\d+),(\d+)");
-        var hint = game.WaitFor(@"GameScreen hint [^\n]*");
         game.Shot("level1-ready");
+        // a fresh profile starts with level 1's tutorial: one move where the hand points, then the goal and its continue button
+        var afterTutorial = TutorialSteps.PlayLevel1(game);
+        var hint = game.WaitFor(@"GameScreen hint [^\n]*", afterTutorial);
         // a click on the empty radial slot opens the boost shop; its close button brings the board back
         var mark = game.Log.Count;
         game.Click(PlaySteps.FirstCell(Regex.Match("@" + slot.Groups[1].Value + "," + slot.Groups[2].Value, ".*")));
@@ -44,7 +46,7 @@ public sealed class GameScreenPlayTests
         Assert.Null(posted.Rejection);
         using var body = System.Text.Json.JsonDocument.Parse(posted.Body);
         Assert.Equal(1, body.RootElement.GetProperty("data").GetProperty("lvl").GetInt32());
-        Assert.InRange(body.RootElement.GetProperty("data").GetProperty("mov_user").GetInt32(), 1, moves);
+        Assert.InRange(body.RootElement.GetProperty("data").GetProperty("mov_user").GetInt32(), 1, moves + 1);
     }
 
     private const string TRACKING_SECRET = "PlayTestSigningConstant0123456789abcdefghijklmnopqrs";

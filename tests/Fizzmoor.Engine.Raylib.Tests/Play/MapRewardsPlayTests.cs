@@ -37,7 +37,8 @@ public sealed class MapRewardsPlayTests
     {
         using var game = PlayDriver.Start("map-after-level-1", "--level", "1");
         game.WaitFor("GameLevelRoad: level 1 on the game screen");
-        var hint = game.WaitFor(@"GameScreen hint [^\n]*@(\d+),(\d+)");
+        // a fresh profile plays level 1's tutorial first
+        var hint = game.WaitFor(@"GameScreen hint [^\n]*@(\d+),(\d+)", TutorialSteps.PlayLevel1(game));
         for (var moves = 0; ; moves++)
         {
             Assert.True(moves < 60, "level 1 did not end after 60 moves");

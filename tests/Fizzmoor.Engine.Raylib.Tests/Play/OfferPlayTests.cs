@@ -52,4 +52,45 @@ public sealed class OfferPlayTests
         game.WaitFor(@"StorePurchaseDialog asks about", mark);
         game.Shot("weekend-offer-store");
     }
+
+    [PlayFact]
+    public void A_player_who_logs_in_finds_todays_daily_reward_on_the_map_and_its_icon_opens_the_reward_popup()
+    {
+        using var game = PlayDriver.Start("daily-reward", "--window", "Settings");
+        game.WaitFor("ScreenController: intro displayed");
+        var connect = game.WaitFor(@"SettingsWindow btnFbStatusUpdate@(?<at>-?\d+,-?\d+)");
+        Thread.Sleep(500);
+        var mark = game.Log.Count;
+        game.Click(At(connect));
+        var newAccount = game.WaitFor(@"SocialLoginWindow btnNewAccount@(?<at>-?\d+,-?\d+)", mark);
+        Thread.Sleep(300);
+        mark = game.Log.Count;
+        game.Click(At(newAccount));
+        game.WaitFor("ScreenController: map displayed", mark);
+        // the cloud merge made today's reward and started a chest period
+        var icon = game.WaitFor(@"MapOfferView icon daily_reward slot 0@(?<at>\d+,\d+)", mark);
+        game.WaitFor(@"MapOfferView icon level_pass_chest slot 0@", mark);
+        var done = game.WaitFor(@"LoginCompleteWindow btnContinue@(?<at>\d+,\d+)", mark);
+        Thread.Sleep(800);
+        game.Click(At(done));
+        Thread.Sleep(1500);
+        game.Shot("map-daily-reward");
+        mark = game.Log.Count;
+        game.Click(At(icon));
+        var ready = game.WaitFor(@"DailyRewardPopup ready slot0@(?<at>\d+,\d+)", mark);
+        game.Shot("daily-reward-popup");
+
+        // claimed: the icon fades and leaves its slot, and the reward is not offered again
+        game.Click(At(ready));
+        var claim = game.WaitFor(@"DailyRewardPopup claim@(?<at>\d+,\d+)", mark);
+        Thread.Sleep(600);
+        game.Shot("daily-reward-picked");
+        mark = game.Log.Count;
+        game.Click(At(claim));
+        game.WaitFor("DailyRewardPopup closed", mark);
+        Thread.Sleep(1500);
+        game.Shot("map-after-claim");
+        Assert.Empty(game.Log.All(@"MapOfferView icon daily_reward slot", mark));
+        game.WaitFor(@"MapOfferView icon level_pass_chest slot 0@", mark);
+    }
 }

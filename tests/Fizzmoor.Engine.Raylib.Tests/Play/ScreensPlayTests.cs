@@ -29,7 +29,8 @@ public sealed class ScreensPlayTests
         game.WaitFor("Controller goToScreen", mark);
         Thread.Sleep(500);
         game.Shot("loading-view");
-        game.WaitFor("GameScreen hint", mark);
+        // level 1 on a fresh profile opens with its tutorial's hand on the first move
+        game.WaitFor("TutorialView hand", mark);
         Assert.Empty(game.Log.All(@"^\[error\]", 0));
     }
 

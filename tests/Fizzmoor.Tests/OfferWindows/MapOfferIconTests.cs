@@ -88,6 +88,17 @@ public sealed class MapOfferIconTests : IDisposable
         Assert.Equal(1f, group.Alpha);
         Assert.Equal(0, view.SlotOf(LevelPassChest.NAME));
 
+        // an offer enabled by a login check while the map is shown shows its new countdown at once
+        Raw.specialOfferInitial.isOver = false;
+        Raw.specialOfferInitial.endTime = _run.Clock.NowLocalMs + 3_600_000;
+        ReCheck();
+        Assert.Equal("01:00:00", initial._timerCountDownView!.Text);
+        Assert.True(initial._bg!.ActiveSelf);
+        Assert.Equal(0, view.SlotOf(SpecialOfferInitial.NAME));
+        Assert.Equal(1, view.SlotOf(LevelPassChest.NAME));
+        OfferOf(SpecialOfferInitial.NAME).disable();
+        _run.StepSeconds(0.8f);
+
         var periodic = OfferOf(SpecialOfferPeriodic.NAME);
         periodic.createTimer(_run.Clock.NowLocalMs, _run.Clock.NowLocalMs + 7_200_000);
         periodic.enable();

@@ -38,6 +38,7 @@ public sealed partial class GameScreen
         _boardTouchController = null;
         _board = null;
         _boardTemplate = null;
+        removeTutorialListeners();
         _tutorialController = null;
         _goalView?.clear();
         _goalView = null;

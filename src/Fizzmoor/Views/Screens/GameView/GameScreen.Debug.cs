@@ -19,10 +19,12 @@ public sealed partial class GameScreen
         string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(p.X)},{MathF.Round(p.Y)}");
 
     // The hint group of the board now waiting for a tap: "GameScreen hint col,row@x,y ...".
-    private void logHint()
+    private void logHint(bool isTutorialEnding = false)
     {
         var hint = _board?.BoardHintHelper?.HintMatch?.Elements;
         if (hint == null || hint.Count == 0) return;
+        // while a tutorial runs its pointer shows where to tap; the hint is logged again when it ends
+        if (!isTutorialEnding && _tutorialController?.IsShowingTutorial() == true) return;
         var sb = new StringBuilder("GameScreen hint");
         foreach (var e in hint)
         {

@@ -132,6 +132,7 @@ public sealed partial class GameScreen : FZMScreen, IBoardScreen
         base.show(data);
         if (_controller != null) _controller.IsInGameplay = true;
         _music?.createAndPlayBgMusic(true);
+        addTutorialListeners();
         CreateGoalTutorialRegionIfNeeded();
         CreateBoard();
         _board?.show();

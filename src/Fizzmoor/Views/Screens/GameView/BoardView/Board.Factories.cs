@@ -81,6 +81,33 @@ public sealed partial class Board
 
     public Node? CreateCubeWhiteGlow() => prefabs == null ? null : library.Instantiate(prefabs.cubeWhiteGlowPrefab, null);
 
+    /// <summary>The skeleton of an in-game boost's use by boost id (inactive, its "use" animation once), or null for another id.</summary>
+    public static Node? createIGBoostApplyingAnim(string boostId)
+    {
+        var skeleton = boostId switch
+        {
+            BoostController.BOOST_I_G_RADIAL_ID => "boost_radial",
+            BoostController.BOOST_I_G_HORIZONTAL_ID => "boost_horizontal",
+            BoostController.BOOST_I_G_VERTICAL_ID => "boost_vertical",
+            BoostController.BOOST_I_G_COLOR_ID => "boost_color",
+            _ => null,
+        };
+        if (skeleton == null) return null;
+        var node = new Node("IGBoostApplyingAnim_" + boostId);
+        node.SetActive(false);
+        node.AddComponent(new Fizzmoor.Platform.SkeletonAnimation
+        {
+            skeletonName = skeleton,
+            startingAnimation = IG_BOOST_ANIMATION,
+            sortingLayerName = "AboveUI",
+            sortingOrder = 500,
+        });
+        return node;
+    }
+
+    /// <summary>The animation every in-game boost skeleton plays.</summary>
+    public const string IG_BOOST_ANIMATION = "use";
+
     /// <summary>A bomb symbol of a symbol kind and colour from its pool; null for any other kind.</summary>
     public Node? CreateCubeBombSymbol(string bombType, string color)
     {

@@ -157,28 +157,55 @@ public sealed partial class BoardEffects : IElementGroupView
     /// <inheritdoc />
     public void showBoostAnimation(string boostId, Vector2 pos, float scale)
     {
-        var pools = PoolManager.Instance;
-        if (pools == null) return;
-        PlayBurst(pools.RadialBombResolveAnim, pos, null, scale * 2.5f, 600f);
+        var parent = _board.ElementsContainer;
+        var anim = Board.createIGBoostApplyingAnim(boostId);
+        if (anim == null || parent == null) return;
+        anim.SetParent(parent);
+        anim.LocalPosition = new Vector3(pos.X, pos.Y, 0);
+        anim.SetActive(true);
+        anim.LocalScale = new Vector3(scale, scale, 1);
+        var clip = anim.GetComponent<Fizzmoor.Platform.SkeletonAnimation>()?.SkeletonDataAsset?.Data.FindAnimation(Board.IG_BOOST_ANIMATION);
+        // the skeleton is destroyed when its animation has run (or with the board)
+        track(DelayFunction.create((clip?.Duration ?? 1f) * 1000f, null, null, true), anim, null, scale);
     }
 
-    /// <inheritdoc />
+    /// <summary>Copies of the removed cubes, as they looked before the hit, are pulled into the boost element, shrinking.</summary>
     public void showColorBoostPull(ABoardElement boostElement, List<ABoardElement> pulled, float durationMs)
     {
-        if (!boostElement.IsAttached) return;
+        var parent = _board.ElementsContainer;
+        if (!boostElement.IsAttached || parent == null) return;
         var target = local(boostElement);
+        var holder = new Node(COLOR_PULL_HOLDER);
+        holder.SetParent(parent);
+        holder.LocalPosition = Vector3.Zero;
+        holder.LocalScale = Vector3.One;
+        var pull = TweenList.create();
+        var k = 0;
         foreach (var e in pulled)
         {
             if (!e.IsAttached || !e.Node.IsAlive) continue;
-            var copy = e.createImageTransform(-1);
+            var copy = e.createImageTransform(e.Defense + 1);
             if (copy == null) continue;
-            copy.SetParent(e.Node.Parent);
+            copy.SetParent(holder);
             copy.LocalPosition = e.Node.LocalPosition;
-            var seq = SequenceTween.create();
-            seq.add(LocalPositionTween.create(copy, local(e), target, durationMs, Quad.easeIn));
-            track(seq, copy, null, 1f);
+            if (copy.ChildCount > 0 && copy.GetChild(0).GetComponent<SpriteRenderer>() is { } body) body.SortingOrder = 1000 + 10 * k;
+            if (copy.Find("Symbol")?.GetComponent<SpriteRenderer>() is { } symbol) symbol.SortingOrder = 1001 + 10 * k;
+            k++;
+            pull.add(ZoomTween.create(copy, 1, 0.8f, durationMs));
+            pull.add(LocalPositionTween.create(copy, local(e), target, durationMs, Strong.easeIn));
         }
+        if (k == 0)
+        {
+            pull.clear();
+            holder.SetParent(null);
+            holder.Destroy();
+            return;
+        }
+        track(pull, holder, null, 1f);
     }
+
+    /// <summary>The object holding the colour boost's flying copies.</summary>
+    public const string COLOR_PULL_HOLDER = "BoostIGColorElementsParent";
 
     private static Vector2 local(ABoardElement e) => new(e.Node.LocalPosition.X, e.Node.LocalPosition.Y);
 

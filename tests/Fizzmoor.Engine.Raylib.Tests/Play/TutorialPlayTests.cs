@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+// The level tutorials in the real window on a fresh profile: every tap goes where the tutorial's pointer shows.
+public sealed class TutorialPlayTests
+{
+    private const string HAND = @"TutorialView hand (\d+),(\d+)@(\d+),(\d+)";
+    private const string CONTINUE = @"TutorialView continue (\d+),(\d+)";
+
+    private static Vector2 At(Match m, int group) => new(
+        float.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[group + 1].Value, CultureInfo.InvariantCulture));
+
+    // the level's steps: a move where the hand points, or the continue button of a click step
+    private static readonly (int Level, string[] Steps)[] LEVELS =
+    [
+        (1, ["tutorial_level_simple_match", "tutorial_level_collect_goal"]),
+        (2, ["tutorial_level_generate_radial_bomb", "tutorial_level_explosion_radial_bomb"]),
+        (3, ["tutorial_level_generate_line_bomb", "tutorial_level_explosion_line_bomb"]),
+        (4, ["tutorial_level_generate_cross_bomb", "tutorial_level_explosion_cross_bomb"]),
+        (5, ["tutorial_level_bomb_merge"]),
+    ];
+
+    [PlayFact]
+    public void Levels_1_to_5_run_their_tutorials_with_each_tap_where_the_pointer_shows_and_then_play_on()
+    {
+        foreach (var (level, steps) in LEVELS)
+        {
+            using var game = PlayDriver.Start("tutorial-level-" + level, "--level", level.ToString(CultureInfo.InvariantCulture));
+            game.WaitFor("startTutorial parent_tutorial_level_" + level + "_A");
+            // each step's lines come after the previous step's tap; the first step's in the frame the tutorial starts
+            var mark = 0;
+            for (var i = 0; i < steps.Length; i++)
+            {
+                game.WaitFor("onTutorialStepStarted " + steps[i], mark);
+                if (steps[i] == "tutorial_level_collect_goal")
+                {
+                    var button = game.WaitFor(CONTINUE, mark);
+                    // the button takes presses once the overlay has faded in
+                    Thread.Sleep(700);
+                    game.Shot("level" + level + "-step" + (i + 1));
+                    mark = game.Log.Count;
+                    game.Click(At(button, 1));
+                }
+                else
+                {
+                    var hand = game.WaitFor(HAND, mark);
+                    Thread.Sleep(300);
+                    game.Shot("level" + level + "-step" + (i + 1));
+                    mark = game.Log.Count;
+                    game.Click(At(hand, 3));
+                    game.WaitFor("Board Active = False", mark);
+                }
+                game.WaitFor("onTutorialStepFinished " + steps[i], mark);
+            }
+            game.WaitFor("onTutorialFinished parent_tutorial_level_" + level + "_A");
+            // the board is the player's again: the hint shows (it is never logged while a tutorial runs) and a tap on it plays a move
+            var hint = game.WaitFor(@"GameScreen hint \d+,\d+@(\d+),(\d+)", mark);
+            var before = game.Log.Count;
+            game.Click(At(hint, 1));
+            game.WaitFor("Board Active = False|onGameEnd", before);
+            game.Shot("level" + level + "-after");
+        }
+    }
+}
