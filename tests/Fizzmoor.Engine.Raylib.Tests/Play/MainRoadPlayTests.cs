@@ -30,6 +30,23 @@ public sealed class MainRoadPlayTests
         return true;
     }
 
+    // a level's tutorial as a player plays it: a tap where the hand points, the continue button, until it ends
+    private static int PlayTutorial(PlayDriver game, int from, string id)
+    {
+        var finished = "onTutorialFinished " + id;
+        var mark = from;
+        while (true)
+        {
+            var next = game.WaitFor(TutorialSteps.HAND + "|" + TutorialSteps.CONTINUE + "|" + finished, mark);
+            if (next.Value.EndsWith(finished, StringComparison.Ordinal)) return mark;
+            var isHand = next.Value.StartsWith("TutorialView hand", StringComparison.Ordinal);
+            // the continue button takes presses once the overlay has faded in
+            if (!isHand) Thread.Sleep(700);
+            mark = game.Log.Count;
+            game.Click(isHand ? TutorialSteps.At(Regex.Match(next.Value, TutorialSteps.HAND), 3) : TutorialSteps.At(Regex.Match(next.Value, TutorialSteps.CONTINUE), 1));
+        }
+    }
+
     [PlayFact]
     public void A_new_player_wins_level_1_opens_level_2_from_the_map_quits_it_and_finds_the_progress_after_a_restart()
     {
@@ -45,11 +62,12 @@ public sealed class MainRoadPlayTests
         game.Shot("02-story");
         ClickUntil(game, skip, "Controller goToScreen");
 
-        // level 1, played where the game's own hint points
+        // level 1: its tutorial, then played where the game's own hint points
         mark = game.Log.Count;
-        var hint = game.WaitFor(@"GameScreen hint [^\n]*", mark);
+        game.WaitFor(TutorialSteps.HAND, mark);
         game.Shot("03-level1");
-        PlayHintsToEnd(game, hint, mark);
+        mark = PlayTutorial(game, mark, "parent_tutorial_level_1_A");
+        PlayHintsToEnd(game, game.WaitFor(@"GameScreen hint [^\n]*", mark), mark);
         Assert.Equal("Win", game.WaitFor("name = (Win|Lose)", mark).Groups[1].Value);
         var cont = Place(game, "WinWindow btnContinue", mark);
         game.Shot("04-win-window");
@@ -82,8 +100,10 @@ public sealed class MainRoadPlayTests
         game.Shot("08-level2-start-window");
         mark = game.Log.Count;
         ClickUntil(game, play, "Controller goToScreen");
-        game.WaitFor(@"GameScreen hint [^\n]*", mark);
+        game.WaitFor(TutorialSteps.HAND, mark);
         game.Shot("09-level2");
+        mark = PlayTutorial(game, mark, "parent_tutorial_level_2_A");
+        game.WaitFor(@"GameScreen hint [^\n]*", mark);
 
         // the back key asks to quit; quitting loses the level and a life
         mark = game.Log.Count;
