@@ -48,6 +48,11 @@ public sealed class ChapterFlowTests
         Assert.Equal("1_11", game.Model.getCurrentPage()!.Id);
         game.TapPage();
         Assert.Equal("meta_chest_1", meta.OpenedChestKey);
+        var chest = meta.MetaChestPopup!;
+        game.Run.StepSeconds(3f);
+        game.Run.Tap(chest.btnClaim!._hitter!);
+        Assert.True(chest.IsClaimed);
+        game.Run.StepUntil(() => meta.MetaChestPopup == null, 900);
         Assert.True(game.Run.Controller.Me.PlayerData.Raw!.coins > coins, "the chest's coins are granted");
         game.Run.StepSeconds(2.3f);
         Assert.Equal(ScreenName.meta, game.Run.View.CurrentScreen!.Name);
@@ -134,5 +139,23 @@ public sealed class ChapterFlowTests
         var saved = File.ReadAllText(Path.Combine(Engine.EngineHost.Current!.Folders.PersistentDataPath, "save.json"));
         Assert.Contains("\"starsUsedCount\":9", saved, StringComparison.Ordinal);
         Assert.Contains("\"chapter_2\":{\"isPassed\":false,\"currentTaskIndex\":2}", saved, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_back_key_leaves_the_meta_screen_for_the_chapters_only_while_its_interface_is_on()
+    {
+        using var game = new MetaRun(3);
+        game.OpenChapter("chapter_1");
+        Assert.False(game.Meta.IsUIEnabled);
+        game.Run.PressBack();
+        game.Run.Step(30);
+        Assert.Equal(ScreenName.meta, game.Run.View.CurrentScreen!.Name);
+
+        game.TapPage();
+        game.TapPage();
+        game.Run.StepSeconds(1.2f);
+        Assert.True(game.Meta.IsUIEnabled);
+        game.Run.PressBack();
+        game.Run.SettleOn(ScreenName.chapters);
     }
 }
