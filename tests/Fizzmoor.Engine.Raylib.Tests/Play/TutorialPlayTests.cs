@@ -79,8 +79,16 @@ public sealed class TutorialPlayTests
         game.Click(TutorialSteps.At(region, 1));
         game.WaitFor("onTutorialStepFinished tutorial_meta_bottom_icon", mark);
         game.WaitFor("onTutorialFinished parent_tutorial_meta_bottom_icon_id", mark);
+        // the chapter screen asks for its own tutorial: the first chapter's button, pressed where the hand shows
+        game.WaitFor("onTutorialStepStarted tutorial_meta_chapter_first_button", mark);
+        var chapter = game.WaitFor(@"TutorialView region (\d+),(\d+)", mark);
+        Thread.Sleep(900);
+        game.Shot("meta-chapter-first-button");
+        mark = game.Log.Count;
+        game.Click(TutorialSteps.At(chapter, 1));
+        game.WaitFor("onTutorialStepFinished tutorial_meta_chapter_first_button", mark);
         Thread.Sleep(1200);
-        game.Shot("meta-after-press");
+        game.Shot("meta-after-chapter");
     }
 
     [PlayFact]

@@ -94,7 +94,15 @@ public sealed class ChapterScreen : AOutGameScreen
     }
 
     // the step points at the first chapter's button; its overlay comes with the tutorial views
-    private void onTutorialStepStarted(ITutorial step) => Log.Debug("ChapterScreen tutorial step " + step.GetId() + " " + step.GetType());
+    // the first chapter's button above the dimming with the hand on it; pressing the button ends the step
+    private void onTutorialStepStarted(ITutorial step)
+    {
+        Log.Debug("ChapterScreen tutorial step " + step.GetId() + " " + step.GetType());
+        if (step is not ATutorial { } click || click.GetType() != ATutorial.TYPE_CLICK_WITHOUT_CONTINUE_BUTTON) return;
+        var button = GetButtonByChapterId(MetaGameManager.CHAPTER_ID_PREFIX + "1")?.GetRectTransform();
+        if (button == null || _firstChapterButtonTutorialRegion is not { Node.IsAlive: true } region) return;
+        View.Instance?.OutGameGroupView?.showClickWithoutContinueTutorialView(button, region, click);
+    }
 
     private void unsubscribeTutorial()
     {
