@@ -32,4 +32,21 @@ public sealed class BoardEffectsPlayTests
         Assert.Equal(moves - 2, int.Parse(settled.Groups[1].Value));
         Assert.DoesNotContain(BoardCell.Parse(settled.Groups[2].Value), c => c.Id == bomb.Id);
     }
+
+    [PlayFact]
+    public void A_group_beside_a_biscuit_breaks_one_of_its_layers()
+    {
+        using var game = PlayDriver.Start("board-break", "--gallery", "board", "--level", "122", "--slow", "8");
+        var idle = game.WaitFor(BoardCell.IDLE);
+        var cells = BoardCell.Parse(idle.Groups[2].Value);
+        var cubes = cells.Where(c => c.IsCube).ToList();
+        var biscuits = cells.Where(c => c.Type == "be_static_obstacle").ToList();
+        var group = cubes.Select(c => BoardGalleryPlayTests.Group(cubes, c))
+            .First(g => g.Count >= 2 && g.Any(c => biscuits.Any(b => b.Touches(c))));
+        var mark = game.Log.Count;
+        game.Click(group[0].Canvas);
+        Thread.Sleep(1200);
+        game.Shot("break");
+        game.WaitFor(BoardCell.IDLE, mark);
+    }
 }
