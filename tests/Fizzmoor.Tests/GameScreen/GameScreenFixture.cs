@@ -118,7 +118,7 @@ public sealed class GameScreenFixture : IDisposable
         foreach (var dir in Directory.GetDirectories(from)) CopyFolder(dir, Path.Combine(to, Path.GetFileName(dir)));
     }
 
-    private static string RepoData
+    internal static string RepoData
     {
         get
         {

@@ -12,7 +12,7 @@ public sealed partial class GameScreen
     private ATutorialView? _tutorialView;
 
     /// <summary>The overlay of the running step, or null.</summary>
-    public ATutorialView? TutorialView => _tutorialView is { Node.IsAlive: true } v ? v : null;
+    public ATutorialView? TutorialView => _tutorialView is { Node.IsAlive: true, Node.IsDestroyRequested: false } v ? v : null;
 
     private void addTutorialListeners()
     {
