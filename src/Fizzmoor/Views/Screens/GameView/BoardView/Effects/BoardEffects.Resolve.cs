@@ -23,7 +23,8 @@ public sealed partial class BoardEffects
                 bowl.showResolveTween();
             var pool = simpleBurstPool(pools, element);
             var pieces = breakPieces(element);
-            if (pool != null && pieces != null) PlayObstacleBreak(pool, pos, pieces);
+            if (pool != null && element.Type == ABoardElement.TYPE_SPREADING_OBSTACLE) PlayObstacleBreak<SpreadingObstacleResolveAnim>(pool, pos, "board/marshmallow");
+            else if (pool != null && pieces != null) PlayObstacleBreak(pool, pos, pieces);
             else if (pool != null) PlayBurst(pool, pos, element.Type == ABoardElement.TYPE_SIMPLE || element.HasColor() ? tintOf(element) : null, 1f);
             return;
         }

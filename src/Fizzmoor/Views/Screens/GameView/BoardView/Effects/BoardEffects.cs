@@ -82,13 +82,17 @@ public sealed partial class BoardEffects : IElementGroupView
     /// A pooled obstacle break at a board-local position: its pieces are cut from the given picture, it is rebuilt at
     /// 55 frames per second and played; none while the bonus phase is skipped.
     /// </summary>
-    public CommonObstacleResolveAnim? PlayObstacleBreak(IPool<Node>? pool, Vector2 localPos, string pieceSprite)
+    public CommonObstacleResolveAnim? PlayObstacleBreak(IPool<Node>? pool, Vector2 localPos, string pieceSprite) =>
+        PlayObstacleBreak<CommonObstacleResolveAnim>(pool, localPos, pieceSprite);
+
+    /// <summary>A pooled break of the given kind (the spreading obstacle's three tiles, or the common corners).</summary>
+    public T? PlayObstacleBreak<T>(IPool<Node>? pool, Vector2 localPos, string pieceSprite) where T : AObstacleResolveAnim, new()
     {
         if (Game.isCrushTimeSkipped()) return null;
         var node = take(pool, localPos);
         if (node == null) return null;
         if (node.GetComponent<SpriteRenderer>() is { } glow) glow.Color = glow.Color with { A = 0 };
-        var anim = node.GetOrAddComponent<CommonObstacleResolveAnim>();
+        var anim = node.GetOrAddComponent<T>();
         anim.UsePieces(pieceSprite);
         anim.Reinit(55);
         track(anim.Tween!, node, pool, node.LocalScale.X, anim);
@@ -108,7 +112,7 @@ public sealed partial class BoardEffects : IElementGroupView
         return node;
     }
 
-    private void track(IPlayableObject tween, Node? node, IPool<Node>? pool, float baseScale, CommonObstacleResolveAnim? anim = null)
+    private void track(IPlayableObject tween, Node? node, IPool<Node>? pool, float baseScale, AObstacleResolveAnim? anim = null)
     {
         tween.OnCompleted = _onEffectCompleted;
         _running.Add(new RunningEffect(tween, node, pool, baseScale, anim));
@@ -209,5 +213,5 @@ public sealed partial class BoardEffects : IElementGroupView
 
     private static Vector2 local(ABoardElement e) => new(e.Node.LocalPosition.X, e.Node.LocalPosition.Y);
 
-    private readonly record struct RunningEffect(IPlayableObject Tween, Node? Node, IPool<Node>? Pool, float BaseScale, CommonObstacleResolveAnim? Anim);
+    private readonly record struct RunningEffect(IPlayableObject Tween, Node? Node, IPool<Node>? Pool, float BaseScale, AObstacleResolveAnim? Anim);
 }
