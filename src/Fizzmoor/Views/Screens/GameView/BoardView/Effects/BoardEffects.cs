@@ -61,21 +61,70 @@ public sealed partial class BoardEffects : IElementGroupView
         return node;
     }
 
-    /// <summary>A pooled object that travels from one board-local point to another, turned to the given angle, and fades at the end.</summary>
-    public Node? PlayTraveller(IPool<Node>? pool, Vector2 from, Vector2 to, float angleDeg, float scale, float durationMs)
+    /// <summary>
+    /// A pooled object that travels from one board-local point to another, turned to the given angle, and fades at the
+    /// end: drawn with <paramref name="sprite"/> at its own shape when one is given, else as a stretched glow.
+    /// </summary>
+    public Node? PlayTraveller(IPool<Node>? pool, Vector2 from, Vector2 to, float angleDeg, float scale, float durationMs, Sprite? sprite = null)
     {
         var node = take(pool, from);
         if (node == null) return null;
-        var s = node.LocalScale.X * scale;
-        node.LocalScale = new Vector3(s * 1.6f, s * 0.6f, 1);
-        node.LocalRotationZ = angleDeg;
+        var baseScale = node.LocalScale.X;
+        var s = baseScale * scale;
         var renderer = node.GetComponent<SpriteRenderer>();
-        if (renderer != null) renderer.Color = new Color(1f, 0.95f, 0.7f, 1f);
+        if (sprite != null && renderer != null)
+        {
+            renderer.Sprite = sprite;
+            renderer.Color = Color.White;
+            node.LocalScale = new Vector3(s, s, 1);
+        }
+        else
+        {
+            node.LocalScale = new Vector3(s * 1.6f, s * 0.6f, 1);
+            if (renderer != null) renderer.Color = new Color(1f, 0.95f, 0.7f, 1f);
+        }
+        node.LocalRotationZ = angleDeg;
         var group = TweenList.create();
         group.add(LocalPositionTween.create(node, from, to, durationMs, Quad.easeIn));
         if (renderer != null) group.add(SpriteRendererAlphaTween.create(renderer, 1f, 0f, durationMs * 0.35f, null, durationMs * 0.65f));
-        track(group, node, pool, node.LocalScale.X / 1.6f);
+        track(group, node, pool, baseScale);
         return node;
+    }
+
+    /// <summary>The child of a pooled burst that carries its skeleton.</summary>
+    public const string SKELETON_CHILD = "Skeleton";
+
+    /// <summary>The clip every board burst skeleton plays.</summary>
+    public const string BURST_ANIMATION = "burst";
+
+    /// <summary>
+    /// A pooled skeletal burst (a cage's ice, a jam's splash) at a board-local position: the pool object's stand-in glow
+    /// is hidden and the skeleton on its child plays from the start, faster while the bonus phase is skipped.
+    /// </summary>
+    public Fizzmoor.Platform.SkeletonAnimation? PlaySkeletalBurst(IPool<Node>? pool, Vector2 localPos, string skeleton)
+    {
+        var node = take(pool, localPos);
+        if (node == null) return null;
+        if (node.GetComponent<SpriteRenderer>() is { } glow) glow.Color = glow.Color with { A = 0 };
+        var holder = node.Find(SKELETON_CHILD);
+        var anim = holder?.GetComponent<Fizzmoor.Platform.SkeletonAnimation>();
+        if (anim == null)
+        {
+            holder = new Node(SKELETON_CHILD);
+            holder.SetParent(node);
+            anim = new Fizzmoor.Platform.SkeletonAnimation { skeletonName = skeleton, sortingLayerName = "AboveUI", sortingOrder = 10 };
+            holder.AddComponent(anim);
+        }
+        var state = anim.AnimationState;
+        var clip = anim.SkeletonDataAsset?.Data.FindAnimation(BURST_ANIMATION);
+        var ratio = Game.isCrushTimeSkipped() ? Game.GAME_ANIMATION_SPEED_RATIO : 1f;
+        if (state != null && clip != null)
+        {
+            state.TimeScale = 1f / ratio;
+            state.SetAnimation(0, BURST_ANIMATION, false);
+        }
+        track(DelayFunction.create((clip?.Duration ?? 0.6f) * 1000f * ratio, null, null, true), node, pool, node.LocalScale.X);
+        return anim;
     }
 
     /// <summary>
