@@ -34,7 +34,8 @@ public static class GameScenes
         ScreenName.intro => root => FromTemplate(root, "screens/IntroScreen"),
         ScreenName.gameplay => root => GameSceneBuilder.Build(root),
         ScreenName.map => root => MapSceneBuilder.Build(root),
-        ScreenName.chapters or ScreenName.meta => root => OutGamePlaceholderScreen.Build(root, screen),
+        ScreenName.chapters => root => ChapterSceneBuilder.Build(root),
+        ScreenName.meta => root => MetaSceneBuilder.Build(root),
         _ => root => PlaceholderScreen.Build(root, screen),
     };
 

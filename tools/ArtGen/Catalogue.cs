@@ -23,6 +23,8 @@ internal static class Catalogue
         foreach (var hud in HudArt.All()) yield return hud;
         foreach (var map in MapArt.All()) yield return map;
         foreach (var shell in ShellArt.All()) yield return shell;
+        foreach (var meta in MetaUiArt.All()) yield return meta;
+        foreach (var (name, draw) in MetaPageArt.All()) yield return (name, draw, null);
         foreach (var boost in BoostArt.All()) yield return boost;
         foreach (var flow in LevelFlowArt.All()) yield return flow;
         foreach (var cube in CubeArt.Kinds)

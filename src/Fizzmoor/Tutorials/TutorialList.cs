@@ -10,7 +10,11 @@ public static partial class TutorialList
     public const string LOCATION_LEVEL = "LEVEL";
     public const string LEVEL_KEY_PREFIX = "level_";
 
-    public static readonly Dictionary<string, TutorialData> TUTORIAL_MAP = createBuiltInMap();
+    private static Dictionary<string, TutorialData>? _tutorialMap;
+
+    // Made on first use: the tutorial records are static fields of the other parts of this class, and the order in
+    // which the parts' fields are set is not fixed, so a map built by a field initialiser could copy empty records.
+    public static Dictionary<string, TutorialData> TUTORIAL_MAP => _tutorialMap ??= createBuiltInMap();
 
     /// <summary>The map as the static set-up leaves it: the boost and meta keys only.</summary>
     public static Dictionary<string, TutorialData> createBuiltInMap() => new()

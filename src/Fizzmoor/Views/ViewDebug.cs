@@ -7,9 +7,11 @@ namespace Fizzmoor;
 public static class ViewDebug
 {
     /// <summary>Writes "<paramref name="what"/>@x,y" with the centre of <paramref name="button"/>'s touch area.</summary>
-    public static void LogPlace(string what, FZMButton? button)
+    public static void LogPlace(string what, FZMButton? button) => LogPlace(what, button?._hitter);
+
+    /// <summary>Writes "<paramref name="what"/>@x,y" with the centre of <paramref name="rect"/>.</summary>
+    public static void LogPlace(string what, RectTransform? rect)
     {
-        var rect = button?._hitter;
         if (rect == null || !rect.Node.ActiveInHierarchy) return;
         var c = rect.WorldRect.Center;
         var x = c.X + Screen.CanvasWidth / 2;

@@ -141,11 +141,17 @@ public sealed class ElementMotionTests : DrawnBoardTestBase
         Assert.Null(cube.BounceTween);
         Assert.Same(main, cube.ImageContent.Parent);
         Assert.Equal(0, cube.ImageContent.SiblingIndex);
-        Assert.DoesNotContain(main.Children, n => n.Name == "spr" && !n.IsDestroyRequested);
-        // made for a new bomb at an angle: squash only
+        // the turning wrapper stays for the next bounce, empty: nothing of the picture is left in it
+        var wrapper = Assert.Single(main.Children, n => n.Name == ABoardElement.BOUNCE_WRAPPER);
+        Assert.Equal(0, wrapper.GetChild(0).GetChild(0).ChildCount);
+        // made for a new bomb at an angle: squash only, in the same wrapper, turned against the picture
         cube.showCustomBounceTween(true, -45);
+        Assert.Same(wrapper, Assert.Single(main.Children, n => n.Name == ABoardElement.BOUNCE_WRAPPER));
+        Assert.Equal((-45f, 45f), (cube.ImageContent.LocalRotationZ, wrapper.GetChild(0).LocalRotationZ));
         StepMs(100);
         Assert.Equal(Vector3.Zero, main.LocalPosition);
+        StepMs(700);
+        Assert.Equal(0f, cube.ImageContent.LocalRotationZ);
     }
 
     [Theory]

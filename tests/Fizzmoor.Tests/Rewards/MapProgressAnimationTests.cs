@@ -65,10 +65,14 @@ public sealed class MapProgressAnimationTests : IDisposable
         var meta = _map.Shell.GetNavigationButtonNode(ScreenName.meta)!.GetComponent<Fizzmoor.Engine.RectTransform>()!;
         var (_, pointed) = Assert.Single(steps);
         Assert.Same(meta, pointed);
+        var view = _map.Shell.Node.GetComponentInChildren<ClickWithoutContinueBtnTutorialView>();
+        Assert.NotNull(view);
+        Assert.Equal(View.SORTING_LAYER_NAME_TOP_LAYER, meta.Node.GetComponent<Fizzmoor.Engine.Canvas>()?.SortingLayerName);
 
         _map.Run.Tap(meta);
         _map.Run.SettleOn(ScreenName.chapters);
         Assert.Null(tutorials.CurrentTutorial);
+        Assert.Null(_map.Shell.Node.GetComponentInChildren<ClickWithoutContinueBtnTutorialView>());
         Assert.Equal(true, ((FZMScreen)_map.Run.View.CurrentScreen!).Data![ScreenDataKey.HAS_FIRST_CHAPTER_TUTORIAL]);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fizzmoor.Engine;
 
 namespace Fizzmoor;
@@ -71,6 +72,9 @@ public partial class OutGameGroupView
 
     private TutorialController? _metaTutorialController;
 
+    /// <summary>The region the meta button tutorial highlights; the button itself when unset.</summary>
+    public RectTransform? _metaButtonTutorialRegion;
+
     /// <summary>Starts the tutorial that points at the meta button (the meta game has just opened).</summary>
     public void showMetaButtonTutorial()
     {
@@ -87,7 +91,14 @@ public partial class OutGameGroupView
     {
         if (step.GetType() != ATutorial.TYPE_CLICK_WITHOUT_CONTINUE_BUTTON) return;
         Log.Debug("OutGameGroupView: meta button tutorial step " + step.GetId());
-        OnMetaButtonTutorialStepAction?.Invoke(step, GetNavigationButtonNode(ScreenName.meta)?.GetComponent<RectTransform>());
+        var button = GetNavigationButtonNode(ScreenName.meta)?.GetComponent<RectTransform>();
+        var shell = Node.GetComponent<RectTransform>();
+        if (button != null && shell != null && step is ATutorial click)
+        {
+            var view = TutorialViewTemplates.Create<ClickWithoutContinueBtnTutorialView>("MetaButtonTutorialView", Vector2.Zero);
+            view.InitWithoutButton(button, _metaButtonTutorialRegion ?? button, click, shell, View.SORTING_LAYER_NAME_TOP_LAYER, true);
+        }
+        OnMetaButtonTutorialStepAction?.Invoke(step, button);
     }
 
     /// <summary>

@@ -194,6 +194,7 @@ public partial class OutGameGroupView : Component
         _lifeBar?.clear();
         _coinBar?.clear();
         _starBar?.clear();
+        clearMetaViews();
         _lifeBar = null;
         _coinBar = null;
         _starBar = null;

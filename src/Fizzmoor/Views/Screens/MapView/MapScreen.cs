@@ -55,6 +55,7 @@ public sealed class MapScreen : AOutGameScreen
             _mapOfferView.Init();
         }
         if (_mapView != null) _mapView.ShowNextLevelAfterAnimations = data?.GetValueOrDefault(ScreenDataKey.IS_CLOSED_BY_BTN_CONTINUE) is true;
+        view?.OutGameGroupView?.TaskReminderCharacter?.Show();
     }
 
     private (float, float) DefaultRegion()
@@ -105,6 +106,7 @@ public sealed class MapScreen : AOutGameScreen
     public override void deactivate()
     {
         _mapView?.onMapScreenDeactivated();
+        View.Instance?.OutGameGroupView?.TaskReminderCharacter?.fadeOutTaskReminderCharacter();
         View.Instance?.FadeOutMapMusic(-1, false);
         base.deactivate();
     }

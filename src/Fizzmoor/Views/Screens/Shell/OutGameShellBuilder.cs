@@ -35,6 +35,7 @@ public static class OutGameShellBuilder
         shell._starBar._starText = star.Node.Find("Text")!.GetComponent<Text>();
         // the meta screen fills its own bar; the shell only slides it
         shell._metaTopBarSpr = SceneUi.Rect(root, "MetaTopBar", new Vector2(0, OutGameGroupView.TOP_BAR_OUT_Y), new Vector2(1080, 170), new Vector2(0.5f, 1f));
+        MetaShellBuilder.Build(shell);
         shell._btnSettings = RoundButton(root, "BtnSettings", "btn_settings");
         shell._btnMetaBack = RoundButton(root, "BtnMetaBack", "btn_meta_back");
         BuildBottomBar(shell);
@@ -131,7 +132,7 @@ public static class OutGameShellBuilder
     }
 
     // a rounded plate with an icon on its left and a text
-    private static RectTransform Counter(Node parent, string name, Vector2 position, string icon)
+    internal static RectTransform Counter(Node parent, string name, Vector2 position, string icon)
     {
         var plate = SceneUi.Image(parent, name, position, new Vector2(300, 100), SceneUi.Sprite("panel"));
         plate.Color = new Color(0.16f, 0.3f, 0.62f, 0.92f);

@@ -7,6 +7,8 @@ namespace Fizzmoor;
 public sealed class StarBarView : Component
 {
     public Text? _starText;
+    public RectTransform? _starIcon;
+    public RectTransform? _tutorialRegion;
 
     private StarManager? _stars;
 
@@ -25,6 +27,17 @@ public sealed class StarBarView : Component
     private void onStarsUpdated()
     {
         if (_stars != null) updateStars(_stars.Stars);
+    }
+
+    public RectTransform? TutorialRegion => _tutorialRegion;
+
+    public RectTransform? GetRectTransform() => IsAttached ? Node.GetComponent<RectTransform>() : null;
+
+    /// <summary>The star icon's world position: where star flights start.</summary>
+    public System.Numerics.Vector3 getStarIconGlobalPos()
+    {
+        var rect = _starIcon ?? GetRectTransform();
+        return rect == null ? System.Numerics.Vector3.Zero : View.CanvasToWorldPos(rect.WorldRect.Center);
     }
 
     public void clear()

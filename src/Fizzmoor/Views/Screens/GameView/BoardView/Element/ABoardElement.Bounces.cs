@@ -40,15 +40,50 @@ public abstract partial class ABoardElement
         return t;
     }
 
-    private void startBounce(TweenList group, params IPlayableObject[] tracks)
+    private void startBounce(TweenList group, IPlayableObject track, IPlayableObject? second = null)
     {
-        foreach (var t in tracks) group.add(t);
+        group.add(track);
+        if (second != null) group.add(second);
         _bounceTween = group;
         group.OnCompleted += _onBounceFinished ??= _ => onBounceAnimFinished();
         group.play();
     }
 
     private void onBounceAnimFinished() => removeBounceTween();
+
+    // The wrappers a custom bounce turns the picture in ("spr" > "containerParent" > "container" under the main content):
+    // made once per element and kept empty between bounces, so the hint's repeating bounce allocates nothing.
+    private Node? _bounceSpr;
+    private float _bounceAngle;
+    private Action<IPlayableObject>? _applyBounceAngle;
+
+    private (Node ContainerParent, Node Container) bounceWrappers(Node main)
+    {
+        if (_bounceSpr is not { IsAlive: true } spr || spr.Parent != main)
+        {
+            spr = new Node(BOUNCE_WRAPPER);
+            var parent = new Node("containerParent");
+            new Node("container").SetParent(parent);
+            parent.SetParent(spr);
+            spr.SetParent(main);
+            _bounceSpr = spr;
+        }
+        var containerParent = spr.GetChild(0);
+        var container = containerParent.GetChild(0);
+        containerParent.LocalRotationZ = 0;
+        container.LocalPosition = Vector3.Zero;
+        container.LocalScale = Vector3.One;
+        return (containerParent, container);
+    }
+
+    private void applyBounceAngle()
+    {
+        if (_imageContent is { IsAlive: true } content) content.LocalRotationZ = _bounceAngle;
+        if (_bounceSpr is { IsAlive: true } spr && spr.ChildCount > 0) spr.GetChild(0).LocalRotationZ = -_bounceAngle;
+    }
+
+    /// <summary>Name of the custom bounce's outer wrapper under the main content.</summary>
+    public const string BOUNCE_WRAPPER = "spr";
 
     /// <summary>Squash-and-stretch bounce of the picture; negative arguments take their defaults.</summary>
     public virtual void showCustomBounceTween(bool forBombGeneration, float angle, float duration = -1, float shift = -1,
@@ -69,20 +104,14 @@ public abstract partial class ABoardElement
         Node.LocalScale = Vector3.One;
         var group = TweenList.create(null, delay);
         // The squash acts along the angle while the picture keeps its orientation.
-        var spr = new Node("spr");
-        var containerParent = new Node("containerParent");
-        var container = new Node("container");
-        container.SetParent(containerParent);
-        containerParent.SetParent(spr);
+        var (containerParent, container) = bounceWrappers(main);
         content.SetParent(container);
-        spr.SetParent(main);
+        _bounceAngle = angle;
         var squash = SequenceTween.create();
-        // owned by the group: not removable, so it is cleared once, with the group
-        squash.add(DelayFunction.create(0, _ =>
-        {
-            content.LocalRotationZ = angle;
-            containerParent.LocalRotationZ = -angle;
-        }, null, isRemovable: false));
+        // without a delay the turn is made now (the same frame the squash starts), which spares the delayed call;
+        // otherwise the call is owned by the group: not removable, so it is cleared once, with the group
+        if (delay <= 0) applyBounceAngle();
+        else squash.add(DelayFunction.create(0, _applyBounceAngle ??= _ => applyBounceAngle(), null, isRemovable: false));
         var d = duration * Game.GAME_ANIMATION_SPEED_RATIO;
         if (d != 0)
         {

@@ -95,13 +95,12 @@ public abstract partial class ABoardElement
             {
                 if (main != null && main.IsAlive) main.LocalScale = Vector3.One;
             }
-            else if (content.Parent?.Parent?.Parent is { Name: "spr" } spr && main != null)
+            else if (content.Parent?.Parent?.Parent is { Name: BOUNCE_WRAPPER } && main != null)
             {
+                // the wrappers stay, empty, for the next bounce
                 content.SetParent(main);
                 content.SetAsFirstSibling();
                 content.LocalScale = Vector3.One;
-                spr.SetParent(null);
-                spr.Destroy();
             }
         }
         _isLandingOrWaveBounce = false;

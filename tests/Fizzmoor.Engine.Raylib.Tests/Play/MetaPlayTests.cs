@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Xunit;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+// The meta game in the real window: from the map's meta button to the chapters, the story and a task paid with stars.
+public sealed class MetaPlayTests
+{
+    // a tap on the page picture, above the balloon
+    private static readonly Vector2 PAGE = new(540, 760);
+
+    private static Vector2 Place(PlayDriver game, string what, int from)
+    {
+        var m = game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from);
+        return new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    // a click a slow frame or a fading cover swallowed is clicked again
+    private static Match ClickUntil(PlayDriver game, Vector2 where, string pattern)
+    {
+        var mark = game.Log.Count;
+        for (var i = 0; ; i++)
+        {
+            game.Click(where);
+            try
+            {
+                return game.WaitFor(pattern, mark, TimeSpan.FromSeconds(6));
+            }
+            catch (TimeoutException) when (i < 4)
+            {
+            }
+        }
+    }
+
+    // a returning player with levels won and meta progress
+    private static Action<string> Save(int[] levelStars, int starsUsed, string meta) => dir =>
+    {
+        var levels = string.Join(",", levelStars.Select(s => $"{{\"score\":1000,\"stars\":{s},\"loseCount\":0}}"));
+        File.WriteAllText(Path.Combine(dir, "save.json"),
+            $"{{\"playerData\":{{\"coins\":300,\"levels\":[{levels}],\"lives\":5,\"maxLivesCount\":5,\"gdprAccepted\":true,\"starsUsedCount\":{starsUsed},\"metaGameObj\":{meta}}}}}");
+    };
+
+    private static void ToMap(PlayDriver game)
+    {
+        game.WaitFor("ScreenController: intro displayed");
+        ClickUntil(game, Place(game, "IntroScreen btnPlay", 0), "ScreenController: map displayed");
+        game.WaitFor("FZMScreen activate map");
+    }
+
+    [PlayFact]
+    public void From_the_meta_button_the_first_chapter_is_read_and_its_first_task_paid_with_a_star()
+    {
+        using var game = PlayDriver.Start("meta", Save([3, 3, 3, 3], 0, "{\"chapterIdToInfo\":{\"chapter_1\":{\"isPassed\":false,\"currentTaskIndex\":-1}}}"));
+        ToMap(game);
+        var mark = game.Log.Count;
+        ClickUntil(game, Place(game, "OutGameGroupView btnMeta", 0), "ScreenController: chapters displayed");
+        var chapter1 = Place(game, "ChapterScreen chapter_1", mark);
+        game.Shot("chapters");
+
+        mark = game.Log.Count;
+        game.Click(chapter1);
+        game.WaitFor("ScreenController: meta displayed", mark);
+        game.WaitFor("MetaScreen page 1_1", mark);
+        game.WaitFor("FZMScreen activate meta", mark);
+        game.Shot("meta-page-typing");
+
+        mark = game.Log.Count;
+        game.Click(PAGE);
+        game.WaitFor("MetaScreen page 1_2 task 1_1", mark);
+        Thread.Sleep(2500);
+        game.Shot("meta-task-page");
+        mark = game.Log.Count;
+        game.Click(PAGE);
+        var slot = Place(game, "MetaScreen slot 1_1", mark);
+        game.Shot("meta-slots");
+        mark = game.Log.Count;
+        game.Click(slot);
+        game.WaitFor("MetaScreen paid 1_1 with 1 stars of 12", mark);
+        Thread.Sleep(700);
+        game.Shot("meta-task-paying");
+        game.WaitFor("MetaScreen task done", mark);
+        game.WaitFor("MetaScreen page 1_3", mark);
+        Thread.Sleep(1500);
+        game.Shot("meta-after-task");
+    }
+
+    [PlayFact]
+    public void A_task_without_enough_stars_opens_the_out_of_stars_window_whose_button_leads_to_the_next_level()
+    {
+        // chapter 1 at its third task (2 stars) with 1 star left: the meta button enters the chapter directly
+        using var game = PlayDriver.Start("meta-out-of-stars", Save([1, 1, 1], 2,
+            "{\"currentChapterId\":\"chapter_1\",\"chapterIdToInfo\":{\"chapter_1\":{\"isPassed\":false,\"currentTaskIndex\":2}}}"));
+        ToMap(game);
+        var mark = game.Log.Count;
+        ClickUntil(game, Place(game, "OutGameGroupView btnMeta", 0), "ScreenController: meta displayed");
+        game.WaitFor("MetaScreen page 1_7 task 1_3", mark);
+        var slot = Place(game, "MetaScreen slot 1_3", mark);
+        Thread.Sleep(1200);
+        mark = game.Log.Count;
+        game.Click(slot);
+        game.WaitFor("open\\(\\) name = OutOfStars", mark);
+        var ok = Place(game, "OutOfStarsWindow btnOk", mark);
+        game.Shot("out-of-stars");
+        mark = game.Log.Count;
+        game.Click(ok);
+        game.WaitFor("ScreenController: map displayed", mark);
+        game.WaitFor("open\\(\\) name = Intro ", mark);
+        game.Shot("out-of-stars-to-map");
+    }
+}
