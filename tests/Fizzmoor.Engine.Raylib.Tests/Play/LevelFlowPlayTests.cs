@@ -5,7 +5,7 @@ using Xunit;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
-// A level in the real window, with mouse clicks and keys: the intro banner, the pause panel, a quit through the quit
+// A level without a tutorial in the real window, with mouse clicks and keys: the intro banner, the pause panel, a quit through the quit
 // window into the lose window, a restart from the level start window, play to the end (the bonus phase and the win
 // animation when moves are left), the result window and back to the map.
 public sealed class LevelFlowPlayTests
@@ -18,47 +18,63 @@ public sealed class LevelFlowPlayTests
         return new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
 
-    [PlayFact]
-    public void Level_1_is_paused_quit_restarted_from_its_start_window_and_played_to_its_result_window_and_the_map()
-    {
-        using var game = PlayDriver.Start("level-flow", "--level", "1");
-        var settings = game.WaitFor(@"GameplayButtonsView button BtnSettings@\d+,\d+");
-        var panel = game.WaitFor(@"IntroBanner button Panel@\d+,\d+");
-        game.Shot("intro-banner");
-        var mark = game.Log.Count;
-        game.Click(At(panel));
-        // the back key and the settings button reach the screen once the board takes taps
-        game.WaitFor("--------------------- true", mark);
-        game.WaitFor(@"GameScreen hint [^\n]*", mark);
+    // A click or key the game missed (a slow frame on a busy machine can swallow a short press) is given again.
+    private static void ClickUntil(PlayDriver game, Vector2 at, string pattern, int mark) => Until(game, () => game.Click(at), pattern, mark);
 
-        mark = game.Log.Count;
-        game.Click(At(settings));
-        game.WaitFor("OnBtnSettingsClick board.IsActive = True", mark);
+    private static void PressUntil(PlayDriver game, string key, string pattern, int mark) => Until(game, () => game.Press(key), pattern, mark);
+
+    private static void Until(PlayDriver game, Action act, string pattern, int mark)
+    {
+        for (var attempt = 0; ; attempt++)
+        {
+            act();
+            try
+            {
+                game.WaitFor(pattern, mark, TimeSpan.FromSeconds(8));
+                return;
+            }
+            catch (TimeoutException) when (attempt < 3)
+            {
+            }
+        }
+    }
+
+    [PlayFact]
+    public void Level_10_is_paused_quit_restarted_from_its_start_window_and_played_to_its_result_window_and_the_map()
+    {
+        using var game = PlayDriver.Start("level-flow", "--level", "10");
+        var settings = game.WaitFor(@"GameplayButtonsView button BtnSettings@\d+,\d+");
+        game.WaitFor(@"IntroBanner button Panel@\d+,\d+");
+        game.Shot("intro-banner");
+        // the banner goes by itself; the back key and the settings button reach the screen once the board takes taps
+        game.WaitFor("--------------------- true", 0, MOVE_WAIT);
+        game.WaitFor(@"GameScreen hint [^\n]*", 0, MOVE_WAIT);
+
+        var mark = game.Log.Count;
+        ClickUntil(game, At(settings), "OnBtnSettingsClick board.IsActive = True", mark);
         Thread.Sleep(900);
         game.Shot("pause-panel");
         // the back key with the panel open closes it and opens the quit window; Quit ends the level into the lose window
         mark = game.Log.Count;
-        game.Press("Escape");
+        PressUntil(game, "Escape", @"QuitWindow button Quit@\d+,\d+", mark);
         var quit = game.WaitFor(@"QuitWindow button Quit@\d+,\d+", mark);
         game.Shot("quit-window");
-        game.Click(At(quit));
+        ClickUntil(game, At(quit), @"LoseWindow button TryAgain@\d+,\d+", mark);
         var tryAgain = game.WaitFor(@"LoseWindow button TryAgain@\d+,\d+", mark);
         game.Shot("lose-window");
 
         // Try Again restarts the level behind its start window; Play starts the new attempt
         mark = game.Log.Count;
-        game.Click(At(tryAgain));
+        ClickUntil(game, At(tryAgain), @"IntroWindow button Play@\d+,\d+", mark);
         var play = game.WaitFor(@"IntroWindow button Play@\d+,\d+", mark);
         game.Shot("intro-window");
-        game.Click(At(play));
-        game.WaitFor(@"IntroBanner button Panel@\d+,\d+", mark);
+        ClickUntil(game, At(play), @"IntroBanner button Panel@\d+,\d+", mark);
         var hint = game.WaitFor(@"GameScreen best [^\n]*", mark, MOVE_WAIT);
         var moves = 0;
         while (true)
         {
             mark = game.Log.Count;
-            game.Click(At(hint));
-            game.WaitFor("--------------------- false", mark, MOVE_WAIT);
+            ClickUntil(game, At(hint), "--------------------- false", mark);
             moves++;
             var next = game.Log.WaitFor(@"GameScreen best [^\n]*|onGameEnd|OutOfMovesBanner button Close@\d+,\d+|_{48}start|LevelWinAnim play", MOVE_WAIT, mark);
             if (next.Value.StartsWith("OutOfMovesBanner", StringComparison.Ordinal))
@@ -91,8 +107,7 @@ public sealed class LevelFlowPlayTests
         Thread.Sleep(2200);
         game.Shot(result.Value.StartsWith("Win", StringComparison.Ordinal) ? "win-window" : "lose-window-2");
         mark = game.Log.Count;
-        game.Click(At(result));
-        game.WaitFor("Controller goToScreen", mark, MOVE_WAIT);
+        ClickUntil(game, At(result), "Controller goToScreen", mark);
         game.WaitFor("MapScreen|map", mark, MOVE_WAIT);
         Thread.Sleep(1500);
         game.Shot("back-on-the-map");

@@ -21,6 +21,9 @@ public sealed partial class CrushTimeHelper : Component
     public const float SKIP_FADE_DURATION = 300;
     public const float SKIP_TEXT_BEFORE_WIN_ANIM_DELAY = 700;
 
+    // the text's middle stands this much higher than its layout height, so it sits between the board and the boost bar
+    public const float SKIP_TEXT_LIFT = 95;
+
     /// <summary>Cubes per step once nine or more moves are left: on the first ten levels, and later.</summary>
     public const int MAX_STEP_EARLY_LEVELS = 15;
     public const int MAX_STEP_LATER_LEVELS = 6;
@@ -63,7 +66,7 @@ public sealed partial class CrushTimeHelper : Component
         if (_skipText?.Node.GetComponent<RectTransform>() is { } rect)
         {
             var y = View.IsLongDevice() ? 350f : r >= 1.5f ? 230f : 205f;
-            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y };
+            rect.AnchoredPosition = rect.AnchoredPosition with { Y = y + SKIP_TEXT_LIFT };
             var t = r >= 1.58f ? 1f : 0.8f;
             rect.Node.LocalScale = new Vector3(t, t, 1);
         }
