@@ -34,13 +34,16 @@ public sealed class MetaPlayTests
         }
     }
 
-    // a returning player with levels won and meta progress
-    private static Action<string> Save(int[] levelStars, int starsUsed, string meta) => dir =>
+    // a returning player with levels won and meta progress, in a fresh persistent folder and cloud
+    private static PlayDriver StartWith(string name, int[] levelStars, int starsUsed, string meta)
     {
+        var work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-save-").FullName;
+        var dir = Directory.CreateDirectory(Path.Combine(work, "data-dir")).FullName;
         var levels = string.Join(",", levelStars.Select(s => $"{{\"score\":1000,\"stars\":{s},\"loseCount\":0}}"));
         File.WriteAllText(Path.Combine(dir, "save.json"),
             $"{{\"playerData\":{{\"coins\":300,\"levels\":[{levels}],\"lives\":5,\"maxLivesCount\":5,\"gdprAccepted\":true,\"starsUsedCount\":{starsUsed},\"metaGameObj\":{meta}}}}}");
-    };
+        return PlayDriver.StartIn(name, dir, Path.Combine(work, "cloud"));
+    }
 
     private static void ToMap(PlayDriver game)
     {
@@ -52,7 +55,7 @@ public sealed class MetaPlayTests
     [PlayFact]
     public void From_the_meta_button_the_first_chapter_is_read_and_its_first_task_paid_with_a_star()
     {
-        using var game = PlayDriver.Start("meta", Save([3, 3, 3, 3], 0, "{\"chapterIdToInfo\":{\"chapter_1\":{\"isPassed\":false,\"currentTaskIndex\":-1}}}"));
+        using var game = StartWith("meta", [3, 3, 3, 3], 0, "{\"chapterIdToInfo\":{\"chapter_1\":{\"isPassed\":false,\"currentTaskIndex\":-1}}}");
         ToMap(game);
         var mark = game.Log.Count;
         ClickUntil(game, Place(game, "OutGameGroupView btnMeta", 0), "ScreenController: chapters displayed");
@@ -90,8 +93,8 @@ public sealed class MetaPlayTests
     public void A_task_without_enough_stars_opens_the_out_of_stars_window_whose_button_leads_to_the_next_level()
     {
         // chapter 1 at its third task (2 stars) with 1 star left: the meta button enters the chapter directly
-        using var game = PlayDriver.Start("meta-out-of-stars", Save([1, 1, 1], 2,
-            "{\"currentChapterId\":\"chapter_1\",\"chapterIdToInfo\":{\"chapter_1\":{\"isPassed\":false,\"currentTaskIndex\":2}}}"));
+        using var game = StartWith("meta-out-of-stars", [1, 1, 1], 2,
+            "{\"currentChapterId\":\"chapter_1\",\"chapterIdToInfo\":{\"chapter_1\":{\"isPassed\":false,\"currentTaskIndex\":2}}}");
         ToMap(game);
         var mark = game.Log.Count;
         ClickUntil(game, Place(game, "OutGameGroupView btnMeta", 0), "ScreenController: meta displayed");

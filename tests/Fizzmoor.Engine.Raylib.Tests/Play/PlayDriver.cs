@@ -20,10 +20,11 @@ internal sealed class PlayDriver : IDisposable
     private readonly Process _process;
     private readonly string _work;
 
-    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null)
+    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null, Action<string>? prepareDataDir = null)
     {
         _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
         DataDir = dataDir ?? Path.Combine(_work, "data-dir");
+        prepareDataDir?.Invoke(Directory.CreateDirectory(DataDir).FullName);
         var keep = Environment.GetEnvironmentVariable("FIZZMOOR_SHOTS");
         ShotFolder = string.IsNullOrEmpty(keep) ? Path.Combine(_work, "shots") : Path.Combine(keep, name);
         Directory.CreateDirectory(ShotFolder);
@@ -64,6 +65,10 @@ internal sealed class PlayDriver : IDisposable
 
     /// <summary>Starts the game with extra options (e.g. "--gallery", "board") and waits for its window.</summary>
     public static PlayDriver Start(string name, params string[] args) => Start(new PlayDriver(name, args));
+
+    /// <summary>Like <see cref="Start(string, string[])"/>, with files (a save, say) written into the fresh persistent folder first.</summary>
+    public static PlayDriver Start(string name, Action<string>? prepareDataDir, params string[] args) =>
+        Start(new PlayDriver(name, args, prepareDataDir: prepareDataDir));
 
     /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
     public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));

@@ -74,4 +74,33 @@ public sealed class MetaScreenTests
         Assert.Equal(7, game.Model.CurrentPageIndex);
         Assert.Equal("2_8", game.Model.getCurrentPage()!.Id);
     }
+
+    [Fact]
+    public void Typing_adds_four_letters_every_third_frame_and_shows_a_word_that_wraps_whole_on_its_new_line()
+    {
+        using var game = new MetaRun(3);
+        game.OpenChapter("chapter_1");
+        game.TapPage();
+        var meta = game.Meta;
+        var text = ViewTexts.Get("meta_screen_page_message_1_2");
+        var lengths = new List<int>();
+        for (var i = 0; i < 200 && meta.IsTyping; i++)
+        {
+            game.Run.Step();
+            lengths.Add(meta.ShownMessage.Length);
+        }
+        Assert.Equal([0, 4, 4, 4, 8], lengths.Take(5));
+        Assert.Equal(text, meta.ShownMessage);
+        var steps = lengths.Distinct().ToList();
+        var jumps = 0;
+        for (var i = 1; i < steps.Count; i++)
+        {
+            var grown = steps[i] - steps[i - 1];
+            if (grown == 4 || steps[i] == text.Length) continue;
+            // a wrapped word comes whole: the jump ends at the word's end
+            Assert.True(grown > 4 && (steps[i] == text.Length || text[steps[i]] == ' '), "step to " + steps[i]);
+            jumps++;
+        }
+        Assert.True(jumps >= 1, "the two-line text wraps at least one word");
+    }
 }
