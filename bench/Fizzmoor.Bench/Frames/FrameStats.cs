@@ -50,6 +50,9 @@ internal sealed class FrameStats
         _ms[_count++] = t;
     }
 
+    /// <summary>Drops the frame begun last: it is not counted.</summary>
+    public void Cancel() { }
+
     /// <summary>Frames measured so far.</summary>
     public int Count => _count;
 

@@ -132,7 +132,7 @@ internal static class GameScreenFrameBench
         return items != null && items.All(i => i.RemainingCount <= 4);
     }
 
-    private static (int Sprites, int Texts) Count(EngineHost host)
+    internal static (int Sprites, int Texts) Count(EngineHost host)
     {
         int sprites = 0, texts = 0;
         foreach (ref readonly var c in host.RenderList.Commands)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Fizzmoor.Engine;
 
 namespace Fizzmoor;
@@ -13,9 +14,23 @@ public static class ViewDebug
     public static void LogPlace(string what, RectTransform? rect)
     {
         if (rect == null || !rect.Node.ActiveInHierarchy) return;
-        var c = rect.WorldRect.Center;
-        var x = c.X + Screen.CanvasWidth / 2;
-        var y = Screen.CanvasHeight / 2 - c.Y;
+        LogCanvasPlace(what, rect.WorldRect.Center);
+    }
+
+    /// <summary>Writes "<paramref name="what"/>@x,y" for a canvas point (centre origin, y up).</summary>
+    public static void LogCanvasPlace(string what, Vector2 canvas)
+    {
+        var x = canvas.X + Screen.CanvasWidth / 2;
+        var y = Screen.CanvasHeight / 2 - canvas.Y;
         Log.Debug(string.Create(CultureInfo.InvariantCulture, $"{what}@{MathF.Round(x)},{MathF.Round(y)}"));
+    }
+
+    /// <summary>Writes the place of every shown button under <paramref name="root"/> as "<paramref name="prefix"/> btnName@x,y".</summary>
+    public static void LogButtonPlaces(string prefix, Node root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var buttons = new List<FZMButton>();
+        root.GetComponentsInChildren(buttons);
+        foreach (var button in buttons) LogPlace(prefix + " " + char.ToLowerInvariant(button.Node.Name[0]) + button.Node.Name[1..], button);
     }
 }

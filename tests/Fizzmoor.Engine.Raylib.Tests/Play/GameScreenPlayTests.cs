@@ -10,12 +10,6 @@ public sealed class GameScreenPlayTests
 {
     private static readonly TimeSpan MOVE_WAIT = TimeSpan.FromSeconds(30);
 
-    private static Vector2 FirstCell(Match hint)
-    {
-        var m = Regex.Match(hint.Value, @"@(\d+),(\d+)");
-        return new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-    }
-
     [PlayFact]
     public void Level_1_opens_on_the_game_screen_and_mouse_clicks_on_the_hinted_groups_play_it_to_its_end()
     {
@@ -30,32 +24,19 @@ public sealed class GameScreenPlayTests
         var hint = game.WaitFor(@"GameScreen hint [^\n]*", afterTutorial);
         // a click on the empty radial slot opens the boost shop; its close button brings the board back
         var mark = game.Log.Count;
-        game.Click(FirstCell(Regex.Match("@" + slot.Groups[1].Value + "," + slot.Groups[2].Value, ".*")));
+        game.Click(PlaySteps.FirstCell(Regex.Match("@" + slot.Groups[1].Value + "," + slot.Groups[2].Value, ".*")));
         game.WaitFor("BuyBoostWindow open for boost_i_g_radial", mark);
         game.Shot("level1-boost-shop");
         // the window takes presses: a click on a cell under it plays no move
         var before = game.Log.Count;
-        game.Click(FirstCell(hint));
+        game.Click(PlaySteps.FirstCell(hint));
         game.Press("Escape");
         game.WaitFor("BuyBoostWindow closed", mark);
         Assert.Empty(game.Log.All("tryToMarkElementAsClicked", before));
-        var moves = 0;
-        var previous = before;
-        while (true)
+        var moves = PlaySteps.PlayHintsToEnd(game, hint, before, n =>
         {
-            // the mark comes first: a level end logged after it is found by the waits, one before it by this check
-            mark = game.Log.Count;
-            if (game.Log.All("onGameEnd", previous).Count > 0) break;
-            game.Click(FirstCell(hint));
-            game.WaitFor("Board Active = False|onGameEnd", mark, MOVE_WAIT);
-            moves++;
-            if (moves == 1) game.Shot("level1-first-move");
-            var next = game.Log.WaitFor(@"GameScreen hint [^\n]*|onGameEnd", MOVE_WAIT, mark);
-            if (next.Value == "onGameEnd") break;
-            hint = next;
-            previous = mark;
-            Assert.True(moves < 60, "the level did not end after 60 moves");
-        }
+            if (n == 1) game.Shot("level1-first-move");
+        });
         Assert.InRange(moves, 1, 60);
         game.WaitFor(@"GameScreen: no (win|lose) window; going back to the map|name = (Win|Lose)", 0, MOVE_WAIT);
         game.Shot("level1-end");

@@ -2,18 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Xunit;
+using static Fizzmoor.Engine.Raylib.Tests.Play.PlaySteps;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
 // Logging in through the game's own log-in window in the real window, clicked where the game says its buttons are.
 public sealed class LoginPlayTests
 {
-    private static Vector2 Place(PlayDriver game, string what, int from)
-    {
-        var m = game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from);
-        return new(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-    }
-
     [PlayFact]
     public void Connect_in_settings_opens_the_log_in_window_and_a_new_account_logs_the_player_in_and_shows_the_map()
     {

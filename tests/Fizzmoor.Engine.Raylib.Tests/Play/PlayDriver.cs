@@ -24,6 +24,7 @@ internal sealed class PlayDriver : IDisposable
     {
         _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
         DataDir = dataDir ?? Path.Combine(_work, "data-dir");
+        CloudDir = cloudDir ?? Path.Combine(_work, "cloud");
         prepareDataDir?.Invoke(Directory.CreateDirectory(DataDir).FullName);
         var keep = Environment.GetEnvironmentVariable("FIZZMOOR_SHOTS");
         ShotFolder = string.IsNullOrEmpty(keep) ? Path.Combine(_work, "shots") : Path.Combine(keep, name);
@@ -37,7 +38,7 @@ internal sealed class PlayDriver : IDisposable
             RedirectStandardError = true,
         };
         // The embedded cloud and the local accounts live outside the profile: keep each run's apart from the player's own.
-        info.Environment["FIZZMOOR_CLOUD_DIR"] = cloudDir ?? Path.Combine(_work, "cloud");
+        info.Environment["FIZZMOOR_CLOUD_DIR"] = CloudDir;
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
         info.ArgumentList.Add("--data-dir");
@@ -57,6 +58,9 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>The game's persistent folder, fresh for this run.</summary>
     public string DataDir { get; }
 
+    /// <summary>The run's cloud folder (the embedded cloud and the local accounts).</summary>
+    public string CloudDir { get; }
+
     /// <summary>Where screenshots go: FIZZMOOR_SHOTS/NAME when that is set (kept), else the run's temporary folder.</summary>
     public string ShotFolder { get; }
 
@@ -72,6 +76,13 @@ internal sealed class PlayDriver : IDisposable
 
     /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
     public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));
+
+    /// <summary>Starts the game again on <paramref name="earlier"/>'s persistent and cloud folders, which stay <paramref name="earlier"/>'s to clean up.</summary>
+    public static PlayDriver StartAgain(PlayDriver earlier, string name, params string[] args)
+    {
+        ArgumentNullException.ThrowIfNull(earlier);
+        return StartIn(name, earlier.DataDir, earlier.CloudDir, args);
+    }
 
     private static PlayDriver Start(PlayDriver driver)
     {

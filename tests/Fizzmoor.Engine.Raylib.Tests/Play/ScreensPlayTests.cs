@@ -2,34 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Xunit;
+using static Fizzmoor.Engine.Raylib.Tests.Play.PlaySteps;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
 // The story, consent, title screen and notice windows in the real window, clicked where the game says its buttons are.
 public sealed class ScreensPlayTests
 {
-    private static Vector2 At(Match place) =>
-        new(float.Parse(place.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(place.Groups[2].Value, CultureInfo.InvariantCulture));
-
-    private static Vector2 Place(PlayDriver game, string what, int from) => At(game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from));
-
-    // A click a slow frame swallowed (a cover still fading, a press inside one frame) is clicked again.
-    private static Match ClickUntil(PlayDriver game, Vector2 where, string pattern)
-    {
-        var mark = game.Log.Count;
-        for (var i = 0; ; i++)
-        {
-            game.Click(where);
-            try
-            {
-                return game.WaitFor(pattern, mark, TimeSpan.FromSeconds(8));
-            }
-            catch (TimeoutException) when (i < 4)
-            {
-            }
-        }
-    }
-
     [PlayFact]
     public void A_new_player_accepts_consent_watches_the_story_and_skips_into_level_1()
     {

@@ -65,4 +65,21 @@ public sealed class TutorialPlayTests
             game.Shot("level" + level + "-after");
         }
     }
+
+    [PlayFact]
+    public void The_meta_button_tutorial_lifts_the_button_and_a_press_on_it_ends_the_step_and_asks_for_the_chapter_tutorial()
+    {
+        // the map after a win of level 2: the third level unlocks and the meta game opens
+        using var game = PlayDriver.Start("tutorial-meta", "--gallery", "map-win", "--level", "2");
+        game.WaitFor("onTutorialStepStarted tutorial_meta_bottom_icon");
+        var region = game.WaitFor(@"TutorialView region (\d+),(\d+)");
+        Thread.Sleep(700);
+        game.Shot("meta-bottom-icon");
+        var mark = game.Log.Count;
+        game.Click(TutorialSteps.At(region, 1));
+        game.WaitFor("onTutorialStepFinished tutorial_meta_bottom_icon", mark);
+        game.WaitFor("onTutorialFinished parent_tutorial_meta_bottom_icon_id", mark);
+        Thread.Sleep(1200);
+        game.Shot("meta-after-press");
+    }
 }

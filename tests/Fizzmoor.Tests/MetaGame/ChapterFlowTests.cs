@@ -48,6 +48,11 @@ public sealed class ChapterFlowTests
         Assert.Equal("1_11", game.Model.getCurrentPage()!.Id);
         game.TapPage();
         Assert.Equal("meta_chest_1", meta.OpenedChestKey);
+        var chest = meta.MetaChestPopup!;
+        game.Run.StepSeconds(3f);
+        game.Run.Tap(chest.btnClaim!._hitter!);
+        Assert.True(chest.IsClaimed);
+        game.Run.StepUntil(() => meta.MetaChestPopup == null, 900);
         Assert.True(game.Run.Controller.Me.PlayerData.Raw!.coins > coins, "the chest's coins are granted");
         game.Run.StepSeconds(2.3f);
         Assert.Equal(ScreenName.meta, game.Run.View.CurrentScreen!.Name);

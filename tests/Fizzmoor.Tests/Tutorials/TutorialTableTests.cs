@@ -11,6 +11,8 @@ public sealed class TutorialTableTests
     {
         var map = TutorialList.createBuiltInMap();
         Assert.Equal(8, map.Count);
+        // the shared map holds whole records, not ones made before the table's parts were set up
+        Assert.All(TutorialList.TUTORIAL_MAP.Values, p => Assert.NotEmpty(p.list));
         Assert.DoesNotContain(map.Keys, k => k.StartsWith(TutorialList.LEVEL_KEY_PREFIX, StringComparison.Ordinal));
         TutorialList.setLevelTutorialsByVariation(map);
         Assert.Equal(22, map.Count);

@@ -72,7 +72,7 @@ public partial class OutGameGroupView
 
     private TutorialController? _metaTutorialController;
 
-    /// <summary>The region the meta button tutorial highlights; the button itself when unset.</summary>
+    /// <summary>The region around the meta button that the meta button tutorial's hand aims at, made for each step.</summary>
     public RectTransform? _metaButtonTutorialRegion;
 
     /// <summary>Starts the tutorial that points at the meta button (the meta game has just opened).</summary>
@@ -91,14 +91,8 @@ public partial class OutGameGroupView
     {
         if (step.GetType() != ATutorial.TYPE_CLICK_WITHOUT_CONTINUE_BUTTON) return;
         Log.Debug("OutGameGroupView: meta button tutorial step " + step.GetId());
-        var button = GetNavigationButtonNode(ScreenName.meta)?.GetComponent<RectTransform>();
-        var shell = Node.GetComponent<RectTransform>();
-        if (button != null && shell != null && step is ATutorial click)
-        {
-            var view = TutorialViewTemplates.Create<ClickWithoutContinueBtnTutorialView>("MetaButtonTutorialView", Vector2.Zero);
-            view.InitWithoutButton(button, _metaButtonTutorialRegion ?? button, click, shell, View.SORTING_LAYER_NAME_TOP_LAYER, true);
-        }
-        OnMetaButtonTutorialStepAction?.Invoke(step, button);
+        OnMetaButtonTutorialStepAction?.Invoke(step, GetNavigationButtonNode(ScreenName.meta)?.GetComponent<RectTransform>());
+        showMetaButtonTutorialView(step);
     }
 
     /// <summary>

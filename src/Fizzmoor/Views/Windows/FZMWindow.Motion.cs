@@ -89,6 +89,8 @@ public partial class FZMWindow
             _fadeInWrapper = null;
         }
         removeFadeInTween();
+        // where the buttons landed, for play tests and people reading the log
+        ViewDebug.LogButtonPlaces(GetType().Name, Node);
         OnOpenedAction?.Invoke(this);
     }
 

@@ -57,15 +57,6 @@ public abstract class NoticeWindow : FZMWindow
     /// <summary>Drops the button references once they are cleared.</summary>
     protected abstract void dropButtons();
 
-    public override void onFadeInFinish()
-    {
-        base.onFadeInFinish();
-        foreach (var (button, _, _) in Buttons())
-        {
-            if (button != null) ViewDebug.LogPlace(GetType().Name + " " + char.ToLowerInvariant(button.Node.Name[0]) + button.Node.Name[1..], button);
-        }
-    }
-
     public override void onFadeOutFinish()
     {
         Log.Debug(GetType().Name + " closed");

@@ -70,6 +70,12 @@ public sealed class MapScreen : AOutGameScreen
         if (!_isDisplayed) OnScreenDisplayed();
         base.activate();
         _mapView?.onMapScreenActivated();
+        logPlaces();
+        if (_mapView != null)
+        {
+            _mapView.OnProgressAnimationsFinishedAction -= logProgressFinished;
+            _mapView.OnProgressAnimationsFinishedAction += logProgressFinished;
+        }
         if (data?.GetValueOrDefault(ScreenDataKey.WINDOW_NAME) is WindowName window)
         {
             Dictionary<string, object>? windowData = null;
@@ -117,6 +123,22 @@ public sealed class MapScreen : AOutGameScreen
         base.hide();
     }
 
+    // what the player sees on arrival, for play tests and people reading the log
+    private void logPlaces()
+    {
+        var active = controller?.LevelProgressController.ActiveLevelIndex ?? 0;
+        if (_mapView?.GetBadgeView(active) is { } badge && _camera != null)
+            ViewDebug.LogCanvasPlace("MapScreen badge " + (active + 1), _camera.WorldToCanvas(new System.Numerics.Vector2(badge.Node.Position.X, badge.Node.Position.Y)));
+        var shell = View.Instance?.OutGameGroupView;
+        Log.Debug("MapScreen bars: coins " + shell?.CoinBar?.CoinsText + ", lives " + shell?.LifeBar?._lifeCountText?.Value + ", stars " + shell?.StarBar?._starText?.Value);
+    }
+
+    private void logProgressFinished(int unlockedLevelIndex)
+    {
+        var win = controller?.LevelProgressController.winData;
+        Log.Debug("MapScreen: progress shown, level " + (unlockedLevelIndex + 1) + " opened, level " + ((win?.currentLevelIndex ?? -1) + 1) + " won with " + (win?.currentStars ?? 0) + " stars");
+    }
+
     /// <summary>Opens the daily reward popup for the daily reward offer's object (its map icon was tapped).</summary>
     public void ShowDailyRewardPopup(Dictionary<string, object?> offerObj)
     {
@@ -147,6 +169,7 @@ public sealed class MapScreen : AOutGameScreen
     public override void clear()
     {
         if (WindowController.Instance is { } windows) windows.OnLastWindowRemovedAction -= onLastWindowRemovedForMapAnimation;
+        if (_mapView != null) _mapView.OnProgressAnimationsFinishedAction -= logProgressFinished;
         if (_mapOfferView != null) _mapOfferView.OnDailyRewardClickAction -= ShowDailyRewardPopup;
         _mapOfferView?.clear();
         _mapOfferView = null;

@@ -7,19 +7,28 @@ public sealed partial class MetaScreen
 {
     public const float CHAPTER_DONE_AFTER_CHEST_DELAY = 2500;
 
+    private ChestGainPopup? _metaChestPopup;
+
     /// <summary>The product key of the last chest opened here (for the log and tests).</summary>
     public string? OpenedChestKey { get; private set; }
+
+    public ChestGainPopup? MetaChestPopup => _metaChestPopup;
 
     private void showMetaChestPopup(string productKey)
     {
         OpenedChestKey = productKey;
         Log.Debug("MetaScreen chest " + productKey);
         var product = Controller.Instance.ProductController.GetProductByKey(productKey) as VirtualProduct;
-        if (product == null) Log.Error("MetaScreen: no chest product " + productKey);
-        // until the chest popup is in the game the chest is granted as it opens
-        else Controller.Instance.PurchaseController.buyWithCoins(productKey, "meta", null, () => Log.Error("MetaScreen: the chest " + productKey + " was not granted"));
+        _metaChestPopup = product == null ? null : ChestGainPopup.Show(ChestGainPopup.CHEST_TYPE_META_CHAPTER_PASS, product, onMetaChestPopupClosed);
+        if (_metaChestPopup != null) return;
+        // no chest to show must not strand the player on the last page
+        Log.Error("MetaScreen: no chest popup for " + productKey);
         onMetaChestPopupClosed();
     }
 
-    private void onMetaChestPopupClosed() => later(CHAPTER_DONE_AFTER_CHEST_DELAY, onChapterDone);
+    private void onMetaChestPopupClosed()
+    {
+        _metaChestPopup = null;
+        later(CHAPTER_DONE_AFTER_CHEST_DELAY, onChapterDone);
+    }
 }

@@ -21,7 +21,7 @@ public static class GameplayButtonsBuilder
         var view = new GameplayButtonsView
         {
             _cover = cover,
-            _btnQuit = Round<FZMButton>(rect.Node, "BtnQuit", 3, "icon_exit", null),
+            _btnQuit = Round<FZMButton>(rect.Node, "BtnQuit", 3, "icon_exit", "btn_quit"),
             _btnMusic = Round<FZMToggleButton>(rect.Node, "BtnMusic", 2, "icon_music", "pause_panel_field_music"),
             _btnSfx = Round<FZMToggleButton>(rect.Node, "BtnSfx", 1, "icon_sound", "pause_panel_field_sound"),
             _btnSettings = Round<FZMButton>(rect.Node, "BtnSettings", 0, "icon_pause", null),

@@ -1,0 +1,152 @@
+using System.Globalization;
+using System.Numerics;
+using Fizzmoor.Engine;
+using Fizzmoor.Engine.Raylib;
+
+namespace Fizzmoor.Bench;
+
+/// <summary>
+/// The map in a real window, from the game's own start-up, scrolled all the time by drags and throws (new windows of
+/// packs come and go), against bare Raylib drawing the same number of sprites and texts, in alternating blocks of one run.
+/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- map [frames] [level].
+/// </summary>
+internal static class MapScrollFrameBench
+{
+    public const int BLOCK = 60;
+
+    // one gesture: a press, 12 frames of dragging, the release (a throw), then the throw runs out
+    private const int GESTURE_FRAMES = 60;
+    private const int DRAG_FRAMES = 12;
+    private const float DRAG_STEP = 0.45f;
+
+    public static int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Console.Error.WriteLine("map: no display (DISPLAY is unset); run under xvfb-run");
+            return 2;
+        }
+        var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
+        frames = Math.Max(BLOCK, frames / BLOCK * BLOCK);
+        var levelNumber = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
+        var data = Path.Combine(AppContext.BaseDirectory, "data");
+        var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-map-").FullName;
+        var backend = new RaylibBackend(new WindowSettings { Title = "map bench", TargetFps = 0 });
+        var map = new FrameStats(frames);
+        var steady = new FrameStats(frames);
+        var bare = new FrameStats(frames);
+        var driver = new Scrolling();
+        int sprites, texts;
+        using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
+        {
+            MapRoad.PendingLevelIndex = levelNumber - 1;
+            GameScenes.Start(host);
+            MapScreen? screen = null;
+            for (var i = 0; i < 3000 && screen?.MapView?.Scroller is not { IsActive: true }; i++)
+            {
+                host.Step(Time.FRAME_SECONDS);
+                screen = View.Instance?.CurrentScreen as MapScreen;
+            }
+            if (screen?.MapView?.Scroller is not { IsActive: true } scroller)
+            {
+                Console.Error.WriteLine("map: the map did not open");
+                return 1;
+            }
+            // warm the pools and caches over a few windows of packs
+            for (var i = 0; i < 1200; i++) driver.Step(host, scroller);
+            (sprites, texts) = GameScreenFrameBench.Count(host);
+            using var floor = new BareRaylibDrawer(data, sprites, texts);
+            for (var i = 0; i < 60; i++) floor.DrawFrame();
+            for (var done = 0; done < frames; done += BLOCK)
+            {
+                map.BeginBlock();
+                for (var i = 0; i < BLOCK; i++)
+                {
+                    var window = WindowOf(screen.MapView!);
+                    map.Begin();
+                    steady.Begin();
+                    driver.Step(host, scroller);
+                    map.End();
+                    // frames that built or dropped packs are counted apart as well
+                    if (WindowOf(screen.MapView!) == window) steady.End();
+                    else steady.Cancel();
+                }
+                map.EndBlock();
+                bare.BeginBlock();
+                for (var i = 0; i < BLOCK; i++)
+                {
+                    bare.Begin();
+                    floor.DrawFrame();
+                    bare.End();
+                }
+                bare.EndBlock();
+            }
+            Console.WriteLine($"map scrolling from level {levelNumber}: {sprites} sprites, {texts} texts drawn; {driver.Gestures} drags with throws, {driver.Turns} turns at an end; 540x960 window, unthrottled");
+            Console.WriteLine(map.Line("map, scrolling"));
+            Console.WriteLine($"map frames that allocated: {map.AllocatingFrames} of {map.Count}");
+            Console.WriteLine(steady.Line("map, no pack built"));
+            Console.WriteLine($"frames without a pack change that allocated: {steady.AllocatingFrames} of {steady.Count}");
+            Console.WriteLine(bare.Line("bare raylib, same counts"));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio map/bare: median {0:F2}x, p99 {1:F2}x",
+                map.Percentile(50) / bare.Percentile(50), map.Percentile(99) / bare.Percentile(99)));
+        }
+        backend.Dispose();
+        MapRoad.PendingLevelIndex = -1;
+        try { Directory.Delete(folder, true); } catch (IOException) { }
+        return 0;
+    }
+
+    // the first and last pack that exist, as one number
+    private static int WindowOf(MapView view)
+    {
+        var packs = view.PackViewList;
+        int first = -1, last = -1;
+        for (var i = 0; i < packs.Count; i++)
+        {
+            if (packs[i] == null) continue;
+            if (first < 0) first = i;
+            last = i;
+        }
+        return first * 1000 + last;
+    }
+
+    // Drags the map towards the higher levels and back when it reaches an end, one frame per call.
+    private sealed class Scrolling
+    {
+        private int _frame;
+        private float _direction = -1;
+        private Vector2 _finger;
+
+        public int Gestures { get; private set; }
+
+        public int Turns { get; private set; }
+
+        public void Step(EngineHost host, MapScroller scroller)
+        {
+            var k = _frame++ % GESTURE_FRAMES;
+            if (k == 0)
+            {
+                var y = scroller.Node.LocalPosition.Y;
+                var turn = (_direction < 0 && y <= scroller.MinTransformLocalYWithBounceArea + 1) || (_direction > 0 && y >= scroller.MaxTransformLocalYWithBounceArea - 1);
+                if (turn)
+                {
+                    _direction = -_direction;
+                    Turns++;
+                }
+                _finger = Vector2.Zero;
+                scroller.handleTouchBegan(_finger);
+                Gestures++;
+            }
+            else if (k <= DRAG_FRAMES)
+            {
+                _finger.Y += _direction * DRAG_STEP;
+                scroller.handleTouchMoved(_finger);
+            }
+            else if (k == DRAG_FRAMES + 1)
+            {
+                scroller.handleTouchEnded();
+            }
+            host.Step(Time.FRAME_SECONDS);
+        }
+    }
+}

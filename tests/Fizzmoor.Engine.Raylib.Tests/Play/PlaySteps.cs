@@ -1,0 +1,63 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+/// <summary>Steps the play tests share: where the game says a thing is, and a click repeated until the game answers.</summary>
+internal static class PlaySteps
+{
+    /// <summary>The canvas point of a "…@x,y" match.</summary>
+    public static Vector2 At(Match place) =>
+        new(float.Parse(place.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(place.Groups[2].Value, CultureInfo.InvariantCulture));
+
+    /// <summary>Waits for the game to log "<paramref name="what"/>@x,y" after the mark and gives the point.</summary>
+    public static Vector2 Place(PlayDriver game, string what, int from) => At(game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from));
+
+    /// <summary>A click a slow frame swallowed (a cover still fading, a press inside one frame) is clicked again.</summary>
+    public static Match ClickUntil(PlayDriver game, Vector2 where, string pattern)
+    {
+        var mark = game.Log.Count;
+        for (var i = 0; ; i++)
+        {
+            game.Click(where);
+            try
+            {
+                return game.WaitFor(pattern, mark, TimeSpan.FromSeconds(8));
+            }
+            catch (TimeoutException) when (i < 4)
+            {
+            }
+        }
+    }
+
+    private static readonly TimeSpan MOVE_WAIT = TimeSpan.FromSeconds(30);
+
+    /// <summary>The canvas point of the first cell a "GameScreen hint" line names.</summary>
+    public static Vector2 FirstCell(Match hint) => At(Regex.Match(hint.Value, @"@(\d+),(\d+)"));
+
+    /// <summary>
+    /// Clicks the first cell of each hint the game logs until the level ends (looked for from <paramref name="from"/>);
+    /// <paramref name="afterMove"/> hears the count after each move. Gives the number of moves.
+    /// </summary>
+    public static int PlayHintsToEnd(PlayDriver game, Match hint, int from, Action<int>? afterMove = null)
+    {
+        var moves = 0;
+        var previous = from;
+        while (true)
+        {
+            // the mark comes first: a level end logged after it is found by the waits, one before it by this check
+            var mark = game.Log.Count;
+            if (game.Log.All("onGameEnd", previous).Count > 0) return moves;
+            game.Click(FirstCell(hint));
+            game.WaitFor("Board Active = False|onGameEnd", mark, MOVE_WAIT);
+            moves++;
+            afterMove?.Invoke(moves);
+            var next = game.Log.WaitFor(@"GameScreen hint [^\n]*|onGameEnd", MOVE_WAIT, mark);
+            if (next.Value == "onGameEnd") return moves;
+            hint = next;
+            previous = mark;
+            if (moves >= 60) throw new InvalidOperationException("the level did not end after 60 moves");
+        }
+    }
+}
