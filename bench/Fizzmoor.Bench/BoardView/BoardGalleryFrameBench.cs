@@ -46,7 +46,7 @@ internal static class BoardGalleryFrameBench
                 return 1;
             }
             // a few moves first, so pools and caches are warm
-            for (var i = 0; i < 300; i++) taps += Step(host, board);
+            for (var i = 0; i < 300; i++) taps += Step(host, board, Choose(board));
             foreach (ref readonly var c in host.RenderList.Commands) sprites++;
             using var floor = new BareRaylibDrawer(data, sprites, 0);
             for (var i = 0; i < 60; i++) floor.DrawFrame();
@@ -56,8 +56,10 @@ internal static class BoardGalleryFrameBench
                 for (var i = 0; i < BLOCK && !Ended(); i++)
                 {
                     var stats = IsIdle(board) && !WillAct(board) ? idle : busy;
+                    // the bot's search is the harness, not the game: only its tap and the frame are measured
+                    var choice = Choose(board);
                     stats.Begin();
-                    taps += Step(host, board);
+                    taps += Step(host, board, choice);
                     stats.End();
                 }
                 busy.EndBlock();
@@ -90,10 +92,13 @@ internal static class BoardGalleryFrameBench
     // The bot acts on one idle frame in eight, so idle frames between moves are measured too.
     private static bool WillAct(Fizzmoor.Board b) => IsIdle(b) && Time.FrameCount % 8 == 0;
 
-    private static int Step(EngineHost host, Fizzmoor.Board board)
+    private static ABoardElement? Choose(Fizzmoor.Board board) =>
+        WillAct(board) ? BoardSimBot.choose(board, Controller.Instance.Game.CurrentLevel, BoardSimStrategy.Greedy) : null;
+
+    private static int Step(EngineHost host, Fizzmoor.Board board, ABoardElement? choice)
     {
         var tapped = 0;
-        if (WillAct(board) && BoardSimBot.choose(board, Controller.Instance.Game.CurrentLevel, BoardSimStrategy.Greedy) is { } e && board.BoardTouchController is { } touch)
+        if (choice is { } e && board.BoardTouchController is { } touch)
         {
             touch.OnNormalModeCellClick(board.Cells[e.Col][e.Row]);
             tapped = 1;

@@ -70,6 +70,23 @@ public sealed class MatchTests : BoardTestBase
     }
 
     [Fact]
+    public void Each_search_hands_back_its_own_list()
+    {
+        // The search reuses its working lists: nothing it returned may change when the next search runs.
+        var board = Build(With(RedSnake(3).Concat(new[] { (0, 8, "r"), (1, 8, "r") })));
+        var helper = board.ClickMatchHelper!;
+        var first = helper.findMatchesInCells(At(board, 0, 0))!;
+        var neighbours = helper.getSameColorNeighbors(At(board, 1, 0));
+        var lone = helper.findMatchesInCells(At(board, 4, 4));
+        var second = helper.findMatchesInCells(At(board, 0, 8))!;
+        Assert.Null(lone);
+        Assert.Equal(new[] { (0, 0), (1, 0), (2, 0) }, first.Elements.Select(e => (e.Col, e.Row)));
+        Assert.Equal(new[] { (1, 0), (0, 0), (2, 0) }, neighbours.Select(e => (e.Col, e.Row)));
+        Assert.Equal(new[] { (0, 8), (1, 8) }, second.Elements.Select(e => (e.Col, e.Row)));
+        Assert.NotSame(first.Elements, neighbours);
+    }
+
+    [Fact]
     public void The_group_is_breadth_first_from_the_tapped_cube_left_up_down_right()
     {
         // An L of five: tapped at the corner (2,2); arms go up and right.

@@ -140,4 +140,22 @@ public sealed class ChapterFlowTests
         Assert.Contains("\"starsUsedCount\":9", saved, StringComparison.Ordinal);
         Assert.Contains("\"chapter_2\":{\"isPassed\":false,\"currentTaskIndex\":2}", saved, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_back_key_leaves_the_meta_screen_for_the_chapters_only_while_its_interface_is_on()
+    {
+        using var game = new MetaRun(3);
+        game.OpenChapter("chapter_1");
+        Assert.False(game.Meta.IsUIEnabled);
+        game.Run.PressBack();
+        game.Run.Step(30);
+        Assert.Equal(ScreenName.meta, game.Run.View.CurrentScreen!.Name);
+
+        game.TapPage();
+        game.TapPage();
+        game.Run.StepSeconds(1.2f);
+        Assert.True(game.Meta.IsUIEnabled);
+        game.Run.PressBack();
+        game.Run.SettleOn(ScreenName.chapters);
+    }
 }

@@ -181,7 +181,8 @@ public partial class OutGameGroupView
             c.goToScreen(ScreenName.intro, -1, null, false);
             return;
         }
-        // the meta screen, once built, keeps the key while its interface is disabled
+        // the meta screen keeps the key while its interface is disabled (reading, paying)
+        if (screen is MetaScreen { IsUIEnabled: false }) return;
         ShowChaptersScreenFromMetaScreen();
     }
 

@@ -26,7 +26,9 @@ public sealed class UserSlotGainedInbox : ASlotInbox
 
     public override void updateTexts()
     {
-        if (_text1 != null) _text1.Value = InboxManager.getTextByGainedLifeType(_type);
+        if (_text1 == null) return;
+        _text1.Value = InboxManager.getTextByGainedLifeType(_type);
+        _text1.IsRightToLeft = LocalizationManager.CurrentLocalization?.onRTL == true;
     }
 
     public void onBtnAcceptClick(FZMButton button)

@@ -102,6 +102,7 @@ public sealed class UserSlotInbox : ASlotInbox
         var kind = _isAsked ? "ask" : "send";
         var n = others <= 0 ? (items.Count == 1 ? 1 : 2) : others == 1 ? 3 : 4;
         var key = "inbox_window_slot_field_" + kind + "_" + n.ToString(CultureInfo.InvariantCulture);
+        _messageText.IsRightToLeft = LocalizationManager.CurrentLocalization?.onRTL == true;
         _messageText.Value = n == 4
             ? ViewTexts.Get(key, ("name", name), ("count", others.ToString(CultureInfo.InvariantCulture)))
             : ViewTexts.Get(key, ("name", name));

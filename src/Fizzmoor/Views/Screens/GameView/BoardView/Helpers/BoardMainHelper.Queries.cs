@@ -27,11 +27,22 @@ public sealed partial class BoardMainHelper
     public List<ABoardElement> getNeighbourElements(int col, int row, bool excludeDiagonalNeighbours)
     {
         var result = new List<ABoardElement>(8);
-        foreach (var cell in getNeighbourCells(col, row, excludeDiagonalNeighbours))
-        {
-            if (cell.Element != null) result.Add(cell.Element);
-        }
+        addNeighbourElements(col, row, excludeDiagonalNeighbours, result);
         return result;
+    }
+
+    /// <summary>Adds the elements of <see cref="getNeighbourElements"/> to a list the caller keeps, allocating nothing.</summary>
+    public void addNeighbourElements(int col, int row, bool excludeDiagonalNeighbours, List<ABoardElement> into)
+    {
+        for (var c = col - 1; c <= col + 1; c++)
+        {
+            for (var r = row - 1; r <= row + 1; r++)
+            {
+                if ((c == col && r == row) || !isColRowValid(c, r)) continue;
+                if (excludeDiagonalNeighbours && c != col && r != row) continue;
+                if (_cells[c][r].Element is { } e) into.Add(e);
+            }
+        }
     }
 
     private List<ABoardElement> rowByRow(Func<ABoardElement, bool> take)

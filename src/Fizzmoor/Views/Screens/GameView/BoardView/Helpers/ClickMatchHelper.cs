@@ -21,8 +21,10 @@ public sealed class ClickMatchHelper
     /// <summary>The colour group of e classified by size, or null for fewer than two.</summary>
     public FZMMatch? findMatchesInCells(ABoardElement e)
     {
-        var group = getSameColorNeighbors(e);
-        if (group.Count < Board.MIN_ELEMENTS_FOR_MATCH) return null;
+        // the hint asks this of every cell after each settle: a lone element costs nothing
+        var found = flood(e, Joins.SameColor);
+        if (found.Count < Board.MIN_ELEMENTS_FOR_MATCH) return null;
+        var group = new List<ABoardElement>(found);
         var match = new FZMMatch(group, e);
         switch (group.Count)
         {
@@ -73,24 +75,36 @@ public sealed class ClickMatchHelper
     }
 
     /// <summary>e first, then the touching matchable elements of its colour in breadth-first order.</summary>
-    public List<ABoardElement> getSameColorNeighbors(ABoardElement e) =>
-        flood(e, n => n.IsMatchable() && n.HasColor() && n.Color == e.Color && n.Type != ABoardElement.TYPE_MULTI_COLOR_BOMB);
+    public List<ABoardElement> getSameColorNeighbors(ABoardElement e) => new(flood(e, Joins.SameColor));
 
     /// <summary>e first, then the touching clickable bombs in breadth-first order.</summary>
-    public List<ABoardElement> getBombNeighbors(ABoardElement e) =>
-        flood(e, n => n is ABomb && n.Type != ABoardElement.TYPE_DESTROYER && n.canClick());
+    public List<ABoardElement> getBombNeighbors(ABoardElement e) => new(flood(e, Joins.Bomb));
 
-    private List<ABoardElement> flood(ABoardElement e, Func<ABoardElement, bool> joins)
+    private enum Joins { SameColor, Bomb }
+
+    // Reused by every search; what a caller keeps is copied out of it.
+    private readonly List<ABoardElement> _floodGroup = new();
+    private readonly List<ABoardElement> _floodNeighbours = new(8);
+
+    private static bool joins(Joins rule, ABoardElement e, ABoardElement n) => rule == Joins.SameColor
+        ? n.IsMatchable() && n.HasColor() && n.Color == e.Color && n.Type != ABoardElement.TYPE_MULTI_COLOR_BOMB
+        : n is ABomb && n.Type != ABoardElement.TYPE_DESTROYER && n.canClick();
+
+    private List<ABoardElement> flood(ABoardElement e, Joins rule)
     {
-        var group = new List<ABoardElement> { e };
+        var group = _floodGroup;
+        group.Clear();
+        group.Add(e);
         // while a move resolves, everything it hit stays out of new groups (also what already showed its hit), until the settle
         var resolving = _board is { IsResolving: true } ? _board.AllResolvingElements : _board?.ResolvingElements;
         for (var i = 0; i < group.Count; i++)
         {
-            foreach (var n in _grid!.getNeighbourElements(group[i].Col, group[i].Row, true))
+            _floodNeighbours.Clear();
+            _grid!.addNeighbourElements(group[i].Col, group[i].Row, true, _floodNeighbours);
+            foreach (var n in _floodNeighbours)
             {
                 if (resolving != null && resolving.Contains(n)) continue;
-                if (n.IsFalling || group.Contains(n) || !joins(n)) continue;
+                if (n.IsFalling || group.Contains(n) || !joins(rule, e, n)) continue;
                 group.Add(n);
             }
         }
