@@ -18,6 +18,7 @@ internal static class Catalogue
         foreach (var (name, draw) in ButtonTileArt.All()) yield return (name, draw, null);
         foreach (var decor in ButtonDecorArt.All()) yield return decor;
         foreach (var (name, draw) in SymbolArt.All().Concat(ObstacleArt.All()).Concat(ItemArt.All()).Concat(TileArt.All())) yield return (name, draw, null);
+        foreach (var (name, draw) in BoardFxArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in BombIdleArt.All()) yield return (name, draw, BombIdleArt.Settings);
         foreach (var hud in HudArt.All()) yield return hud;
         foreach (var map in MapArt.All()) yield return map;

@@ -32,4 +32,56 @@ public sealed class BoardEffectsPlayTests
         Assert.Equal(moves - 2, int.Parse(settled.Groups[1].Value));
         Assert.DoesNotContain(BoardCell.Parse(settled.Groups[2].Value), c => c.Id == bomb.Id);
     }
+
+    [PlayFact]
+    public void A_group_beside_a_biscuit_breaks_one_of_its_layers()
+    {
+        using var game = PlayDriver.Start("board-break", "--gallery", "board", "--level", "122", "--slow", "8");
+        var idle = game.WaitFor(BoardCell.IDLE);
+        var cells = BoardCell.Parse(idle.Groups[2].Value);
+        var cubes = cells.Where(c => c.IsCube).ToList();
+        var biscuits = cells.Where(c => c.Type == "be_static_obstacle").ToList();
+        var group = cubes.Select(c => BoardGalleryPlayTests.Group(cubes, c))
+            .First(g => g.Count >= 2 && g.Any(c => biscuits.Any(b => b.Touches(c))));
+        var mark = game.Log.Count;
+        game.Click(group[0].Canvas);
+        Thread.Sleep(1200);
+        game.Shot("break");
+        game.WaitFor(BoardCell.IDLE, mark);
+    }
+
+    [PlayFact]
+    public void A_group_beside_a_marshmallow_breaks_it_into_its_tiles()
+    {
+        using var game = PlayDriver.Start("board-spread", "--gallery", "board", "--level", "126", "--slow", "8");
+        var idle = game.WaitFor(BoardCell.IDLE);
+        var cells = BoardCell.Parse(idle.Groups[2].Value);
+        var cubes = cells.Where(c => c.IsCube).ToList();
+        var marshmallows = cells.Where(c => c.Type == "be_spreading_obstacle").ToList();
+        Assert.NotEmpty(marshmallows);
+        var group = cubes.Select(c => BoardGalleryPlayTests.Group(cubes, c))
+            .First(g => g.Count >= 2 && g.Any(c => marshmallows.Any(m => m.Touches(c))));
+        game.Click(group[0].Canvas);
+        Thread.Sleep(1500);
+        // the level's goal is marshmallows, so this tap may end it: the board is not waited for again
+        Assert.True(File.Exists(game.Shot("break")));
+    }
+
+    [PlayFact]
+    public void A_group_beside_a_jam_splashes_it_and_the_board_settles()
+    {
+        using var game = PlayDriver.Start("board-jam", "--gallery", "board", "--level", "11", "--slow", "8");
+        var idle = game.WaitFor(BoardCell.IDLE);
+        var cells = BoardCell.Parse(idle.Groups[2].Value);
+        var cubes = cells.Where(c => c.IsCube).ToList();
+        var jams = cells.Where(c => c.Type == "be_item_obstacle").ToList();
+        var group = cubes.Select(c => BoardGalleryPlayTests.Group(cubes, c))
+            .First(g => g.Count >= 2 && g.Any(c => jams.Any(j => j.Touches(c))));
+        var mark = game.Log.Count;
+        game.Click(group[0].Canvas);
+        Thread.Sleep(1000);
+        game.Shot("splash");
+        var settled = BoardCell.Parse(game.WaitFor(BoardCell.IDLE, mark).Groups[2].Value);
+        Assert.DoesNotContain(settled, c => group.Any(g => g.Id == c.Id));
+    }
 }

@@ -82,4 +82,42 @@ public sealed class TutorialPlayTests
         Thread.Sleep(1200);
         game.Shot("meta-after-press");
     }
+
+    [PlayFact]
+    public void Level_7_with_a_bomb_owned_runs_the_boost_tutorial_picked_and_used_where_the_pointers_show()
+    {
+        var work = Directory.CreateTempSubdirectory("fizzmoor-play-boost-tutorial-").FullName;
+        var data = Path.Combine(work, "data-dir");
+        var cloud = Path.Combine(work, "cloud");
+        try
+        {
+            // a first run makes the profile; the player then owns three bombs
+            using (var first = PlayDriver.StartIn("tutorial-boost-profile", data, cloud, "--frames", "120"))
+                first.WaitForExit(TimeSpan.FromSeconds(90));
+            var save = Path.Combine(data, "save.json");
+            var json = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(save))!;
+            json["playerData"]!["boosts"] = new System.Text.Json.Nodes.JsonObject { ["boost_i_g_radial"] = 3 };
+            File.WriteAllText(save, json.ToJsonString());
+
+            using var game = PlayDriver.StartIn("tutorial-boost", data, cloud, "--level", "7");
+            var slot = game.WaitFor(@"TutorialView boost boost_i_g_radial@(\d+),(\d+)");
+            Thread.Sleep(500);
+            game.Shot("boost-selecting");
+            var mark = game.Log.Count;
+            game.Click(At(slot, 1));
+            game.WaitFor("onTutorialStepStarted tutorial_i_g_boost_i_g_radial_2", mark);
+            var hand = game.WaitFor(HAND, mark);
+            Thread.Sleep(500);
+            game.Shot("boost-applying");
+            mark = game.Log.Count;
+            game.Click(At(hand, 3));
+            game.WaitFor("onTutorialFinished parent_tutorial_i_g_radial_id", mark);
+            Thread.Sleep(800);
+            game.Shot("boost-used");
+        }
+        finally
+        {
+            Directory.Delete(work, true);
+        }
+    }
 }

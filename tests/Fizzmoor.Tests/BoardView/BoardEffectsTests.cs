@@ -87,6 +87,39 @@ public sealed class BoardEffectsTests : DrawnBoardTestBase
     }
 
     [Fact]
+    public void Jam_and_cage_hits_burst_through_their_skeletons_and_rockets_fly_as_rockets_at_the_pool_scale()
+    {
+        var board = Drawn(Filled((c, r) => (c, r) switch { (4, 4) => "J1", (2, 2) => "r[1]", _ => null }), "red", "green", "blue", "yellow");
+        var effects = Effects(board);
+        var pools = PoolManager.Instance!;
+        foreach (var (pool, element, parts) in new[] { (pools.JamResolveAnim, At(board, 4, 4), "drop0"), (pools.CageResolveAnim, At(board, 2, 2).Cage!, "shard0") })
+        {
+            var before = pool.GetCount();
+            effects.prepareResolveAnimations(element, null);
+            var node = Enumerable.Range(0, board.ElementsContainer!.ChildCount).Select(board.ElementsContainer.GetChild)
+                .Single(n => n.ActiveSelf && n.Find("Skeleton") is { } k && k.GetComponent<Fizzmoor.Platform.SkeletonAnimation>()!.PartNodes.Any(p => p.Name == parts));
+            Assert.Equal(0f, node.GetComponent<SpriteRenderer>()!.Color.A);
+            Assert.Equal(Pos(element.Node), Pos(node));
+            StepMs(300);
+            Assert.True(node.ActiveSelf);
+            StepMs(340);
+            Assert.False(node.ActiveSelf);
+            Assert.Equal(before, pool.GetCount());
+        }
+
+        var rockets = pools.LineBombResolveAnim;
+        var scale = rockets.GetInstance()!.LocalScale.X;
+        effects.playLineBombResolveAnimation(pools, Vector2.Zero, 90);
+        var flying = Enumerable.Range(0, board.ElementsContainer!.ChildCount).Select(board.ElementsContainer.GetChild)
+            .Where(n => n.ActiveSelf && n.GetComponent<SpriteRenderer>()?.Sprite?.Name == BoardEffects.ROCKET_SPRITE).ToList();
+        Assert.Equal(2, flying.Count);
+        Assert.All(flying, r => Assert.Equal(r.LocalScale.X, r.LocalScale.Y));
+        Assert.Equal(new[] { 180f, 0f }, flying.Select(r => r.LocalRotationZ).OrderByDescending(a => a));
+        StepMs(BoardEffects.ROCKET_DURATION + 40);
+        Assert.All(flying, r => Assert.Equal(scale, r.LocalScale.X));
+    }
+
+    [Fact]
     public void Clearing_the_board_mid_blast_leaves_no_effect_running_and_the_next_level_starts_with_empty_pools()
     {
         var board = Drawn(Filled((c, r) => null), "red", "green", "blue", "yellow");

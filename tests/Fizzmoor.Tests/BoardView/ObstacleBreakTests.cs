@@ -38,4 +38,35 @@ public sealed class ObstacleBreakTests : DrawnBoardTestBase
         Game.GAME_ANIMATION_SPEED_RATIO = Game.GAME_ANIMATION_SPEED_RATIO_CRUSH_TIME;
         Assert.Null(effects.PlayObstacleBreak(pool, Vector2.Zero, "board/biscuit_1"));
     }
+
+    [Fact]
+    public void The_spreading_break_keeps_its_tiles_on_55_frames_while_the_flash_follows_the_rate()
+    {
+        var board = Drawn(Filled((c, r) => null), "red", "green", "blue", "yellow");
+        var effects = Assert.IsType<BoardEffects>(board.ElementGroup!.View);
+        var pool = new LinkedListPool<Fizzmoor.Engine.Node>(() => Host.Templates.Instantiate("board/fx/SpreadingObstacleResolveAnim", null));
+        var anim = effects.PlayObstacleBreak<SpreadingObstacleResolveAnim>(pool, Vector2.Zero, "board/marshmallow")!;
+        var tile = anim.Node.Find("Tile1")!;
+        Assert.Equal(new Vector2(0.109f, -0.074f), new Vector2(tile.LocalPosition.X, tile.LocalPosition.Y));
+        Assert.Equal(0.7f, tile.LocalScale.Y);
+        Assert.Null(anim.Node.Find("Piece0"));
+        // 48 frames at 55 fps: 872.73 ms, and up to a frame late per keyframe step
+        StepMs(860);
+        Assert.Equal(1, effects.RunningCount);
+        StepMs(10 * 17 + 20);
+        Assert.Equal(0, effects.RunningCount);
+        Assert.Equal(-1.324f, tile.LocalPosition.X, new NearFloat(0.01f));
+
+        // at 30 fps the flash runs 41 frames = 1366.7 ms, the tiles still end by 48 frames of 55 fps
+        var again = effects.PlayObstacleBreak<SpreadingObstacleResolveAnim>(pool, Vector2.Zero, "board/marshmallow")!;
+        Assert.Same(anim, again);
+        Assert.Equal(0.109f, tile.LocalPosition.X, new NearFloat(0.0001f));
+        again.Reinit(30);
+        again.Tween!.play();
+        StepMs(872 + 10 * 17 + 20);
+        Assert.Equal(-1.324f, tile.LocalPosition.X, new NearFloat(0.01f));
+        Assert.Equal(-4.235f, tile.LocalPosition.Y, new NearFloat(0.01f));
+        Assert.True(again.Tween.IsPlaying());
+        effects.clear();
+    }
 }

@@ -69,12 +69,13 @@ public sealed class TutorialTriggerTests
         var bar = f.Screen.InGameBoostStorageView!;
         var slot = bar.GetBoostView(BoostController.BOOST_I_G_RADIAL_ID)!;
         var selecting = Assert.IsType<InGameBoostSelectingTutorialView>(f.Screen.TutorialView);
-        // the balloon names the boost, the arrow points up at its slot from 150 below, the slot is above the dimming
+        // the balloon names the boost, the slot is above the dimming; the bar sits at the screen's bottom edge, so the arrow
+        // is 150 above the slot pointing down at it instead of 150 below pointing up
         Assert.Contains(ViewTexts.Get("boost_i_g_radial_name"), selecting.CharacterBalloon!._text!.Value, StringComparison.Ordinal);
         Assert.Equal(Vector2.Zero, selecting.CharacterBalloon.GetRectTransform().AnchoredPosition);
         var slotAt = selecting.Rect.Node.WorldToLocal(slot.Node.LocalToWorld(Vector2.Zero));
-        Assert.Equal(slotAt - new Vector2(0, 150), selecting.PointerSpr!.AnchoredPosition);
-        Assert.Equal(0, selecting.PointerSpr.Node.LocalRotationZ);
+        Assert.Equal(slotAt + new Vector2(0, 150), selecting.PointerSpr!.AnchoredPosition);
+        Assert.Equal(180, selecting.PointerSpr.Node.LocalRotationZ);
         Assert.False(bar.IsCoverUnderBoardEffectEnabled);
         var toggle = slot.ToggleButton!;
         Assert.Equal(View.SORTING_LAYER_NAME_TUTORIAL_ELEMENTS, toggle.Node.GetComponent<Canvas>()!.SortingLayerName);

@@ -39,6 +39,13 @@ public sealed class InGameBoostSelectingTutorialView : ATutorialView
         if (_pointerSpr == null || slot == null) return;
         var p = Rect.Node.WorldToLocal(slot.LocalToWorld(Vector2.Zero));
         _pointerSpr.AnchoredPosition = p - new Vector2(0, ARROW_BELOW_BUTTON);
+        _pointerSpr.Node.LocalRotationZ = 0;
+        // our boost bar sits at the bottom edge: there the arrow goes above the button, turned to point down at it
+        if (_pointerSpr.AnchoredPosition.Y - ARROW_BELOW_BUTTON * 0.5f < -HalfScreenHeight())
+        {
+            _pointerSpr.AnchoredPosition = p + new Vector2(0, ARROW_BELOW_BUTTON);
+            _pointerSpr.Node.LocalRotationZ = 180;
+        }
         var c = Rect.Node.LocalToWorld(p);
         Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"TutorialView boost {BoostId}@{MathF.Round(c.X + Fizzmoor.Engine.Screen.CanvasWidth / 2)},{MathF.Round(Fizzmoor.Engine.Screen.CanvasHeight / 2 - c.Y)}"));

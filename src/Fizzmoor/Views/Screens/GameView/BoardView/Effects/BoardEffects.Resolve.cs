@@ -23,7 +23,9 @@ public sealed partial class BoardEffects
                 bowl.showResolveTween();
             var pool = simpleBurstPool(pools, element);
             var pieces = breakPieces(element);
-            if (pool != null && pieces != null) PlayObstacleBreak(pool, pos, pieces);
+            if (pool != null && skeletalBurst(element) is { } skeleton) PlaySkeletalBurst(pool, pos, skeleton);
+            else if (pool != null && element.Type == ABoardElement.TYPE_SPREADING_OBSTACLE) PlayObstacleBreak<SpreadingObstacleResolveAnim>(pool, pos, "board/marshmallow");
+            else if (pool != null && pieces != null) PlayObstacleBreak(pool, pos, pieces);
             else if (pool != null) PlayBurst(pool, pos, element.Type == ABoardElement.TYPE_SIMPLE || element.HasColor() ? tintOf(element) : null, 1f);
             return;
         }
@@ -78,6 +80,14 @@ public sealed partial class BoardEffects
         ABoardElement.TYPE_COLOR_ST_OBSTACLE => "board/biscuit_" + e.Color,
         ABoardElement.TYPE_COLOR_MV_OBSTACLE => "board/macaroon_" + e.Color,
         ABoardElement.TYPE_SOLID_OBSTACLE => "board/solid_chocolate",
+        _ => null,
+    };
+
+    // The skeleton of a kind whose hit bursts through its own skeletal animation.
+    private static string? skeletalBurst(ABoardElement e) => e.Type switch
+    {
+        ABoardElement.TYPE_JAM => "jam_burst",
+        ABoardElement.TYPE_CAGE => "cage_burst",
         _ => null,
     };
 
@@ -233,13 +243,24 @@ public sealed partial class BoardEffects
     public void playLineBombResolveAnimation(PoolManager pools, Vector2 pos, float angleDeg)
     {
         var (first, second) = RocketDirections(angleDeg);
-        var reach = 9.5f * Board.CELL_WIDTH;
-        foreach (var dir in new[] { first, second })
-        {
-            var from = pos + dir * 0.2f * (Math.Abs(dir.X) > 0 && Math.Abs(dir.Y) > 0 ? 1.4142135f : 1f);
-            var heading = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
-            PlayTraveller(pools.LineBombResolveAnim, from, pos + dir * reach, heading, 1f, ROCKET_DURATION);
-        }
+        _rocketSprite ??= EngineHost.Current?.Sprites?.Get(ROCKET_SPRITE);
+        playRocket(pools, pos, first);
+        playRocket(pools, pos, second);
+    }
+
+    /// <summary>The rocket a line bomb fires (drawn pointing right).</summary>
+    public const string ROCKET_SPRITE = "board/fx_rocket";
+
+    private Sprite? _rocketSprite;
+
+    // The rocket picture is three glows long: this keeps it about a cell and a quarter.
+    private const float ROCKET_SCALE = 0.8f;
+
+    private void playRocket(PoolManager pools, Vector2 pos, Vector2 dir)
+    {
+        var from = pos + dir * 0.2f * (Math.Abs(dir.X) > 0 && Math.Abs(dir.Y) > 0 ? 1.4142135f : 1f);
+        var heading = MathF.Atan2(dir.Y, dir.X) * 180f / MathF.PI;
+        PlayTraveller(pools.LineBombResolveAnim, from, pos + dir * 9.5f * Board.CELL_WIDTH, heading, _rocketSprite != null ? ROCKET_SCALE : 1f, ROCKET_DURATION, _rocketSprite);
     }
 
     /// <summary>The unit directions of the two rockets of an angle.</summary>

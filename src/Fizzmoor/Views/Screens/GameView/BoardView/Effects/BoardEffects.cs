@@ -61,34 +61,87 @@ public sealed partial class BoardEffects : IElementGroupView
         return node;
     }
 
-    /// <summary>A pooled object that travels from one board-local point to another, turned to the given angle, and fades at the end.</summary>
-    public Node? PlayTraveller(IPool<Node>? pool, Vector2 from, Vector2 to, float angleDeg, float scale, float durationMs)
+    /// <summary>
+    /// A pooled object that travels from one board-local point to another, turned to the given angle, and fades at the
+    /// end: drawn with <paramref name="sprite"/> at its own shape when one is given, else as a stretched glow.
+    /// </summary>
+    public Node? PlayTraveller(IPool<Node>? pool, Vector2 from, Vector2 to, float angleDeg, float scale, float durationMs, Sprite? sprite = null)
     {
         var node = take(pool, from);
         if (node == null) return null;
-        var s = node.LocalScale.X * scale;
-        node.LocalScale = new Vector3(s * 1.6f, s * 0.6f, 1);
-        node.LocalRotationZ = angleDeg;
+        var baseScale = node.LocalScale.X;
+        var s = baseScale * scale;
         var renderer = node.GetComponent<SpriteRenderer>();
-        if (renderer != null) renderer.Color = new Color(1f, 0.95f, 0.7f, 1f);
+        if (sprite != null && renderer != null)
+        {
+            renderer.Sprite = sprite;
+            renderer.Color = Color.White;
+            node.LocalScale = new Vector3(s, s, 1);
+        }
+        else
+        {
+            node.LocalScale = new Vector3(s * 1.6f, s * 0.6f, 1);
+            if (renderer != null) renderer.Color = new Color(1f, 0.95f, 0.7f, 1f);
+        }
+        node.LocalRotationZ = angleDeg;
         var group = TweenList.create();
         group.add(LocalPositionTween.create(node, from, to, durationMs, Quad.easeIn));
         if (renderer != null) group.add(SpriteRendererAlphaTween.create(renderer, 1f, 0f, durationMs * 0.35f, null, durationMs * 0.65f));
-        track(group, node, pool, node.LocalScale.X / 1.6f);
+        track(group, node, pool, baseScale);
         return node;
+    }
+
+    /// <summary>The child of a pooled burst that carries its skeleton.</summary>
+    public const string SKELETON_CHILD = "Skeleton";
+
+    /// <summary>The clip every board burst skeleton plays.</summary>
+    public const string BURST_ANIMATION = "burst";
+
+    /// <summary>
+    /// A pooled skeletal burst (a cage's ice, a jam's splash) at a board-local position: the pool object's stand-in glow
+    /// is hidden and the skeleton on its child plays from the start, faster while the bonus phase is skipped.
+    /// </summary>
+    public Fizzmoor.Platform.SkeletonAnimation? PlaySkeletalBurst(IPool<Node>? pool, Vector2 localPos, string skeleton)
+    {
+        var node = take(pool, localPos);
+        if (node == null) return null;
+        if (node.GetComponent<SpriteRenderer>() is { } glow) glow.Color = glow.Color with { A = 0 };
+        var holder = node.Find(SKELETON_CHILD);
+        var anim = holder?.GetComponent<Fizzmoor.Platform.SkeletonAnimation>();
+        if (anim == null)
+        {
+            holder = new Node(SKELETON_CHILD);
+            holder.SetParent(node);
+            anim = new Fizzmoor.Platform.SkeletonAnimation { skeletonName = skeleton, sortingLayerName = "AboveUI", sortingOrder = 10 };
+            holder.AddComponent(anim);
+        }
+        var state = anim.AnimationState;
+        var clip = anim.SkeletonDataAsset?.Data.FindAnimation(BURST_ANIMATION);
+        var ratio = Game.isCrushTimeSkipped() ? Game.GAME_ANIMATION_SPEED_RATIO : 1f;
+        if (state != null && clip != null)
+        {
+            state.TimeScale = 1f / ratio;
+            state.SetAnimation(0, BURST_ANIMATION, false);
+        }
+        track(DelayFunction.create((clip?.Duration ?? 0.6f) * 1000f * ratio, null, null, true), node, pool, node.LocalScale.X);
+        return anim;
     }
 
     /// <summary>
     /// A pooled obstacle break at a board-local position: its pieces are cut from the given picture, it is rebuilt at
     /// 55 frames per second and played; none while the bonus phase is skipped.
     /// </summary>
-    public CommonObstacleResolveAnim? PlayObstacleBreak(IPool<Node>? pool, Vector2 localPos, string pieceSprite)
+    public CommonObstacleResolveAnim? PlayObstacleBreak(IPool<Node>? pool, Vector2 localPos, string pieceSprite) =>
+        PlayObstacleBreak<CommonObstacleResolveAnim>(pool, localPos, pieceSprite);
+
+    /// <summary>A pooled break of the given kind (the spreading obstacle's three tiles, or the common corners).</summary>
+    public T? PlayObstacleBreak<T>(IPool<Node>? pool, Vector2 localPos, string pieceSprite) where T : AObstacleResolveAnim, new()
     {
         if (Game.isCrushTimeSkipped()) return null;
         var node = take(pool, localPos);
         if (node == null) return null;
         if (node.GetComponent<SpriteRenderer>() is { } glow) glow.Color = glow.Color with { A = 0 };
-        var anim = node.GetOrAddComponent<CommonObstacleResolveAnim>();
+        var anim = node.GetOrAddComponent<T>();
         anim.UsePieces(pieceSprite);
         anim.Reinit(55);
         track(anim.Tween!, node, pool, node.LocalScale.X, anim);
@@ -108,7 +161,7 @@ public sealed partial class BoardEffects : IElementGroupView
         return node;
     }
 
-    private void track(IPlayableObject tween, Node? node, IPool<Node>? pool, float baseScale, CommonObstacleResolveAnim? anim = null)
+    private void track(IPlayableObject tween, Node? node, IPool<Node>? pool, float baseScale, AObstacleResolveAnim? anim = null)
     {
         tween.OnCompleted = _onEffectCompleted;
         _running.Add(new RunningEffect(tween, node, pool, baseScale, anim));
@@ -209,5 +262,5 @@ public sealed partial class BoardEffects : IElementGroupView
 
     private static Vector2 local(ABoardElement e) => new(e.Node.LocalPosition.X, e.Node.LocalPosition.Y);
 
-    private readonly record struct RunningEffect(IPlayableObject Tween, Node? Node, IPool<Node>? Pool, float BaseScale, CommonObstacleResolveAnim? Anim);
+    private readonly record struct RunningEffect(IPlayableObject Tween, Node? Node, IPool<Node>? Pool, float BaseScale, AObstacleResolveAnim? Anim);
 }
