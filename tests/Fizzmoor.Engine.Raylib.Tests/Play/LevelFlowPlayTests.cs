@@ -74,7 +74,9 @@ public sealed class LevelFlowPlayTests
         while (true)
         {
             mark = game.Log.Count;
-            ClickUntil(game, At(hint), "--------------------- false", mark);
+            // the level may end by itself after the hint was logged (a goal reached as the last move settled):
+            // then the click finds no board and the end's own line is taken instead
+            ClickUntil(game, At(hint), @"--------------------- false|onGameEnd|_{48}start|LevelWinAnim play", mark);
             moves++;
             var next = game.Log.WaitFor(@"GameScreen best [^\n]*|onGameEnd|OutOfMovesBanner button Close@\d+,\d+|_{48}start|LevelWinAnim play", MOVE_WAIT, mark);
             if (next.Value.StartsWith("OutOfMovesBanner", StringComparison.Ordinal))

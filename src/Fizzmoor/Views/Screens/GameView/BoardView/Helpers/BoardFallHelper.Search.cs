@@ -54,17 +54,26 @@ public sealed partial class BoardFallHelper
         return getFallingNewElements(holes, count, blocked, entering) || moved;
     }
 
-    /// <summary>The run of free cells and holes above and including the cell, and how many of them are free.</summary>
+    // The search asks both questions of every cell on every pass: their answers live in these lists until the next cell.
+    private readonly List<Cell> _upperHoles = new();
+    private readonly List<Cell> _fallingUpperCells = new();
+
+    /// <summary>The run of free cells and holes above and including the cell, and how many of them are free (a list reused per cell).</summary>
     private (List<Cell> holes, int count, bool blocked) getUpperHolesObj(Cell downCell)
     {
-        var list = new List<Cell>();
+        var list = _upperHoles;
+        list.Clear();
         var count = 0;
         var column = _cells[downCell.Col];
         for (var row = downCell.Row; row >= 0; row--)
         {
             var c = column[row];
             // a bridge end is filled only by its bridge
-            if (c.Element == null && c.BridgeStatus == Cell.BRIDGE_END) return (new List<Cell>(), 0, true);
+            if (c.Element == null && c.BridgeStatus == Cell.BRIDGE_END)
+            {
+                list.Clear();
+                return (list, 0, true);
+            }
             if (c.canFallTo())
             {
                 list.Add(c);
@@ -73,13 +82,15 @@ public sealed partial class BoardFallHelper
             else if (c.IsHole && c != downCell) list.Add(c);
             else break;
         }
-        return count == 0 ? (new List<Cell>(), 0, false) : (list, count, false);
+        if (count == 0) list.Clear();
+        return (list, count, false);
     }
 
-    /// <summary>The cells above the run whose elements can fall, lowest first; holes between them are passed over.</summary>
+    /// <summary>The cells above the run whose elements can fall, lowest first; holes between them are passed over (a list reused per cell).</summary>
     private List<Cell> getFallingUpperCells(List<Cell> upperHoles)
     {
-        var result = new List<Cell>();
+        var result = _fallingUpperCells;
+        result.Clear();
         var highest = upperHoles[^1];
         var column = _cells[highest.Col];
         for (var row = highest.Row - 1; row >= 0; row--)

@@ -19,7 +19,7 @@ public sealed partial class BoardFallHelper : Component
     private List<List<Cell>> _cells = new();
     private int _cols;
     private int _rows;
-    private Dictionary<string, List<ABoardElement>> _newElementsInCol = new();
+    private Dictionary<(int col, int row), List<ABoardElement>> _newElementsInCol = new();
     private Dictionary<ABoardElement, (int col, int row)> _outElementGenerateColRowObjMap = new();
     private List<ABoardElement> _occupiedOutElements = new();
     private List<ABoardElement> _fallingElements = new();
@@ -59,7 +59,7 @@ public sealed partial class BoardFallHelper : Component
     /// <summary>All lists and maps new and empty.</summary>
     public void Reset()
     {
-        _newElementsInCol = new Dictionary<string, List<ABoardElement>>();
+        _newElementsInCol = new Dictionary<(int col, int row), List<ABoardElement>>();
         _outElementGenerateColRowObjMap = new Dictionary<ABoardElement, (int, int)>();
         _occupiedOutElements = new List<ABoardElement>();
         _fallingElements = new List<ABoardElement>();
@@ -105,7 +105,7 @@ public sealed partial class BoardFallHelper : Component
         _checkFalling = false;
     }
 
-    private static string entryKey(int col, int row) => col + "," + row;
+    private static (int col, int row) entryKey(int col, int row) => (col, row);
 
     private List<ABoardElement> entryList(int col, int row)
     {
