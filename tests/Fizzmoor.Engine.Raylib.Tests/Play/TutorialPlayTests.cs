@@ -89,7 +89,27 @@ public sealed class TutorialPlayTests
         game.WaitFor("onTutorialStepFinished tutorial_meta_chapter_first_button", mark);
         Thread.Sleep(1200);
         game.Shot("meta-after-chapter");
+
+        // the story's pages up to the slots, then the first task: its slot lifted and paid with a press on it
+        game.WaitFor("MetaScreen page 1_1", mark);
+        mark = game.Log.Count;
+        for (var i = 0; i < 6 && game.Log.All("onTutorialStepStarted tutorial_meta_first_task", mark).Count == 0; i++)
+        {
+            game.Click(STORY_PAGE);
+            Thread.Sleep(1500);
+        }
+        game.WaitFor("onTutorialStepStarted tutorial_meta_first_task", mark);
+        var slot = game.WaitFor(@"TutorialView region (\d+),(\d+)", mark);
+        Thread.Sleep(700);
+        game.Shot("meta-first-task");
+        mark = game.Log.Count;
+        game.Click(TutorialSteps.At(slot, 1));
+        game.WaitFor("MetaScreen paid 1_1", mark);
+        game.WaitFor("onTutorialStepFinished tutorial_meta_first_task", mark);
     }
+
+    // a tap on the story picture turns the page
+    private static readonly Vector2 STORY_PAGE = new(540, 760);
 
     [PlayFact]
     public void Level_7_with_a_bomb_owned_runs_the_boost_tutorial_picked_and_used_where_the_pointers_show()

@@ -42,9 +42,26 @@ public sealed partial class MetaScreen
     private void onTutorialStepStarted(ITutorial step)
     {
         Log.Debug("MetaScreen tutorial step " + step.GetId());
+        var shell = Shell;
+        var pointed = step.GetId() switch
+        {
+            TutorialList.STEP_TUTORIAL_META_FIRST_TASK_1_ID => _taskSlotViewList.Count > 0 ? _taskSlotViewList[0].Node.GetComponent<RectTransform>() : null,
+            TutorialList.STEP_TUTORIAL_META_STAR_BAR_ID => shell?.MetaStarBar?.GetRectTransform(),
+            TutorialList.STEP_TUTORIAL_META_PROGRESS_BAR_GIFT_ID => shell?.MetaProgressBar?.Node.GetComponent<RectTransform>(),
+            _ => null,
+        };
+        if (step is ATutorial tutorial && shell != null && pointed != null)
+        {
+            // the region goes with the view, so each step gets its own
+            var region = OutGameGroupView.CreateTutorialRegion(pointed, shell.Node, OutGameGroupView.META_BUTTON_REGION_MARGIN);
+            ClickTutorialView? view = step.GetId() == TutorialList.STEP_TUTORIAL_META_FIRST_TASK_1_ID
+                ? shell.showClickWithoutContinueTutorialView(pointed, region, tutorial)
+                : shell.showClickTutorialView(pointed, region, tutorial);
+            if (view != null) return;
+            region.Node.Destroy();
+        }
         if (step.GetId() == TutorialList.STEP_TUTORIAL_META_FIRST_TASK_1_ID) return;
-        // the star bar and gift steps end with their overlay's continue button; until the game has those overlays
-        // a step is ended in the next frame, so the tutorial cannot hold the back button forever
+        // a step whose control is missing is ended in the next frame, so the tutorial cannot hold the back button forever
         later(0, () =>
         {
             if (Tutorials.CurrentTutorialStep == step) step.finish();
