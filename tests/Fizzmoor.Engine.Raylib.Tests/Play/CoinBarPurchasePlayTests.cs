@@ -8,17 +8,9 @@ namespace Fizzmoor.Engine.Raylib.Tests.Play;
 // From the map's coin bar to a store purchase and back: the bought coins fly into the bar, which shows and saves them.
 public sealed class CoinBarPurchasePlayTests
 {
-    private static Vector2 At(Match m, string group = "at")
-    {
-        var parts = m.Groups[group].Value.Split(',');
-        return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
-    }
+    private static Vector2 At(Match m, string group = "at") => PlaySteps.At(m, group);
 
-    private static int SavedCoins(PlayDriver game)
-    {
-        var save = File.ReadAllText(Path.Combine(game.DataDir, "save.json"));
-        return int.Parse(Regex.Match(save, "\"coins\":(\\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
-    }
+    private static int SavedCoins(PlayDriver game) => PlaySteps.SavedCoins(game);
 
     [PlayFact]
     public void Coins_bought_from_the_map_coin_bar_fly_into_the_bar_which_shows_the_new_balance()

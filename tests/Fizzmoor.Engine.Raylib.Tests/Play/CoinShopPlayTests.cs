@@ -8,17 +8,9 @@ namespace Fizzmoor.Engine.Raylib.Tests.Play;
 // The coin shop in the real window: coins bought through the local store's dialog with mouse clicks, then saved.
 public sealed class CoinShopPlayTests
 {
-    private static Vector2 At(Match m, string group = "at")
-    {
-        var parts = m.Groups[group].Value.Split(',');
-        return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
-    }
+    private static Vector2 At(Match m, string group = "at") => PlaySteps.At(m, group);
 
-    private static int SavedCoins(PlayDriver game)
-    {
-        var save = File.ReadAllText(Path.Combine(game.DataDir, "save.json"));
-        return int.Parse(Regex.Match(save, "\"coins\":(\\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
-    }
+    private static int SavedCoins(PlayDriver game) => PlaySteps.SavedCoins(game);
 
     [PlayFact]
     public void Coins_are_bought_in_the_shop_through_the_store_dialog_a_cancel_shows_the_error_and_the_balance_is_saved()

@@ -11,6 +11,20 @@ internal static class PlaySteps
     public static Vector2 At(Match place) =>
         new(float.Parse(place.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(place.Groups[2].Value, CultureInfo.InvariantCulture));
 
+    /// <summary>The canvas point of a named group holding "x,y".</summary>
+    public static Vector2 At(Match m, string group)
+    {
+        var parts = m.Groups[group].Value.Split(',');
+        return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The coin balance in the game's save file.</summary>
+    public static int SavedCoins(PlayDriver game)
+    {
+        var save = File.ReadAllText(Path.Combine(game.DataDir, "save.json"));
+        return int.Parse(Regex.Match(save, "\"coins\":(\\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
     /// <summary>Waits for the game to log "<paramref name="what"/>@x,y" after the mark and gives the point.</summary>
     public static Vector2 Place(PlayDriver game, string what, int from) => At(game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from));
 
