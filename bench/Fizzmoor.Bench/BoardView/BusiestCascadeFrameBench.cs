@@ -46,6 +46,8 @@ internal static class BusiestCascadeFrameBench
         const int MAX = 20000;
         var (on, off, bare) = (new FrameStats(MAX), new FrameStats(MAX), new FrameStats(MAX));
         var spriteCounts = new List<int>();
+        List<string>? warm = null;
+        var byKind = new Dictionary<(string, string), (long, int)>();
         long effectCallBytes = 0;
         var (cascades, failures) = (0, 0);
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = Path.Combine(temp, "persistent"), LogToConsole = Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_LOG") == "1" }))
@@ -58,7 +60,7 @@ internal static class BusiestCascadeFrameBench
                 var effectsOff = (round & 1) == 1;
                 var measured = round >= 0;
                 var stats = !measured ? null : effectsOff ? off : on;
-                var view = startRound(host, effectsOff);
+                var view = startRound(host, effectsOff, measured, byKind);
                 if (view == null)
                 {
                     Console.Error.WriteLine("blast: the board did not become playable");
@@ -69,6 +71,11 @@ internal static class BusiestCascadeFrameBench
                 var ok = tapAndSettle(host, board, 7, 8, stats, spriteCounts, !measured && !effectsOff, ref frames)
                     && board.Cells[4][4].Element?.Type == ABoardElement.TYPE_RADIAL_BOMB
                     && tapAndSettle(host, board, 4, 4, stats, spriteCounts, !measured && !effectsOff, ref frames, shot);
+                if (round == rounds * 2 - 2 && view.Value.metered.Inner is BoardEffects fx) warm = WarmEffectPlays.Run(host, board, fx);
+                // the level ends as in the game: the board is cleared and the board pools forget their objects;
+                // the gallery scene's root outlives a scene load, so it goes by hand
+                board.clear(false);
+                host.Scenes.SceneRoot?.Destroy();
                 if (!ok) failures++;
                 else if (measured) cascades++;
                 shot = measured ? null : shot;
@@ -99,6 +106,10 @@ internal static class BusiestCascadeFrameBench
                 on.Percentile(50) / bare.Percentile(50), on.Percentile(99) / bare.Percentile(99)));
             Console.WriteLine(string.Format(inv, "managed per frame: {0:F0} B with effects, {1:F0} B without (effects' share {2:F0} B, of which their start calls {3:F0} B)",
                 on.BytesPerFrame, off.BytesPerFrame, on.BytesPerFrame - off.BytesPerFrame, on.Count == 0 ? 0 : effectCallBytes / (double)on.Count));
+            foreach (var ((type, resolve), (bytes, calls)) in byKind.OrderByDescending(k => k.Value.Item1))
+                Console.WriteLine(string.Format(inv, "  effect start {0,-24} resolve {1,-16}: {2,6} calls, {3,8:F0} B per call", type, resolve, calls, bytes / (double)calls));
+            Console.WriteLine("each effect played again once warmed (its pool's objects all out once), on the last board:");
+            foreach (var line in warm ?? []) Console.WriteLine(line);
             floor?.Dispose();
         }
         backend.Dispose();
@@ -129,10 +140,12 @@ internal static class BusiestCascadeFrameBench
         return to;
     }
 
-    private static (Fizzmoor.Board board, MeteredEffectsView metered)? startRound(EngineHost host, bool effectsOff)
+    private static (Fizzmoor.Board board, MeteredEffectsView metered)? startRound(EngineHost host, bool effectsOff, bool countByKind, Dictionary<(string, string), (long, int)> byKind)
     {
         GlobalRandom.InitState(SEED);
         var scene = new BoardScene { Level = 1, LogsBoard = false };
+        // each round is a fresh game: the scene sets the controller up again
+        Controller.resetInstance();
         host.Scenes.Register(scene.Name, scene.Build);
         host.Scenes.Load(scene.Name);
         // the old scene goes in the next frame
@@ -144,7 +157,7 @@ internal static class BusiestCascadeFrameBench
             board = host.Scenes.SceneRoot?.Find("Board")?.GetComponent<Fizzmoor.Board>();
         }
         if (board is not { IsActive: true, ElementGroup: { } group }) return null;
-        var metered = new MeteredEffectsView(group.View) { Off = effectsOff };
+        var metered = new MeteredEffectsView(group.View) { Off = effectsOff, CountsByKind = countByKind, ByKind = byKind };
         group.View = metered;
         for (var i = 0; i < 30; i++) host.Step(Time.FRAME_SECONDS);
         return (board, metered);

@@ -9,11 +9,20 @@ internal sealed class MeteredEffectsView : IElementGroupView
 
     public MeteredEffectsView(IElementGroupView inner) => _inner = inner;
 
+    /// <summary>The view it counts for.</summary>
+    public IElementGroupView Inner => _inner;
+
     /// <summary>Managed bytes the effects' start calls allocated since the last <see cref="TakeBytes"/>.</summary>
     public long Bytes { get; private set; }
 
     /// <summary>Play no effect: the run is the same, nothing is drawn for it.</summary>
     public bool Off { get; set; }
+
+    /// <summary>Managed bytes of the resolve calls by element kind and resolve type, since the last <see cref="TakeBytes"/>.</summary>
+    public Dictionary<(string Type, string Resolve), (long Bytes, int Calls)> ByKind { get; init; } = new();
+
+    /// <summary>Counts the bytes by kind only from now on (the warm-up is not counted).</summary>
+    public bool CountsByKind { get; set; }
 
     public long TakeBytes()
     {
@@ -31,17 +40,27 @@ internal sealed class MeteredEffectsView : IElementGroupView
     public void prepareResolveAnimations(ABoardElement element, object? resolver)
     {
         if (Off) return;
+        var before = Bytes;
         begin();
         _inner.prepareResolveAnimations(element, resolver);
         end();
+        if (!CountsByKind) return;
+        var key = (element.Type, element.ResolveType);
+        ByKind.TryGetValue(key, out var sum);
+        ByKind[key] = (sum.Bytes + Bytes - before, sum.Calls + 1);
     }
 
     public void showMatchGathering(FZMMatch match, float durationMs)
     {
         if (Off) return;
+        var before = Bytes;
         begin();
         _inner.showMatchGathering(match, durationMs);
         end();
+        if (!CountsByKind) return;
+        var key = ("gathering", "");
+        ByKind.TryGetValue(key, out var sum);
+        ByKind[key] = (sum.Bytes + Bytes - before, sum.Calls + 1);
     }
 
     public void showBoostAnimation(string boostId, Vector2 pos, float scale)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Fizzmoor.Engine;
@@ -378,15 +379,39 @@ public sealed class Node
 
     private void PropagateActive(bool active)
     {
-        // Children may toggle this subtree from inside a hook, so walk copies.
-        foreach (var c in _components.ToArray())
+        // Children may toggle this subtree from inside a hook, so walk copies (rented, so toggling allocates nothing).
+        var nc = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(nc);
+        _components.CopyTo(components);
+        try
         {
-            if (!c.Enabled || c.IsDestroyed) continue;
-            if (active) c.InvokeEnable(); else c.InvokeDisable();
+            for (var i = 0; i < nc; i++)
+            {
+                var c = components[i];
+                if (!c.Enabled || c.IsDestroyed) continue;
+                if (active) c.InvokeEnable(); else c.InvokeDisable();
+            }
         }
-        foreach (var child in _children.ToArray())
+        finally
         {
-            if (child._activeSelf && child.IsAlive) child.PropagateActive(active);
+            Array.Clear(components, 0, nc);
+            ArrayPool<Component>.Shared.Return(components);
+        }
+        var nk = _children.Count;
+        var children = ArrayPool<Node>.Shared.Rent(nk);
+        _children.CopyTo(children);
+        try
+        {
+            for (var i = 0; i < nk; i++)
+            {
+                var child = children[i];
+                if (child._activeSelf && child.IsAlive) child.PropagateActive(active);
+            }
+        }
+        finally
+        {
+            Array.Clear(children, 0, nk);
+            ArrayPool<Node>.Shared.Return(children);
         }
     }
 
