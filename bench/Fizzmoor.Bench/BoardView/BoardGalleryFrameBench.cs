@@ -72,6 +72,7 @@ internal static class BoardGalleryFrameBench
                 }
                 bare.EndBlock();
             }
+            Console.WriteLine("play fingerprint: " + Fingerprint(board));
             Console.WriteLine($"board gallery, level {levelNumber}: {sprites} sprites drawn; {taps} bot taps; 540x960 window, unthrottled");
             Console.WriteLine(busy.Line("board, cascade frames"));
             if (idle.Count > 0) Console.WriteLine(idle.Line("board, idle frames"));
@@ -95,11 +96,29 @@ internal static class BoardGalleryFrameBench
     private static ABoardElement? Choose(Fizzmoor.Board board) =>
         WillAct(board) ? BoardSimBot.choose(board, Controller.Instance.Game.CurrentLevel, BoardSimStrategy.Greedy) : null;
 
+    // Taps, score and the cells' contents: a change to the board's machinery must leave this the same.
+    private static string Fingerprint(Fizzmoor.Board board)
+    {
+        var text = new System.Text.StringBuilder(TapLog.ToString());
+        foreach (var column in board.Cells)
+        {
+            foreach (var cell in column) text.Append(cell.Element is { } e ? e.Type + ":" + e.Color + ":" + e.Defense : "-").Append(' ');
+        }
+        var hash = 2166136261u;
+        foreach (var c in text.ToString()) hash = (hash ^ c) * 16777619u;
+        var level = Controller.Instance.Game.CurrentLevel;
+        return string.Format(CultureInfo.InvariantCulture, "score {0}, moves left {1}, taps and board {2:x8}",
+            level?.ScoreController?.Score, level?.Moves?.RemainingMoves, hash);
+    }
+
+    private static readonly System.Text.StringBuilder TapLog = new();
+
     private static int Step(EngineHost host, Fizzmoor.Board board, ABoardElement? choice)
     {
         var tapped = 0;
         if (choice is { } e && board.BoardTouchController is { } touch)
         {
+            TapLog.Append(e.Col).Append(',').Append(e.Row).Append(';');
             touch.OnNormalModeCellClick(board.Cells[e.Col][e.Row]);
             tapped = 1;
         }

@@ -379,40 +379,29 @@ public sealed class Node
 
     private void PropagateActive(bool active)
     {
-        // Children may toggle this subtree from inside a hook, so walk copies (rented, so toggling allocates nothing).
-        var nc = _components.Count;
-        var components = ArrayPool<Component>.Shared.Rent(nc);
+        // Children may toggle this subtree from inside a hook, so walk copies (pooled: toggling is frequent).
+        var count = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(Math.Max(1, count));
         _components.CopyTo(components);
-        try
+        for (var i = 0; i < count; i++)
         {
-            for (var i = 0; i < nc; i++)
-            {
-                var c = components[i];
-                if (!c.Enabled || c.IsDestroyed) continue;
-                if (active) c.InvokeEnable(); else c.InvokeDisable();
-            }
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (active) c.InvokeEnable(); else c.InvokeDisable();
         }
-        finally
-        {
-            Array.Clear(components, 0, nc);
-            ArrayPool<Component>.Shared.Return(components);
-        }
-        var nk = _children.Count;
-        var children = ArrayPool<Node>.Shared.Rent(nk);
+        Array.Clear(components, 0, count);
+        ArrayPool<Component>.Shared.Return(components);
+        count = _children.Count;
+        if (count == 0) return;
+        var children = ArrayPool<Node>.Shared.Rent(count);
         _children.CopyTo(children);
-        try
+        for (var i = 0; i < count; i++)
         {
-            for (var i = 0; i < nk; i++)
-            {
-                var child = children[i];
-                if (child._activeSelf && child.IsAlive) child.PropagateActive(active);
-            }
+            var child = children[i];
+            if (child._activeSelf && child.IsAlive) child.PropagateActive(active);
         }
-        finally
-        {
-            Array.Clear(children, 0, nk);
-            ArrayPool<Node>.Shared.Return(children);
-        }
+        Array.Clear(children, 0, count);
+        ArrayPool<Node>.Shared.Return(children);
     }
 
     /// <inheritdoc />

@@ -107,7 +107,7 @@ public abstract partial class ABoardElement
         if (RemoveAfterFalling) clear();
         else showLandingBounceTween();
         IsFalling = false;
-        PathList = new List<FallPath>();
+        PathList.Clear();
         OnFallFinishedAction?.Invoke(this);
     }
 

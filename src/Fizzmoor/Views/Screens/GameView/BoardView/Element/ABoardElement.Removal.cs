@@ -96,7 +96,7 @@ public abstract partial class ABoardElement
         removeWrongMoveAnimation();
         removeCage();
         removeDroppingCage();
-        _neighbourResolvingElements = new List<ABoardElement>();
+        _neighbourResolvingElements.Clear();
         _cageContent = null;
         _mainElementContent = null;
         _imageContent = null;
@@ -108,7 +108,7 @@ public abstract partial class ABoardElement
             Node.Destroy();
         }
         BasicPartElement = null;
-        _layerTransformList = new List<Node?>();
+        _layerTransformList.Clear();
         clearTiles();
         markCleared();
     }

@@ -12,7 +12,7 @@ public sealed partial class BoardFallHelper
     public void showElementsFallTween()
     {
         _cells = _boardMainHelper!.Cells;
-        _justCreatedElements = new List<ABoardElement>();
+        _justCreatedElements.Clear();
         if (_fallingElements.Count == 0)
         {
             _nothingFallsWait?.Cancel();
@@ -21,7 +21,11 @@ public sealed partial class BoardFallHelper
             else _nothingFallsWait = host.Wait(NOTHING_TO_FALL_WAIT, onNothingFell, true);
             return;
         }
-        foreach (var e in new List<ABoardElement>(_fallingElements))
+        // a landing here can end the batch and start the next settle, which starts its falls with a list of its own
+        var starting = _startingElements ?? new List<ABoardElement>();
+        _startingElements = null;
+        starting.AddRange(_fallingElements);
+        foreach (var e in starting)
         {
             var cell = _boardMainHelper.getCell(e.Col, e.Row);
             var remove = cell == null || cell.Element != e;
@@ -39,8 +43,13 @@ public sealed partial class BoardFallHelper
             }
             e.fall(remove, "");
         }
+        starting.Clear();
+        _startingElements = starting;
         _checkFalling = _fallingElements.Count > 0;
     }
+
+    private List<ABoardElement>? _startingElements = new();
+    private readonly List<ABoardElement> _reseatedElements = new();
 
     private void onNothingFell()
     {
@@ -94,7 +103,8 @@ public sealed partial class BoardFallHelper
     {
         var grid = _boardMainHelper!;
         _cells = grid.Cells;
-        var falling = new List<ABoardElement>();
+        var falling = _reseatedElements;
+        falling.Clear();
         for (var col = 0; col < _cols; col++)
         {
             for (var row = 0; row < _rows; row++)
@@ -122,8 +132,13 @@ public sealed partial class BoardFallHelper
                 continue;
             }
             seat.Element = e;
-            e.PathList.RemoveAll(p => p.row > seat.Row && p.col == seat.Col);
+            var path = e.PathList;
+            for (var i = path.Count - 1; i >= 0; i--)
+            {
+                if (path[i].row > seat.Row && path[i].col == seat.Col) path.RemoveAt(i);
+            }
             expandPathToRow(e, seat.Row, 0);
         }
+        falling.Clear();
     }
 }

@@ -5,6 +5,10 @@ namespace Fizzmoor;
 /// <summary>New elements from generator cells, with their lead-in rows, and the passage through bridges.</summary>
 public sealed partial class BoardFallHelper
 {
+    // The path and lead-in of the new element being made; addNewElementToCell copies their points.
+    private readonly List<FallPath> _pathBuffer = new();
+    private readonly List<FallPath> _leadInBuffer = new();
+
     // New elements at the entering cell, one per free cell counted; each lands as low as it can, later ones start higher.
     private bool getFallingNewElements(List<Cell> upperHoles, int count, bool blocked, Cell enteringCell)
     {
@@ -17,7 +21,9 @@ public sealed partial class BoardFallHelper
         var created = false;
         for (var i = 0; i < count && enteringCell.canFallTo(); i++)
         {
-            var path = new List<FallPath> { new(col, enteringRow, true, false, false) };
+            var path = _pathBuffer;
+            path.Clear();
+            path.Add(new FallPath(col, enteringRow, true, false, false));
             var row = enteringRow;
             while (true)
             {
@@ -34,7 +40,8 @@ public sealed partial class BoardFallHelper
                 if (!isFallingElementInVisibleArea(w)) waiting++;
             }
             var leadInVisible = !enteringCell.HasUsableCellAbove;
-            var leadIn = new List<FallPath>();
+            var leadIn = _leadInBuffer;
+            leadIn.Clear();
             for (var r = row - (waiting + pathLength); r <= row; r++)
             {
                 if (r < enteringRow) leadIn.Add(new FallPath(col, r, leadInVisible, false, false));
@@ -98,10 +105,13 @@ public sealed partial class BoardFallHelper
         var startCell = endCell.BridgeConnectedCell;
         var start = startCell?.Element;
         if (startCell == null || start == null || !start.canDrop()) return false;
-        var leadIn = new List<FallPath>();
+        var leadIn = _leadInBuffer;
+        leadIn.Clear();
         var steps = Math.Max(1, start.PathList.Count);
         for (var r = endCell.Row - steps; r < endCell.Row; r++) leadIn.Add(new FallPath(endCell.Col, r, false, false, false));
-        var path = new List<FallPath> { new(endCell.Col, endCell.Row, true, true, false) };
+        var path = _pathBuffer;
+        path.Clear();
+        path.Add(new FallPath(endCell.Col, endCell.Row, true, true, false));
         var copy = addNewElementToCell(endCell, endCell.Col, endCell.Row, path, leadIn, start);
         if (copy == null) return false;
         if (start.isPathEmpty()) start.addPath(new FallPath(startCell.Col, startCell.Row, true, false, false));

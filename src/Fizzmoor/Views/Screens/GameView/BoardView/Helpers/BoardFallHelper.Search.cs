@@ -10,8 +10,8 @@ public sealed partial class BoardFallHelper
     {
         _cells = _boardMainHelper!.Cells;
         _bridgeEndToStartElementsMap.Clear();
-        _occupiedOutElements = new List<ABoardElement>();
-        _justCreatedElements = new List<ABoardElement>();
+        _occupiedOutElements.Clear();
+        _justCreatedElements.Clear();
         do
         {
             _isFallingPossible = false;

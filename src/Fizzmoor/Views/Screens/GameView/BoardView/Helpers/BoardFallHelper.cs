@@ -124,7 +124,8 @@ public sealed partial class BoardFallHelper : Component
         if (!_outElementGenerateColRowObjMap.TryGetValue(e, out var entering)) return;
         _outElementGenerateColRowObjMap.Remove(e);
         var key = entryKey(entering.col, entering.row);
-        if (_newElementsInCol.TryGetValue(key, out var list) && list.Remove(e) && list.Count == 0) _newElementsInCol.Remove(key);
+        // an emptied entry list stays for the entry point's next new element
+        if (_newElementsInCol.TryGetValue(key, out var list)) list.Remove(e);
     }
 
     private void addToFallingList(ABoardElement e)

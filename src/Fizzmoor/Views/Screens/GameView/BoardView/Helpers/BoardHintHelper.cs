@@ -32,10 +32,12 @@ public sealed class BoardHintHelper : ABoardAction
     private Board? _board;
     private BoardMainHelper? _boardMainHelper;
     private CreateCubeBombSymbolDelegate? _createCubeBombSymbolFunction;
-    private Dictionary<string, List<FZMMatch>> _typeMatchListMap = new();
+    private readonly Dictionary<string, List<FZMMatch>> _typeMatchListMap = new();
+    private readonly HashSet<ABoardElement> _visited = new();
+    private readonly Stack<List<FZMMatch>> _spareMatchLists = new();
     private FZMMatch? _hintMatch;
     private List<CubeSymbolChangingGroup> _cubeSymbolChangingGroupList = new();
-    private List<ABoardElement> _toBombSymbolChangingElementList = new();
+    private readonly List<ABoardElement> _toBombSymbolChangingElementList = new();
     private readonly Action<CubeSymbolChangingGroup> _onSymbolGroupCompleted;
 
     public BoardHintHelper(Board board, CreateCubeBombSymbolDelegate? createCubeBombSymbolFunction)
@@ -80,17 +82,24 @@ public sealed class BoardHintHelper : ABoardAction
             g.OnCompletedAction -= _onSymbolGroupCompleted;
             g.clear();
         }
-        _cubeSymbolChangingGroupList = new List<CubeSymbolChangingGroup>();
+        _cubeSymbolChangingGroupList.Clear();
     }
 
     private void findAllMatches()
     {
-        _typeMatchListMap = new Dictionary<string, List<FZMMatch>>();
-        _toBombSymbolChangingElementList = new List<ABoardElement>();
+        // the last search's lists are emptied and kept for this one: the map is read until the next search
+        foreach (var list in _typeMatchListMap.Values)
+        {
+            list.Clear();
+            _spareMatchLists.Push(list);
+        }
+        _typeMatchListMap.Clear();
+        _toBombSymbolChangingElementList.Clear();
         var grid = _boardMainHelper;
         var matcher = _board?.ClickMatchHelper;
         if (grid == null || matcher == null) return;
-        var visited = new HashSet<ABoardElement>();
+        var visited = _visited;
+        visited.Clear();
         for (var col = 0; col < grid.Cols; col++)
         {
             for (var row = 0; row < grid.Rows; row++)
@@ -114,6 +123,7 @@ public sealed class BoardHintHelper : ABoardAction
                 foreach (var m in match.Elements) visited.Add(m);
             }
         }
+        visited.Clear();
     }
 
     private void addToMap(FZMMatch match)
@@ -121,7 +131,7 @@ public sealed class BoardHintHelper : ABoardAction
         var type = match.Type ?? "";
         if (!_typeMatchListMap.TryGetValue(type, out var list))
         {
-            list = new List<FZMMatch>();
+            list = _spareMatchLists.Count > 0 ? _spareMatchLists.Pop() : new List<FZMMatch>();
             _typeMatchListMap[type] = list;
         }
         list.Add(match);
@@ -156,10 +166,11 @@ public sealed class BoardHintHelper : ABoardAction
     private FZMMatch? chooseHint()
     {
         if (_typeMatchListMap.Count == 0) return null;
-        var order = new List<string>(HINT_PRIORITY_LIST);
-        if (Controller.Instance.Game.ChosenLevelIndex >= REVERSED_PRIORITY_LEVEL_INDEX) order.Reverse();
-        foreach (var type in order)
+        var reversed = Controller.Instance.Game.ChosenLevelIndex >= REVERSED_PRIORITY_LEVEL_INDEX;
+        var n = HINT_PRIORITY_LIST.Count;
+        for (var i = 0; i < n; i++)
         {
+            var type = HINT_PRIORITY_LIST[reversed ? n - 1 - i : i];
             if (_typeMatchListMap.TryGetValue(type, out var candidates) && candidates.Count > 0)
                 return candidates[GlobalRandom.Range(0, candidates.Count)];
         }
@@ -171,9 +182,9 @@ public sealed class BoardHintHelper : ABoardAction
         stopSymbolGroups();
         _board = null;
         _boardMainHelper = null;
-        _typeMatchListMap = new Dictionary<string, List<FZMMatch>>();
+        _typeMatchListMap.Clear();
         _hintMatch = null;
-        _toBombSymbolChangingElementList = new List<ABoardElement>();
+        _toBombSymbolChangingElementList.Clear();
         _createCubeBombSymbolFunction = null;
     }
 }

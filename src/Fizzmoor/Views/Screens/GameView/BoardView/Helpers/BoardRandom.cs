@@ -6,10 +6,14 @@ namespace Fizzmoor;
 public static class BoardRandom
 {
     /// <summary>A new list in random order: repeatedly a uniform pick among the entries not yet taken.</summary>
-    public static List<T> shuffled<T>(IReadOnlyList<T> list)
+    public static List<T> shuffled<T>(IReadOnlyList<T> list) => shuffleInto(list, new List<T>(list.Count), new List<T>(list.Count));
+
+    /// <summary>As <see cref="shuffled"/>, into <paramref name="result"/> (emptied first) with <paramref name="work"/> as scratch.</summary>
+    public static List<T> shuffleInto<T>(IReadOnlyList<T> list, List<T> work, List<T> result)
     {
-        var work = new List<T>(list);
-        var result = new List<T>(list.Count);
+        work.Clear();
+        result.Clear();
+        for (var i = 0; i < list.Count; i++) work.Add(list[i]);
         while (work.Count > 0)
         {
             var i = GlobalRandom.Range(0, work.Count);

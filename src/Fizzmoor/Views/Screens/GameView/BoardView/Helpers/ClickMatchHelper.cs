@@ -25,30 +25,32 @@ public sealed class ClickMatchHelper
         var found = flood(e, Joins.SameColor);
         if (found.Count < Board.MIN_ELEMENTS_FOR_MATCH) return null;
         var group = new List<ABoardElement>(found);
-        var match = new FZMMatch(group, e);
-        switch (group.Count)
-        {
-            case 2: match.Type = FZMMatch.MATCH_TYPE_2; break;
-            case 3: match.Type = FZMMatch.MATCH_TYPE_3; break;
-            case 4: match.Type = FZMMatch.MATCH_TYPE_4; break;
-            case 5:
-                match.Type = FZMMatch.MATCH_TYPE_5;
-                match.GeneratingBombType = ABoardElement.TYPE_RADIAL_BOMB;
-                break;
-            case 6:
-            case 7:
-                match.Type = FZMMatch.MATCH_TYPE_6;
-                match.GeneratingBombType = BoardRandom.percent() < 50
-                    ? ABoardElement.TYPE_LINE_BOMB_HORIZONTAL
-                    : ABoardElement.TYPE_LINE_BOMB_VERTICAL;
-                break;
-            default:
-                match.Type = FZMMatch.MATCH_TYPE_8;
-                match.GeneratingBombType = ABoardElement.TYPE_CROSS_BOMB;
-                break;
-        }
-        return match;
+        var (type, bomb) = classify(group.Count);
+        return new FZMMatch(group, e) { Type = type, GeneratingBombType = bomb };
     }
+
+    /// <summary>
+    /// The match type of e's colour group, the group appended to <paramref name="into"/>; null, nothing appended, for
+    /// fewer than two. Draws from the random generator exactly as <see cref="findMatchesInCells"/> does.
+    /// </summary>
+    public string? findMatchTypeInCells(ABoardElement e, List<ABoardElement> into)
+    {
+        var found = flood(e, Joins.SameColor);
+        if (found.Count < Board.MIN_ELEMENTS_FOR_MATCH) return null;
+        into.AddRange(found);
+        return classify(found.Count).type;
+    }
+
+    // Match type and bomb by group size; a group of six or seven draws its line bomb's direction.
+    private static (string type, string? bomb) classify(int count) => count switch
+    {
+        2 => (FZMMatch.MATCH_TYPE_2, null),
+        3 => (FZMMatch.MATCH_TYPE_3, null),
+        4 => (FZMMatch.MATCH_TYPE_4, null),
+        5 => (FZMMatch.MATCH_TYPE_5, ABoardElement.TYPE_RADIAL_BOMB),
+        6 or 7 => (FZMMatch.MATCH_TYPE_6, BoardRandom.percent() < 50 ? ABoardElement.TYPE_LINE_BOMB_HORIZONTAL : ABoardElement.TYPE_LINE_BOMB_VERTICAL),
+        _ => (FZMMatch.MATCH_TYPE_8, ABoardElement.TYPE_CROSS_BOMB),
+    };
 
     /// <summary>The bomb group of the bomb e; a tap (not a hint) also gives e the merged resolve type and swallows the others.</summary>
     public FZMMatch getBombMatchElements(ABoardElement e, bool isForHint)

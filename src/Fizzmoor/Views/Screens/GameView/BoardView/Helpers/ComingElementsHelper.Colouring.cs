@@ -14,62 +14,70 @@ public sealed partial class ComingElementsHelper
         [5] = [0f, 0.01f, 0.03f, 0.08f, 0.15f, 1.0f],
     };
 
+    // Reused by every refill: the drawn colourings, their scores, and the groups and hits of the one being scored.
+    private readonly List<string>[] _drawnColorings = new List<string>[VARIATION_COUNT];
+    private readonly List<(int score, int index)> _variations = new(VARIATION_COUNT);
+    private readonly List<ABoardElement> _groupedElements = new();
+    private readonly HashSet<ABoardElement> _countedElements = new();
+    private readonly List<ABoardElement> _hitElements = new();
+
+    // most helpful first; among equal scores the later drawn colouring first
+    private static readonly Comparison<(int score, int index)> ByBenefit =
+        (a, b) => a.score != b.score ? b.score.CompareTo(a.score) : b.index.CompareTo(a.index);
+
+    /// <summary>The colouring picked for the new cubes, entry i for cube i; the list is reused by the next refill.</summary>
     private List<string> getFinalColorsByBenefit()
     {
         var colors = Colors;
-        var variations = new List<(int score, int index, List<string> colors)>();
+        _variations.Clear();
         for (var v = 0; v < VARIATION_COUNT; v++)
         {
-            var drawn = new List<string>(_comingUninitializedElementList.Count);
+            var drawn = _drawnColorings[v] ??= new List<string>();
+            drawn.Clear();
             foreach (var e in _comingUninitializedElementList)
             {
                 var color = colors.Count > 0 ? Level.getRandomColor(colors, null) : "";
                 e.Color = color;
                 drawn.Add(color);
             }
-            variations.Add((getMatchObjListTotalWeight(gatherMatchObjList(), 1), v, drawn));
+            _variations.Add((getColoringWeight(1), v));
         }
         if (colors.Count == 0) Log.Warning("the level has no colours; new cubes stay without one");
-        // most helpful first; among equal scores the later drawn colouring first
-        variations.Sort((a, b) => a.score != b.score ? b.score.CompareTo(a.score) : b.index.CompareTo(a.index));
-        return variations[getVariationByDifficulty(_difficulty)].colors;
+        _variations.Sort(ByBenefit);
+        return _drawnColorings[_variations[getVariationByDifficulty(_difficulty)].index];
     }
 
-    private List<FZMMatch> gatherMatchObjList()
-    {
-        var found = new List<FZMMatch>();
-        var counted = new HashSet<ABoardElement>();
-        foreach (var e in _comingUninitializedElementList)
-        {
-            if (counted.Contains(e)) continue;
-            var match = _clickMatchHelper?.findMatchesInCells(e);
-            if (match == null) continue;
-            found.Add(match);
-            foreach (var m in match.Elements) counted.Add(m);
-        }
-        return found;
-    }
-
-    /// <summary>The groups' weights plus the goal-item hits blasting them all would make, times the ratio; releases the groups.</summary>
-    private int getMatchObjListTotalWeight(List<FZMMatch> matches, int ratio)
+    /// <summary>
+    /// The weights of the groups the new cubes stand in, plus the goal-item hits blasting them all would make, times the ratio.
+    /// A cube already counted in an earlier group starts no search of its own.
+    /// </summary>
+    private int getColoringWeight(int ratio)
     {
         var weight = 0;
-        var elements = new List<ABoardElement>();
-        foreach (var m in matches)
+        _groupedElements.Clear();
+        _countedElements.Clear();
+        foreach (var e in _comingUninitializedElementList)
         {
-            weight += MATCH_TYPE_WIGHT_MAP.TryGetValue(m.Type ?? "", out var w) ? w : 0;
-            elements.AddRange(m.Elements);
+            if (_countedElements.Contains(e) || _clickMatchHelper == null) continue;
+            var from = _groupedElements.Count;
+            var type = _clickMatchHelper.findMatchTypeInCells(e, _groupedElements);
+            if (type == null) continue;
+            weight += MATCH_TYPE_WIGHT_MAP.TryGetValue(type, out var w) ? w : 0;
+            for (var i = from; i < _groupedElements.Count; i++) _countedElements.Add(_groupedElements[i]);
         }
         var goalHits = 0;
         var resolveHelper = _board?.ResolveHelper;
-        if (elements.Count > 0 && resolveHelper != null)
+        if (_groupedElements.Count > 0 && resolveHelper != null)
         {
-            foreach (var hit in resolveHelper.findResolvingElements(elements, false, true, null))
+            _hitElements.Clear();
+            foreach (var hit in resolveHelper.findResolvingElements(_groupedElements, false, true, null, _hitElements))
             {
                 if (collectsGoalItem(hit)) goalHits++;
             }
+            _hitElements.Clear();
         }
-        ClickMatchHelper.clearMatches(matches);
+        _groupedElements.Clear();
+        _countedElements.Clear();
         return (weight + WEIGHT_GOAL_ITEM * goalHits) * ratio;
     }
 

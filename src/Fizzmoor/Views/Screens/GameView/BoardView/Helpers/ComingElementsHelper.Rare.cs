@@ -7,7 +7,8 @@ public sealed partial class ComingElementsHelper
 {
     private void checkRareElementsComing()
     {
-        _justCreatedElementsCopy = new List<ABoardElement>(FallHelper!.JustCreatedElements);
+        _justCreatedElementsCopy.Clear();
+        _justCreatedElementsCopy.AddRange(FallHelper!.JustCreatedElements);
         _currentRemovedElementsCount = _justCreatedElementsCopy.Count;
         var due = getComingRareElementObj();
         if (due != null) createRareComingElement(due);

@@ -28,8 +28,11 @@ public sealed partial class ComingElementsHelper
     private Board? _board;
     private BoardMainHelper? _boardMainHelper;
     private ClickMatchHelper? _clickMatchHelper;
-    private List<ABoardElement> _comingUninitializedElementList = new();
-    private List<ABoardElement> _removingSubElements = new();
+    private readonly List<ABoardElement> _comingUninitializedElementList = new();
+    private static readonly List<ABoardElement> NoElements = new();
+    private List<ABoardElement> _removingSubElements = NoElements;
+    private readonly List<ABoardElement> _shuffleWork = new();
+    private readonly List<ABoardElement> _shuffled = new();
     private int _difficulty = 1;
     private int _currentRemovedElementsCount;
     private int _wholeRemovedElementsCounter;
@@ -85,7 +88,7 @@ public sealed partial class ComingElementsHelper
         if (FallHelper == null) return;
         checkRareElementsComing();
         _difficulty = _game?.CurrentLevel?.Difficulty ?? 1;
-        _removingSubElements = _board?.RemovingSubElements ?? new List<ABoardElement>();
+        _removingSubElements = _board?.RemovingSubElements ?? NoElements;
         prepareJustCreatedElements();
         if (_comingUninitializedElementList.Count > 0)
         {
@@ -97,16 +100,16 @@ public sealed partial class ComingElementsHelper
                 initializeElement(e);
             }
         }
-        _comingUninitializedElementList = new List<ABoardElement>();
-        _removingSubElements = new List<ABoardElement>();
+        _comingUninitializedElementList.Clear();
+        _removingSubElements = NoElements;
         _wholeRemovedElementsCounter += _currentRemovedElementsCount;
         _currentRemovedElementsCount = 0;
     }
 
     private void prepareJustCreatedElements()
     {
-        var shuffled = BoardRandom.shuffled(FallHelper!.JustCreatedElements);
-        _comingUninitializedElementList = new List<ABoardElement>();
+        var shuffled = BoardRandom.shuffleInto(FallHelper!.JustCreatedElements, _shuffleWork, _shuffled);
+        _comingUninitializedElementList.Clear();
         var colors = Colors;
         for (var i = 0; i < shuffled.Count; i++)
         {
@@ -119,6 +122,7 @@ public sealed partial class ComingElementsHelper
             if (colors.Count > 0) e.Color = Level.getRandomColor(colors, null);
             initializeElement(e);
         }
+        shuffled.Clear();
     }
 
     /// <summary>Finishes a new element; a bridge-end copy hands its colour to the elements entering the bridge start.</summary>
@@ -139,8 +143,8 @@ public sealed partial class ComingElementsHelper
     {
         _comingElementObjWrapperList = new List<ComingElementsInfoWrapper>();
         _justCreatedElementsCopy = new List<ABoardElement>();
-        _comingUninitializedElementList = new List<ABoardElement>();
-        _removingSubElements = new List<ABoardElement>();
+        _comingUninitializedElementList.Clear();
+        _removingSubElements = NoElements;
         _game = null;
         _goal = null;
         _board = null;

@@ -12,7 +12,9 @@ public sealed partial class ResolveHelper
     private readonly int _cols;
     private readonly int _rows;
     private List<ABoardElement>? _resolvingElements;
-    private List<ABoardElement> _excludedElements = new();
+    private readonly List<ABoardElement> _excludedElements = new();
+    // the side neighbours of one cleared element; nothing below fills it again before its loop ends
+    private readonly List<ABoardElement> _neighbours = new(4);
     private bool _attachToResolvers;
 
     public ResolveHelper(Board board)
@@ -36,11 +38,17 @@ public sealed partial class ResolveHelper
     /// area in <see cref="ABoardElement.ResolveEffectElements"/> and each hit-giver its neighbours.
     /// </summary>
     public List<ABoardElement> findResolvingElements(List<ABoardElement> elementList, bool attachToResolvers,
-        bool checkNeighbourResolvableElements, List<ABoardElement>? excludedElements)
+        bool checkNeighbourResolvableElements, List<ABoardElement>? excludedElements) =>
+        findResolvingElements(elementList, attachToResolvers, checkNeighbourResolvableElements, excludedElements, new List<ABoardElement>());
+
+    /// <summary>As the overload above, filling <paramref name="result"/> (which must come empty) instead of a new list.</summary>
+    public List<ABoardElement> findResolvingElements(List<ABoardElement> elementList, bool attachToResolvers,
+        bool checkNeighbourResolvableElements, List<ABoardElement>? excludedElements, List<ABoardElement> result)
     {
         _attachToResolvers = attachToResolvers;
-        _excludedElements = excludedElements != null ? new List<ABoardElement>(excludedElements) : new List<ABoardElement>();
-        _resolvingElements = new List<ABoardElement>();
+        _excludedElements.Clear();
+        if (excludedElements != null) _excludedElements.AddRange(excludedElements);
+        _resolvingElements = result;
         foreach (var e in elementList)
         {
             if (isNew(e)) addToResolvingList(e);
@@ -48,9 +56,8 @@ public sealed partial class ResolveHelper
             if (checkNeighbourResolvableElements && e.willBeClearedAfterResolving() && !e.IsResolvableByNeighbour())
                 gatherElementNeighbourResolvingElements(e);
         }
-        var result = _resolvingElements;
         _resolvingElements = null;
-        _excludedElements = new List<ABoardElement>();
+        _excludedElements.Clear();
         return result;
     }
 
@@ -87,7 +94,10 @@ public sealed partial class ResolveHelper
     /// <summary>The four side neighbours a cleared element hits (a coloured obstacle only from a cube of a colour it holds).</summary>
     private void gatherElementNeighbourResolvingElements(ABoardElement e)
     {
-        foreach (var found in _boardMainHelper!.getNeighbourElements(e.Col, e.Row, true))
+        var neighbours = _neighbours;
+        neighbours.Clear();
+        _boardMainHelper!.addNeighbourElements(e.Col, e.Row, true, neighbours);
+        foreach (var found in neighbours)
         {
             if (!found.IsResolvableByNeighbour() || !found.IsResolvable()) continue;
             if (found.IsColoredObstacle &&
