@@ -96,7 +96,7 @@ public abstract partial class ABoardElement
         removeWrongMoveAnimation();
         removeCage();
         removeDroppingCage();
-        _neighbourResolvingElements = new List<ABoardElement>();
+        _neighbourResolvingElements.Clear();
         // the picture may go back to the factory's pool; this element writes to none of its renderers again
         _childSpriteRendererList.Clear();
         if (_image != null && ReleaseElementImageFunction is { } release && _image.IsAlive && !_image.IsDestroyRequested) release(this, _image);
@@ -111,7 +111,7 @@ public abstract partial class ABoardElement
             Node.Destroy();
         }
         BasicPartElement = null;
-        _layerTransformList = new List<Node?>();
+        _layerTransformList.Clear();
         clearTiles();
         markCleared();
     }
