@@ -12,6 +12,14 @@ public sealed partial class Board
     private Func<string, bool, string, int, Node?>? createImageByElementHandler;
     private Action<Node, string, string>? consumeBombSymbolHandler;
     private Func<string, Node?>? createIdleAnimationHandler;
+    private Func<ABoardElement, Node, bool>? releaseElementImageHandler;
+    private ElementImagePool? cubeImagePool;
+
+    /// <summary>The pictures of cleared cubes waiting to be shown by new ones; null for a headless board.</summary>
+    public ElementImagePool? CubeImagePool => cubeImagePool;
+
+    /// <summary>Whether new cubes wear the pictures of cleared ones (on by default; off, every cube gets a new instance).</summary>
+    public bool ReusesCubePictures { get; set; } = true;
 
     /// <summary>The templates the board is drawn from; null for a headless board.</summary>
     public BoardPrefabs? Prefabs => prefabs;
@@ -24,6 +32,14 @@ public sealed partial class Board
         createImageByElementHandler ??= (type, hasColor, color, defense) => CreateImageByElement(type, hasColor, color, defense);
         consumeBombSymbolHandler ??= consumeBombSymbol;
         ABoardElement.SetCreateElementImageFunction(createImageByElementHandler);
+        if (cubeImagePool == null)
+        {
+            var holder = new Node("CubeImagePool");
+            holder.SetParent(Node);
+            cubeImagePool = new ElementImagePool(t => library.Instantiate(t, null), holder);
+        }
+        releaseElementImageHandler ??= releaseElementImage;
+        ABoardElement.ReleaseElementImageFunction = releaseElementImageHandler;
         BESimple.ConsumeBombSymbolFunction = consumeBombSymbolHandler;
         createIdleAnimationHandler ??= CreateBombIdleAnimation;
         ABomb.CreateIdleAnimationFunction = createIdleAnimationHandler;
@@ -42,8 +58,16 @@ public sealed partial class Board
         Log.Debug("GetElementImagePrefabInfoByType color = " + color);
         var info = GetElementImagePrefabInfoByType(type) ?? throw new KeyNotFoundException($"no element picture for the type \"{type}\"");
         var template = hasColor ? info.GetPrefabByColor(color) : info.GetPrefabByDefense(defense);
-        return template == null ? null : library.Instantiate(template, null);
+        if (template == null) return null;
+        // cube pictures of every colour share their parts: a cleared cube's picture is dressed in the new colour
+        return type == ABoardElement.TYPE_SIMPLE && hasColor && cubeImagePool != null && ReusesCubePictures
+            ? cubeImagePool.Get(template)
+            : library.Instantiate(template, null);
     }
+
+    // Only a plain cube's own picture goes back: a bomb symbol it showed has gone back to its pool in the cube's clear.
+    private bool releaseElementImage(ABoardElement e, Node image) =>
+        ReusesCubePictures && e is BESimple && e.Type == ABoardElement.TYPE_SIMPLE && cubeImagePool != null && cubeImagePool.Release(image);
 
     /// <summary>The picture entry of a type, or null.</summary>
     public ElementImagePrefabInfo? GetElementImagePrefabInfoByType(string type)
