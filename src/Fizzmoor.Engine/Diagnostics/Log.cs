@@ -19,9 +19,23 @@ public static class Log
     public static int ErrorCount { get; private set; }
 
     /// <summary>Last lines kept in memory, newest last.</summary>
-    public static IReadOnlyList<string> Recent => RecentLines;
+    public static IReadOnlyList<string> Recent
+    {
+        get
+        {
+            lock (Gate)
+            {
+                var lines = new List<string>(RecentLines.Count);
+                foreach (var (level, message) in RecentLines) lines.Add(Tag(level) + message);
+                return lines;
+            }
+        }
+    }
 
-    private static readonly List<string> RecentLines = new();
+    // Lines are kept and written as tag and message, so a line costs no string of its own.
+    private static readonly Queue<(LogLevel Level, string Message)> RecentLines = new(RECENT_COUNT + 1);
+
+    private const int RECENT_COUNT = 200;
 
     /// <summary>Opens the log file (appending) and sets console echo.</summary>
     public static void Open(string? path, bool toConsole)
@@ -39,7 +53,7 @@ public static class Log
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 // Keep one previous log so the file does not grow without end across runs.
                 if (File.Exists(path) && new FileInfo(path).Length > MAX_FILE_BYTES) File.Move(path, path + ".1", overwrite: true);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -70,22 +84,38 @@ public static class Log
 
     private static void Write(LogLevel level, string message)
     {
-        var tag = level switch { LogLevel.Error => "error", LogLevel.Warning => "warn", _ => "debug" };
-        var line = $"[{tag}] {message}";
+        message ??= "";
+        var tag = Tag(level);
         lock (Gate)
         {
             if (level == LogLevel.Error) ErrorCount++;
-            RecentLines.Add(line);
-            if (RecentLines.Count > 200) RecentLines.RemoveAt(0);
-            if (_console) WriteConsole(line);
-            try { _file?.WriteLine(line); }
+            RecentLines.Enqueue((level, message));
+            if (RecentLines.Count > RECENT_COUNT) RecentLines.Dequeue();
+            if (_console) WriteConsole(tag, message);
+            try
+            {
+                if (_file != null)
+                {
+                    _file.Write(tag);
+                    _file.WriteLine(message);
+                    _file.Flush();
+                }
+            }
             catch (IOException) { _file = null; }
         }
         OnLineAction?.Invoke(level, message);
     }
 
+    private static string Tag(LogLevel level) => level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "[debug] " };
+
 #pragma warning disable RS0030 // the log is the one place that writes to the console
     private static void WriteConsole(string line) => Console.Error.WriteLine(line);
+
+    private static void WriteConsole(string tag, string message)
+    {
+        Console.Error.Write(tag);
+        Console.Error.WriteLine(message);
+    }
 #pragma warning restore RS0030
 }
 

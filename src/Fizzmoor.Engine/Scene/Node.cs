@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Fizzmoor.Engine;
@@ -381,16 +382,29 @@ public sealed class Node
 
     private void PropagateActive(bool active)
     {
-        // Children may toggle this subtree from inside a hook, so walk copies.
-        foreach (var c in _components.ToArray())
+        // Children may toggle this subtree from inside a hook, so walk copies (pooled: toggling is frequent).
+        var count = _components.Count;
+        var components = ArrayPool<Component>.Shared.Rent(Math.Max(1, count));
+        _components.CopyTo(components);
+        for (var i = 0; i < count; i++)
         {
+            var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             if (active) c.InvokeEnable(); else c.InvokeDisable();
         }
-        foreach (var child in _children.ToArray())
+        Array.Clear(components, 0, count);
+        ArrayPool<Component>.Shared.Return(components);
+        count = _children.Count;
+        if (count == 0) return;
+        var children = ArrayPool<Node>.Shared.Rent(count);
+        _children.CopyTo(children);
+        for (var i = 0; i < count; i++)
         {
+            var child = children[i];
             if (child._activeSelf && child.IsAlive) child.PropagateActive(active);
         }
+        Array.Clear(children, 0, count);
+        ArrayPool<Node>.Shared.Return(children);
     }
 
     /// <inheritdoc />

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fizzmoor.Engine;
 
 namespace Fizzmoor;
@@ -35,7 +34,7 @@ public sealed partial class BadgeView
     {
         var art = createActiveBadge();
         View.UpdateSpriteRendererAlpha(art?.Find("Image"), 0);
-        _numberFieldSpr = SetNumber(art, (_levelProgress?.Number ?? 0).ToString(CultureInfo.InvariantCulture));
+        _numberFieldSpr = SetNumber(art, NumberText(_levelProgress?.Number ?? 0));
         return art;
     }
 

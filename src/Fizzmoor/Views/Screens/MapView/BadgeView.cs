@@ -10,12 +10,17 @@ public sealed partial class BadgeView : Component
 
     /// <summary>Makes the unlocked badge art (a node with the children "Image" and "Text").</summary>
     public Func<Node>? _activeBadgePrefab;
+
+    /// <summary>Makes the locked badge art when the badge has none (built on demand, or ahead by <see cref="Prepare"/>).</summary>
+    public Func<Node>? _inactiveBadgePrefab;
     public Node? _badgeIconContainer;
     public Node? _badgeInactive;
     public List<Node> _starsContainers = new();
     public Node? _chestSpr;
 
     private Node? _badgeSpr;
+    private Node? _preparedActiveBadge;
+    private static readonly string?[] NUMBER_TEXTS = new string?[1024];
     private SpriteNumber? _numberFieldSpr;
     private LevelProgress? _levelProgress;
     private bool _isClickable;
@@ -28,6 +33,43 @@ public sealed partial class BadgeView : Component
     public static float GetLevelFontSize(string text) => (text ?? "").Length < 4 ? 1.8f : 1.4f;
 
     public void Init(LevelProgress levelProgress) => _levelProgress = levelProgress;
+
+    /// <summary>The level number as text, made once per number.</summary>
+    public static string NumberText(int number)
+    {
+        if (number < 0 || number >= NUMBER_TEXTS.Length) return number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return NUMBER_TEXTS[number] ??= number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Builds, ahead of <see cref="show"/>, the art the badge will show for <paramref name="level"/>: the locked art, or
+    /// the unlocked art kept hidden, with its number set; so showing the badge later builds nothing.
+    /// </summary>
+    public void Prepare(LevelProgress level, bool isLocked)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        var number = NumberText(level.Number);
+        if (isLocked)
+        {
+            SetNumber(InactiveArt(), number);
+            return;
+        }
+        _preparedActiveBadge ??= _activeBadgePrefab?.Invoke();
+        if (_preparedActiveBadge == null) return;
+        _preparedActiveBadge.SetParent(_badgeIconContainer ?? Node);
+        _preparedActiveBadge.SetActive(false);
+        SetNumber(_preparedActiveBadge, number);
+    }
+
+    private Node? InactiveArt()
+    {
+        if (_badgeInactive == null && _inactiveBadgePrefab != null)
+        {
+            _badgeInactive = _inactiveBadgePrefab();
+            _badgeInactive.SetParent(_badgeIconContainer ?? Node);
+        }
+        return _badgeInactive;
+    }
 
     public void show(bool isLocked, bool isLastUnlocked, int starsCount)
     {
@@ -47,10 +89,10 @@ public sealed partial class BadgeView : Component
 
     private void initBadge(bool isLocked, bool isLastUnlocked)
     {
-        var number = (_levelProgress?.Number ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var number = NumberText(_levelProgress?.Number ?? 0);
         if (isLocked)
         {
-            _badgeSpr = _badgeInactive;
+            _badgeSpr = InactiveArt();
             _badgeSpr?.SetActive(true);
             SetNumber(_badgeSpr, number);
             _isClickable = false;
@@ -69,8 +111,13 @@ public sealed partial class BadgeView : Component
     /// <summary>A new unlocked art under the icon container; the badge becomes clickable.</summary>
     public Node? createActiveBadge()
     {
-        var art = _activeBadgePrefab?.Invoke();
-        if (art != null) art.SetParent(_badgeIconContainer ?? Node);
+        var art = _preparedActiveBadge ?? _activeBadgePrefab?.Invoke();
+        _preparedActiveBadge = null;
+        if (art != null)
+        {
+            art.SetParent(_badgeIconContainer ?? Node);
+            art.SetActive(true);
+        }
         makeClickable();
         return art;
     }
@@ -108,5 +155,7 @@ public sealed partial class BadgeView : Component
         _numberFieldSpr = null;
         _starsContainers.Clear();
         _activeBadgePrefab = null;
+        _inactiveBadgePrefab = null;
+        _preparedActiveBadge = null;
     }
 }

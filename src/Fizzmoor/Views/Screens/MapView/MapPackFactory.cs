@@ -50,8 +50,8 @@ public static class MapPackFactory
         icons.SetParent(node);
         var badge = node.AddComponent<BadgeView>();
         badge._badgeIconContainer = icons;
-        badge._badgeInactive = CreateArt("map_badge_locked", "BadgeInactive");
-        badge._badgeInactive.SetParent(icons);
+        // the locked art is made when first needed: most badges of a long-played map are open
+        badge._inactiveBadgePrefab = () => CreateArt("map_badge_locked", "BadgeInactive");
         badge._activeBadgePrefab = () => CreateArt("map_badge", "BadgeActive");
         for (var s = 0; s < 3; s++)
         {

@@ -40,6 +40,7 @@ public sealed class MapScroller : Component
     private float _transformLocalX;
     private float _transformLocalZ;
     private float _throwSpringDuration;
+    private Action<IPlayableObject>? _onEdgeEffectBackTweenCompleted;
 
     /// <summary>The clock in ms the drag's timing is read from (the wall clock unless a test sets one).</summary>
     public Func<double> Now { get; set; } = () => WallClock.NowLocalMs;
@@ -69,6 +70,8 @@ public sealed class MapScroller : Component
         _transformLocalX = Node.LocalPosition.X;
         _transformLocalZ = Node.LocalPosition.Z;
         movePointToRegionDownLine(-height / Math.Max(Scale, 1e-6f) / 2f);
+        // the spring-back's tween is ready before the first drag
+        LocalYTween.doPoolReserve(1);
         activate();
     }
 
@@ -157,7 +160,7 @@ public sealed class MapScroller : Component
             var b = y0 < minB ? minB : maxB;
             showEdgeEffectBackTween(Math.Max(MathF.Abs(b - y0) * 800f / _maxShiftEdgeEffect, 500f));
             OnDragMoveStoppedAction?.Invoke();
-            _moveTargetPosList = new List<Vector2>();
+            ClearMoveTargets();
             _touchStartPos = null;
             return;
         }
@@ -176,7 +179,7 @@ public sealed class MapScroller : Component
         _dragSpeed = v;
         _enterFrameAdded = true;
         _speedChange = MathF.Abs(v * 2.4f / 100f);
-        _moveTargetPosList = new List<Vector2>();
+        ClearMoveTargets();
         _touchStartPos = null;
     }
 
@@ -258,8 +261,9 @@ public sealed class MapScroller : Component
         removeEdgeEffectBackTween();
         var y = Y;
         var target = y < MinTransformLocalYWithBounceArea ? MinTransformLocalYWithBounceArea : MaxTransformLocalYWithBounceArea;
-        var tween = LocalYTween.create(Node, y, target, duration, Strong.easeOut, 0, false, false);
-        tween.OnCompleted = _ => removeEdgeEffectBackTween();
+        // pooled, with one completion handler for all of them: a spring-back allocates nothing
+        var tween = LocalYTween.create(Node, y, target, duration, Strong.easeOut, 0, false, true);
+        tween.OnCompleted = _onEdgeEffectBackTweenCompleted ??= _ => removeEdgeEffectBackTween();
         _edgeEffectBackTween = tween;
         tween.play();
     }
@@ -288,6 +292,13 @@ public sealed class MapScroller : Component
         _moveTargetPosList?.Clear();
         _moveTargetPosList = null;
         removeEdgeEffectBackTween();
+    }
+
+    // the queue is reused from gesture to gesture, so scrolling allocates nothing
+    private void ClearMoveTargets()
+    {
+        if (_moveTargetPosList == null) _moveTargetPosList = new List<Vector2>();
+        else _moveTargetPosList.Clear();
     }
 
     private void SetY(float y, float z) => Node.LocalPosition = new Vector3(_transformLocalX, y, z);

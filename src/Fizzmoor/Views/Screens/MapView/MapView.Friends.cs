@@ -25,7 +25,7 @@ public sealed partial class MapView
 
     private void addFriendFramesToBadges(List<BadgeView> badges)
     {
-        logActiveBadgePlace();
+        logActiveBadgePlace(badges);
         var map = _levelProgressController?.LevelFriendsMap;
         if (map == null || map.Count == 0) return;
         foreach (var badge in badges)
@@ -62,10 +62,12 @@ public sealed partial class MapView
     }
 
     // where the active level's badge is on the canvas (1080 wide, y down), for play tests that tap it
-    private void logActiveBadgePlace()
+    private void logActiveBadgePlace(List<BadgeView> badges)
     {
         var cam = _camera ?? Camera.Main;
         if (cam == null || GetBadgeView(_levelProgressController?.ActiveLevelIndex ?? 0) is not { } badge) return;
+        // its place is told once, when its pack is made
+        if (!badges.Contains(badge)) return;
         var screen = cam.WorldToScreen(new Vector2(badge.WorldPosition.X, badge.WorldPosition.Y));
         var s = Screen.CanvasScale;
         Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"MapView badge {badge.LevelProgress?.Index + 1}@{MathF.Round(screen.X / s)},{MathF.Round(screen.Y / s)}"));

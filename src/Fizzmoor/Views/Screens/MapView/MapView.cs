@@ -71,6 +71,7 @@ public sealed partial class MapView : AMapView
         _mapSprite = _mapScroller?.Node;
         _comingSoonCloud?.SetActive(false);
         createPacks();
+        PreparePackViews();
         var focused = getFocusedBadgeIndex();
         var focusPack = Math.Max(0, PackIndexOfLevel(focused));
         CreateVisiblePacks(focusPack, INITIAL_CREATING_PACK_COUNT);
@@ -154,8 +155,7 @@ public sealed partial class MapView : AMapView
         for (var i = Math.Max(0, m - n / 2); i <= upper; i++)
         {
             if (_packViewList[i] != null) continue;
-            var factory = UsesPack12(i) ? _pack12ViewPrefab : GetPackLocalIndex(i) < _packViewPrefabList.Count ? _packViewPrefabList[GetPackLocalIndex(i)] : null;
-            var pack = factory?.Invoke();
+            var pack = TakePackView(i);
             if (pack == null)
             {
                 Log.Error("MapView: no pack template for pack " + (i + 1));
@@ -200,7 +200,7 @@ public sealed partial class MapView : AMapView
         var played = win?.currentLevelIndex ?? -1;
         var level = badge.LevelProgress!;
         var stars = level.Index == played && prevStars != -1 ? prevStars : level.StarsCount;
-        badge.show(level.IsLocked || level.Index == unlocked, level.Index == lastUnlocked, stars);
+        badge.show(IsShownLocked(level), level.Index == lastUnlocked, stars);
         _justCreatedBadgesList.Add(badge);
     }
 
@@ -315,6 +315,7 @@ public sealed partial class MapView : AMapView
             if (MathF.Abs(pack.Node.Position.Y) > NEW_WINDOW_DISTANCE) continue;
             CreateVisiblePacks(i, INITIAL_CREATING_PACK_COUNT);
             addFriendFramesToBadges(_justCreatedBadgesList);
+            _justCreatedBadgesList.Clear();
             return;
         }
     }
@@ -360,5 +361,6 @@ public sealed partial class MapView : AMapView
             foreach (var p in _packViewList) p?.Clear();
         }
         _packViewList = null;
+        ClearPreparedPackViews();
     }
 }

@@ -9,9 +9,13 @@ public sealed class SpriteNumber : Component
     /// <summary>Digit height in world units per point of font size.</summary>
     public const float HEIGHT_PER_FONT_SIZE = 0.14f;
 
+    private static readonly string[] DIGIT_SPRITES = { "map_digit_0", "map_digit_1", "map_digit_2", "map_digit_3", "map_digit_4", "map_digit_5", "map_digit_6", "map_digit_7", "map_digit_8", "map_digit_9" };
+
     private readonly List<SpriteRenderer> _digits = new();
     private string _text = "";
     private float _fontSize = 1.8f;
+    private float[] _widths = new float[4];
+    private bool _built;
 
     public int SortingOrder { get; set; } = 12;
 
@@ -20,6 +24,7 @@ public sealed class SpriteNumber : Component
         get => _text;
         set
         {
+            if (_built && string.Equals(_text, value ?? "", StringComparison.Ordinal)) return;
             _text = value ?? "";
             Rebuild();
         }
@@ -30,6 +35,7 @@ public sealed class SpriteNumber : Component
         get => _fontSize;
         set
         {
+            if (_built && _fontSize == value) return;
             _fontSize = value;
             Rebuild();
         }
@@ -38,6 +44,7 @@ public sealed class SpriteNumber : Component
     private void Rebuild()
     {
         if (!IsAttached) return;
+        _built = true;
         var sprites = EngineHost.Current?.Sprites;
         var count = 0;
         foreach (var ch in _text)
@@ -53,12 +60,13 @@ public sealed class SpriteNumber : Component
         }
         var height = _fontSize * HEIGHT_PER_FONT_SIZE;
         var x = 0f;
-        var widths = new float[count];
+        if (_widths.Length < count) _widths = new float[count];
+        var widths = _widths;
         var k = 0;
         foreach (var ch in _text)
         {
             if (ch is < '0' or > '9') continue;
-            var s = sprites?.Get("map_digit_" + ch);
+            var s = sprites?.Get(DIGIT_SPRITES[ch - '0']);
             var r = _digits[k];
             r.Sprite = s;
             r.SortingOrder = SortingOrder;
