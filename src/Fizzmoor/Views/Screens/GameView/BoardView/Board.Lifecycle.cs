@@ -241,6 +241,7 @@ public sealed partial class Board
         firstSettleWait = null;
         clearAfterFallSequence();
         ABoardElement.RemoveCreateElementImageFunction();
+        if (ABoardElement.ReleaseElementImageFunction == releaseElementImageHandler) ABoardElement.ReleaseElementImageFunction = null;
         if (BESimple.ConsumeBombSymbolFunction == consumeBombSymbolHandler) BESimple.ConsumeBombSymbolFunction = null;
         if (ABomb.CreateIdleAnimationFunction == createIdleAnimationHandler) ABomb.CreateIdleAnimationFunction = null;
         // Effects go back to their pools before the pools forget their objects, so the next level starts clean.
@@ -255,6 +256,7 @@ public sealed partial class Board
         boardTouchController = null;
         clearStepHelpers();
         clearGrid();
+        cubeImagePool?.Clear();
         boardFallHelper = null;
         screen = NullBoardScreen.Instance;
         game = null;
