@@ -55,7 +55,7 @@ public sealed partial class Board
     /// <summary>A new picture of an element: by colour for coloured kinds, else by defense.</summary>
     public Node? CreateImageByElement(string type, bool hasColor, string color, int defense)
     {
-        Log.Debug(colorLine(color ?? ""));
+        Log.Debug(colorLine(color));
         var info = GetElementImagePrefabInfoByType(type) ?? throw new KeyNotFoundException($"no element picture for the type \"{type}\"");
         var template = hasColor ? info.GetPrefabByColor(color) : info.GetPrefabByDefense(defense);
         if (template == null) return null;
