@@ -22,8 +22,11 @@ public sealed class BoardEffectsTests : DrawnBoardTestBase
         var container = board.ElementsContainer!;
         var group = new[] { (2, 4), (3, 4), (4, 4), (5, 4), (6, 4), (5, 3) }.Select(p => At(board, p.Item1, p.Item2)).ToList();
         var main = group[2];
+        var radials = PoolManager.Instance!.GetColoredRadialBombSymbol("red")!;
+        var symbols = radials.GetCount();
         var before = Enumerable.Range(0, container.ChildCount).Select(container.GetChild).ToHashSet();
         Effects(board).showMatchGathering(new FZMMatch(group, main) { GeneratingBombType = ABoardElement.TYPE_RADIAL_BOMB }, 322.5f);
+        Assert.Equal(symbols - 5, radials.GetCount());
         var copies = Enumerable.Range(0, container.ChildCount).Select(container.GetChild).Where(n => !before.Contains(n)).ToList();
         Assert.Equal(5, copies.Count);
         // each copy lies over its cube, glow under cube under symbol, later copies above earlier ones
@@ -46,8 +49,55 @@ public sealed class BoardEffectsTests : DrawnBoardTestBase
         StepMs(150f);
         Assert.All(copies, c => Assert.True(Vector2.Distance(Pos(c), Pos(main.Node)) < step));
         StepMs(35f);
-        Assert.All(copies, c => Assert.False(c.IsAlive && c.Parent != null));
+        // the copies are put away for the next gathering, their symbols back in the colour's pool
+        Assert.All(copies, c => Assert.False(c.ActiveInHierarchy));
+        Assert.Equal(symbols, radials.GetCount());
         Assert.Equal(0, Effects(board).RunningCount);
+    }
+
+    [Fact]
+    public void A_reused_gathering_copy_starts_clean_with_the_new_bombs_symbol_and_a_clear_mid_flight_gives_each_symbol_back_once()
+    {
+        var board = Drawn(Filled((c, r) => (c, r) switch
+        {
+            (2, 4) or (3, 4) or (4, 4) or (5, 4) or (6, 4) => "b",
+            _ => null,
+        }), "red", "green", "blue", "yellow");
+        var effects = Effects(board);
+        var pools = PoolManager.Instance!;
+        var (radials, crosses) = (pools.GetColoredRadialBombSymbol("blue")!, pools.GetColoredCrossBombSymbol("blue")!);
+        var (r0, x0) = (radials.GetCount(), crosses.GetCount());
+        var group = Enumerable.Range(2, 5).Select(c => At(board, c, 4)).ToList();
+        var match = new FZMMatch(group, group[2]) { GeneratingBombType = ABoardElement.TYPE_RADIAL_BOMB };
+        List<Node> Active() => Enumerable.Range(0, board.ElementsContainer!.ChildCount).Select(board.ElementsContainer.GetChild)
+            .Where(n => n.ActiveSelf && n.Find(GatheringCopies.GLOW) != null).ToList();
+
+        effects.showMatchGathering(match, 322.5f);
+        var first = Active();
+        StepMs(400);
+        Assert.Equal(4, effects.Copies.MadeCount);
+
+        match.GeneratingBombType = ABoardElement.TYPE_CROSS_BOMB;
+        effects.showMatchGathering(match, 322.5f);
+        var second = Active();
+        Assert.Equal(first.ToHashSet(), second.ToHashSet());
+        Assert.Equal(4, effects.Copies.MadeCount);
+        // back over their own cubes, with one symbol each: the cross, the radial long given back
+        Assert.Equal(group.Where(e => e != group[2]).Select(e => Pos(e.Node)).OrderBy(p => p.X), second.Select(Pos).OrderBy(p => p.X));
+        Assert.All(second, c => Assert.Equal(Vector3.One, c.LocalScale));
+        Assert.Equal((r0, x0 - 4), (radials.GetCount(), crosses.GetCount()));
+        Assert.All(second, c => Assert.Equal(3, c.ChildCount));
+
+        StepMs(100);
+        effects.clear();
+        effects.clear();
+        Assert.Equal((r0, x0), (radials.GetCount(), crosses.GetCount()));
+        Assert.All(second, c => Assert.False(c.IsAlive && c.Parent != null && c.ActiveInHierarchy));
+        Assert.Equal(0, effects.RunningCount);
+        // the symbols given back are whole and handed out to one owner each
+        var taken = Enumerable.Range(0, x0).Select(_ => crosses.GetInstance()).ToList();
+        Assert.Equal(x0, taken.Distinct().Count());
+        Assert.All(taken, n => Assert.True(n.IsAlive));
     }
 
     [Fact]
@@ -117,6 +167,39 @@ public sealed class BoardEffectsTests : DrawnBoardTestBase
         Assert.Equal(new[] { 180f, 0f }, flying.Select(r => r.LocalRotationZ).OrderByDescending(a => a));
         StepMs(BoardEffects.ROCKET_DURATION + 40);
         Assert.All(flying, r => Assert.Equal(scale, r.LocalScale.X));
+    }
+
+    [Fact]
+    public void A_skeletal_burst_taken_again_winds_its_clip_back_to_the_start_and_ends_on_time_again()
+    {
+        var board = Drawn(Filled((c, r) => null), "red", "green", "blue", "yellow");
+        var effects = Effects(board);
+        var pool = new LinkedListPool<Node>(() => Host.Templates.Instantiate("board/fx/JamResolveAnim", null));
+        var made = pool.CreateInstance();
+        BoardEffects.PrepareJamBurst(made);
+        pool.Consume(made);
+        var first = effects.PlaySkeletalBurst(pool, Vector2.Zero, "jam_burst")!;
+        StepMs(300);
+        Assert.True(first.AnimationState!.GetCurrent(0)!.TrackTime > 0.25f);
+        StepMs(340);
+        Assert.Equal(1, pool.GetCount());
+
+        // the same object, cut short by a clear half-way through its second run, then played once more
+        var second = effects.PlaySkeletalBurst(pool, Vector2.Zero, "jam_burst")!;
+        Assert.Same(first, second);
+        Assert.Equal(0f, second.AnimationState!.GetCurrent(0)!.TrackTime);
+        Assert.False(second.AnimationState.GetCurrent(0)!.IsComplete);
+        StepMs(300);
+        effects.clear();
+        Assert.Equal(1, pool.GetCount());
+        var third = effects.PlaySkeletalBurst(pool, new Vector2(1, 0), "jam_burst")!;
+        Assert.Equal(0f, third.AnimationState!.GetCurrent(0)!.TrackTime);
+        Assert.True(third.Node.Parent!.ActiveSelf);
+        StepMs(300);
+        Assert.Equal(0, pool.GetCount());
+        StepMs(340);
+        Assert.Equal(1, pool.GetCount());
+        Assert.False(third.Node.Parent!.ActiveSelf);
     }
 
     [Fact]

@@ -12,6 +12,14 @@ public sealed partial class Board
     private Func<string, bool, string, int, Node?>? createImageByElementHandler;
     private Action<Node, string, string>? consumeBombSymbolHandler;
     private Func<string, Node?>? createIdleAnimationHandler;
+    private Func<ABoardElement, Node, bool>? releaseElementImageHandler;
+    private ElementImagePool? cubeImagePool;
+
+    /// <summary>The pictures of cleared cubes waiting to be shown by new ones; null for a headless board.</summary>
+    public ElementImagePool? CubeImagePool => cubeImagePool;
+
+    /// <summary>Whether new cubes wear the pictures of cleared ones (on by default; off, every cube gets a new instance).</summary>
+    public bool ReusesCubePictures { get; set; } = true;
 
     /// <summary>The templates the board is drawn from; null for a headless board.</summary>
     public BoardPrefabs? Prefabs => prefabs;
@@ -24,6 +32,14 @@ public sealed partial class Board
         createImageByElementHandler ??= (type, hasColor, color, defense) => CreateImageByElement(type, hasColor, color, defense);
         consumeBombSymbolHandler ??= consumeBombSymbol;
         ABoardElement.SetCreateElementImageFunction(createImageByElementHandler);
+        if (cubeImagePool == null)
+        {
+            var holder = new Node("CubeImagePool");
+            holder.SetParent(Node);
+            cubeImagePool = new ElementImagePool(t => library.Instantiate(t, null), holder);
+        }
+        releaseElementImageHandler ??= releaseElementImage;
+        ABoardElement.ReleaseElementImageFunction = releaseElementImageHandler;
         BESimple.ConsumeBombSymbolFunction = consumeBombSymbolHandler;
         createIdleAnimationHandler ??= CreateBombIdleAnimation;
         ABomb.CreateIdleAnimationFunction = createIdleAnimationHandler;
@@ -42,8 +58,16 @@ public sealed partial class Board
         Log.Debug("GetElementImagePrefabInfoByType color = " + color);
         var info = GetElementImagePrefabInfoByType(type) ?? throw new KeyNotFoundException($"no element picture for the type \"{type}\"");
         var template = hasColor ? info.GetPrefabByColor(color) : info.GetPrefabByDefense(defense);
-        return template == null ? null : library.Instantiate(template, null);
+        if (template == null) return null;
+        // cube pictures of every colour share their parts: a cleared cube's picture is dressed in the new colour
+        return type == ABoardElement.TYPE_SIMPLE && hasColor && cubeImagePool != null && ReusesCubePictures
+            ? cubeImagePool.Get(template)
+            : library.Instantiate(template, null);
     }
+
+    // Only a plain cube's own picture goes back: a bomb symbol it showed has gone back to its pool in the cube's clear.
+    private bool releaseElementImage(ABoardElement e, Node image) =>
+        ReusesCubePictures && e is BESimple && e.Type == ABoardElement.TYPE_SIMPLE && cubeImagePool != null && cubeImagePool.Release(image);
 
     /// <summary>The picture entry of a type, or null.</summary>
     public ElementImagePrefabInfo? GetElementImagePrefabInfoByType(string type)
@@ -142,19 +166,19 @@ public sealed partial class Board
         var grid = boardMainHelper;
         if (pools == null || grid == null) return;
         var kinds = grid.LevelUniqueElementsObj;
-        if (kinds.ContainsKey(ABoardElement.TYPE_CAGE)) reserve(pools.CageResolveAnim, 5, false);
-        if (kinds.ContainsKey(ABoardElement.TYPE_JAM)) reserve(pools.JamResolveAnim, 5, false);
-        if (kinds.ContainsKey(ABoardElement.TYPE_STATIC_OBSTACLE)) reserve(pools.StaticObstacleResolveAnim, 7, true);
-        if (kinds.ContainsKey(ABoardElement.TYPE_MOVING_OBSTACLE)) reserve(pools.MovingObstacleResolveAnim, 7, true);
-        if (kinds.ContainsKey(ABoardElement.TYPE_SPREADING_OBSTACLE)) reserve(pools.SpreadingObstacleResolveAnim, 7, true);
-        if (kinds.ContainsKey(ABoardElement.TYPE_SOLID_OBSTACLE)) reserve(pools.SolidObstacleResolveAnim, 7, true);
+        if (kinds.ContainsKey(ABoardElement.TYPE_CAGE)) reserve(pools.CageResolveAnim, 5, false, BoardEffects.PrepareCageBurst);
+        if (kinds.ContainsKey(ABoardElement.TYPE_JAM)) reserve(pools.JamResolveAnim, 5, false, BoardEffects.PrepareJamBurst);
+        if (kinds.ContainsKey(ABoardElement.TYPE_STATIC_OBSTACLE)) reserve(pools.StaticObstacleResolveAnim, 7, true, BoardEffects.PrepareBreak);
+        if (kinds.ContainsKey(ABoardElement.TYPE_MOVING_OBSTACLE)) reserve(pools.MovingObstacleResolveAnim, 7, true, BoardEffects.PrepareBreak);
+        if (kinds.ContainsKey(ABoardElement.TYPE_SPREADING_OBSTACLE)) reserve(pools.SpreadingObstacleResolveAnim, 7, true, BoardEffects.PrepareSpreadingBreak);
+        if (kinds.ContainsKey(ABoardElement.TYPE_SOLID_OBSTACLE)) reserve(pools.SolidObstacleResolveAnim, 7, true, BoardEffects.PrepareBreak);
         if (kinds.ContainsKey(ABoardElement.TYPE_COLOR_MV_OBSTACLE))
         {
-            foreach (var c in grid.Colors) reserve(pools.GetColoredMovingObstacleAnim(c), 5, true);
+            foreach (var c in grid.Colors) reserve(pools.GetColoredMovingObstacleAnim(c), 5, true, BoardEffects.PrepareBreak);
         }
         if (kinds.ContainsKey(ABoardElement.TYPE_COLOR_ST_OBSTACLE))
         {
-            foreach (var c in grid.Colors) reserve(pools.GetColoredStaticObstacleAnim(c), 5, true);
+            foreach (var c in grid.Colors) reserve(pools.GetColoredStaticObstacleAnim(c), 5, true, BoardEffects.PrepareBreak);
         }
         reserve(pools.SimpleResolveAnim, 10, false);
         reserve(pools.RadialBombResolveAnim, 3, false);
@@ -177,13 +201,15 @@ public sealed partial class Board
         }
     }
 
-    private static void reserve(IPool<Node>? pool, int n, bool deactivate)
+    // The effect's own parts (break pieces, skeletons) are made here too, so the first move builds none.
+    private static void reserve(IPool<Node>? pool, int n, bool deactivate, Action<Node>? prepare = null)
     {
         if (pool == null) return;
         for (var i = 0; i < n; i++)
         {
             var o = pool.CreateInstance();
             if (deactivate) o.SetActive(false);
+            prepare?.Invoke(o);
             pool.Consume(o);
         }
     }

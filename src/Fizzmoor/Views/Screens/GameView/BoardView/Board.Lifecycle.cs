@@ -73,6 +73,8 @@ public sealed partial class Board
         game.OnGameMainPeriodEndAction += onGameMainPeriodEndHandler;
         game.OnMovesExpiredAction += onMovesExpiredHandler;
         game.OnFinalExtraMovesAddedAction += onFinalExtraMovesAddedHandler;
+        // made while the level loads, so the first hint finds its wrappers ready
+        BounceWrapperPool.reserve(BounceWrapperPool.RESERVE);
     }
 
     /// <inheritdoc />
@@ -239,6 +241,7 @@ public sealed partial class Board
         firstSettleWait = null;
         clearAfterFallSequence();
         ABoardElement.RemoveCreateElementImageFunction();
+        if (ABoardElement.ReleaseElementImageFunction == releaseElementImageHandler) ABoardElement.ReleaseElementImageFunction = null;
         if (BESimple.ConsumeBombSymbolFunction == consumeBombSymbolHandler) BESimple.ConsumeBombSymbolFunction = null;
         if (ABomb.CreateIdleAnimationFunction == createIdleAnimationHandler) ABomb.CreateIdleAnimationFunction = null;
         // Effects go back to their pools before the pools forget their objects, so the next level starts clean.
@@ -253,6 +256,7 @@ public sealed partial class Board
         boardTouchController = null;
         clearStepHelpers();
         clearGrid();
+        cubeImagePool?.Clear();
         boardFallHelper = null;
         screen = NullBoardScreen.Instance;
         game = null;

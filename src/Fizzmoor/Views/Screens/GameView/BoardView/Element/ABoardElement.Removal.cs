@@ -97,6 +97,9 @@ public abstract partial class ABoardElement
         removeCage();
         removeDroppingCage();
         _neighbourResolvingElements.Clear();
+        // the picture may go back to the factory's pool; this element writes to none of its renderers again
+        _childSpriteRendererList.Clear();
+        if (_image != null && ReleaseElementImageFunction is { } release && _image.IsAlive && !_image.IsDestroyRequested) release(this, _image);
         _cageContent = null;
         _mainElementContent = null;
         _imageContent = null;

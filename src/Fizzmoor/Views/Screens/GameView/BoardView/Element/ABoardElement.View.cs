@@ -12,6 +12,9 @@ public abstract partial class ABoardElement
     /// <summary>The picture factory (type, hasColor, color, defense); may answer null for a look the art lacks.</summary>
     public static Func<string, bool, string, int, Node?>? CreateElementImageFunction;
 
+    /// <summary>Offered the picture of an element being cleared (element, picture): true when the factory took it back for reuse.</summary>
+    public static Func<ABoardElement, Node, bool>? ReleaseElementImageFunction;
+
     protected Node? _childContent;
     protected Node? _mainElementContent;
     protected Node? _imageContent;
@@ -22,7 +25,7 @@ public abstract partial class ABoardElement
     protected bool _isTiled;
     protected List<Node?> _layerTransformList = new();
     protected Dictionary<string, Node>? _tilesDict;
-    private List<SpriteRenderer> _childSpriteRendererList = new();
+    private readonly List<SpriteRenderer> _childSpriteRendererList = new();
     private string _initialSortingLayerName = "";
     private Fizzmoor.Engine.WaitHandle? _hideWait;
 
@@ -85,7 +88,7 @@ public abstract partial class ABoardElement
     /// <summary>Rebuilds the sprite list from the renderers below the root, depth first.</summary>
     public void CreateChildSpriteRendererList(Node root)
     {
-        _childSpriteRendererList = new List<SpriteRenderer>();
+        _childSpriteRendererList.Clear();
         _initialSortingLayerName = "";
         collectSprites(root);
     }
