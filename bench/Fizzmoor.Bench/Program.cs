@@ -10,6 +10,7 @@ internal static class Program
         if (args.Length > 0 && args[0] == "cloud") return Cloud.CloudRoundTrips.Run(args[1..]);
         if (args.Length > 0 && args[0] == "gamescreen") return GameScreenFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "board") return BoardGalleryFrameBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "blast") return BusiestCascadeFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "map") return MapScrollFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return Startup.StartupBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "cascade") return Board.CascadeFrames.Run(args[1..]);

@@ -22,9 +22,10 @@ public sealed class SkeletonData
 
     public SkeletonAnimationClip? FindAnimation(string name)
     {
-        foreach (var a in Animations)
+        // by index: a foreach over the interface would box its enumerator on every look-up
+        for (var i = 0; i < Animations.Count; i++)
         {
-            if (a.Name == name) return a;
+            if (Animations[i].Name == name) return Animations[i];
         }
         return null;
     }

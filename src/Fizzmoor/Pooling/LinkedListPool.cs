@@ -9,6 +9,8 @@ public sealed class LinkedListPool<T> : IPool<T> where T : class
     private readonly Func<T> produce;
     private readonly Func<T, bool>? isUsable;
     private readonly LinkedList<T> inactiveObjects = new();
+    // list cells of objects handed out, kept so that giving an object back allocates nothing
+    private readonly Stack<LinkedListNode<T>> spareCells = new();
 
     public LinkedListPool(Func<T> produce, Func<T, bool>? isUsable = null)
     {
@@ -21,7 +23,9 @@ public sealed class LinkedListPool<T> : IPool<T> where T : class
         while (inactiveObjects.First is { } first)
         {
             inactiveObjects.RemoveFirst();
-            if (usable(first.Value)) return first.Value;
+            var value = first.Value;
+            recycle(first);
+            if (usable(value)) return value;
         }
         return produce();
     }
@@ -30,7 +34,13 @@ public sealed class LinkedListPool<T> : IPool<T> where T : class
 
     public void Consume(T obj)
     {
-        if (obj != null && usable(obj)) inactiveObjects.AddLast(obj);
+        if (obj == null || !usable(obj)) return;
+        if (spareCells.TryPop(out var cell))
+        {
+            cell.Value = obj;
+            inactiveObjects.AddLast(cell);
+        }
+        else inactiveObjects.AddLast(obj);
     }
 
     public int GetCount()
@@ -38,13 +48,30 @@ public sealed class LinkedListPool<T> : IPool<T> where T : class
         for (var n = inactiveObjects.First; n != null;)
         {
             var next = n.Next;
-            if (!usable(n.Value)) inactiveObjects.Remove(n);
+            if (!usable(n.Value))
+            {
+                inactiveObjects.Remove(n);
+                recycle(n);
+            }
             n = next;
         }
         return inactiveObjects.Count;
     }
 
-    public void Clear() => inactiveObjects.Clear();
+    public void Clear()
+    {
+        while (inactiveObjects.First is { } first)
+        {
+            inactiveObjects.RemoveFirst();
+            recycle(first);
+        }
+    }
+
+    private void recycle(LinkedListNode<T> cell)
+    {
+        cell.Value = null!;
+        spareCells.Push(cell);
+    }
 
     private bool usable(T obj) => isUsable == null || isUsable(obj);
 }

@@ -22,8 +22,11 @@ public sealed class BoardEffectsTests : DrawnBoardTestBase
         var container = board.ElementsContainer!;
         var group = new[] { (2, 4), (3, 4), (4, 4), (5, 4), (6, 4), (5, 3) }.Select(p => At(board, p.Item1, p.Item2)).ToList();
         var main = group[2];
+        var radials = PoolManager.Instance!.GetColoredRadialBombSymbol("red")!;
+        var symbols = radials.GetCount();
         var before = Enumerable.Range(0, container.ChildCount).Select(container.GetChild).ToHashSet();
         Effects(board).showMatchGathering(new FZMMatch(group, main) { GeneratingBombType = ABoardElement.TYPE_RADIAL_BOMB }, 322.5f);
+        Assert.Equal(symbols - 5, radials.GetCount());
         var copies = Enumerable.Range(0, container.ChildCount).Select(container.GetChild).Where(n => !before.Contains(n)).ToList();
         Assert.Equal(5, copies.Count);
         // each copy lies over its cube, glow under cube under symbol, later copies above earlier ones
@@ -46,45 +49,115 @@ public sealed class BoardEffectsTests : DrawnBoardTestBase
         StepMs(150f);
         Assert.All(copies, c => Assert.True(Vector2.Distance(Pos(c), Pos(main.Node)) < step));
         StepMs(35f);
-        Assert.All(copies, c => Assert.False(c.IsAlive && c.Parent != null));
+        // the copies are put away for the next gathering, their symbols back in the colour's pool
+        Assert.All(copies, c => Assert.False(c.ActiveInHierarchy));
+        Assert.Equal(symbols, radials.GetCount());
         Assert.Equal(0, Effects(board).RunningCount);
     }
 
     [Fact]
-    public void Bursts_take_tinted_objects_from_their_pools_and_give_each_back_once_when_done_or_when_the_board_is_cleared()
+    public void A_reused_gathering_copy_starts_clean_with_the_new_bombs_symbol_and_a_clear_mid_flight_gives_each_symbol_back_once()
     {
-        var board = Drawn(Filled((c, r) => (c, r) == (4, 4) ? "R" : null), "red", "green", "blue", "yellow");
+        var board = Drawn(Filled((c, r) => (c, r) switch
+        {
+            (2, 4) or (3, 4) or (4, 4) or (5, 4) or (6, 4) => "b",
+            _ => null,
+        }), "red", "green", "blue", "yellow");
+        var effects = Effects(board);
+        var pools = PoolManager.Instance!;
+        var (radials, crosses) = (pools.GetColoredRadialBombSymbol("blue")!, pools.GetColoredCrossBombSymbol("blue")!);
+        var (r0, x0) = (radials.GetCount(), crosses.GetCount());
+        var group = Enumerable.Range(2, 5).Select(c => At(board, c, 4)).ToList();
+        var match = new FZMMatch(group, group[2]) { GeneratingBombType = ABoardElement.TYPE_RADIAL_BOMB };
+        List<Node> Active() => Enumerable.Range(0, board.ElementsContainer!.ChildCount).Select(board.ElementsContainer.GetChild)
+            .Where(n => n.ActiveSelf && n.Find(GatheringCopies.GLOW) != null).ToList();
+
+        effects.showMatchGathering(match, 322.5f);
+        var first = Active();
+        StepMs(400);
+        Assert.Equal(4, effects.Copies.MadeCount);
+
+        match.GeneratingBombType = ABoardElement.TYPE_CROSS_BOMB;
+        effects.showMatchGathering(match, 322.5f);
+        var second = Active();
+        Assert.Equal(first.ToHashSet(), second.ToHashSet());
+        Assert.Equal(4, effects.Copies.MadeCount);
+        // back over their own cubes, with one symbol each: the cross, the radial long given back
+        Assert.Equal(group.Where(e => e != group[2]).Select(e => Pos(e.Node)).OrderBy(p => p.X), second.Select(Pos).OrderBy(p => p.X));
+        Assert.All(second, c => Assert.Equal(Vector3.One, c.LocalScale));
+        Assert.Equal((r0, x0 - 4), (radials.GetCount(), crosses.GetCount()));
+        Assert.All(second, c => Assert.Equal(3, c.ChildCount));
+
+        StepMs(100);
+        effects.clear();
+        effects.clear();
+        Assert.Equal((r0, x0), (radials.GetCount(), crosses.GetCount()));
+        Assert.All(second, c => Assert.False(c.IsAlive && c.Parent != null && c.ActiveInHierarchy));
+        Assert.Equal(0, effects.RunningCount);
+        // the symbols given back are whole and handed out to one owner each
+        var taken = Enumerable.Range(0, x0).Select(_ => crosses.GetInstance()).ToList();
+        Assert.Equal(x0, taken.Distinct().Count());
+        Assert.All(taken, n => Assert.True(n.IsAlive));
+    }
+
+    [Fact]
+    public void Cube_and_radial_bursts_play_their_prebuilt_skeletons_tinted_and_scaled_and_give_each_object_back_once()
+    {
+        var board = Drawn(Filled((c, r) => (c, r) switch { (4, 4) => "R", (6, 6) => "R", _ => null }), "red", "green", "blue", "yellow");
         var effects = Effects(board);
         var pools = PoolManager.Instance!;
         var simple = pools.SimpleResolveAnim.GetCount();
-        effects.prepareResolveAnimations(At(board, 0, 0), null);
-        var burst = effects.PlayBurst(pools.SimpleResolveAnim, Vector2.Zero, "blue", 1f)!;
-        Assert.Equal(new Color(1 / 255f, 214 / 255f, 245 / 255f), burst.GetComponent<SpriteRenderer>()!.Color);
-        Assert.Equal(simple - 2, pools.SimpleResolveAnim.GetCount());
-        StepMs(BoardEffects.BURST_DURATION + 20);
+        var cube = At(board, 0, 0);
+        effects.prepareResolveAnimations(cube, null);
+        var burst = Playing(board, BoardEffects.CUBE_BURST);
+        Assert.Equal(Pos(cube.Node), Pos(burst.Node.Parent!));
+        Assert.Equal(BoardEffects.GetSimpleResolveColor(cube.Color), burst.Color);
+        Assert.Equal(simple - 1, pools.SimpleResolveAnim.GetCount());
+        // the chips are out and showing mid-burst
+        StepMs(150);
+        Assert.Contains(burst.PartNodes, p => p.Name.StartsWith("chip", StringComparison.Ordinal) && p.GetComponent<SpriteRenderer>()!.Color.A > 0.5f);
+        StepMs(400);
         Assert.Equal(simple, pools.SimpleResolveAnim.GetCount());
-        Assert.False(burst.ActiveSelf);
+        Assert.False(burst.Node.Parent!.ActiveSelf);
 
-        // a blast in flight when the level is torn down: everything stops, each object back once, nothing moves after
-        var bomb = At(board, 4, 4);
-        bomb.ResolveType = ABoardElement.RESOLVE_TYPE_RADIAL;
-        effects.prepareResolveAnimations(bomb, null);
+        // an idle pool object already carries its built skeleton, so a play builds nothing
+        var idle = pools.SimpleResolveAnim.GetInstance()!;
+        Assert.NotEmpty(idle.Find(BoardEffects.SKELETON_CHILD)!.GetComponent<Fizzmoor.Platform.SkeletonAnimation>()!.PartNodes);
+        pools.SimpleResolveAnim.Consume(idle);
+
+        // radial at scale 2, radial-double at 3; the board torn down mid-blast gives each object back once
         var radial = pools.RadialBombResolveAnim.GetCount();
+        foreach (var (bomb, type, scale) in new[] { (At(board, 4, 4), ABoardElement.RESOLVE_TYPE_RADIAL, 2f), (At(board, 6, 6), ABoardElement.RESOLVE_TYPE_RADIAL_DOUBLE, 3f) })
+        {
+            bomb.ResolveType = type;
+            effects.prepareResolveAnimations(bomb, null);
+            var fire = Playing(board, BoardEffects.RADIAL_BURST, Pos(bomb.Node));
+            Assert.Equal((scale, scale), (fire.Node.Parent!.LocalScale.X, fire.Node.Parent.LocalScale.Y));
+            Assert.Equal(Color.White, fire.Color);
+        }
         var lines = pools.LineBombResolveAnim.GetCount();
         effects.playLineBombResolveAnimation(pools, Vector2.Zero, 45);
         StepMs(100);
-        Assert.Equal(3, effects.RunningCount);
         var rocket = pools.LineBombResolveAnim;
         effects.clear();
         effects.clear();
         Assert.Equal(0, effects.RunningCount);
-        Assert.Equal((radial + 1, lines), (pools.RadialBombResolveAnim.GetCount(), rocket.GetCount()));
+        Assert.Equal((radial, lines), (pools.RadialBombResolveAnim.GetCount(), rocket.GetCount()));
+        var back = pools.RadialBombResolveAnim.GetInstance()!;
+        Assert.Equal(1f, back.LocalScale.X);
         var taken = new[] { rocket.GetInstance(), rocket.GetInstance() };
         Assert.NotSame(taken[0], taken[1]);
         var at = Pos(taken[0]);
         StepMs(300);
         Assert.Equal(at, Pos(taken[0]));
     }
+
+    // The skeleton of the given burst now playing on the board (at a position, when one is given).
+    private static Fizzmoor.Platform.SkeletonAnimation Playing(Fizzmoor.Board board, string skeleton, Vector2? at = null) =>
+        Enumerable.Range(0, board.ElementsContainer!.ChildCount).Select(board.ElementsContainer.GetChild)
+            .Where(n => n.ActiveSelf && (at == null || Pos(n) == at))
+            .Select(n => n.Find(BoardEffects.SKELETON_CHILD)?.GetComponent<Fizzmoor.Platform.SkeletonAnimation>())
+            .Single(a => a?.skeletonName == skeleton)!;
 
     [Fact]
     public void Jam_and_cage_hits_burst_through_their_skeletons_and_rockets_fly_as_rockets_at_the_pool_scale()
@@ -120,13 +193,46 @@ public sealed class BoardEffectsTests : DrawnBoardTestBase
     }
 
     [Fact]
+    public void A_skeletal_burst_taken_again_winds_its_clip_back_to_the_start_and_ends_on_time_again()
+    {
+        var board = Drawn(Filled((c, r) => null), "red", "green", "blue", "yellow");
+        var effects = Effects(board);
+        var pool = new LinkedListPool<Node>(() => Host.Templates.Instantiate("board/fx/JamResolveAnim", null));
+        var made = pool.CreateInstance();
+        BoardEffects.PrepareJamBurst(made);
+        pool.Consume(made);
+        var first = effects.PlaySkeletalBurst(pool, Vector2.Zero, "jam_burst")!;
+        StepMs(300);
+        Assert.True(first.AnimationState!.GetCurrent(0)!.TrackTime > 0.25f);
+        StepMs(340);
+        Assert.Equal(1, pool.GetCount());
+
+        // the same object, cut short by a clear half-way through its second run, then played once more
+        var second = effects.PlaySkeletalBurst(pool, Vector2.Zero, "jam_burst")!;
+        Assert.Same(first, second);
+        Assert.Equal(0f, second.AnimationState!.GetCurrent(0)!.TrackTime);
+        Assert.False(second.AnimationState.GetCurrent(0)!.IsComplete);
+        StepMs(300);
+        effects.clear();
+        Assert.Equal(1, pool.GetCount());
+        var third = effects.PlaySkeletalBurst(pool, new Vector2(1, 0), "jam_burst")!;
+        Assert.Equal(0f, third.AnimationState!.GetCurrent(0)!.TrackTime);
+        Assert.True(third.Node.Parent!.ActiveSelf);
+        StepMs(300);
+        Assert.Equal(0, pool.GetCount());
+        StepMs(340);
+        Assert.Equal(1, pool.GetCount());
+        Assert.False(third.Node.Parent!.ActiveSelf);
+    }
+
+    [Fact]
     public void Clearing_the_board_mid_blast_leaves_no_effect_running_and_the_next_level_starts_with_empty_pools()
     {
         var board = Drawn(Filled((c, r) => null), "red", "green", "blue", "yellow");
         var effects = Effects(board);
         var pools = PoolManager.Instance!;
         effects.playLineBombResolveAnimation(pools, Vector2.Zero, 90);
-        effects.PlayBurst(pools.SimpleResolveAnim, Vector2.Zero, "red", 1f);
+        effects.PlaySkeletalBurst(pools.SimpleResolveAnim, Vector2.Zero, BoardEffects.CUBE_BURST, "red");
         StepMs(50);
         board.clear(false);
         Assert.Equal(0, effects.RunningCount);

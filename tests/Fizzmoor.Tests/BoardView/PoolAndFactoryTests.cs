@@ -29,6 +29,20 @@ public sealed class PoolAndFactoryTests : DrawnBoardTestBase
         Assert.Same(c, pool.GetInstance());
         Assert.Equal(0, pool.GetCount());
         Assert.Equal("made3", pool.GetInstance().Name);
+
+        // objects going round and round keep their order
+        var ring = new[] { new Node("x"), new Node("y"), new Node("z") };
+        foreach (var n in ring) pool.Consume(n);
+        for (var i = 0; i < 7; i++)
+        {
+            var taken = pool.GetInstance();
+            Assert.Same(ring[i % 3], taken);
+            pool.Consume(taken);
+        }
+        Assert.Equal(3, pool.GetCount());
+        pool.Clear();
+        Assert.Equal(0, pool.GetCount());
+        Assert.Equal("made4", pool.GetInstance().Name);
     }
 
     [Fact]
@@ -39,12 +53,23 @@ public sealed class PoolAndFactoryTests : DrawnBoardTestBase
             (0, 0) => "r[1]",
             (1, 0) => "Kr1",
             (2, 0) => "Kg1",
+            (3, 0) => "W",
             _ => null,
         }), "red", "green", "blue", "yellow");
         var pools = PoolManager.Instance!;
         Assert.Equal(5, pools.CageResolveAnim.GetCount());
         Assert.Equal(0, pools.JamResolveAnim.GetCount());
         Assert.Equal(0, pools.StaticObstacleResolveAnim.GetCount());
+        // reserved breaks and bursts come with their pieces and skeletons made, so the first blast builds none
+        var cage = pools.CageResolveAnim.GetInstance();
+        Assert.Equal("cage_burst", cage.Find(BoardEffects.SKELETON_CHILD)!.GetComponent<Fizzmoor.Platform.SkeletonAnimation>()!.skeletonName);
+        pools.CageResolveAnim.Consume(cage);
+        var spread = pools.SpreadingObstacleResolveAnim.GetInstance();
+        Assert.True(spread.GetComponent<SpreadingObstacleResolveAnim>() != null && spread.ChildCount >= 4);
+        pools.SpreadingObstacleResolveAnim.Consume(spread);
+        var colored = pools.GetColoredStaticObstacleAnim("green")!.GetInstance();
+        Assert.True(colored.GetComponent<CommonObstacleResolveAnim>() != null && colored.ChildCount >= 6);
+        pools.GetColoredStaticObstacleAnim("green")!.Consume(colored);
         Assert.Equal(20, new[] { "red", "green", "blue", "yellow" }.Sum(c => pools.GetColoredStaticObstacleAnim(c)!.GetCount()));
         Assert.Equal(0, pools.GetColoredStaticObstacleAnim("purple")!.GetCount());
         Assert.Equal((10, 3, 7), (pools.SimpleResolveAnim.GetCount(), pools.RadialBombResolveAnim.GetCount(), pools.LineBombResolveAnim.GetCount()));

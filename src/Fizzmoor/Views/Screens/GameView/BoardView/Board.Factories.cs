@@ -179,19 +179,19 @@ public sealed partial class Board
         var grid = boardMainHelper;
         if (pools == null || grid == null) return;
         var kinds = grid.LevelUniqueElementsObj;
-        if (kinds.ContainsKey(ABoardElement.TYPE_CAGE)) reserve(pools.CageResolveAnim, 5, false);
-        if (kinds.ContainsKey(ABoardElement.TYPE_JAM)) reserve(pools.JamResolveAnim, 5, false);
-        if (kinds.ContainsKey(ABoardElement.TYPE_STATIC_OBSTACLE)) reserve(pools.StaticObstacleResolveAnim, 7, true);
-        if (kinds.ContainsKey(ABoardElement.TYPE_MOVING_OBSTACLE)) reserve(pools.MovingObstacleResolveAnim, 7, true);
-        if (kinds.ContainsKey(ABoardElement.TYPE_SPREADING_OBSTACLE)) reserve(pools.SpreadingObstacleResolveAnim, 7, true);
-        if (kinds.ContainsKey(ABoardElement.TYPE_SOLID_OBSTACLE)) reserve(pools.SolidObstacleResolveAnim, 7, true);
+        if (kinds.ContainsKey(ABoardElement.TYPE_CAGE)) reserve(pools.CageResolveAnim, 5, false, BoardEffects.PrepareCageBurst);
+        if (kinds.ContainsKey(ABoardElement.TYPE_JAM)) reserve(pools.JamResolveAnim, 5, false, BoardEffects.PrepareJamBurst);
+        if (kinds.ContainsKey(ABoardElement.TYPE_STATIC_OBSTACLE)) reserve(pools.StaticObstacleResolveAnim, 7, true, BoardEffects.PrepareBreak);
+        if (kinds.ContainsKey(ABoardElement.TYPE_MOVING_OBSTACLE)) reserve(pools.MovingObstacleResolveAnim, 7, true, BoardEffects.PrepareBreak);
+        if (kinds.ContainsKey(ABoardElement.TYPE_SPREADING_OBSTACLE)) reserve(pools.SpreadingObstacleResolveAnim, 7, true, BoardEffects.PrepareSpreadingBreak);
+        if (kinds.ContainsKey(ABoardElement.TYPE_SOLID_OBSTACLE)) reserve(pools.SolidObstacleResolveAnim, 7, true, BoardEffects.PrepareBreak);
         if (kinds.ContainsKey(ABoardElement.TYPE_COLOR_MV_OBSTACLE))
         {
-            foreach (var c in grid.Colors) reserve(pools.GetColoredMovingObstacleAnim(c), 5, true);
+            foreach (var c in grid.Colors) reserve(pools.GetColoredMovingObstacleAnim(c), 5, true, BoardEffects.PrepareBreak);
         }
         if (kinds.ContainsKey(ABoardElement.TYPE_COLOR_ST_OBSTACLE))
         {
-            foreach (var c in grid.Colors) reserve(pools.GetColoredStaticObstacleAnim(c), 5, true);
+            foreach (var c in grid.Colors) reserve(pools.GetColoredStaticObstacleAnim(c), 5, true, BoardEffects.PrepareBreak);
         }
         reserve(pools.SimpleResolveAnim, 10, false);
         reserve(pools.RadialBombResolveAnim, 3, false);
@@ -214,13 +214,15 @@ public sealed partial class Board
         }
     }
 
-    private static void reserve(IPool<Node>? pool, int n, bool deactivate)
+    // The effect's own parts (break pieces, skeletons) are made here too, so the first move builds none.
+    private static void reserve(IPool<Node>? pool, int n, bool deactivate, Action<Node>? prepare = null)
     {
         if (pool == null) return;
         for (var i = 0; i < n; i++)
         {
             var o = pool.CreateInstance();
             if (deactivate) o.SetActive(false);
+            prepare?.Invoke(o);
             pool.Consume(o);
         }
     }

@@ -38,6 +38,12 @@ public abstract class AObstacleResolveAnim : Component
         _whiteEffect = EnsurePiece(_whiteEffect, "WhiteEffect", sprites?.Get("fx_glow"), 1f, 1);
     }
 
+    /// <summary>Makes the pieces and the flash with the default picture when there are none yet (a pool's reserve).</summary>
+    public void Prepare()
+    {
+        if (_whiteEffect == null) UsePieces(_pieceSprite.Length > 0 ? _pieceSprite : DefaultPieces);
+    }
+
     /// <summary>Makes (or re-dresses) the moving pieces with the given picture.</summary>
     protected abstract void MakePieces(Sprite? piece);
 
@@ -52,7 +58,7 @@ public abstract class AObstacleResolveAnim : Component
     {
         Fps = fps;
         RemoveTween();
-        if (_whiteEffect == null) UsePieces(_pieceSprite.Length > 0 ? _pieceSprite : DefaultPieces);
+        Prepare();
         _tween = TweenList.create();
         CreateTween();
     }

@@ -18,7 +18,8 @@ public sealed partial class BoardEffects
         foreach (var e in match.Elements)
         {
             if (e == main || !e.IsAttached || !e.Node.IsAlive) continue;
-            var copy = makeCopy(e, symbolType, order);
+            var pool = _copies.PoolOf(e);
+            var copy = takeCopy(pool, e, symbolType, order);
             order += 10;
             if (copy == null) continue;
             var from = local(e);
@@ -26,46 +27,24 @@ public sealed partial class BoardEffects
             var seq = SequenceTween.create();
             seq.add(LocalPositionTween.create(copy, from, back, ElementGroup.GATHERING_BACK_DURATION));
             seq.add(LocalPositionTween.create(copy, back, target, ElementGroup.GATHERING_FLY_DURATION));
-            track(seq, copy, null, 1f);
+            track(seq, copy, pool, 1f, null, true);
         }
     }
 
-    // A picture of the cube lying over it, with the coming bomb's symbol and a white glow beneath.
-    private Node? makeCopy(ABoardElement e, string symbolType, int order)
+    /// <summary>The gathering's pooled cube pictures (tests read how many were made).</summary>
+    public GatheringCopies Copies => _copies;
+
+    // A pooled picture of the cube lying over it, with the coming bomb's symbol and a white glow beneath.
+    private Node? takeCopy(IPool<Node> pool, ABoardElement e, string symbolType, int order)
     {
-        var image = e.createImageTransform(-1);
-        if (image == null) return null;
-        var old = ChildGetter.GetChildByName(image, "Symbol");
-        if (old != null)
-        {
-            old.SetParent(null);
-            old.Destroy();
-        }
-        var symbol = _board.CreateCubeBombSymbol(symbolType, e.Color);
-        if (symbol != null)
-        {
-            symbol.SetParent(image);
-            symbol.SetActive(true);
-            setOrder(symbol, order);
-        }
-        var glow = _board.CreateCubeWhiteGlow();
-        if (glow != null)
-        {
-            glow.SetParent(image);
-            glow.SetAsFirstSibling();
-            setOrder(glow, order - 2);
-        }
-        if (image.ChildCount > 0) setOrder(image.GetChild(glow != null ? 1 : 0), order - 1);
+        var image = pool.GetInstance();
+        if (image == null || !image.IsAlive) return null;
         image.SetParent(e.Node.Parent);
         image.LocalPosition = e.Node.LocalPosition;
+        image.LocalScale = Vector3.One;
+        image.LocalRotationZ = 0;
+        _copies.Dress(image, symbolType, e.Color, order);
         image.SetActive(true);
         return image;
-    }
-
-    private static void setOrder(Node node, int order)
-    {
-        var r = node.GetComponent<SpriteRenderer>();
-        if (r == null) return;
-        r.SortingOrder = order;
     }
 }

@@ -23,10 +23,9 @@ public sealed partial class BoardEffects
                 bowl.showResolveTween();
             var pool = simpleBurstPool(pools, element);
             var pieces = breakPieces(element);
-            if (pool != null && skeletalBurst(element) is { } skeleton) PlaySkeletalBurst(pool, pos, skeleton);
+            if (pool != null && skeletalBurst(element) is { } skeleton) PlaySkeletalBurst(pool, pos, skeleton, burstTint(element));
             else if (pool != null && element.Type == ABoardElement.TYPE_SPREADING_OBSTACLE) PlayObstacleBreak<SpreadingObstacleResolveAnim>(pool, pos, "board/marshmallow");
             else if (pool != null && pieces != null) PlayObstacleBreak(pool, pos, pieces);
-            else if (pool != null) PlayBurst(pool, pos, element.Type == ABoardElement.TYPE_SIMPLE || element.HasColor() ? tintOf(element) : null, 1f);
             return;
         }
         playBombEffects(pools, element, pos);
@@ -50,11 +49,12 @@ public sealed partial class BoardEffects
             case ABoardElement.TYPE_SURPRISE_ELEMENT: Sound(SoundName.ColorChamomileLayer4Resolve, 0.6f); break;
             case ABoardElement.TYPE_JAM: Sound(SoundName.ItemObstacleResolve, 0.5f, 50); break;
             case ABoardElement.TYPE_SPREADING_OBSTACLE: Sound(SoundName.SpringFinal, 0.65f); break;
-            case ABoardElement.TYPE_CAGE: EngineHost.Current?.WaitFrames(1, PlayIceSound); break;
+            // a frame later, on a pooled delayed call that gives itself back
+            case ABoardElement.TYPE_CAGE: DelayFunction.create(Time.FRAME_SECONDS * 1000f, PlayIceSound).play(); break;
         }
     }
 
-    private static readonly Action PlayIceSound = () => Sound(SoundName.IceResolve, 0.6f);
+    private static readonly Action<IPlayableObject> PlayIceSound = _ => Sound(SoundName.IceResolve, 0.6f);
 
     /// <summary>The petal cover of the colour just removed flies off, then the chamomile shakes and sounds.</summary>
     public void showColorChamomileResolveAnimation(AColorChamomile chamomile)
@@ -75,21 +75,47 @@ public sealed partial class BoardEffects
     // The picture an obstacle's break pieces are cut from; null for kinds that burst instead.
     private static string? breakPieces(ABoardElement e) => e.Type switch
     {
-        ABoardElement.TYPE_STATIC_OBSTACLE => "board/biscuit_" + Math.Clamp(e.Defense + 1, 1, 5),
-        ABoardElement.TYPE_MOVING_OBSTACLE => "board/macaroon_" + Math.Clamp(e.Defense + 1, 1, 2),
-        ABoardElement.TYPE_COLOR_ST_OBSTACLE => "board/biscuit_" + e.Color,
-        ABoardElement.TYPE_COLOR_MV_OBSTACLE => "board/macaroon_" + e.Color,
+        ABoardElement.TYPE_STATIC_OBSTACLE => BISCUITS[Math.Clamp(e.Defense, 0, BISCUITS.Length - 1)],
+        ABoardElement.TYPE_MOVING_OBSTACLE => MACAROONS[Math.Clamp(e.Defense, 0, MACAROONS.Length - 1)],
+        ABoardElement.TYPE_COLOR_ST_OBSTACLE => byColor(COLORED_BISCUITS, e.Color),
+        ABoardElement.TYPE_COLOR_MV_OBSTACLE => byColor(COLORED_MACAROONS, e.Color),
         ABoardElement.TYPE_SOLID_OBSTACLE => "board/solid_chocolate",
         _ => null,
     };
 
-    // The skeleton of a kind whose hit bursts through its own skeletal animation.
+    // The names are made once: a break looks its picture up and builds no string.
+    private static readonly string[] BISCUITS = ["board/biscuit_1", "board/biscuit_2", "board/biscuit_3", "board/biscuit_4", "board/biscuit_5"];
+    private static readonly string[] MACAROONS = ["board/macaroon_1", "board/macaroon_2"];
+    private static readonly (string Color, string Sprite)[] COLORED_BISCUITS = PoolManager.COLORS.Select(c => (c, "board/biscuit_" + c)).ToArray();
+    private static readonly (string Color, string Sprite)[] COLORED_MACAROONS = PoolManager.COLORS.Select(c => (c, "board/macaroon_" + c)).ToArray();
+
+    private static string byColor((string Color, string Sprite)[] table, string color)
+    {
+        foreach (var (c, sprite) in table)
+        {
+            if (c == color) return sprite;
+        }
+        return table[0].Sprite;
+    }
+
+    /// <summary>The skeleton a cube's burst plays, tinted with the cube's colour.</summary>
+    public const string CUBE_BURST = "cube_burst";
+
+    /// <summary>The skeleton of a radial bomb's burst (played at scale 2, or 3 for a radial-double).</summary>
+    public const string RADIAL_BURST = "radial_burst";
+
+    // The skeleton of a kind whose hit bursts through its own skeletal animation: the obstacles that break into
+    // pieces have none, every other kind with a burst pool is skeletal.
     private static string? skeletalBurst(ABoardElement e) => e.Type switch
     {
         ABoardElement.TYPE_JAM => "jam_burst",
         ABoardElement.TYPE_CAGE => "cage_burst",
-        _ => null,
+        _ when breakPieces(e) != null || e.Type == ABoardElement.TYPE_SPREADING_OBSTACLE => null,
+        _ => CUBE_BURST,
     };
+
+    // Only the cube's burst is tinted: the jam and the cage play theirs untinted.
+    private static string? burstTint(ABoardElement e) => e.Type is ABoardElement.TYPE_JAM or ABoardElement.TYPE_CAGE ? null : tintOf(e);
 
     // The burst pool of a plain hit, by element kind; null for kinds with no burst.
     private static IPool<Node>? simpleBurstPool(PoolManager pools, ABoardElement e) => e.Type switch
@@ -176,7 +202,7 @@ public sealed partial class BoardEffects
             case ABoardElement.RESOLVE_TYPE_RADIAL_DOUBLE:
                 playRadialBombExplosionWaveEffectInCell(bomb, col, row);
                 Sound(SoundName.RadialBombResolve, 0.7f);
-                PlayBurst(pools.RadialBombResolveAnim, pos, bomb.HasColor() ? bomb.Color : null, bomb.ResolveType == ABoardElement.RESOLVE_TYPE_RADIAL ? 2f : 3f, 520f);
+                PlaySkeletalBurst(pools.RadialBombResolveAnim, pos, RADIAL_BURST, null, bomb.ResolveType == ABoardElement.RESOLVE_TYPE_RADIAL ? 2f : 3f);
                 break;
             case ABoardElement.RESOLVE_TYPE_HORIZONTAL:
                 playLineBombResolveEffect(false);

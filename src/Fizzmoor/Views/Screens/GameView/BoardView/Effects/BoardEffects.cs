@@ -10,20 +10,20 @@ namespace Fizzmoor;
 /// </summary>
 public sealed partial class BoardEffects : IElementGroupView
 {
-    /// <summary>Length of a burst (ms) at normal speed.</summary>
-    public const float BURST_DURATION = 420f;
     public const float ROCKET_DURATION = 480f;
 
     private readonly Board _board;
     private readonly List<RunningEffect> _running = new();
     private readonly Action<IPlayableObject> _onEffectCompleted;
     private readonly List<SpriteRenderer> _renderers = new();
+    private readonly GatheringCopies _copies;
     private uint _seed = 0x2545F491u;
 
     public BoardEffects(Board board)
     {
         _board = board ?? throw new ArgumentNullException(nameof(board));
         _onEffectCompleted = onEffectCompleted;
+        _copies = new GatheringCopies(board);
     }
 
     /// <summary>Effects now playing (tests and the benchmark read it).</summary>
@@ -41,25 +41,6 @@ public sealed partial class BoardEffects : IElementGroupView
     };
 
     private static Color rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
-
-    /// <summary>
-    /// A pooled burst under the elements' container at a board-local position: it swells from half size to
-    /// <paramref name="scale"/> and fades, faster while the bonus phase is skipped. Null when there is no pool object.
-    /// </summary>
-    public Node? PlayBurst(IPool<Node>? pool, Vector2 localPos, string? color, float scale, float durationMs = BURST_DURATION)
-    {
-        var node = take(pool, localPos);
-        if (node == null) return null;
-        var s = node.LocalScale.X * scale;
-        var renderer = node.GetComponent<SpriteRenderer>();
-        if (renderer != null) renderer.Color = color != null ? GetSimpleResolveColor(color) : Color.White;
-        var d = Game.isCrushTimeSkipped() ? durationMs * Game.GAME_ANIMATION_SPEED_RATIO : durationMs;
-        var group = TweenList.create();
-        group.add(ZoomTween.create(node, s * 0.8f, s * 2.2f, d, Strong.easeOut));
-        if (renderer != null) group.add(SpriteRendererAlphaTween.create(renderer, 1f, 0f, d));
-        track(group, node, pool, s);
-        return node;
-    }
 
     /// <summary>
     /// A pooled object that travels from one board-local point to another, turned to the given angle, and fades at the
@@ -98,34 +79,62 @@ public sealed partial class BoardEffects : IElementGroupView
     public const string BURST_ANIMATION = "burst";
 
     /// <summary>
-    /// A pooled skeletal burst (a cage's ice, a jam's splash) at a board-local position: the pool object's stand-in glow
-    /// is hidden and the skeleton on its child plays from the start, faster while the bonus phase is skipped.
+    /// A pooled skeletal burst (a cube's chips, a radial bomb's fireball, a cage's ice, a jam's splash) at a board-local
+    /// position and <paramref name="scale"/>, tinted by the cube colour <paramref name="color"/> when one is given: the
+    /// pool object's glow is hidden and the skeleton on its child plays from the start, faster while the bonus phase
+    /// is skipped.
     /// </summary>
-    public Fizzmoor.Platform.SkeletonAnimation? PlaySkeletalBurst(IPool<Node>? pool, Vector2 localPos, string skeleton)
+    public Fizzmoor.Platform.SkeletonAnimation? PlaySkeletalBurst(IPool<Node>? pool, Vector2 localPos, string skeleton, string? color = null, float scale = 1f)
     {
         var node = take(pool, localPos);
         if (node == null) return null;
+        var baseScale = node.LocalScale.X;
+        node.LocalScale = new Vector3(baseScale * scale, baseScale * scale, 1);
         if (node.GetComponent<SpriteRenderer>() is { } glow) glow.Color = glow.Color with { A = 0 };
-        var holder = node.Find(SKELETON_CHILD);
-        var anim = holder?.GetComponent<Fizzmoor.Platform.SkeletonAnimation>();
-        if (anim == null)
-        {
-            holder = new Node(SKELETON_CHILD);
-            holder.SetParent(node);
-            anim = new Fizzmoor.Platform.SkeletonAnimation { skeletonName = skeleton, sortingLayerName = "AboveUI", sortingOrder = 10 };
-            holder.AddComponent(anim);
-        }
+        var anim = skeletonOf(node, skeleton);
+        anim.Color = color != null ? GetSimpleResolveColor(color) : Color.White;
         var state = anim.AnimationState;
         var clip = anim.SkeletonDataAsset?.Data.FindAnimation(BURST_ANIMATION);
         var ratio = Game.isCrushTimeSkipped() ? Game.GAME_ANIMATION_SPEED_RATIO : 1f;
         if (state != null && clip != null)
         {
             state.TimeScale = 1f / ratio;
-            state.SetAnimation(0, BURST_ANIMATION, false);
+            // a reused burst winds its own track back rather than starting a new one
+            if (state.GetCurrent(0) is { } track && ReferenceEquals(track.Animation, clip))
+            {
+                track.Loop = false;
+                track.TimeScale = 1f;
+                track.TrackTime = 0;
+            }
+            else state.SetAnimation(0, BURST_ANIMATION, false);
         }
-        track(DelayFunction.create((clip?.Duration ?? 0.6f) * 1000f * ratio, null, null, true), node, pool, node.LocalScale.X);
+        track(DelayFunction.create((clip?.Duration ?? 0.6f) * 1000f * ratio, null, null, true), node, pool, baseScale);
         return anim;
     }
+
+    // The skeleton child of a pooled burst, made on its first use (or by the reserve).
+    private static Fizzmoor.Platform.SkeletonAnimation skeletonOf(Node node, string skeleton)
+    {
+        var holder = node.Find(SKELETON_CHILD);
+        if (holder?.GetComponent<Fizzmoor.Platform.SkeletonAnimation>() is { } existing) return existing;
+        holder = new Node(SKELETON_CHILD);
+        holder.SetParent(node);
+        var anim = new Fizzmoor.Platform.SkeletonAnimation { skeletonName = skeleton, sortingLayerName = "AboveUI", sortingOrder = 10 };
+        holder.AddComponent(anim);
+        return anim;
+    }
+
+    /// <summary>The reserve's finishing of a jam burst: its skeleton is made before the level's first move.</summary>
+    public static readonly Action<Node> PrepareJamBurst = n => skeletonOf(n, "jam_burst");
+
+    /// <summary>The reserve's finishing of a cage burst.</summary>
+    public static readonly Action<Node> PrepareCageBurst = n => skeletonOf(n, "cage_burst");
+
+    /// <summary>The reserve's finishing of an obstacle break: its pieces and flash are made before the first move.</summary>
+    public static readonly Action<Node> PrepareBreak = n => n.GetOrAddComponent<CommonObstacleResolveAnim>().Prepare();
+
+    /// <summary>The reserve's finishing of a spreading obstacle's break.</summary>
+    public static readonly Action<Node> PrepareSpreadingBreak = n => n.GetOrAddComponent<SpreadingObstacleResolveAnim>().Prepare();
 
     /// <summary>
     /// A pooled obstacle break at a board-local position: its pieces are cut from the given picture, it is rebuilt at
@@ -161,10 +170,10 @@ public sealed partial class BoardEffects : IElementGroupView
         return node;
     }
 
-    private void track(IPlayableObject tween, Node? node, IPool<Node>? pool, float baseScale, AObstacleResolveAnim? anim = null)
+    private void track(IPlayableObject tween, Node? node, IPool<Node>? pool, float baseScale, AObstacleResolveAnim? anim = null, bool isCopy = false)
     {
         tween.OnCompleted = _onEffectCompleted;
-        _running.Add(new RunningEffect(tween, node, pool, baseScale, anim));
+        _running.Add(new RunningEffect(tween, node, pool, baseScale, anim, isCopy));
         tween.play();
     }
 
@@ -180,8 +189,8 @@ public sealed partial class BoardEffects : IElementGroupView
         }
     }
 
-    // Gives the object back (pooled) or destroys it (copies), and frees the tween.
-    private static void finish(RunningEffect r)
+    // Gives the object back (pooled; a gathering copy without its symbol) or destroys it, and frees the tween.
+    private void finish(RunningEffect r)
     {
         r.Tween.OnCompleted = null;
         if (r.Anim != null) r.Anim.RemoveTween();
@@ -193,6 +202,7 @@ public sealed partial class BoardEffects : IElementGroupView
             r.Node.Destroy();
             return;
         }
+        if (r.IsCopy) _copies.Undress(r.Node);
         r.Node.SetActive(false);
         r.Node.LocalScale = new Vector3(r.BaseScale, r.BaseScale, 1);
         r.Node.LocalRotationZ = 0;
@@ -202,9 +212,14 @@ public sealed partial class BoardEffects : IElementGroupView
     /// <inheritdoc />
     public void clear()
     {
-        var all = _running.ToArray();
-        _running.Clear();
-        foreach (var r in all) finish(r);
+        // from the end, so that no copy of the list is made
+        while (_running.Count > 0)
+        {
+            var r = _running[^1];
+            _running.RemoveAt(_running.Count - 1);
+            finish(r);
+        }
+        _copies.Clear();
     }
 
     /// <inheritdoc />
@@ -262,5 +277,5 @@ public sealed partial class BoardEffects : IElementGroupView
 
     private static Vector2 local(ABoardElement e) => new(e.Node.LocalPosition.X, e.Node.LocalPosition.Y);
 
-    private readonly record struct RunningEffect(IPlayableObject Tween, Node? Node, IPool<Node>? Pool, float BaseScale, AObstacleResolveAnim? Anim);
+    private readonly record struct RunningEffect(IPlayableObject Tween, Node? Node, IPool<Node>? Pool, float BaseScale, AObstacleResolveAnim? Anim, bool IsCopy);
 }

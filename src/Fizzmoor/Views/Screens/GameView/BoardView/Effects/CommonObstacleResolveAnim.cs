@@ -42,6 +42,8 @@ public sealed class CommonObstacleResolveAnim : AObstacleResolveAnim
 
     private static readonly (int, float)[] MiddleFade = { (6, 0.46f), (8, 0f) };
 
+    private static readonly string[] PIECE_NAMES = ["Piece0", "Piece1", "Piece2", "Piece3"];
+
     private readonly Node?[] _corners = new Node?[4];
     private Node? _middle;
 
@@ -49,7 +51,7 @@ public sealed class CommonObstacleResolveAnim : AObstacleResolveAnim
 
     protected override void MakePieces(Sprite? piece)
     {
-        for (var i = 0; i < 4; i++) _corners[i] = EnsurePiece(_corners[i], "Piece" + i, piece, 0.42f, 3);
+        for (var i = 0; i < 4; i++) _corners[i] = EnsurePiece(_corners[i], PIECE_NAMES[i], piece, 0.42f, 3);
         _middle = EnsurePiece(_middle, "Middle", piece, 0.3f, 4);
     }
 

@@ -37,13 +37,15 @@ public sealed class SpreadingObstacleResolveAnim : AObstacleResolveAnim
         }, 23, new[] { (5, 0.59f), (8, 0.25f), (6, 0.1f), (5, 0f) }),
     };
 
+    private static readonly string[] TILE_NAMES = ["Tile1", "Tile2", "Tile3"];
+
     private readonly Node?[] _tiles = new Node?[3];
 
     protected override string DefaultPieces => "board/marshmallow";
 
     protected override void MakePieces(Sprite? piece)
     {
-        for (var i = 0; i < 3; i++) _tiles[i] = EnsurePiece(_tiles[i], "Tile" + (i + 1), piece, 0.45f, 3 + i);
+        for (var i = 0; i < 3; i++) _tiles[i] = EnsurePiece(_tiles[i], TILE_NAMES[i], piece, 0.45f, 3 + i);
     }
 
     protected override void CreateTween()

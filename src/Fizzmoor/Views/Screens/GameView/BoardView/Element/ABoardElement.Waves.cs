@@ -29,13 +29,12 @@ public abstract partial class ABoardElement
         main.LocalScale = Vector3.One;
         Node.LocalScale = Vector3.One;
         var (u, sgn) = waveDirection(angle);
-        float[] offsets = { 33.35f, 50, 1, -20, 4, 10, -0.4f, -3 };
         var div = u != 0 && sgn != 0 ? 1.4142135f : 1f;
         var p0 = new Vector2(content.LocalPosition.X, content.LocalPosition.Y);
-        var points = new Vector2[8];
+        Span<Vector2> points = stackalloc Vector2[8];
         for (var i = 0; i < 8; i++)
         {
-            var o = offsets[i] * M * shiftRatio / div;
+            var o = WAVE_OFFSETS[i] * M * shiftRatio / div;
             points[i] = p0 + new Vector2(u * o, sgn * o);
         }
         var z = Math.Min(0.39f * bounceRatio, 0.87f);
@@ -52,6 +51,9 @@ public abstract partial class ABoardElement
         seq.add(wave(main, 0.982f, 1, null, default, default, 128));
         startBounce(TweenList.create(null, Math.Max(0, delay)), seq);
     }
+
+    // How far the picture is pushed at each step of a wave, in layout units before the shift ratio.
+    private static ReadOnlySpan<float> WAVE_OFFSETS => [33.35f, 50, 1, -20, 4, 10, -0.4f, -3];
 
     /// <summary>(U, S) of a wave angle in degrees: which way the picture is pushed along x and y.</summary>
     public static (int u, int s) waveDirection(float angle)
@@ -97,12 +99,13 @@ public abstract partial class ABoardElement
             }
             else if (content.Parent?.Parent?.Parent is { Name: BOUNCE_WRAPPER } && main != null)
             {
-                // the wrappers stay, empty, for the next bounce
                 content.SetParent(main);
                 content.SetAsFirstSibling();
                 content.LocalScale = Vector3.One;
             }
         }
+        // emptied, the wrappers go back for the next bounce of any element
+        giveBackBounceWrapper();
         _isLandingOrWaveBounce = false;
     }
 }
