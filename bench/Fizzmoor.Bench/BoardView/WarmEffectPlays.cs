@@ -22,8 +22,8 @@ internal static class WarmEffectPlays
         var match = new FZMMatch(cubes, cubes.Count > 0 ? cubes[0] : null) { GeneratingBombType = ABoardElement.TYPE_RADIAL_BOMB };
         var plays = new (string Name, Action Play)[]
         {
-            ("cube burst", () => fx.PlayBurst(pools.SimpleResolveAnim, Vector2.Zero, "red", 1f)),
-            ("radial burst", () => fx.PlayBurst(pools.RadialBombResolveAnim, Vector2.Zero, "blue", 3f, 520f)),
+            ("cube burst", () => fx.PlaySkeletalBurst(pools.SimpleResolveAnim, Vector2.Zero, BoardEffects.CUBE_BURST, "red")),
+            ("radial burst", () => fx.PlaySkeletalBurst(pools.RadialBombResolveAnim, Vector2.Zero, BoardEffects.RADIAL_BURST, null, 3f)),
             ("rocket pair", () => fx.playLineBombResolveAnimation(pools, Vector2.Zero, 90)),
             ("obstacle break", () => fx.PlayObstacleBreak(pools.StaticObstacleResolveAnim, Vector2.Zero, "board/biscuit_2")),
             ("spreading break", () => fx.PlayObstacleBreak<SpreadingObstacleResolveAnim>(pools.SpreadingObstacleResolveAnim, Vector2.Zero, "board/marshmallow")),

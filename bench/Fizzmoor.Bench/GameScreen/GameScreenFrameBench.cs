@@ -7,12 +7,16 @@ namespace Fizzmoor.Bench;
 /// <summary>
 /// The game screen in a real window, from the game's own start-up into a level, played by the autoplay bot so the
 /// board cascades and goal items fly under the heads-up views; against bare Raylib drawing the same number of sprites
-/// and texts, in alternating blocks of one run. Idle frames (the board waiting, nothing in the air) are counted apart.
+/// and texts, in alternating blocks of one run. Idle frames (the board waiting, nothing in the air) are counted apart,
+/// and at the end the board is left waiting ten seconds, its hint bouncing, as a player thinking over a move.
 /// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- gamescreen [frames] [level].
 /// </summary>
 internal static class GameScreenFrameBench
 {
     public const int BLOCK = 60;
+
+    // ten seconds of frame time: three hint bounces
+    private const int WAIT_FRAMES = 600;
 
     public static int Run(string[] args)
     {
@@ -74,12 +78,28 @@ internal static class GameScreenFrameBench
                 }
                 bare.EndBlock();
             }
+            // a player thinking: the board left waiting for WAIT_FRAMES frames, the hint bouncing every 2.8 s
+            var waiting = new FrameStats(WAIT_FRAMES);
+            for (var i = 0; i < 600 && !screen.IsDestroyed && !IsIdle(screen); i++) host.Step(Time.FRAME_SECONDS);
+            waiting.BeginBlock();
+            for (var i = 0; i < WAIT_FRAMES && IsIdle(screen); i++)
+            {
+                waiting.Begin();
+                host.Step(Time.FRAME_SECONDS);
+                waiting.End();
+            }
+            waiting.EndBlock();
             Console.WriteLine($"game screen, level {levelNumber}: {sprites} sprites, {texts} texts drawn; {taps} bot taps; up to {flightsSeen} items in the air; 540x960 window, unthrottled");
             Console.WriteLine(busy.Line("game screen, busy frames"));
             if (idle.Count > 0)
             {
                 Console.WriteLine(idle.Line("game screen, idle frames"));
                 Console.WriteLine($"idle frames that allocated: {idle.AllocatingFrames} of {idle.Count}");
+            }
+            if (waiting.Count > 0)
+            {
+                Console.WriteLine(waiting.Line("board waiting, hints"));
+                Console.WriteLine($"waiting frames that allocated: {waiting.AllocatingFrames} of {waiting.Count}");
             }
             Console.WriteLine(bare.Line("bare raylib, same counts"));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio busy/bare: median {0:F2}x, p99 {1:F2}x",

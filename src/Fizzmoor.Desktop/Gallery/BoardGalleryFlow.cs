@@ -10,21 +10,27 @@ namespace Fizzmoor.Desktop.Gallery;
 internal sealed class BoardGalleryFlow : Component
 {
     private int _level;
+    private int _boardIndex;
+    private Node? _root;
     private Board? _board;
     private Camera? _camera;
     private Text? _status;
     private Text? _goal;
     private bool _started;
     private bool _wasIdle;
+    private bool _wasShuffling;
     private string _failure = "";
     private int _shownMoves = -1, _shownLeft = -1;
 
     /// <summary>Log the board each time it waits for a tap (play tests read it; a benchmark turns it off).</summary>
     public bool LogsBoard { get; set; } = true;
 
-    public void Start(int level, Board board, Camera camera, Text status, Text goal)
+    /// <summary>Made boards played in turn in place of the level's own (null: the level's board).</summary>
+    public IReadOnlyList<(string Name, string Text)>? Boards { get; set; }
+
+    public void Start(int level, Node root, Board board, Camera camera, Text status, Text goal)
     {
-        (_level, _board, _camera, _status, _goal) = (level, board, camera, status, goal);
+        (_level, _root, _board, _camera, _status, _goal) = (level, root, board, camera, status, goal);
         var game = Controller.Instance.Game;
         game.ChosenLevelIndex = level - 1;
         game.OnLevelLoadFailedAction += (_, reason) => _failure = reason;
@@ -48,6 +54,7 @@ internal sealed class BoardGalleryFlow : Component
             }
             if (!game.IsLevelRead(_level)) return;
             _started = true;
+            if (Boards is { Count: > 0 }) useBoard(game, 0);
             game.dispatchLevelPreparedEvent();
             game.startLevelIntroduction(false);
             game.makeLevelReady();
@@ -63,9 +70,35 @@ internal sealed class BoardGalleryFlow : Component
             _status!.Value = $"Level {_level} · {moves} moves left";
             _goal!.Value = goalText(level);
         }
+        // play tests time their look at the shuffle's flight from this line
+        if (_board.IsShuffling && !_wasShuffling) Log.Debug("board gallery: shuffling");
+        _wasShuffling = _board.IsShuffling;
         var idle = isIdle(_board);
         if (idle && !_wasIdle && LogsBoard) logBoard(level);
         _wasIdle = idle;
+        if (idle && Boards != null && _boardIndex + 1 < Boards.Count && (level.Moves?.UsedMoves ?? 0) > 0) nextBoard(game);
+    }
+
+    // The level's record takes the made board; the level is then created on it as on a restart.
+    private void useBoard(Game game, int index)
+    {
+        _boardIndex = index;
+        var (name, text) = Boards![index];
+        game.GetChosenLevelInfo().levelBoardData = BoardText.parse(text);
+        Log.Debug($"board gallery: made board {name}");
+    }
+
+    // A settled tap on a made board: the board is torn down and the next one laid out, as the game screen restarts a level.
+    private void nextBoard(Game game)
+    {
+        _board!.clear(true);
+        _root!.Find("BoardTouchController")?.Destroy();
+        _board = BoardViewFactory.Create(_root, _camera!);
+        _wasIdle = false;
+        useBoard(game, _boardIndex + 1);
+        game.restartLevel();
+        game.startLevelIntroduction(true);
+        game.makeLevelReady();
     }
 
     private void enabled(bool on) => Node.SetActive(on);

@@ -15,6 +15,9 @@ public sealed class BoardScene : IGalleryScene
     /// <summary>The level to open (--level N).</summary>
     public int Level { get; set; } = 1;
 
+    /// <summary>Made boards (name, board text) played in turn in place of the level's own; none plays the level's.</summary>
+    public IReadOnlyList<(string Name, string Text)>? Boards { get; set; }
+
     /// <summary>Log where every cell is each time the board waits (on unless a benchmark measures the board alone).</summary>
     public bool LogsBoard { get; set; } = true;
 
@@ -39,6 +42,7 @@ public sealed class BoardScene : IGalleryScene
         var goal = GalleryUi.Label(canvasNode, "Goal", new Vector2(0, 730), new Vector2(1000, 120), "", 36, Color.FromHex("#E8F0FF"), wrap: true);
         var flow = root.AddComponent<BoardGalleryFlow>();
         flow.LogsBoard = LogsBoard;
-        flow.Start(Level, BoardViewFactory.Create(root, camera), camera, status, goal);
+        flow.Boards = Boards;
+        flow.Start(Level, root, BoardViewFactory.Create(root, camera), camera, status, goal);
     }
 }

@@ -191,6 +191,9 @@ public sealed class Node
         if (wasActive != isActive) PropagateActive(isActive);
     }
 
+    /// <summary>Makes room for <paramref name="count"/> children, so adding that many later allocates nothing.</summary>
+    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+
     /// <summary>Moves this node to an index among its siblings.</summary>
     public void SetSiblingIndex(int index)
     {

@@ -2,7 +2,8 @@ using Xunit;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
-// Effects looked at in slow motion: a bomb-making tap gathers its cubes into the bomb, a tap on that bomb blasts.
+// Effects looked at in slow motion: a bomb-making tap gathers its cubes into the bomb, a tap on that bomb blasts; breaks
+// and splashes of obstacles; on made boards, a shuffle, a radial blast and every bomb merge.
 public sealed class BoardEffectsPlayTests
 {
     [PlayFact]
@@ -83,5 +84,48 @@ public sealed class BoardEffectsPlayTests
         game.Shot("splash");
         var settled = BoardCell.Parse(game.WaitFor(BoardCell.IDLE, mark).Groups[2].Value);
         Assert.DoesNotContain(settled, c => group.Any(g => g.Id == c.Id));
+    }
+
+    [PlayFact]
+    public void Made_boards_shuffle_then_blast_a_radial_bomb_and_every_bomb_merge()
+    {
+        using var game = PlayDriver.Start("board-bombs", "--gallery", "board-bombs", "--slow", "3");
+        // the only group is the top row's two reds; with them gone the board has no move and shuffles
+        var cells = Idle(game, "shuffle", 0);
+        var tap = game.Log.Count;
+        game.Click(cells.Single(c => (c.Col, c.Row) == (0, 0)).Canvas);
+        game.WaitFor("board gallery: shuffling", tap);
+        // the cubes wait 300 ms, then gather to the middle for 300 ms
+        Thread.Sleep(1100);
+        game.Shot("shuffle");
+        var shuffled = BoardCell.Parse(game.WaitFor(BoardCell.IDLE, tap).Groups[2].Value).Where(c => c.IsCube).ToList();
+        var group = shuffled.Select(c => BoardGalleryPlayTests.Group(shuffled, c)).First(g => g.Count >= 2);
+        tap = game.Log.Count;
+        var last = group[0].Canvas;
+        game.Click(last);
+
+        // a lone radial, then each merge: the tapped bomb takes in the one beside it and blasts. The pointer never
+        // clicks where it already is: xdotool's synced move would wait for a motion that never comes.
+        foreach (var (name, sleep) in new[] { ("radial", 400), ("radial-double", 1000), ("radial-line", 1000), ("radial-cross", 1000),
+                     ("line-line", 1000), ("cross-line", 1000), ("cross-cross", 1000) })
+        {
+            cells = Idle(game, name, tap);
+            var bombs = cells.Where(c => c.Type.Contains("bomb", StringComparison.Ordinal)).ToList();
+            Assert.Equal(name == "radial" ? 1 : 2, bombs.Count);
+            tap = game.Log.Count;
+            last = bombs.First(b => b.Canvas != last).Canvas;
+            game.Click(last);
+            Thread.Sleep(sleep);
+            game.Shot(name);
+            var after = BoardCell.Parse(game.WaitFor(BoardCell.IDLE, tap).Groups[2].Value);
+            Assert.DoesNotContain(after, c => bombs.Any(b => b.Id == c.Id));
+        }
+    }
+
+    // Waits (from a log line on) for the gallery to lay out the named board and for it to wait for a tap; gives its cells.
+    private static List<BoardCell> Idle(PlayDriver game, string board, int from)
+    {
+        var laid = game.Log.WaitForLine("board gallery: made board " + board + "$", PlayDriver.WAIT, from).Index;
+        return BoardCell.Parse(game.WaitFor(BoardCell.IDLE, laid).Groups[2].Value);
     }
 }

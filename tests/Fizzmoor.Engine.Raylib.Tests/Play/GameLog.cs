@@ -26,7 +26,10 @@ internal sealed class GameLog
     }
 
     /// <summary>The first line from <paramref name="from"/> on that matches; fails with the log's tail after the timeout or when the game ends.</summary>
-    public Match WaitFor(string pattern, TimeSpan timeout, int from = 0)
+    public Match WaitFor(string pattern, TimeSpan timeout, int from = 0) => WaitForLine(pattern, timeout, from).Match;
+
+    /// <summary>As <see cref="WaitFor"/>, with the index of the matching line (a mark just before what follows it).</summary>
+    public (Match Match, int Index) WaitForLine(string pattern, TimeSpan timeout, int from = 0)
     {
         var regex = new Regex(pattern, RegexOptions.CultureInvariant);
         var deadline = DateTime.UtcNow + timeout;
@@ -42,7 +45,7 @@ internal sealed class GameLog
                     Monitor.Wait(_gate, left);
                 }
                 var m = regex.Match(_lines[i]);
-                if (m.Success) return m;
+                if (m.Success) return (m, i);
             }
         }
     }

@@ -101,40 +101,63 @@ public sealed class BoardEffectsTests : DrawnBoardTestBase
     }
 
     [Fact]
-    public void Bursts_take_tinted_objects_from_their_pools_and_give_each_back_once_when_done_or_when_the_board_is_cleared()
+    public void Cube_and_radial_bursts_play_their_prebuilt_skeletons_tinted_and_scaled_and_give_each_object_back_once()
     {
-        var board = Drawn(Filled((c, r) => (c, r) == (4, 4) ? "R" : null), "red", "green", "blue", "yellow");
+        var board = Drawn(Filled((c, r) => (c, r) switch { (4, 4) => "R", (6, 6) => "R", _ => null }), "red", "green", "blue", "yellow");
         var effects = Effects(board);
         var pools = PoolManager.Instance!;
         var simple = pools.SimpleResolveAnim.GetCount();
-        effects.prepareResolveAnimations(At(board, 0, 0), null);
-        var burst = effects.PlayBurst(pools.SimpleResolveAnim, Vector2.Zero, "blue", 1f)!;
-        Assert.Equal(new Color(1 / 255f, 214 / 255f, 245 / 255f), burst.GetComponent<SpriteRenderer>()!.Color);
-        Assert.Equal(simple - 2, pools.SimpleResolveAnim.GetCount());
-        StepMs(BoardEffects.BURST_DURATION + 20);
+        var cube = At(board, 0, 0);
+        effects.prepareResolveAnimations(cube, null);
+        var burst = Playing(board, BoardEffects.CUBE_BURST);
+        Assert.Equal(Pos(cube.Node), Pos(burst.Node.Parent!));
+        Assert.Equal(BoardEffects.GetSimpleResolveColor(cube.Color), burst.Color);
+        Assert.Equal(simple - 1, pools.SimpleResolveAnim.GetCount());
+        // the chips are out and showing mid-burst
+        StepMs(150);
+        Assert.Contains(burst.PartNodes, p => p.Name.StartsWith("chip", StringComparison.Ordinal) && p.GetComponent<SpriteRenderer>()!.Color.A > 0.5f);
+        StepMs(400);
         Assert.Equal(simple, pools.SimpleResolveAnim.GetCount());
-        Assert.False(burst.ActiveSelf);
+        Assert.False(burst.Node.Parent!.ActiveSelf);
 
-        // a blast in flight when the level is torn down: everything stops, each object back once, nothing moves after
-        var bomb = At(board, 4, 4);
-        bomb.ResolveType = ABoardElement.RESOLVE_TYPE_RADIAL;
-        effects.prepareResolveAnimations(bomb, null);
+        // an idle pool object already carries its built skeleton, so a play builds nothing
+        var idle = pools.SimpleResolveAnim.GetInstance()!;
+        Assert.NotEmpty(idle.Find(BoardEffects.SKELETON_CHILD)!.GetComponent<Fizzmoor.Platform.SkeletonAnimation>()!.PartNodes);
+        pools.SimpleResolveAnim.Consume(idle);
+
+        // radial at scale 2, radial-double at 3; the board torn down mid-blast gives each object back once
         var radial = pools.RadialBombResolveAnim.GetCount();
+        foreach (var (bomb, type, scale) in new[] { (At(board, 4, 4), ABoardElement.RESOLVE_TYPE_RADIAL, 2f), (At(board, 6, 6), ABoardElement.RESOLVE_TYPE_RADIAL_DOUBLE, 3f) })
+        {
+            bomb.ResolveType = type;
+            effects.prepareResolveAnimations(bomb, null);
+            var fire = Playing(board, BoardEffects.RADIAL_BURST, Pos(bomb.Node));
+            Assert.Equal((scale, scale), (fire.Node.Parent!.LocalScale.X, fire.Node.Parent.LocalScale.Y));
+            Assert.Equal(Color.White, fire.Color);
+        }
         var lines = pools.LineBombResolveAnim.GetCount();
         effects.playLineBombResolveAnimation(pools, Vector2.Zero, 45);
         StepMs(100);
-        Assert.Equal(3, effects.RunningCount);
         var rocket = pools.LineBombResolveAnim;
         effects.clear();
         effects.clear();
         Assert.Equal(0, effects.RunningCount);
-        Assert.Equal((radial + 1, lines), (pools.RadialBombResolveAnim.GetCount(), rocket.GetCount()));
+        Assert.Equal((radial, lines), (pools.RadialBombResolveAnim.GetCount(), rocket.GetCount()));
+        var back = pools.RadialBombResolveAnim.GetInstance()!;
+        Assert.Equal(1f, back.LocalScale.X);
         var taken = new[] { rocket.GetInstance(), rocket.GetInstance() };
         Assert.NotSame(taken[0], taken[1]);
         var at = Pos(taken[0]);
         StepMs(300);
         Assert.Equal(at, Pos(taken[0]));
     }
+
+    // The skeleton of the given burst now playing on the board (at a position, when one is given).
+    private static Fizzmoor.Platform.SkeletonAnimation Playing(Fizzmoor.Board board, string skeleton, Vector2? at = null) =>
+        Enumerable.Range(0, board.ElementsContainer!.ChildCount).Select(board.ElementsContainer.GetChild)
+            .Where(n => n.ActiveSelf && (at == null || Pos(n) == at))
+            .Select(n => n.Find(BoardEffects.SKELETON_CHILD)?.GetComponent<Fizzmoor.Platform.SkeletonAnimation>())
+            .Single(a => a?.skeletonName == skeleton)!;
 
     [Fact]
     public void Jam_and_cage_hits_burst_through_their_skeletons_and_rockets_fly_as_rockets_at_the_pool_scale()
@@ -209,7 +232,7 @@ public sealed class BoardEffectsTests : DrawnBoardTestBase
         var effects = Effects(board);
         var pools = PoolManager.Instance!;
         effects.playLineBombResolveAnimation(pools, Vector2.Zero, 90);
-        effects.PlayBurst(pools.SimpleResolveAnim, Vector2.Zero, "red", 1f);
+        effects.PlaySkeletalBurst(pools.SimpleResolveAnim, Vector2.Zero, BoardEffects.CUBE_BURST, "red");
         StepMs(50);
         board.clear(false);
         Assert.Equal(0, effects.RunningCount);

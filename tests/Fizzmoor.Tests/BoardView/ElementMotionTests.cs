@@ -135,23 +135,48 @@ public sealed class ElementMotionTests : DrawnBoardTestBase
         var main = cube.ImageContent!.Parent!;
         cube.showCustomBounceTween(false, 0);
         Assert.Equal("container", cube.ImageContent.Parent!.Name);
+        var wrapper = Assert.Single(main.Children, n => n.Name == ABoardElement.BOUNCE_WRAPPER);
         StepMs(100);
         Assert.Equal(-20 * M, main.LocalPosition.Y, 2);
         StepMs(700);
         Assert.Null(cube.BounceTween);
         Assert.Same(main, cube.ImageContent.Parent);
         Assert.Equal(0, cube.ImageContent.SiblingIndex);
-        // the turning wrapper stays for the next bounce, empty: nothing of the picture is left in it
-        var wrapper = Assert.Single(main.Children, n => n.Name == ABoardElement.BOUNCE_WRAPPER);
+        // the turning wrapper goes back to the shared pool, empty: nothing of the picture is left in it
+        Assert.DoesNotContain(main.Children, n => n.Name == ABoardElement.BOUNCE_WRAPPER);
+        Assert.Equal(BounceWrapperPool.PARK_NAME, wrapper.Parent!.Name);
         Assert.Equal(0, wrapper.GetChild(0).GetChild(0).ChildCount);
-        // made for a new bomb at an angle: squash only, in the same wrapper, turned against the picture
+        // made for a new bomb at an angle: squash only, in a wrapper from the pool, turned against the picture
+        var idle = BounceWrapperPool.IdleCount;
         cube.showCustomBounceTween(true, -45);
-        Assert.Same(wrapper, Assert.Single(main.Children, n => n.Name == ABoardElement.BOUNCE_WRAPPER));
+        wrapper = Assert.Single(main.Children, n => n.Name == ABoardElement.BOUNCE_WRAPPER);
+        Assert.Equal(idle - 1, BounceWrapperPool.IdleCount);
         Assert.Equal((-45f, 45f), (cube.ImageContent.LocalRotationZ, wrapper.GetChild(0).LocalRotationZ));
         StepMs(100);
         Assert.Equal(Vector3.Zero, main.LocalPosition);
         StepMs(700);
         Assert.Equal(0f, cube.ImageContent.LocalRotationZ);
+    }
+
+    [Fact]
+    public void A_cube_cleared_mid_bounce_gives_its_wrapper_back_for_the_next_cube()
+    {
+        var board = Drawn(Filled((_, _) => null));
+        var first = At(board, 4, 4);
+        var idle = BounceWrapperPool.IdleCount;
+        first.showCustomBounceTween(false, 0);
+        var picture = first.ImageContent!;
+        var wrapper = picture.Parent!.Parent!.Parent!;
+        Assert.Equal(idle - 1, BounceWrapperPool.IdleCount);
+        StepMs(50);
+        first.clear();
+        StepMs(20);
+        Assert.Equal(idle, BounceWrapperPool.IdleCount);
+        Assert.True(wrapper.IsAlive);
+        Assert.Equal(0, wrapper.GetChild(0).GetChild(0).ChildCount);
+        var second = At(board, 3, 3);
+        second.showCustomBounceTween(false, 0);
+        Assert.Same(wrapper, second.ImageContent!.Parent!.Parent!.Parent);
     }
 
     [Theory]

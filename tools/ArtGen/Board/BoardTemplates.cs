@@ -53,8 +53,28 @@ internal static class BoardTemplates
         }
     }
 
-    // Stand-in effects: a glow the effect animations will replace; kept inactive until a user takes one.
-    private static TNode Effect(string name) => TNode.Sprite(name, "fx_glow", "AboveUI", 0, active: false);
+    // Effects that the board dresses when it plays them (break pieces, rocket picture) start as a glow; kept inactive
+    // until a user takes one.
+    private static TNode Effect(string name) => Skeletons.TryGetValue(name, out var skeleton) ? SkeletalEffect(name, skeleton) : Glow(name);
+
+    // Rockets fly over the bursts they leave behind.
+    private static TNode Glow(string name) => TNode.Sprite(name, "fx_glow", "AboveUI", name == "LineBombResolveAnim" ? 200 : 0, active: false);
+
+    // The bursts played by a skeleton, built with the pool object so that playing one makes nothing new.
+    private static readonly Dictionary<string, string> Skeletons = new()
+    {
+        ["SimpleResolveAnim"] = "cube_burst", ["RadialBombResolveAnim"] = "radial_burst",
+        ["CageResolveAnim"] = "cage_burst", ["JamResolveAnim"] = "jam_burst",
+    };
+
+    // The cube and radial bursts are drawn at skeleton size; the cage and jam ones keep the glow's scale they were made for.
+    private static TNode SkeletalEffect(string name, string skeleton)
+    {
+        var holder = new TNode("Skeleton");
+        holder.Components.Add($"{{ \"type\": \"SkeletonAnimation\", \"skeletonName\": \"{skeleton}\", \"sortingLayerName\": \"AboveUI\", \"sortingOrder\": 10 }}");
+        if (name is "CageResolveAnim" or "JamResolveAnim") return Glow(name).With(holder);
+        return new TNode(name) { Active = false }.With(holder);
+    }
 
     private static TNode Cell()
     {

@@ -12,11 +12,15 @@ public abstract class ATweenGroup : AbstractTween
     /// <summary>Start over when every child has completed.</summary>
     protected bool _repeat;
 
+    // Room for the usual few children from the start: a pooled group reserved at start-up and used for the first
+    // time later (a bigger hint than before, say) then grows nothing on a frame that should not allocate.
+    private const int USUAL_CHILDREN = 4;
+
     /// <summary>The children, in the order they were added.</summary>
-    protected readonly List<IPlayableObject> _tweens = new();
+    protected readonly List<IPlayableObject> _tweens = new(USUAL_CHILDREN);
 
     /// <summary>Children completed in the current cycle, in completion order.</summary>
-    protected readonly List<IPlayableObject> _completedTweens = new();
+    protected readonly List<IPlayableObject> _completedTweens = new(USUAL_CHILDREN);
 
     /// <summary>Start delay, milliseconds.</summary>
     protected float _delay;

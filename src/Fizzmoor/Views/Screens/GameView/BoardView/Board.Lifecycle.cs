@@ -73,6 +73,8 @@ public sealed partial class Board
         game.OnGameMainPeriodEndAction += onGameMainPeriodEndHandler;
         game.OnMovesExpiredAction += onMovesExpiredHandler;
         game.OnFinalExtraMovesAddedAction += onFinalExtraMovesAddedHandler;
+        // made while the level loads, so the first hint finds its wrappers ready
+        BounceWrapperPool.reserve(BounceWrapperPool.RESERVE);
     }
 
     /// <inheritdoc />

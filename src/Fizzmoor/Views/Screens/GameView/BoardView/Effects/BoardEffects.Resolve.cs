@@ -23,10 +23,9 @@ public sealed partial class BoardEffects
                 bowl.showResolveTween();
             var pool = simpleBurstPool(pools, element);
             var pieces = breakPieces(element);
-            if (pool != null && skeletalBurst(element) is { } skeleton) PlaySkeletalBurst(pool, pos, skeleton);
+            if (pool != null && skeletalBurst(element) is { } skeleton) PlaySkeletalBurst(pool, pos, skeleton, burstTint(element));
             else if (pool != null && element.Type == ABoardElement.TYPE_SPREADING_OBSTACLE) PlayObstacleBreak<SpreadingObstacleResolveAnim>(pool, pos, "board/marshmallow");
             else if (pool != null && pieces != null) PlayObstacleBreak(pool, pos, pieces);
-            else if (pool != null) PlayBurst(pool, pos, element.Type == ABoardElement.TYPE_SIMPLE || element.HasColor() ? tintOf(element) : null, 1f);
             return;
         }
         playBombEffects(pools, element, pos);
@@ -99,13 +98,24 @@ public sealed partial class BoardEffects
         return table[0].Sprite;
     }
 
-    // The skeleton of a kind whose hit bursts through its own skeletal animation.
+    /// <summary>The skeleton a cube's burst plays, tinted with the cube's colour.</summary>
+    public const string CUBE_BURST = "cube_burst";
+
+    /// <summary>The skeleton of a radial bomb's burst (played at scale 2, or 3 for a radial-double).</summary>
+    public const string RADIAL_BURST = "radial_burst";
+
+    // The skeleton of a kind whose hit bursts through its own skeletal animation: the obstacles that break into
+    // pieces have none, every other kind with a burst pool is skeletal.
     private static string? skeletalBurst(ABoardElement e) => e.Type switch
     {
         ABoardElement.TYPE_JAM => "jam_burst",
         ABoardElement.TYPE_CAGE => "cage_burst",
-        _ => null,
+        _ when breakPieces(e) != null || e.Type == ABoardElement.TYPE_SPREADING_OBSTACLE => null,
+        _ => CUBE_BURST,
     };
+
+    // Only the cube's burst is tinted: the jam and the cage play theirs untinted.
+    private static string? burstTint(ABoardElement e) => e.Type is ABoardElement.TYPE_JAM or ABoardElement.TYPE_CAGE ? null : tintOf(e);
 
     // The burst pool of a plain hit, by element kind; null for kinds with no burst.
     private static IPool<Node>? simpleBurstPool(PoolManager pools, ABoardElement e) => e.Type switch
@@ -192,7 +202,7 @@ public sealed partial class BoardEffects
             case ABoardElement.RESOLVE_TYPE_RADIAL_DOUBLE:
                 playRadialBombExplosionWaveEffectInCell(bomb, col, row);
                 Sound(SoundName.RadialBombResolve, 0.7f);
-                PlayBurst(pools.RadialBombResolveAnim, pos, bomb.HasColor() ? bomb.Color : null, bomb.ResolveType == ABoardElement.RESOLVE_TYPE_RADIAL ? 2f : 3f, 520f);
+                PlaySkeletalBurst(pools.RadialBombResolveAnim, pos, RADIAL_BURST, null, bomb.ResolveType == ABoardElement.RESOLVE_TYPE_RADIAL ? 2f : 3f);
                 break;
             case ABoardElement.RESOLVE_TYPE_HORIZONTAL:
                 playLineBombResolveEffect(false);

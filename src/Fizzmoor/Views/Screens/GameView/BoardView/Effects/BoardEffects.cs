@@ -10,8 +10,6 @@ namespace Fizzmoor;
 /// </summary>
 public sealed partial class BoardEffects : IElementGroupView
 {
-    /// <summary>Length of a burst (ms) at normal speed.</summary>
-    public const float BURST_DURATION = 420f;
     public const float ROCKET_DURATION = 480f;
 
     private readonly Board _board;
@@ -43,25 +41,6 @@ public sealed partial class BoardEffects : IElementGroupView
     };
 
     private static Color rgb(int r, int g, int b) => new(r / 255f, g / 255f, b / 255f, 1f);
-
-    /// <summary>
-    /// A pooled burst under the elements' container at a board-local position: it swells from half size to
-    /// <paramref name="scale"/> and fades, faster while the bonus phase is skipped. Null when there is no pool object.
-    /// </summary>
-    public Node? PlayBurst(IPool<Node>? pool, Vector2 localPos, string? color, float scale, float durationMs = BURST_DURATION)
-    {
-        var node = take(pool, localPos);
-        if (node == null) return null;
-        var s = node.LocalScale.X * scale;
-        var renderer = node.GetComponent<SpriteRenderer>();
-        if (renderer != null) renderer.Color = color != null ? GetSimpleResolveColor(color) : Color.White;
-        var d = Game.isCrushTimeSkipped() ? durationMs * Game.GAME_ANIMATION_SPEED_RATIO : durationMs;
-        var group = TweenList.create();
-        group.add(ZoomTween.create(node, s * 0.8f, s * 2.2f, d, Strong.easeOut));
-        if (renderer != null) group.add(SpriteRendererAlphaTween.create(renderer, 1f, 0f, d));
-        track(group, node, pool, s);
-        return node;
-    }
 
     /// <summary>
     /// A pooled object that travels from one board-local point to another, turned to the given angle, and fades at the
@@ -100,15 +79,20 @@ public sealed partial class BoardEffects : IElementGroupView
     public const string BURST_ANIMATION = "burst";
 
     /// <summary>
-    /// A pooled skeletal burst (a cage's ice, a jam's splash) at a board-local position: the pool object's stand-in glow
-    /// is hidden and the skeleton on its child plays from the start, faster while the bonus phase is skipped.
+    /// A pooled skeletal burst (a cube's chips, a radial bomb's fireball, a cage's ice, a jam's splash) at a board-local
+    /// position and <paramref name="scale"/>, tinted by the cube colour <paramref name="color"/> when one is given: the
+    /// pool object's glow is hidden and the skeleton on its child plays from the start, faster while the bonus phase
+    /// is skipped.
     /// </summary>
-    public Fizzmoor.Platform.SkeletonAnimation? PlaySkeletalBurst(IPool<Node>? pool, Vector2 localPos, string skeleton)
+    public Fizzmoor.Platform.SkeletonAnimation? PlaySkeletalBurst(IPool<Node>? pool, Vector2 localPos, string skeleton, string? color = null, float scale = 1f)
     {
         var node = take(pool, localPos);
         if (node == null) return null;
+        var baseScale = node.LocalScale.X;
+        node.LocalScale = new Vector3(baseScale * scale, baseScale * scale, 1);
         if (node.GetComponent<SpriteRenderer>() is { } glow) glow.Color = glow.Color with { A = 0 };
         var anim = skeletonOf(node, skeleton);
+        anim.Color = color != null ? GetSimpleResolveColor(color) : Color.White;
         var state = anim.AnimationState;
         var clip = anim.SkeletonDataAsset?.Data.FindAnimation(BURST_ANIMATION);
         var ratio = Game.isCrushTimeSkipped() ? Game.GAME_ANIMATION_SPEED_RATIO : 1f;
@@ -124,7 +108,7 @@ public sealed partial class BoardEffects : IElementGroupView
             }
             else state.SetAnimation(0, BURST_ANIMATION, false);
         }
-        track(DelayFunction.create((clip?.Duration ?? 0.6f) * 1000f * ratio, null, null, true), node, pool, node.LocalScale.X);
+        track(DelayFunction.create((clip?.Duration ?? 0.6f) * 1000f * ratio, null, null, true), node, pool, baseScale);
         return anim;
     }
 

@@ -52,7 +52,7 @@ public abstract partial class ABoardElement
     private void onBounceAnimFinished() => removeBounceTween();
 
     // The wrappers a custom bounce turns the picture in ("spr" > "containerParent" > "container" under the main content):
-    // made once per element and kept empty between bounces, so the hint's repeating bounce allocates nothing.
+    // taken from the shared pool for the bounce and given back when it stops, so a hint on new cubes allocates nothing.
     private Node? _bounceSpr;
     private float _bounceAngle;
     private Action<IPlayableObject>? _applyBounceAngle;
@@ -61,11 +61,7 @@ public abstract partial class ABoardElement
     {
         if (_bounceSpr is not { IsAlive: true } spr || spr.Parent != main)
         {
-            spr = new Node(BOUNCE_WRAPPER);
-            var parent = new Node("containerParent");
-            new Node("container").SetParent(parent);
-            parent.SetParent(spr);
-            spr.SetParent(main);
+            spr = BounceWrapperPool.take(main);
             _bounceSpr = spr;
         }
         var containerParent = spr.GetChild(0);
@@ -74,6 +70,14 @@ public abstract partial class ABoardElement
         container.LocalPosition = Vector3.Zero;
         container.LocalScale = Vector3.One;
         return (containerParent, container);
+    }
+
+    private void giveBackBounceWrapper()
+    {
+        var spr = _bounceSpr;
+        if (spr == null) return;
+        _bounceSpr = null;
+        BounceWrapperPool.give(spr);
     }
 
     private void applyBounceAngle()

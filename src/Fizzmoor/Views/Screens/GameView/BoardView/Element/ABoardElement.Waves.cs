@@ -99,12 +99,13 @@ public abstract partial class ABoardElement
             }
             else if (content.Parent?.Parent?.Parent is { Name: BOUNCE_WRAPPER } && main != null)
             {
-                // the wrappers stay, empty, for the next bounce
                 content.SetParent(main);
                 content.SetAsFirstSibling();
                 content.LocalScale = Vector3.One;
             }
         }
+        // emptied, the wrappers go back for the next bounce of any element
+        giveBackBounceWrapper();
         _isLandingOrWaveBounce = false;
     }
 }

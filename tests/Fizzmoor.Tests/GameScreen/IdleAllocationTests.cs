@@ -1,0 +1,50 @@
+using Xunit;
+
+namespace Fizzmoor.Tests.GameScreenViews;
+
+/// <summary>A board left waiting for a tap draws frame after frame without managed allocation, its hint bounces included.</summary>
+public sealed class IdleAllocationTests
+{
+    // pairs of every colour in every row, generators along the top
+    private static readonly string FullBoard = string.Join('\n', Enumerable.Range(0, 9).Select(row =>
+        string.Join(' ', Enumerable.Range(0, 9).Select(col => "rrggbbyy"[(col + 2 * row) % 8] + (row == 0 ? "^" : "")))));
+
+    [Fact]
+    public void A_waiting_board_allocates_nothing_across_three_hint_bounces_after_a_move()
+    {
+        using var f = new GameScreenFixture(Levels.Of(FullBoard, 30, (ABoardElement.TYPE_SIMPLE, "red", 500)));
+        TweenPoolReserve.reservePoolableAnimations();
+        f.StepUntilReady();
+        // a few moves fill the pools and caches the way a player's first moves do
+        for (var move = 0; move < 3; move++)
+        {
+            Tap(f);
+            f.StepUntil(() => IsWaiting(f));
+            f.StepMs(Fizzmoor.Board.HINT_INTERVAL + 100);
+        }
+        Tap(f);
+        f.StepUntil(() => IsWaiting(f));
+        var allocating = new List<string>();
+        var frames = (int)(3.5f * Fizzmoor.Board.HINT_INTERVAL / 1000f / Fizzmoor.Engine.Time.FRAME_SECONDS);
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.Step();
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0) allocating.Add($"frame {i}: {bytes} B");
+        }
+        Assert.True(IsWaiting(f));
+        Assert.True(allocating.Count == 0, string.Join("\n", allocating));
+    }
+
+    private static void Tap(GameScreenFixture f)
+    {
+        var e = BoardSimBot.chooseGreedy(f.Board, f.Level) ?? throw new InvalidOperationException(BoardText.render(f.Board.BoardMainHelper!));
+        f.TapCell(e.Col, e.Row);
+    }
+
+    private static bool IsWaiting(GameScreenFixture f) =>
+        f.Board is { IsActive: true, IsResolving: false, IsShuffling: false, IsAfterFallRunning: false } b
+        && b.ElementGroup is { IsRunning: false } && b.BoardFallHelper is { IsCheckingFalling: false }
+        && f.Screen.GoalItemFlightView!.Flights.Count == 0;
+}
