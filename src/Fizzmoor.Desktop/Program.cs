@@ -55,7 +55,13 @@ internal static class Program
         EngineHost host;
         try
         {
-            host = new EngineHost(backend, new EngineOptions { PersistentFolder = options.DataDir, DataFolder = options.GameData, Audio = audio });
+            host = new EngineHost(backend, new EngineOptions
+            {
+                PersistentFolder = options.DataDir,
+                DataFolder = options.GameData,
+                Audio = audio,
+                OnFoldersReady = scene == null ? GameScenes.Preload : null,
+            });
         }
         catch (InvalidOperationException e) when (!backend.IsOpen)
         {

@@ -9,6 +9,16 @@ public sealed partial class RaylibBackend
     /// <inheritdoc />
     public void Render(EngineHost host)
     {
+        // Until the sprites are ready the frames run and the splash stays; a screenshot waits for the real frame.
+        // The first engine frame is always the splash: what its scene shows starts in the next one (its waits with
+        // it), so the textures are made and first drawn while those waits run.
+        _engineFrames++;
+        var renderer = _engineFrames > 1 || _screenshotPath != null ? TakeRenderer(wait: _screenshotPath != null) : null;
+        if (renderer == null)
+        {
+            DrawSplash();
+            return;
+        }
         Letterbox = FitCanvas();
         RL.BeginDrawing();
         var box = Letterbox;
@@ -19,11 +29,15 @@ public sealed partial class RaylibBackend
         RL.BeginScissorMode((int)MathF.Round(box.Offset.X), (int)MathF.Round(box.Offset.Y),
             (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale), (int)MathF.Round(ScreenHeight * box.Scale));
         RL.BeginMode2D(camera);
-        Renderer?.Draw(host);
+        renderer.Draw(host);
         RL.EndMode2D();
         RL.EndScissorMode();
         if (_screenshotPath != null) WriteScreenshot();
         RL.EndDrawing();
+        if (_gameDrawn) return;
+        _gameDrawn = true;
+        // start-up is measured to this line (bench startup)
+        Log.Debug("RaylibBackend: first frame of the game drawn");
     }
 
     private void DrawBars(Letterbox box)

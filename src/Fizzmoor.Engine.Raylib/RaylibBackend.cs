@@ -16,6 +16,14 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     private FocusWatcher? _focus;
     private string? _screenshotPath;
     private bool _open;
+    private string _dataFolder = "";
+    private RendererAssets? _assets;
+    private FontCache? _fonts;
+    private RaylibRenderer? _renderer;
+    private Texture2D _splash;
+    private bool _splashDrawn;
+    private bool _gameDrawn;
+    private int _engineFrames;
 
     /// <summary>Makes the backend; the window opens when the host attaches.</summary>
     public RaylibBackend(WindowSettings? settings = null) => _settings = settings ?? new WindowSettings();
@@ -29,9 +37,6 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     /// <summary>The canvas placement in the current window size.</summary>
     public Letterbox Letterbox { get; private set; }
 
-    /// <summary>Draws the frame's content in canvas pixels; null draws only the background.</summary>
-    public RaylibRenderer? Renderer { get; private set; }
-
     /// <summary>True while the window is open.</summary>
     public bool IsOpen => _open;
 
@@ -43,47 +48,93 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     public void Attach(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        // sprites and the default font decode while the window and the audio device open
-        var data = host.Folders.DataPath;
-        var assets = Task.Run(() => RendererAssets.Prepare(data));
+        // Sprites and the default font are made on worker threads while the window and the audio device open and the
+        // first frames run; the splash stays on screen until they are ready (see Render).
+        _dataFolder = host.Folders.DataPath;
+        var assets = RendererAssets.Start(_dataFolder);
         try
         {
-            if (!_open)
-            {
-                Open();
-                DrawSplash(RendererAssets.SpritesFolder(data));
-            }
+            if (!_open) Open();
+            if (_splash.Id == 0) LoadSplash();
+            DrawSplash();
             if (host.Audio is RaylibAudioDevice audio) audio.Open(host.Folders.DataFile("Sounds"));
         }
         catch
         {
             // the window never opened: the prepared images are only memory to give back
-            assets.ContinueWith(t => t.Result.Free(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            assets.FreeWhenDone();
             throw;
         }
-        Renderer?.Dispose();
-        Renderer = new RaylibRenderer(data, assets.GetAwaiter().GetResult());
-        host.FontMetrics = Renderer.Metrics;
+        DropRenderer();
+        _assets = assets;
+        _engineFrames = 0;
+        host.FontMetrics = new RaylibFontMetrics(Fonts);
     }
 
-    // The canvas's background picture in the letterbox, drawn once the window is open: the player sees the game's
-    // colours at once instead of an empty window while the sprites load.
-    private void DrawSplash(string spritesFolder)
+    /// <summary>
+    /// The renderer; while the sprites are still being prepared this waits for them. Null before the window opens.
+    /// </summary>
+    public RaylibRenderer? Renderer => TakeRenderer(wait: true);
+
+    // The fonts, made as soon as the default font is rasterized (text is measured before the sprites are ready).
+    private FontCache Fonts()
     {
-        var path = Path.Combine(spritesFolder, SPLASH_SPRITE + ".png");
-        var texture = File.Exists(path) ? RL.LoadTexture(path) : default;
+        if (_fonts != null) return _fonts;
+        var prepared = _assets?.Fonts.GetAwaiter().GetResult() ?? new PreparedFonts(FontCodepoints.Base(), null);
+        _fonts = new FontCache(RendererAssets.FontsFolder(_dataFolder), prepared.Codepoints, prepared.DefaultFont);
+        return _fonts;
+    }
+
+    private RaylibRenderer? TakeRenderer(bool wait)
+    {
+        if (_renderer != null || _assets == null) return _renderer;
+        if (!wait && !_assets.IsReady) return null;
+        var fonts = Fonts();
+        _renderer = new RaylibRenderer(_dataFolder, _assets.Sprites.GetAwaiter().GetResult(), fonts);
+        _assets = null;
+        UnloadSplash();
+        return _renderer;
+    }
+
+    private void DropRenderer()
+    {
+        if (_renderer != null) _renderer.Dispose();
+        else _fonts?.Dispose();
+        _renderer = null;
+        _fonts = null;
+        _assets?.FreeWhenDone();
+        _assets = null;
+    }
+
+    // The canvas's background picture in the letterbox, drawn once the window is open and every frame until the
+    // renderer is ready: the player sees the game's colours at once instead of an empty window while the sprites load.
+    private void LoadSplash()
+    {
+        var path = Path.Combine(RendererAssets.SpritesFolder(_dataFolder), SPLASH_SPRITE + ".png");
+        _splash = File.Exists(path) ? RL.LoadTexture(path) : default;
+    }
+
+    private void DrawSplash()
+    {
         var box = FitCanvas();
         RL.BeginDrawing();
         RL.ClearBackground(RaylibConvert.ToRaylib(_settings.BarColor));
-        if (texture.Id != 0)
+        if (_splash.Id != 0)
         {
             var dest = new Rectangle(box.Offset.X, box.Offset.Y, Canvas.REFERENCE_WIDTH * box.Scale, ScreenHeight * box.Scale);
-            RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), dest, Vector2.Zero, 0, RColor.White);
+            RL.DrawTexturePro(_splash, new Rectangle(0, 0, _splash.Width, _splash.Height), dest, Vector2.Zero, 0, RColor.White);
         }
         RL.EndDrawing();
-        if (texture.Id != 0) RL.UnloadTexture(texture);
+        if (_splashDrawn) return;
+        _splashDrawn = true;
         // start-up is measured to this line (bench startup)
         Log.Debug("RaylibBackend: first frame drawn (splash)");
+    }
+
+    private void UnloadSplash()
+    {
+        if (_splash.Id != 0) RL.UnloadTexture(_splash);
+        _splash = default;
     }
 
     /// <summary>True once a requested screenshot was written, false when writing failed, null before.</summary>
@@ -117,8 +168,8 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     /// <summary>Closes the window and the audio device.</summary>
     public void Dispose()
     {
-        Renderer?.Dispose();
-        Renderer = null;
+        DropRenderer();
+        UnloadSplash();
         if (!_open) return;
         _open = false;
         RL.CloseWindow();

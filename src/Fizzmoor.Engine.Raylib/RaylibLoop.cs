@@ -20,8 +20,6 @@ public static class RaylibLoop
             if (frames > 0 && frame == frames && screenshotPath != null) backend.RequestScreenshot(screenshotPath);
             var dt = frame == 1 ? Time.FRAME_SECONDS : Math.Clamp(RL.GetFrameTime(), 0f, MAX_FRAME_SECONDS);
             host.Step(dt);
-            // start-up is measured to this line (bench startup)
-            if (frame == 1) Log.Debug("RaylibLoop: first frame drawn");
             audio?.Update();
             if (backend.CloseRequested) host.Quit();
             if (frames > 0 && frame >= frames) break;

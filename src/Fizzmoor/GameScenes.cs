@@ -49,6 +49,13 @@ public static class GameScenes
         ComponentRegistry.RegisterAssembly(typeof(GameScenes).Assembly);
     }
 
+    /// <summary>Starts reading what the first scene needs (the language tables) on worker threads; the host calls it before the window opens.</summary>
+    public static void Preload(DataFolders folders)
+    {
+        ArgumentNullException.ThrowIfNull(folders);
+        LocalizationTableReader.Preload(folders.DataFile(LocalizationTableReader.FOLDER));
+    }
+
     /// <summary>Registers the scenes and starts the game from its first scene.</summary>
     public static void Start(EngineHost host)
     {

@@ -4,13 +4,19 @@ namespace Fizzmoor.Bench.Startup;
 
 /// <summary>
 /// Start-up of the real game in a window: a fresh process to its first drawn frame, and to the title screen taking
-/// input (a returning player's profile), median over several runs. Run under xvfb-run.
+/// input (a returning player's profile), median over several runs. Run under xvfb-run. It starts the executable's own
+/// Release build, the one a player's `dotnet run -c Release` starts.
 /// </summary>
 public static class StartupBench
 {
     private const string SPLASH = "RaylibBackend: first frame drawn (splash)";
-    private const string FIRST_FRAME = "RaylibLoop: first frame drawn";
+    private const string FIRST_FRAME = "RaylibBackend: first frame of the game drawn";
     private const string INTRO_ACTIVE = "FZMScreen activate intro";
+#if DEBUG
+    private const string CONFIGURATION = "Debug";
+#else
+    private const string CONFIGURATION = "Release";
+#endif
 
     public static int Run(string[] args)
     {
@@ -20,6 +26,7 @@ public static class StartupBench
             return 2;
         }
         var runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 7;
+        Console.WriteLine("startup: " + GameAssembly());
         var work = Directory.CreateTempSubdirectory("fizzmoor-startup-").FullName;
         try
         {
@@ -38,7 +45,7 @@ public static class StartupBench
                 first.Add(f);
                 interactive.Add(a);
             }
-            Console.WriteLine($"start-up over {runs} runs (returning player, 540x960 window): first frame (the splash) median {Median(splash):0} ms (min {splash.Min():0}, max {splash.Max():0}); first frame of the loading view median {Median(first):0} ms; title screen taking input median {Median(interactive):0} ms (min {interactive.Min():0}, max {interactive.Max():0})");
+            Console.WriteLine($"start-up over {runs} runs (returning player, 540x960 window): first frame (the splash) median {Median(splash):0} ms (min {splash.Min():0}, max {splash.Max():0}); first frame of the game median {Median(first):0} ms; title screen taking input median {Median(interactive):0} ms (min {interactive.Min():0}, max {interactive.Max():0})");
             return 0;
         }
         finally
@@ -57,7 +64,7 @@ public static class StartupBench
             WorkingDirectory = Directory.CreateDirectory(Path.Combine(dataDir + "-cwd")).FullName,
         };
         info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
+        info.ArgumentList.Add(GameAssembly());
         info.ArgumentList.Add("--data-dir");
         info.ArgumentList.Add(dataDir);
         if (frames > 0)
@@ -94,6 +101,22 @@ public static class StartupBench
         process.Kill(entireProcessTree: true);
         process.WaitForExit();
         return (splash, first, found);
+    }
+
+    // The executable's own build (what `dotnet run --project src/Fizzmoor.Desktop -c Release` starts, compiled ahead of
+    // time), not the copy in the bench's folder; that copy only when the repository is not found.
+    private static string GameAssembly()
+    {
+        var bench = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        for (var dir = bench.Parent; dir != null; dir = dir.Parent)
+        {
+            var project = Path.Combine(dir.FullName, "src", "Fizzmoor.Desktop");
+            if (!File.Exists(Path.Combine(project, "Fizzmoor.Desktop.csproj"))) continue;
+            var built = Path.Combine(project, "bin", CONFIGURATION, bench.Name, "Fizzmoor.Desktop.dll");
+            if (File.Exists(built)) return built;
+            break;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll");
     }
 
     private static double Median(List<double> values)

@@ -59,22 +59,52 @@ internal static unsafe class FontBuilder
         return new RasterizedFont(font, atlas);
     }
 
-    // Renders the pending code points from one file; keeps those it has and returns the rest.
+    // Renders the pending code points from one file; keeps those it has and returns the rest. Large sets render in
+    // slices side by side (each call reads the file on its own), kept in code point order.
     private static int[] Take(byte[] data, int[] pending, int size, List<GlyphInfo> kept)
     {
-        GlyphInfo* glyphs;
-        fixed (byte* d = data)
-        fixed (int* c = pending)
-            glyphs = RL.LoadFontData(d, data.Length, size, c, pending.Length, FontType.Default);
-        if (glyphs == null) return pending;
+        var slices = Math.Clamp(pending.Length / 128, 1, Math.Max(1, Environment.ProcessorCount));
+        var length = (pending.Length + slices - 1) / slices;
+        var found = new GlyphInfo[pending.Length];
+        var has = new bool[pending.Length];
+        var readable = true;
+        Parallel.For(0, slices, s =>
+        {
+            var from = s * length;
+            var count = Math.Min(length, pending.Length - from);
+            if (count <= 0) return;
+            GlyphInfo* glyphs;
+            fixed (byte* d = data)
+            fixed (int* c = &pending[from])
+                glyphs = RL.LoadFontData(d, data.Length, size, c, count, FontType.Default);
+            if (glyphs == null)
+            {
+                readable = false;
+                return;
+            }
+            for (var i = 0; i < count; i++)
+            {
+                found[from + i] = glyphs[i];
+                has[from + i] = glyphs[i].Image.Data != null;
+            }
+            // The images now belong to the kept glyphs; only the array goes.
+            RL.MemFree(glyphs);
+        });
+        if (!readable)
+        {
+            // a file no slice could read gives nothing: free what the others made
+            for (var i = 0; i < pending.Length; i++)
+            {
+                if (has[i]) RL.UnloadImage(found[i].Image);
+            }
+            return pending;
+        }
         var rest = new List<int>();
         for (var i = 0; i < pending.Length; i++)
         {
-            if (glyphs[i].Image.Data != null) kept.Add(glyphs[i]);
+            if (has[i]) kept.Add(found[i]);
             else rest.Add(pending[i]);
         }
-        // The images now belong to the kept glyphs; only the array goes.
-        RL.MemFree(glyphs);
         return rest.ToArray();
     }
 

@@ -69,6 +69,8 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
+        if (_preparedDefault != null) RL.UnloadImage(_preparedDefault.Atlas);
+        _preparedDefault = null;
         foreach (var f in _fonts.Values.Distinct()) f?.Dispose();
         _fonts.Clear();
     }

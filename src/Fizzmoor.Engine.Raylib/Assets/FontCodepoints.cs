@@ -26,21 +26,30 @@ internal static class FontCodepoints
     {
         var set = Base();
         if (!Directory.Exists(localizationFolder)) return set;
-        foreach (var file in Directory.EnumerateFiles(localizationFolder, "*.json"))
+        var files = Directory.GetFiles(localizationFolder, "*.json");
+        // the tables are read side by side into sets of their own, merged once: the sorted set is slow to grow one by one
+        var found = new HashSet<int>[files.Length];
+        Parallel.For(0, files.Length, i => found[i] = Read(files[i]));
+        var all = new HashSet<int>(set);
+        foreach (var f in found) all.UnionWith(f);
+        if (all.Overlaps(ARABIC_LETTERS)) all.UnionWith(ArabicForms());
+        return new SortedSet<int>(all);
+    }
+
+    private static HashSet<int> Read(string file)
+    {
+        var seen = new HashSet<int>();
+        try
         {
-            try
+            foreach (var r in File.ReadAllText(file, Encoding.UTF8).EnumerateRunes())
             {
-                foreach (var r in File.ReadAllText(file, Encoding.UTF8).EnumerateRunes())
-                {
-                    if (r.Value >= 32) set.Add(r.Value);
-                }
-                if (set.Overlaps(ARABIC_LETTERS)) set.UnionWith(ArabicForms());
-            }
-            catch (IOException e)
-            {
-                Log.Error($"Language table {file} unreadable for font glyphs: {e.Message}");
+                if (r.Value >= 32) seen.Add(r.Value);
             }
         }
-        return set;
+        catch (IOException e)
+        {
+            Log.Error($"Language table {file} unreadable for font glyphs: {e.Message}");
+        }
+        return seen;
     }
 }

@@ -19,6 +19,8 @@ internal sealed class RaylibFont : IDisposable
     private float[] _advance = Array.Empty<float>();
     private int _fallback;
     private TextShaper? _shaper;
+    private Font _font;
+    private RImage? _pendingAtlas;
 
     private RaylibFont(string name, IReadOnlyList<string> chain, IEnumerable<int> codepoints)
     {
@@ -30,7 +32,21 @@ internal sealed class RaylibFont : IDisposable
 
     public string Name { get; }
 
-    public Font Font { get; private set; }
+    /// <summary>The glyphs and their texture (a prepared atlas becomes a texture when first asked for: measuring needs none).</summary>
+    public Font Font
+    {
+        get
+        {
+            if (_pendingAtlas is { } atlas)
+            {
+                _pendingAtlas = null;
+                _font = FontBuilder.Upload(new RasterizedFont(_font, atlas));
+                // Bilinear on mipmaps reads the nearest level: half trilinear's fetches, which a software renderer feels.
+                RL.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+            }
+            return _font;
+        }
+    }
 
     /// <summary>Counts the atlas builds, so shaped runs know when their atlas indices went stale.</summary>
     public int Generation { get; private set; }
@@ -60,7 +76,7 @@ internal sealed class RaylibFont : IDisposable
         Ensure(text);
         var sum = 0f;
         foreach (var rune in text.EnumerateRunes()) sum += _advance[IndexOf(rune.Value)];
-        return sum * fontSize / Font.BaseSize;
+        return sum * fontSize / _font.BaseSize;
     }
 
     /// <summary>Advance of a character at the base size (a missing one advances as '?').</summary>
@@ -119,18 +135,22 @@ internal sealed class RaylibFont : IDisposable
 
     private void UnloadAtlas()
     {
-        if (Font.GlyphCount > 0) RL.UnloadFont(Font);
-        Font = default;
+        if (_pendingAtlas is { } atlas) RL.UnloadImage(atlas);
+        _pendingAtlas = null;
+        // a font whose atlas never became a texture has texture 0, which GL ignores
+        if (_font.GlyphCount > 0) RL.UnloadFont(_font);
+        _font = default;
     }
 
     private unsafe bool Rebuild(RasterizedFont? prepared = null)
     {
-        var built = prepared != null ? FontBuilder.Upload(prepared) : FontBuilder.Build(_chain, _codepoints, BASE_SIZE);
+        var built = prepared != null ? prepared.Font : FontBuilder.Build(_chain, _codepoints, BASE_SIZE);
         if (built is not { } font) return false;
         // Bilinear on mipmaps reads the nearest level: half trilinear's fetches, which a software renderer feels.
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        if (prepared == null) RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         UnloadAtlas();
-        Font = font;
+        _font = font;
+        _pendingAtlas = prepared?.Atlas;
         Generation++;
         _indexOf.Clear();
         _advance = new float[font.GlyphCount];

@@ -12,16 +12,17 @@ internal sealed class RaylibFontMetrics : IFontMetrics
     /// <summary>Bold is drawn twice, this fraction of the size apart; each glyph advances that much more.</summary>
     public const float BOLD_OFFSET = 0.035f;
 
-    private readonly FontCache _fonts;
+    private readonly Func<FontCache> _fonts;
 
-    public RaylibFontMetrics(FontCache fonts) => _fonts = fonts;
+    /// <summary>Measures with the fonts <paramref name="fonts"/> gives (the backend's, which may still be on their way).</summary>
+    public RaylibFontMetrics(Func<FontCache> fonts) => _fonts = fonts;
 
     public float MeasureWidth(string font, ReadOnlySpan<char> text, float size, bool bold) =>
         MeasureWidth(font, text, size, bold, Bidi.HasRightToLeft(text));
 
     public float MeasureWidth(string font, ReadOnlySpan<char> text, float size, bool bold, bool rightToLeft)
     {
-        var f = _fonts.Get(font);
+        var f = _fonts().Get(font);
         if (f == null) return MonospaceFontMetrics.Instance.MeasureWidth(font, text, size, bold);
         if (rightToLeft || TextShaper.NeedsShaping(text))
         {

@@ -3,30 +3,48 @@ using Raylib_cs;
 namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
-/// What the renderer needs from the data folder, made without GL so it can run on another thread while the window
-/// opens: the decoded and packed sprites, the font code points and the default font's glyphs.
+/// What the renderer needs from the data folder, made without GL on worker threads while the window opens and the
+/// first frames run: the decoded and packed sprites, and apart from them the font code points and the default
+/// font's glyphs, so text can be measured before the sprites are ready.
 /// </summary>
-internal sealed record RendererAssets(SpritePages Sprites, SortedSet<int> Codepoints, RasterizedFont? DefaultFont)
+internal sealed class RendererAssets
 {
+    private RendererAssets(Task<SpritePages> sprites, Task<PreparedFonts> fonts)
+    {
+        Sprites = sprites;
+        Fonts = fonts;
+    }
+
+    public Task<SpritePages> Sprites { get; }
+
+    public Task<PreparedFonts> Fonts { get; }
+
+    /// <summary>True once both halves are made.</summary>
+    public bool IsReady => Sprites.IsCompleted && Fonts.IsCompleted;
+
     public static string SpritesFolder(string dataFolder) => Path.Combine(dataFolder, "Sprites");
 
     public static string FontsFolder(string dataFolder) => Path.Combine(dataFolder, "Fonts");
 
-    public static RendererAssets Prepare(string dataFolder)
+    /// <summary>Starts both halves on the thread pool.</summary>
+    public static RendererAssets Start(string dataFolder)
     {
-        var codepoints = FontCodepoints.Collect(Path.Combine(dataFolder, "Localization"));
-        var font = Task.Run(() => FontCache.PrepareDefault(FontsFolder(dataFolder), codepoints));
-        var sprites = SpritePages.Prepare(SpritesFolder(dataFolder));
-        return new RendererAssets(sprites, codepoints, font.GetAwaiter().GetResult());
+        var sprites = Task.Run(() => SpritePages.Prepare(SpritesFolder(dataFolder)));
+        var fonts = Task.Run(() =>
+        {
+            var codepoints = FontCodepoints.Collect(Path.Combine(dataFolder, "Localization"));
+            return new PreparedFonts(codepoints, FontCache.PrepareDefault(FontsFolder(dataFolder), codepoints));
+        });
+        return new RendererAssets(sprites, fonts);
     }
 
-    /// <summary>Frees the images when they will never become textures.</summary>
-    public void Free()
+    /// <summary>Frees the images once they are made, when they will never become textures.</summary>
+    public void FreeWhenDone()
     {
-        foreach (var page in Sprites.Pages) RL.UnloadImage(page);
-        foreach (var (_, image) in Sprites.Alone) RL.UnloadImage(image);
-        Sprites.Pages.Clear();
-        Sprites.Alone.Clear();
-        if (DefaultFont != null) RL.UnloadImage(DefaultFont.Atlas);
+        Sprites.ContinueWith(t => t.Result.Free(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        Fonts.ContinueWith(t =>
+        {
+            if (t.Result.DefaultFont is { } font) RL.UnloadImage(font.Atlas);
+        }, TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 }

@@ -37,6 +37,15 @@ internal sealed class SpritePages
         return result;
     }
 
+    /// <summary>Frees the images when they will never become textures.</summary>
+    public void Free()
+    {
+        foreach (var page in Pages) RL.UnloadImage(page);
+        foreach (var (_, image) in Alone) RL.UnloadImage(image);
+        Pages.Clear();
+        Alone.Clear();
+    }
+
     private List<(string Name, RImage Image)> Load(string folder)
     {
         var files = Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();

@@ -13,17 +13,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
     private readonly FontCache _fonts;
     private readonly Utf8Cache _utf8 = new();
 
-    internal RaylibRenderer(string dataFolder)
-        : this(dataFolder, RendererAssets.Prepare(dataFolder))
+    /// <summary>
+    /// The renderer of sprites prepared beforehand (<see cref="RendererAssets"/>), whose pages become textures as they are
+    /// first drawn, and of <paramref name="fonts"/>, which it owns from now on.
+    /// </summary>
+    internal RaylibRenderer(string dataFolder, SpritePages sprites, FontCache fonts)
     {
-    }
-
-    /// <summary>The renderer of assets prepared beforehand (<see cref="RendererAssets.Prepare"/>); makes their textures.</summary>
-    internal RaylibRenderer(string dataFolder, RendererAssets assets)
-    {
-        _sprites = new SpriteAtlas(RendererAssets.SpritesFolder(dataFolder), assets.Sprites);
-        _fonts = new FontCache(RendererAssets.FontsFolder(dataFolder), assets.Codepoints, assets.DefaultFont);
-        Metrics = new RaylibFontMetrics(_fonts);
+        _sprites = new SpriteAtlas(RendererAssets.SpritesFolder(dataFolder), sprites);
+        _fonts = fonts;
+        Metrics = new RaylibFontMetrics(() => _fonts);
     }
 
     /// <summary>Text measuring that matches this renderer's drawing.</summary>

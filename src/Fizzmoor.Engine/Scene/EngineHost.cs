@@ -28,6 +28,7 @@ public sealed partial class EngineHost : IDisposable
         Input = new InputState();
         Audio = Options.Audio ?? new NullAudioDevice();
         _scenes = new SceneManager(this);
+        Options.OnFoldersReady?.Invoke(Folders);
         Backend.Attach(this);
     }
 

@@ -15,6 +15,12 @@ public sealed class EngineOptions
     /// <summary>The audio device; defaults to a silent one.</summary>
     public IAudioDevice? Audio { get; init; }
 
+    /// <summary>
+    /// Called once the folders and the log are set up and before the window opens, to start reading data on worker
+    /// threads while the backend starts (the game's language tables).
+    /// </summary>
+    public Action<DataFolders>? OnFoldersReady { get; init; }
+
     /// <summary>Echo log lines to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

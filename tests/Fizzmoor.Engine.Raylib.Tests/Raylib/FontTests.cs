@@ -25,6 +25,51 @@ public class FontTests
         }
     }
 
+    [Fact]
+    public unsafe void AFontRasterizedInSlicesHoldsEveryGlyphOfItsFilesInCodePointOrder()
+    {
+        var fonts = Path.Combine(AppContext.BaseDirectory, "data", "Fonts");
+        var chain = new[] { "Quicksand-Bold", "DejaVuSans-Bold" }.Select(f => Path.Combine(fonts, f + ".ttf")).ToList();
+        // enough code points for several slices: Latin, Cyrillic and Greek
+        var codepoints = FontCodepoints.Base();
+        codepoints.UnionWith(Enumerable.Range(0x0370, 0x0200));
+        var prepared = FontBuilder.Rasterize(chain, codepoints, 32)!;
+        try
+        {
+            // the same glyphs as one unsliced call per file, the first file's first, each file's in code point order
+            var expected = new List<(int Value, int Advance)>();
+            var pending = codepoints.ToArray();
+            foreach (var file in chain)
+            {
+                var data = File.ReadAllBytes(file);
+                Raylib_cs.GlyphInfo* glyphs;
+                fixed (byte* d = data)
+                fixed (int* c = pending)
+                    glyphs = RL.LoadFontData(d, data.Length, 32, c, pending.Length, Raylib_cs.FontType.Default);
+                var rest = new List<int>();
+                for (var i = 0; i < pending.Length; i++)
+                {
+                    if (glyphs[i].Image.Data != null) expected.Add((glyphs[i].Value, glyphs[i].AdvanceX));
+                    else rest.Add(pending[i]);
+                }
+                RL.UnloadFontData(glyphs, pending.Length);
+                pending = rest.ToArray();
+            }
+            var font = prepared.Font;
+            var got = Enumerable.Range(0, font.GlyphCount).Select(i => (font.Glyphs[i].Value, font.Glyphs[i].AdvanceX)).ToList();
+            Assert.True(got.Count > 256, $"only {got.Count} glyphs");
+            Assert.Equal(expected, got.Take(expected.Count));
+            // only blank stand-ins for spaces without an outline follow
+            Assert.All(got.Skip(expected.Count), g => Assert.True(char.IsWhiteSpace((char)g.Value)));
+        }
+        finally
+        {
+            RL.UnloadImage(prepared.Atlas);
+            RL.UnloadFontData(prepared.Font.Glyphs, prepared.Font.GlyphCount);
+            RL.MemFree(prepared.Font.Recs);
+        }
+    }
+
     [DisplayFact]
     public void MeasurementMatchesRaylibAndFallbackFontsFillInOtherScripts()
     {

@@ -18,8 +18,32 @@ internal static class LocalizationTableReader
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
+    private static readonly object Gate = new();
+    private static (string Folder, Task<(LocalizationConfig, LocalizationConfig[])> Tables)? _preloaded;
+
+    /// <summary>Starts reading a folder's tables on a worker thread; the next <see cref="ReadFolder"/> of that folder takes them.</summary>
+    public static void Preload(string folder)
+    {
+        var tables = Task.Run(() => ReadFolderNow(folder));
+        lock (Gate) _preloaded = (folder, tables);
+    }
+
     /// <summary>The default table and the per-language tables (in file-name order) of a folder.</summary>
     public static (LocalizationConfig Default, LocalizationConfig[] Tables) ReadFolder(string folder)
+    {
+        Task<(LocalizationConfig, LocalizationConfig[])>? pending = null;
+        lock (Gate)
+        {
+            if (_preloaded is { } p && p.Folder == folder)
+            {
+                pending = p.Tables;
+                _preloaded = null;
+            }
+        }
+        return pending?.GetAwaiter().GetResult() ?? ReadFolderNow(folder);
+    }
+
+    private static (LocalizationConfig Default, LocalizationConfig[] Tables) ReadFolderNow(string folder)
     {
         var defaultPath = Path.Combine(folder, DEFAULT_FILE);
         var defaultTable = TryRead(defaultPath, out var problem);
