@@ -24,6 +24,40 @@ internal static class ShellArt
         yield return ("btn_meta_back", () => Round(BackArrow), null);
         yield return ("tooltip_bubble", Bubble, $"{{ \"border\": [{BUBBLE_BORDER}, {BUBBLE_BORDER}, {BUBBLE_BORDER}, {BUBBLE_BORDER}] }}");
         yield return ("tooltip_tail", Tail, null);
+        yield return ("shell_top_band", TopBand, $"{{ \"border\": [60, {TOP_BAND_BOTTOM_BORDER}, 60, 40] }}");
+    }
+
+    /// <summary>Sprite rows at the band's bottom kept unstretched: the lit lip, the rim and the shadow under it.</summary>
+    public const int TOP_BAND_BOTTOM_BORDER = 76;
+
+    // The band behind the map's counters: sky blue, darker upwards, a lit lip and a navy rim along its rounded lower
+    // edge, and a soft shadow falling on the map below it. Only the lower edge is ever seen; the rest stretches.
+    private static SKBitmap TopBand()
+    {
+        const int W = 192, H = 192, SHADOW = 22;
+        var blue = new SKColor(0x4A, 0x96, 0xF0);
+        var bitmap = Gloss.NewBitmap(W, H);
+        using var canvas = new SKCanvas(bitmap);
+        var edge = H - SHADOW;
+        var body = new SKRect(-4, -80, W + 4, edge);
+        using (var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0x10, 0x20, 0x48, 130), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6) })
+        {
+            var s = body;
+            s.Offset(0, 9);
+            canvas.DrawRoundRect(s, 44, 44, shadow);
+        }
+        using (var rim = new SKPaint { IsAntialias = true, Color = Gloss.Shade(blue, -0.5f) })
+            canvas.DrawRoundRect(body, 44, 44, rim);
+        var inner = new SKRect(body.Left + 7, body.Top, body.Right - 7, body.Bottom - 7);
+        using (var fill = new SKPaint { IsAntialias = true })
+        {
+            fill.Shader = SKShader.CreateLinearGradient(new SKPoint(0, 40), new SKPoint(0, inner.Bottom),
+                [Gloss.Shade(blue, -0.22f), Gloss.Shade(blue, -0.12f), blue, Gloss.Shade(blue, 0.3f)], [0f, 0.45f, 0.8f, 1f], SKShaderTileMode.Clamp);
+            canvas.DrawRoundRect(inner, 38, 38, fill);
+        }
+        using var line = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = new SKColor(255, 255, 255, 120) };
+        canvas.DrawRoundRect(Gloss.Inset(inner, 9), 30, 30, line);
+        return bitmap;
     }
 
     private static SKBitmap Plate(SKColor color)

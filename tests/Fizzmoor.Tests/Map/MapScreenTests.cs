@@ -127,16 +127,36 @@ public sealed class MapScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_drag_started_on_the_top_band_between_the_counters_leaves_the_map_where_it_is()
+    {
+        var screen = OpenMap(0);
+        var scroller = screen.MapView!.Scroller!;
+        var y = scroller.Node.LocalPosition.Y;
+        var start = new Vector2(700, 150);
+        _run.Backend.PressPointer(start);
+        _run.Step();
+        for (var i = 1; i <= 10; i++)
+        {
+            _run.Backend.MovePointer(start + new Vector2(0, 60 * i));
+            _run.Step();
+        }
+        _run.Backend.ReleasePointer();
+        _run.Step(30);
+        Assert.Equal(y, scroller.Node.LocalPosition.Y);
+        Assert.Equal(0, _windowsOpened);
+    }
+
+    [Fact]
     public void Scrolling_far_up_creates_a_new_window_of_packs_and_switches_far_packs_off()
     {
         var screen = OpenMap(0);
         var map = screen.MapView!;
         var scroller = map.Scroller!;
-        // drag the map down by many screens, one long drag
+        // drag the map down by many screens, one long drag each time, started below the top band (a press on it is the shell's)
         var cam = screen.Camera!;
         for (var k = 0; k < 18; k++)
         {
-            var start = new Vector2(540, 200);
+            var start = new Vector2(540, 260);
             _run.Backend.PressPointer(start);
             _run.Step();
             for (var i = 1; i <= 20; i++)

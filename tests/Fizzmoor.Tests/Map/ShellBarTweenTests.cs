@@ -39,6 +39,25 @@ public sealed class ShellBarTweenTests
     }
 
     [Theory]
+    [InlineData(1080, 1920)]
+    [InlineData(1080, 2400)]
+    public void The_top_band_covers_the_screen_top_down_past_the_counters_and_ends_above_the_round_buttons(int w, int h)
+    {
+        using var run = OnMap(w, h);
+        var shell = run.View.OutGameGroupView!;
+        var bar = shell._mapTopBarSpr!.Node;
+        var screen = bar.Parent!.GetComponent<RectTransform>()!.WorldRect;
+        var bandNode = bar.Find("Band")!;
+        var band = bandNode.GetComponent<RectTransform>()!.WorldRect;
+        // drawn first, so the counters sit on it
+        Assert.Same(bandNode, bar.GetChild(0));
+        Assert.True(band.YMax > screen.YMax && band.XMin < screen.XMin && band.XMax > screen.XMax);
+        foreach (var name in new[] { "CoinBar", "LifeBar", "StarBar" })
+            Assert.True(band.YMin < bar.Find(name)!.GetComponent<RectTransform>()!.WorldRect.YMin - 30, name);
+        Assert.True(band.YMin > shell._btnSettings!.Node.GetComponent<RectTransform>()!.WorldRect.YMax);
+    }
+
+    [Theory]
     [InlineData(true, 840f)]
     [InlineData(false, 1008f)]
     public void A_swap_with_the_default_duration_takes_840_ms_to_the_meta_bar_and_1008_ms_to_the_map_bar(bool toMeta, float ms)

@@ -12,6 +12,12 @@ public static class OutGameShellBuilder
     public const float BOTTOM_BAR_HEIGHT = 250f;
     public const float NAV_BUTTON_WIDTH = 300f;
     public const float NAV_BUTTON_HEIGHT = 220f;
+
+    /// <summary>How far the top band (with its shadow) reaches below the bar's centre; the counters end 50 below it.</summary>
+    public const float TOP_BAND_BELOW_CENTRE = 102f;
+
+    /// <summary>The top band's height: past the screen's top even where the bar sits lowest (long devices).</summary>
+    public const float TOP_BAND_HEIGHT = 420f;
     private static readonly Color INK = Color.White;
 
     public static void Build(OutGameGroupView shell)
@@ -19,6 +25,7 @@ public static class OutGameShellBuilder
         var root = shell.Node;
         var top = SceneUi.Rect(root, "MapTopBar", new Vector2(0, -100), new Vector2(1080, 170), new Vector2(0.5f, 1f));
         shell._mapTopBarSpr = top;
+        TopBand(top.Node);
         shell._coinBar = Counter(top.Node, "CoinBar", new Vector2(-340, 0), "shop_coin").Node.AddComponent<CoinBarView>();
         shell._coinBar._coinsText = top.Node.Find("CoinBar")!.Find("Text")!.GetComponent<Text>();
         shell._coinBar.setButton(PlusButton(top.Node.Find("CoinBar")!));
@@ -58,6 +65,19 @@ public static class OutGameShellBuilder
             if (isTournament) SceneUi.Image(button.Node, "LockIcon", new Vector2(70, -50), new Vector2(72, 82), SceneUi.Sprite("nav_lock"));
             shell._navigationButtonList.Add(button);
         }
+    }
+
+    // The band behind the counters: it rises past the screen's top on any device and ends, rounded, just below them,
+    // so the map scrolling underneath never shows between the counters. It slides with the bar.
+    private static void TopBand(Node bar)
+    {
+        var band = SceneUi.Rect(bar, "Band", new Vector2(0, -TOP_BAND_BELOW_CENTRE), new Vector2(1180, TOP_BAND_HEIGHT));
+        band.Pivot = new Vector2(0.5f, 0f);
+        var image = band.Node.AddComponent<Image>();
+        image.Sprite = SceneUi.Sprite("shell_top_band");
+        image.Type = ImageType.Sliced;
+        // a press on the band is the shell's, never a drag of the map
+        image.RaycastTarget = true;
     }
 
     private static RectTransform Background(Node bottom, string name, Color tint)
