@@ -13,10 +13,26 @@ public sealed class Template
 {
     private readonly TemplateNode _root;
 
+    // Every component of the tree in creation order (pre-order, node by node), with the node it goes on.
+    private readonly (TemplateNode Node, TemplateComponent Spec)[] _components;
+    private readonly int _nodeCount;
+
     internal Template(string name, TemplateNode root)
     {
         Name = name;
         _root = root;
+        var components = new List<(TemplateNode, TemplateComponent)>();
+        _nodeCount = Number(root, 0, components);
+        _components = components.ToArray();
+    }
+
+    private static int Number(TemplateNode t, int next, List<(TemplateNode, TemplateComponent)> components)
+    {
+        t.Index = next++;
+        t.FirstComponent = components.Count;
+        foreach (var spec in t.Components) components.Add((t, spec));
+        foreach (var c in t.Children) next = Number(c, next, components);
+        return next;
     }
 
     /// <summary>The template's name (its path under data/Templates without extension).</summary>
@@ -28,17 +44,18 @@ public sealed class Template
     /// </summary>
     public Node Instantiate(Node? parent)
     {
-        var instance = new TemplateInstance();
+        var instance = new TemplateInstance(_nodeCount, _components.Length);
         var root = Build(_root, null, instance);
         root.SetActive(false);
-        var made = new List<(Node Node, Component Component, TemplateComponent Spec)>();
-        Collect(_root, instance, made);
-        foreach (var (_, c, spec) in made)
+        for (var i = 0; i < _components.Length; i++)
+            instance.SetComponent(i, (Component)Activator.CreateInstance(_components[i].Spec.Type, nonPublic: true)!);
+        for (var i = 0; i < _components.Length; i++)
         {
-            foreach (var (member, value) in spec.Values) Set(c, member, value.Resolve(instance));
+            var c = instance.ComponentAt(i);
+            foreach (var (member, value) in _components[i].Spec.Values) Set(c, member, value.Resolve(instance));
         }
-        foreach (var (node, c, _) in made) node.AttachDeferred(c);
-        foreach (var (_, c, _) in made) c.InvokeCreate();
+        for (var i = 0; i < _components.Length; i++) instance.NodeOf(_components[i].Node).AttachDeferred(instance.ComponentAt(i));
+        for (var i = 0; i < _components.Length; i++) instance.ComponentAt(i).InvokeCreate();
         if (parent != null) root.SetParent(parent);
         else EngineHost.Current?.OnParentChanged(root);
         root.SetActive(_root.Active);
@@ -64,18 +81,6 @@ public sealed class Template
         instance.Add(t, n);
         foreach (var c in t.Children) Build(c, n, instance);
         return n;
-    }
-
-    private static void Collect(TemplateNode t, TemplateInstance instance, List<(Node, Component, TemplateComponent)> into)
-    {
-        var node = instance.NodeOf(t);
-        foreach (var spec in t.Components)
-        {
-            var c = (Component)Activator.CreateInstance(spec.Type, nonPublic: true)!;
-            instance.Add(t, c);
-            into.Add((node, c, spec));
-        }
-        foreach (var child in t.Children) Collect(child, instance, into);
     }
 
     private static void Set(Component c, MemberInfo member, object? value)

@@ -14,6 +14,10 @@ internal sealed class TemplateNode
     public string Tag = "";
     public int Layer;
     public bool SurvivesSceneLoad;
+
+    // Numbered by the template once parsed: this node's pre-order index and its first component slot.
+    public int Index;
+    public int FirstComponent;
     public readonly List<TemplateComponent> Components = new();
     public readonly List<TemplateNode> Children = new();
 

@@ -104,11 +104,10 @@ public sealed class Level
     public static string getRandomColor(IReadOnlyList<string> colors, IReadOnlyList<string>? ignoredColors)
     {
         ArgumentNullException.ThrowIfNull(colors);
+        // the refill draws colours by the dozen: without exclusions the pick needs no copy (the same draw either way)
+        if (ignoredColors == null) return colors[GlobalRandom.Range(0, colors.Count)];
         var pool = new List<string>(colors);
-        if (ignoredColors != null)
-        {
-            foreach (var ignored in ignoredColors) pool.Remove(ignored);
-        }
+        foreach (var ignored in ignoredColors) pool.Remove(ignored);
         return pool[GlobalRandom.Range(0, pool.Count)];
     }
 

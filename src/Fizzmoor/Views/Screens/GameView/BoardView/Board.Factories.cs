@@ -55,7 +55,7 @@ public sealed partial class Board
     /// <summary>A new picture of an element: by colour for coloured kinds, else by defense.</summary>
     public Node? CreateImageByElement(string type, bool hasColor, string color, int defense)
     {
-        Log.Debug("GetElementImagePrefabInfoByType color = " + color);
+        Log.Debug(colorLine(color));
         var info = GetElementImagePrefabInfoByType(type) ?? throw new KeyNotFoundException($"no element picture for the type \"{type}\"");
         var template = hasColor ? info.GetPrefabByColor(color) : info.GetPrefabByDefense(defense);
         if (template == null) return null;
@@ -68,6 +68,19 @@ public sealed partial class Board
     // Only a plain cube's own picture goes back: a bomb symbol it showed has gone back to its pool in the cube's clear.
     private bool releaseElementImage(ABoardElement e, Node image) =>
         ReusesCubePictures && e is BESimple && e.Type == ABoardElement.TYPE_SIMPLE && cubeImagePool != null && cubeImagePool.Release(image);
+
+    // The picture factory's log line, made once per colour: every new cube asks for one.
+    private static readonly Dictionary<string, string> ColorLines = new(StringComparer.Ordinal);
+
+    private static string colorLine(string color)
+    {
+        if (!ColorLines.TryGetValue(color, out var line))
+        {
+            line = "GetElementImagePrefabInfoByType color = " + color;
+            if (ColorLines.Count < 64) ColorLines[color] = line;
+        }
+        return line;
+    }
 
     /// <summary>The picture entry of a type, or null.</summary>
     public ElementImagePrefabInfo? GetElementImagePrefabInfoByType(string type)

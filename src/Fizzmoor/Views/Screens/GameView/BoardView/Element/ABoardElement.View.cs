@@ -95,8 +95,9 @@ public abstract partial class ABoardElement
 
     private void collectSprites(Node node)
     {
-        foreach (var child in node.Children)
+        for (var i = 0; i < node.ChildCount; i++)
         {
+            var child = node.GetChild(i);
             var r = child.GetComponent<SpriteRenderer>();
             if (r != null)
             {

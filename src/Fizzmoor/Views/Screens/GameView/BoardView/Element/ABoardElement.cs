@@ -144,8 +144,8 @@ public abstract partial class ABoardElement : Component
         _isResolvableByBomb = true;
         _isJellyRemover = true;
         _defense = 1;
-        PathList = new List<FallPath>();
-        _neighbourResolvingElements = new List<ABoardElement>();
+        PathList.Clear();
+        _neighbourResolvingElements.Clear();
         _initialResolveType = RESOLVE_TYPE_SIMPLE;
         _resolveType = RESOLVE_TYPE_SIMPLE;
         _explosionRadius = SINGLE_EXPLOSION_RADIUS;
@@ -163,7 +163,8 @@ public abstract partial class ABoardElement : Component
     {
         _cage?.init();
         _droppingCage?.init();
-        setImage(createImage(HasDefense() ? _defense : -1));
+        var img = createImage(HasDefense() ? _defense : -1);
+        setImage(img);
         if (_hasLayers) collectLayers();
         if (_isTiled) _tilesDict = new Dictionary<string, Node>();
         markInitialized();
