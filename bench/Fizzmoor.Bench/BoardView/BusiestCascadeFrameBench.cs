@@ -11,7 +11,8 @@ namespace Fizzmoor.Bench;
 /// bomb (the gathering), then a tap on a radial bomb touching a cross bomb, run to rest; the board is built again and
 /// the two taps repeat. Every second round plays the same cascade with no effects, so the managed bytes split into the
 /// effects' share and the rest (element creation, fall, the model). Bare Raylib drawing the same sprite count runs
-/// between rounds. Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- blast [rounds].
+/// between rounds. Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- blast [rounds] [screenshot.png]
+/// (the screenshot is the merge's 21st frame in the first round).
 /// </summary>
 internal static class BusiestCascadeFrameBench
 {
@@ -70,7 +71,7 @@ internal static class BusiestCascadeFrameBench
                 var frames = 0;
                 var ok = tapAndSettle(host, board, 7, 8, stats, spriteCounts, !measured && !effectsOff, ref frames)
                     && board.Cells[4][4].Element?.Type == ABoardElement.TYPE_RADIAL_BOMB
-                    && tapAndSettle(host, board, 4, 4, stats, spriteCounts, !measured && !effectsOff, ref frames, shot);
+                    && tapAndSettle(host, board, 4, 4, stats, spriteCounts, !measured && !effectsOff, ref frames, round == -4 ? shot : null);
                 if (round == rounds * 2 - 2 && view.Value.metered.Inner is BoardEffects fx) warm = WarmEffectPlays.Run(host, board, fx);
                 // the level ends as in the game: the board is cleared and the board pools forget their objects;
                 // the gallery scene's root outlives a scene load, so it goes by hand
@@ -78,7 +79,6 @@ internal static class BusiestCascadeFrameBench
                 host.Scenes.SceneRoot?.Destroy();
                 if (!ok) failures++;
                 else if (measured) cascades++;
-                shot = measured ? null : shot;
                 if (measured && !effectsOff) effectCallBytes += view.Value.metered.TakeBytes();
                 else view.Value.metered.TakeBytes();
                 if (!measured) continue;
@@ -108,7 +108,7 @@ internal static class BusiestCascadeFrameBench
                 on.BytesPerFrame, off.BytesPerFrame, on.BytesPerFrame - off.BytesPerFrame, on.Count == 0 ? 0 : effectCallBytes / (double)on.Count));
             foreach (var ((type, resolve), (bytes, calls)) in byKind.OrderByDescending(k => k.Value.Item1))
                 Console.WriteLine(string.Format(inv, "  effect start {0,-24} resolve {1,-16}: {2,6} calls, {3,8:F0} B per call", type, resolve, calls, bytes / (double)calls));
-            Console.WriteLine("each effect played again once warmed (its pool's objects all out once), on the last board:");
+            Console.WriteLine("each effect played 8 at a time on the last board, after four rounds of 12 (every pooled object and group out):");
             foreach (var line in warm ?? []) Console.WriteLine(line);
             floor?.Dispose();
         }

@@ -36,9 +36,13 @@ internal static class WarmEffectPlays
         var inv = CultureInfo.InvariantCulture;
         foreach (var (name, play) in plays)
         {
-            // a round of plays as deep as the pool, so every pooled object has been out once
-            for (var i = 0; i < 12; i++) play();
-            settle(host);
+            // rounds of plays deeper than the measured one: every pooled object (and pooled group, whose child
+            // lists grow to the largest tree it has held) has been out
+            for (var round = 0; round < 4; round++)
+            {
+                for (var i = 0; i < 12; i++) play();
+                settle(host);
+            }
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 8; i++) play();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;

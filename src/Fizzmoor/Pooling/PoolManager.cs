@@ -83,8 +83,18 @@ public sealed class PoolManager : Component
     private static IPool<Node> pool(string template) =>
         new LinkedListPool<Node>(() => EngineHost.Current!.Templates.Instantiate(template, null), n => n.IsAlive && !n.IsDestroyRequested);
 
-    public IPool<Node>? GetColoredStaticObstacleAnim(string color) => _coloredStaticObstacleAnimObjectList.FirstOrDefault(o => o.color == color)?.PoolAnimList;
-    public IPool<Node>? GetColoredMovingObstacleAnim(string color) => _coloredMovingObstacleAnimObjectList.FirstOrDefault(o => o.color == color)?.PoolAnimList;
+    public IPool<Node>? GetColoredStaticObstacleAnim(string color) => findAnim(_coloredStaticObstacleAnimObjectList, color);
+    public IPool<Node>? GetColoredMovingObstacleAnim(string color) => findAnim(_coloredMovingObstacleAnimObjectList, color);
+
+    // a plain loop: a break asks for its pool on every hit, and a look-up must not allocate
+    private static IPool<Node>? findAnim(List<ColoredObstacleAnimObject> list, string color)
+    {
+        foreach (var o in list)
+        {
+            if (o.color == color) return o.PoolAnimList;
+        }
+        return null;
+    }
     public IPool<Node>? GetColoredRadialBombSymbol(string color) => find(_coloredRadialBombSymbolObjectList, color);
     public IPool<Node>? GetColoredLineBombSymbol(string color) => find(_coloredLineBombSymbolObjectList, color);
     public IPool<Node>? GetColoredCrossBombSymbol(string color) => find(_coloredCrossBombSymbolObjectList, color);

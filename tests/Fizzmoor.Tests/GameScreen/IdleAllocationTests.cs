@@ -9,9 +9,14 @@ public sealed class IdleAllocationTests
     private static readonly string FullBoard = string.Join('\n', Enumerable.Range(0, 9).Select(row =>
         string.Join(' ', Enumerable.Range(0, 9).Select(col => "rrggbbyy"[(col + 2 * row) % 8] + (row == 0 ? "^" : "")))));
 
-    [Fact]
-    public void A_waiting_board_allocates_nothing_across_three_hint_bounces_after_a_move()
+    // with 8 and 30 the hint takes cubes of the first fill that never fell nor bounced
+    [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(30)]
+    public void A_waiting_board_allocates_nothing_across_three_hint_bounces_after_a_move(int seed)
     {
+        Fizzmoor.Engine.GlobalRandom.InitState(seed);
         using var f = new GameScreenFixture(Levels.Of(FullBoard, 30, (ABoardElement.TYPE_SIMPLE, "red", 500)));
         TweenPoolReserve.reservePoolableAnimations();
         f.StepUntilReady();
