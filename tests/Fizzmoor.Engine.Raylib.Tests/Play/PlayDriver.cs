@@ -114,7 +114,12 @@ internal sealed class PlayDriver : IDisposable
         var p = CanvasToWindow(canvas);
         var x = ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture);
         var y = ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture);
-        XDoTool.Run(XDO_WAIT, "mousemove", "--window", WindowId, "--sync", x, y, "mousedown", "1", "sleep", HOLD, "mouseup", "1");
+        // A synced move to where the pointer already is waits about 15 s for a motion that never comes (a second click
+        // on one spot): the pointer goes one pixel aside first, where it never rests.
+        var x1 = ((int)MathF.Round(p.X) + 1).ToString(CultureInfo.InvariantCulture);
+        var y1 = ((int)MathF.Round(p.Y) + 1).ToString(CultureInfo.InvariantCulture);
+        XDoTool.Run(XDO_WAIT, "mousemove", "--window", WindowId, "--sync", x1, y1, "mousemove", "--window", WindowId, "--sync", x, y,
+            "mousedown", "1", "sleep", HOLD, "mouseup", "1");
     }
 
     /// <summary>Presses a key (xdotool's name: "Escape", "F12", "space"…) in the focused game window.</summary>
