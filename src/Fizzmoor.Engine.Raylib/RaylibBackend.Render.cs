@@ -24,8 +24,7 @@ public sealed partial class RaylibBackend
         // so no frame grows so long that a real-time wait loses time to the frame-time cap.
         if (_warmUps < RaylibRenderer.WARM_UP_STEPS && _screenshotPath == null)
         {
-            var step = _warmUps++;
-            DrawSplash(() => renderer.WarmUp(step));
+            WarmUpUnderSplash(renderer, _warmUps++);
             return;
         }
         Letterbox = FitCanvas();
@@ -48,6 +47,9 @@ public sealed partial class RaylibBackend
         // start-up is measured to this line (bench startup)
         Log.Debug("RaylibBackend: first frame of the game drawn");
     }
+
+    // Apart from Render: a lambda there capturing its renderer would make a closure on every frame.
+    private void WarmUpUnderSplash(RaylibRenderer renderer, int step) => DrawSplash(() => renderer.WarmUp(step));
 
     private void DrawBars(Letterbox box)
     {
