@@ -19,6 +19,15 @@ public sealed partial class RaylibBackend
             DrawSplash();
             return;
         }
+        // A software GL makes a texture and compiles its way of drawing it when it is first drawn: the first textures
+        // (the white block's page, then the default font) are made and drawn once under the splash, a frame each,
+        // so no frame grows so long that a real-time wait loses time to the frame-time cap.
+        if (_warmUps < RaylibRenderer.WARM_UP_STEPS && _screenshotPath == null)
+        {
+            var step = _warmUps++;
+            DrawSplash(() => renderer.WarmUp(step));
+            return;
+        }
         Letterbox = FitCanvas();
         RL.BeginDrawing();
         var box = Letterbox;

@@ -24,6 +24,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     private bool _splashDrawn;
     private bool _gameDrawn;
     private int _engineFrames;
+    private int _warmUps;
 
     /// <summary>Makes the backend; the window opens when the host attaches.</summary>
     public RaylibBackend(WindowSettings? settings = null) => _settings = settings ?? new WindowSettings();
@@ -52,10 +53,12 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         // first frames run; the splash stays on screen until they are ready (see Render).
         _dataFolder = host.Folders.DataPath;
         var assets = RendererAssets.Start(_dataFolder);
+        // the splash picture is decoded while the window opens
+        var splash = _splash.Id == 0 ? Task.Run(ReadSplash) : null;
         try
         {
             if (!_open) Open();
-            if (_splash.Id == 0) LoadSplash();
+            if (splash != null) LoadSplash(splash.GetAwaiter().GetResult());
             DrawSplash();
             if (host.Audio is RaylibAudioDevice audio) audio.Open(host.Folders.DataFile("Sounds"));
         }
@@ -63,11 +66,13 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         {
             // the window never opened: the prepared images are only memory to give back
             assets.FreeWhenDone();
+            if (_splash.Id == 0) splash?.ContinueWith(t => RL.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
             throw;
         }
         DropRenderer();
         _assets = assets;
         _engineFrames = 0;
+        _warmUps = 0;
         host.FontMetrics = new RaylibFontMetrics(Fonts);
     }
 
@@ -108,17 +113,25 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
 
     // The canvas's background picture in the letterbox, drawn once the window is open and every frame until the
     // renderer is ready: the player sees the game's colours at once instead of an empty window while the sprites load.
-    private void LoadSplash()
+    private RImage ReadSplash()
     {
         var path = Path.Combine(RendererAssets.SpritesFolder(_dataFolder), SPLASH_SPRITE + ".png");
-        _splash = File.Exists(path) ? RL.LoadTexture(path) : default;
+        return File.Exists(path) ? RL.LoadImage(path) : default;
     }
 
-    private void DrawSplash()
+    private void LoadSplash(RImage image)
+    {
+        if (image.Width <= 0) return;
+        _splash = RL.LoadTextureFromImage(image);
+        RL.UnloadImage(image);
+    }
+
+    private void DrawSplash(Action? under = null)
     {
         var box = FitCanvas();
         RL.BeginDrawing();
         RL.ClearBackground(RaylibConvert.ToRaylib(_settings.BarColor));
+        under?.Invoke();
         if (_splash.Id != 0)
         {
             var dest = new Rectangle(box.Offset.X, box.Offset.Y, Canvas.REFERENCE_WIDTH * box.Scale, ScreenHeight * box.Scale);

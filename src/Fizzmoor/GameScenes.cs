@@ -13,11 +13,15 @@ public static class GameScenes
 
     private static EngineHost Host => EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
 
+    private static Task? _componentsRegistering;
+
     /// <summary>Registers every scene of the game on <paramref name="host"/>.</summary>
     public static void Register(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        RegisterComponents();
+        var registering = Interlocked.Exchange(ref _componentsRegistering, null);
+        if (registering != null) registering.GetAwaiter().GetResult();
+        else RegisterComponents();
         host.Scenes.Register(FIRST_SCENE_NAME, BuildPreloader);
         host.Scenes.Register(PreloaderManager.COMMON_SCENE_NAME, BuildCommonScene);
         foreach (var screen in Enum.GetValues<ScreenName>())
@@ -49,11 +53,15 @@ public static class GameScenes
         ComponentRegistry.RegisterAssembly(typeof(GameScenes).Assembly);
     }
 
-    /// <summary>Starts reading what the first scene needs (the language tables) on worker threads; the host calls it before the window opens.</summary>
+    /// <summary>
+    /// Starts what the first scene needs on worker threads (the language tables, the component names templates use);
+    /// the host calls it before the window opens.
+    /// </summary>
     public static void Preload(DataFolders folders)
     {
         ArgumentNullException.ThrowIfNull(folders);
         LocalizationTableReader.Preload(folders.DataFile(LocalizationTableReader.FOLDER));
+        _componentsRegistering = Task.Run(RegisterComponents);
     }
 
     /// <summary>Registers the scenes and starts the game from its first scene.</summary>

@@ -16,9 +16,9 @@ internal sealed class SpriteAtlas : IDisposable
     public const int PAD = 8;
 
     private readonly Dictionary<string, (int Page, Rectangle Source)> _sprites = new(StringComparer.Ordinal);
-    // pages, then the lone sprites; an image waits in _images until its texture is made
+    // pages, then the lone sprites; their images come from _pages when their texture is first made
     private readonly Texture2D[] _textures;
-    private readonly RImage?[] _images;
+    private readonly SpritePages _pages;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     // pictures made at run time (friends' avatars), by sprite name
     private readonly Dictionary<string, Texture2D> _runtime = new(StringComparer.Ordinal);
@@ -35,19 +35,10 @@ internal sealed class SpriteAtlas : IDisposable
     {
         ArgumentNullException.ThrowIfNull(prepared);
         _folder = spritesFolder;
+        _pages = prepared;
         foreach (var file in prepared.Unreadable) Log.Error($"Sprite {file} could not be read");
-        var images = new List<RImage?>();
-        images.AddRange(prepared.Pages.Select(p => (RImage?)p));
-        foreach (var (name, page, source) in prepared.Placed) _sprites[name] = (page, source);
-        foreach (var (name, image) in prepared.Alone)
-        {
-            _sprites[name] = (images.Count, new Rectangle(0, 0, image.Width, image.Height));
-            images.Add(image);
-        }
-        prepared.Pages.Clear();
-        prepared.Alone.Clear();
-        _images = images.ToArray();
-        _textures = new Texture2D[_images.Length];
+        foreach (var (name, image, source) in prepared.Placed) _sprites[name] = (image, source);
+        _textures = new Texture2D[prepared.Count];
         var (whitePage, white) = _sprites[SpritePages.WHITE];
         _sprites.Remove(SpritePages.WHITE);
         RL.SetShapesTexture(TextureOf(whitePage), new Rectangle(white.X + 2, white.Y + 2, white.Width - 4, white.Height - 4));
@@ -96,10 +87,9 @@ internal sealed class SpriteAtlas : IDisposable
         for (var i = 0; i < _textures.Length; i++)
         {
             if (_textures[i].Id != 0) RL.UnloadTexture(_textures[i]);
-            if (_images[i] is { } image) RL.UnloadImage(image);
             _textures[i] = default;
-            _images[i] = null;
         }
+        _pages.Free();
         _sprites.Clear();
         foreach (var t in _runtime.Values) RL.UnloadTexture(t);
         _runtime.Clear();
@@ -107,15 +97,15 @@ internal sealed class SpriteAtlas : IDisposable
 
     private Texture2D TextureOf(int index)
     {
-        if (_images[index] is not { } image) return _textures[index];
+        if (_textures[index].Id != 0) return _textures[index];
         // the image holds its mipmaps (MipChain)
+        var image = _pages.Take(index);
         var texture = RL.LoadTextureFromImage(image);
         // Bilinear on mipmaps reads the nearest level: half trilinear's fetches, which a software renderer feels.
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Repeat (the default) would bleed a lone sprite's edge into the opposite one.
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         RL.UnloadImage(image);
-        _images[index] = null;
         _textures[index] = texture;
         return texture;
     }

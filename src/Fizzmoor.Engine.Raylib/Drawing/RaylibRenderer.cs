@@ -24,6 +24,26 @@ public sealed unsafe class RaylibRenderer : IDisposable
         Metrics = new RaylibFontMetrics(() => _fonts);
     }
 
+    /// <summary>Steps of <see cref="WarmUp"/>.</summary>
+    internal const int WARM_UP_STEPS = 2;
+
+    /// <summary>
+    /// Makes the first textures and draws a pixel of each (to be covered): step 0 the white block's page, step 1 the
+    /// default font's atlas.
+    /// </summary>
+    internal void WarmUp(int step)
+    {
+        if (step == 0)
+        {
+            // plain rectangles draw from the white block
+            RL.DrawRectangle(0, 0, 1, 1, RColor.White);
+            return;
+        }
+        if (_fonts.Get("default") is not { } font) return;
+        var atlas = font.Font.Texture;
+        RL.DrawTexturePro(atlas, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, RColor.White);
+    }
+
     /// <summary>Text measuring that matches this renderer's drawing.</summary>
     public IFontMetrics Metrics { get; }
 

@@ -101,11 +101,9 @@ public sealed class BoardEffectsPlayTests
         var shuffled = BoardCell.Parse(game.WaitFor(BoardCell.IDLE, tap).Groups[2].Value).Where(c => c.IsCube).ToList();
         var group = shuffled.Select(c => BoardGalleryPlayTests.Group(shuffled, c)).First(g => g.Count >= 2);
         tap = game.Log.Count;
-        var last = group[0].Canvas;
-        game.Click(last);
+        game.Click(group[0].Canvas);
 
-        // a lone radial, then each merge: the tapped bomb takes in the one beside it and blasts. The pointer never
-        // clicks where it already is: xdotool's synced move would wait for a motion that never comes.
+        // a lone radial, then each merge: the tapped bomb takes in the one beside it and blasts
         foreach (var (name, sleep) in new[] { ("radial", 400), ("radial-double", 1000), ("radial-line", 1000), ("radial-cross", 1000),
                      ("line-line", 1000), ("cross-line", 1000), ("cross-cross", 1000) })
         {
@@ -113,8 +111,7 @@ public sealed class BoardEffectsPlayTests
             var bombs = cells.Where(c => c.Type.Contains("bomb", StringComparison.Ordinal)).ToList();
             Assert.Equal(name == "radial" ? 1 : 2, bombs.Count);
             tap = game.Log.Count;
-            last = bombs.First(b => b.Canvas != last).Canvas;
-            game.Click(last);
+            game.Click(bombs[0].Canvas);
             Thread.Sleep(sleep);
             game.Shot(name);
             var after = BoardCell.Parse(game.WaitFor(BoardCell.IDLE, tap).Groups[2].Value);

@@ -32,6 +32,8 @@ public sealed class GameScreenPlayTests
         game.Click(PlaySteps.FirstCell(hint));
         game.Press("Escape");
         game.WaitFor("BuyBoostWindow closed", mark);
+        // the board takes taps again once the window's cover has faded out
+        game.WaitFor("WindowController: cover faded out", mark);
         Assert.Empty(game.Log.All("tryToMarkElementAsClicked", before));
         var moves = PlaySteps.PlayHintsToEnd(game, hint, before, n =>
         {

@@ -14,6 +14,7 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>How long a wait lasts unless the caller says otherwise.</summary>
     public static readonly TimeSpan WAIT = TimeSpan.FromSeconds(60);
 
+    private const string FIRST_GAME_FRAME = "RaylibBackend: first frame of the game drawn";
     // Held over several frames, even slow ones on a loaded machine: a press and release inside one frame would never be seen.
     private const string HOLD = "0.25";
     private static readonly TimeSpan XDO_WAIT = TimeSpan.FromSeconds(20);
@@ -89,6 +90,7 @@ internal sealed class PlayDriver : IDisposable
         try
         {
             driver.FindWindow();
+            driver.WaitForFirstGameFrame();
         }
         catch
         {
@@ -96,6 +98,13 @@ internal sealed class PlayDriver : IDisposable
             throw;
         }
         return driver;
+    }
+
+    // The window shows the splash until the game's own first frame: from then on what the game logs is on screen.
+    private void WaitForFirstGameFrame()
+    {
+        var deadline = DateTime.UtcNow + WAIT;
+        while (!Log.All(FIRST_GAME_FRAME).Any() && !_process.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
     }
 
     /// <summary>Waits for a log line matching <paramref name="pattern"/> after the mark <paramref name="from"/> (a <see cref="GameLog.Count"/>).</summary>
@@ -114,7 +123,12 @@ internal sealed class PlayDriver : IDisposable
         var p = CanvasToWindow(canvas);
         var x = ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture);
         var y = ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture);
-        XDoTool.Run(XDO_WAIT, "mousemove", "--window", WindowId, "--sync", x, y, "mousedown", "1", "sleep", HOLD, "mouseup", "1");
+        // A synced move to where the pointer already is waits about 15 s for a motion that never comes (a second click
+        // on one spot): the pointer goes one pixel aside first, where it never rests.
+        var x1 = ((int)MathF.Round(p.X) + 1).ToString(CultureInfo.InvariantCulture);
+        var y1 = ((int)MathF.Round(p.Y) + 1).ToString(CultureInfo.InvariantCulture);
+        XDoTool.Run(XDO_WAIT, "mousemove", "--window", WindowId, "--sync", x1, y1, "mousemove", "--window", WindowId, "--sync", x, y,
+            "mousedown", "1", "sleep", HOLD, "mouseup", "1");
     }
 
     /// <summary>Presses a key (xdotool's name: "Escape", "F12", "space"…) in the focused game window.</summary>

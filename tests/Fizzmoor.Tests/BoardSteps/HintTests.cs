@@ -114,4 +114,25 @@ public sealed class HintTests : StepsTestBase
         Assert.Equal(E.TYPE_SIMPLE, cubes[1].CurrentSymbolType);
         Assert.All(new[] { 0, 2, 3, 4 }, i => Assert.Equal(E.TYPE_RADIAL_BOMB, cubes[i].CurrentSymbolType));
     }
+
+    [Fact]
+    public void A_later_search_makes_its_groups_again_from_the_board_as_it_now_stands()
+    {
+        var board = Build(PairAndSix(false));
+        var hint = board.BoardHintHelper!;
+        hint.findHint();
+        Assert.Single(hint.TypeMatchListMap[FZMMatch.MATCH_TYPE_6]);
+        // the pair goes and the six lose one cube: the groups of the last search are made again over new elements
+        Blast(board, 0, 0);
+        Blast(board, 3, 8);
+        hint.findHint();
+        var map = hint.TypeMatchListMap;
+        Assert.False(map.TryGetValue(FZMMatch.MATCH_TYPE_2, out var pairs) && pairs.Count > 0);
+        var five = map[FZMMatch.MATCH_TYPE_5].Single();
+        Assert.Equal(Enumerable.Range(4, 5).Select(c => (c, 8)).Order(), five.Elements.Select(e => (e.Col, e.Row)).Order());
+        Assert.Equal(E.TYPE_RADIAL_BOMB, five.GeneratingBombType);
+        Assert.False(map.TryGetValue(FZMMatch.MATCH_TYPE_6, out var sixes) && sixes.Count > 0);
+        Assert.DoesNotContain(five.Elements, e => e.IsCleared);
+        Assert.Same(five, hint.HintMatch);
+    }
 }

@@ -42,6 +42,8 @@ public sealed class MapScroller : Component
     private float _throwSpringDuration;
     private Action<IPlayableObject>? _onEdgeEffectBackTweenCompleted;
 
+    private static readonly AbstractTween.TweenEaseDelegate SPRING_BACK_EASE = Strong.easeOut;
+
     /// <summary>The clock in ms the drag's timing is read from (the wall clock unless a test sets one).</summary>
     public Func<double> Now { get; set; } = () => WallClock.NowLocalMs;
 
@@ -70,8 +72,9 @@ public sealed class MapScroller : Component
         _transformLocalX = Node.LocalPosition.X;
         _transformLocalZ = Node.LocalPosition.Z;
         movePointToRegionDownLine(-height / Math.Max(Scale, 1e-6f) / 2f);
-        // the spring-back's tween is ready before the first drag
+        // the spring-back's tween and handler are ready before the first drag
         LocalYTween.doPoolReserve(1);
+        _onEdgeEffectBackTweenCompleted ??= _ => removeEdgeEffectBackTween();
         activate();
     }
 
@@ -262,7 +265,7 @@ public sealed class MapScroller : Component
         var y = Y;
         var target = y < MinTransformLocalYWithBounceArea ? MinTransformLocalYWithBounceArea : MaxTransformLocalYWithBounceArea;
         // pooled, with one completion handler for all of them: a spring-back allocates nothing
-        var tween = LocalYTween.create(Node, y, target, duration, Strong.easeOut, 0, false, true);
+        var tween = LocalYTween.create(Node, y, target, duration, SPRING_BACK_EASE, 0, false, true);
         tween.OnCompleted = _onEdgeEffectBackTweenCompleted ??= _ => removeEdgeEffectBackTween();
         _edgeEffectBackTween = tween;
         tween.play();

@@ -94,6 +94,7 @@ public sealed partial class BoardFallHelper
         _outElementGenerateColRowObjMap[e] = (enteringCol, enteringRow);
         _justCreatedElements.Add(e);
         addToFallingList(e);
+        e.PathList.EnsureCapacity(e.PathList.Count + invisiblePathList.Count + pathList.Count + 2);
         foreach (var p in invisiblePathList) e.addPath(p);
         foreach (var p in pathList) e.addPath(p);
         return e;

@@ -35,6 +35,9 @@ public sealed class BoardHintHelper : ABoardAction
     private readonly Dictionary<string, List<FZMMatch>> _typeMatchListMap = new();
     private readonly HashSet<ABoardElement> _visited = new();
     private readonly Stack<List<FZMMatch>> _spareMatchLists = new();
+    // The colour groups of the last search, made again by the next one (nothing keeps a group across searches).
+    private readonly List<FZMMatch> _madeMatches = new();
+    private readonly Stack<FZMMatch> _spareMatches = new();
     private FZMMatch? _hintMatch;
     private List<CubeSymbolChangingGroup> _cubeSymbolChangingGroupList = new();
     private readonly List<ABoardElement> _toBombSymbolChangingElementList = new();
@@ -94,6 +97,8 @@ public sealed class BoardHintHelper : ABoardAction
             _spareMatchLists.Push(list);
         }
         _typeMatchListMap.Clear();
+        foreach (var m in _madeMatches) _spareMatches.Push(m);
+        _madeMatches.Clear();
         _toBombSymbolChangingElementList.Clear();
         var grid = _boardMainHelper;
         var matcher = _board?.ClickMatchHelper;
@@ -114,7 +119,10 @@ public sealed class BoardHintHelper : ABoardAction
                 }
                 else if (e.HasColor())
                 {
-                    match = matcher.findMatchesInCells(e);
+                    var spare = _spareMatches.Count > 0 ? _spareMatches.Peek() : null;
+                    match = matcher.findMatchesInCells(e, spare);
+                    if (match != null && match == spare) _spareMatches.Pop();
+                    if (match != null) _madeMatches.Add(match);
                     if (match != null && match.Type is FZMMatch.MATCH_TYPE_5 or FZMMatch.MATCH_TYPE_6 or FZMMatch.MATCH_TYPE_8)
                         startSymbolGroup(match);
                 }
@@ -183,6 +191,8 @@ public sealed class BoardHintHelper : ABoardAction
         _board = null;
         _boardMainHelper = null;
         _typeMatchListMap.Clear();
+        _madeMatches.Clear();
+        _spareMatches.Clear();
         _hintMatch = null;
         _toBombSymbolChangingElementList.Clear();
         _createCubeBombSymbolFunction = null;

@@ -19,14 +19,23 @@ public sealed class ClickMatchHelper
     }
 
     /// <summary>The colour group of e classified by size, or null for fewer than two.</summary>
-    public FZMMatch? findMatchesInCells(ABoardElement e)
+    public FZMMatch? findMatchesInCells(ABoardElement e) => findMatchesInCells(e, null);
+
+    /// <summary>As above; a group is found into <paramref name="reuse"/> (its element list refilled) instead of a new one.</summary>
+    public FZMMatch? findMatchesInCells(ABoardElement e, FZMMatch? reuse)
     {
         // the hint asks this of every cell after each settle: a lone element costs nothing
         var found = flood(e, Joins.SameColor);
         if (found.Count < Board.MIN_ELEMENTS_FOR_MATCH) return null;
-        var group = new List<ABoardElement>(found);
-        var (type, bomb) = classify(group.Count);
-        return new FZMMatch(group, e) { Type = type, GeneratingBombType = bomb };
+        var (type, bomb) = classify(found.Count);
+        if (reuse == null) return new FZMMatch(new List<ABoardElement>(found), e) { Type = type, GeneratingBombType = bomb };
+        var group = reuse.Elements;
+        group.Clear();
+        group.AddRange(found);
+        reuse.reset(group, e);
+        reuse.Type = type;
+        reuse.GeneratingBombType = bomb;
+        return reuse;
     }
 
     /// <summary>

@@ -33,7 +33,8 @@ public sealed class CubeSymbolChangingGroup
     /// <summary>Counts the settled cubes and waits for the falling ones; with none falling it completes before returning.</summary>
     public void start()
     {
-        foreach (var e in new List<ABoardElement>(_matchElements))
+        // completing (even before the loop ends) replaces the list rather than changing it, so it is walked as it is
+        foreach (var e in _matchElements)
         {
             if (e.IsFalling || e.PreparingToFalling) e.OnFallFinishedAction += _onElementFallFinished;
             else markElementAsFinished();

@@ -13,10 +13,20 @@ public sealed class FZMMatch
 
     private List<ABoardElement>? _elements;
     private ABoardElement? _mainElement;
-    private readonly bool _isAbleToGenerateBomb;
+    private bool _isAbleToGenerateBomb;
 
     /// <summary>A group; without a main element the middle one anchors it, and an anchor its hit will not clear gives way to the first that will.</summary>
-    public FZMMatch(List<ABoardElement> elements, ABoardElement? mainElement = null)
+    public FZMMatch(List<ABoardElement> elements, ABoardElement? mainElement = null) => set(elements, mainElement);
+
+    /// <summary>The group made again over new elements, as the constructor makes it (bomb type and merge flag back to none).</summary>
+    public void reset(List<ABoardElement> elements, ABoardElement? mainElement)
+    {
+        GeneratingBombType = null;
+        IsBombMerge = false;
+        set(elements, mainElement);
+    }
+
+    private void set(List<ABoardElement> elements, ABoardElement? mainElement)
     {
         _elements = elements;
         _mainElement = mainElement ?? (elements.Count > 0 ? elements[elements.Count / 2] : null);

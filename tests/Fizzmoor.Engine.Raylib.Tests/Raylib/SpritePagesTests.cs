@@ -1,0 +1,76 @@
+using RColor = Raylib_cs.Color;
+using Xunit;
+using RL = Raylib_cs.Raylib;
+
+namespace Fizzmoor.Engine.Raylib.Tests;
+
+public sealed class SpritePagesTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("fizzmoor-pages-").FullName;
+
+    public SpritePagesTests() => Log.Open(null, false);
+
+    public void Dispose() => Directory.Delete(_folder, true);
+
+    private void Png(string name, int w, int h, RColor color)
+    {
+        var image = RL.GenImageColor(w, h, color);
+        Assert.True(RL.ExportImage(image, Path.Combine(_folder, name + ".png")));
+        RL.UnloadImage(image);
+    }
+
+    private static unsafe RColor Pixel(Raylib_cs.Image page, float x, float y) =>
+        ((RColor*)page.Data)[(int)y * page.Width + (int)x];
+
+    [Fact]
+    public void Pages_are_packed_from_the_headers_and_built_on_the_first_take_with_damaged_files_reported()
+    {
+        Png("red", 40, 30, new RColor(255, 0, 0, 255));
+        Directory.CreateDirectory(Path.Combine(_folder, "ui"));
+        Png("ui/blue", 20, 50, new RColor(0, 0, 255, 255));
+        Png("huge", SpriteAtlas.PAGE + 10, 16, new RColor(0, 255, 0, 255));
+        File.WriteAllText(Path.Combine(_folder, "not-a-png.png"), "plain text");
+        // a true header over a damaged body: placed by its size, reported when its page is built
+        var damaged = File.ReadAllBytes(Path.Combine(_folder, "red.png"))[..40];
+        File.WriteAllBytes(Path.Combine(_folder, "damaged.png"), damaged);
+
+        var pages = SpritePages.Prepare(_folder);
+        try
+        {
+            Assert.Equal(new[] { Path.Combine(_folder, "not-a-png.png") }, pages.Unreadable);
+            var placed = pages.Placed.ToDictionary(p => p.Name);
+            Assert.Equal(1, pages.PageCount);
+            Assert.Equal(2, pages.Count);
+            Assert.Equal(pages.PageCount, placed["huge"].Image);
+            Assert.Equal((20f, 50f), (placed["ui/blue"].Source.Width, placed["ui/blue"].Source.Height));
+            Assert.True(placed.ContainsKey("damaged"));
+            Assert.True(placed.ContainsKey(SpritePages.WHITE));
+
+            var page = pages.Take(0);
+            try
+            {
+                Assert.True(page.Mipmaps > 1);
+                var red = placed["red"].Source;
+                Assert.Equal(new RColor(255, 0, 0, 255), Pixel(page, red.X + 5, red.Y + 5));
+                var blue = placed["ui/blue"].Source;
+                Assert.Equal(new RColor(0, 0, 255, 255), Pixel(page, blue.X + 10, blue.Y + 49));
+                var white = placed[SpritePages.WHITE].Source;
+                Assert.Equal(new RColor(255, 255, 255, 255), Pixel(page, white.X + 2, white.Y + 2));
+                // the damaged sprite's place stays clear
+                var hole = placed["damaged"].Source;
+                Assert.Equal(0, Pixel(page, hole.X + 5, hole.Y + 5).A);
+                Assert.Contains(Log.Recent, l => l.Contains("damaged.png could not be read", StringComparison.Ordinal));
+            }
+            finally
+            {
+                RL.UnloadImage(page);
+            }
+            Assert.Throws<InvalidOperationException>(() => pages.Take(0));
+        }
+        finally
+        {
+            // the lone sprite nobody took is freed here
+            pages.Free();
+        }
+    }
+}
