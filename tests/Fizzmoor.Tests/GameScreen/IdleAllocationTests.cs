@@ -29,14 +29,18 @@ public sealed class IdleAllocationTests
         }
         Tap(f);
         f.StepUntil(() => IsWaiting(f));
+        // a second for answers the move started on other threads (saves) to come back
+        f.StepMs(1000);
         var allocating = new List<string>();
         var frames = (int)(3.5f * Fizzmoor.Board.HINT_INTERVAL / 1000f / Fizzmoor.Engine.Time.FRAME_SECONDS);
         for (var i = 0; i < frames; i++)
         {
+            var posted = f.Host.PostedWorkRunCount;
             var before = GC.GetAllocatedBytesForCurrentThread();
             f.Step();
             var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (bytes > 0) allocating.Add($"frame {i}: {bytes} B");
+            // an answer from another thread arriving late is not the waiting board's work
+            if (bytes > 0 && f.Host.PostedWorkRunCount == posted) allocating.Add($"frame {i}: {bytes} B");
         }
         Assert.True(IsWaiting(f));
         Assert.True(allocating.Count == 0, string.Join("\n", allocating));
