@@ -2,7 +2,7 @@ namespace Fizzmoor.Desktop.Gallery;
 
 /// <summary>
 /// Boards made to show one thing each, in the board text form: a tap that leaves no move (the board shuffles), a lone
-/// radial bomb, and each kind of bomb merge. The cubes around never touch their own colour, so only the bombs act.
+/// bomb of each kind, and each kind of bomb merge. The cubes around never touch their own colour, so only the bombs act.
 /// </summary>
 public static class BombBoards
 {
@@ -12,6 +12,8 @@ public static class BombBoards
         // the two reds in the top row are the only group; with them gone nothing else matches
         ("shuffle", Board((c, r) => (c, r) == (1, 0) ? "r" : null)),
         ("radial", Board((c, r) => (c, r) == (4, 4) ? "R" : null)),
+        ("line", Board((c, r) => (c, r) == (4, 4) ? "H" : null)),
+        ("cross", Board((c, r) => (c, r) == (4, 4) ? "X" : null)),
         ("radial-double", Board((c, r) => (c, r) switch { (4, 4) or (5, 4) => "R", _ => null })),
         ("radial-line", Board((c, r) => (c, r) switch { (4, 4) => "R", (4, 5) => "H", _ => null })),
         ("radial-cross", Board((c, r) => (c, r) switch { (4, 4) => "R", (5, 4) => "X", _ => null })),

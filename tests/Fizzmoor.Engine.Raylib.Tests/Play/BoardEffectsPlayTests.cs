@@ -3,7 +3,7 @@ using Xunit;
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
 // Effects looked at in slow motion: a bomb-making tap gathers its cubes into the bomb, a tap on that bomb blasts; breaks
-// and splashes of obstacles; on made boards, a shuffle, a radial blast and every bomb merge.
+// and splashes of obstacles; on made boards, a shuffle, each bomb's blast and every bomb merge.
 public sealed class BoardEffectsPlayTests
 {
     [PlayFact]
@@ -87,7 +87,7 @@ public sealed class BoardEffectsPlayTests
     }
 
     [PlayFact]
-    public void Made_boards_shuffle_then_blast_a_radial_bomb_and_every_bomb_merge()
+    public void Made_boards_shuffle_then_blast_each_bomb_and_every_bomb_merge()
     {
         using var game = PlayDriver.Start("board-bombs", "--gallery", "board-bombs", "--slow", "3");
         // the only group is the top row's two reds; with them gone the board has no move and shuffles
@@ -103,13 +103,13 @@ public sealed class BoardEffectsPlayTests
         tap = game.Log.Count;
         game.Click(group[0].Canvas);
 
-        // a lone radial, then each merge: the tapped bomb takes in the one beside it and blasts
-        foreach (var (name, sleep) in new[] { ("radial", 400), ("radial-double", 1000), ("radial-line", 1000), ("radial-cross", 1000),
+        // each bomb alone, then each merge: the tapped bomb takes in the one beside it and blasts
+        foreach (var (name, sleep) in new[] { ("radial", 400), ("line", 500), ("cross", 500), ("radial-double", 1000), ("radial-line", 1000), ("radial-cross", 1000),
                      ("line-line", 1000), ("cross-line", 1000), ("cross-cross", 1000) })
         {
             cells = Idle(game, name, tap);
             var bombs = cells.Where(c => c.Type.Contains("bomb", StringComparison.Ordinal)).ToList();
-            Assert.Equal(name == "radial" ? 1 : 2, bombs.Count);
+            Assert.Equal(name.Contains('-', StringComparison.Ordinal) ? 2 : 1, bombs.Count);
             tap = game.Log.Count;
             game.Click(bombs[0].Canvas);
             Thread.Sleep(sleep);

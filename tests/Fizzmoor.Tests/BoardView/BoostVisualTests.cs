@@ -1,3 +1,4 @@
+using Fizzmoor.Engine;
 using Xunit;
 
 namespace Fizzmoor.Tests.BoardView;
@@ -21,9 +22,60 @@ public sealed class BoostVisualTests : DrawnBoardTestBase
         Assert.NotNull(anim);
         Assert.True(anim!.ActiveSelf);
         StepMs(lengthMs - 100);
-        Assert.True(anim.IsAlive);
+        Assert.True(anim.ActiveSelf);
         StepMs(200);
+        Assert.False(anim.ActiveInHierarchy);
+
+        // the next use shows the same skeleton again from the start of its clip, for the same length
+        var effects = Assert.IsType<BoardEffects>(board.ElementGroup!.View);
+        effects.showBoostAnimation(boostId, new System.Numerics.Vector2(10, 20), 1.5f);
+        Assert.Same(anim, container.Find("IGBoostApplyingAnim_" + boostId));
+        Assert.True(anim.ActiveSelf);
+        Assert.Equal(1.5f, anim.LocalScale.X);
+        Assert.Equal(0f, anim.GetComponent<Fizzmoor.Platform.SkeletonAnimation>()!.AnimationState!.GetCurrent(0)!.TrackTime);
+        StepMs(lengthMs - 100);
+        Assert.True(anim.ActiveSelf);
+        StepMs(200);
+        Assert.False(anim.ActiveInHierarchy);
+        board.clear(false);
+        StepMs(20);
         Assert.False(anim.IsAlive);
+    }
+
+    [Fact]
+    public void The_colour_boost_copies_are_kept_for_the_next_pull_and_come_back_over_their_cubes_at_full_size()
+    {
+        var board = Drawn(Filled((_, _) => null));
+        var container = board.ElementsContainer!;
+        var effects = Assert.IsType<BoardEffects>(board.ElementGroup!.View);
+        var tapped = At(board, 4, 4);
+        var reds = board.BoardMainHelper!.getAllSimpleElements().Where(e => e.Color == tapped.Color && e != tapped).Take(4).ToList();
+        effects.showColorBoostPull(tapped, reds, 300);
+        var holder = container.Find(BoardEffects.COLOR_PULL_HOLDER)!;
+        var first = Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild).ToList();
+        Assert.Equal(reds.Count, first.Count);
+        StepMs(350);
+        Assert.False(holder.ActiveSelf);
+        Assert.Equal(0, holder.ChildCount);
+        Assert.All(first, c => Assert.False(c.ActiveSelf));
+
+        effects.showColorBoostPull(tapped, reds, 300);
+        Assert.Same(holder, container.Find(BoardEffects.COLOR_PULL_HOLDER));
+        Assert.True(holder.ActiveSelf);
+        var again = Enumerable.Range(0, holder.ChildCount).Select(holder.GetChild).ToList();
+        Assert.Equal(first.ToHashSet(), again.ToHashSet());
+        Assert.All(again, c => Assert.True(c.ActiveSelf));
+        Assert.Equal(reds.Select(e => e.Node.LocalPosition).ToHashSet(), again.Select(c => c.LocalPosition).ToHashSet());
+        Assert.All(again, c => Assert.Equal(1f, c.LocalScale.X));
+        // later copies are drawn above earlier ones, each one's symbol above its cube
+        var bodies = again.Select(c => c.GetChild(0).GetComponent<SpriteRenderer>()!.SortingOrder).ToList();
+        Assert.Equal(Enumerable.Range(0, reds.Count).Select(k => 1000 + 10 * k), bodies);
+        StepMs(150);
+        Assert.All(again, c => Assert.True(c.LocalScale.X < 1f));
+        board.clear(false);
+        StepMs(20);
+        Assert.False(holder.IsAlive);
+        Assert.All(first, c => Assert.False(c.IsAlive));
     }
 
     [Fact]

@@ -121,14 +121,7 @@ public sealed partial class Board
     /// <summary>The skeleton of an in-game boost's use by boost id (inactive, its "use" animation once), or null for another id.</summary>
     public static Node? createIGBoostApplyingAnim(string boostId)
     {
-        var skeleton = boostId switch
-        {
-            BoostController.BOOST_I_G_RADIAL_ID => "boost_radial",
-            BoostController.BOOST_I_G_HORIZONTAL_ID => "boost_horizontal",
-            BoostController.BOOST_I_G_VERTICAL_ID => "boost_vertical",
-            BoostController.BOOST_I_G_COLOR_ID => "boost_color",
-            _ => null,
-        };
+        var skeleton = IGBoostSkeletonOf(boostId);
         if (skeleton == null) return null;
         var node = new Node("IGBoostApplyingAnim_" + boostId);
         node.SetActive(false);
@@ -141,6 +134,16 @@ public sealed partial class Board
         });
         return node;
     }
+
+    /// <summary>The skeleton name of an in-game boost's use, or null for another id.</summary>
+    public static string? IGBoostSkeletonOf(string boostId) => boostId switch
+    {
+        BoostController.BOOST_I_G_RADIAL_ID => "boost_radial",
+        BoostController.BOOST_I_G_HORIZONTAL_ID => "boost_horizontal",
+        BoostController.BOOST_I_G_VERTICAL_ID => "boost_vertical",
+        BoostController.BOOST_I_G_COLOR_ID => "boost_color",
+        _ => null,
+    };
 
     /// <summary>The animation every in-game boost skeleton plays.</summary>
     public const string IG_BOOST_ANIMATION = "use";

@@ -27,7 +27,7 @@ public sealed partial class BoardEffects
             var seq = SequenceTween.create();
             seq.add(LocalPositionTween.create(copy, from, back, ElementGroup.GATHERING_BACK_DURATION));
             seq.add(LocalPositionTween.create(copy, back, target, ElementGroup.GATHERING_FLY_DURATION));
-            track(seq, copy, pool, 1f, null, true);
+            track(seq, copy, pool, 1f, null, EffectKind.GatheringCopy);
         }
     }
 

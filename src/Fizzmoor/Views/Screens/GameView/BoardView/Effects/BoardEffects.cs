@@ -17,6 +17,10 @@ public sealed partial class BoardEffects : IElementGroupView
     private readonly Action<IPlayableObject> _onEffectCompleted;
     private readonly List<SpriteRenderer> _renderers = new();
     private readonly GatheringCopies _copies;
+    private readonly OwnedNodePools<string> _boostSkeletons = new(id => Board.createIGBoostApplyingAnim(id) ?? new Node("IGBoostApplyingAnim_" + id));
+    private readonly OwnedNodePools<string> _pullHolders = new(name => new Node(name));
+    private readonly OwnedNodePools<(string Type, bool HasColor, string Color, int Defense)> _pullCopies =
+        new(k => ABoardElement.CreateElementImageFunction?.Invoke(k.Type, k.HasColor, k.Color, k.Defense) ?? new Node("Image"));
     private uint _seed = 0x2545F491u;
 
     public BoardEffects(Board board)
@@ -94,22 +98,28 @@ public sealed partial class BoardEffects : IElementGroupView
         var anim = skeletonOf(node, skeleton);
         anim.Color = color != null ? GetSimpleResolveColor(color) : Color.White;
         var state = anim.AnimationState;
-        var clip = anim.SkeletonDataAsset?.Data.FindAnimation(BURST_ANIMATION);
         var ratio = Game.isCrushTimeSkipped() ? Game.GAME_ANIMATION_SPEED_RATIO : 1f;
-        if (state != null && clip != null)
-        {
-            state.TimeScale = 1f / ratio;
-            // a reused burst winds its own track back rather than starting a new one
-            if (state.GetCurrent(0) is { } track && ReferenceEquals(track.Animation, clip))
-            {
-                track.Loop = false;
-                track.TimeScale = 1f;
-                track.TrackTime = 0;
-            }
-            else state.SetAnimation(0, BURST_ANIMATION, false);
-        }
+        if (state != null) state.TimeScale = 1f / ratio;
+        var clip = restart(anim, BURST_ANIMATION);
         track(DelayFunction.create((clip?.Duration ?? 0.6f) * 1000f * ratio, null, null, true), node, pool, baseScale);
         return anim;
+    }
+
+    // Plays a skeleton's clip once from its start: a reused skeleton winds its own track back rather than starting a
+    // new one. Null when the skeleton has no such clip.
+    private static Fizzmoor.Platform.SkeletonAnimationClip? restart(Fizzmoor.Platform.SkeletonAnimation anim, string clipName)
+    {
+        var state = anim.AnimationState;
+        var clip = anim.SkeletonDataAsset?.Data.FindAnimation(clipName);
+        if (state == null || clip == null) return clip;
+        if (state.GetCurrent(0) is { } track && ReferenceEquals(track.Animation, clip))
+        {
+            track.Loop = false;
+            track.TimeScale = 1f;
+            track.TrackTime = 0;
+        }
+        else state.SetAnimation(0, clipName, false);
+        return clip;
     }
 
     // The skeleton child of a pooled burst, made on its first use (or by the reserve).
@@ -170,10 +180,10 @@ public sealed partial class BoardEffects : IElementGroupView
         return node;
     }
 
-    private void track(IPlayableObject tween, Node? node, IPool<Node>? pool, float baseScale, AObstacleResolveAnim? anim = null, bool isCopy = false)
+    private void track(IPlayableObject tween, Node? node, IPool<Node>? pool, float baseScale, AObstacleResolveAnim? anim = null, EffectKind kind = EffectKind.Pooled)
     {
         tween.OnCompleted = _onEffectCompleted;
-        _running.Add(new RunningEffect(tween, node, pool, baseScale, anim, isCopy));
+        _running.Add(new RunningEffect(tween, node, pool, baseScale, anim, kind));
         tween.play();
     }
 
@@ -202,8 +212,9 @@ public sealed partial class BoardEffects : IElementGroupView
             r.Node.Destroy();
             return;
         }
-        if (r.IsCopy) _copies.Undress(r.Node);
+        if (r.Kind == EffectKind.GatheringCopy) _copies.Undress(r.Node);
         r.Node.SetActive(false);
+        if (r.Kind == EffectKind.Detached) r.Node.SetParent(null);
         r.Node.LocalScale = new Vector3(r.BaseScale, r.BaseScale, 1);
         r.Node.LocalRotationZ = 0;
         r.Pool.Consume(r.Node);
@@ -220,21 +231,26 @@ public sealed partial class BoardEffects : IElementGroupView
             finish(r);
         }
         _copies.Clear();
+        _boostSkeletons.Clear();
+        _pullCopies.Clear();
+        _pullHolders.Clear();
     }
 
     /// <inheritdoc />
     public void showBoostAnimation(string boostId, Vector2 pos, float scale)
     {
         var parent = _board.ElementsContainer;
-        var anim = Board.createIGBoostApplyingAnim(boostId);
-        if (anim == null || parent == null) return;
+        if (Board.IGBoostSkeletonOf(boostId) == null || parent == null || !parent.IsAlive) return;
+        // one skeleton per boost, kept for the next use: hidden when its animation has run, destroyed with the board
+        var pool = _boostSkeletons.PoolOf(boostId);
+        var anim = pool.GetInstance();
         anim.SetParent(parent);
         anim.LocalPosition = new Vector3(pos.X, pos.Y, 0);
         anim.SetActive(true);
         anim.LocalScale = new Vector3(scale, scale, 1);
-        var clip = anim.GetComponent<Fizzmoor.Platform.SkeletonAnimation>()?.SkeletonDataAsset?.Data.FindAnimation(Board.IG_BOOST_ANIMATION);
-        // the skeleton is destroyed when its animation has run (or with the board)
-        track(DelayFunction.create((clip?.Duration ?? 1f) * 1000f, null, null, true), anim, null, scale);
+        var skeleton = anim.GetComponent<Fizzmoor.Platform.SkeletonAnimation>();
+        var clip = skeleton != null ? restart(skeleton, Board.IG_BOOST_ANIMATION) : null;
+        track(DelayFunction.create((clip?.Duration ?? 1f) * 1000f, null, null, true), anim, pool, 1f);
     }
 
     /// <summary>Copies of the removed cubes, as they looked before the hit, are pulled into the boost element, shrinking.</summary>
@@ -243,33 +259,38 @@ public sealed partial class BoardEffects : IElementGroupView
         var parent = _board.ElementsContainer;
         if (!boostElement.IsAttached || parent == null) return;
         var target = local(boostElement);
-        var holder = new Node(COLOR_PULL_HOLDER);
-        holder.SetParent(parent);
-        holder.LocalPosition = Vector3.Zero;
-        holder.LocalScale = Vector3.One;
-        var pull = TweenList.create();
+        Node? holder = null;
+        IPool<Node>? holders = null;
         var k = 0;
         foreach (var e in pulled)
         {
             if (!e.IsAttached || !e.Node.IsAlive) continue;
-            var copy = e.createImageTransform(e.Defense + 1);
-            if (copy == null) continue;
+            if (holder == null)
+            {
+                holders = _pullHolders.PoolOf(COLOR_PULL_HOLDER);
+                holder = holders.GetInstance();
+                holder.SetParent(parent);
+                holder.LocalPosition = Vector3.Zero;
+                holder.LocalScale = Vector3.One;
+                holder.SetActive(true);
+            }
+            // the copies are pooled by look; each goes back (detached) when its flight ends
+            var pool = _pullCopies.PoolOf((e.Type, e.HasColor(), e.Color ?? "", e.Defense + 1));
+            var copy = pool.GetInstance();
             copy.SetParent(holder);
             copy.LocalPosition = e.Node.LocalPosition;
+            copy.LocalScale = Vector3.One;
+            copy.LocalRotationZ = 0;
+            copy.SetActive(true);
             if (copy.ChildCount > 0 && copy.GetChild(0).GetComponent<SpriteRenderer>() is { } body) body.SortingOrder = 1000 + 10 * k;
             if (copy.Find("Symbol")?.GetComponent<SpriteRenderer>() is { } symbol) symbol.SortingOrder = 1001 + 10 * k;
             k++;
+            var pull = TweenList.create();
             pull.add(ZoomTween.create(copy, 1, 0.8f, durationMs));
             pull.add(LocalPositionTween.create(copy, local(e), target, durationMs, Strong.easeIn));
+            track(pull, copy, pool, 1f, null, EffectKind.Detached);
         }
-        if (k == 0)
-        {
-            pull.clear();
-            holder.SetParent(null);
-            holder.Destroy();
-            return;
-        }
-        track(pull, holder, null, 1f);
+        if (holder != null) track(DelayFunction.create(durationMs, null, null, true), holder, holders, 1f);
     }
 
     /// <summary>The object holding the colour boost's flying copies.</summary>
@@ -277,5 +298,15 @@ public sealed partial class BoardEffects : IElementGroupView
 
     private static Vector2 local(ABoardElement e) => new(e.Node.LocalPosition.X, e.Node.LocalPosition.Y);
 
-    private readonly record struct RunningEffect(IPlayableObject Tween, Node? Node, IPool<Node>? Pool, float BaseScale, AObstacleResolveAnim? Anim, bool IsCopy);
+    private readonly record struct RunningEffect(IPlayableObject Tween, Node? Node, IPool<Node>? Pool, float BaseScale, AObstacleResolveAnim? Anim, EffectKind Kind);
+
+    // What finishing an effect does beyond putting its object away.
+    private enum EffectKind
+    {
+        Pooled,
+        // a gathering copy also gives its bomb symbol back
+        GatheringCopy,
+        // taken off its holder, which goes back to a pool of its own
+        Detached,
+    }
 }

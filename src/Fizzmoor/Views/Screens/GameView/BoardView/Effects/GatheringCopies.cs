@@ -27,11 +27,14 @@ public sealed class GatheringCopies
     {
         var key = (e.Type, e.Color ?? "");
         if (_pools.TryGetValue(key, out var pool)) return pool;
-        var (type, hasColor, color) = (e.Type, e.HasColor(), e.Color ?? "");
-        pool = new LinkedListPool<Node>(() => make(type, hasColor, color), n => n.IsAlive && !n.IsDestroyRequested);
+        pool = newPool(e.Type, e.HasColor(), e.Color ?? "");
         _pools[key] = pool;
         return pool;
     }
+
+    // Apart from PoolOf, so that the closure is made only with a new pool, not on every look-up.
+    private IPool<Node> newPool(string type, bool hasColor, string color) =>
+        new LinkedListPool<Node>(() => make(type, hasColor, color), n => n.IsAlive && !n.IsDestroyRequested);
 
     private Node make(string type, bool hasColor, string color)
     {
