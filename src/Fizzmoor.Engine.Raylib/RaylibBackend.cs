@@ -52,7 +52,8 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         // Sprites and the default font are made on worker threads while the window and the audio device open and the
         // first frames run; the splash stays on screen until they are ready (see Render).
         _dataFolder = host.Folders.DataPath;
-        var assets = RendererAssets.Start(_dataFolder);
+        var windowOpen = new TaskCompletionSource();
+        var assets = RendererAssets.Start(_dataFolder, windowOpen.Task);
         // the splash picture is decoded while the window opens
         var splash = _splash.Id == 0 ? Task.Run(ReadSplash) : null;
         try
@@ -60,11 +61,13 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
             if (!_open) Open();
             if (splash != null) LoadSplash(splash.GetAwaiter().GetResult());
             DrawSplash();
+            windowOpen.TrySetResult();
             if (host.Audio is RaylibAudioDevice audio) audio.Open(host.Folders.DataFile("Sounds"));
         }
         catch
         {
             // the window never opened: the prepared images are only memory to give back
+            windowOpen.TrySetResult();
             assets.FreeWhenDone();
             if (_splash.Id == 0) splash?.ContinueWith(t => RL.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
             throw;

@@ -26,10 +26,13 @@ internal sealed class RendererAssets
 
     public static string FontsFolder(string dataFolder) => Path.Combine(dataFolder, "Fonts");
 
-    /// <summary>Starts both halves on the thread pool.</summary>
-    public static RendererAssets Start(string dataFolder)
+    /// <summary>
+    /// Starts both halves on the thread pool; the sprite pages themselves are built once <paramref name="windowOpen"/>
+    /// ends, so the decoding does not slow the window's opening.
+    /// </summary>
+    public static RendererAssets Start(string dataFolder, Task windowOpen)
     {
-        var sprites = Task.Run(() => SpritePages.Prepare(SpritesFolder(dataFolder)));
+        var sprites = Task.Run(() => SpritePages.Prepare(SpritesFolder(dataFolder), windowOpen));
         var fonts = Task.Run(() =>
         {
             var codepoints = FontCodepoints.Collect(Path.Combine(dataFolder, "Localization"));

@@ -23,6 +23,7 @@ internal sealed class SpritePages
     private bool[] _taken = Array.Empty<bool>();
     private Task _background = Task.CompletedTask;
     private volatile bool _stopped;
+    private volatile bool _backgroundStarted;
 
     private SpritePages()
     {
@@ -40,12 +41,13 @@ internal sealed class SpritePages
     /// <summary>Files that could not be read (logged on the GL thread).</summary>
     public List<string> Unreadable { get; } = new();
 
-    public static SpritePages Prepare(string folder)
+    /// <summary>Reads and packs a folder's sprites; the background building starts once <paramref name="backgroundAfter"/> ends.</summary>
+    public static SpritePages Prepare(string folder, Task? backgroundAfter = null)
     {
         var result = new SpritePages();
         var sprites = Directory.Exists(folder) ? result.Read(folder) : new List<Source>();
         sprites.Add(new Source(WHITE, null, SpriteAtlas.PAD, SpriteAtlas.PAD));
-        result.Pack(sprites);
+        result.Pack(sprites, backgroundAfter ?? Task.CompletedTask);
         return result;
     }
 
@@ -64,7 +66,8 @@ internal sealed class SpritePages
     public void Free()
     {
         _stopped = true;
-        _background.Wait();
+        // a background that has not started never will do anything now
+        if (_backgroundStarted) _background.Wait();
         for (var i = 0; i < _images.Length; i++)
         {
             if (!_taken[i] && _images[i].IsValueCreated) RL.UnloadImage(_images[i].Value);
@@ -106,7 +109,7 @@ internal sealed class SpritePages
         return width > 0 && height > 0 && width <= 1 << 14 && height <= 1 << 14;
     }
 
-    private void Pack(List<Source> sprites)
+    private void Pack(List<Source> sprites, Task backgroundAfter)
     {
         var shelves = new ShelfPacker(SpriteAtlas.PAGE, SpriteAtlas.PAD);
         var placed = new List<(Source Sprite, int Page, int X, int Y)>();
@@ -141,11 +144,15 @@ internal sealed class SpritePages
         var order = Enumerable.Range(0, _images.Length).OrderBy(i => i == whitePage ? 0 : 1).ToArray();
         // a few pages at a time, in order, so the early ones are done early and the rest soon after
         var workers = new ParallelOptions { MaxDegreeOfParallelism = BACKGROUND_PAGES };
-        _background = Task.Run(() => Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), workers, (i, loop) =>
+        _background = backgroundAfter.ContinueWith(after =>
         {
-            if (_stopped) loop.Stop();
-            else _ = _images[i].Value;
-        }));
+            _backgroundStarted = true;
+            Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), workers, (i, loop) =>
+            {
+                if (_stopped) loop.Stop();
+                else _ = _images[i].Value;
+            });
+        }, TaskScheduler.Default);
     }
 
     private static RImage BuildPage((Source Sprite, int X, int Y)[] members)

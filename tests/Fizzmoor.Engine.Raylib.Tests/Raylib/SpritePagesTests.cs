@@ -73,4 +73,18 @@ public sealed class SpritePagesTests : IDisposable
             pages.Free();
         }
     }
+
+    [Fact]
+    public void A_page_needed_before_the_background_may_start_is_built_on_the_spot()
+    {
+        Png("red", 40, 30, new RColor(255, 0, 0, 255));
+        var never = new TaskCompletionSource();
+        var pages = SpritePages.Prepare(_folder, never.Task);
+        var red = pages.Placed.Single(p => p.Name == "red");
+        var page = pages.Take(red.Image);
+        Assert.Equal(new RColor(255, 0, 0, 255), Pixel(page, red.Source.X + 1, red.Source.Y + 1));
+        RL.UnloadImage(page);
+        // nothing waits on a background that never started
+        pages.Free();
+    }
 }
