@@ -32,6 +32,8 @@ public sealed class BoardScene : IGalleryScene
         // the gallery shows the bare board: no level tutorial holds its taps
         Controller.Instance.TutorialController.IsEnabled = false;
         Controller.Instance.InitConnectionController();
+        // the pools the game reserves at start-up, so the board's first animations find instances ready
+        TweenPoolReserve.reservePoolableAnimations();
         var camera = GalleryUi.Backdrop(root);
         camera.OrthographicSize = BoardKindsScene.CAMERA_SIZE;
         var canvasNode = new Node("Canvas");

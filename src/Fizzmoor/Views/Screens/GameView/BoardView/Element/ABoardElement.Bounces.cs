@@ -12,9 +12,13 @@ public abstract partial class ABoardElement
     public static (float k, float d) landingBounceOf(float speed) =>
         (Math.Clamp(0.3f + (speed - 16) * 0.05f, 0.3f, 1f), Math.Max(110, 20 + (speed - 16) * 1.1f + 90) * Game.GAME_ANIMATION_SPEED_RATIO);
 
-    // The bounce's end handler is made with the element: the first bounce of an untouched cube (one of the first fill
-    // that never fell, bounced in a hint) then allocates nothing.
-    protected ABoardElement() => _onBounceFinished = _ => onBounceAnimFinished();
+    // The bounce's and the fall squeeze's end handlers are made with the element: the first bounce of an untouched cube
+    // (one of the first fill that never fell, bounced in a hint) and the start of its first fall then allocate nothing.
+    protected ABoardElement()
+    {
+        _onBounceFinished = _ => onBounceAnimFinished();
+        _onSqueezeFinished = _ => clearFallSqueezeTween();
+    }
 
     /// <summary>The bounce at the end of a fall.</summary>
     public virtual void showLandingBounceTween()

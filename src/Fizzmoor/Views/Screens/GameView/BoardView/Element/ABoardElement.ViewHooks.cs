@@ -78,7 +78,7 @@ public abstract partial class ABoardElement
         _fallSqueezeTween = TweenList.create();
         _fallSqueezeTween.add(ScaleXTween.create(Node, s.X, 0.9f, d));
         _fallSqueezeTween.add(ScaleYTween.create(Node, s.Y, 1.1f, d));
-        _fallSqueezeTween.OnCompleted += _onSqueezeFinished ??= _ => clearFallSqueezeTween();
+        _fallSqueezeTween.OnCompleted += _onSqueezeFinished;
         _fallSqueezeTween.play();
     }
 
