@@ -120,6 +120,9 @@ public sealed partial class EngineHost : IDisposable
     /// </summary>
     public void Post(Action work) => _posted.Post(work ?? throw new ArgumentNullException(nameof(work)));
 
+    /// <summary>How many pieces of posted work have run so far (tests and benchmarks tell such frames apart).</summary>
+    public long PostedWorkRunCount => _posted.RunCount;
+
     /// <summary>Asks the app to quit: raises the quit event once and ends the loop.</summary>
     public void Quit()
     {

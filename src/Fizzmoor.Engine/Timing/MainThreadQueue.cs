@@ -9,12 +9,16 @@ internal sealed class MainThreadQueue
 
     public void Post(Action work) => _queue.Enqueue((Time.FrameCount, work));
 
+    /// <summary>How many pieces of work have run so far.</summary>
+    public long RunCount { get; private set; }
+
     /// <summary>Runs, in posting order, what was posted before frame <paramref name="frame"/>.</summary>
     public void Advance(int frame)
     {
         while (_queue.TryPeek(out var item) && item.Frame < frame)
         {
             if (!_queue.TryDequeue(out item)) break;
+            RunCount++;
             item.Work();
         }
     }

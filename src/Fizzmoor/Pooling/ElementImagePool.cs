@@ -16,7 +16,11 @@ public sealed class ElementImagePool
 
     private readonly Func<string, Node> _instantiate;
     private readonly Node _holder;
-    private readonly Queue<Node> _idle = new();
+    // Room for a whole board of cleared cubes from the start, so giving a picture back (often on a frame where the
+    // board already waits for a tap) never grows the queue or the holder's child list.
+    private const int ROOM = 81;
+
+    private readonly Queue<Node> _idle = new(ROOM);
     private readonly Dictionary<string, Part[]> _looks = new();
     private Part[]? _anyLook;
 
@@ -27,6 +31,7 @@ public sealed class ElementImagePool
         _instantiate = instantiate ?? throw new ArgumentNullException(nameof(instantiate));
         _holder = holder ?? throw new ArgumentNullException(nameof(holder));
         _holder.SetActive(false);
+        _holder.EnsureChildCapacity(ROOM);
     }
 
     /// <summary>Pictures waiting to be handed out again.</summary>

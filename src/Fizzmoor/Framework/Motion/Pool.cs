@@ -5,8 +5,12 @@ namespace Fizzmoor;
 /// <summary>A last-in, first-out stack of idle objects of one class that grows on demand.</summary>
 public sealed class Pool : APool
 {
-    private readonly List<object> _pool = new();
-    private readonly HashSet<object> _idle = new(ReferenceEqualityComparer.Instance);
+    // Room from the start for a few idle objects: a class the start-up reserve leaves out (a bomb's flash tween, say)
+    // then takes its first objects back without growing, often on a frame where the board waits for a tap.
+    private const int FIRST_ROOM = 16;
+
+    private readonly List<object> _pool = new(FIRST_ROOM);
+    private readonly HashSet<object> _idle = new(FIRST_ROOM, ReferenceEqualityComparer.Instance);
 
     /// <summary>Makes an empty pool of <paramref name="valueType"/>, which needs a public parameterless constructor.</summary>
     public Pool(Type valueType) : base(valueType) { }
