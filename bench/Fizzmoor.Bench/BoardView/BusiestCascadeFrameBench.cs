@@ -33,12 +33,8 @@ internal static class BusiestCascadeFrameBench
 
     public static int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("blast: no display (DISPLAY is unset); run under xvfb-run");
-            return 2;
-        }
-        var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 24;
+        if (!WindowBench.HasDisplay("blast")) return 2;
+        var rounds = WindowBench.IntArg(args, 0, 24);
         var shot = args.Length > 1 ? args[1] : null;
         var gameData = Path.Combine(AppContext.BaseDirectory, "data");
         var temp = Directory.CreateTempSubdirectory("fizzmoor-bench-blast-").FullName;

@@ -21,15 +21,10 @@ internal static class FrameBench
 
     public static int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("frames: no display (DISPLAY is unset); run under xvfb-run");
-            return 2;
-        }
+        if (!WindowBench.HasDisplay("frames")) return 2;
         var arabic = args.Contains("arabic");
         args = args.Where(a => a != "arabic").ToArray();
-        var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1200;
-        frames = Math.Max(BLOCK, frames / BLOCK * BLOCK);
+        var frames = WindowBench.Frames(args, 1200, BLOCK);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-").FullName;
         var backend = new RaylibBackend(new WindowSettings { Title = "layers bench", TargetFps = 0 });

@@ -20,14 +20,9 @@ internal static class GameScreenFrameBench
 
     public static int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("gamescreen: no display (DISPLAY is unset); run under xvfb-run");
-            return 2;
-        }
-        var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1800;
-        frames = Math.Max(BLOCK, frames / BLOCK * BLOCK);
-        var levelNumber = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
+        if (!WindowBench.HasDisplay("gamescreen")) return 2;
+        var frames = WindowBench.Frames(args, 1800, BLOCK);
+        var levelNumber = WindowBench.IntArg(args, 1, 5);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-gs-").FullName;
         var backend = new RaylibBackend(new WindowSettings { Title = "game screen bench", TargetFps = 0 });

@@ -21,14 +21,9 @@ internal static class MapScrollFrameBench
 
     public static int Run(string[] args)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("map: no display (DISPLAY is unset); run under xvfb-run");
-            return 2;
-        }
-        var frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3600;
-        frames = Math.Max(BLOCK, frames / BLOCK * BLOCK);
-        var levelNumber = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
+        if (!WindowBench.HasDisplay("map")) return 2;
+        var frames = WindowBench.Frames(args, 3600, BLOCK);
+        var levelNumber = WindowBench.IntArg(args, 1, 1);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-map-").FullName;
         var backend = new RaylibBackend(new WindowSettings { Title = "map bench", TargetFps = 0 });
