@@ -191,6 +191,12 @@ public sealed partial class RenderList
     internal static ulong SortKey(int layer, int order, int seq) =>
         ((ulong)(uint)layer << 60) | ((ulong)((uint)order ^ 0x8000_0000u) << 28) | ((ulong)(uint)seq & 0x0FFF_FFFF);
 
+    /// <summary>Makes room for at least <paramref name="commands"/> draw commands, so a busier frame later grows nothing.</summary>
+    public void EnsureCapacity(int commands)
+    {
+        while (_raw.Length < commands) Grow();
+    }
+
     private void Grow()
     {
         var n = _raw.Length * 2;
