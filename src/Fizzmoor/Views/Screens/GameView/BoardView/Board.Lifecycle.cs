@@ -132,6 +132,7 @@ public sealed partial class Board
         if (prefabs != null)
         {
             showCellMarks();
+            ReserveElements();
             if (!isAfterRestart)
             {
                 ReserveResolveAnimations();
@@ -248,6 +249,7 @@ public sealed partial class Board
         clearAfterFallSequence();
         ABoardElement.RemoveCreateElementImageFunction();
         if (ABoardElement.ReleaseElementImageFunction == releaseElementImageHandler) ABoardElement.ReleaseElementImageFunction = null;
+        if (ABoardElement.ReleaseElementFunction == releaseElementHandler) ABoardElement.ReleaseElementFunction = null;
         if (BESimple.ConsumeBombSymbolFunction == consumeBombSymbolHandler) BESimple.ConsumeBombSymbolFunction = null;
         if (ABomb.CreateIdleAnimationFunction == createIdleAnimationHandler) ABomb.CreateIdleAnimationFunction = null;
         // Effects go back to their pools before the pools forget their objects, so the next level starts clean.
@@ -263,6 +265,7 @@ public sealed partial class Board
         clearStepHelpers();
         clearGrid();
         cubeImagePool?.Clear();
+        elementPool?.Clear();
         boardFallHelper = null;
         screen = NullBoardScreen.Instance;
         game = null;
