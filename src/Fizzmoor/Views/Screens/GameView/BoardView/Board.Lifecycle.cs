@@ -131,6 +131,7 @@ public sealed partial class Board
         if (prefabs != null)
         {
             showCellMarks();
+            ReserveElements();
             if (!isAfterRestart)
             {
                 ReserveResolveAnimations();
@@ -247,6 +248,7 @@ public sealed partial class Board
         clearAfterFallSequence();
         ABoardElement.RemoveCreateElementImageFunction();
         if (ABoardElement.ReleaseElementImageFunction == releaseElementImageHandler) ABoardElement.ReleaseElementImageFunction = null;
+        if (ABoardElement.ReleaseElementFunction == releaseElementHandler) ABoardElement.ReleaseElementFunction = null;
         if (BESimple.ConsumeBombSymbolFunction == consumeBombSymbolHandler) BESimple.ConsumeBombSymbolFunction = null;
         if (ABomb.CreateIdleAnimationFunction == createIdleAnimationHandler) ABomb.CreateIdleAnimationFunction = null;
         // Effects go back to their pools before the pools forget their objects, so the next level starts clean.
@@ -262,6 +264,7 @@ public sealed partial class Board
         clearStepHelpers();
         clearGrid();
         cubeImagePool?.Clear();
+        elementPool?.Clear();
         boardFallHelper = null;
         screen = NullBoardScreen.Instance;
         game = null;
