@@ -12,9 +12,6 @@ public sealed class BoardScene : IGalleryScene
     /// <inheritdoc />
     public string Name => "board";
 
-    /// <summary>Draw commands the scene makes room for at its start.</summary>
-    public const int DRAW_COMMANDS = 1024;
-
     /// <summary>The level to open (--level N).</summary>
     public int Level { get; set; } = 1;
 
@@ -37,8 +34,6 @@ public sealed class BoardScene : IGalleryScene
         Controller.Instance.InitConnectionController();
         // the pools the game reserves at start-up, so the board's first animations find instances ready
         TweenPoolReserve.reservePoolableAnimations();
-        // a full board's cells, tiles and elements with a blast's effects in flight, so no cascade frame grows the list
-        EngineHost.Current?.RenderList.EnsureCapacity(DRAW_COMMANDS);
         var camera = GalleryUi.Backdrop(root);
         camera.OrthographicSize = BoardKindsScene.CAMERA_SIZE;
         var canvasNode = new Node("Canvas");
