@@ -19,6 +19,7 @@ public sealed partial class Board
     private BoardElementPool? elementPool;
     private BombIdlePool? bombIdlePool;
     private Func<ABomb, Node, bool>? releaseIdleAnimationHandler;
+    private Func<Node?>? createBombPictureHandler;
 
     /// <summary>The idle animations of cleared bombs waiting for new bombs; null for a headless board.</summary>
     public BombIdlePool? BombIdlePool => bombIdlePool;
@@ -70,6 +71,8 @@ public sealed partial class Board
         }
         releaseIdleAnimationHandler ??= releaseIdleAnimation;
         ABomb.ReleaseIdleAnimationFunction = releaseIdleAnimationHandler;
+        createBombPictureHandler ??= createBombPicture;
+        ABomb.CreatePictureFunction = createBombPictureHandler;
         BESimple.ConsumeBombSymbolFunction = consumeBombSymbolHandler;
         createIdleAnimationHandler ??= CreateBombIdleAnimation;
         ABomb.CreateIdleAnimationFunction = createIdleAnimationHandler;
@@ -113,6 +116,7 @@ public sealed partial class Board
         }
         if (boardMainHelper.LevelUniqueElementsObj.ContainsKey(ABoardElement.TYPE_BOWL))
             elementPool.Reserve(ABoardElement.TYPE_BOWL_FISH_ITEM, FISH_RESERVED, () => instantiateElement(ABoardElement.TYPE_BOWL_FISH_ITEM));
+        bombIdlePool?.ReservePictures(RESERVED_BOMBS.Length * BOMBS_RESERVED);
         bombIdlePool?.Reserve(RADIAL_IDLE, BOMBS_RESERVED);
         bombIdlePool?.Reserve(LINE_IDLE, 2 * BOMBS_RESERVED);
         bombIdlePool?.Reserve(CROSS_IDLE, BOMBS_RESERVED);
@@ -190,8 +194,15 @@ public sealed partial class Board
         _ => null,
     };
 
-    private bool releaseIdleAnimation(ABomb bomb, Node idle) =>
-        ReusesElements && bombIdlePool != null && idleTemplateOf(bomb.Type) is { } template && bombIdlePool.Release(template, idle);
+    // The idle animation goes first; its emptied picture follows it.
+    private bool releaseIdleAnimation(ABomb bomb, Node idle)
+    {
+        if (!ReusesElements || bombIdlePool == null || idleTemplateOf(bomb.Type) is not { } template || !bombIdlePool.Release(template, idle)) return false;
+        if (bomb.Image is { } picture && picture != idle) bombIdlePool.ReleasePicture(picture);
+        return true;
+    }
+
+    private Node? createBombPicture() => ReusesElements ? bombIdlePool?.TakePicture() : null;
 
     public Cell CreateCell() => library.Instantiate(prefabs!.cell, null).GetComponent<Cell>()!;
 
