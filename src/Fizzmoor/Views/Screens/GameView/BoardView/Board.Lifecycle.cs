@@ -131,6 +131,7 @@ public sealed partial class Board
                 ReserveResolveAnimations();
                 ReserveBombSymbols();
             }
+            ReserveGatheringCopies();
         }
         positionBoard();
         boardHintHelper?.findHint();

@@ -139,6 +139,14 @@ public abstract class AObstacleResolveAnim : Component
 
     public static void SetSpriteRendererAlpha(SpriteRenderer r, float alpha) => r.Color = r.Color with { A = alpha };
 
+    /// <summary>Puts every piece of a break that was ever built back at its first keyframe, with no timeline.</summary>
+    public void Rewind()
+    {
+        if (_whiteEffect == null) return;
+        Reinit(Fps);
+        RemoveTween();
+    }
+
     /// <summary>Drops the timeline (its tweens go back to their pools).</summary>
     public void RemoveTween()
     {
