@@ -12,7 +12,8 @@ public sealed partial class BoardEffects
     public const float LINE_WAVE_DURATION = 187f;
     private const float CW = Board.CELL_WIDTH_IN_CANVAS;
     private const float CH = Board.CELL_HEIGHT_IN_CANVAS;
-    private readonly List<WaveKick> _kicks = new();
+    // a wave kicks at most every cell of the board once: room for all of them from the board's start
+    private readonly List<WaveKick> _kicks = new(Board.MAX_COLS * Board.MAX_ROWS);
 
     public void playRadialBombExplosionWaveEffectInCell(ABoardElement bomb, int bombCol, int bombRow) =>
         start(RadialWave(_board.PreResolveElementsColRowObj, bomb.ExplosionRadius, bombCol, bombRow, _kicks));

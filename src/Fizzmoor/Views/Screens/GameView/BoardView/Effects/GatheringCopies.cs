@@ -15,7 +15,8 @@ public sealed class GatheringCopies
 
     private readonly Board _board;
     private readonly Dictionary<(string Type, string Color), IPool<Node>> _pools = new();
-    private readonly Dictionary<Node, (Node Symbol, string SymbolType, string Color)> _symbols = new();
+    // room for the copies of a few groups gathering at once, so a fresh board's first gathering does not grow it
+    private readonly Dictionary<Node, (Node Symbol, string SymbolType, string Color)> _symbols = new(32);
     private readonly List<(Node Copy, (string Type, string Color) Key)> _made = new();
 
     public GatheringCopies(Board board) => _board = board ?? throw new ArgumentNullException(nameof(board));
