@@ -49,8 +49,10 @@ public sealed partial class BoardEffects
         into.Clear();
         if (Game.isCrushTimeSkipped()) return into;
         var o = cellPos(bombCol, bombRow);
-        foreach (var entry in entries)
+        // by index: the list is seen through its interface, whose enumerator would be boxed
+        for (var i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (skipped(entry, bombCol, bombRow)) continue;
             var lp = entry.element.Node.LocalPosition;
             var e = new Vector2(lp.X, lp.Y);
@@ -70,8 +72,10 @@ public sealed partial class BoardEffects
         if (Game.isCrushTimeSkipped()) return into;
         var o = cellPos(bombCol, bombRow);
         float l = waveRadius == 1 ? 1 : 2;
-        foreach (var entry in entries)
+        // by index: the list is seen through its interface, whose enumerator would be boxed
+        for (var i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (skipped(entry, bombCol, bombRow)) continue;
             var (col, row) = (entry.col, entry.row);
             var p = isHorizontal ? Math.Abs(row - bombRow) : Math.Abs(col - bombCol);
@@ -107,8 +111,10 @@ public sealed partial class BoardEffects
         if (Game.isCrushTimeSkipped()) return into;
         var o = cellPos(bombCol, bombRow);
         var k0 = isUpLeftToDownRight ? bombCol - bombRow : bombCol + bombRow;
-        foreach (var entry in entries)
+        // by index: the list is seen through its interface, whose enumerator would be boxed
+        for (var i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (skipped(entry, bombCol, bombRow)) continue;
             var (col, row) = (entry.col, entry.row);
             var k = isUpLeftToDownRight ? col - row : col + row;
