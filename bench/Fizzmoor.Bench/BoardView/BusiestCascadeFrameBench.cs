@@ -13,7 +13,8 @@ namespace Fizzmoor.Bench;
 /// effects' share and the rest (element creation, fall, the model). Bare Raylib drawing the same sprite count runs
 /// between rounds. The process's first round (effects on) is reported apart from the later ones: it pays once for what
 /// later levels take from the effect spares. Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- blast [rounds] [screenshot.png]
-/// (the screenshot is the merge's 21st frame in the first round).
+/// (the screenshot is the merge's 21st frame in the first round; NAME-level2.png is the same frame of the second level
+/// with effects, drawn with the objects the first one left as spares).
 /// </summary>
 internal static class BusiestCascadeFrameBench
 {
@@ -37,6 +38,8 @@ internal static class BusiestCascadeFrameBench
         if (!WindowBench.HasDisplay("blast")) return 2;
         var rounds = WindowBench.IntArg(args, 0, 24);
         var shot = args.Length > 1 ? args[1] : null;
+        // the same frame of the second level, drawn with the effect objects the first level left as spares
+        var laterShot = shot == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shot))!, Path.GetFileNameWithoutExtension(shot) + "-level2" + Path.GetExtension(shot));
         var gameData = Path.Combine(AppContext.BaseDirectory, "data");
         var temp = Directory.CreateTempSubdirectory("fizzmoor-bench-blast-").FullName;
         var data = mirrorData(gameData, Path.Combine(temp, "data"));
@@ -76,7 +79,7 @@ internal static class BusiestCascadeFrameBench
                 var frames = 0;
                 var ok = tapAndSettle(host, board, 7, 8, stats, spriteCounts, !measured && !effectsOff, ref frames)
                     && board.Cells[4][4].Element?.Type == ABoardElement.TYPE_RADIAL_BOMB
-                    && tapAndSettle(host, board, 4, 4, stats, spriteCounts, !measured && !effectsOff, ref frames, round == -4 ? shot : null);
+                    && tapAndSettle(host, board, 4, 4, stats, spriteCounts, !measured && !effectsOff, ref frames, round == -4 ? shot : round == -2 ? laterShot : null);
                 if (round == rounds * 2 - 2 && view.Value.metered.Inner is BoardEffects fx) warm = WarmEffectPlays.Run(host, board, fx);
                 // the level ends as in the game: the board is cleared and the board pools forget their objects;
                 // the gallery scene's root outlives a scene load, so it goes by hand
