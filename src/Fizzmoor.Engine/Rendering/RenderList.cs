@@ -113,6 +113,7 @@ public sealed partial class RenderList
             if (n.TextComponent is { Enabled: true } txt) EmitText(n, txt, rect, in ctx);
         }
         var children = n.ChildList;
+        if (children == null) return;
         for (var i = 0; i < children.Count; i++) Visit(children[i], in ctx);
     }
 

@@ -7,15 +7,22 @@ namespace Fizzmoor.Engine;
 public sealed class Node
 {
     // Engine components the frame's draw walk needs, cached so it never searches the component list.
-    internal RectTransform? Rect;
-    internal Canvas? CanvasComponent;
-    internal CanvasGroup? Group;
+    // The UI ones sit in a side object that only UI nodes make, so a world node stays small.
     internal SpriteRenderer? SpriteRendererComponent;
-    internal Image? ImageComponent;
-    internal Text? TextComponent;
+    private NodeUiParts? _ui;
 
-    private readonly List<Node> _children = new();
-    private readonly List<Component> _components = new();
+    internal RectTransform? Rect => _ui?.Rect;
+    internal Canvas? CanvasComponent => _ui?.Canvas;
+    internal CanvasGroup? Group => _ui?.Group;
+    internal Image? ImageComponent => _ui?.Image;
+    internal Text? TextComponent => _ui?.Text;
+
+    // Made on the first child, so a leaf has no list.
+    private List<Node>? _children;
+
+    // Replaced, never changed in place, so a walk over it sees what was there when it began; exactly sized, as
+    // most nodes have one component or none.
+    private Component[] _components = Array.Empty<Component>();
     private Node? _parent;
     private bool _activeSelf = true;
     private Vector3 _localPosition;
@@ -50,10 +57,10 @@ public sealed class Node
     public Node? Parent => _parent;
 
     /// <summary>Children in order.</summary>
-    public IReadOnlyList<Node> Children => _children;
+    public IReadOnlyList<Node> Children => (IReadOnlyList<Node>?)_children ?? Array.Empty<Node>();
 
     /// <summary>Number of children.</summary>
-    public int ChildCount => _children.Count;
+    public int ChildCount => _children?.Count ?? 0;
 
     /// <summary>Components in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
@@ -98,7 +105,7 @@ public sealed class Node
 
     internal float LocalZ => _localPosition.Z;
 
-    internal List<Node> ChildList => _children;
+    internal List<Node>? ChildList => _children;
 
     internal void MarkTransformChanged() => TransformVersion++;
 
@@ -183,28 +190,33 @@ public sealed class Node
         }
         if (parent != null && (!parent.IsAlive || IsSelfOrAncestorOf(parent))) return;
         var wasActive = ActiveInHierarchy;
-        _parent?._children.Remove(this);
+        _parent?._children!.Remove(this);
         _parent = parent;
-        parent?._children.Add(this);
+        if (parent != null) (parent._children ??= new List<Node>()).Add(this);
         EngineHost.Current?.OnParentChanged(this);
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive) PropagateActive(isActive);
     }
 
     /// <summary>Makes room for <paramref name="count"/> children, so adding that many later allocates nothing.</summary>
-    public void EnsureChildCapacity(int count) => _children.EnsureCapacity(count);
+    public void EnsureChildCapacity(int count)
+    {
+        if (count <= 0) return;
+        if (_children == null) _children = new List<Node>(count);
+        else _children.EnsureCapacity(count);
+    }
 
     /// <summary>Moves this node to an index among its siblings.</summary>
     public void SetSiblingIndex(int index)
     {
         if (_parent == null) return;
-        var list = _parent._children;
+        var list = _parent._children!;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
     /// <summary>Index among its siblings, or -1 for a root.</summary>
-    public int SiblingIndex => _parent?._children.IndexOf(this) ?? -1;
+    public int SiblingIndex => _parent?._children!.IndexOf(this) ?? -1;
 
     /// <summary>Moves this node last among its siblings (drawn on top of them in UI).</summary>
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -213,11 +225,12 @@ public sealed class Node
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     /// <summary>Child at an index.</summary>
-    public Node GetChild(int index) => _children[index];
+    public Node GetChild(int index) => _children != null ? _children[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
     /// <summary>Direct child with exactly this name: the first in child order, never a grandchild.</summary>
     public Node? Find(string name)
     {
+        if (_children == null) return null;
         foreach (var c in _children)
         {
             if (c.Name == name) return c;
@@ -255,7 +268,7 @@ public sealed class Node
     {
         ArgumentNullException.ThrowIfNull(component);
         if (!IsAlive) return component;
-        _components.Add(component);
+        _components = Appended(_components, component);
         component.Attach(this);
         Cache(component, true);
         EngineHost.Current?.Register(component);
@@ -264,13 +277,25 @@ public sealed class Node
         return component;
     }
 
-    // Templates attach every component first and run the created hooks afterwards.
-    internal void AttachDeferred(Component component)
+    // Templates attach every component first and run the created hooks afterwards. The node takes the array.
+    internal void AttachDeferred(Component[] components)
     {
-        _components.Add(component);
-        component.Attach(this);
-        Cache(component, true);
-        EngineHost.Current?.Register(component);
+        if (_components.Length == 0) _components = components;
+        else foreach (var c in components) _components = Appended(_components, c);
+        foreach (var c in components)
+        {
+            c.Attach(this);
+            Cache(c, true);
+            EngineHost.Current?.Register(c);
+        }
+    }
+
+    private static Component[] Appended(Component[] list, Component c)
+    {
+        var grown = new Component[list.Length + 1];
+        list.CopyTo(grown, 0);
+        grown[list.Length] = c;
+        return grown;
     }
 
     /// <summary>The first component of the type on this node.</summary>
@@ -292,6 +317,7 @@ public sealed class Node
         if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
+        if (_children == null) return null;
         foreach (var c in _children)
         {
             var found = c.GetComponentInChildren<T>(includeInactive);
@@ -308,6 +334,7 @@ public sealed class Node
         {
             if (c is T t && !c.IsDestroyed) into.Add(t);
         }
+        if (_children == null) return;
         foreach (var c in _children) c.GetComponentsInChildren(into, includeInactive);
     }
 
@@ -337,16 +364,19 @@ public sealed class Node
     {
         if (!IsAlive) return;
         var wasActive = ActiveInHierarchy;
-        for (var i = _children.Count - 1; i >= 0; i--) _children[i].DestroyNow();
+        if (_children != null)
+        {
+            for (var i = _children.Count - 1; i >= 0; i--) _children[i].DestroyNow();
+        }
         // Hooks may add or destroy components on this node; walk by index over what was there.
         IsDestroyRequested = true;
-        var count = _components.Count;
-        for (var i = 0; i < count && i < _components.Count; i++)
+        var count = _components.Length;
+        for (var i = 0; i < count && i < _components.Length; i++)
         {
             if (wasActive) _components[i].InvokeDisable();
         }
-        for (var i = 0; i < count && i < _components.Count; i++) _components[i].InvokeDestroy();
-        _parent?._children.Remove(this);
+        for (var i = 0; i < count && i < _components.Length; i++) _components[i].InvokeDestroy();
+        _parent?._children!.Remove(this);
         _parent = null;
         IsAlive = false;
         EngineHost.Current?.OnNodeDestroyed(this);
@@ -354,7 +384,21 @@ public sealed class Node
 
     internal void RemoveComponent(Component c)
     {
-        _components.Remove(c);
+        var i = Array.IndexOf(_components, c);
+        if (i >= 0)
+        {
+            if (_components.Length == 1)
+            {
+                _components = Array.Empty<Component>();
+            }
+            else
+            {
+                var shrunk = new Component[_components.Length - 1];
+                Array.Copy(_components, 0, shrunk, 0, i);
+                Array.Copy(_components, i + 1, shrunk, i, shrunk.Length - i);
+                _components = shrunk;
+            }
+        }
         Cache(c, false);
     }
 
@@ -362,12 +406,11 @@ public sealed class Node
     {
         switch (c)
         {
-            case RectTransform r: if (add) Rect ??= r; else if (Rect == r) Rect = null; break;
-            case Canvas cv: if (add) CanvasComponent ??= cv; else if (CanvasComponent == cv) CanvasComponent = null; break;
-            case CanvasGroup g: if (add) Group ??= g; else if (Group == g) Group = null; break;
             case SpriteRenderer sr: if (add) SpriteRendererComponent ??= sr; else if (SpriteRendererComponent == sr) SpriteRendererComponent = null; break;
-            case Image im: if (add) ImageComponent ??= im; else if (ImageComponent == im) ImageComponent = null; break;
-            case Text t: if (add) TextComponent ??= t; else if (TextComponent == t) TextComponent = null; break;
+            case RectTransform or Canvas or CanvasGroup or Image or Text:
+                if (add) (_ui ??= new NodeUiParts()).Add(c);
+                else _ui?.Remove(c);
+                break;
         }
     }
 
@@ -382,22 +425,19 @@ public sealed class Node
 
     private void PropagateActive(bool active)
     {
-        // Children may toggle this subtree from inside a hook, so walk copies (pooled: toggling is frequent).
-        var count = _components.Count;
-        var components = ArrayPool<Component>.Shared.Rent(Math.Max(1, count));
-        _components.CopyTo(components);
-        for (var i = 0; i < count; i++)
+        // Children may toggle this subtree from inside a hook, so walk what was there when it began: the component
+        // array is never changed in place, the children are copied (pooled: toggling is frequent).
+        var components = _components;
+        for (var i = 0; i < components.Length; i++)
         {
             var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             if (active) c.InvokeEnable(); else c.InvokeDisable();
         }
-        Array.Clear(components, 0, count);
-        ArrayPool<Component>.Shared.Return(components);
-        count = _children.Count;
+        var count = _children?.Count ?? 0;
         if (count == 0) return;
         var children = ArrayPool<Node>.Shared.Rent(count);
-        _children.CopyTo(children);
+        _children!.CopyTo(children);
         for (var i = 0; i < count; i++)
         {
             var child = children[i];

@@ -17,6 +17,9 @@ public sealed class Template
     private readonly (TemplateNode Node, TemplateComponent Spec)[] _components;
     private readonly int _nodeCount;
 
+    // The slots of the last instantiation, emptied, for the next one.
+    private TemplateInstance? _spare;
+
     internal Template(string name, TemplateNode root)
     {
         Name = name;
@@ -44,7 +47,9 @@ public sealed class Template
     /// </summary>
     public Node Instantiate(Node? parent)
     {
-        var instance = new TemplateInstance(_nodeCount, _components.Length);
+        // A create hook may make this template again: that call finds no spare and makes its own.
+        var instance = _spare ?? new TemplateInstance(_nodeCount, _components.Length);
+        _spare = null;
         var root = Build(_root, null, instance);
         root.SetActive(false);
         for (var i = 0; i < _components.Length; i++)
@@ -54,11 +59,21 @@ public sealed class Template
             var c = instance.ComponentAt(i);
             foreach (var (member, value) in _components[i].Spec.Values) Set(c, member, value.Resolve(instance));
         }
-        for (var i = 0; i < _components.Length; i++) instance.NodeOf(_components[i].Node).AttachDeferred(instance.ComponentAt(i));
+        // A node's components have consecutive slots: each node takes them as one array.
+        for (var i = 0; i < _components.Length;)
+        {
+            var t = _components[i].Node;
+            var own = new Component[t.Components.Count];
+            for (var k = 0; k < own.Length; k++) own[k] = instance.ComponentAt(i + k);
+            instance.NodeOf(t).AttachDeferred(own);
+            i += own.Length;
+        }
         for (var i = 0; i < _components.Length; i++) instance.ComponentAt(i).InvokeCreate();
         if (parent != null) root.SetParent(parent);
         else EngineHost.Current?.OnParentChanged(root);
         root.SetActive(_root.Active);
+        instance.Clear();
+        _spare = instance;
         return root;
     }
 
@@ -73,6 +88,7 @@ public sealed class Template
             Layer = t.Layer,
             SurvivesSceneLoad = t.SurvivesSceneLoad,
         };
+        n.EnsureChildCapacity(t.Children.Count);
         if (parent != null)
         {
             n.SetActive(t.Active);

@@ -13,6 +13,13 @@ internal sealed class TemplateInstance
         _components = componentCount == 0 ? Array.Empty<Component>() : new Component[componentCount];
     }
 
+    // Drops the references, so a kept instance holds no destroyed object alive.
+    public void Clear()
+    {
+        Array.Clear(_nodes);
+        Array.Clear(_components);
+    }
+
     public void Add(TemplateNode t, Node n) => _nodes[t.Index] = n;
 
     public void SetComponent(int slot, Component c) => _components[slot] = c;

@@ -25,6 +25,8 @@ internal sealed class ComponentRefValue(TemplateNode target, Type type) : Templa
 
 internal sealed class ListValue(Type elementType, bool array, List<TemplateValue> items) : TemplateValue
 {
+    private readonly Type _listType = typeof(List<>).MakeGenericType(elementType);
+
     public override object? Resolve(TemplateInstance instance)
     {
         if (array)
@@ -33,7 +35,7 @@ internal sealed class ListValue(Type elementType, bool array, List<TemplateValue
             for (var i = 0; i < items.Count; i++) a.SetValue(items[i].Resolve(instance), i);
             return a;
         }
-        var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(elementType))!;
+        var list = (IList)Activator.CreateInstance(_listType)!;
         foreach (var item in items) list.Add(item.Resolve(instance));
         return list;
     }

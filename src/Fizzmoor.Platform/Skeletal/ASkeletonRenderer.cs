@@ -6,8 +6,12 @@ namespace Fizzmoor.Platform;
 public abstract class ASkeletonRenderer : Component
 {
     private readonly List<Node> _partNodes = new();
-    private PartPose[] _poses = Array.Empty<PartPose>();
     private Color _color = Color.White;
+
+    // Poses live only while a skeleton is posed, so every skeleton of the thread shares one array. A pose that
+    // starts inside another (never seen, but cheap to allow) finds it taken and makes its own.
+    [ThreadStatic]
+    private static PartPose[]? _sharedPoses;
 
     /// <summary>Name of the skeleton under data/Skeletons, read when the component is created (templates set it).</summary>
     public string skeletonName = "";
@@ -47,7 +51,8 @@ public abstract class ASkeletonRenderer : Component
         _partNodes.Clear();
         SkeletonDataAsset = asset;
         var data = asset.Data;
-        _poses = new PartPose[data.Parts.Count];
+        _partNodes.EnsureCapacity(data.Parts.Count);
+        Node.EnsureChildCapacity(Node.ChildCount + data.Parts.Count);
         for (var i = 0; i < data.Parts.Count; i++)
         {
             var node = new Node(data.Parts[i].Name);
@@ -91,13 +96,24 @@ public abstract class ASkeletonRenderer : Component
     private void ApplyPose()
     {
         if (AnimationState == null || SkeletonDataAsset == null) return;
-        AnimationState.Apply(_poses);
         var parts = SkeletonDataAsset.Data.Parts;
-        for (var i = 0; i < _partNodes.Count; i++)
+        var poses = _sharedPoses;
+        _sharedPoses = null;
+        if (poses == null || poses.Length < parts.Count) poses = new PartPose[Math.Max(parts.Count, poses?.Length ?? 0)];
+        try
         {
-            ref readonly var p = ref _poses[i];
-            var c = new Color(p.Tint.R * _color.R, p.Tint.G * _color.G, p.Tint.B * _color.B, p.Tint.A * _color.A * p.Alpha);
-            PosePart(_partNodes[i], parts[i], p, c);
+            // The array may be longer than this skeleton: only its own parts are read.
+            AnimationState.Apply(poses);
+            for (var i = 0; i < _partNodes.Count; i++)
+            {
+                ref readonly var p = ref poses[i];
+                var c = new Color(p.Tint.R * _color.R, p.Tint.G * _color.G, p.Tint.B * _color.B, p.Tint.A * _color.A * p.Alpha);
+                PosePart(_partNodes[i], parts[i], p, c);
+            }
+        }
+        finally
+        {
+            _sharedPoses = poses;
         }
     }
 }

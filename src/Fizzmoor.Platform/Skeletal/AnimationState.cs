@@ -4,8 +4,13 @@ namespace Fizzmoor.Platform;
 public sealed class AnimationState
 {
     private readonly SkeletonData _data;
-    private readonly List<TrackEntry?> _tracks = new();
-    private readonly List<TrackEntry> _completed = new();
+    // Nearly every skeleton plays on track 0 alone.
+    private readonly List<TrackEntry?> _tracks = new(1);
+
+    // Completions are gathered only inside Update, so the states of a thread share one list; an Update started
+    // from a completion handler finds it taken and makes its own.
+    [ThreadStatic]
+    private static List<TrackEntry>? _sharedCompleted;
 
     public AnimationState(SkeletonData data) => _data = data ?? throw new ArgumentNullException(nameof(data));
 
@@ -41,6 +46,23 @@ public sealed class AnimationState
     /// <summary>Advances every track; completion events come after all tracks moved.</summary>
     public void Update(float delta)
     {
+        var completed = _sharedCompleted ?? new List<TrackEntry>();
+        _sharedCompleted = null;
+        try
+        {
+            Advance(delta, completed);
+            // Handlers may clear or set tracks.
+            for (var i = 0; i < completed.Count; i++) Complete?.Invoke(completed[i]);
+        }
+        finally
+        {
+            completed.Clear();
+            _sharedCompleted = completed;
+        }
+    }
+
+    private void Advance(float delta, List<TrackEntry> completed)
+    {
         for (var i = 0; i < _tracks.Count; i++)
         {
             var e = _tracks[i];
@@ -56,11 +78,8 @@ public sealed class AnimationState
                 : !e.CompleteRaised && e.TrackTime >= d;
             if (!done) continue;
             if (!e.Loop) e.CompleteRaised = true;
-            _completed.Add(e);
+            completed.Add(e);
         }
-        // Handlers may clear or set tracks.
-        for (var i = 0; i < _completed.Count; i++) Complete?.Invoke(_completed[i]);
-        _completed.Clear();
     }
 
     /// <summary>Writes the set-up pose of every part, then each track's animated channels in track order.</summary>

@@ -92,4 +92,54 @@ public sealed class NodeTests : IDisposable
         loose.SetParent(null);
         Assert.Contains(loose, _t.Host.Roots);
     }
+
+    private sealed class Tagged : Component
+    {
+        public string Id { get; set; } = "";
+    }
+
+    private static string Names(Node n) => string.Join(",", n.Children.Select(c => c.Name));
+
+    private static string Ids(Node n) => string.Join(",", n.Components.Select(c => ((Tagged)c).Id));
+
+    [Fact]
+    public void Children_and_components_keep_their_order_through_moves_removals_and_destroys()
+    {
+        var root = _t.Host.CreateRoot("root");
+        var leaf = Child(root, "leaf");
+        Assert.Empty(leaf.Children);
+        Assert.Empty(leaf.Components);
+        Assert.Equal(0, leaf.ChildCount);
+        Assert.Null(leaf.Find("x"));
+        Assert.Null(leaf.GetComponent<Tagged>());
+        Assert.Throws<ArgumentOutOfRangeException>(() => leaf.GetChild(0));
+
+        foreach (var name in new[] { "a", "b", "c", "d", "e" }) Child(root, name);
+        Assert.Equal("leaf,a,b,c,d,e", Names(root));
+        root.Find("c")!.SetParent(leaf);
+        root.Find("a")!.SetAsLastSibling();
+        root.Find("e")!.SetSiblingIndex(1);
+        root.Find("b")!.Destroy();
+        _t.Host.Step(0);
+        Assert.Equal("leaf,e,d,a", Names(root));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, root.Children.Select(c => c.SiblingIndex));
+        Assert.Equal("c", Names(leaf));
+        leaf.Find("c")!.SetParent(root);
+        Assert.Empty(leaf.Children);
+        Assert.Equal("leaf,e,d,a,c", Names(root));
+
+        var first = leaf.AddComponent(new Tagged { Id = "1" });
+        var second = leaf.AddComponent(new Tagged { Id = "2" });
+        leaf.AddComponent(new Tagged { Id = "3" });
+        var sprite = leaf.AddComponent<SpriteRenderer>();
+        leaf.Components[3].DestroyComponent();
+        second.DestroyComponent();
+        _t.Host.Step(0);
+        Assert.Equal("1,3", Ids(leaf));
+        Assert.DoesNotContain(sprite, leaf.Components);
+        first.DestroyComponent();
+        _t.Host.Step(0);
+        Assert.Equal("3", Ids(leaf));
+        Assert.Equal("3", leaf.GetComponent<Tagged>()!.Id);
+    }
 }

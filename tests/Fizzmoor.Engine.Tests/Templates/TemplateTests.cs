@@ -16,6 +16,7 @@ public sealed class TemplateTests : IDisposable
         WritePng("ui/button", 120, 48);
         File.WriteAllText(Path.Combine(_data, "Sprites", "ui", "button.json"), "{\"border\":[10,12,10,12]}");
         ComponentRegistry.Register<Counter>();
+        ComponentRegistry.Register<Spawner>();
         _t = new HeadlessTestHost(dataFolder: _data);
     }
 
@@ -105,6 +106,42 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal(3, ca.SeenInCreate);
         Assert.True(ca.LabelReadyInCreate);
         Assert.True(ca.IsActiveAndEnabled);
+    }
+
+    // Makes one more copy of its own template from its created hook, while the outer copy is still being made.
+    public sealed class Spawner : Component
+    {
+        public static TemplateLibrary? Library;
+        public Node? Target;
+        public Node? Spawned;
+        protected override void OnCreate()
+        {
+            if (Library == null) return;
+            var library = Library;
+            Library = null;
+            Spawned = library.Instantiate("fx/Spawner", null);
+        }
+    }
+
+    [Fact]
+    public void A_copy_made_from_a_created_hook_of_the_same_template_is_wired_to_itself()
+    {
+        Write("fx/Spawner", """
+        { "name": "Root", "components": [ { "type": "Spawner", "Target": "Inner" } ],
+          "children": [ { "name": "Inner", "components": [ { "type": "Counter", "Start": 4, "Target": "" } ] } ] }
+        """);
+        Spawner.Library = _t.Host.Templates;
+        var outer = _t.Host.Templates.Instantiate("fx/Spawner", null);
+        var inner = outer.GetComponent<Spawner>()!.Spawned!;
+        var third = _t.Host.Templates.Instantiate("fx/Spawner", null);
+        foreach (var copy in new[] { outer, inner, third })
+        {
+            Assert.Same(copy.Find("Inner"), copy.GetComponent<Spawner>()!.Target);
+            Assert.Same(copy, copy.Find("Inner")!.GetComponent<Counter>()!.Target);
+            Assert.Equal(4, copy.Find("Inner")!.GetComponent<Counter>()!.SeenInCreate);
+        }
+        Assert.NotSame(outer, inner);
+        Assert.NotSame(inner, third);
     }
 
     [Theory]

@@ -97,6 +97,27 @@ public sealed class AnimationStateTests
     }
 
     [Fact]
+    public void A_completion_handler_that_advances_another_state_loses_none_of_either_states_completions()
+    {
+        var a = new AnimationState(_data);
+        var b = new AnimationState(_data);
+        var done = new List<string>();
+        a.Complete += e =>
+        {
+            done.Add("a" + e.TrackIndex);
+            if (e.TrackIndex == 0) b.Update(0.3f);
+        };
+        b.Complete += e => done.Add("b" + e.TrackIndex);
+        a.SetAnimation(0, "spin", true);
+        a.SetAnimation(1, "spin", true);
+        b.SetAnimation(0, "spin", true);
+        a.Update(0.3f);
+        Assert.Equal(new[] { "a0", "b0", "a1" }, done);
+        a.Update(0.3f);
+        Assert.Equal(new[] { "a0", "b0", "a1", "a0", "b0", "a1" }, done);
+    }
+
+    [Fact]
     public void An_unknown_animation_throws_naming_it()
     {
         var s = new AnimationState(_data);

@@ -64,6 +64,34 @@ public sealed class SkeletonRendererTests : IDisposable
     }
 
     [Fact]
+    public void Skeletons_of_different_sizes_posed_in_one_frame_each_show_their_own_pose()
+    {
+        var three = new SkeletonDataAsset(SkeletonJson.Parse("three", """
+            { "pixelsPerUnit": 10, "parts": [ { "name": "p0", "x": 10 }, { "name": "p1", "x": 20, "rotation": 30 }, { "name": "p2", "x": 30, "alpha": 0.25 } ] }
+            """));
+        var big = _host.CreateRoot("big").AddComponent<SkeletonAnimation>();
+        big.Initialize(three);
+        var small = _host.CreateRoot("small").AddComponent<SkeletonAnimation>();
+        small.startingAnimation = "spin";
+        small.loop = true;
+        small.Initialize(SkeletonDataAsset.Load("fixture")!);
+        var bigAgain = _host.CreateRoot("big2").AddComponent<SkeletonAnimation>();
+        bigAgain.Initialize(three);
+        small.AnimationState!.GetCurrent(0)!.TrackTime = 0.125f - Time.FRAME_SECONDS;
+        _host.Step(Time.FRAME_SECONDS);
+
+        foreach (var b in new[] { big, bigAgain })
+        {
+            Assert.Equal(new[] { 1f, 2f, 3f }, b.PartNodes.Select(n => n.LocalPosition.X));
+            Assert.Equal(new[] { 0f, 30f, 0f }, b.PartNodes.Select(n => n.LocalRotationZ));
+            Assert.Equal(0.25f, b.PartNodes[2].GetComponent<SpriteRenderer>()!.Color.A);
+        }
+        Assert.Equal(0.1f, small.PartNodes[0].LocalPosition.X, 4);
+        Assert.Equal(45f, small.PartNodes[1].LocalRotationZ, 3);
+        Assert.Equal(0.5f, small.PartNodes[1].GetComponent<SpriteRenderer>()!.Color.A, 4);
+    }
+
+    [Fact]
     public void A_missing_skeleton_file_is_logged_and_leaves_the_component_empty()
     {
         var node = _host.CreateRoot("fx");

@@ -5,11 +5,11 @@ using Xunit;
 
 namespace Fizzmoor.Tests.BoardView;
 
-// The move cycle is the same whether new cubes wear cleared cubes' pictures or new ones.
+// The move cycle is the same whether new cubes are cleared cubes (whole, or wearing their pictures) or new ones.
 public sealed class CubePicturePlayTests
 {
     [Fact]
-    public void The_bot_plays_shipped_levels_the_same_with_and_without_reused_pictures()
+    public void The_bot_plays_shipped_levels_the_same_with_and_without_reused_cubes_and_pictures()
     {
         foreach (var level in new[] { 55, 23 })
         {
@@ -28,8 +28,9 @@ public sealed class CubePicturePlayTests
         var info = JsonRecords.FromJson<LevelInfo>(File.ReadAllText(Path.Combine(LevelsDir, Game.GetLevelFilePath(levelNumber, false))));
         var moves = new List<string>();
         using var f = new GameScreenFixture(info, beforeOpen: _ => GlobalRandom.InitState(7));
-        // nothing has been cleared yet: the first picture to go back comes with the first move
+        // nothing has been cleared yet: the first cube to go back comes with the first move
         f.Board.ReusesCubePictures = reuse;
+        f.Board.ReusesElements = reuse;
         bool idle() => f.Board is { IsActive: true, IsResolving: false, IsShuffling: false, IsAfterFallRunning: false }
             && f.Board.ElementGroup is { IsRunning: false } && f.Board.BoardFallHelper is { IsCheckingFalling: false };
         for (var i = 0; i < 12; i++)
@@ -43,6 +44,7 @@ public sealed class CubePicturePlayTests
             moves.Add($"{e.Col},{e.Row} score {f.Level.ScoreController?.Score}\n{BoardText.render(f.Board.BoardMainHelper!)}");
         }
         Assert.Equal(reuse, f.Board.CubeImagePool!.Reused > 0);
+        Assert.Equal(reuse, f.Board.ElementPool!.Reused > 0);
         return moves;
     }
 }

@@ -45,6 +45,9 @@ public sealed partial class PlayableObjectManager
     /// <summary>Number of slots in the list, empty ones included (tests).</summary>
     internal static int SlotCount => _objects.Count;
 
+    /// <summary>The object in a slot of the list (null for an emptied slot); with <see cref="SlotCount"/>, a walk that allocates nothing.</summary>
+    internal static IPlayableObject? SlotAt(int index) => _objects[index];
+
     /// <summary>Number of registered objects (tests, benchmarks).</summary>
     internal static int RegisteredCount => _objectIDs.Count;
 

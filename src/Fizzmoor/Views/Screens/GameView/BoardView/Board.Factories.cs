@@ -14,6 +14,15 @@ public sealed partial class Board
     private Func<string, Node?>? createIdleAnimationHandler;
     private Func<ABoardElement, Node, bool>? releaseElementImageHandler;
     private ElementImagePool? cubeImagePool;
+    private Func<ABoardElement, bool>? releaseElementHandler;
+    private Func<string, Node?>? makeElementNodeHandler;
+    private BoardElementPool? elementPool;
+
+    /// <summary>Cleared elements kept whole for new ones; null for a headless board.</summary>
+    public BoardElementPool? ElementPool => elementPool;
+
+    /// <summary>Whether new cubes reuse whole cleared cubes (on by default; off, every element is a new instance).</summary>
+    public bool ReusesElements { get; set; } = true;
 
     /// <summary>The pictures of cleared cubes waiting to be shown by new ones; null for a headless board.</summary>
     public ElementImagePool? CubeImagePool => cubeImagePool;
@@ -40,6 +49,14 @@ public sealed partial class Board
         }
         releaseElementImageHandler ??= releaseElementImage;
         ABoardElement.ReleaseElementImageFunction = releaseElementImageHandler;
+        if (elementPool == null)
+        {
+            var holder = new Node("ElementPool");
+            holder.SetParent(Node);
+            elementPool = new BoardElementPool(holder);
+        }
+        releaseElementHandler ??= releaseElement;
+        ABoardElement.ReleaseElementFunction = releaseElementHandler;
         BESimple.ConsumeBombSymbolFunction = consumeBombSymbolHandler;
         createIdleAnimationHandler ??= CreateBombIdleAnimation;
         ABomb.CreateIdleAnimationFunction = createIdleAnimationHandler;
@@ -50,7 +67,34 @@ public sealed partial class Board
     private static TemplateLibrary library => EngineHost.Current!.Templates;
 
     private ABoardElement? createElementFromTemplate(string type, string color, int defense) =>
-        BoardElementFactory.CreateElement(type, color, defense, t => prefabs!.elementsPrefab.TryGetValue(t, out var name) ? library.Instantiate(name, null) : null);
+        BoardElementFactory.CreateElement(type, color, defense, makeElementNodeHandler ??= makeElementNode);
+
+    // A kept element of the type when one is reusable, else a new instance of its template (whose shape the pool learns).
+    private Node? makeElementNode(string type)
+    {
+        if (ReusesElements && elementPool?.Take(type) is { } reused) return reused.Node;
+        var node = instantiateElement(type);
+        if (node != null) elementPool?.Learn(type, node);
+        return node;
+    }
+
+    private Node? instantiateElement(string type) =>
+        prefabs!.elementsPrefab.TryGetValue(type, out var name) ? library.Instantiate(name, null) : null;
+
+    // Only kinds that reset themselves whole are kept (see ABoardElement.IsReusable).
+    private bool releaseElement(ABoardElement e) => ReusesElements && elementPool != null && elementPool.Park(e);
+
+    /// <summary>Whole cubes for the new ones of the first moves, one per usable cell: a move's refill then makes no new objects.</summary>
+    public void ReserveElements()
+    {
+        if (elementPool == null || boardMainHelper == null || !ReusesElements) return;
+        var cells = 0;
+        foreach (var cell in boardMainHelper.AllCellsVector)
+        {
+            if (cell.IsUsable) cells++;
+        }
+        elementPool.Reserve(ABoardElement.TYPE_SIMPLE, cells, () => instantiateElement(ABoardElement.TYPE_SIMPLE));
+    }
 
     /// <summary>A new picture of an element: by colour for coloured kinds, else by defense.</summary>
     public Node? CreateImageByElement(string type, bool hasColor, string color, int defense)

@@ -126,6 +126,7 @@ public sealed partial class Board
         if (prefabs != null)
         {
             showCellMarks();
+            ReserveElements();
             if (!isAfterRestart)
             {
                 ReserveResolveAnimations();
@@ -243,6 +244,7 @@ public sealed partial class Board
         clearAfterFallSequence();
         ABoardElement.RemoveCreateElementImageFunction();
         if (ABoardElement.ReleaseElementImageFunction == releaseElementImageHandler) ABoardElement.ReleaseElementImageFunction = null;
+        if (ABoardElement.ReleaseElementFunction == releaseElementHandler) ABoardElement.ReleaseElementFunction = null;
         if (BESimple.ConsumeBombSymbolFunction == consumeBombSymbolHandler) BESimple.ConsumeBombSymbolFunction = null;
         if (ABomb.CreateIdleAnimationFunction == createIdleAnimationHandler) ABomb.CreateIdleAnimationFunction = null;
         // Effects go back to their pools before the pools forget their objects, so the next level starts clean.
@@ -258,6 +260,7 @@ public sealed partial class Board
         clearStepHelpers();
         clearGrid();
         cubeImagePool?.Clear();
+        elementPool?.Clear();
         boardFallHelper = null;
         screen = NullBoardScreen.Instance;
         game = null;

@@ -195,6 +195,8 @@ public sealed partial class Board
     {
         action.OnFinishedAction -= onAfterResolveSequenceFinishHandler;
         if (action == afterFallSequence) afterFallSequence = null;
+        // the move is over: what it cleared may now be reused by the next one
+        elementPool?.PromoteParked();
         if (game?.CurrentLevel?.GamePeriod == Level.GAME_PERIOD_CRUSH_TIME) screen.onCrushTimeStepFinished();
         else onBoardActionFinish();
     }

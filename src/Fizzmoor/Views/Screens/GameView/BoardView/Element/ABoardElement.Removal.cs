@@ -105,14 +105,16 @@ public abstract partial class ABoardElement
         _imageContent = null;
         _image = null;
         _childContent = null;
-        if (IsAttached && Node.IsAlive)
+        BasicPartElement = null;
+        _layerTransformList.Clear();
+        clearTiles();
+        // a drawn board may keep the scene objects of a plain kind for a later element; otherwise they go
+        var kept = IsAttached && Node.IsAlive && IsReusable && ReleaseElementFunction is { } keep && keep(this);
+        if (!kept && IsAttached && Node.IsAlive)
         {
             Node.SetParent(null);
             Node.Destroy();
         }
-        BasicPartElement = null;
-        _layerTransformList.Clear();
-        clearTiles();
         markCleared();
     }
 

@@ -44,9 +44,11 @@ public abstract partial class ABoardElement
     public static void RemoveCreateElementImageFunction() => CreateElementImageFunction = null;
 
     /// <inheritdoc />
-    protected override void OnCreate()
+    protected override void OnCreate() => findContents();
+
+    // Templates carry these; an element made in code gets the same tree.
+    private void findContents()
     {
-        // Templates carry these; an element made in code gets the same tree.
         _childContent = Node.Find("ChildContent") ?? newChild(Node, "ChildContent");
         _mainElementContent = _childContent.Find("MainElementContent") ?? newChild(_childContent, "MainElementContent");
         _imageContent = _mainElementContent.Find("ImageContent") ?? newChild(_mainElementContent, "ImageContent");

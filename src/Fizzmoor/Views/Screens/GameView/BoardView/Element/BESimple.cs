@@ -95,6 +95,18 @@ public sealed class BESimple : ABoardElement
         base.clear();
     }
 
+    /// <inheritdoc />
+    public override bool IsReusable => true;
+
+    /// <inheritdoc />
+    protected internal override void resetForReuse()
+    {
+        _initialSymbol = null;
+        _currentSymbol = null;
+        _currentSymbolType = TYPE_SIMPLE;
+        base.resetForReuse();
+    }
+
     private static int sortingOrderOf(Node? symbol) => symbol?.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
 
     private static void setSortingOrder(Node? symbol, int order)

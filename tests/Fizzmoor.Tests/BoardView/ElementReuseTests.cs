@@ -1,0 +1,156 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using Fizzmoor.Engine;
+using E = Fizzmoor.ABoardElement;
+using Xunit;
+
+namespace Fizzmoor.Tests.BoardView;
+
+// A drawn board keeps cleared cubes whole and hands them out again: only once their move is over, and exactly as a
+// new cube would be.
+public sealed class ElementReuseTests : DrawnBoardTestBase
+{
+    [Fact]
+    public void A_cube_reused_after_a_full_life_is_in_every_field_and_object_a_new_cube_of_its_colour()
+    {
+        var board = Drawn(Filled((_, _) => null));
+        var pool = board.ElementPool!;
+        var cube = (BESimple)At(board, 4, 4);
+        Live(board, cube);
+        Assert.True(cube.IsCleared);
+        Assert.Equal(1, pool.ParkedCount);
+        Assert.True(cube.Node.IsAlive);
+        // everything older (the level's reserve) goes first
+        while (pool.ReadyCount(E.TYPE_SIMPLE) > 0) pool.Take(E.TYPE_SIMPLE);
+        pool.PromoteParked();
+        Assert.Equal(1, pool.ReadyCount(E.TYPE_SIMPLE));
+
+        board.ReusesElements = false;
+        var fresh = board.createElementInCell(7, 7, E.TYPE_SIMPLE, "blue", 1, true, false)!;
+        board.ReusesElements = true;
+        var reused = board.createElementInCell(7, 7, E.TYPE_SIMPLE, "blue", 1, true, false)!;
+        Assert.Same(cube, reused);
+        Assert.NotSame(fresh, reused);
+        AssertSameFields(fresh, reused);
+        Assert.Same(fresh.Node.Parent, reused.Node.Parent);
+        AssertSameTree(fresh.Node, reused.Node);
+        Host.Step(Time.FRAME_SECONDS);
+        AssertSameTree(fresh.Node, reused.Node);
+    }
+
+    [Fact]
+    public void A_cleared_cube_waits_for_the_end_of_its_move_and_for_the_tweens_on_it_and_goes_with_the_board()
+    {
+        var board = Drawn(Filled((_, _) => null));
+        var pool = board.ElementPool!;
+        var reserved = pool.ReadyCount(E.TYPE_SIMPLE);
+        Assert.Equal(81, reserved);
+        var cube = At(board, 4, 4);
+        var node = cube.Node;
+        board.Cells[4][4].Element = null;
+        cube.clear();
+        Assert.Equal((1, reserved), (pool.ParkedCount, pool.ReadyCount(E.TYPE_SIMPLE)));
+        Assert.False(node.ActiveInHierarchy);
+        // a new cube of the same move is a reserved one, never the cube just cleared
+        var made = board.createElementInCell(4, 4, E.TYPE_SIMPLE, "red", 1, true, true)!;
+        Assert.NotSame(cube, made);
+        Assert.Equal(reserved - 1, pool.ReadyCount(E.TYPE_SIMPLE));
+#if !DEBUG
+        // a late slide still moving it keeps it back (a fault that Debug builds stop at)
+        var slide = LocalPositionTween.create(node, Vector2.Zero, Vector2.One, 300);
+        slide.play();
+        pool.PromoteParked();
+        Assert.Equal(1, pool.ParkedCount);
+        StepMs(400);
+#endif
+        pool.PromoteParked();
+        Assert.Equal((0, reserved), (pool.ParkedCount, pool.ReadyCount(E.TYPE_SIMPLE)));
+
+        board.clear(false);
+        Host.Step(Time.FRAME_SECONDS);
+        Assert.False(node.IsAlive);
+    }
+
+    // Moved, fell, bounced, wrong-tapped, showed a bomb symbol, carried extra objects, was hit and hidden, cleared.
+    private void Live(Fizzmoor.Board board, BESimple cube)
+    {
+        cube.select();
+        cube.OnModelResolvedAction += _ => { };
+        cube.OnFallFinishedAction += _ => { };
+        cube.FallDelayCount = 3;
+        cube.ResolveEffectElements = [cube];
+        cube.NeighbourResolvingElements.Add(cube);
+        cube.ResolveType = E.RESOLVE_TYPE_RADIAL_DOUBLE;
+        cube.updateResolveTimeColRow(2, 3);
+        board.Cells[4][4].Element = null;
+        cube.updateColRow(4, 2);
+        cube.updateXY();
+        cube.addPath(new FallPath(4, 3, true, false, false));
+        cube.addPath(new FallPath(4, 4, true, false, false));
+        cube.fall(false, "down");
+        StepMs(50);
+        cube.showCustomBounceTween(false, 30);
+        StepMs(60);
+        cube.showWrongTapAnim();
+        StepMs(40);
+        cube.updateSymbolStatus(board.CreateCubeBombSymbol(E.TYPE_RADIAL_BOMB, cube.Color), E.TYPE_RADIAL_BOMB);
+        cube.UpdateSortingLayers("AboveUI");
+        cube.UpdateOrdering(5, 2);
+        new Node("Glow").SetParent(cube.ImageContent);
+        new Node("Leftover").SetParent(cube.Node.Find("ChildContent")!.Find("CageContent"));
+        cube.Node.LocalScale = new Vector3(1.3f, 0.7f, 1);
+        cube.showWaveBounceTween(45, 300, 1, 1, 0);
+        StepMs(30);
+        cube.resolveModel();
+        cube.resolveView();
+        StepMs(E.HIDE_DURATION + 100);
+    }
+
+    // Values equal; references alike in null-ness, collections in size; handlers made once may be shared.
+    private static void AssertSameFields(E fresh, E reused)
+    {
+        Assert.Equal(fresh.GetType(), reused.GetType());
+        var seen = 0;
+        for (var t = fresh.GetType(); t != typeof(Component); t = t.BaseType!)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                seen++;
+                var (a, b) = (f.GetValue(fresh), f.GetValue(reused));
+                var where = $"{t.Name}.{f.Name}";
+                if (f.FieldType.IsValueType || f.FieldType == typeof(string)) Assert.True(Equals(a, b), $"{where}: new {a}, reused {b}");
+                // a handler the element made once on itself (a lambda or method of its own) may stay; any other must go
+                else if (typeof(Delegate).IsAssignableFrom(f.FieldType) && b is Delegate d && a == null) Assert.True(d.Target == reused, $"{where}: a reused element still holds a handler of {d.Target}");
+                else if (a is ICollection ca && b is ICollection cb) Assert.True(ca.Count == cb.Count, $"{where}: new holds {ca.Count}, reused {cb.Count}");
+                else Assert.True((a == null) == (b == null), $"{where}: new {a ?? "null"}, reused {b ?? "null"}");
+            }
+        }
+        Assert.True(seen > 60, $"only {seen} fields were compared");
+    }
+
+    // Names, order, placement, active flags and the renderers' sorting, colour and sprite, all the way down; the
+    // roots share their parent, every other node is its own tree's.
+    private static void AssertSameTree(Node fresh, Node reused)
+    {
+        var where = PathOf(reused);
+        Assert.True(fresh.Name == reused.Name, $"{where}: named {fresh.Name}");
+        Assert.True(fresh.ChildCount == reused.ChildCount, $"{where}: {fresh.ChildCount} children / {reused.ChildCount}");
+        Assert.True((fresh.LocalPosition, fresh.LocalScale, fresh.LocalRotationZ, fresh.ActiveSelf) == (reused.LocalPosition, reused.LocalScale, reused.LocalRotationZ, reused.ActiveSelf),
+            $"{where}: {fresh.LocalPosition} {fresh.LocalScale} {fresh.LocalRotationZ} {fresh.ActiveSelf} / {reused.LocalPosition} {reused.LocalScale} {reused.LocalRotationZ} {reused.ActiveSelf}");
+        Assert.True(fresh.Components.Count == reused.Components.Count, $"{where}: {fresh.Components.Count} components / {reused.Components.Count}");
+        if (fresh.GetComponent<SpriteRenderer>() is { } a && reused.GetComponent<SpriteRenderer>() is { } b)
+        {
+            Assert.True((a.Sprite, a.SortingLayerName, a.SortingOrder, a.Color, a.Enabled) == (b.Sprite, b.SortingLayerName, b.SortingOrder, b.Color, b.Enabled),
+                $"{where}: {a.Sprite?.Name} {a.SortingLayerName} {a.SortingOrder} {a.Color} / {b.Sprite?.Name} {b.SortingLayerName} {b.SortingOrder} {b.Color}");
+        }
+        for (var i = 0; i < fresh.ChildCount; i++)
+        {
+            var (fc, rc) = (fresh.GetChild(i), reused.GetChild(i));
+            Assert.Same(reused, rc.Parent);
+            AssertSameTree(fc, rc);
+        }
+    }
+
+    private static string PathOf(Node n) => n.Parent == null || n.GetComponent<E>() != null ? n.Name : PathOf(n.Parent) + "/" + n.Name;
+}
