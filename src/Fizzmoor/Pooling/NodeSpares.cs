@@ -40,7 +40,10 @@ public sealed class NodeSpares<TKey> where TKey : notnull
     /// <summary>Notes the shape a new object of the key was made with; a parked one is put back to it.</summary>
     public void Made(TKey key, Node node) => _shapes.TryAdd(key, (node.LocalPosition, node.LocalScale, node.LocalRotationZ));
 
-    /// <summary>A spare of the key, taken off the parking node (a root, inactive); null when none waits.</summary>
+    /// <summary>
+    /// A spare of the key, taken off the parking node (a root, inactive, its components last in the frame order);
+    /// null when none waits.
+    /// </summary>
     public Node? Take(TKey key)
     {
         if (!_spares.TryGetValue(key, out var stack)) return null;
@@ -49,6 +52,8 @@ public sealed class NodeSpares<TKey> where TKey : notnull
             _count--;
             if (!node.IsAlive || node.IsDestroyRequested) continue;
             node.SetParent(null);
+            // runs in the frames a fresh instance made now would, not in the place of its first making
+            EngineHost.Current?.RequeueComponents(node);
             return node;
         }
         return null;

@@ -88,6 +88,35 @@ public sealed class EffectSparesTests : DrawnBoardTestBase
     }
 
     [Fact]
+    public void A_burst_on_a_kept_object_keeps_time_with_one_made_fresh_in_the_same_frame()
+    {
+        var board = Level();
+        var pools = PoolManager.Instance!;
+        for (var i = 0; i < 12; i++) Effects(board).PlaySkeletalBurst(pools.SimpleResolveAnim, Vector2.Zero, BoardEffects.CUBE_BURST, "red");
+        StepMs(700);
+        board.clear(false);
+        var next = Level();
+        var effects = Effects(next);
+        // the reserve's ten out, so the next burst takes a kept object; the other is made now
+        for (var i = 0; i < 10; i++) pools.SimpleResolveAnim.GetInstance();
+        var waiting = pools.Spares.Templates.CountOf(CUBE_BURSTS);
+        Assert.True(waiting > 0);
+        var fresh = new LinkedListPool<Node>(() => Host.Templates.Instantiate(CUBE_BURSTS, null));
+        Fizzmoor.Platform.SkeletonAnimation? kept = null, made = null;
+        // started from a tween's end, in the middle of the frame's updates, as a cascade starts them
+        DelayFunction.create(1, _ =>
+        {
+            kept = effects.PlaySkeletalBurst(pools.SimpleResolveAnim, Vector2.Zero, BoardEffects.CUBE_BURST, "red");
+            made = effects.PlaySkeletalBurst(fresh, Vector2.Zero, BoardEffects.CUBE_BURST, "red");
+        }).play();
+        StepMs(20);
+        Assert.Equal(waiting - 1, pools.Spares.Templates.CountOf(CUBE_BURSTS));
+        StepMs(50);
+        Assert.Equal(made!.AnimationState!.GetCurrent(0)!.TrackTime, kept!.AnimationState!.GetCurrent(0)!.TrackTime);
+        Assert.True(kept.AnimationState.GetCurrent(0)!.TrackTime > 0);
+    }
+
+    [Fact]
     public void A_spare_comes_back_detached_and_inactive_in_the_shape_it_was_made_and_no_kind_keeps_more_than_its_limit()
     {
         var parking = Host.CreateRoot("Parking");
