@@ -40,6 +40,10 @@ internal static class BoardGalleryFrameBench
                 Console.Error.WriteLine("board: level " + levelNumber + " did not become playable");
                 return 1;
             }
+            // the effects' start calls are counted apart, so the report can say which frames they make heavy
+            var metered = new MeteredEffectsView(board.ElementGroup!.View);
+            board.ElementGroup.View = metered;
+            var log = new CascadeFrameLog();
             // a few moves first, so pools and caches are warm
             for (var i = 0; i < 300; i++) taps += Step(host, board, Choose(board));
             foreach (ref readonly var c in host.RenderList.Commands) sprites++;
@@ -53,9 +57,13 @@ internal static class BoardGalleryFrameBench
                     var stats = IsIdle(board) && !WillAct(board) ? idle : busy;
                     // the bot's search is the harness, not the game: only its tap and the frame are measured
                     var choice = Choose(board);
+                    if (stats == busy) log.Before(board);
+                    metered.TakeBytes();
                     stats.Begin();
-                    taps += Step(host, board, choice);
+                    var tapped = Step(host, board, choice);
                     stats.End();
+                    taps += tapped;
+                    if (stats == busy) log.After(board, tapped > 0, busy.LastBytes, metered.TakeBytes());
                 }
                 busy.EndBlock();
                 bare.BeginBlock();
@@ -74,6 +82,7 @@ internal static class BoardGalleryFrameBench
             Console.WriteLine(bare.Line("bare raylib, same count"));
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio cascade/bare: median {0:F2}x, p99 {1:F2}x",
                 busy.Percentile(50) / bare.Percentile(50), busy.Percentile(99) / bare.Percentile(99)));
+            foreach (var line in log.Report(1024, 5)) Console.WriteLine(line);
         }
         backend.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
@@ -5,7 +6,7 @@ using Fizzmoor.Platform;
 namespace Fizzmoor.Bench.Engine;
 
 /// <summary>
-/// Managed bytes of making one scene object of each kind the board makes ("objects" on the command line): a bare node,
+/// Managed bytes and time of making one scene object of each kind the board makes ("objects" on the command line): a bare node,
 /// a sprite renderer, a parent change, the board's templates and a skeleton set-up. Each kind is warmed first, so the
 /// figure is the steady cost per object, not the host's lists growing.
 /// </summary>
@@ -22,11 +23,11 @@ internal static class ObjectBytesBench
         var host = t.Host;
         var holder = host.CreateRoot("Holder");
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine("managed bytes per object (steady, after warm-up)");
+        Console.WriteLine("managed bytes and time per object (steady, after warm-up)");
         void Report(string kind, Func<Node> make)
         {
-            var bytes = Measure(host, make);
-            Console.WriteLine(string.Format(inv, "  {0,-40} {1,8:0} B", kind, bytes));
+            var (bytes, micros) = Measure(host, make);
+            Console.WriteLine(string.Format(inv, "  {0,-40} {1,8:0} B {2,9:0.00} us", kind, bytes, micros));
         }
         Report("new Node", () => new Node("Part"));
         Report("new Node + SetParent", () =>
@@ -62,21 +63,24 @@ internal static class ObjectBytesBench
         return 0;
     }
 
-    private static double Measure(EngineHost host, Func<Node> make)
+    private static (double Bytes, double Micros) Measure(EngineHost host, Func<Node> make)
     {
         var made = new List<Node>(WARM);
         for (var i = 0; i < WARM; i++) made.Add(make());
         Clear(host, made);
         long total = 0;
+        long ticks = 0;
         for (var i = 0; i < MEASURED; i++)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
+            var t = Stopwatch.GetTimestamp();
             var n = make();
+            ticks += Stopwatch.GetTimestamp() - t;
             total += GC.GetAllocatedBytesForCurrentThread() - before;
             made.Add(n);
         }
         Clear(host, made);
-        return total / (double)MEASURED;
+        return (total / (double)MEASURED, ticks * 1e6 / Stopwatch.Frequency / MEASURED);
     }
 
     private static void Clear(EngineHost host, List<Node> made)

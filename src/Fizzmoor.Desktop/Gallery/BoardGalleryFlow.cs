@@ -21,6 +21,7 @@ internal sealed class BoardGalleryFlow : Component
     private bool _wasShuffling;
     private string _failure = "";
     private int _shownMoves = -1, _shownLeft = -1;
+    private bool _shownAchieved;
 
     /// <summary>Log the board each time it waits for a tap (play tests read it; a benchmark turns it off).</summary>
     public bool LogsBoard { get; set; } = true;
@@ -64,10 +65,15 @@ internal sealed class BoardGalleryFlow : Component
         // texts are rebuilt only when what they say changes, so a waiting board allocates nothing
         var moves = level.Moves?.RemainingMoves ?? 0;
         var left = level.Goal?.getLeftGoalItemsCount() ?? 0;
-        if (moves != _shownMoves || left != _shownLeft)
+        if (moves != _shownMoves)
         {
-            (_shownMoves, _shownLeft) = (moves, left);
-            _status!.Value = $"Level {_level} · {moves} moves left";
+            _shownMoves = moves;
+            _status!.Value = statusText(moves);
+        }
+        var achieved = level.Goal?.isAchieved ?? false;
+        if (left != _shownLeft || achieved != _shownAchieved)
+        {
+            (_shownLeft, _shownAchieved) = (left, achieved);
             _goal!.Value = goalText(level);
         }
         // play tests time their look at the shuffle's flight from this line
@@ -105,6 +111,19 @@ internal sealed class BoardGalleryFlow : Component
 
     private static bool isIdle(Board b) => b.IsActive && !b.IsResolving && b.ElementGroup is { IsRunning: false }
         && b.BoardFallHelper is { IsCheckingFalling: false } && !b.IsShuffling && !b.IsAfterFallRunning;
+
+    // Every count the level can show from its first move down, made at its first showing so a move makes no text.
+    private string statusText(int moves)
+    {
+        if (_statusTexts.Length == 0 && moves > 0)
+        {
+            _statusTexts = new string[moves + 1];
+            for (var i = 0; i <= moves; i++) _statusTexts[i] = $"Level {_level} · {i} moves left";
+        }
+        return moves >= 0 && moves < _statusTexts.Length ? _statusTexts[moves] : $"Level {_level} · {moves} moves left";
+    }
+
+    private string[] _statusTexts = [];
 
     private static string goalText(Level level)
     {

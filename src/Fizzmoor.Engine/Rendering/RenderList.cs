@@ -192,9 +192,18 @@ public sealed partial class RenderList
     internal static ulong SortKey(int layer, int order, int seq) =>
         ((ulong)(uint)layer << 60) | ((ulong)((uint)order ^ 0x8000_0000u) << 28) | ((ulong)(uint)seq & 0x0FFF_FFFF);
 
-    private void Grow()
+    /// <summary>Makes room for <paramref name="commands"/> draw commands, so a busier frame later does not grow the list.</summary>
+    public void Reserve(int commands)
     {
-        var n = _raw.Length * 2;
+        var n = _raw.Length;
+        while (n < commands) n *= 2;
+        if (n > _raw.Length) Resize(n);
+    }
+
+    private void Grow() => Resize(_raw.Length * 2);
+
+    private void Resize(int n)
+    {
         Array.Resize(ref _raw, n);
         Array.Resize(ref _sorted, n);
         Array.Resize(ref _keys, n);

@@ -27,6 +27,16 @@ public sealed partial class EngineHost
     /// <summary>The draw list of the last frame, sorted; the backend draws it in <see cref="IBackend.Render"/>.</summary>
     public RenderList RenderList => _renderList;
 
+    /// <summary>
+    /// Makes room for <paramref name="commands"/> draw commands in the frame's draw list and in the UI raycast's, so a
+    /// screen that knows how busy it gets (a board with its effects) can pay for the room while it loads.
+    /// </summary>
+    public void ReserveDrawCommands(int commands)
+    {
+        _renderList.Reserve(commands);
+        _raycastList.Reserve(commands);
+    }
+
     /// <summary>The first active camera, or null.</summary>
     public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
 

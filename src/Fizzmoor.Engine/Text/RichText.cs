@@ -11,6 +11,12 @@ public static class RichText
     {
         ArgumentNullException.ThrowIfNull(value);
         ArgumentNullException.ThrowIfNull(into);
+        // Without a tag the whole value is one plain run.
+        if (value.IndexOf('<') < 0)
+        {
+            if (value.Length > 0) into.Add(new TextRun(value, Color.White, false, false, 0));
+            return;
+        }
         var colors = new Stack<Color>();
         var sizes = new Stack<float>();
         var bold = 0;

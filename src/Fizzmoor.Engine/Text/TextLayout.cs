@@ -6,6 +6,17 @@ namespace Fizzmoor.Engine;
 /// </summary>
 public static class TextLayout
 {
+    // Working lists of one layout, kept for the next; a layout started while one runs (never seen) makes its own.
+    [ThreadStatic]
+    private static Scratch? _scratch;
+
+    private sealed class Scratch
+    {
+        public readonly List<(float Width, float Height)> Lines = new();
+        public readonly List<int> Starts = new();
+        public float[] Tops = new float[4];
+    }
+
     /// <summary>
     /// Lays out <paramref name="runs"/> in a rectangle of <paramref name="width"/> × <paramref name="height"/>,
     /// appending pieces to <paramref name="into"/>; returns the content's size (widest line, total height).
@@ -25,9 +36,26 @@ public static class TextLayout
         ArgumentNullException.ThrowIfNull(runs);
         ArgumentNullException.ThrowIfNull(metrics);
         ArgumentNullException.ThrowIfNull(into);
+        var scratch = _scratch ?? new Scratch();
+        _scratch = null;
+        try
+        {
+            return Build(runs, font, size, width, height, wrap, alignment, lineSpacing, rightToLeft, metrics, into, scratch);
+        }
+        finally
+        {
+            scratch.Lines.Clear();
+            scratch.Starts.Clear();
+            _scratch = scratch;
+        }
+    }
+
+    private static (float Width, float Height) Build(IReadOnlyList<TextRun> runs, string font, float size, float width, float height,
+        bool wrap, TextAlignment alignment, float lineSpacing, bool rightToLeft, IFontMetrics metrics, List<PlacedTextRun> into, Scratch scratch)
+    {
         var first = into.Count;
-        var lines = new List<(float Width, float Height)>();
-        var starts = new List<int>();
+        var lines = scratch.Lines;
+        var starts = scratch.Starts;
         var offset = 0;
         var x = 0f;
         var lineHeight = 0f;
@@ -80,7 +108,7 @@ public static class TextLayout
         }
         lines.Add((TrimmedWidth(into, first, line, metrics, font, x), lineHeight > 0 ? lineHeight : metrics.LineHeight(font, size)));
         if (rightToLeft || AnyRightToLeft(runs)) BidiLines.Order(runs, rightToLeft, font, metrics, into, first, starts, lines);
-        return Place(into, first, lines, width, height, alignment, lineSpacing > 0 ? lineSpacing : 1f, rightToLeft, metrics, font);
+        return Place(into, first, lines, width, height, alignment, lineSpacing > 0 ? lineSpacing : 1f, rightToLeft, metrics, font, scratch);
     }
 
     private static bool AnyRightToLeft(IReadOnlyList<TextRun> runs)
@@ -93,18 +121,20 @@ public static class TextLayout
     }
 
     private static (float, float) Place(List<PlacedTextRun> into, int first, List<(float Width, float Height)> lines, float width, float height,
-        TextAlignment alignment, float spacing, bool rightToLeft, IFontMetrics metrics, string font)
+        TextAlignment alignment, float spacing, bool rightToLeft, IFontMetrics metrics, string font, Scratch scratch)
     {
         var total = 0f;
         var widest = 0f;
-        foreach (var l in lines)
+        for (var i = 0; i < lines.Count; i++)
         {
+            var l = lines[i];
             total += l.Height * spacing;
             widest = Math.Max(widest, l.Width);
         }
         var (h, v) = Factors(alignment);
         if (rightToLeft) h = 1f - h;
-        var tops = new float[lines.Count];
+        if (scratch.Tops.Length < lines.Count) scratch.Tops = new float[Math.Max(lines.Count, scratch.Tops.Length * 2)];
+        var tops = scratch.Tops;
         var top = (height - total) * v;
         for (var i = 0; i < lines.Count; i++)
         {
@@ -139,7 +169,9 @@ public static class TextLayout
     {
         if (end <= start) return;
         starts.Add(offset + start);
-        into.Add(new PlacedTextRun(text.Substring(start, end - start), x, 0, size, run.Color, run.HasColor, run.Bold, line));
+        // A piece that is the whole run keeps the run's string.
+        var piece = start == 0 && end == text.Length ? text : text.Substring(start, end - start);
+        into.Add(new PlacedTextRun(piece, x, 0, size, run.Color, run.HasColor, run.Bold, line));
     }
 
     private static (float H, float V) Factors(TextAlignment a) => a switch

@@ -70,8 +70,10 @@ public sealed class Text : Component
     {
         get
         {
-            var scratch = new List<PlacedTextRun>();
-            return TextLayout.Build(Runs, Font, FontSize, 0, 0, false, Alignment, LineSpacing, IsRightToLeft, Metrics, scratch).Width;
+            var scratch = TakeMeasureScratch();
+            var width = TextLayout.Build(Runs, Font, FontSize, 0, 0, false, Alignment, LineSpacing, IsRightToLeft, Metrics, scratch).Width;
+            GiveBackMeasureScratch(scratch);
+            return width;
         }
     }
 
@@ -81,8 +83,10 @@ public sealed class Text : Component
         get
         {
             var size = RectSize;
-            var scratch = new List<PlacedTextRun>();
-            return TextLayout.Build(Runs, Font, FontSize, size.X, size.Y, Wrap, Alignment, LineSpacing, IsRightToLeft, Metrics, scratch).Height;
+            var scratch = TakeMeasureScratch();
+            var height = TextLayout.Build(Runs, Font, FontSize, size.X, size.Y, Wrap, Alignment, LineSpacing, IsRightToLeft, Metrics, scratch).Height;
+            GiveBackMeasureScratch(scratch);
+            return height;
         }
     }
 
@@ -95,6 +99,23 @@ public sealed class Text : Component
             EnsureLayout(s.X, s.Y, Metrics);
             return _pieces;
         }
+    }
+
+    // Measuring lays the text out into a list nobody keeps: one list serves every measure of the thread.
+    [ThreadStatic]
+    private static List<PlacedTextRun>? _measureScratch;
+
+    private static List<PlacedTextRun> TakeMeasureScratch()
+    {
+        var scratch = _measureScratch ?? new List<PlacedTextRun>();
+        _measureScratch = null;
+        return scratch;
+    }
+
+    private static void GiveBackMeasureScratch(List<PlacedTextRun> scratch)
+    {
+        scratch.Clear();
+        _measureScratch = scratch;
     }
 
     internal System.Numerics.Vector2 RectSize => IsAttached && Node.Rect != null ? Node.Rect.Rect.Size : System.Numerics.Vector2.Zero;

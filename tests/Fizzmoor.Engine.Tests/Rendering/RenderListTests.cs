@@ -69,6 +69,26 @@ public sealed class RenderListTests : IDisposable
         Assert.Equal(new[] { "bg", "tile-under", "popup-image", "tile", "hud-back", "hud-front", "pointer" }, Order());
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(300)]
+    [InlineData(2000)]
+    public void A_list_reserved_or_grown_past_its_first_size_keeps_every_command_in_order_and_drops_the_old_tail(int reserve)
+    {
+        _t.Host.ReserveDrawCommands(reserve);
+        var sprites = new List<SpriteRenderer>();
+        for (var i = 0; i < 700; i++) sprites.Add(WorldSprite("s" + i, i % 2 == 0 ? "board_elements" : "background", 699 - i, Vector2.Zero));
+        var order = Order();
+        Assert.Equal(700, order.Length);
+        Assert.Equal("s699", order[0]);
+        Assert.Equal("s1", order[349]);
+        Assert.Equal("s698", order[350]);
+        Assert.Equal("s0", order[699]);
+
+        for (var i = 10; i < 700; i++) sprites[i].Node.Destroy();
+        Assert.Equal(new[] { "s9", "s7", "s5", "s3", "s1", "s8", "s6", "s4", "s2", "s0" }, Order());
+    }
+
     [Fact]
     public void Nested_canvas_overriding_sorting_lifts_only_its_subtree()
     {

@@ -283,4 +283,20 @@ public sealed class HitApplicationTests : BoardTestBase
         Assert.True(board.Cells[5][5].canFallTo());
         Assert.False(board.Cells[3][3].canFallTo());
     }
+
+    [Fact]
+    public void A_second_step_before_the_settle_returns_only_its_own_hits_and_keeps_the_first_steps_as_resolving()
+    {
+        var board = Build(With((0, 0, "r"), (1, 0, "r"), (2, 0, "r"), (6, 8, "y"), (7, 8, "y")));
+        var reds = new[] { At(board, 0, 0), At(board, 1, 0), At(board, 2, 0) };
+        var yellows = new[] { At(board, 6, 8), At(board, 7, 8) };
+        var first = Tap(board, 0, 0).ToList();
+
+        var second = Tap(board, 6, 8);
+
+        Assert.Equal(reds, first);
+        Assert.Equal(yellows, second);
+        Assert.Equal(first.Concat(second), board.ResolvingElements);
+        Assert.Equal(first.Concat(second), board.AllResolvingElements);
+    }
 }

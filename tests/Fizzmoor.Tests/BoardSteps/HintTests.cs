@@ -122,6 +122,9 @@ public sealed class HintTests : StepsTestBase
         var hint = board.BoardHintHelper!;
         hint.findHint();
         Assert.Single(hint.TypeMatchListMap[FZMMatch.MATCH_TYPE_6]);
+        var sixSymbol = ((BESimple)At(board, 5, 8)!).CurrentSymbolType;
+        Assert.NotEqual(E.TYPE_SIMPLE, sixSymbol);
+        Assert.NotEqual(E.TYPE_RADIAL_BOMB, sixSymbol);
         // the pair goes and the six lose one cube: the groups of the last search are made again over new elements
         Blast(board, 0, 0);
         Blast(board, 3, 8);
@@ -134,5 +137,8 @@ public sealed class HintTests : StepsTestBase
         Assert.False(map.TryGetValue(FZMMatch.MATCH_TYPE_6, out var sixes) && sixes.Count > 0);
         Assert.DoesNotContain(five.Elements, e => e.IsCleared);
         Assert.Same(five, hint.HintMatch);
+        // the six's symbol group, set up again for the five: its cubes and the five's target, not the six's
+        Assert.All(five.Elements, e => Assert.Equal(E.TYPE_RADIAL_BOMB, ((BESimple)e).CurrentSymbolType));
+        Assert.Empty(hint.CubeSymbolChangingGroupList);
     }
 }

@@ -57,6 +57,8 @@ public abstract class ATweenGroup : AbstractTween
     {
         ArgumentNullException.ThrowIfNull(child);
         _tweens.Add(child);
+        // the completed list grows with the children, now, not on the frame the last child completes
+        if (_completedTweens.Capacity < _tweens.Capacity) _completedTweens.Capacity = _tweens.Capacity;
         child.OnCompleted += _onChildCompleted;
     }
 

@@ -9,12 +9,20 @@ public sealed partial class Board
     /// Applies one resolve step of the current <see cref="Matches"/> to the model and returns what it hits:
     /// finds the hit set, records the board, takes the hits, creates the groups' bombs, lists the hit elements as
     /// resolving and makes the surprise boxes' successors. The caller then plays the animations and clears the matches.
+    /// The list returned is the board's own and holds this step's hits until the next step.
     /// </summary>
     public List<ABoardElement> prepareToResolvingModel(bool checkNeighbourResolvableElements)
     {
         isResolving = true;
-        var elementList = getMatchesElements(matches ?? new List<FZMMatch>());
-        var resolving = resolveHelper!.findResolvingElements(elementList, true, checkNeighbourResolvableElements, allResolvingElements);
+        var elementList = stepElements;
+        elementList.Clear();
+        if (matches != null)
+        {
+            foreach (var m in matches) elementList.AddRange(m.Elements);
+        }
+        stepHits.Clear();
+        var resolving = resolveHelper!.findResolvingElements(elementList, true, checkNeighbourResolvableElements, allResolvingElements, stepHits);
+        elementList.Clear();
         gatherElementsColRowObjBeforeResolving();
         detachResolvingElementsFromBoard(resolving);
         createBombsBeforeResolving();
@@ -23,6 +31,11 @@ public sealed partial class Board
         createTransformedElementsBeforeResolving(resolving);
         return resolving;
     }
+
+    // A step's group elements and its hits: kept for the next step, so a tap makes no lists of its own.
+    private readonly List<ABoardElement> stepElements = new();
+    private readonly List<ABoardElement> stepHits = new();
+    private readonly List<string> successorTypes = new();
 
     /// <summary>Every element of every group, groups in order.</summary>
     public List<ABoardElement> getMatchesElements(List<FZMMatch> matchList)
@@ -96,14 +109,20 @@ public sealed partial class Board
     public void createTransformedElementsBeforeResolving(List<ABoardElement> list)
     {
         var unique = boardMainHelper!.LevelUniqueElementsObj;
-        var candidates = new List<string>(BESurpriseElement.TRANSFORM_MUST_HAVE_TYPE_LIST);
-        foreach (var type in BESurpriseElement.TRANSFORM_OBSTACLE_TYPE_LIST)
-        {
-            if (unique.ContainsKey(type)) candidates.Add(type);
-        }
+        // the kinds are listed at the first box hit, so a step without one lists nothing
+        var candidates = successorTypes;
+        candidates.Clear();
         foreach (var e in list)
         {
             if (!e.IsTransformableAfterResolving || e.hasCage() || e.hasDroppingCage()) continue;
+            if (candidates.Count == 0)
+            {
+                candidates.AddRange(BESurpriseElement.TRANSFORM_MUST_HAVE_TYPE_LIST);
+                foreach (var kind in BESurpriseElement.TRANSFORM_OBSTACLE_TYPE_LIST)
+                {
+                    if (unique.ContainsKey(kind)) candidates.Add(kind);
+                }
+            }
             var type = candidates[GlobalRandom.Range(0, candidates.Count)];
             var colors = boardMainHelper.Colors;
             var color = unique.TryGetValue(type, out var hasColor) && hasColor && colors.Count > 0

@@ -10,6 +10,12 @@ public sealed partial class Board
     public const float FIRST_SETTLE_REAL_WAIT = 0.05f;
     public const string CELL_TAG = "Cell";
 
+    /// <summary>Scale tweens of each axis a full board landing at once runs: three bounce steps per element.</summary>
+    public const int LANDING_SCALE_TWEENS = MAX_COLS * MAX_ROWS * 3;
+
+    /// <summary>Draw commands the frame's list holds from the board's creation on (the busiest cascades draw under 1,000).</summary>
+    public const int DRAW_COMMANDS_RESERVE = 2048;
+
     /// <summary>Raised each time <see cref="IsActive"/> changes.</summary>
     public Action? OnActivityChangedAction;
 
@@ -75,6 +81,11 @@ public sealed partial class Board
         game.OnFinalExtraMovesAddedAction += onFinalExtraMovesAddedHandler;
         // made while the level loads, so the first hint finds its wrappers ready
         BounceWrapperPool.reserve(BounceWrapperPool.RESERVE);
+        // more than the start-up reserve holds, so a whole board landing makes no tweens mid-cascade
+        ScaleXTween.doPoolReserve(LANDING_SCALE_TWEENS);
+        ScaleYTween.doPoolReserve(LANDING_SCALE_TWEENS);
+        // a full board with a cascade of effects draws well over a thousand sprites: the draw list grows now, not mid-cascade
+        EngineHost.Current?.ReserveDrawCommands(DRAW_COMMANDS_RESERVE);
     }
 
     /// <inheritdoc />

@@ -35,6 +35,8 @@ public sealed class BoardHintHelper : ABoardAction
     private readonly Dictionary<string, List<FZMMatch>> _typeMatchListMap = new();
     private readonly HashSet<ABoardElement> _visited = new();
     private readonly Stack<List<FZMMatch>> _spareMatchLists = new();
+    // cleared symbol groups, set up again for the next search's large groups
+    private readonly Stack<CubeSymbolChangingGroup> _spareGroups = new();
     // The colour groups of the last search, made again by the next one (nothing keeps a group across searches).
     private readonly List<FZMMatch> _madeMatches = new();
     private readonly Stack<FZMMatch> _spareMatches = new();
@@ -84,6 +86,7 @@ public sealed class BoardHintHelper : ABoardAction
         {
             g.OnCompletedAction -= _onSymbolGroupCompleted;
             g.clear();
+            _spareGroups.Push(g);
         }
         _cubeSymbolChangingGroupList.Clear();
     }
@@ -148,7 +151,14 @@ public sealed class BoardHintHelper : ABoardAction
     private void startSymbolGroup(FZMMatch match)
     {
         _toBombSymbolChangingElementList.AddRange(match.Elements);
-        var group = new CubeSymbolChangingGroup(match, BESimple.GetSymbolTypeByBombType(match.GeneratingBombType ?? ""), _createCubeBombSymbolFunction);
+        var symbol = BESimple.GetSymbolTypeByBombType(match.GeneratingBombType ?? "");
+        CubeSymbolChangingGroup group;
+        if (_spareGroups.Count > 0)
+        {
+            group = _spareGroups.Pop();
+            group.reuse(match, symbol, _createCubeBombSymbolFunction);
+        }
+        else group = new CubeSymbolChangingGroup(match, symbol, _createCubeBombSymbolFunction);
         group.OnCompletedAction += _onSymbolGroupCompleted;
         _cubeSymbolChangingGroupList.Add(group);
         group.start();
@@ -159,6 +169,7 @@ public sealed class BoardHintHelper : ABoardAction
         group.OnCompletedAction -= _onSymbolGroupCompleted;
         _cubeSymbolChangingGroupList.Remove(group);
         group.clear();
+        _spareGroups.Push(group);
     }
 
     private void resetSymbols()
@@ -188,6 +199,7 @@ public sealed class BoardHintHelper : ABoardAction
     public void clear()
     {
         stopSymbolGroups();
+        _spareGroups.Clear();
         _board = null;
         _boardMainHelper = null;
         _typeMatchListMap.Clear();

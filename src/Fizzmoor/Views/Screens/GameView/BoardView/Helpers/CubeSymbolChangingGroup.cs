@@ -2,7 +2,8 @@ namespace Fizzmoor;
 
 /// <summary>
 /// Puts the symbol of the bomb a large group would leave on every cube of the group, once none of its cubes is
-/// falling any more. Completes once; a group cleared before completion never sets its symbols.
+/// falling any more. Completes once; a group cleared before completion never sets its symbols. A cleared group can
+/// be set up again for another group (<see cref="reuse"/>), so the hint's searches make no new ones.
 /// </summary>
 public sealed class CubeSymbolChangingGroup
 {
@@ -10,8 +11,8 @@ public sealed class CubeSymbolChangingGroup
     public Action<CubeSymbolChangingGroup>? OnCompletedAction;
 
     private FZMMatch? _match;
-    private List<ABoardElement> _matchElements;
-    private readonly string _targetSymbolType;
+    private readonly List<ABoardElement> _matchElements;
+    private string _targetSymbolType;
     private CreateCubeBombSymbolDelegate? _createCubeBombSymbolFunction;
     private int _fallenElementsCounter;
     private readonly Action<ABoardElement> _onElementFallFinished;
@@ -26,6 +27,18 @@ public sealed class CubeSymbolChangingGroup
         _onElementFallFinished = onElementFallFinished;
     }
 
+    /// <summary>Sets a cleared group up for <paramref name="match"/>, as the constructor does.</summary>
+    public void reuse(FZMMatch match, string targetSymbolType, CreateCubeBombSymbolDelegate? createCubeBombSymbolFunction)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        _match = match;
+        _matchElements.Clear();
+        _matchElements.AddRange(match.Elements);
+        _targetSymbolType = targetSymbolType;
+        _createCubeBombSymbolFunction = createCubeBombSymbolFunction;
+        _fallenElementsCounter = 0;
+    }
+
     public string TargetSymbolType => _targetSymbolType;
 
     public FZMMatch? Match => _match;
@@ -33,9 +46,11 @@ public sealed class CubeSymbolChangingGroup
     /// <summary>Counts the settled cubes and waits for the falling ones; with none falling it completes before returning.</summary>
     public void start()
     {
-        // completing (even before the loop ends) replaces the list rather than changing it, so it is walked as it is
-        foreach (var e in _matchElements)
+        // only the last cube can complete the group here, and a completed group may be cleared inside that call,
+        // which empties the list: walked by index, the loop then ends
+        for (var i = 0; i < _matchElements.Count; i++)
         {
+            var e = _matchElements[i];
             if (e.IsFalling || e.PreparingToFalling) e.OnFallFinishedAction += _onElementFallFinished;
             else markElementAsFinished();
         }
@@ -70,7 +85,7 @@ public sealed class CubeSymbolChangingGroup
     {
         foreach (var e in _matchElements) e.OnFallFinishedAction -= _onElementFallFinished;
         _match = null;
-        _matchElements = new List<ABoardElement>();
+        _matchElements.Clear();
         _createCubeBombSymbolFunction = null;
     }
 }
