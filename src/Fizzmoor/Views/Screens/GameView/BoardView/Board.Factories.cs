@@ -45,7 +45,7 @@ public sealed partial class Board
         prefabs = set ?? throw new ArgumentNullException(nameof(set));
         PoolManager.EnsureCreated();
         createImageByElementHandler ??= (type, hasColor, color, defense) => CreateImageByElement(type, hasColor, color, defense);
-        consumeBombSymbolHandler ??= consumeBombSymbol;
+        consumeBombSymbolHandler ??= ConsumeCubeBombSymbol;
         ABoardElement.SetCreateElementImageFunction(createImageByElementHandler);
         if (cubeImagePool == null)
         {
@@ -265,7 +265,8 @@ public sealed partial class Board
         return pool?.GetInstance();
     }
 
-    private static void consumeBombSymbol(Node symbol, string symbolType, string color)
+    /// <summary>Gives a bomb symbol back to the pool of its kind and colour.</summary>
+    public static void ConsumeCubeBombSymbol(Node symbol, string symbolType, string color)
     {
         var pools = PoolManager.Instance;
         if (pools == null) return;
@@ -301,6 +302,23 @@ public sealed partial class Board
         reserve(pools.SimpleResolveAnim, 10, false);
         reserve(pools.RadialBombResolveAnim, 3, false);
         reserve(pools.LineBombResolveAnim, 7, false);
+    }
+
+    /// <summary>
+    /// The gathering's cube copies for each colour of the level, sized from its usable cells, so the level's first
+    /// bomb-making group builds none (a later board takes them from the spares the last one left).
+    /// </summary>
+    public void ReserveGatheringCopies()
+    {
+        var grid = boardMainHelper;
+        var parent = ElementsContainer;
+        if (elementGroup?.View is not BoardEffects effects || grid == null || parent == null) return;
+        var usable = 0;
+        foreach (var cell in grid.AllCellsVector)
+        {
+            if (cell.IsUsable) usable++;
+        }
+        effects.Copies.Reserve(grid.Colors, GatheringCopies.ReservePerColor(usable, grid.Colors.Count), parent);
     }
 
     /// <summary>Five radial, line and cross symbols for each colour of the level.</summary>

@@ -143,6 +143,7 @@ public sealed partial class Board
                 ReserveResolveAnimations();
                 ReserveBombSymbols();
             }
+            ReserveGatheringCopies();
         }
         positionBoard();
         boardHintHelper?.findHint();
