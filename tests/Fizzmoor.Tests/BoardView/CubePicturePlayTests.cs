@@ -45,6 +45,7 @@ public sealed class CubePicturePlayTests
         }
         Assert.Equal(reuse, f.Board.CubeImagePool!.Reused > 0);
         Assert.Equal(reuse, f.Board.ElementPool!.Reused > 0);
+        Assert.Equal(reuse, f.Board.BombIdlePool!.Reused > 0);
         return moves;
     }
 }

@@ -11,26 +11,36 @@ namespace Fizzmoor.Tests.BoardView;
 // new cube would be.
 public sealed class ElementReuseTests : DrawnBoardTestBase
 {
-    [Fact]
-    public void A_cube_reused_after_a_full_life_is_in_every_field_and_object_a_new_cube_of_its_colour()
+    [Theory]
+    [InlineData(E.TYPE_SIMPLE)]
+    [InlineData(E.TYPE_RADIAL_BOMB)]
+    [InlineData(E.TYPE_LINE_BOMB_HORIZONTAL)]
+    [InlineData(E.TYPE_CROSS_BOMB)]
+    public void An_element_reused_after_a_full_life_is_in_every_field_and_object_a_new_one_of_its_kind(string type)
     {
         var board = Drawn(Filled((_, _) => null));
         var pool = board.ElementPool!;
-        var cube = (BESimple)At(board, 4, 4);
-        Live(board, cube);
-        Assert.True(cube.IsCleared);
-        Assert.Equal(1, pool.ParkedCount);
-        Assert.True(cube.Node.IsAlive);
+        var e = At(board, 4, 4);
+        if (type != E.TYPE_SIMPLE)
+        {
+            board.Cells[4][4].Element = null;
+            e.clear();
+            e = board.createElementInCell(4, 4, type, "", 1, true, true)!;
+        }
+        Live(board, e);
+        Assert.True(e.IsCleared);
+        Assert.Equal(1 + (type == E.TYPE_SIMPLE ? 0 : 1), pool.ParkedCount);
+        Assert.True(e.Node.IsAlive);
         // everything older (the level's reserve) goes first
-        while (pool.ReadyCount(E.TYPE_SIMPLE) > 0) pool.Take(E.TYPE_SIMPLE);
+        while (pool.ReadyCount(type) > 0) pool.Take(type);
         pool.PromoteParked();
-        Assert.Equal(1, pool.ReadyCount(E.TYPE_SIMPLE));
+        Assert.Equal(1, pool.ReadyCount(type));
 
         board.ReusesElements = false;
-        var fresh = board.createElementInCell(7, 7, E.TYPE_SIMPLE, "blue", 1, true, false)!;
+        var fresh = board.createElementInCell(7, 7, type, "blue", 1, true, false)!;
         board.ReusesElements = true;
-        var reused = board.createElementInCell(7, 7, E.TYPE_SIMPLE, "blue", 1, true, false)!;
-        Assert.Same(cube, reused);
+        var reused = board.createElementInCell(7, 7, type, "blue", 1, true, false)!;
+        Assert.Same(e, reused);
         Assert.NotSame(fresh, reused);
         AssertSameFields(fresh, reused);
         Assert.Same(fresh.Node.Parent, reused.Node.Parent);
@@ -72,8 +82,39 @@ public sealed class ElementReuseTests : DrawnBoardTestBase
         Assert.False(node.IsAlive);
     }
 
-    // Moved, fell, bounced, wrong-tapped, showed a bomb symbol, carried extra objects, was hit and hidden, cleared.
-    private void Live(Fizzmoor.Board board, BESimple cube)
+    [Fact]
+    public void A_cleared_bombs_idle_animation_waits_stopped_and_plays_from_its_start_on_the_next_bomb_of_its_look()
+    {
+        var board = Drawn(Filled((c, r) => (c, r) == (4, 4) ? "H" : null), "red", "green", "blue", "yellow");
+        var idlePool = board.BombIdlePool!;
+        var bomb = (ABomb)At(board, 4, 4);
+        var idle = bomb.IdleAnim!;
+        var anim = bomb.IdleTweenAnim!;
+        Assert.Equal(-90f, idle.LocalRotationZ);
+        StepMs(700);
+        bomb.UpdateSortingLayers("AboveUI");
+        board.Cells[4][4].Element = null;
+        bomb.clear();
+        Assert.False(anim.Tween!.IsPlaying());
+        Assert.False(idle.ActiveInHierarchy);
+        // the kept one waits behind the level's reserve
+        const string line = "board/idle/LineBombIdle";
+        while (idlePool.Count(line) > 1) idlePool.Get(line);
+
+        board.ReusesElements = false;
+        var fresh = (ABomb)board.createElementInCell(7, 7, E.TYPE_LINE_BOMB_VERTICAL, "", 1, true, false)!;
+        board.ReusesElements = true;
+        var next = (ABomb)board.createElementInCell(7, 7, E.TYPE_LINE_BOMB_VERTICAL, "", 1, true, false)!;
+        Assert.Same(idle, next.IdleAnim);
+        Assert.Same(anim, next.IdleTweenAnim);
+        Assert.True(anim.Tween!.IsPlaying());
+        AssertSameTree(fresh.IdleAnim!, idle);
+        StepMs(300);
+        AssertSameTree(fresh.IdleAnim!, idle);
+    }
+
+    // Moved, fell, bounced, wrong-tapped, showed a bomb symbol (a cube), carried extra objects, was hit and hidden, cleared.
+    private void Live(Fizzmoor.Board board, E cube)
     {
         cube.select();
         cube.OnModelResolvedAction += _ => { };
@@ -94,7 +135,7 @@ public sealed class ElementReuseTests : DrawnBoardTestBase
         StepMs(60);
         cube.showWrongTapAnim();
         StepMs(40);
-        cube.updateSymbolStatus(board.CreateCubeBombSymbol(E.TYPE_RADIAL_BOMB, cube.Color), E.TYPE_RADIAL_BOMB);
+        if (cube is BESimple simple) simple.updateSymbolStatus(board.CreateCubeBombSymbol(E.TYPE_RADIAL_BOMB, cube.Color), E.TYPE_RADIAL_BOMB);
         cube.UpdateSortingLayers("AboveUI");
         cube.UpdateOrdering(5, 2);
         new Node("Glow").SetParent(cube.ImageContent);

@@ -17,6 +17,11 @@ public sealed partial class Board
     private Func<ABoardElement, bool>? releaseElementHandler;
     private Func<string, Node?>? makeElementNodeHandler;
     private BoardElementPool? elementPool;
+    private BombIdlePool? bombIdlePool;
+    private Func<ABomb, Node, bool>? releaseIdleAnimationHandler;
+
+    /// <summary>The idle animations of cleared bombs waiting for new bombs; null for a headless board.</summary>
+    public BombIdlePool? BombIdlePool => bombIdlePool;
 
     /// <summary>Cleared elements kept whole for new ones; null for a headless board.</summary>
     public BoardElementPool? ElementPool => elementPool;
@@ -57,6 +62,14 @@ public sealed partial class Board
         }
         releaseElementHandler ??= releaseElement;
         ABoardElement.ReleaseElementFunction = releaseElementHandler;
+        if (bombIdlePool == null)
+        {
+            var holder = new Node("BombIdlePool");
+            holder.SetParent(Node);
+            bombIdlePool = new BombIdlePool(t => library.Instantiate(t, null), holder);
+        }
+        releaseIdleAnimationHandler ??= releaseIdleAnimation;
+        ABomb.ReleaseIdleAnimationFunction = releaseIdleAnimationHandler;
         BESimple.ConsumeBombSymbolFunction = consumeBombSymbolHandler;
         createIdleAnimationHandler ??= CreateBombIdleAnimation;
         ABomb.CreateIdleAnimationFunction = createIdleAnimationHandler;
@@ -84,7 +97,7 @@ public sealed partial class Board
     // Only kinds that reset themselves whole are kept (see ABoardElement.IsReusable).
     private bool releaseElement(ABoardElement e) => ReusesElements && elementPool != null && elementPool.Park(e);
 
-    /// <summary>Whole cubes for the new ones of the first moves, one per usable cell: a move's refill then makes no new objects.</summary>
+    /// <summary>Whole cubes for the new ones of the first moves, one per usable cell, a few bombs of each kind with their idle animations, and a few fish items on a level with bowls: the first moves then make no new elements.</summary>
     public void ReserveElements()
     {
         if (elementPool == null || boardMainHelper == null || !ReusesElements) return;
@@ -94,7 +107,27 @@ public sealed partial class Board
             if (cell.IsUsable) cells++;
         }
         elementPool.Reserve(ABoardElement.TYPE_SIMPLE, cells, () => instantiateElement(ABoardElement.TYPE_SIMPLE));
+        foreach (var bomb in RESERVED_BOMBS)
+        {
+            elementPool.Reserve(bomb, BOMBS_RESERVED, () => instantiateElement(bomb));
+        }
+        if (boardMainHelper.LevelUniqueElementsObj.ContainsKey(ABoardElement.TYPE_BOWL))
+            elementPool.Reserve(ABoardElement.TYPE_BOWL_FISH_ITEM, FISH_RESERVED, () => instantiateElement(ABoardElement.TYPE_BOWL_FISH_ITEM));
+        bombIdlePool?.Reserve(RADIAL_IDLE, BOMBS_RESERVED);
+        bombIdlePool?.Reserve(LINE_IDLE, 2 * BOMBS_RESERVED);
+        bombIdlePool?.Reserve(CROSS_IDLE, BOMBS_RESERVED);
     }
+
+    /// <summary>Fish items made ahead on a level with bowls (each hit of a bowl makes one).</summary>
+    public const int FISH_RESERVED = 4;
+
+    /// <summary>Bombs of each kind made ahead for the first moves (a move seldom makes more of one kind).</summary>
+    public const int BOMBS_RESERVED = 2;
+
+    private static readonly string[] RESERVED_BOMBS =
+    [
+        ABoardElement.TYPE_RADIAL_BOMB, ABoardElement.TYPE_LINE_BOMB_HORIZONTAL, ABoardElement.TYPE_LINE_BOMB_VERTICAL, ABoardElement.TYPE_CROSS_BOMB,
+    ];
 
     /// <summary>A new picture of an element: by colour for coloured kinds, else by defense.</summary>
     public Node? CreateImageByElement(string type, bool hasColor, string color, int defense)
@@ -137,14 +170,28 @@ public sealed partial class Board
         return null;
     }
 
-    /// <summary>A bomb's idle animation object by bomb type; null for a type that is not a bomb.</summary>
-    public Node? CreateBombIdleAnimation(string bombType) => bombType switch
+    /// <summary>A bomb's idle animation object by bomb type (a cleared bomb's when one waits); null for a type that is not a bomb.</summary>
+    public Node? CreateBombIdleAnimation(string bombType)
     {
-        ABoardElement.TYPE_RADIAL_BOMB => library.Instantiate(BoardPrefabs.FOLDER + "idle/RadialBombIdle", null),
-        ABoardElement.TYPE_LINE_BOMB_HORIZONTAL or ABoardElement.TYPE_LINE_BOMB_VERTICAL => library.Instantiate(BoardPrefabs.FOLDER + "idle/LineBombIdle", null),
-        ABoardElement.TYPE_CROSS_BOMB => library.Instantiate(BoardPrefabs.FOLDER + "idle/CrossBombIdle", null),
+        var template = idleTemplateOf(bombType);
+        if (template == null) return null;
+        return ReusesElements && bombIdlePool != null ? bombIdlePool.Get(template) : library.Instantiate(template, null);
+    }
+
+    private const string RADIAL_IDLE = BoardPrefabs.FOLDER + "idle/RadialBombIdle";
+    private const string LINE_IDLE = BoardPrefabs.FOLDER + "idle/LineBombIdle";
+    private const string CROSS_IDLE = BoardPrefabs.FOLDER + "idle/CrossBombIdle";
+
+    private static string? idleTemplateOf(string bombType) => bombType switch
+    {
+        ABoardElement.TYPE_RADIAL_BOMB => RADIAL_IDLE,
+        ABoardElement.TYPE_LINE_BOMB_HORIZONTAL or ABoardElement.TYPE_LINE_BOMB_VERTICAL => LINE_IDLE,
+        ABoardElement.TYPE_CROSS_BOMB => CROSS_IDLE,
         _ => null,
     };
+
+    private bool releaseIdleAnimation(ABomb bomb, Node idle) =>
+        ReusesElements && bombIdlePool != null && idleTemplateOf(bomb.Type) is { } template && bombIdlePool.Release(template, idle);
 
     public Cell CreateCell() => library.Instantiate(prefabs!.cell, null).GetComponent<Cell>()!;
 

@@ -255,6 +255,7 @@ public sealed partial class Board
         ABoardElement.RemoveCreateElementImageFunction();
         if (ABoardElement.ReleaseElementImageFunction == releaseElementImageHandler) ABoardElement.ReleaseElementImageFunction = null;
         if (ABoardElement.ReleaseElementFunction == releaseElementHandler) ABoardElement.ReleaseElementFunction = null;
+        if (ABomb.ReleaseIdleAnimationFunction == releaseIdleAnimationHandler) ABomb.ReleaseIdleAnimationFunction = null;
         if (BESimple.ConsumeBombSymbolFunction == consumeBombSymbolHandler) BESimple.ConsumeBombSymbolFunction = null;
         if (ABomb.CreateIdleAnimationFunction == createIdleAnimationHandler) ABomb.CreateIdleAnimationFunction = null;
         // Effects go back to their pools before the pools forget their objects, so the next level starts clean.
@@ -271,6 +272,7 @@ public sealed partial class Board
         clearGrid();
         cubeImagePool?.Clear();
         elementPool?.Clear();
+        bombIdlePool?.Clear();
         boardFallHelper = null;
         screen = NullBoardScreen.Instance;
         game = null;

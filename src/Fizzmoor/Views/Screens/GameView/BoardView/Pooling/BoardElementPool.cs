@@ -131,15 +131,7 @@ public sealed class BoardElementPool
         }
     }
 
-    private Queue<ABoardElement> queueOf(string type)
-    {
-        if (!_ready.TryGetValue(type, out var queue))
-        {
-            queue = new Queue<ABoardElement>(ROOM);
-            _ready[type] = queue;
-        }
-        return queue;
-    }
+    private Queue<ABoardElement> queueOf(string type) => PoolQueues.Of(_ready, type, ROOM);
 
     /// <summary>Destroys every kept element.</summary>
     public void Clear()

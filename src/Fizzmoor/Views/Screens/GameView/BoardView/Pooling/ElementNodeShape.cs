@@ -4,12 +4,15 @@ using Fizzmoor.Engine;
 namespace Fizzmoor;
 
 /// <summary>
-/// The node tree of an element template as it is made: names, placement and active flags, depth first. A kept
-/// element is cut back to it (anything else below it goes, as it would have gone with the element) and dressed in it.
+/// The node tree of a template as it is made: names, placement, active flags and sprite renderers, depth first. A
+/// kept object is cut back to it (anything else below it goes, as it would have gone with the object) and dressed in it.
 /// </summary>
 public sealed class ElementNodeShape
 {
-    private readonly record struct Entry(string Name, int ChildCount, int Size, Vector3 Position, Vector3 Scale, float Rotation, bool Active);
+    private readonly record struct Entry(string Name, int ChildCount, int Size, Vector3 Position, Vector3 Scale, float Rotation, bool Active,
+        int ComponentCount, Look? Renderer);
+
+    private sealed record Look(Sprite? Sprite, string SortingLayerName, int SortingOrder, Engine.Color Color, bool Enabled, bool FlipX, bool FlipY);
 
     private readonly Entry[] _entries;
 
@@ -29,20 +32,22 @@ public sealed class ElementNodeShape
         into.Add(default);
         var size = 1;
         for (var i = 0; i < n.ChildCount; i++) size += add(n.GetChild(i), into);
-        into[at] = new Entry(n.Name, n.ChildCount, size, n.LocalPosition, n.LocalScale, n.LocalRotationZ, n.ActiveSelf);
+        var r = n.GetComponent<SpriteRenderer>();
+        var look = r == null ? null : new Look(r.Sprite, r.SortingLayerName, r.SortingOrder, r.Color, r.Enabled, r.FlipX, r.FlipY);
+        into[at] = new Entry(n.Name, n.ChildCount, size, n.LocalPosition, n.LocalScale, n.LocalRotationZ, n.ActiveSelf, n.Components.Count, look);
         return size;
     }
 
     /// <summary>
     /// Takes off every child the template does not have (detached and destroyed) and puts the template's children
-    /// back in their order; false when a node of the template is missing or one below the root carries a component.
+    /// back in their order; false when a node of the template is missing or one below the root carries other components.
     /// </summary>
     public bool Strip(Node root) => strip(root, 0);
 
     private bool strip(Node n, int at)
     {
         var e = _entries[at];
-        if (n.Name != e.Name || (at > 0 && n.Components.Count != 0)) return false;
+        if (n.Name != e.Name || (at > 0 && n.Components.Count != e.ComponentCount) || (e.Renderer != null) != (n.GetComponent<SpriteRenderer>() != null)) return false;
         // the template's children are told apart by name; the first of each name is kept
         var taken = 0;
         for (var i = n.ChildCount - 1; i >= 0; i--)
@@ -82,7 +87,7 @@ public sealed class ElementNodeShape
         return -1;
     }
 
-    /// <summary>Puts the template's placement and active flags back on a tree cut back by <see cref="Strip"/>.</summary>
+    /// <summary>Puts the template's placement, active flags and renderer settings back on a tree cut back by <see cref="Strip"/>.</summary>
     public void Dress(Node root) => dress(root, 0);
 
     private void dress(Node n, int at)
@@ -92,6 +97,16 @@ public sealed class ElementNodeShape
         n.LocalScale = e.Scale;
         n.LocalRotationZ = e.Rotation;
         n.SetActive(e.Active);
+        if (e.Renderer is { } look && n.GetComponent<SpriteRenderer>() is { } r)
+        {
+            r.Sprite = look.Sprite;
+            r.SortingLayerName = look.SortingLayerName;
+            r.SortingOrder = look.SortingOrder;
+            r.Color = look.Color;
+            r.Enabled = look.Enabled;
+            r.FlipX = look.FlipX;
+            r.FlipY = look.FlipY;
+        }
         var c = at + 1;
         for (var k = 0; k < e.ChildCount && k < n.ChildCount; k++)
         {

@@ -23,6 +23,9 @@ public abstract class ABomb : ABoardElement
     /// <summary>Makes a bomb's idle animation object by bomb type; installed by a drawn board, null when headless.</summary>
     public static Func<string, Node?>? CreateIdleAnimationFunction;
 
+    /// <summary>Offered the idle animation of a bomb being cleared (bomb, animation): true when the board kept it for a later bomb.</summary>
+    public static Func<ABomb, Node, bool>? ReleaseIdleAnimationFunction;
+
     private Node? _idleAnim;
     private ABombIdleAnim? _idleTweenAnim;
 
@@ -61,11 +64,26 @@ public abstract class ABomb : ABoardElement
     public override void clear()
     {
         if (IsCleared) return;
-        _idleTweenAnim?.Clear();
+        var kept = _idleAnim != null && _idleAnim.IsAlive && ReleaseIdleAnimationFunction is { } keep && keep(this, _idleAnim);
+        if (!kept)
+        {
+            _idleTweenAnim?.Clear();
+            if (_idleAnim != null && _idleAnim.IsAlive) _idleAnim.Destroy();
+        }
         _idleTweenAnim = null;
-        if (_idleAnim != null && _idleAnim.IsAlive) _idleAnim.Destroy();
         _idleAnim = null;
         base.clear();
+    }
+
+    /// <inheritdoc />
+    public override bool IsReusable => true;
+
+    /// <inheritdoc />
+    protected internal override void resetForReuse()
+    {
+        _idleAnim = null;
+        _idleTweenAnim = null;
+        base.resetForReuse();
     }
 
     // A bomb keeps the sorting orders of its idle template whatever row it is in.

@@ -24,6 +24,13 @@ public abstract class ABombIdleAnim : Component
 
     public void Play() => _tween?.play();
 
+    /// <summary>Stops the tracks and puts each back at its start (a kept animation before it plays again).</summary>
+    public void Rewind()
+    {
+        _tween?.stop();
+        _tween?.reset();
+    }
+
     /// <summary>Gives the tracks back to their pools; a second call does nothing.</summary>
     public virtual void Clear()
     {

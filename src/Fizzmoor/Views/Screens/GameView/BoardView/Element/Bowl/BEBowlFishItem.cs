@@ -18,6 +18,9 @@ public sealed class BEBowlFishItem : ABoardElement
         _isSecondaryElement = true;
     }
 
+    /// <inheritdoc />
+    public override bool IsReusable => true;
+
     public override bool HasColor() => HAS_COLOR;
     public override bool HasDefense() => MAX_DEFENSE > 1;
     public override bool IsMatchable() => IS_MATCHABLE;
