@@ -11,8 +11,10 @@ namespace Fizzmoor.Bench;
 /// bomb (the gathering), then a tap on a radial bomb touching a cross bomb, run to rest; the board is built again and
 /// the two taps repeat. Every second round plays the same cascade with no effects, so the managed bytes split into the
 /// effects' share and the rest (element creation, fall, the model). Bare Raylib drawing the same sprite count runs
-/// between rounds. Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- blast [rounds] [screenshot.png]
-/// (the screenshot is the merge's 21st frame in the first round).
+/// between rounds. The process's first round (effects on) is reported apart from the later ones: it pays once for what
+/// later levels take from the effect spares. Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- blast [rounds] [screenshot.png]
+/// (the screenshot is the merge's 21st frame in the first round; NAME-level2.png is the same frame of the second level
+/// with effects, drawn with the objects the first one left as spares).
 /// </summary>
 internal static class BusiestCascadeFrameBench
 {
@@ -36,16 +38,20 @@ internal static class BusiestCascadeFrameBench
         if (!WindowBench.HasDisplay("blast")) return 2;
         var rounds = WindowBench.IntArg(args, 0, 24);
         var shot = args.Length > 1 ? args[1] : null;
+        // the same frame of the second level, drawn with the effect objects the first level left as spares
+        var laterShot = shot == null ? null : Path.Combine(Path.GetDirectoryName(Path.GetFullPath(shot))!, Path.GetFileNameWithoutExtension(shot) + "-level2" + Path.GetExtension(shot));
         var gameData = Path.Combine(AppContext.BaseDirectory, "data");
         var temp = Directory.CreateTempSubdirectory("fizzmoor-bench-blast-").FullName;
         var data = mirrorData(gameData, Path.Combine(temp, "data"));
         var backend = new RaylibBackend(new WindowSettings { Title = "blast bench", TargetFps = 0 });
         const int MAX = 20000;
-        var (on, off, bare) = (new FrameStats(MAX), new FrameStats(MAX), new FrameStats(MAX));
+        var (on, off, bare, first) = (new FrameStats(MAX), new FrameStats(MAX), new FrameStats(MAX), new FrameStats(MAX));
         var spriteCounts = new List<int>();
         List<string>? warm = null;
         var byKind = new Dictionary<(string, string), (long, int)>();
-        long effectCallBytes = 0;
+        var firstByKind = new Dictionary<(string, string), (long, int)>();
+        long effectCallBytes = 0, firstEffectCallBytes = 0;
+        var (firstBuild, laterBuild, laterBuilds) = ((0L, 0d), (0L, 0d), 0);
         var (cascades, failures) = (0, 0);
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = Path.Combine(temp, "persistent"), LogToConsole = Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_LOG") == "1" }))
         {
@@ -56,8 +62,14 @@ internal static class BusiestCascadeFrameBench
             {
                 var effectsOff = (round & 1) == 1;
                 var measured = round >= 0;
-                var stats = !measured ? null : effectsOff ? off : on;
-                var view = startRound(host, effectsOff, measured, byKind);
+                var isFirst = round == -4;
+                var stats = isFirst ? first : !measured ? null : effectsOff ? off : on;
+                var buildBytes = GC.GetAllocatedBytesForCurrentThread();
+                var buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
+                var view = startRound(host, effectsOff, isFirst ? firstByKind : measured ? byKind : null);
+                var build = (GC.GetAllocatedBytesForCurrentThread() - buildBytes, System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds);
+                if (isFirst) firstBuild = build;
+                else if (measured && !effectsOff) (laterBuild, laterBuilds) = ((laterBuild.Item1 + build.Item1, laterBuild.Item2 + build.Item2), laterBuilds + 1);
                 if (view == null)
                 {
                     Console.Error.WriteLine("blast: the board did not become playable");
@@ -67,7 +79,7 @@ internal static class BusiestCascadeFrameBench
                 var frames = 0;
                 var ok = tapAndSettle(host, board, 7, 8, stats, spriteCounts, !measured && !effectsOff, ref frames)
                     && board.Cells[4][4].Element?.Type == ABoardElement.TYPE_RADIAL_BOMB
-                    && tapAndSettle(host, board, 4, 4, stats, spriteCounts, !measured && !effectsOff, ref frames, round == -4 ? shot : null);
+                    && tapAndSettle(host, board, 4, 4, stats, spriteCounts, !measured && !effectsOff, ref frames, round == -4 ? shot : round == -2 ? laterShot : null);
                 if (round == rounds * 2 - 2 && view.Value.metered.Inner is BoardEffects fx) warm = WarmEffectPlays.Run(host, board, fx);
                 // the level ends as in the game: the board is cleared and the board pools forget their objects;
                 // the gallery scene's root outlives a scene load, so it goes by hand
@@ -76,6 +88,7 @@ internal static class BusiestCascadeFrameBench
                 if (!ok) failures++;
                 else if (measured) cascades++;
                 if (measured && !effectsOff) effectCallBytes += view.Value.metered.TakeBytes();
+                else if (isFirst) firstEffectCallBytes = view.Value.metered.TakeBytes();
                 else view.Value.metered.TakeBytes();
                 if (!measured) continue;
                 if (floor == null)
@@ -102,8 +115,12 @@ internal static class BusiestCascadeFrameBench
                 on.Percentile(50) / bare.Percentile(50), on.Percentile(99) / bare.Percentile(99)));
             Console.WriteLine(string.Format(inv, "managed per frame: {0:F0} B with effects, {1:F0} B without (effects' share {2:F0} B, of which their start calls {3:F0} B)",
                 on.BytesPerFrame, off.BytesPerFrame, on.BytesPerFrame - off.BytesPerFrame, on.Count == 0 ? 0 : effectCallBytes / (double)on.Count));
-            foreach (var ((type, resolve), (bytes, calls)) in byKind.OrderByDescending(k => k.Value.Item1))
-                Console.WriteLine(string.Format(inv, "  effect start {0,-24} resolve {1,-16}: {2,6} calls, {3,8:F0} B per call", type, resolve, calls, bytes / (double)calls));
+            printKinds(byKind);
+            Console.WriteLine(string.Format(inv, "level build (scene to playable board, 30 frames after): first level {0:F0} B in {1:F1} ms, later levels {2:F0} B in {3:F1} ms on average",
+                firstBuild.Item1, firstBuild.Item2, laterBuilds == 0 ? 0 : laterBuild.Item1 / (double)laterBuilds, laterBuilds == 0 ? 0 : laterBuild.Item2 / laterBuilds));
+            Console.WriteLine(string.Format(inv, "first level of the process (the first warm-up round, every effect): {0} frames, managed {1:F0} B/frame (worst {2} B), their start calls {3:F0} B/frame",
+                first.Count, first.BytesPerFrame, first.MaxBytes, first.Count == 0 ? 0 : firstEffectCallBytes / (double)first.Count));
+            printKinds(firstByKind);
             Console.WriteLine("each effect played 8 at a time on the last board, after four rounds of 12 (every pooled object and group out):");
             foreach (var line in warm ?? []) Console.WriteLine(line);
             floor?.Dispose();
@@ -136,7 +153,13 @@ internal static class BusiestCascadeFrameBench
         return to;
     }
 
-    private static (Fizzmoor.Board board, MeteredEffectsView metered)? startRound(EngineHost host, bool effectsOff, bool countByKind, Dictionary<(string, string), (long, int)> byKind)
+    private static void printKinds(Dictionary<(string, string), (long, int)> byKind)
+    {
+        foreach (var ((type, resolve), (bytes, calls)) in byKind.OrderByDescending(k => k.Value.Item1))
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  effect start {0,-24} resolve {1,-16}: {2,6} calls, {3,8:F0} B per call", type, resolve, calls, bytes / (double)calls));
+    }
+
+    private static (Fizzmoor.Board board, MeteredEffectsView metered)? startRound(EngineHost host, bool effectsOff, Dictionary<(string, string), (long, int)>? byKind)
     {
         GlobalRandom.InitState(SEED);
         var scene = new BoardScene { Level = 1, LogsBoard = false };
@@ -153,7 +176,7 @@ internal static class BusiestCascadeFrameBench
             board = host.Scenes.SceneRoot?.Find("Board")?.GetComponent<Fizzmoor.Board>();
         }
         if (board is not { IsActive: true, ElementGroup: { } group }) return null;
-        var metered = new MeteredEffectsView(group.View) { Off = effectsOff, CountsByKind = countByKind, ByKind = byKind };
+        var metered = new MeteredEffectsView(group.View) { Off = effectsOff, CountsByKind = byKind != null, ByKind = byKind ?? new() };
         group.View = metered;
         for (var i = 0; i < 30; i++) host.Step(Time.FRAME_SECONDS);
         return (board, metered);

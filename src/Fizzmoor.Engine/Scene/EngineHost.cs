@@ -89,7 +89,7 @@ public sealed partial class EngineHost : IDisposable
         for (var i = 0; i < count && i < _components.Count; i++)
         {
             var c = _components[i];
-            if (!c.IsActiveAndEnabled) continue;
+            if (c == null || !c.IsActiveAndEnabled) continue;
             if (!c.HasStarted) c.InvokeStart();
             if (c.IsActiveAndEnabled) c.InvokeUpdate();
         }
@@ -100,8 +100,9 @@ public sealed partial class EngineHost : IDisposable
         for (var i = 0; i < count && i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c.HasStarted && c.IsActiveAndEnabled) c.InvokeLateUpdate();
+            if (c != null && c.HasStarted && c.IsActiveAndEnabled) c.InvokeLateUpdate();
         }
+        dropRequeuedSlots();
         FlushDestroys();
         _renderList.Build(this);
         Backend.Render(this);
@@ -142,6 +143,44 @@ public sealed partial class EngineHost : IDisposable
     public bool IsPaused { get; private set; }
 
     internal void Register(Component c) => _components.Add(c);
+
+    // Slots left empty by requeued components, dropped once the frame's loops are over.
+    private int _emptySlots;
+
+    /// <summary>
+    /// Moves the components of <paramref name="node"/> and of everything below it to the end of the frame order, as if
+    /// they were just made: an object kept for reuse and handed out again then runs in the frames a fresh instance
+    /// would (a requeue during the frame's updates waits for the next frame, as a component made then does).
+    /// </summary>
+    public void RequeueComponents(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (!node.IsAlive) return;
+        var components = node.Components;
+        for (var j = 0; j < components.Count; j++)
+        {
+            var c = components[j];
+            var i = _components.IndexOf(c);
+            if (i < 0) continue;
+            // the slot is emptied rather than removed, so a loop running now skips nothing
+            _components[i] = null!;
+            _emptySlots++;
+            _components.Add(c);
+        }
+        for (var k = 0; k < node.ChildCount; k++) RequeueComponents(node.GetChild(k));
+    }
+
+    private void dropRequeuedSlots()
+    {
+        if (_emptySlots == 0) return;
+        _emptySlots = 0;
+        var to = 0;
+        for (var i = 0; i < _components.Count; i++)
+        {
+            if (_components[i] != null) _components[to++] = _components[i];
+        }
+        _components.RemoveRange(to, _components.Count - to);
+    }
 
     internal void Unregister(Component c)
     {

@@ -2,20 +2,23 @@ namespace Fizzmoor;
 
 /// <summary>
 /// A first-in, first-out pool. An object that is no longer usable (a scene object destroyed while idle or while in
-/// use) is never handed out: it is dropped when it comes back and skipped when it would be taken.
+/// use) is never handed out: it is dropped when it comes back and skipped when it would be taken. <see cref="Clear"/>
+/// hands each idle object it forgets to <c>forget</c> when one is given (to keep it for later, outside the pool).
 /// </summary>
 public sealed class LinkedListPool<T> : IPool<T> where T : class
 {
     private readonly Func<T> produce;
     private readonly Func<T, bool>? isUsable;
+    private readonly Action<T>? forget;
     private readonly LinkedList<T> inactiveObjects = new();
     // list cells of objects handed out, kept so that giving an object back allocates nothing
     private readonly Stack<LinkedListNode<T>> spareCells = new();
 
-    public LinkedListPool(Func<T> produce, Func<T, bool>? isUsable = null)
+    public LinkedListPool(Func<T> produce, Func<T, bool>? isUsable = null, Action<T>? forget = null)
     {
         this.produce = produce ?? throw new ArgumentNullException(nameof(produce));
         this.isUsable = isUsable;
+        this.forget = forget;
     }
 
     public T GetInstance()
@@ -63,7 +66,9 @@ public sealed class LinkedListPool<T> : IPool<T> where T : class
         while (inactiveObjects.First is { } first)
         {
             inactiveObjects.RemoveFirst();
+            var value = first.Value;
             recycle(first);
+            if (forget != null && usable(value)) forget(value);
         }
     }
 

@@ -4,7 +4,8 @@ namespace Fizzmoor;
 
 /// <summary>
 /// Reusable effect objects of the board and the level windows: resolve bursts, obstacle break animations, and the
-/// coloured bomb symbols shown on cubes. Lives for the whole process; the board pools are emptied at each level's end.
+/// coloured bomb symbols shown on cubes. Lives for the whole process; the board pools are emptied at each level's end,
+/// and what they forget waits in <see cref="Spares"/> for the next level's factories.
 /// </summary>
 public sealed class PoolManager : Component
 {
@@ -18,6 +19,8 @@ public sealed class PoolManager : Component
     private readonly List<ColoredTransformObject> _coloredRadialBombSymbolObjectList = new();
     private readonly List<ColoredTransformObject> _coloredLineBombSymbolObjectList = new();
     private readonly List<ColoredTransformObject> _coloredCrossBombSymbolObjectList = new();
+    private readonly List<IPool<Node>> _boardPools = new();
+    private EffectSpares? _spares;
 
     /// <summary>The instance, or null before one exists.</summary>
     public static PoolManager? Instance => _instance != null && _instance.IsAttached && _instance.Node.IsAlive ? _instance : null;
@@ -34,6 +37,9 @@ public sealed class PoolManager : Component
     public IPool<Node> WindowBubblesAnim { get; set; } = null!;
     public IPool<Node> StarsBigAnim { get; set; } = null!;
 
+    /// <summary>Board effect objects kept from earlier levels of this process.</summary>
+    public EffectSpares Spares => _spares ??= new EffectSpares(Node);
+
     /// <summary>The instance, made (surviving scene loads) when there is none.</summary>
     public static PoolManager EnsureCreated()
     {
@@ -49,15 +55,15 @@ public sealed class PoolManager : Component
     {
         _instance = this;
         Node.SurvivesSceneLoad = true;
-        SimpleResolveAnim = pool(FX + "SimpleResolveAnim");
-        LineBombResolveAnim = pool(FX + "LineBombResolveAnim");
-        RadialBombResolveAnim = pool(FX + "RadialBombResolveAnim");
-        CageResolveAnim = pool(FX + "CageResolveAnim");
-        JamResolveAnim = pool(FX + "JamResolveAnim");
-        StaticObstacleResolveAnim = pool(FX + "StaticObstacleResolveAnim");
-        MovingObstacleResolveAnim = pool(FX + "MovingObstacleResolveAnim");
-        SpreadingObstacleResolveAnim = pool(FX + "SpreadingObstacleResolveAnim");
-        SolidObstacleResolveAnim = pool(FX + "SolidObstacleResolveAnim");
+        SimpleResolveAnim = boardPool(FX + "SimpleResolveAnim");
+        LineBombResolveAnim = boardPool(FX + "LineBombResolveAnim");
+        RadialBombResolveAnim = boardPool(FX + "RadialBombResolveAnim");
+        CageResolveAnim = boardPool(FX + "CageResolveAnim");
+        JamResolveAnim = boardPool(FX + "JamResolveAnim");
+        StaticObstacleResolveAnim = boardPool(FX + "StaticObstacleResolveAnim");
+        MovingObstacleResolveAnim = boardPool(FX + "MovingObstacleResolveAnim");
+        SpreadingObstacleResolveAnim = boardPool(FX + "SpreadingObstacleResolveAnim");
+        SolidObstacleResolveAnim = boardPool(FX + "SolidObstacleResolveAnim");
         WindowBubblesAnim = pool(FX + "WindowBubblesAnim");
         // the big-stars burst marks reward arrivals over the screens, so it is a canvas effect
         StarsBigAnim = pool("views/StarsBigAnim");
@@ -69,8 +75,8 @@ public sealed class PoolManager : Component
             _coloredLineBombSymbolObjectList.Add(new ColoredTransformObject(c, "board/symbols/line_" + c));
             _coloredCrossBombSymbolObjectList.Add(new ColoredTransformObject(c, "board/symbols/cross_" + c));
         }
-        foreach (var o in _coloredStaticObstacleAnimObjectList.Concat(_coloredMovingObstacleAnimObjectList)) o.PoolAnimList = pool(o.AnimPrefab);
-        foreach (var o in _coloredRadialBombSymbolObjectList.Concat(_coloredLineBombSymbolObjectList).Concat(_coloredCrossBombSymbolObjectList)) o.Pool = pool(o.Prefab);
+        foreach (var o in _coloredStaticObstacleAnimObjectList.Concat(_coloredMovingObstacleAnimObjectList)) o.PoolAnimList = boardPool(o.AnimPrefab);
+        foreach (var o in _coloredRadialBombSymbolObjectList.Concat(_coloredLineBombSymbolObjectList).Concat(_coloredCrossBombSymbolObjectList)) o.Pool = boardPool(o.Prefab);
     }
 
     /// <inheritdoc />
@@ -81,7 +87,27 @@ public sealed class PoolManager : Component
 
     // A scene change destroys effects that were left in the scene: such an object is never handed out again.
     private static IPool<Node> pool(string template) =>
-        new LinkedListPool<Node>(() => EngineHost.Current!.Templates.Instantiate(template, null), n => n.IsAlive && !n.IsDestroyRequested);
+        new LinkedListPool<Node>(() => EngineHost.Current!.Templates.Instantiate(template, null), usable);
+
+    private static bool usable(Node n) => n.IsAlive && !n.IsDestroyRequested;
+
+    // A board pool's factory takes a spare kept from an earlier level before it builds anew; what the pool forgets
+    // at a level's end goes back to the spares.
+    private IPool<Node> boardPool(string template)
+    {
+        var p = new LinkedListPool<Node>(() => produce(template), usable, n => Spares.Templates.Park(template, n));
+        _boardPools.Add(p);
+        return p;
+    }
+
+    private Node produce(string template)
+    {
+        var spares = Spares.Templates;
+        if (spares.Take(template) is { } spare) return spare;
+        var made = EngineHost.Current!.Templates.Instantiate(template, null);
+        spares.Made(template, made);
+        return made;
+    }
 
     public IPool<Node>? GetColoredStaticObstacleAnim(string color) => findAnim(_coloredStaticObstacleAnimObjectList, color);
     public IPool<Node>? GetColoredMovingObstacleAnim(string color) => findAnim(_coloredMovingObstacleAnimObjectList, color);
@@ -120,15 +146,12 @@ public sealed class PoolManager : Component
         }
     }
 
-    /// <summary>Forgets the idle objects of every board pool; the two window pools keep theirs.</summary>
+    /// <summary>
+    /// Forgets the idle objects of every board pool (they wait as spares for the next level's factories); the two
+    /// window pools keep theirs.
+    /// </summary>
     public void ClearBoardObjects()
     {
-        foreach (var p in new[] { SimpleResolveAnim, LineBombResolveAnim, RadialBombResolveAnim, CageResolveAnim, JamResolveAnim,
-                     StaticObstacleResolveAnim, MovingObstacleResolveAnim, SpreadingObstacleResolveAnim, SolidObstacleResolveAnim })
-        {
-            p.Clear();
-        }
-        foreach (var o in _coloredStaticObstacleAnimObjectList.Concat(_coloredMovingObstacleAnimObjectList)) o.PoolAnimList?.Clear();
-        foreach (var o in _coloredRadialBombSymbolObjectList.Concat(_coloredLineBombSymbolObjectList).Concat(_coloredCrossBombSymbolObjectList)) o.Pool?.Clear();
+        foreach (var p in _boardPools) p.Clear();
     }
 }

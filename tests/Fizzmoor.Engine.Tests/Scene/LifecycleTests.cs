@@ -52,6 +52,57 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "create", "enable", "start", "update", "update", "disable", "destroy" }, r.Calls);
     }
 
+    private sealed class Logged : Component
+    {
+        public List<string> Log = null!;
+        public Action? During;
+        protected override void OnUpdate()
+        {
+            Log.Add(Name);
+            During?.Invoke();
+        }
+    }
+
+    [Fact]
+    public void Requeued_components_run_last_as_if_just_made_and_a_requeue_during_the_updates_waits_a_frame_and_skips_no_one()
+    {
+        var log = new List<string>();
+        Node Make(string name)
+        {
+            var n = Host.CreateRoot(name);
+            n.AddComponent(new Logged { Log = log });
+            return n;
+        }
+        var before = Make("before");
+        new Node("child").SetParent(before);
+        before.GetChild(0).AddComponent(new Logged { Log = log });
+        var starter = Make("starter");
+        var after = Make("after");
+        Make("last");
+        Host.Step(Time.FRAME_SECONDS);
+        Assert.Equal(new[] { "before", "child", "starter", "after", "last" }, log);
+
+        // one kept object already ran this frame, the other had not: neither runs again or yet, everyone else does
+        log.Clear();
+        starter.GetComponent<Logged>()!.During = () =>
+        {
+            Host.RequeueComponents(before);
+            Host.RequeueComponents(after);
+        };
+        Host.Step(Time.FRAME_SECONDS);
+        Assert.Equal(new[] { "before", "child", "starter", "last" }, log);
+        starter.GetComponent<Logged>()!.During = null;
+        log.Clear();
+        Host.Step(Time.FRAME_SECONDS);
+        Assert.Equal(new[] { "starter", "last", "before", "child", "after" }, log);
+
+        // between frames it simply goes last
+        Host.RequeueComponents(starter);
+        log.Clear();
+        Host.Step(Time.FRAME_SECONDS);
+        Assert.Equal(new[] { "last", "before", "child", "after", "starter" }, log);
+    }
+
     [Fact]
     public void The_test_host_deletes_its_persistent_folder()
     {

@@ -24,10 +24,13 @@ public sealed class BoardEffectsTests : DrawnBoardTestBase
         var main = group[2];
         var radials = PoolManager.Instance!.GetColoredRadialBombSymbol("red")!;
         var symbols = radials.GetCount();
-        var before = Enumerable.Range(0, container.ChildCount).Select(container.GetChild).ToHashSet();
+        // the level's build reserved the copies: the gathering shows them and makes none
+        var made = Effects(board).Copies.MadeCount;
+        var before = Enumerable.Range(0, container.ChildCount).Select(container.GetChild).Where(n => n.ActiveSelf).ToHashSet();
         Effects(board).showMatchGathering(new FZMMatch(group, main) { GeneratingBombType = ABoardElement.TYPE_RADIAL_BOMB }, 322.5f);
         Assert.Equal(symbols - 5, radials.GetCount());
-        var copies = Enumerable.Range(0, container.ChildCount).Select(container.GetChild).Where(n => !before.Contains(n)).ToList();
+        Assert.Equal(made, Effects(board).Copies.MadeCount);
+        var copies = Enumerable.Range(0, container.ChildCount).Select(container.GetChild).Where(n => n.ActiveSelf && !before.Contains(n)).ToList();
         Assert.Equal(5, copies.Count);
         // each copy lies over its cube, glow under cube under symbol, later copies above earlier ones
         Assert.Equal(group.Where(e => e != main).Select(e => Pos(e.Node)), copies.Select(Pos));
@@ -72,16 +75,20 @@ public sealed class BoardEffectsTests : DrawnBoardTestBase
         List<Node> Active() => Enumerable.Range(0, board.ElementsContainer!.ChildCount).Select(board.ElementsContainer.GetChild)
             .Where(n => n.ActiveSelf && n.Find(GatheringCopies.GLOW) != null).ToList();
 
+        // the reserved copies are taken out, so the next two gatherings share four
+        var pool = effects.Copies.PoolOf(group[0]);
+        while (pool.GetCount() > 0) pool.GetInstance();
+        var made = effects.Copies.MadeCount;
         effects.showMatchGathering(match, 322.5f);
         var first = Active();
         StepMs(400);
-        Assert.Equal(4, effects.Copies.MadeCount);
+        Assert.Equal(made + 4, effects.Copies.MadeCount);
 
         match.GeneratingBombType = ABoardElement.TYPE_CROSS_BOMB;
         effects.showMatchGathering(match, 322.5f);
         var second = Active();
         Assert.Equal(first.ToHashSet(), second.ToHashSet());
-        Assert.Equal(4, effects.Copies.MadeCount);
+        Assert.Equal(made + 4, effects.Copies.MadeCount);
         // back over their own cubes, with one symbol each: the cross, the radial long given back
         Assert.Equal(group.Where(e => e != group[2]).Select(e => Pos(e.Node)).OrderBy(p => p.X), second.Select(Pos).OrderBy(p => p.X));
         Assert.All(second, c => Assert.Equal(Vector3.One, c.LocalScale));

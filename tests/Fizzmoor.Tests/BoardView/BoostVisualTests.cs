@@ -39,7 +39,18 @@ public sealed class BoostVisualTests : DrawnBoardTestBase
         Assert.False(anim.ActiveInHierarchy);
         board.clear(false);
         StepMs(20);
-        Assert.False(anim.IsAlive);
+        AssertParked(anim);
+
+        // the next level's board takes the kept skeleton: wound back, at its new scale, shown for the same length
+        var next = Drawn(Filled((_, _) => null));
+        next.ElementGroup!.applyInGameBoost(boostId, new List<ABoardElement> { At(next, 4, 4) });
+        Assert.Same(anim, next.ElementsContainer!.Find("IGBoostApplyingAnim_" + boostId));
+        Assert.True(anim.ActiveInHierarchy);
+        Assert.Equal(0f, anim.GetComponent<Fizzmoor.Platform.SkeletonAnimation>()!.AnimationState!.GetCurrent(0)!.TrackTime);
+        StepMs(lengthMs - 100);
+        Assert.True(anim.ActiveSelf);
+        StepMs(200);
+        Assert.False(anim.ActiveInHierarchy);
     }
 
     [Fact]
@@ -74,12 +85,13 @@ public sealed class BoostVisualTests : DrawnBoardTestBase
         Assert.All(again, c => Assert.True(c.LocalScale.X < 1f));
         board.clear(false);
         StepMs(20);
-        Assert.False(holder.IsAlive);
-        Assert.All(first, c => Assert.False(c.IsAlive));
+        AssertParked(holder);
+        Assert.Equal(0, holder.ChildCount);
+        Assert.All(first, AssertParked);
     }
 
     [Fact]
-    public void The_colour_boost_pulls_copies_of_the_removed_cubes_and_a_cleared_board_keeps_none()
+    public void The_colour_boost_pulls_copies_of_the_removed_cubes_and_a_cleared_board_parks_them_all()
     {
         var board = Drawn(Filled((_, _) => null));
         var container = board.ElementsContainer!;
@@ -95,9 +107,11 @@ public sealed class BoostVisualTests : DrawnBoardTestBase
         Assert.Equal(reds.Count, holder!.ChildCount);
         var anim = container.Find("IGBoostApplyingAnim_" + BoostController.BOOST_I_G_COLOR_ID)!;
         board.clear(false);
-        // destroyed objects go at the end of the frame
         StepMs(20);
-        Assert.False(holder.IsAlive);
-        Assert.False(anim.IsAlive);
+        // nothing is left on the board: the holder, its copies and the skeleton wait, hidden, for the next level
+        AssertParked(holder);
+        Assert.Equal(0, holder.ChildCount);
+        AssertParked(anim);
+        Assert.Equal(reds.Count, PoolManager.Instance!.Spares.PullCopies.Count);
     }
 }

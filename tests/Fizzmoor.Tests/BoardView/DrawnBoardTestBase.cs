@@ -26,6 +26,14 @@ public abstract class DrawnBoardTestBase : BoardTestBase
 
     protected void StepMs(float ms) => StepSeconds(ms / 1000f);
 
+    /// <summary>The object waits, alive and hidden, among the effect spares kept for the next level.</summary>
+    protected static void AssertParked(Fizzmoor.Engine.Node node)
+    {
+        Xunit.Assert.True(node.IsAlive);
+        Xunit.Assert.Same(PoolManager.Instance!.Spares.Parking, node.Parent);
+        Xunit.Assert.False(node.ActiveSelf);
+    }
+
     protected override void OnDispose()
     {
         _board?.clear(false);

@@ -125,6 +125,23 @@ public sealed class TweenGroupTests : IDisposable
     }
 
     [Fact]
+    public void An_owner_handler_added_after_the_group_took_the_child_still_runs_before_the_sequence_moves_on_in_every_cycle()
+    {
+        var order = new List<string>();
+        var a = RecordingTween.make(0, 1, 20);
+        var b = RecordingTween.make(0, 1, 20);
+        var c = DelayFunction.create(0, _ => order.Add("c"), null, false);
+        // a's owner listens before the sequence takes it, b's after: on play the sequence's handler goes last on both
+        a.OnCompleted += _ => order.Add("a");
+        var s = SequenceTween.create([a, b, c], 0, repeat: true);
+        b.OnCompleted += _ => order.Add("b");
+        s.play();
+        _m.Step(12);
+        Assert.Equal(new[] { "a", "b", "c", "a", "b", "c" }, order.Take(6));
+        s.clear();
+    }
+
+    [Fact]
     public void Zero_length_children_pass_in_one_go_inside_play()
     {
         var calls = 0;

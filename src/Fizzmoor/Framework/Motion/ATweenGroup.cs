@@ -110,9 +110,25 @@ public abstract class ATweenGroup : AbstractTween
     /// <summary>Attaches the group's handler exactly once, after the owner's, and plays the child.</summary>
     protected void playChild(IPlayableObject child)
     {
-        child.OnCompleted -= _onChildCompleted;
-        child.OnCompleted += _onChildCompleted;
+        // already last, and only once: taking it off and on again would only build the same invocation list anew
+        if (!isOnceAndLast(child.OnCompleted, _onChildCompleted))
+        {
+            child.OnCompleted -= _onChildCompleted;
+            child.OnCompleted += _onChildCompleted;
+        }
         child.play();
+    }
+
+    private static bool isOnceAndLast(Action<IPlayableObject>? handlers, Action<IPlayableObject> handler)
+    {
+        if (handlers == null) return false;
+        var (count, last) = (0, (Action<IPlayableObject>?)null);
+        foreach (var h in Delegate.EnumerateInvocationList(handlers))
+        {
+            if (h == handler) count++;
+            last = h;
+        }
+        return count == 1 && last == handler;
     }
 
     /// <summary>Detaches the group's handler from every child, then resets each in the given direction.</summary>

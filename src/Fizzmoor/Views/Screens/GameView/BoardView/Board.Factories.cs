@@ -19,6 +19,7 @@ public sealed partial class Board
     private BoardElementPool? elementPool;
     private BombIdlePool? bombIdlePool;
     private Func<ABomb, Node, bool>? releaseIdleAnimationHandler;
+    private Func<Node?>? createBombPictureHandler;
 
     /// <summary>The idle animations of cleared bombs waiting for new bombs; null for a headless board.</summary>
     public BombIdlePool? BombIdlePool => bombIdlePool;
@@ -44,7 +45,7 @@ public sealed partial class Board
         prefabs = set ?? throw new ArgumentNullException(nameof(set));
         PoolManager.EnsureCreated();
         createImageByElementHandler ??= (type, hasColor, color, defense) => CreateImageByElement(type, hasColor, color, defense);
-        consumeBombSymbolHandler ??= consumeBombSymbol;
+        consumeBombSymbolHandler ??= ConsumeCubeBombSymbol;
         ABoardElement.SetCreateElementImageFunction(createImageByElementHandler);
         if (cubeImagePool == null)
         {
@@ -70,6 +71,8 @@ public sealed partial class Board
         }
         releaseIdleAnimationHandler ??= releaseIdleAnimation;
         ABomb.ReleaseIdleAnimationFunction = releaseIdleAnimationHandler;
+        createBombPictureHandler ??= createBombPicture;
+        ABomb.CreatePictureFunction = createBombPictureHandler;
         BESimple.ConsumeBombSymbolFunction = consumeBombSymbolHandler;
         createIdleAnimationHandler ??= CreateBombIdleAnimation;
         ABomb.CreateIdleAnimationFunction = createIdleAnimationHandler;
@@ -113,6 +116,7 @@ public sealed partial class Board
         }
         if (boardMainHelper.LevelUniqueElementsObj.ContainsKey(ABoardElement.TYPE_BOWL))
             elementPool.Reserve(ABoardElement.TYPE_BOWL_FISH_ITEM, FISH_RESERVED, () => instantiateElement(ABoardElement.TYPE_BOWL_FISH_ITEM));
+        bombIdlePool?.ReservePictures(RESERVED_BOMBS.Length * BOMBS_RESERVED);
         bombIdlePool?.Reserve(RADIAL_IDLE, BOMBS_RESERVED);
         bombIdlePool?.Reserve(LINE_IDLE, 2 * BOMBS_RESERVED);
         bombIdlePool?.Reserve(CROSS_IDLE, BOMBS_RESERVED);
@@ -190,8 +194,15 @@ public sealed partial class Board
         _ => null,
     };
 
-    private bool releaseIdleAnimation(ABomb bomb, Node idle) =>
-        ReusesElements && bombIdlePool != null && idleTemplateOf(bomb.Type) is { } template && bombIdlePool.Release(template, idle);
+    // The idle animation goes first; its emptied picture follows it.
+    private bool releaseIdleAnimation(ABomb bomb, Node idle)
+    {
+        if (!ReusesElements || bombIdlePool == null || idleTemplateOf(bomb.Type) is not { } template || !bombIdlePool.Release(template, idle)) return false;
+        if (bomb.Image is { } picture && picture != idle) bombIdlePool.ReleasePicture(picture);
+        return true;
+    }
+
+    private Node? createBombPicture() => ReusesElements ? bombIdlePool?.TakePicture() : null;
 
     public Cell CreateCell() => library.Instantiate(prefabs!.cell, null).GetComponent<Cell>()!;
 
@@ -254,7 +265,8 @@ public sealed partial class Board
         return pool?.GetInstance();
     }
 
-    private static void consumeBombSymbol(Node symbol, string symbolType, string color)
+    /// <summary>Gives a bomb symbol back to the pool of its kind and colour.</summary>
+    public static void ConsumeCubeBombSymbol(Node symbol, string symbolType, string color)
     {
         var pools = PoolManager.Instance;
         if (pools == null) return;
@@ -290,6 +302,23 @@ public sealed partial class Board
         reserve(pools.SimpleResolveAnim, 10, false);
         reserve(pools.RadialBombResolveAnim, 3, false);
         reserve(pools.LineBombResolveAnim, 7, false);
+    }
+
+    /// <summary>
+    /// The gathering's cube copies for each colour of the level, sized from its usable cells, so the level's first
+    /// bomb-making group builds none (a later board takes them from the spares the last one left).
+    /// </summary>
+    public void ReserveGatheringCopies()
+    {
+        var grid = boardMainHelper;
+        var parent = ElementsContainer;
+        if (elementGroup?.View is not BoardEffects effects || grid == null || parent == null) return;
+        var usable = 0;
+        foreach (var cell in grid.AllCellsVector)
+        {
+            if (cell.IsUsable) usable++;
+        }
+        effects.Copies.Reserve(grid.Colors, GatheringCopies.ReservePerColor(usable, grid.Colors.Count), parent);
     }
 
     /// <summary>Five radial, line and cross symbols for each colour of the level.</summary>

@@ -143,6 +143,7 @@ public sealed partial class Board
                 ReserveResolveAnimations();
                 ReserveBombSymbols();
             }
+            ReserveGatheringCopies();
         }
         positionBoard();
         boardHintHelper?.findHint();
@@ -256,6 +257,7 @@ public sealed partial class Board
         if (ABoardElement.ReleaseElementImageFunction == releaseElementImageHandler) ABoardElement.ReleaseElementImageFunction = null;
         if (ABoardElement.ReleaseElementFunction == releaseElementHandler) ABoardElement.ReleaseElementFunction = null;
         if (ABomb.ReleaseIdleAnimationFunction == releaseIdleAnimationHandler) ABomb.ReleaseIdleAnimationFunction = null;
+        if (ABomb.CreatePictureFunction == createBombPictureHandler) ABomb.CreatePictureFunction = null;
         if (BESimple.ConsumeBombSymbolFunction == consumeBombSymbolHandler) BESimple.ConsumeBombSymbolFunction = null;
         if (ABomb.CreateIdleAnimationFunction == createIdleAnimationHandler) ABomb.CreateIdleAnimationFunction = null;
         // Effects go back to their pools before the pools forget their objects, so the next level starts clean.

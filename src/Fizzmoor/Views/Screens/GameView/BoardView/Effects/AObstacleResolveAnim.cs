@@ -14,6 +14,9 @@ public abstract class AObstacleResolveAnim : Component
     private Node? _whiteEffect;
     private string _pieceSprite = "";
     protected TweenList? _tween;
+    // The break's own parallel group, kept across plays: a break adds a dozen tracks or more, and a pooled group
+    // taken afresh each time would have to grow its lists for them.
+    private TweenList? _timeline;
 
     public float Fps { get; private set; } = 55f;
 
@@ -59,7 +62,9 @@ public abstract class AObstacleResolveAnim : Component
         Fps = fps;
         RemoveTween();
         Prepare();
-        _tween = TweenList.create();
+        _timeline ??= TweenList.create(null, 0, false, false);
+        TweenList.reInit(_timeline, null, 0, false);
+        _tween = _timeline;
         CreateTween();
     }
 
@@ -139,7 +144,15 @@ public abstract class AObstacleResolveAnim : Component
 
     public static void SetSpriteRendererAlpha(SpriteRenderer r, float alpha) => r.Color = r.Color with { A = alpha };
 
-    /// <summary>Drops the timeline (its tweens go back to their pools).</summary>
+    /// <summary>Puts every piece of a break that was ever built back at its first keyframe, with no timeline.</summary>
+    public void Rewind()
+    {
+        if (_whiteEffect == null) return;
+        Reinit(Fps);
+        RemoveTween();
+    }
+
+    /// <summary>Drops the timeline (its tweens go back to their pools; the group is kept for the next play).</summary>
     public void RemoveTween()
     {
         if (_tween == null) return;

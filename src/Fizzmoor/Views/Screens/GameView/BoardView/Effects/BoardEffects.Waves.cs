@@ -12,7 +12,8 @@ public sealed partial class BoardEffects
     public const float LINE_WAVE_DURATION = 187f;
     private const float CW = Board.CELL_WIDTH_IN_CANVAS;
     private const float CH = Board.CELL_HEIGHT_IN_CANVAS;
-    private readonly List<WaveKick> _kicks = new();
+    // a wave kicks at most every cell of the board once: room for all of them from the board's start
+    private readonly List<WaveKick> _kicks = new(Board.MAX_COLS * Board.MAX_ROWS);
 
     public void playRadialBombExplosionWaveEffectInCell(ABoardElement bomb, int bombCol, int bombRow) =>
         start(RadialWave(_board.PreResolveElementsColRowObj, bomb.ExplosionRadius, bombCol, bombRow, _kicks));
@@ -48,8 +49,10 @@ public sealed partial class BoardEffects
         into.Clear();
         if (Game.isCrushTimeSkipped()) return into;
         var o = cellPos(bombCol, bombRow);
-        foreach (var entry in entries)
+        // by index: the list is seen through its interface, whose enumerator would be boxed
+        for (var i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (skipped(entry, bombCol, bombRow)) continue;
             var lp = entry.element.Node.LocalPosition;
             var e = new Vector2(lp.X, lp.Y);
@@ -69,8 +72,10 @@ public sealed partial class BoardEffects
         if (Game.isCrushTimeSkipped()) return into;
         var o = cellPos(bombCol, bombRow);
         float l = waveRadius == 1 ? 1 : 2;
-        foreach (var entry in entries)
+        // by index: the list is seen through its interface, whose enumerator would be boxed
+        for (var i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (skipped(entry, bombCol, bombRow)) continue;
             var (col, row) = (entry.col, entry.row);
             var p = isHorizontal ? Math.Abs(row - bombRow) : Math.Abs(col - bombCol);
@@ -106,8 +111,10 @@ public sealed partial class BoardEffects
         if (Game.isCrushTimeSkipped()) return into;
         var o = cellPos(bombCol, bombRow);
         var k0 = isUpLeftToDownRight ? bombCol - bombRow : bombCol + bombRow;
-        foreach (var entry in entries)
+        // by index: the list is seen through its interface, whose enumerator would be boxed
+        for (var i = 0; i < entries.Count; i++)
         {
+            var entry = entries[i];
             if (skipped(entry, bombCol, bombRow)) continue;
             var (col, row) = (entry.col, entry.row);
             var k = isUpLeftToDownRight ? col - row : col + row;

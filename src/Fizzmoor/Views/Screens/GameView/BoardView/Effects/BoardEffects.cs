@@ -13,14 +13,19 @@ public sealed partial class BoardEffects : IElementGroupView
     public const float ROCKET_DURATION = 480f;
 
     private readonly Board _board;
-    private readonly List<RunningEffect> _running = new();
+    // Sized for the busiest blast (a radial merged with a cross starts about a hundred effects), so a fresh board's
+    // first blast does not grow it.
+    private readonly List<RunningEffect> _running = new(RUNNING_ROOM);
+    private const int RUNNING_ROOM = 160;
     private readonly Action<IPlayableObject> _onEffectCompleted;
-    private readonly List<SpriteRenderer> _renderers = new();
+    private readonly List<SpriteRenderer> _renderers = new(8);
     private readonly GatheringCopies _copies;
-    private readonly OwnedNodePools<string> _boostSkeletons = new(id => Board.createIGBoostApplyingAnim(id) ?? new Node("IGBoostApplyingAnim_" + id));
-    private readonly OwnedNodePools<string> _pullHolders = new(name => new Node(name));
+    private readonly OwnedNodePools<string> _boostSkeletons =
+        new(id => Board.createIGBoostApplyingAnim(id) ?? new Node("IGBoostApplyingAnim_" + id), static () => PoolManager.Instance?.Spares.BoostSkeletons);
+    private readonly OwnedNodePools<string> _pullHolders = new(name => new Node(name), static () => PoolManager.Instance?.Spares.PullHolders);
     private readonly OwnedNodePools<(string Type, bool HasColor, string Color, int Defense)> _pullCopies =
-        new(k => ABoardElement.CreateElementImageFunction?.Invoke(k.Type, k.HasColor, k.Color, k.Defense) ?? new Node("Image"));
+        new(k => ABoardElement.CreateElementImageFunction?.Invoke(k.Type, k.HasColor, k.Color, k.Defense) ?? new Node("Image"),
+            static () => PoolManager.Instance?.Spares.PullCopies);
     private uint _seed = 0x2545F491u;
 
     public BoardEffects(Board board)

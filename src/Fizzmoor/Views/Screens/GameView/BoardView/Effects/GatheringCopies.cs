@@ -5,7 +5,8 @@ namespace Fizzmoor;
 /// <summary>
 /// The gathering's cube pictures of one board, pooled by kind and colour: each is made once (the cube's picture with
 /// its own symbol taken off and a white glow beneath) and dressed with the coming bomb's pooled symbol on every use;
-/// undressing gives the symbol back to its pool.
+/// undressing gives the symbol back to its pool. The level's build reserves copies for its colours, and at the board's
+/// end the copies wait as spares of the pool manager for the next board.
 /// </summary>
 public sealed class GatheringCopies
 {
@@ -14,8 +15,9 @@ public sealed class GatheringCopies
 
     private readonly Board _board;
     private readonly Dictionary<(string Type, string Color), IPool<Node>> _pools = new();
-    private readonly Dictionary<Node, (Node Symbol, string SymbolType, string Color)> _symbols = new();
-    private readonly List<Node> _made = new();
+    // room for the copies of a few groups gathering at once, so a fresh board's first gathering does not grow it
+    private readonly Dictionary<Node, (Node Symbol, string SymbolType, string Color)> _symbols = new(32);
+    private readonly List<(Node Copy, (string Type, string Color) Key)> _made = new();
 
     public GatheringCopies(Board board) => _board = board ?? throw new ArgumentNullException(nameof(board));
 
@@ -23,12 +25,13 @@ public sealed class GatheringCopies
     public int MadeCount => _made.Count;
 
     /// <summary>The pool of copies of an element's kind and colour.</summary>
-    public IPool<Node> PoolOf(ABoardElement e)
+    public IPool<Node> PoolOf(ABoardElement e) => PoolOf(e.Type, e.HasColor(), e.Color ?? "");
+
+    private IPool<Node> PoolOf(string type, bool hasColor, string color)
     {
-        var key = (e.Type, e.Color ?? "");
-        if (_pools.TryGetValue(key, out var pool)) return pool;
-        pool = newPool(e.Type, e.HasColor(), e.Color ?? "");
-        _pools[key] = pool;
+        if (_pools.TryGetValue((type, color), out var pool)) return pool;
+        pool = newPool(type, hasColor, color);
+        _pools[(type, color)] = pool;
         return pool;
     }
 
@@ -36,8 +39,16 @@ public sealed class GatheringCopies
     private IPool<Node> newPool(string type, bool hasColor, string color) =>
         new LinkedListPool<Node>(() => make(type, hasColor, color), n => n.IsAlive && !n.IsDestroyRequested);
 
+    private static NodeSpares<(string Type, string Color)>? spares => PoolManager.Instance?.Spares.GatheringCopies;
+
     private Node make(string type, bool hasColor, string color)
     {
+        var kept = spares;
+        if (kept?.Take((type, color)) is { } spare)
+        {
+            _made.Add((spare, (type, color)));
+            return spare;
+        }
         var image = ABoardElement.CreateElementImageFunction?.Invoke(type, hasColor, color, -1) ?? new Node("Image");
         var old = ChildGetter.GetChildByName(image, "Symbol");
         if (old != null)
@@ -51,9 +62,35 @@ public sealed class GatheringCopies
             glow.SetParent(image);
             glow.SetAsFirstSibling();
         }
-        _made.Add(image);
+        kept?.Made((type, color), image);
+        _made.Add((image, (type, color)));
         return image;
     }
+
+    /// <summary>
+    /// Fills the pool of each colour's plain cubes with <paramref name="perColor"/> copies, hidden under
+    /// <paramref name="parent"/>, so the level's first gatherings make none.
+    /// </summary>
+    public void Reserve(IReadOnlyList<string> colors, int perColor, Node parent)
+    {
+        foreach (var color in colors)
+        {
+            var pool = PoolOf(ABoardElement.TYPE_SIMPLE, true, color);
+            for (var i = pool.GetCount(); i < perColor; i++)
+            {
+                var copy = pool.CreateInstance();
+                copy.SetActive(false);
+                copy.SetParent(parent);
+                pool.Consume(copy);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Copies a colour reserves on a board: a fair share of its usable cells (a group seldom takes more), and at least
+    /// a five-group's four.
+    /// </summary>
+    public static int ReservePerColor(int usableCells, int colors) => Math.Max(4, colors <= 0 ? usableCells : (usableCells + colors - 1) / colors);
 
     /// <summary>Puts the coming bomb's symbol (from its pool) on the copy and sets glow, cube and symbol orders.</summary>
     public void Dress(Node copy, string symbolType, string color, int order)
@@ -76,16 +113,18 @@ public sealed class GatheringCopies
         if (!s.Symbol.IsAlive) return;
         s.Symbol.SetActive(false);
         s.Symbol.SetParent(null);
-        BESimple.ConsumeBombSymbolFunction?.Invoke(s.Symbol, s.SymbolType, s.Color);
+        // straight to the pools it came from: the board drops its cubes' hook before its effects are cleared
+        Board.ConsumeCubeBombSymbol(s.Symbol, s.SymbolType, s.Color);
     }
 
-    /// <summary>Gives every symbol back, destroys every copy and forgets the pools.</summary>
+    /// <summary>Gives every symbol back, keeps every copy as a spare (destroys it with no pool manager) and forgets the pools.</summary>
     public void Clear()
     {
-        foreach (var copy in _made)
+        var kept = spares;
+        foreach (var (copy, key) in _made)
         {
             Undress(copy);
-            if (!copy.IsAlive) continue;
+            if (!copy.IsAlive || kept != null && kept.Park(key, copy)) continue;
             copy.SetParent(null);
             copy.Destroy();
         }

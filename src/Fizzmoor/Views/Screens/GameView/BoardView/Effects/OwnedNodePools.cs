@@ -4,17 +4,23 @@ namespace Fizzmoor;
 
 /// <summary>
 /// Pools of one board's own effect objects by key (a boost's skeleton, a colour boost's cube copies): each object is
-/// made once by <c>make</c> and reused; <see cref="Clear"/> destroys every object made and forgets the pools.
+/// taken from the spares an earlier board left, or made by <c>make</c>, and reused; <see cref="Clear"/> parks every
+/// object (handed out or not) as a spare, destroys it when there are no spares, and forgets the pools.
 /// </summary>
 public sealed class OwnedNodePools<TKey> where TKey : notnull
 {
     private readonly Func<TKey, Node> _make;
+    private readonly Func<NodeSpares<TKey>?> _spares;
     private readonly Dictionary<TKey, IPool<Node>> _pools = new();
-    private readonly List<Node> _made = new();
+    private readonly List<(Node Node, TKey Key)> _made = new();
 
-    public OwnedNodePools(Func<TKey, Node> make) => _make = make ?? throw new ArgumentNullException(nameof(make));
+    public OwnedNodePools(Func<TKey, Node> make, Func<NodeSpares<TKey>?>? spares = null)
+    {
+        _make = make ?? throw new ArgumentNullException(nameof(make));
+        _spares = spares ?? (static () => null);
+    }
 
-    /// <summary>Objects made so far (tests read it).</summary>
+    /// <summary>Objects made or taken so far (tests read it).</summary>
     public int MadeCount => _made.Count;
 
     /// <summary>The pool of a key, made on its first use.</summary>
@@ -28,20 +34,28 @@ public sealed class OwnedNodePools<TKey> where TKey : notnull
 
     // Apart from PoolOf, so that the closure is made only with a new pool, not on every look-up.
     private IPool<Node> newPool(TKey key) =>
-        new LinkedListPool<Node>(() => own(_make(key)), n => n.IsAlive && !n.IsDestroyRequested);
+        new LinkedListPool<Node>(() => own(key), n => n.IsAlive && !n.IsDestroyRequested);
 
-    private Node own(Node node)
+    private Node own(TKey key)
     {
-        _made.Add(node);
+        var spares = _spares();
+        var node = spares?.Take(key);
+        if (node == null)
+        {
+            node = _make(key);
+            spares?.Made(key, node);
+        }
+        _made.Add((node, key));
         return node;
     }
 
-    /// <summary>Destroys every object made (handed out or not) and forgets the pools.</summary>
+    /// <summary>Keeps every object as a spare (or destroys it) and forgets the pools.</summary>
     public void Clear()
     {
-        foreach (var node in _made)
+        var spares = _spares();
+        foreach (var (node, key) in _made)
         {
-            if (!node.IsAlive) continue;
+            if (!node.IsAlive || spares != null && spares.Park(key, node)) continue;
             node.SetParent(null);
             node.Destroy();
         }

@@ -4,7 +4,7 @@ namespace Fizzmoor;
 public abstract partial class ABoardElement
 {
     /// <summary>The remaining fall path; entry 0 is the next step.</summary>
-    public List<FallPath> PathList { get; private set; } = new();
+    public List<FallPath> PathList { get; private set; } = new(BoardFallHelper.NEW_ELEMENT_PATH_ROOM);
 
     /// <summary>Moving along its fall path.</summary>
     public bool IsFalling { get; set; }

@@ -38,7 +38,7 @@ public abstract partial class ABoardElement
             points[i] = p0 + new Vector2(u * o, sgn * o);
         }
         var z = Math.Min(0.39f * bounceRatio, 0.87f);
-        var seq = SequenceTween.create();
+        var seq = waveSequence();
         seq.add(wave(main, 1, z, content, p0, points[0], 64));
         seq.add(wave(null, 0, 0, content, points[0], points[1], 32));
         seq.add(wave(main, z, 1.111f, content, points[1], points[2], 128));
@@ -49,7 +49,7 @@ public abstract partial class ABoardElement
         seq.add(wave(null, 0, 0, content, points[6], points[7], 32));
         seq.add(wave(main, 1.038f, 0.982f, content, points[7], p0, 160));
         seq.add(wave(main, 0.982f, 1, null, default, default, 128));
-        startBounce(TweenList.create(null, Math.Max(0, delay)), seq);
+        startBounce(waveGroup(Math.Max(0, delay)), seq);
     }
 
     // How far the picture is pushed at each step of a wave, in layout units before the shift ratio.
@@ -62,6 +62,26 @@ public abstract partial class ABoardElement
         var u = (angle >= 280 && angle <= 360) || (angle >= 0 && angle <= 80) ? 1 : angle >= 100 && angle <= 260 ? -1 : 0;
         var s = angle >= 10 && angle <= 170 ? 1 : angle >= 190 && angle <= 350 ? -1 : 0;
         return (u, s);
+    }
+
+    // The ten steps of a wave bounce run in a sequence of their own pool, under a delayed group of their own pool: from
+    // the shared pools, the sequence had most often last held two or three children and would grow its lists, and the
+    // group had most often never waited and would make its delay timer, on every wave.
+    private static readonly Pool WAVE_SEQUENCES = new(typeof(SequenceTween));
+    private static readonly Pool WAVE_GROUPS = new(typeof(TweenList));
+
+    private static TweenList waveGroup(float delay)
+    {
+        var group = (TweenList)AbstractTween.getTween(WAVE_GROUPS, true);
+        TweenList.reInit(group, null, delay, false);
+        return group;
+    }
+
+    private static SequenceTween waveSequence()
+    {
+        var seq = (SequenceTween)AbstractTween.getTween(WAVE_SEQUENCES, true);
+        SequenceTween.reInit(seq, null, 0, false);
+        return seq;
     }
 
     private static TweenList wave(Node? zoomTarget, float zoomFrom, float zoomTo, Node? moveTarget, Vector2 from, Vector2 to, float ms)

@@ -5,6 +5,12 @@ namespace Fizzmoor;
 /// <summary>New elements from generator cells, with their lead-in rows, and the passage through bridges.</summary>
 public sealed partial class BoardFallHelper
 {
+    /// <summary>
+    /// Points a new element's path makes room for at once: the longest lead-in (the waiting elements and a whole
+    /// column's path) and path, and the two rows above a top entry. A reused element then never grows its path again.
+    /// </summary>
+    public const int NEW_ELEMENT_PATH_ROOM = 4 * Board.MAX_ROWS;
+
     // The path and lead-in of the new element being made; addNewElementToCell copies their points.
     private readonly List<FallPath> _pathBuffer = new();
     private readonly List<FallPath> _leadInBuffer = new();
@@ -94,7 +100,7 @@ public sealed partial class BoardFallHelper
         _outElementGenerateColRowObjMap[e] = (enteringCol, enteringRow);
         _justCreatedElements.Add(e);
         addToFallingList(e);
-        e.PathList.EnsureCapacity(e.PathList.Count + invisiblePathList.Count + pathList.Count + 2);
+        e.PathList.EnsureCapacity(Math.Max(NEW_ELEMENT_PATH_ROOM, e.PathList.Count + invisiblePathList.Count + pathList.Count + 2));
         foreach (var p in invisiblePathList) e.addPath(p);
         foreach (var p in pathList) e.addPath(p);
         return e;

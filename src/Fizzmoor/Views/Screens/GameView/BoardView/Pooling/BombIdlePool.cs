@@ -4,17 +4,18 @@ namespace Fizzmoor;
 
 /// <summary>
 /// The idle animations of cleared bombs, by template, first in, first out: a kept one is stopped and parked, and
-/// handed out again dressed as its template and with its tracks back at their start. Only the bomb that showed an
-/// idle animation moves it, so one is reusable as soon as its bomb is cleared.
+/// handed out again dressed as its template and with its tracks back at their start; and the empty pictures they
+/// were shown in. Only the bomb that showed them moves them, so they are reusable as soon as their bomb is cleared.
 /// </summary>
 public sealed class BombIdlePool
 {
-    private const int ROOM = 16;
+    private const int ROOM = 32;
 
     private readonly Func<string, Node?> _instantiate;
     private readonly Node _holder;
     private readonly Dictionary<string, ElementNodeShape> _shapes = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Queue<Node>> _idle = new(StringComparer.Ordinal);
+    private readonly Queue<Node> _pictures = new(ROOM);
 
     /// <param name="instantiate">Makes a new idle animation from a template name.</param>
     /// <param name="holder">An inactive node the kept animations wait under.</param>
@@ -70,6 +71,39 @@ public sealed class BombIdlePool
         return true;
     }
 
+    /// <summary>The empty picture a bomb's idle animation goes under: a kept one at the template's placement, else a new one.</summary>
+    public Node TakePicture()
+    {
+        while (_pictures.TryDequeue(out var node))
+        {
+            if (!node.IsAlive || node.IsDestroyRequested || node.Parent != _holder || node.ChildCount != 0) continue;
+            node.LocalPosition = default;
+            node.LocalScale = System.Numerics.Vector3.One;
+            node.LocalRotationZ = 0;
+            node.SetActive(true);
+            return node;
+        }
+        return new Node(PICTURE);
+    }
+
+    /// <summary>Keeps the emptied picture of a cleared bomb; false when it holds anything.</summary>
+    public bool ReleasePicture(Node node)
+    {
+        if (!_holder.IsAlive || !node.IsAlive || node.IsDestroyRequested || node.Name != PICTURE || node.ChildCount != 0 || node.Components.Count != 0) return false;
+        node.SetParent(_holder);
+        _pictures.Enqueue(node);
+        return true;
+    }
+
+    /// <summary>Name of a bomb's picture.</summary>
+    public const string PICTURE = "Image";
+
+    /// <summary>Makes empty pictures until <paramref name="count"/> wait.</summary>
+    public void ReservePictures(int count)
+    {
+        while (_pictures.Count < count && ReleasePicture(new Node(PICTURE))) { }
+    }
+
     /// <summary>Makes idle animations of a template until <paramref name="count"/> wait.</summary>
     public void Reserve(string template, int count)
     {
@@ -83,9 +117,13 @@ public sealed class BombIdlePool
 
     private Queue<Node> queueOf(string template) => PoolQueues.Of(_idle, template, ROOM);
 
-    /// <summary>Destroys every kept animation (their tracks go back to their pools).</summary>
+    /// <summary>Destroys every kept animation (their tracks go back to their pools) and picture.</summary>
     public void Clear()
     {
+        while (_pictures.TryDequeue(out var picture))
+        {
+            if (picture.IsAlive) picture.Destroy();
+        }
         foreach (var queue in _idle.Values)
         {
             while (queue.TryDequeue(out var node))

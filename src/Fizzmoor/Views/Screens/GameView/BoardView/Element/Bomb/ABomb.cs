@@ -23,7 +23,7 @@ public abstract class ABomb : ABoardElement
     /// <summary>Makes a bomb's idle animation object by bomb type; installed by a drawn board, null when headless.</summary>
     public static Func<string, Node?>? CreateIdleAnimationFunction;
 
-    /// <summary>Offered the idle animation of a bomb being cleared (bomb, animation): true when the board kept it for a later bomb.</summary>
+    /// <summary>Offered the idle animation of a bomb being cleared (bomb, animation): true when the board kept it (and the empty picture) for a later bomb.</summary>
     public static Func<ABomb, Node, bool>? ReleaseIdleAnimationFunction;
 
     private Node? _idleAnim;
@@ -35,10 +35,13 @@ public abstract class ABomb : ABoardElement
     /// <summary>The idle animation component moving the parts, or null (headless, or after clear).</summary>
     public ABombIdleAnim? IdleTweenAnim => _idleTweenAnim;
 
+    /// <summary>Makes the empty picture the idle animation goes under (a drawn board's keeps cleared bombs'); without it, a new node.</summary>
+    public static Func<Node?>? CreatePictureFunction;
+
     /// <summary>Replaces the base init: an empty picture holding the idle animation; no overlays, layers or tiles.</summary>
     public override void init()
     {
-        var image = new Node("Image");
+        var image = CreatePictureFunction?.Invoke() ?? new Node("Image");
         setImage(image);
         createIdleTweenAnimation();
         if (_idleAnim != null)

@@ -52,10 +52,15 @@ public sealed class BEBowl : ABoardElement
         OnModelResolvedAction?.Invoke(this);
     }
 
-    /// <summary>The bowl and this hit's fish item; the bowl is never marked removing.</summary>
+    // refilled by every call, as the base's list is: showing a hit allocates nothing
+    private readonly List<ABoardElement> _shown = new(2);
+
+    /// <summary>The bowl and this hit's fish item; the bowl is never marked removing. The list is refilled by the next call.</summary>
     public override List<ABoardElement> resolveView()
     {
-        var list = new List<ABoardElement> { this };
+        var list = _shown;
+        list.Clear();
+        list.Add(this);
         if (_subItem != null)
         {
             list.Add(_subItem);

@@ -58,9 +58,14 @@ public abstract class AColorChamomile : ABoardElement
         OnModelResolvedAction?.Invoke(this);
     }
 
+    // refilled by every call, as the base's list is: showing a hit allocates nothing
+    private readonly List<ABoardElement> _shown = new(2);
+
     public override List<ABoardElement> resolveView()
     {
-        var list = new List<ABoardElement> { this };
+        var list = _shown;
+        list.Clear();
+        list.Add(this);
         if (_defense == 0)
         {
             _isRemoving = true;
