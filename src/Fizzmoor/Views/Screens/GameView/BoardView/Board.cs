@@ -19,6 +19,9 @@ public sealed partial class Board : Component
     public const float CELL_HEIGHT_IN_CANVAS = 70f;
     public const int MAX_COLS = 9;
     public const int MAX_ROWS = 9;
+
+    /// <summary>Cells of the largest board: the room the step helpers' lists start with, so a settle never grows one.</summary>
+    public const int MAX_CELLS = MAX_COLS * MAX_ROWS;
     public const int MIN_ELEMENTS_FOR_MATCH = 2;
 
     /// <summary>Makes an element of a type through its set-up overload; null for the types without a class.</summary>

@@ -25,7 +25,10 @@ public abstract partial class ABoardElement
     protected bool _isTiled;
     protected List<Node?> _layerTransformList = new();
     protected Dictionary<string, Node>? _tilesDict;
-    private readonly List<SpriteRenderer> _childSpriteRendererList = new();
+    // Room for the renderers of any picture and for what the picture's holder carries (picture, tiles, a dropping
+    // cage), made with the element: a reused element's first pictures then grow neither list.
+    private const int VIEW_ROOM = 8;
+    private readonly List<SpriteRenderer> _childSpriteRendererList = new(VIEW_ROOM);
     private string _initialSortingLayerName = "";
     private Fizzmoor.Engine.WaitHandle? _hideWait;
 
@@ -53,6 +56,7 @@ public abstract partial class ABoardElement
         _mainElementContent = _childContent.Find("MainElementContent") ?? newChild(_childContent, "MainElementContent");
         _imageContent = _mainElementContent.Find("ImageContent") ?? newChild(_mainElementContent, "ImageContent");
         _imageContent.SetAsFirstSibling();
+        _imageContent.EnsureChildCapacity(VIEW_ROOM);
         _cageContent = _childContent.Find("CageContent") ?? newChild(_childContent, "CageContent");
     }
 

@@ -22,7 +22,7 @@ public sealed partial class BoardFallHelper
             return;
         }
         // a landing here can end the batch and start the next settle, which starts its falls with a list of its own
-        var starting = _startingElements ?? new List<ABoardElement>();
+        var starting = _startingElements ?? new List<ABoardElement>(Board.MAX_CELLS);
         _startingElements = null;
         starting.AddRange(_fallingElements);
         foreach (var e in starting)
@@ -48,8 +48,8 @@ public sealed partial class BoardFallHelper
         _checkFalling = _fallingElements.Count > 0;
     }
 
-    private List<ABoardElement>? _startingElements = new();
-    private readonly List<ABoardElement> _reseatedElements = new();
+    private List<ABoardElement>? _startingElements = new(Board.MAX_CELLS);
+    private readonly List<ABoardElement> _reseatedElements = new(Board.MAX_CELLS);
 
     private void onNothingFell()
     {
@@ -58,7 +58,7 @@ public sealed partial class BoardFallHelper
     }
 
     // The per-frame copy of the falling list, kept so a frame of the fall allocates nothing.
-    private readonly List<ABoardElement> _frameFallingElements = new();
+    private readonly List<ABoardElement> _frameFallingElements = new(Board.MAX_CELLS);
 
     /// <inheritdoc />
     protected override void OnUpdate()

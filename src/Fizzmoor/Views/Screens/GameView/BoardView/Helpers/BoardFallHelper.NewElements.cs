@@ -12,8 +12,8 @@ public sealed partial class BoardFallHelper
     public const int NEW_ELEMENT_PATH_ROOM = 4 * Board.MAX_ROWS;
 
     // The path and lead-in of the new element being made; addNewElementToCell copies their points.
-    private readonly List<FallPath> _pathBuffer = new();
-    private readonly List<FallPath> _leadInBuffer = new();
+    private readonly List<FallPath> _pathBuffer = new(NEW_ELEMENT_PATH_ROOM);
+    private readonly List<FallPath> _leadInBuffer = new(NEW_ELEMENT_PATH_ROOM);
 
     // New elements at the entering cell, one per free cell counted; each lands as low as it can, later ones start higher.
     private bool getFallingNewElements(List<Cell> upperHoles, int count, bool blocked, Cell enteringCell)
@@ -130,7 +130,7 @@ public sealed partial class BoardFallHelper
         if (_justCreatedElements.Remove(start))
         {
             _justCreatedElements.Add(copy);
-            var stands = _bridgeEndToStartElementsMap.TryGetValue(start, out var earlier) ? earlier : new List<ABoardElement>();
+            var stands = _bridgeEndToStartElementsMap.TryGetValue(start, out var earlier) ? earlier : new List<ABoardElement>(Board.MAX_ROWS);
             _bridgeEndToStartElementsMap.Remove(start);
             stands.Add(start);
             _bridgeEndToStartElementsMap[copy] = stands;

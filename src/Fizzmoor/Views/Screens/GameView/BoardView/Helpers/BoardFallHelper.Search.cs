@@ -55,8 +55,8 @@ public sealed partial class BoardFallHelper
     }
 
     // The search asks both questions of every cell on every pass: their answers live in these lists until the next cell.
-    private readonly List<Cell> _upperHoles = new();
-    private readonly List<Cell> _fallingUpperCells = new();
+    private readonly List<Cell> _upperHoles = new(Board.MAX_ROWS);
+    private readonly List<Cell> _fallingUpperCells = new(Board.MAX_ROWS);
 
     /// <summary>The run of free cells and holes above and including the cell, and how many of them are free (a list reused per cell).</summary>
     private (List<Cell> holes, int count, bool blocked) getUpperHolesObj(Cell downCell)

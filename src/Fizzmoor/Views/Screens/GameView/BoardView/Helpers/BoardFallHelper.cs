@@ -19,13 +19,13 @@ public sealed partial class BoardFallHelper : Component
     private List<List<Cell>> _cells = new();
     private int _cols;
     private int _rows;
-    private Dictionary<(int col, int row), List<ABoardElement>> _newElementsInCol = new();
-    private Dictionary<ABoardElement, (int col, int row)> _outElementGenerateColRowObjMap = new();
-    private List<ABoardElement> _occupiedOutElements = new();
-    private List<ABoardElement> _fallingElements = new();
-    private List<ABoardElement> _justCreatedElements = new();
-    private List<ABoardElement> _fromOutFallingElements = new();
-    private Dictionary<ABoardElement, List<ABoardElement>> _bridgeEndToStartElementsMap = new();
+    private Dictionary<(int col, int row), List<ABoardElement>> _newElementsInCol = new(Board.MAX_CELLS);
+    private Dictionary<ABoardElement, (int col, int row)> _outElementGenerateColRowObjMap = new(Board.MAX_CELLS);
+    private List<ABoardElement> _occupiedOutElements = new(Board.MAX_CELLS);
+    private List<ABoardElement> _fallingElements = new(Board.MAX_CELLS);
+    private List<ABoardElement> _justCreatedElements = new(Board.MAX_CELLS);
+    private List<ABoardElement> _fromOutFallingElements = new(Board.MAX_CELLS);
+    private Dictionary<ABoardElement, List<ABoardElement>> _bridgeEndToStartElementsMap = new(Board.MAX_COLS);
     private bool _isFallingPossible;
     private bool _checkFalling;
     private Fizzmoor.Engine.WaitHandle? _nothingFallsWait;
@@ -54,18 +54,23 @@ public sealed partial class BoardFallHelper : Component
         _cols = boardMainHelper.Cols;
         _rows = boardMainHelper.Rows;
         Reset();
+        // every entry point's list of new elements is there before the first settle
+        foreach (var cell in boardMainHelper.AllCellsVector)
+        {
+            if (cell.IsNewElementGenerator || cell.BridgeStatus == Cell.BRIDGE_END) entryList(cell.Col, cell.Row);
+        }
     }
 
     /// <summary>All lists and maps new and empty.</summary>
     public void Reset()
     {
-        _newElementsInCol = new Dictionary<(int col, int row), List<ABoardElement>>();
-        _outElementGenerateColRowObjMap = new Dictionary<ABoardElement, (int, int)>();
-        _occupiedOutElements = new List<ABoardElement>();
-        _fallingElements = new List<ABoardElement>();
-        _justCreatedElements = new List<ABoardElement>();
-        _fromOutFallingElements = new List<ABoardElement>();
-        _bridgeEndToStartElementsMap = new Dictionary<ABoardElement, List<ABoardElement>>();
+        _newElementsInCol = new Dictionary<(int col, int row), List<ABoardElement>>(Board.MAX_CELLS);
+        _outElementGenerateColRowObjMap = new Dictionary<ABoardElement, (int, int)>(Board.MAX_CELLS);
+        _occupiedOutElements = new List<ABoardElement>(Board.MAX_CELLS);
+        _fallingElements = new List<ABoardElement>(Board.MAX_CELLS);
+        _justCreatedElements = new List<ABoardElement>(Board.MAX_CELLS);
+        _fromOutFallingElements = new List<ABoardElement>(Board.MAX_CELLS);
+        _bridgeEndToStartElementsMap = new Dictionary<ABoardElement, List<ABoardElement>>(Board.MAX_COLS);
         _isFallingPossible = false;
         _checkFalling = false;
     }
@@ -100,10 +105,13 @@ public sealed partial class BoardFallHelper : Component
         _cells = new List<List<Cell>>();
         foreach (var list in _newElementsInCol.Values) list.Clear();
         _newElementsInCol.Clear();
-        _fallingElements = new List<ABoardElement>();
-        _justCreatedElements = new List<ABoardElement>();
+        _fallingElements = new List<ABoardElement>(Board.MAX_CELLS);
+        _justCreatedElements = new List<ABoardElement>(Board.MAX_CELLS);
         _checkFalling = false;
     }
+
+    // New elements of one entry point at a time: a column's worth falling and a column's worth waiting above it.
+    private const int ENTRY_ROOM = 2 * Board.MAX_ROWS;
 
     private static (int col, int row) entryKey(int col, int row) => (col, row);
 
@@ -112,7 +120,7 @@ public sealed partial class BoardFallHelper : Component
         var key = entryKey(col, row);
         if (!_newElementsInCol.TryGetValue(key, out var list))
         {
-            list = new List<ABoardElement>();
+            list = new List<ABoardElement>(ENTRY_ROOM);
             _newElementsInCol[key] = list;
         }
         return list;

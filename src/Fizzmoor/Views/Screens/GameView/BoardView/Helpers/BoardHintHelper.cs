@@ -32,17 +32,21 @@ public sealed class BoardHintHelper : ABoardAction
     private Board? _board;
     private BoardMainHelper? _boardMainHelper;
     private CreateCubeBombSymbolDelegate? _createCubeBombSymbolFunction;
-    private readonly Dictionary<string, List<FZMMatch>> _typeMatchListMap = new();
-    private readonly HashSet<ABoardElement> _visited = new();
-    private readonly Stack<List<FZMMatch>> _spareMatchLists = new();
+    // Every list, group and map below starts with the room a full board needs, so a search never grows one.
+    private readonly Dictionary<string, List<FZMMatch>> _typeMatchListMap = new(HINT_PRIORITY_LIST.Count);
+    private readonly HashSet<ABoardElement> _visited = new(Board.MAX_CELLS);
+    private readonly Stack<List<FZMMatch>> _spareMatchLists = new(HINT_PRIORITY_LIST.Count);
     // cleared symbol groups, set up again for the next search's large groups
-    private readonly Stack<CubeSymbolChangingGroup> _spareGroups = new();
+    private readonly Stack<CubeSymbolChangingGroup> _spareGroups = new(MAX_SYMBOL_GROUPS);
     // The colour groups of the last search, made again by the next one (nothing keeps a group across searches).
-    private readonly List<FZMMatch> _madeMatches = new();
-    private readonly Stack<FZMMatch> _spareMatches = new();
+    private readonly List<FZMMatch> _madeMatches = new(Board.MAX_CELLS);
+    private readonly Stack<FZMMatch> _spareMatches = new(Board.MAX_CELLS);
     private FZMMatch? _hintMatch;
-    private List<CubeSymbolChangingGroup> _cubeSymbolChangingGroupList = new();
-    private readonly List<ABoardElement> _toBombSymbolChangingElementList = new();
+    private List<CubeSymbolChangingGroup> _cubeSymbolChangingGroupList = new(MAX_SYMBOL_GROUPS);
+    private readonly List<ABoardElement> _toBombSymbolChangingElementList = new(Board.MAX_CELLS);
+
+    // The most groups of five or more a full board holds.
+    private const int MAX_SYMBOL_GROUPS = Board.MAX_CELLS / 5;
     private readonly Action<CubeSymbolChangingGroup> _onSymbolGroupCompleted;
 
     public BoardHintHelper(Board board, CreateCubeBombSymbolDelegate? createCubeBombSymbolFunction)
@@ -51,6 +55,9 @@ public sealed class BoardHintHelper : ABoardAction
         _boardMainHelper = board.BoardMainHelper;
         _createCubeBombSymbolFunction = createCubeBombSymbolFunction;
         _onSymbolGroupCompleted = onSymbolGroupCompleted;
+        for (var i = 0; i < HINT_PRIORITY_LIST.Count; i++) _spareMatchLists.Push(new List<FZMMatch>(Board.MAX_CELLS));
+        for (var i = 0; i < Board.MAX_CELLS; i++) _spareMatches.Push(new FZMMatch(new List<ABoardElement>(Board.MAX_CELLS)));
+        for (var i = 0; i < MAX_SYMBOL_GROUPS; i++) _spareGroups.Push(new CubeSymbolChangingGroup());
     }
 
     /// <summary>The groups of the last search by match type (or merged resolve type).</summary>

@@ -17,9 +17,9 @@ public sealed partial class ComingElementsHelper
     // Reused by every refill: the drawn colourings, their scores, and the groups and hits of the one being scored.
     private readonly List<string>[] _drawnColorings = new List<string>[VARIATION_COUNT];
     private readonly List<(int score, int index)> _variations = new(VARIATION_COUNT);
-    private readonly List<ABoardElement> _groupedElements = new();
-    private readonly HashSet<ABoardElement> _countedElements = new();
-    private readonly List<ABoardElement> _hitElements = new();
+    private readonly List<ABoardElement> _groupedElements = new(Board.MAX_CELLS);
+    private readonly HashSet<ABoardElement> _countedElements = new(Board.MAX_CELLS);
+    private readonly List<ABoardElement> _hitElements = new(Board.MAX_CELLS);
 
     // most helpful first; among equal scores the later drawn colouring first
     private static readonly Comparison<(int score, int index)> ByBenefit =
@@ -32,7 +32,7 @@ public sealed partial class ComingElementsHelper
         _variations.Clear();
         for (var v = 0; v < VARIATION_COUNT; v++)
         {
-            var drawn = _drawnColorings[v] ??= new List<string>();
+            var drawn = _drawnColorings[v] ??= new List<string>(MAX_CONSIDERING_ELEMENTS_COUNT);
             drawn.Clear();
             foreach (var e in _comingUninitializedElementList)
             {

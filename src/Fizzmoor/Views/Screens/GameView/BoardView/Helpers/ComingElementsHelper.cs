@@ -28,16 +28,17 @@ public sealed partial class ComingElementsHelper
     private Board? _board;
     private BoardMainHelper? _boardMainHelper;
     private ClickMatchHelper? _clickMatchHelper;
-    private readonly List<ABoardElement> _comingUninitializedElementList = new();
+    // the step's lists start with room for a whole board of new elements, so no refill grows one
+    private readonly List<ABoardElement> _comingUninitializedElementList = new(MAX_CONSIDERING_ELEMENTS_COUNT);
     private static readonly List<ABoardElement> NoElements = new();
     private List<ABoardElement> _removingSubElements = NoElements;
-    private readonly List<ABoardElement> _shuffleWork = new();
-    private readonly List<ABoardElement> _shuffled = new();
+    private readonly List<ABoardElement> _shuffleWork = new(Board.MAX_CELLS);
+    private readonly List<ABoardElement> _shuffled = new(Board.MAX_CELLS);
     private int _difficulty = 1;
     private int _currentRemovedElementsCount;
     private int _wholeRemovedElementsCounter;
     private List<ComingElementsInfoWrapper> _comingElementObjWrapperList = new();
-    private List<ABoardElement> _justCreatedElementsCopy = new();
+    private List<ABoardElement> _justCreatedElementsCopy = new(Board.MAX_CELLS);
 
     public ComingElementsHelper(Board board)
     {
@@ -142,7 +143,7 @@ public sealed partial class ComingElementsHelper
     public void clear()
     {
         _comingElementObjWrapperList = new List<ComingElementsInfoWrapper>();
-        _justCreatedElementsCopy = new List<ABoardElement>();
+        _justCreatedElementsCopy = new List<ABoardElement>(Board.MAX_CELLS);
         _comingUninitializedElementList.Clear();
         _removingSubElements = NoElements;
         _game = null;

@@ -21,9 +21,18 @@ public sealed class CubeSymbolChangingGroup
     {
         ArgumentNullException.ThrowIfNull(match);
         _match = match;
-        _matchElements = new List<ABoardElement>(match.Elements);
+        _matchElements = new List<ABoardElement>(Math.Max(Board.MAX_CELLS, match.Elements.Count));
+        _matchElements.AddRange(match.Elements);
         _targetSymbolType = targetSymbolType;
         _createCubeBombSymbolFunction = createCubeBombSymbolFunction;
+        _onElementFallFinished = onElementFallFinished;
+    }
+
+    /// <summary>A cleared group, made ahead for <see cref="reuse"/>: room for a whole board's cubes.</summary>
+    public CubeSymbolChangingGroup()
+    {
+        _matchElements = new List<ABoardElement>(Board.MAX_CELLS);
+        _targetSymbolType = "";
         _onElementFallFinished = onElementFallFinished;
     }
 
