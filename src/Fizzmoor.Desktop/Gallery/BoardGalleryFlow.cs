@@ -125,21 +125,44 @@ internal sealed class BoardGalleryFlow : Component
 
     private string[] _statusTexts = [];
 
-    private static string goalText(Level level)
+    private string goalText(Level level) => level.Goal is { } goal ? GoalText(goal.GoalItems, goal.isAchieved) : "";
+
+    /// <summary>
+    /// The goal line: a one-item goal's line for every count from its target down is made at its first showing, so a
+    /// hit makes no text; a goal of several items is written into one kept builder, so only its line is made.
+    /// </summary>
+    internal string GoalText(IReadOnlyList<AGoalItem> items, bool achieved)
     {
-        var goal = level.Goal;
-        if (goal == null) return "";
-        var sb = new StringBuilder("Goal: ");
-        var first = true;
-        foreach (var item in goal.GoalItems)
+        if (achieved) return "Goal reached";
+        if (items.Count != 1) return goalLine(items, -1);
+        var item = items[0];
+        if (_goalTextsOf != item)
         {
-            if (!first) sb.Append(", ");
-            first = false;
-            sb.Append(item.RemainingCount).Append(' ');
+            _goalTextsOf = item;
+            _goalTexts = new string[item.RemainingCount + 1];
+            for (var i = 0; i < _goalTexts.Length; i++) _goalTexts[i] = goalLine(items, i);
+        }
+        var left = item.RemainingCount;
+        return left < _goalTexts.Length ? _goalTexts[left] : goalLine(items, -1);
+    }
+
+    private string[] _goalTexts = [];
+    private AGoalItem? _goalTextsOf;
+    private readonly StringBuilder _goalBuilder = new();
+
+    // "Goal: 12 red be_simple, 3 be_ic_carrot"; firstCount, when not negative, stands for the first item's count.
+    private string goalLine(IReadOnlyList<AGoalItem> items, int firstCount)
+    {
+        var sb = _goalBuilder.Clear().Append("Goal: ");
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (i > 0) sb.Append(", ");
+            sb.Append(i == 0 && firstCount >= 0 ? firstCount : item.RemainingCount).Append(' ');
             if (!string.IsNullOrEmpty(item.Color)) sb.Append(item.Color).Append(' ');
             sb.Append(item.Type);
         }
-        return goal.isAchieved ? "Goal reached" : sb.ToString();
+        return sb.ToString();
     }
 
     // One line naming every usable cell's element, its centre in canvas pixels (1080 x 1920, y down) and an element id.

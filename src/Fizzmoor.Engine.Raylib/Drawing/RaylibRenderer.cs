@@ -5,13 +5,13 @@ namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's sorted render list in one pass, bottom first, in canvas pixels. Textures and fonts come
-/// from the data folder and are loaded once; texts are drawn from cached UTF-8 bytes.
+/// from the data folder and are loaded once; texts are drawn from UTF-8 bytes written into one kept buffer.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly SpriteAtlas _sprites;
     private readonly FontCache _fonts;
-    private readonly Utf8Cache _utf8 = new();
+    private readonly Utf8Buffer _utf8 = new();
 
     /// <summary>
     /// The renderer of sprites prepared beforehand (<see cref="RendererAssets"/>), whose pages become textures as they are
@@ -46,8 +46,6 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Text measuring that matches this renderer's drawing.</summary>
     public IFontMetrics Metrics { get; }
-
-    internal Utf8Cache Utf8 => _utf8;
 
     internal FontCache Fonts => _fonts;
 

@@ -141,4 +141,23 @@ public sealed class HintTests : StepsTestBase
         Assert.All(five.Elements, e => Assert.Equal(E.TYPE_RADIAL_BOMB, ((BESimple)e).CurrentSymbolType));
         Assert.Empty(hint.CubeSymbolChangingGroupList);
     }
+
+    [Fact]
+    public void A_later_search_finds_a_bomb_that_lost_its_neighbour_as_a_lone_bomb_again()
+    {
+        var board = Build(Boards.With(Boards.Chequer, (4, 4, "R"), (5, 4, "R")));
+        var hint = board.BoardHintHelper!;
+        hint.findHint();
+        var merged = hint.TypeMatchListMap[E.RESOLVE_TYPE_RADIAL_DOUBLE].Single();
+        Assert.True(merged.IsBombMerge);
+        Assert.Equal(2, merged.Elements.Count);
+
+        Blast(board, 5, 4);
+        hint.findHint();
+        var lone = hint.TypeMatchListMap[FZMMatch.MATCH_TYPE_BOMB].Single();
+        Assert.False(lone.IsBombMerge);
+        Assert.Same(At(board, 4, 4), lone.Elements.Single());
+        Assert.Same(At(board, 4, 4), lone.MainElement);
+        Assert.False(hint.TypeMatchListMap.TryGetValue(E.RESOLVE_TYPE_RADIAL_DOUBLE, out var merges) && merges.Count > 0);
+    }
 }

@@ -118,7 +118,12 @@ public sealed class BoardHintHelper : ABoardAction
                 FZMMatch? match = null;
                 if (e is ABomb)
                 {
-                    if (e.Type != ABoardElement.TYPE_DESTROYER) match = matcher.getBombMatchElements(e, true);
+                    if (e.Type != ABoardElement.TYPE_DESTROYER)
+                    {
+                        var spare = _spareMatches.Count > 0 ? _spareMatches.Pop() : null;
+                        match = matcher.getBombMatchElements(e, true, spare);
+                        _madeMatches.Add(match);
+                    }
                 }
                 else if (e.HasColor())
                 {

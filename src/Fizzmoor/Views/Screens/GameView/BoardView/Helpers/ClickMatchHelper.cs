@@ -62,9 +62,14 @@ public sealed class ClickMatchHelper
     };
 
     /// <summary>The bomb group of the bomb e; a tap (not a hint) also gives e the merged resolve type and swallows the others.</summary>
-    public FZMMatch getBombMatchElements(ABoardElement e, bool isForHint)
+    public FZMMatch getBombMatchElements(ABoardElement e, bool isForHint) => getBombMatchElements(e, isForHint, null);
+
+    /// <summary>As above; the group is found into <paramref name="reuse"/> (its element list refilled) instead of a new one.</summary>
+    public FZMMatch getBombMatchElements(ABoardElement e, bool isForHint, FZMMatch? reuse)
     {
-        var others = getBombNeighbors(e);
+        var others = _bombOthers;
+        others.Clear();
+        others.AddRange(flood(e, Joins.Bomb));
         others.RemoveAt(0);
         string type;
         var isBombMerge = others.Count > 0;
@@ -81,9 +86,25 @@ public sealed class ClickMatchHelper
         {
             type = FZMMatch.MATCH_TYPE_BOMB;
         }
-        var elements = new List<ABoardElement>(others) { e };
-        return new FZMMatch(elements, e) { Type = type, IsBombMerge = isBombMerge };
+        if (reuse == null)
+        {
+            var elements = new List<ABoardElement>(others) { e };
+            others.Clear();
+            return new FZMMatch(elements, e) { Type = type, IsBombMerge = isBombMerge };
+        }
+        var group = reuse.Elements;
+        group.Clear();
+        group.AddRange(others);
+        group.Add(e);
+        others.Clear();
+        reuse.reset(group, e);
+        reuse.Type = type;
+        reuse.IsBombMerge = isBombMerge;
+        return reuse;
     }
+
+    // The bombs touching a tapped bomb, without the bomb itself; copied out into the group.
+    private readonly List<ABoardElement> _bombOthers = new();
 
     /// <summary>e first, then the touching matchable elements of its colour in breadth-first order.</summary>
     public List<ABoardElement> getSameColorNeighbors(ABoardElement e) => new(flood(e, Joins.SameColor));
@@ -127,8 +148,9 @@ public sealed class ClickMatchHelper
     {
         int line = 0, radial = 0;
         var horizontal = false;
-        foreach (var b in neighbourBombList.Append(mainBomb))
+        for (var i = 0; i <= neighbourBombList.Count; i++)
         {
+            var b = i < neighbourBombList.Count ? neighbourBombList[i] : mainBomb;
             switch (b.Type)
             {
                 case ABoardElement.TYPE_LINE_BOMB_HORIZONTAL: line += 1; horizontal = true; break;
