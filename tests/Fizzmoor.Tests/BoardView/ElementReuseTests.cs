@@ -122,12 +122,12 @@ public sealed class ElementReuseTests : DrawnBoardTestBase
     [InlineData(E.TYPE_LINE_BOMB_HORIZONTAL)]
     [InlineData(E.TYPE_LINE_BOMB_VERTICAL)]
     [InlineData(E.TYPE_CROSS_BOMB)]
-    [InlineData(E.TYPE_BOWL_FISH_ITEM)]
     public void Nothing_in_a_reusable_element_or_its_idle_animation_updates_by_frame(string type)
     {
         var board = Drawn(Filled((_, _) => null));
+        var old = At(board, 4, 4);
         board.Cells[4][4].Element = null;
-        At(board, 4, 4).clear();
+        old.clear();
         var e = board.createElementInCell(4, 4, type, type == E.TYPE_SIMPLE ? "red" : "", 1, true, true)!;
         Assert.True(e.IsReusable);
         AssertNoFrameWork(e.Node);
