@@ -177,7 +177,7 @@ public sealed partial class Board
         set
         {
             if (isActive == value) return;
-            Log.Debug("Board Active = " + (value ? "True" : "False"));
+            Log.Debug(value ? "Board Active = True" : "Board Active = False");
             isActive = value;
             if (isHintActive)
             {
