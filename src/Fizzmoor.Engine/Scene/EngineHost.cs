@@ -116,6 +116,15 @@ public sealed partial class EngineHost : IDisposable
     public WaitHandle WaitFrames(int frames, Action callback) => _waits.Add(0, callback, true, Math.Max(1, frames));
 
     /// <summary>
+    /// Makes pooled waits ahead, so that up to <paramref name="count"/> waits running at once allocate nothing (a wait
+    /// goes back to the pool when it runs or, cancelled, at the next frame).
+    /// </summary>
+    public void ReserveWaits(int count) => _waits.Reserve(count);
+
+    /// <summary>Pooled waits not in use now.</summary>
+    public int FreeWaitCount => _waits.FreeCount;
+
+    /// <summary>
     /// Hands <paramref name="work"/> to the main thread from any thread; it runs in a later frame, before that
     /// frame's waits, in posting order.
     /// </summary>

@@ -1,40 +1,34 @@
 namespace Fizzmoor.Engine;
 
-/// <summary>A scheduled wait; <see cref="Cancel"/> stops its callback.</summary>
-public sealed class WaitHandle
-{
-    internal WaitHandle(double due, bool realTime, int dueFrame, Action callback)
-    {
-        Due = due;
-        RealTime = realTime;
-        DueFrame = dueFrame;
-        Callback = callback;
-    }
-
-    internal double Due { get; }
-    internal bool RealTime { get; }
-    internal int DueFrame { get; }
-    internal Action Callback { get; }
-
-    /// <summary>True once cancelled or run.</summary>
-    public bool IsDone { get; internal set; }
-
-    /// <summary>Stops the wait; its callback never runs.</summary>
-    public void Cancel() => IsDone = true;
-}
-
 internal sealed class WaitScheduler
 {
-    private readonly List<WaitHandle> _waits = new();
-    private readonly List<WaitHandle> _ready = new();
+    private readonly List<WaitEntry> _waits = new();
+    private readonly List<WaitEntry> _ready = new();
+    private readonly Stack<WaitEntry> _free = new();
+
+    /// <summary>Waits pooled and not in use (tests and benchmarks read it).</summary>
+    public int FreeCount => _free.Count;
 
     public WaitHandle Add(float seconds, Action callback, bool realTime, int frames)
     {
-        var due = (realTime ? Time.RealTimeSinceStartup : Time.ScaledTime) + Math.Max(0, seconds);
+        ArgumentNullException.ThrowIfNull(callback);
+        var e = _free.Count > 0 ? _free.Pop() : new WaitEntry();
+        e.Due = (realTime ? Time.RealTimeSinceStartup : Time.ScaledTime) + Math.Max(0, seconds);
+        e.RealTime = realTime;
         // Always resume in a later frame, even for a zero wait.
-        var h = new WaitHandle(due, realTime, Time.FrameCount + Math.Max(1, frames), callback);
-        _waits.Add(h);
-        return h;
+        e.DueFrame = Time.FrameCount + Math.Max(1, frames);
+        e.Callback = callback;
+        e.Done = false;
+        _waits.Add(e);
+        return new WaitHandle(e);
+    }
+
+    /// <summary>Makes pooled waits ahead so that up to <paramref name="count"/> running waits allocate nothing.</summary>
+    public void Reserve(int count)
+    {
+        for (var n = _waits.Count + _ready.Count + _free.Count; n < count; n++) _free.Push(new WaitEntry());
+        if (_waits.Capacity < count) _waits.Capacity = count;
+        if (_ready.Capacity < count) _ready.Capacity = count;
     }
 
     public void Advance()
@@ -42,7 +36,12 @@ internal sealed class WaitScheduler
         for (var i = _waits.Count - 1; i >= 0; i--)
         {
             var w = _waits[i];
-            if (w.IsDone) { _waits.RemoveAt(i); continue; }
+            if (w.Done)
+            {
+                _waits.RemoveAt(i);
+                release(w);
+                continue;
+            }
             var now = w.RealTime ? Time.RealTimeSinceStartup : Time.ScaledTime;
             if (Time.FrameCount >= w.DueFrame && now + 1e-9 >= w.Due)
             {
@@ -50,14 +49,32 @@ internal sealed class WaitScheduler
                 _ready.Add(w);
             }
         }
-        // Run in scheduling order.
-        for (var i = _ready.Count - 1; i >= 0; i--)
+        // Run in scheduling order; a callback may cancel a later one of this frame.
+        var k = _ready.Count - 1;
+        try
         {
-            var w = _ready[i];
-            if (w.IsDone) continue;
-            w.IsDone = true;
-            w.Callback();
+            for (; k >= 0; k--)
+            {
+                var w = _ready[k];
+                var callback = w.Callback;
+                var cancelled = w.Done;
+                // back in the pool before its callback runs: the handle reads done, and a wait the callback makes may reuse it
+                release(w);
+                if (!cancelled) callback!();
+            }
         }
-        _ready.Clear();
+        finally
+        {
+            // a callback that threw leaves the ones after it for the next frame, the ran ones are gone
+            _ready.RemoveRange(k < 0 ? 0 : k, _ready.Count - (k < 0 ? 0 : k));
+        }
+    }
+
+    private void release(WaitEntry w)
+    {
+        w.Done = true;
+        w.Callback = null;
+        w.Version++;
+        _free.Push(w);
     }
 }

@@ -58,6 +58,72 @@ public sealed class WaitTests : IDisposable
     }
 
     [Fact]
+    public void A_kept_handle_of_a_wait_that_ran_or_was_cancelled_never_cancels_the_wait_that_reuses_its_slot()
+    {
+        var ran = new List<string>();
+        var first = _t.Host.Wait(0, () => ran.Add("first"));
+        _t.Host.Step(0);
+        // the next wait takes the slot the first one gave back
+        var second = _t.Host.Wait(0, () => ran.Add("second"));
+        Assert.True(first.IsDone);
+        Assert.False(second.IsDone);
+        Assert.NotEqual(first, second);
+        first.Cancel();
+        _t.Host.Step(0);
+        Assert.Equal(new[] { "first", "second" }, ran);
+
+        var cancelled = _t.Host.Wait(0, () => ran.Add("never"));
+        cancelled.Cancel();
+        _t.Host.Step(0);
+        var third = _t.Host.Wait(0, () => ran.Add("third"));
+        cancelled.Cancel();
+        default(WaitHandle).Cancel();
+        Assert.True(default(WaitHandle).IsDone);
+        _t.Host.Step(0);
+        Assert.Equal(new[] { "first", "second", "third" }, ran);
+    }
+
+    [Fact]
+    public void A_callback_that_waits_again_and_cancels_its_own_handle_keeps_the_new_wait_and_later_waits_run_in_order()
+    {
+        var ran = new List<string>();
+        WaitHandle own = default;
+        WaitHandle again = default;
+        WaitHandle late = default;
+        own = _t.Host.Wait(0, () =>
+        {
+            ran.Add("a");
+            // the new wait may reuse the slot of the one running now
+            again = _t.Host.Wait(0, () => ran.Add("again"));
+            own.Cancel();
+            late.Cancel();
+        });
+        _t.Host.Wait(0, () => ran.Add("b"));
+        late = _t.Host.Wait(0, () => ran.Add("cancelled by a"));
+        _t.Host.Wait(0, () => ran.Add("c"));
+        _t.Host.Step(0);
+        Assert.Equal(new[] { "a", "b", "c" }, ran);
+        Assert.False(again.IsDone);
+        _t.Host.Step(0);
+        Assert.Equal(new[] { "a", "b", "c", "again" }, ran);
+    }
+
+    [Fact]
+    public void Waits_reserved_ahead_are_taken_and_given_back_when_they_run_or_once_cancelled()
+    {
+        _t.Host.ReserveWaits(8);
+        var free = _t.Host.FreeWaitCount;
+        Assert.True(free >= 8);
+        var handles = new List<WaitHandle>();
+        for (var i = 0; i < 8; i++) handles.Add(_t.Host.Wait(i % 2 == 0 ? 0 : 1f, () => { }));
+        Assert.Equal(free - 8, _t.Host.FreeWaitCount);
+        foreach (var h in handles.Where((_, i) => i % 2 == 1)) h.Cancel();
+        _t.Host.Step(0);
+        Assert.Equal(free, _t.Host.FreeWaitCount);
+        Assert.All(handles, h => Assert.True(h.IsDone));
+    }
+
+    [Fact]
     public void Time_reports_scaled_and_unscaled_frame_time()
     {
         Time.TimeScale = 0.5f;

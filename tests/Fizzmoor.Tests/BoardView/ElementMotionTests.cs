@@ -205,6 +205,23 @@ public sealed class ElementMotionTests : DrawnBoardTestBase
     }
 
     [Fact]
+    public void Two_waves_over_a_full_board_take_every_wave_bounce_from_the_boards_reserve()
+    {
+        var board = Drawn(Filled((_, _) => null));
+        var made = ABoardElement.WaveBounceObjectsMade;
+        var cells = Enumerable.Range(0, Fizzmoor.Board.MAX_COLS * Fizzmoor.Board.MAX_ROWS).Select(i => At(board, i % Fizzmoor.Board.MAX_COLS, i / Fizzmoor.Board.MAX_COLS)).ToList();
+        // the second wave catches every element mid-bounce; both start after a delay
+        foreach (var delay in new[] { 30f, 60f })
+        {
+            foreach (var e in cells) e.showWaveBounceTween(0, BoardEffects.LINE_WAVE_DURATION, 1, 1, delay);
+        }
+        Assert.All(cells, e => Assert.NotNull(e.BounceTween));
+        Assert.Equal(made, ABoardElement.WaveBounceObjectsMade);
+        StepMs(1200);
+        Assert.All(cells, e => Assert.Null(e.BounceTween));
+    }
+
+    [Fact]
     public void Clear_stops_every_motion_so_no_pooled_tween_writes_to_a_destroyed_object()
     {
         var board = Drawn(Filled((c, r) => (c, r) == (0, 0) ? "L" : (c, r) == (1, 0) ? "F3" : null));

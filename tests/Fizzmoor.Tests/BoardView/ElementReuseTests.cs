@@ -113,6 +113,45 @@ public sealed class ElementReuseTests : DrawnBoardTestBase
         AssertSameTree(fresh.IdleAnim!, idle);
     }
 
+    // A kept object keeps its place in the engine's frame order, so a reused one would update in another order than a
+    // new one; the reusable kinds are safe only while nothing in them does per-frame work (their tweens register when
+    // played, as a new one's do). One that starts to must be requeued when taken (EngineHost.RequeueComponents).
+    [Theory]
+    [InlineData(E.TYPE_SIMPLE)]
+    [InlineData(E.TYPE_RADIAL_BOMB)]
+    [InlineData(E.TYPE_LINE_BOMB_HORIZONTAL)]
+    [InlineData(E.TYPE_LINE_BOMB_VERTICAL)]
+    [InlineData(E.TYPE_CROSS_BOMB)]
+    public void Nothing_in_a_reusable_element_or_its_idle_animation_updates_by_frame(string type)
+    {
+        var board = Drawn(Filled((_, _) => null));
+        var old = At(board, 4, 4);
+        board.Cells[4][4].Element = null;
+        old.clear();
+        var e = board.createElementInCell(4, 4, type, type == E.TYPE_SIMPLE ? "red" : "", 1, true, true)!;
+        Assert.True(e.IsReusable);
+        AssertNoFrameWork(e.Node);
+        if (e is ABomb bomb)
+        {
+            var n = bomb.IdleAnim!;
+            while (n.Parent != null && n != e.Node) n = n.Parent;
+            Assert.Same(e.Node, n);
+        }
+    }
+
+    private static void AssertNoFrameWork(Node node)
+    {
+        foreach (var c in node.Components)
+        {
+            foreach (var name in new[] { "OnUpdate", "OnLateUpdate", "OnStart" })
+            {
+                var m = c.GetType().GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public)!;
+                Assert.True(m.DeclaringType == typeof(Component), $"{PathOf(node)}: {c.GetType().Name}.{name} runs in the frame order of its first making when reused");
+            }
+        }
+        for (var i = 0; i < node.ChildCount; i++) AssertNoFrameWork(node.GetChild(i));
+    }
+
     // Moved, fell, bounced, wrong-tapped, showed a bomb symbol (a cube), carried extra objects, was hit and hidden, cleared.
     private void Live(Fizzmoor.Board board, E cube)
     {

@@ -62,6 +62,13 @@ public abstract class ATweenGroup : AbstractTween
         child.OnCompleted += _onChildCompleted;
     }
 
+    /// <summary>Grows both child lists to hold <paramref name="n"/> children, so a reserved group adds them without growing.</summary>
+    public void reserveChildren(int n)
+    {
+        if (_tweens.Capacity < n) _tweens.Capacity = n;
+        if (_completedTweens.Capacity < n) _completedTweens.Capacity = n;
+    }
+
     /// <summary><see cref="add"/> for each element in order.</summary>
     public void addTweens(IReadOnlyList<IPlayableObject> list)
     {

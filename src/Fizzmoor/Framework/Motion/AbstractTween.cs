@@ -87,6 +87,9 @@ public abstract class AbstractTween : IPlayableObject
     /// <summary>Whether a start delay is pending.</summary>
     protected bool IsDelayPending => _delayTimer != null;
 
+    /// <summary>Makes the start-delay timer now, so a reserved tween's first delayed start makes none.</summary>
+    public void reserveDelayTimer() => _spareTimer ??= new Timer(0, 1);
+
     /// <summary>Starts a one-tick timer of <paramref name="delayMs"/> that calls <paramref name="onDone"/>.</summary>
     protected void startDelay(float delayMs, Action onDone)
     {

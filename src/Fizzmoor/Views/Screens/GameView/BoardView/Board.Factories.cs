@@ -100,15 +100,18 @@ public sealed partial class Board
     // Only kinds that reset themselves whole are kept (see ABoardElement.IsReusable).
     private bool releaseElement(ABoardElement e) => ReusesElements && elementPool != null && elementPool.Park(e);
 
-    /// <summary>Whole cubes for the new ones of the first moves, one per usable cell, a few bombs of each kind with their idle animations, and a few fish items on a level with bowls: the first moves then make no new elements.</summary>
+    /// <summary>Waits for a whole board hiding at once, whole cubes for the new ones of the first moves, one per usable cell, a few bombs of each kind with their idle animations, and a few fish items on a level with bowls: the first moves then make no new elements.</summary>
     public void ReserveElements()
     {
-        if (elementPool == null || boardMainHelper == null || !ReusesElements) return;
+        if (boardMainHelper == null) return;
         var cells = 0;
         foreach (var cell in boardMainHelper.AllCellsVector)
         {
             if (cell.IsUsable) cells++;
         }
+        // every element on the board may be hiding at once, each through a wait
+        EngineHost.Current?.ReserveWaits(cells + WAITS_RESERVED);
+        if (elementPool == null || !ReusesElements) return;
         elementPool.Reserve(ABoardElement.TYPE_SIMPLE, cells, () => instantiateElement(ABoardElement.TYPE_SIMPLE));
         foreach (var bomb in RESERVED_BOMBS)
         {
@@ -121,6 +124,9 @@ public sealed partial class Board
         bombIdlePool?.Reserve(LINE_IDLE, 2 * BOMBS_RESERVED);
         bombIdlePool?.Reserve(CROSS_IDLE, BOMBS_RESERVED);
     }
+
+    /// <summary>Waits made ahead besides one per cell (the board's own and the screen's).</summary>
+    public const int WAITS_RESERVED = 16;
 
     /// <summary>Fish items made ahead on a level with bowls (each hit of a bowl makes one).</summary>
     public const int FISH_RESERVED = 4;

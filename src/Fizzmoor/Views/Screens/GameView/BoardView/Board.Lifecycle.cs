@@ -84,6 +84,8 @@ public sealed partial class Board
         // more than the start-up reserve holds, so a whole board landing makes no tweens mid-cascade
         ScaleXTween.doPoolReserve(LANDING_SCALE_TWEENS);
         ScaleYTween.doPoolReserve(LANDING_SCALE_TWEENS);
+        // two line waves crossing a full board kick every element at once
+        ABoardElement.reserveWaveBounces(ABoardElement.WAVE_BOUNCES_RESERVE);
         // a full board with a cascade of effects draws well over a thousand sprites: the draw list grows now, not mid-cascade
         EngineHost.Current?.ReserveDrawCommands(DRAW_COMMANDS_RESERVE);
     }

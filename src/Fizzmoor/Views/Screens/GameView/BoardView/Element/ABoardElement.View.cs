@@ -47,7 +47,12 @@ public abstract partial class ABoardElement
     public static void RemoveCreateElementImageFunction() => CreateElementImageFunction = null;
 
     /// <inheritdoc />
-    protected override void OnCreate() => findContents();
+    protected override void OnCreate()
+    {
+        // made with the element (ahead, for the level's reserve), so its hide allocates nothing
+        _onHideFinished = onHideFinished;
+        findContents();
+    }
 
     // Templates carry these; an element made in code gets the same tree.
     private void findContents()

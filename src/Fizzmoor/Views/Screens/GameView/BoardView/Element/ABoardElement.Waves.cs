@@ -70,6 +70,42 @@ public abstract partial class ABoardElement
     private static readonly Pool WAVE_SEQUENCES = new(typeof(SequenceTween));
     private static readonly Pool WAVE_GROUPS = new(typeof(TweenList));
 
+    /// <summary>Wave bounces a full board runs at once: every element kicked.</summary>
+    public const int WAVE_BOUNCES_RESERVE = Board.MAX_COLS * Board.MAX_ROWS;
+
+    // the ten steps of one wave bounce
+    private const int WAVE_STEPS = 10;
+
+    /// <summary>
+    /// Fills the wave pools with at least <paramref name="n"/> sequences and delayed groups, each ready for a wave
+    /// bounce (room for its ten steps, its delay timer made), so kicking up to that many elements at once makes nothing.
+    /// </summary>
+    public static void reserveWaveBounces(int n)
+    {
+        WAVE_SEQUENCES.reserve(n);
+        WAVE_GROUPS.reserve(n);
+        // take every idle one out and put it back ready: the pools hand out the last given back first
+        var count = Math.Min(WAVE_SEQUENCES.getSize(), WAVE_GROUPS.getSize());
+        var taken = new (SequenceTween seq, TweenList group)[count];
+        for (var i = 0; i < count; i++)
+        {
+            var seq = (SequenceTween)WAVE_SEQUENCES.get();
+            seq.reserveChildren(WAVE_STEPS);
+            var group = (TweenList)WAVE_GROUPS.get();
+            group.reserveChildren(1);
+            group.reserveDelayTimer();
+            taken[i] = (seq, group);
+        }
+        for (var i = count - 1; i >= 0; i--)
+        {
+            WAVE_SEQUENCES.put(taken[i].seq);
+            WAVE_GROUPS.put(taken[i].group);
+        }
+    }
+
+    /// <summary>Sequences and groups the wave pools have made so far.</summary>
+    internal static int WaveBounceObjectsMade => WAVE_SEQUENCES.allCreatedObjects + WAVE_GROUPS.allCreatedObjects;
+
     private static TweenList waveGroup(float delay)
     {
         var group = (TweenList)AbstractTween.getTween(WAVE_GROUPS, true);
