@@ -7,7 +7,12 @@ internal sealed class GameLog
 {
     private readonly List<string> _lines = new();
     private readonly object _gate = new();
+    private readonly int _streams;
+    private int _endedStreams;
     private bool _ended;
+
+    /// <param name="streams">How many streams feed the log: it has ended when each has sent its end (a null line).</param>
+    public GameLog(int streams = 1) => _streams = streams;
 
     /// <summary>Lines so far; a mark for <see cref="WaitFor"/> to look only at what comes after it.</summary>
     public int Count
@@ -19,7 +24,8 @@ internal sealed class GameLog
     {
         lock (_gate)
         {
-            if (line == null) _ended = true;
+            // A game that dies writes its last words to stderr, often after stdout has closed: wait for both.
+            if (line == null) _ended = ++_endedStreams >= _streams;
             else _lines.Add(line);
             Monitor.PulseAll(_gate);
         }

@@ -54,7 +54,7 @@ internal sealed class PlayDriver : IDisposable
     }
 
     /// <summary>Everything the game printed (its log and Raylib's).</summary>
-    public GameLog Log { get; } = new();
+    public GameLog Log { get; } = new(streams: 2);
 
     /// <summary>The game's persistent folder, fresh for this run.</summary>
     public string DataDir { get; }
