@@ -11,7 +11,7 @@ public sealed partial class Board
     public const string CELL_TAG = "Cell";
 
     /// <summary>Scale tweens of each axis a full board landing at once runs: three bounce steps per element.</summary>
-    public const int LANDING_SCALE_TWEENS = MAX_COLS * MAX_ROWS * 3;
+    public const int LANDING_SCALE_TWEENS = MAX_CELLS * 3;
 
     /// <summary>Draw commands the frame's list holds from the board's creation on (the busiest cascades draw under 1,000).</summary>
     public const int DRAW_COMMANDS_RESERVE = 2048;

@@ -71,7 +71,7 @@ public abstract partial class ABoardElement
     private static readonly Pool WAVE_GROUPS = new(typeof(TweenList));
 
     /// <summary>Wave bounces a full board runs at once: every element kicked.</summary>
-    public const int WAVE_BOUNCES_RESERVE = Board.MAX_COLS * Board.MAX_ROWS;
+    public const int WAVE_BOUNCES_RESERVE = Board.MAX_CELLS;
 
     // the ten steps of one wave bounce
     private const int WAVE_STEPS = 10;
