@@ -1,11 +1,12 @@
 using System.Globalization;
+using Fizzmoor.Platform;
 
 namespace Fizzmoor.Desktop;
 
 /// <summary>Command-line options of the executable.</summary>
 internal sealed class DesktopOptions
 {
-    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH] [--window NAME] [--popup chest|gift|daily] [--slow N]";
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH] [--window NAME] [--popup chest|gift|daily] [--slow N] [--shots DIR] [--language NAME]";
 
     /// <summary>PNG written from the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -31,6 +32,12 @@ internal sealed class DesktopOptions
     /// <summary>A reward popup opened over the map once it shows (with --gallery map).</summary>
     public string? Popup { get; private set; }
 
+    /// <summary>The folder the screens gallery writes its screenshots to.</summary>
+    public string? Shots { get; private set; }
+
+    /// <summary>The system language to pretend (a platform language name such as Russian), or null for the system's.</summary>
+    public int? Language { get; private set; }
+
     /// <summary>Persistent folder (saves, preferences, log).</summary>
     public string? DataDir { get; private set; }
 
@@ -45,7 +52,7 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen" or "--window" or "--popup" or "--slow"))
+            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen" or "--window" or "--popup" or "--slow" or "--shots" or "--language"))
             {
                 error = $"unknown option \"{name}\"";
                 return null;
@@ -62,6 +69,16 @@ internal sealed class DesktopOptions
                 case "--gallery": o.Gallery = value; break;
                 case "--data-dir": o.DataDir = value; break;
                 case "--game-data": o.GameData = value; break;
+                case "--shots": o.Shots = value; break;
+                case "--language":
+                    var code = Enumerable.Range(0, DeviceLanguage.UNKNOWN).FirstOrDefault(c => DeviceLanguage.NameOf(c) == value, -1);
+                    if (code < 0)
+                    {
+                        error = $"--language needs a language name (English, Russian, Arabic, ChineseSimplified…), not \"{value}\"";
+                        return null;
+                    }
+                    o.Language = code;
+                    break;
                 case "--popup":
                     if (!Fizzmoor.Desktop.Gallery.RewardPopupPreview.NAMES.Contains(value))
                     {

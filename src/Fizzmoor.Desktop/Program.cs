@@ -11,6 +11,7 @@ internal static class Program
     private const string OFFERS_GALLERY = "offers";
     private const string OFFERS_WEEKEND_GALLERY = "offers-weekend";
     private const string MAP_WIN_GALLERY = "map-win";
+    private const string SCREENS_GALLERY = ScreenGallery.NAME;
 
     // A device screen of another shape: the canvas keeps its width of 1080 and takes the device's height / width,
     // in a window 960 pixels tall.
@@ -34,11 +35,17 @@ internal static class Program
             Log.Error($"{error}\n{DesktopOptions.USAGE}");
             return 2;
         }
+        if (options.Gallery == SCREENS_GALLERY && options.Shots == null)
+        {
+            Log.Error($"--gallery {SCREENS_GALLERY} needs --shots DIR\n{DesktopOptions.USAGE}");
+            return 2;
+        }
+        if (options.Language is int language) Fizzmoor.Platform.DeviceLanguage.Override = language;
 
         IGalleryScene? scene = null;
         // the game gallery is the whole game, started straight into a level
         var playLevel = options.Gallery == GAME_GALLERY ? options.Level ?? 1 : options.Level;
-        if (options.Gallery is not (null or GAME_GALLERY or MAP_GALLERY or MAP_WIN_GALLERY or OFFERS_GALLERY or OFFERS_WEEKEND_GALLERY))
+        if (options.Gallery is not (null or GAME_GALLERY or MAP_GALLERY or MAP_WIN_GALLERY or OFFERS_GALLERY or OFFERS_WEEKEND_GALLERY or SCREENS_GALLERY))
         {
             scene = GalleryCatalog.Find(options.Gallery);
             if (scene is BoardScene board) board.Level = options.Level ?? 1;
@@ -57,7 +64,8 @@ internal static class Program
         {
             host = new EngineHost(backend, new EngineOptions
             {
-                PersistentFolder = options.DataDir,
+                // the tour plays a new player on: never on the player's own profile unless a folder is named
+                PersistentFolder = options.DataDir ?? (options.Gallery == SCREENS_GALLERY ? Directory.CreateTempSubdirectory("fizzmoor-screens").FullName : null),
                 DataFolder = options.GameData,
                 Audio = audio,
                 OnFoldersReady = scene == null ? GameScenes.Preload : null,
@@ -94,6 +102,7 @@ internal static class Program
             WindowPurchaseConfirmation.InWindow = true;
             GameScenes.Start(host);
             if (options.Popup != null) RewardPopupPreview.Arm(host, options.Popup);
+            if (options.Gallery == SCREENS_GALLERY) ScreenGallery.Start(host, backend, options.Shots!);
         }
         try
         {

@@ -21,6 +21,12 @@ public static class RewardPopupPreview
             Arm(host, name);
             return;
         }
+        Open(name);
+    }
+
+    /// <summary>Opens the popup named <paramref name="name"/> over the screen as it is.</summary>
+    public static void Open(string name)
+    {
         var products = Controller.Instance.ProductController;
         switch (name)
         {

@@ -11,10 +11,6 @@ internal static unsafe class FontBuilder
     /// <summary>Pixels around each glyph in the atlas, so mipmaps do not bleed between glyphs.</summary>
     public const int PADDING = 4;
 
-    /// <summary>The font, or null when no file of the chain could be read.</summary>
-    public static Font? Build(IReadOnlyList<string> files, IReadOnlyCollection<int> codepoints, int size) =>
-        Rasterize(files, codepoints, size) is { } glyphs ? Upload(glyphs) : null;
-
     /// <summary>The font's texture made from its rasterized atlas (GL thread); the atlas image is freed.</summary>
     public static Font Upload(RasterizedFont glyphs)
     {

@@ -133,24 +133,29 @@ internal sealed class RaylibFont : IDisposable
 
     public override string ToString() => Name;
 
-    private void UnloadAtlas()
+    private unsafe void UnloadAtlas()
     {
         if (_pendingAtlas is { } atlas) RL.UnloadImage(atlas);
         _pendingAtlas = null;
-        // a font whose atlas never became a texture has texture 0, which GL ignores
-        if (_font.GlyphCount > 0) RL.UnloadFont(_font);
+        if (_font.GlyphCount > 0 && _font.Texture.Id != 0) RL.UnloadFont(_font);
+        else if (_font.GlyphCount > 0)
+        {
+            // never drawn: no texture to give back, so no call that needs GL
+            RL.UnloadFontData(_font.Glyphs, _font.GlyphCount);
+            RL.MemFree(_font.Recs);
+        }
         _font = default;
     }
 
     private unsafe bool Rebuild(RasterizedFont? prepared = null)
     {
-        var built = prepared != null ? prepared.Font : FontBuilder.Build(_chain, _codepoints, BASE_SIZE);
-        if (built is not { } font) return false;
-        // Bilinear on mipmaps reads the nearest level: half trilinear's fetches, which a software renderer feels.
-        if (prepared == null) RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The atlas becomes a texture when first drawn: measuring (and a layout check without a window) needs none.
+        var built = prepared ?? FontBuilder.Rasterize(_chain, _codepoints, BASE_SIZE);
+        if (built == null) return false;
+        var font = built.Font;
         UnloadAtlas();
         _font = font;
-        _pendingAtlas = prepared?.Atlas;
+        _pendingAtlas = built.Atlas;
         Generation++;
         _indexOf.Clear();
         _advance = new float[font.GlyphCount];

@@ -13,6 +13,7 @@ public sealed class TooltipShower : Component
     public const float DISPLAY_DURATION = 2500;
     public const float FADE_OUT_DURATION = 1000;
     public const string TEXT_CHILD_NAME = "Text";
+    public const string TAIL_CHILD_NAME = "Tail";
 
     private static TooltipShower? instance;
 
@@ -55,7 +56,7 @@ public sealed class TooltipShower : Component
         var p = View.getAnchorPosFromWorldPos(position, container, View.Instance?.CurrentScreen?.Camera);
         p.Y += bubble.SizeDelta.Y / 2f + anchoredYShift;
         bubble.Node.SetParent(container.Node);
-        bubble.AnchoredPosition = p;
+        bubble.AnchoredPosition = KeepOnScreen(bubble, container, p);
         tooltipTransform = bubble;
         var label = bubble.Node.Find(TEXT_CHILD_NAME)?.GetComponent<Text>();
         if (label != null) label.Value = text;
@@ -67,6 +68,21 @@ public sealed class TooltipShower : Component
         delayTimer = new Timer(DISPLAY_DURATION, 1);
         delayTimer.OnTimerComplete += onDisplayTimerComplete;
         delayTimer.play();
+    }
+
+    /// <summary>Canvas units the bubble keeps from the screen's sides.</summary>
+    public const float SCREEN_MARGIN = 16;
+
+    // A bubble over a button near a side would reach past it: the bubble moves in and its tail moves back, still
+    // pointing at the button.
+    private static Vector2 KeepOnScreen(RectTransform bubble, RectTransform container, Vector2 p)
+    {
+        var half = container.Width * 0.5f - SCREEN_MARGIN - bubble.SizeDelta.X * 0.5f;
+        if (half < 0) return p with { X = 0 };
+        var x = Math.Clamp(p.X, -half, half);
+        if (bubble.Node.Find(TAIL_CHILD_NAME)?.GetComponent<RectTransform>() is { } tail)
+            tail.AnchoredPosition = tail.AnchoredPosition with { X = tail.AnchoredPosition.X + p.X - x };
+        return p with { X = x };
     }
 
     /// <summary>Ends the display at once: touch closing off, the display timer dropped, the fade-out started.</summary>

@@ -47,6 +47,7 @@ public partial class FZMWindow : Window
     {
         Controller.Instance.OnGlobalBackClickedAction -= OnGlobalBackClicked;
         Controller.Instance.OnGlobalBackClickedAction += OnGlobalBackClicked;
+        FitToScreen();
         initPosition();
         fadeIn();
         Node.SetActive(true);
@@ -111,5 +112,6 @@ public partial class FZMWindow : Window
 
     public float GetWindowFadeOutTargetY() => -GetContentHeight() * 0.5f - viewHeight * 0.5f - 200;
 
-    private static float viewHeight => View.Instance?.GetLocalHeight() ?? Screen.CanvasHeight;
+    // in the window's own units: a window scaled down to fit the screen still starts and ends just off it
+    private float viewHeight => (View.Instance?.GetLocalHeight() ?? Screen.CanvasHeight) / MathF.Max(0.01f, Node.LocalScale.Y);
 }

@@ -1,0 +1,21 @@
+namespace Fizzmoor.Desktop.Gallery;
+
+/// <summary>The shipped languages, the screen shapes and the few layout findings that are meant.</summary>
+public static class LayoutExceptions
+{
+    /// <summary>Each language table of data/Localization and the system language that picks it.</summary>
+    public static readonly (string Name, int Code)[] LANGUAGES =
+    {
+        ("English", 10), ("Arabic", 1), ("ChineseSimplified", 40), ("French", 14), ("German", 15), ("Russian", 30), ("Spanish", 34),
+    };
+
+    /// <summary>The default 9:16 window, a tall phone and a tablet.</summary>
+    public static readonly (int Width, int Height)[] SHAPES = { (540, 960), (1080, 2400), (1536, 2048) };
+
+    /// <summary>Findings that are meant, each with its reason; an empty path matches an error line of the log.</summary>
+    public static readonly LayoutException[] ALL =
+    {
+        new("/BtnClose", "sticks out of its panel", "a window's close button sits on its panel's corner"),
+        new("", "Sprite \"goal_be_", "art lands with the goal pictures"),
+    };
+}

@@ -1,0 +1,233 @@
+using System.Globalization;
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor.Desktop.Gallery;
+
+/// <summary>
+/// Finds what a player would see as broken on the screen as it stands: a text that does not fit its box (a button's
+/// text against its background after the text fit), a button, panel or text off the screen or out of its window's
+/// panel, and two buttons on top of each other. Only what is drawn counts: active, visible and not see-through.
+/// </summary>
+public static class LayoutInspector
+{
+    /// <summary>Canvas units a box may be overrun by before it counts (rounding, anti-aliased edges).</summary>
+    public const float TOLERANCE = 2f;
+
+    /// <summary>Canvas units of a window panel's frame: what sits inside the panel stays off it.</summary>
+    public const float PANEL_FRAME = 20f;
+
+    /// <summary>The faults of everything under <paramref name="root"/>, each one line naming the node's path.</summary>
+    public static List<string> Inspect(Node root, IReadOnlyCollection<LayoutException> exceptions)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var faults = new List<string>();
+        var screen = new UIRect(new Vector2(-Screen.CanvasWidth / 2, -Screen.CanvasHeight / 2), new Vector2(Screen.CanvasWidth, Screen.CanvasHeight));
+        var texts = new List<Text>();
+        root.GetComponentsInChildren(texts);
+        foreach (var text in texts)
+        {
+            if (!Shows(text.Node) || text.Value.Length == 0 || text.Color.A <= 0.01f) continue;
+            var (drawn, box) = Extent(text);
+            if (FitsIn(drawn, box) is { } overrun) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" is {overrun} its box");
+            if (OffScreen(drawn, screen)) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" is off the screen at {Describe(drawn)}");
+            if (OwnPanel(text.Node) is { } panel && !Inside(drawn, panel.Inner))
+                Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" sticks out of its panel {Path(panel.Node)}");
+            if (CoveringIcon(text, drawn) is { } icon) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" runs into {Path(icon)}");
+        }
+
+        var buttons = new List<FZMButton>();
+        root.GetComponentsInChildren(buttons);
+        buttons.RemoveAll(b => !Shows(b.Node) || b.Node.GetComponentInParent<FZMButton>() is { } outer && outer != b && Shows(outer.Node));
+        var boxes = buttons.Select(b => (Button: b, Box: Box(b))).ToList();
+        foreach (var (button, box) in boxes)
+        {
+            if (OffScreen(box, screen)) Add(faults, exceptions, button.Node, $"button is off the screen at {Describe(box)}");
+            if (OwnPanel(button.Node) is { } panel && !Inside(box, panel.Inner))
+                Add(faults, exceptions, button.Node, $"button sticks out of its panel {Path(panel.Node)} ({Describe(box)} against {Describe(panel.Inner)})");
+        }
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                if (Layer(boxes[i].Button.Node) != Layer(boxes[j].Button.Node) || !Overlap(boxes[i].Box, boxes[j].Box)) continue;
+                Add(faults, exceptions, boxes[i].Button.Node, $"button overlaps {Path(boxes[j].Button.Node)}");
+            }
+        }
+
+        foreach (var window in Windows(root))
+        {
+            if (window._bg is { } bg && Shows(bg.Node) && OffScreen(bg.WorldRect, screen))
+                Add(faults, exceptions, bg.Node, $"window panel is off the screen at {Describe(bg.WorldRect)}");
+        }
+        return faults;
+    }
+
+    /// <summary>True when the node is drawn: active, not faded out, not scaled to nothing.</summary>
+    public static bool Shows(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        if (!node.ActiveInHierarchy || CanvasGroup.EffectiveAlphaOf(node) <= 0.01f) return false;
+        var r = RectOf(node)?.WorldRect;
+        return r is not { } w || w.Width > 0.5f && w.Height > 0.5f;
+    }
+
+    private static RectTransform? RectOf(Node node) => node.GetComponent<RectTransform>();
+
+    private static IEnumerable<Window> Windows(Node root)
+    {
+        var windows = new List<Window>();
+        root.GetComponentsInChildren(windows);
+        return windows.Where(w => Shows(w.Node));
+    }
+
+    private readonly record struct Panel(Node Node, UIRect Inner);
+
+    // The panel a node inside a window's content belongs to: the ribbon for what sits on it, else the window's
+    // background without its frame.
+    private static Panel? OwnPanel(Node node)
+    {
+        var window = node.GetComponentInParent<Window>();
+        if (window?._bg is not { } bg || window._windowContent is not { } content || !Shows(bg.Node) || !IsUnder(node, content.Node)) return null;
+        if (node == bg.Node || IsUnder(node, bg.Node)) return null;
+        var ribbon = content.Node.Find(RIBBON) ?? bg.Node.Parent?.Find(RIBBON);
+        if (ribbon != null && IsUnder(node, ribbon) && RectOf(ribbon) is { } r) return new Panel(ribbon, r.WorldRect);
+        var world = bg.WorldRect;
+        var frame = PANEL_FRAME * (bg.Rect.Width > 0 ? world.Width / bg.Rect.Width : 1f);
+        return new Panel(bg.Node, new UIRect(world.Min + new Vector2(frame), world.Size - new Vector2(2 * frame)));
+    }
+
+    private const string RIBBON = "Ribbon";
+
+    // A button's left or right icon that the button's main text runs into or touches.
+    private static Node? CoveringIcon(Text text, UIRect drawn)
+    {
+        var state = text.Node.GetComponentInParent<ButtonState>();
+        if (state == null || state.Field != text) return null;
+        var images = new List<Image>();
+        state.Node.GetComponentsInChildren(images);
+        foreach (var image in images)
+        {
+            var n = image.Node;
+            if (image.Sprite == null || image.Color.A <= 0.01f || !Shows(n)
+                || !IsPart(n, state.Node, ButtonState.CHILD_NAME_LEFT_ICON) && !IsPart(n, state.Node, ButtonState.CHILD_NAME_RIGHT_ICON)) continue;
+            var r = RectOf(n)!.WorldRect;
+            if (Math.Min(drawn.XMax, r.XMax) - Math.Max(drawn.XMin, r.XMin) > -TOUCH_GAP && Math.Min(drawn.YMax, r.YMax) - Math.Max(drawn.YMin, r.YMin) > 0) return n;
+        }
+        return null;
+    }
+
+    /// <summary>Canvas units a button's text keeps from its icons.</summary>
+    public const float TOUCH_GAP = 4f;
+
+    // True when the node is under the state's direct child whose name starts with `part`.
+    private static bool IsPart(Node node, Node state, string part)
+    {
+        for (var n = node; n != null && n != state; n = n.Parent)
+        {
+            if (n.Parent == state) return n.Name.StartsWith(part, StringComparison.Ordinal);
+        }
+        return false;
+    }
+
+    private static bool IsUnder(Node node, Node ancestor)
+    {
+        for (var n = node.Parent; n != null; n = n.Parent)
+        {
+            if (n == ancestor) return true;
+        }
+        return false;
+    }
+
+    // Windows are drawn over screens: only buttons of the same window (or both of no window) can collide.
+    private static Node? Layer(Node node) => node.GetComponentInParent<Window>()?.Node;
+
+    // What a button shows: its state's background when it has one, else its own rectangle.
+    private static UIRect Box(FZMButton button)
+    {
+        var state = button.StatesMap?.GetValueOrDefault(button.CurrentStateType);
+        var bg = state?.Node.Find(ButtonState.CHILD_NAME_BG);
+        if (bg != null && Shows(bg))
+        {
+            var parts = new List<RectTransform>();
+            foreach (var tile in bg.Children)
+            {
+                if (RectOf(tile) is { } r && Shows(tile)) parts.Add(r);
+            }
+            if (parts.Count > 0) return parts.Select(p => p.WorldRect).Aggregate(Union);
+            if (RectOf(bg) is { } own) return own.WorldRect;
+        }
+        return RectOf(button.Node)!.WorldRect;
+    }
+
+    // The drawn extent of a text and the box it must fit: a button's background after the text fit, else its own rectangle.
+    private static (UIRect Drawn, UIRect Box) Extent(Text text)
+    {
+        var rect = RectOf(text.Node)!;
+        var world = rect.WorldRect;
+        var local = rect.Rect;
+        var sx = local.Width > 0 ? world.Width / local.Width : 1f;
+        var sy = local.Height > 0 ? world.Height / local.Height : 1f;
+        var w = (text.Wrap ? Math.Min(text.PreferredWidth, local.Width) : text.PreferredWidth) * sx;
+        var h = text.PreferredHeight * sy;
+        var horizontal = (int)text.Alignment % 3;
+        var vertical = (int)text.Alignment / 3;
+        if (text.IsRightToLeft) horizontal = 2 - horizontal;
+        var x = horizontal switch { 0 => world.XMin, 1 => world.Center.X - w / 2, _ => world.XMax - w };
+        var y = vertical switch { 0 => world.YMax - h, 1 => world.Center.Y - h / 2, _ => world.YMin };
+        var drawn = new UIRect(new Vector2(x, y), new Vector2(w, h));
+        var state = text.Node.GetComponentInParent<ButtonState>();
+        if (state != null && (state.Field == text || state.FieldExtra == text) && state.Node.Find(ButtonState.CHILD_NAME_BG) is { } bg && Shows(bg))
+        {
+            var button = state.Node.GetComponentInParent<FZMButton>();
+            if (button != null) return (drawn, Box(button));
+        }
+        return (drawn, world);
+    }
+
+    private static string? FitsIn(UIRect drawn, UIRect box)
+    {
+        if (drawn.Width > box.Width + TOLERANCE) return $"{drawn.Width:0} wide in {box.Width:0} of";
+        if (drawn.Height > box.Height + TOLERANCE) return $"{drawn.Height:0} tall in {box.Height:0} of";
+        if (!Inside(drawn, box)) return $"out of";
+        return null;
+    }
+
+    // Partly off the screen; wholly off it is out of sight (a bar slid away, a window still above the screen).
+    private static bool OffScreen(UIRect r, UIRect screen) => Overlap(r, screen) && !Inside(r, screen);
+
+    private static bool Inside(UIRect inner, UIRect outer) =>
+        inner.XMin >= outer.XMin - TOLERANCE && inner.XMax <= outer.XMax + TOLERANCE
+        && inner.YMin >= outer.YMin - TOLERANCE && inner.YMax <= outer.YMax + TOLERANCE;
+
+    private static bool Overlap(UIRect a, UIRect b) =>
+        Math.Min(a.XMax, b.XMax) - Math.Max(a.XMin, b.XMin) > TOLERANCE && Math.Min(a.YMax, b.YMax) - Math.Max(a.YMin, b.YMin) > TOLERANCE;
+
+    private static UIRect Union(UIRect a, UIRect b)
+    {
+        var min = Vector2.Min(a.Min, b.Min);
+        return new UIRect(min, Vector2.Max(a.Max, b.Max) - min);
+    }
+
+    private static void Add(List<string> faults, IReadOnlyCollection<LayoutException> exceptions, Node node, string what)
+    {
+        var path = Path(node);
+        if (exceptions.Any(e => e.Matches(path, what))) return;
+        faults.Add(path + ": " + what);
+    }
+
+    /// <summary>The node's path from its root, "/"-separated.</summary>
+    public static string Path(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        var names = new List<string>();
+        for (var n = node; n != null; n = n.Parent) names.Add(n.Name);
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    private static string Describe(UIRect r) =>
+        string.Create(CultureInfo.InvariantCulture, $"x {r.XMin:0}..{r.XMax:0}, y {r.YMin:0}..{r.YMax:0}");
+
+    private static string Short(string text) => (text.Length > 30 ? text[..30] + "…" : text).ReplaceLineEndings(" ");
+}
