@@ -139,8 +139,18 @@ public static class LayoutInspector
         return false;
     }
 
-    // Windows are drawn over screens: only buttons of the same window (or both of no window) can collide.
-    private static Node? Layer(Node node) => node.GetComponentInParent<Window>()?.Node;
+    // Windows and popups are drawn over screens: only buttons of the same window or popup (or both of none) can collide.
+    private static Node? Layer(Node node)
+    {
+        for (var n = node; n != null; n = n.Parent)
+        {
+            foreach (var c in n.Components)
+            {
+                if (c is Window || c.GetType().Name.EndsWith("Popup", StringComparison.Ordinal)) return n;
+            }
+        }
+        return null;
+    }
 
     // What a button shows: its state's background when it has one, else its own rectangle.
     private static UIRect Box(FZMButton button)

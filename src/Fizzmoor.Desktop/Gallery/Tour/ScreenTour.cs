@@ -60,7 +60,7 @@ public static class ScreenTour
         stops.Add(Window(WindowName.Intro, ScreenName.map, "level-start-later", open: () => MapScreenNow()?.showIntroWindowByChecking(LATER_LEVEL)));
         stops.Add(Window(WindowName.OutOfStars, ScreenName.map));
         stops.Add(new TourStop("chapters", ScreenName.chapters));
-        stops.Add(new TourStop("meta", ScreenName.meta) { Road = () => Click((View.Instance?.CurrentScreen as ChapterScreen)?.GetButtonByChapterId(FIRST_CHAPTER)) });
+        stops.Add(new TourStop("meta", ScreenName.meta) { SettleFrames = 240, Road = () => Click((View.Instance?.CurrentScreen as ChapterScreen)?.GetButtonByChapterId(FIRST_CHAPTER)) });
         stops.Add(new TourStop("map-offers", ScreenName.map) { Before = () => OfferRoad.Open(OfferRoad.DEFAULT_LEVEL_NUMBER, false) });
         foreach (var offer in new[] { WindowName.SpecialOfferInitial, WindowName.LevelPassChest })
             stops.Add(Window(offer, ScreenName.map, open: () => OpenOffer(offer)));
