@@ -10,7 +10,8 @@ internal static class MetaPlaces
     public static void Bakery(SKCanvas c, PageScene s)
     {
         Sky(c, new SKColor(0x6E, 0xC6, 0xFF), new SKColor(0xFF, 0xF0, 0xD4));
-        StoryScenery.Sun(c, new SKPoint(440, 150), 46);
+        // the sun and the moon stay clear of the back button in the top right corner
+        StoryScenery.Sun(c, new SKPoint(230, 95), 46);
         StoryScenery.Cloud(c, new SKRect(30, 110, 200, 190), false);
         Ground(c, new SKColor(0x9E, 0xDF, 0x8C), new SKColor(0x6C, 0xC8, 0x5A), s.Page % 3);
         // the bakery: cream walls, a striped awning, the chimney smoking once the oven is lit
@@ -73,7 +74,7 @@ internal static class MetaPlaces
     public static void Wood(SKCanvas c, PageScene s)
     {
         Sky(c, new SKColor(0x14, 0x1E, 0x4A), new SKColor(0x3E, 0x5C, 0x6E));
-        StoryScenery.Sun(c, new SKPoint(430, 130), 38, moon: true);
+        StoryScenery.Sun(c, new SKPoint(300, 110), 38, moon: true);
         Stars(c, 14, 4);
         for (var i = 0; i < 6; i++) DarkTree(c, 20 + i * 100, GROUND - 60 - (i % 2) * 30, 300 + (i % 3) * 40);
         Ground(c, new SKColor(0x2F, 0x6B, 0x4A), new SKColor(0x23, 0x55, 0x3A), s.Page % 2);

@@ -57,7 +57,7 @@ public sealed class TooltipShowerTests : IDisposable
     }
 
     [Fact]
-    public void A_second_show_replaces_the_bubble_at_once_with_its_bottom_edge_the_shift_above_the_point()
+    public void A_second_show_replaces_the_bubble_at_once_with_its_bottom_edge_the_shift_above_the_point_and_on_the_screen()
     {
         var world = View.CanvasToWorldPos(new Vector2(540, 300));
         Tooltip.show("First", world, 210);
@@ -69,6 +69,8 @@ public sealed class TooltipShowerTests : IDisposable
         Assert.Equal("Second", bubble.Node.Find("Text")!.GetComponent<Text>()!.Value);
         Assert.Equal(0f, Alpha, 3);
         Assert.Equal(300f + 210f, bubble.WorldRect.YMin, 0);
-        Assert.Equal(540f, bubble.WorldRect.Center.X, 0);
+        // a point on the screen's side: the bubble stays on the screen and its tail still points at the point
+        Assert.Equal(540f - TooltipShower.SCREEN_MARGIN, bubble.WorldRect.XMax, 0);
+        Assert.Equal(540f, bubble.Node.Find(TooltipShower.TAIL_CHILD_NAME)!.GetComponent<RectTransform>()!.WorldRect.Center.X, 0);
     }
 }

@@ -55,6 +55,13 @@ public static class LayoutInspector
             }
         }
 
+        foreach (var (a, b) in IN_LINE)
+        {
+            if (FindTail(root, a) is not { } first || FindTail(root, b) is not { } second || !Shows(first) || !Shows(second)) continue;
+            var dy = RectOf(first)!.WorldRect.Center.Y - RectOf(second)!.WorldRect.Center.Y;
+            if (Math.Abs(dy) > IN_LINE_TOLERANCE) Add(faults, exceptions, first, $"is {dy:0} units out of line with {Path(second)}");
+        }
+
         foreach (var window in Windows(root))
         {
             if (window._bg is { } bg && Shows(bg.Node) && OffScreen(bg.WorldRect, screen))
@@ -70,6 +77,34 @@ public static class LayoutInspector
         if (!node.ActiveInHierarchy || CanvasGroup.EffectiveAlphaOf(node) <= 0.01f) return false;
         var r = RectOf(node)?.WorldRect;
         return r is not { } w || w.Width > 0.5f && w.Height > 0.5f;
+    }
+
+    /// <summary>Parts that stand on one horizontal line: the pause button and the boost slots beside it.</summary>
+    public static readonly (string, string)[] IN_LINE = { ("ButtonsView/BtnSettings", "InGameBoostStorage/Slot0") };
+
+    /// <summary>Canvas units two parts on one line may differ in height.</summary>
+    public const float IN_LINE_TOLERANCE = 6f;
+
+    // The first node under root whose path ends with `tail`.
+    private static Node? FindTail(Node root, string tail)
+    {
+        var names = tail.Split('/');
+        if (Matches(root, names)) return root;
+        foreach (var child in root.Children)
+        {
+            if (FindTail(child, tail) is { } hit) return hit;
+        }
+        return null;
+    }
+
+    private static bool Matches(Node node, string[] names)
+    {
+        var n = node;
+        for (var i = names.Length - 1; i >= 0; i--, n = n.Parent)
+        {
+            if (n == null || n.Name != names[i]) return false;
+        }
+        return true;
     }
 
     private static RectTransform? RectOf(Node node) => node.GetComponent<RectTransform>();

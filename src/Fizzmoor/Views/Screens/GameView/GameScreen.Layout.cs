@@ -56,6 +56,20 @@ public sealed partial class GameScreen
         if (_bottomBarBg != null) _bottomBarBg.AnchoredPosition = _bottomBarBg.AnchoredPosition with { Y = -67 };
         if (_inGameBoostStorageView?.GetRectTransform() is { } bar) bar.AnchoredPosition = bar.AnchoredPosition with { Y = 58 };
         if (_buttonsViewRect != null) _buttonsViewRect.AnchoredPosition = _buttonsViewRect.AnchoredPosition with { Y = 176 };
+        AlignPauseButtonWithBoostBar();
+    }
+
+    // The long layout lifts the pause buttons view above the lowered boost bar: its buttons move down inside the
+    // view until the pause button's centre is on the boost slots' centre line again.
+    private void AlignPauseButtonWithBoostBar()
+    {
+        if (_buttonsViewRect == null || _inGameBoostStorageView?.GetRectTransform() is not { } bar) return;
+        var barCentre = bar.AnchoredPosition.Y + (0.5f - bar.Pivot.Y) * bar.SizeDelta.Y;
+        var viewCentre = _buttonsViewRect.AnchoredPosition.Y + (0.5f - _buttonsViewRect.Pivot.Y) * _buttonsViewRect.SizeDelta.Y;
+        foreach (var child in _buttonsViewRect.Node.Children)
+        {
+            if (child.GetComponent<RectTransform>() is { } r) r.AnchoredPosition = r.AnchoredPosition with { Y = r.AnchoredPosition.Y + barCentre - viewCentre };
+        }
     }
 
     /// <summary>Half the world height the game camera shows on every screen; the board's own scale makes up for the screen's shape.</summary>
