@@ -203,6 +203,8 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         UnloadSplash();
         if (!_open) return;
         _open = false;
+        _pointer = null;
+        GlfwMouseHook.Forget();
         RL.CloseWindow();
     }
 

@@ -19,11 +19,14 @@ internal static unsafe class GlfwMouseHook
     private static delegate* unmanaged<nint, int, int, int, void> _raylibCallback;
     private static delegate* unmanaged<nint, double*, double*, void> _getCursorPos;
     private static PointerEvents? _events;
+    private static nint _window;
 
     /// <summary>Installs the hook on the open window; null (logged) when it cannot be installed here.</summary>
     public static PointerEvents? Install(nint window)
     {
         if (window == 0 || !OperatingSystem.IsLinux()) return null;
+        // once a window: installed twice, ours would be the callback it hands on to
+        if (window == _window) return _events;
         try
         {
             if (!TryFindGlfw(out var setCallback, out var getCursorPos))
@@ -35,6 +38,7 @@ internal static unsafe class GlfwMouseHook
             _events = new PointerEvents();
             var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)setCallback;
             _raylibCallback = set(window, &OnMouseButton);
+            _window = window;
             Log.Debug("Input: mouse buttons are read as events");
             return _events;
         }
@@ -43,6 +47,13 @@ internal static unsafe class GlfwMouseHook
             Log.Warning("Input: the mouse-button hook could not be installed (" + e.Message + "); a tap shorter than a frame may be lost");
             return null;
         }
+    }
+
+    /// <summary>Forgets the window as it closes (a later window may be given the same address).</summary>
+    public static void Forget()
+    {
+        _window = 0;
+        _events = null;
     }
 
     [UnmanagedCallersOnly]
