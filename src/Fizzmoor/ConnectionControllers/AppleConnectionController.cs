@@ -89,6 +89,8 @@ public sealed class AppleConnectionController
                 OnLoginPlusMyUserCompleteAction?.Invoke(context);
             }
             Log.Debug("AppleConnectionController: login task " + (task.IsSucceeded ? "succeeded" : "failed") + ", context = " + context);
+            // a log-in that failed after the dialog keeps no Apple id, so it is not taken for a success
+            if (!task.IsSucceeded && context == ConnectionStatus.CONNECT_CONTEXT_LOGIN) logout(true);
             OnLoginCompleteAction?.Invoke(context);
             task.clear();
         }

@@ -50,6 +50,39 @@ public sealed class FacebookRoadTests : LoginRoadTestBase
         Assert.Equal(coins + 40, Raw.coins);
     }
 
+    [Theory]
+    [InlineData("details")]
+    [InlineData("cloud sign-in")]
+    public void A_log_in_that_fails_after_the_dialog_three_times_leaves_the_profile_and_coins_as_they_were(string failing)
+    {
+        Listen();
+        var before = JsonRecords.ToJson(Raw);
+        if (failing == "details") Identity.Inject(SocialOperation.Graph, SocialFault.Error);
+        else Root.Firebase.Cloud.Inject(CloudOperation.SignIn, CloudFault.Failure);
+        Dialog.Choose = ScriptedLoginDialog.New("Ada");
+        for (var i = 0; i < 3; i++)
+        {
+            LogIn();
+            Dialog.Choose = ScriptedLoginDialog.Named("Ada");
+        }
+        Assert.Equal(new[] { "fb:login", "fb:login", "fb:login" }, Ends);
+        Assert.Equal(FbConnectionController.STATUS_NOT_LOGGED_IN, Fb.Status);
+        Assert.Equal(before, JsonRecords.ToJson(Raw));
+        Assert.False(Root.SocialManager.FacebookApi.IsLoggedIn);
+
+        // once the road gets through, the first log-in's coins are paid, and only once
+        Identity.ClearFault(SocialOperation.Graph);
+        Root.Firebase.Cloud.ClearFaults();
+        var coins = Raw.coins;
+        LogIn();
+        Assert.Equal(FbConnectionController.STATUS_LOGGED_IN, Fb.Status);
+        Assert.Equal(coins + FbConnectionController.LOGIN_REWARD_COINS_COUNT, Raw.coins);
+        Root.facebookLogout(false);
+        RunUntil(() => !Root.IsInLoginOrLogOutProcess);
+        LogIn();
+        Assert.Equal(coins + FbConnectionController.LOGIN_REWARD_COINS_COUNT, Raw.coins);
+    }
+
     [Fact]
     public void A_cancelled_dialog_fails_the_road_once_and_leaves_the_player_logged_out()
     {
