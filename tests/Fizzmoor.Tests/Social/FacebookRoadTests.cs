@@ -160,6 +160,56 @@ public sealed class FacebookRoadTests : LoginRoadTestBase
     }
 
     [Fact]
+    public void A_store_held_by_another_game_for_10_s_stops_no_frame_and_the_stored_login_ends_on_its_time_out()
+    {
+        Dialog.Choose = ScriptedLoginDialog.New("Fay");
+        LogIn();
+        Player.save();
+        var file = Root.Firebase.Settings.EmbeddedFile;
+        using var held = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        // another game on this machine stalls in the middle of a write to the shared store file
+        var holder = new Thread(() =>
+        {
+            using var db = new LiteDB.LiteDatabase(new LiteDB.ConnectionString { Filename = file, Connection = LiteDB.ConnectionType.Shared });
+            db.BeginTrans();
+            db.GetCollection("held").Upsert(new LiteDB.BsonDocument { ["_id"] = "x" });
+            held.Set();
+            release.Wait(10_000);
+            db.Commit();
+        });
+        holder.Start();
+        held.Wait();
+        try
+        {
+            Restart();
+            Listen();
+            var slowest = 0.0;
+            var clock = new System.Diagnostics.Stopwatch();
+            for (var i = 0; i < 600 && Ends.Count == 0; i++)
+            {
+                clock.Restart();
+                Host.Step(Time.FRAME_SECONDS);
+                slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds);
+            }
+            Assert.True(held.IsSet && !release.IsSet, "the store was not held all along");
+            Assert.Equal(new[] { "fb:init" }, Ends);
+            Assert.Equal(FbConnectionController.STATUS_CONNECTED, Fb.Status);
+            Assert.Contains(Log.Recent, l => l.Contains("___MyUserGetTimeOut", StringComparison.Ordinal));
+            Assert.True(slowest < 100, $"a frame took {slowest:0} ms");
+        }
+        finally
+        {
+            release.Set();
+            holder.Join();
+        }
+        // once the store is free the stored login gets through at the next re-check
+        Fb.reInit();
+        RunUntil(() => Ends.Contains("fb:reInit"));
+        Assert.Equal(FbConnectionController.STATUS_LOGGED_IN, Fb.Status);
+    }
+
+    [Fact]
     public void No_token_reaches_the_save_the_log_the_preferences_or_the_cloud_documents()
     {
         var lines = new List<string>();

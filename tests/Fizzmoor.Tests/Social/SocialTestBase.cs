@@ -119,17 +119,6 @@ public abstract class SocialTestBase : CoreTestBase, IDisposable
         return (found ?? new List<Dictionary<string, object?>>()).Cast<DocumentFields>().ToList();
     }
 
-    /// <summary>Log lines written while <paramref name="act"/> runs.</summary>
-    protected static List<string> LogOf(Action act)
-    {
-        var lines = new List<string>();
-        Action<LogLevel, string> onLine = (_, line) => lines.Add(line);
-        Log.OnLineAction += onLine;
-        try { act(); }
-        finally { Log.OnLineAction -= onLine; }
-        return lines;
-    }
-
     void IDisposable.Dispose()
     {
         DisposeCloud();
