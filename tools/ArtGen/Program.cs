@@ -41,8 +41,8 @@ internal static class Program
 
     private static void Save(SKBitmap bitmap, string path)
     {
-        using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var bled = EdgeBleed.Apply(bitmap);
+        using var data = bled.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);
         data.SaveTo(file);
     }
