@@ -28,6 +28,7 @@ internal static class Catalogue
         foreach (var (name, draw) in MetaPageArt.All()) yield return (name, draw, null);
         foreach (var boost in BoostArt.All()) yield return boost;
         foreach (var flow in LevelFlowArt.All()) yield return flow;
+        foreach (var (name, draw) in WinArt.All()) yield return (name, draw, null);
         foreach (var cube in CubeArt.Kinds)
         {
             var kind = cube;
