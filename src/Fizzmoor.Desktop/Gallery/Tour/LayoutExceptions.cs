@@ -16,6 +16,5 @@ public static class LayoutExceptions
     public static readonly LayoutException[] ALL =
     {
         new("/BtnClose", "sticks out of its panel", "a window's close button sits on its panel's corner"),
-        new("", "Sprite \"goal_be_", "art lands with the goal pictures"),
     };
 }

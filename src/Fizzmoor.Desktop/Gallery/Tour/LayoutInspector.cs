@@ -64,8 +64,14 @@ public static class LayoutInspector
 
         foreach (var window in Windows(root))
         {
-            if (window._bg is { } bg && Shows(bg.Node) && OffScreen(bg.WorldRect, screen))
-                Add(faults, exceptions, bg.Node, $"window panel is off the screen at {Describe(bg.WorldRect)}");
+            if (window._bg is not { } bg || !Shows(bg.Node)) continue;
+            if (OffScreen(bg.WorldRect, screen)) Add(faults, exceptions, bg.Node, $"window panel is off the screen at {Describe(bg.WorldRect)}");
+            // the window's own parts beside its content (the leaderboard under it) keep off its panel
+            foreach (var part in window.Node.Children)
+            {
+                if (part == window._windowContent?.Node || !Shows(part) || RectOf(part) is not { } r || !HasPicture(part)) continue;
+                if (Overlap(r.WorldRect, bg.WorldRect)) Add(faults, exceptions, part, $"overlaps the window's panel {Path(bg.Node)}");
+            }
         }
         return faults;
     }
@@ -105,6 +111,13 @@ public static class LayoutInspector
             if (n == null || n.Name != names[i]) return false;
         }
         return true;
+    }
+
+    private static bool HasPicture(Node node)
+    {
+        var images = new List<Image>();
+        node.GetComponentsInChildren(images);
+        return images.Any(i => i.Sprite != null && i.Color.A > 0.01f && Shows(i.Node));
     }
 
     private static RectTransform? RectOf(Node node) => node.GetComponent<RectTransform>();

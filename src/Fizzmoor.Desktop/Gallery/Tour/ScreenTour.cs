@@ -55,6 +55,12 @@ public static class ScreenTour
         stops.Add(new TourStop("game-again", ScreenName.gameplay) { SettleFrames = 300, Before = () => GameLevelRoad.Open(0) });
         stops.Add(Window(WindowName.Win, ScreenName.gameplay, open: () => Controller.Instance.Game.endGameMainPeriod(Game.GAME_END_TYPE_WIN)) with { SettleFrames = 240 });
 
+        stops.Add(new TourStop("map-after-win", ScreenName.map)
+        {
+            FromOpenWindow = true,
+            Road = () => Click((WindowController.Instance?.CurrWindow as WinWindow)?._btnContinue),
+            SettleFrames = 420,
+        });
         stops.Add(new TourStop("map-later", ScreenName.map) { Before = () => PassLevels(LATER_LEVEL) });
         stops.Add(Window(WindowName.BoostUnlock, ScreenName.map));
         stops.Add(Window(WindowName.Intro, ScreenName.map, "level-start-later", open: () => MapScreenNow()?.showIntroWindowByChecking(LATER_LEVEL)));

@@ -10,7 +10,8 @@ public partial class FZMWindow
 
     /// <summary>
     /// Where the content at its screen-shape scale would reach past the screen (a tall phone scales it up by a
-    /// third), the window as a whole is scaled down until its panel, ribbon and close button fit; the content keeps its scale.
+    /// third) or onto the leaderboard on the screen's bottom edge, the window as a whole is scaled down until its
+    /// panel, ribbon and close button fit; the content keeps its scale and the leaderboard stays on the edge.
     /// </summary>
     public void FitToScreen()
     {
@@ -30,7 +31,10 @@ public partial class FZMWindow
         }
         if (half.X <= 0 || half.Y <= 0) return;
         var room = new Vector2(Screen.CanvasWidth, Screen.CanvasHeight) * 0.5f - new Vector2(SCREEN_FIT_MARGIN);
-        var fit = MathF.Min(1f, MathF.Min(room.X / (half.X * _contentScale), room.Y / (half.Y * _contentScale)));
+        var board = _leaderBoardNLoginView?.GetRectTransform() is { } b && b.Node.ActiveSelf ? b.SizeDelta.Y : 0;
+        var fit = MathF.Min(1f, MathF.Min(room.X / (half.X * _contentScale), room.Y / (half.Y * _contentScale + board)));
         Node.LocalScale = new Vector3(fit, fit, 1);
+        // the leaderboard sits on the window's bottom edge: lower by as much as the scaling lifted that edge
+        if (_leaderBoardNLoginView != null) _leaderBoardNLoginView.HomeY = -Screen.CanvasHeight * 0.5f * (1 / fit - 1);
     }
 }

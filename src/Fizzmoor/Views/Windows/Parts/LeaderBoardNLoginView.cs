@@ -64,6 +64,9 @@ public sealed class LeaderBoardNLoginView : Component
         }
     }
 
+    /// <summary>The anchored y the panel rests at on the screen's bottom edge: 0, lower while its window is scaled down to fit the screen.</summary>
+    public float HomeY { get; set; }
+
     public void makeVisible() => Node.SetActive(true);
 
     public void makeInvisible() => Node.SetActive(false);
@@ -75,9 +78,9 @@ public sealed class LeaderBoardNLoginView : Component
         var rect = GetRectTransform();
         if (rect == null) return;
         removeFadeInTween();
-        var startY = -100 - rect.Height;
+        var startY = HomeY - 100 - rect.Height;
         rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, startY);
-        _fadeInTween = SequenceTween.create(new IPlayableObject[] { AnchoredYTween.create(rect, startY, 0, FADE_IN_DURATION, Quad.easeOut) }, FADE_IN_DELAY);
+        _fadeInTween = SequenceTween.create(new IPlayableObject[] { AnchoredYTween.create(rect, startY, HomeY, FADE_IN_DURATION, Quad.easeOut) }, FADE_IN_DELAY);
         _fadeInTween.OnCompleted += onFadeInCompleted;
         _fadeInTween.play();
     }
