@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Fizzmoor.Engine;
+using static Fizzmoor.Desktop.Gallery.LayoutGeometry;
+using static Fizzmoor.Desktop.Gallery.LayoutNodes;
 
 namespace Fizzmoor.Desktop.Gallery;
 
@@ -11,8 +13,8 @@ namespace Fizzmoor.Desktop.Gallery;
 /// </summary>
 public static class LayoutInspector
 {
-    /// <summary>Canvas units a box may be overrun by before it counts (rounding, anti-aliased edges).</summary>
-    public const float TOLERANCE = 2f;
+    /// <summary>The text fit's margin: a button's text stays half of it inside its background's ends.</summary>
+    public const float TEXT_FIT_MARGIN = 50f;
 
     /// <summary>Canvas units of a window panel's frame: what sits inside the panel stays off it.</summary>
     public const float PANEL_FRAME = 20f;
@@ -76,51 +78,11 @@ public static class LayoutInspector
         return faults;
     }
 
-    /// <summary>True when the node is drawn: active, not faded out, not scaled to nothing.</summary>
-    public static bool Shows(Node node)
-    {
-        ArgumentNullException.ThrowIfNull(node);
-        if (!node.ActiveInHierarchy || CanvasGroup.EffectiveAlphaOf(node) <= 0.01f) return false;
-        var r = RectOf(node)?.WorldRect;
-        return r is not { } w || w.Width > 0.5f && w.Height > 0.5f;
-    }
-
     /// <summary>Parts that stand on one horizontal line: the pause button and the boost slots beside it.</summary>
     public static readonly (string, string)[] IN_LINE = { ("ButtonsView/BtnSettings", "InGameBoostStorage/Slot0") };
 
     /// <summary>Canvas units two parts on one line may differ in height.</summary>
     public const float IN_LINE_TOLERANCE = 6f;
-
-    // The first node under root whose path ends with `tail`.
-    private static Node? FindTail(Node root, string tail)
-    {
-        var names = tail.Split('/');
-        if (Matches(root, names)) return root;
-        foreach (var child in root.Children)
-        {
-            if (FindTail(child, tail) is { } hit) return hit;
-        }
-        return null;
-    }
-
-    private static bool Matches(Node node, string[] names)
-    {
-        var n = node;
-        for (var i = names.Length - 1; i >= 0; i--, n = n.Parent)
-        {
-            if (n == null || n.Name != names[i]) return false;
-        }
-        return true;
-    }
-
-    private static bool HasPicture(Node node)
-    {
-        var images = new List<Image>();
-        node.GetComponentsInChildren(images);
-        return images.Any(i => i.Sprite != null && i.Color.A > 0.01f && Shows(i.Node));
-    }
-
-    private static RectTransform? RectOf(Node node) => node.GetComponent<RectTransform>();
 
     private static IEnumerable<Window> Windows(Node root)
     {
@@ -178,15 +140,6 @@ public static class LayoutInspector
         return false;
     }
 
-    private static bool IsUnder(Node node, Node ancestor)
-    {
-        for (var n = node.Parent; n != null; n = n.Parent)
-        {
-            if (n == ancestor) return true;
-        }
-        return false;
-    }
-
     // Windows and popups are drawn over screens: only buttons of the same window or popup (or both of none) can collide.
     private static Node? Layer(Node node)
     {
@@ -238,7 +191,12 @@ public static class LayoutInspector
         if (state != null && (state.Field == text || state.FieldExtra == text) && state.Node.Find(ButtonState.CHILD_NAME_BG) is { } bg && Shows(bg))
         {
             var button = state.Node.GetComponentInParent<FZMButton>();
-            if (button != null) return (drawn, Box(button));
+            // the text fit keeps a text half its margin inside the background's ends
+            if (button != null && Box(button) is var box)
+            {
+                var inset = TEXT_FIT_MARGIN * 0.5f * sx;
+                return (drawn, new UIRect(box.Min + new Vector2(inset, 0), box.Size - new Vector2(2 * inset, 0)));
+            }
         }
         return (drawn, world);
     }
@@ -251,41 +209,12 @@ public static class LayoutInspector
         return null;
     }
 
-    // Partly off the screen; wholly off it is out of sight (a bar slid away, a window still above the screen).
-    private static bool OffScreen(UIRect r, UIRect screen) => Overlap(r, screen) && !Inside(r, screen);
-
-    private static bool Inside(UIRect inner, UIRect outer) =>
-        inner.XMin >= outer.XMin - TOLERANCE && inner.XMax <= outer.XMax + TOLERANCE
-        && inner.YMin >= outer.YMin - TOLERANCE && inner.YMax <= outer.YMax + TOLERANCE;
-
-    private static bool Overlap(UIRect a, UIRect b) =>
-        Math.Min(a.XMax, b.XMax) - Math.Max(a.XMin, b.XMin) > TOLERANCE && Math.Min(a.YMax, b.YMax) - Math.Max(a.YMin, b.YMin) > TOLERANCE;
-
-    private static UIRect Union(UIRect a, UIRect b)
-    {
-        var min = Vector2.Min(a.Min, b.Min);
-        return new UIRect(min, Vector2.Max(a.Max, b.Max) - min);
-    }
-
     private static void Add(List<string> faults, IReadOnlyCollection<LayoutException> exceptions, Node node, string what)
     {
         var path = Path(node);
         if (exceptions.Any(e => e.Matches(path, what))) return;
         faults.Add(path + ": " + what);
     }
-
-    /// <summary>The node's path from its root, "/"-separated.</summary>
-    public static string Path(Node node)
-    {
-        ArgumentNullException.ThrowIfNull(node);
-        var names = new List<string>();
-        for (var n = node; n != null; n = n.Parent) names.Add(n.Name);
-        names.Reverse();
-        return string.Join('/', names);
-    }
-
-    private static string Describe(UIRect r) =>
-        string.Create(CultureInfo.InvariantCulture, $"x {r.XMin:0}..{r.XMax:0}, y {r.YMin:0}..{r.YMax:0}");
 
     private static string Short(string text) => (text.Length > 30 ? text[..30] + "…" : text).ReplaceLineEndings(" ");
 }

@@ -61,6 +61,7 @@ public static class ScreenTour
             Road = () => Click((WindowController.Instance?.CurrWindow as WinWindow)?._btnContinue),
             SettleFrames = 420,
         });
+        stops.Add(new TourStop("map-level-2", ScreenName.map) { SettleFrames = 240 });
         stops.Add(new TourStop("map-later", ScreenName.map) { Before = () => PassLevels(LATER_LEVEL) });
         stops.Add(Window(WindowName.BoostUnlock, ScreenName.map));
         stops.Add(Window(WindowName.Intro, ScreenName.map, "level-start-later", open: () => MapScreenNow()?.showIntroWindowByChecking(LATER_LEVEL)));

@@ -82,6 +82,7 @@ public sealed partial class DailyRewardPopup : Component
             btnClaim.showPulseAnim();
             btnClaim.OnClick += onClaimClick;
         }
+        keepHeaderOnScreen();
         if (text2 != null) field2OriginalPos = text2.Node.GetComponent<RectTransform>()!.AnchoredPosition;
         if (btnClaim?.GetRectTransform() is { } claimRect) claimButtonOriginalPos = claimRect.AnchoredPosition;
         btnClaim?.Node.SetActive(false);
@@ -91,6 +92,21 @@ public sealed partial class DailyRewardPopup : Component
         var s = SlotsScale((float)Engine.Screen.Height / Math.Max(1, Engine.Screen.Width));
         if (slotsContainer != null) slotsContainer.Node.LocalScale = new Vector3(s, s, s);
         Log.Debug("DailyRewardPopup open with " + slotList.Count + " slots, reward " + (Reward?.key ?? "(none)"));
+    }
+
+    /// <summary>Canvas units the header keeps from the screen's top edge.</summary>
+    public const float SCREEN_TOP_MARGIN = 12;
+
+    // On a short screen the header would reach past the top edge: it and the texts under it move down by as much.
+    private void keepHeaderOnScreen()
+    {
+        if (headerTransform == null) return;
+        var reach = headerTransform.AnchoredPosition.Y + headerTransform.SizeDelta.Y * 0.5f - (Engine.Screen.CanvasHeight * 0.5f - SCREEN_TOP_MARGIN);
+        if (reach <= 0) return;
+        foreach (var rect in new[] { headerTransform, text1?.Node.GetComponent<RectTransform>(), text2?.Node.GetComponent<RectTransform>() })
+        {
+            if (rect != null) rect.AnchoredPosition = rect.AnchoredPosition with { Y = rect.AnchoredPosition.Y - reach };
+        }
     }
 
     private void showOpenAnim()
