@@ -52,6 +52,9 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>The pages and lone sprites behind the textures.</summary>
     public SpritePages Pages => _pages;
 
+    /// <summary>The textures made so far (pages and lone sprites), by image index.</summary>
+    public IEnumerable<(int Image, Texture2D Texture)> Textures => _textures.Select((t, i) => (i, t)).Where(t => t.t.Id != 0);
+
     /// <summary>Number of textures made so far (pages and lone sprites).</summary>
     public int TextureCount => _textures.Count(t => t.Id != 0);
 

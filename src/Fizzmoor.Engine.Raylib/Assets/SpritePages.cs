@@ -202,7 +202,9 @@ internal sealed class SpritePages
             if (shelves.TryPlace(s.Width, s.Height, out var page, out var x, out var y) && !IsNumberedPicture(s.Name, s.Width, s.Height)) placed.Add((s, page, x, y));
             else alone.Add(s);
         }
-        // pages left empty are dropped; the others keep their sprites' places
+        // pages left empty are dropped, pages left nearly empty are packed again from their corner; the others keep
+        // their sprites' places
+        placed = Compact(placed);
         var used = placed.Select(s => s.Page).Distinct().Order().ToArray();
         var pageIndex = used.Select((page, i) => (page, i)).ToDictionary(p => p.page, p => p.i);
         PageCount = used.Length;
@@ -224,6 +226,28 @@ internal sealed class SpritePages
             var sprite = alone[i];
             _images[PageCount + i] = new Lazy<RImage>(() => BuildAlone(sprite), LazyThreadSafetyMode.ExecutionAndPublication);
         }
+    }
+
+    // A page its numbered pictures left less than a quarter full: its sprites placed again from the corner, in order.
+    private static List<(Source Sprite, int Page, int X, int Y)> Compact(List<(Source Sprite, int Page, int X, int Y)> placed)
+    {
+        var result = new List<(Source Sprite, int Page, int X, int Y)>(placed.Count);
+        foreach (var page in placed.GroupBy(s => s.Page))
+        {
+            var area = page.Sum(s => (long)(s.Sprite.Width + SpriteAtlas.PAD) * (s.Sprite.Height + SpriteAtlas.PAD));
+            if (area * 4 >= (long)SpriteAtlas.PAGE * SpriteAtlas.PAGE)
+            {
+                result.AddRange(page);
+                continue;
+            }
+            var shelves = new ShelfPacker(SpriteAtlas.PAGE, SpriteAtlas.PAD);
+            foreach (var s in page)
+            {
+                shelves.TryPlace(s.Sprite.Width, s.Sprite.Height, out _, out var x, out var y);
+                result.Add((s.Sprite, page.Key, x, y));
+            }
+        }
+        return result;
     }
 
     /// <summary>
