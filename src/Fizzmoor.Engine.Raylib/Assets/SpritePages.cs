@@ -196,15 +196,21 @@ internal sealed class SpritePages
         var shelves = new ShelfPacker(SpriteAtlas.PAGE, SpriteAtlas.PAD);
         var placed = new List<(Source Sprite, int Page, int X, int Y)>();
         var alone = new List<Source>();
+        var holed = new HashSet<int>();
         foreach (var s in sprites.OrderByDescending(s => s.Height).ThenBy(s => s.Name, StringComparer.Ordinal))
         {
-            // a numbered picture keeps its hole on the page, so every other sprite lies where it always did
-            if (shelves.TryPlace(s.Width, s.Height, out var page, out var x, out var y) && !IsNumberedPicture(s.Name, s.Width, s.Height)) placed.Add((s, page, x, y));
-            else alone.Add(s);
+            if (!shelves.TryPlace(s.Width, s.Height, out var page, out var x, out var y)) alone.Add(s);
+            else if (!IsNumberedPicture(s.Name, s.Width, s.Height)) placed.Add((s, page, x, y));
+            else
+            {
+                // a numbered picture keeps its hole on the page, so every other sprite lies where it always did
+                alone.Add(s);
+                holed.Add(page);
+            }
         }
-        // pages left empty are dropped, pages left nearly empty are packed again from their corner; the others keep
-        // their sprites' places
-        placed = Compact(placed);
+        // pages left empty are dropped, pages their pictures left nearly empty are packed again from their corner;
+        // the others keep their sprites' places
+        placed = Compact(placed, holed);
         var used = placed.Select(s => s.Page).Distinct().Order().ToArray();
         var pageIndex = used.Select((page, i) => (page, i)).ToDictionary(p => p.page, p => p.i);
         PageCount = used.Length;
@@ -229,13 +235,13 @@ internal sealed class SpritePages
     }
 
     // A page its numbered pictures left less than a quarter full: its sprites placed again from the corner, in order.
-    private static List<(Source Sprite, int Page, int X, int Y)> Compact(List<(Source Sprite, int Page, int X, int Y)> placed)
+    private static List<(Source Sprite, int Page, int X, int Y)> Compact(List<(Source Sprite, int Page, int X, int Y)> placed, HashSet<int> holed)
     {
         var result = new List<(Source Sprite, int Page, int X, int Y)>(placed.Count);
         foreach (var page in placed.GroupBy(s => s.Page))
         {
             var area = page.Sum(s => (long)(s.Sprite.Width + SpriteAtlas.PAD) * (s.Sprite.Height + SpriteAtlas.PAD));
-            if (area * 4 >= (long)SpriteAtlas.PAGE * SpriteAtlas.PAGE)
+            if (!holed.Contains(page.Key) || area * 4 >= (long)SpriteAtlas.PAGE * SpriteAtlas.PAGE)
             {
                 result.AddRange(page);
                 continue;

@@ -123,8 +123,9 @@ public sealed class SpritePagesTests : IDisposable
     }
 
     [Fact]
-    public void A_numbered_picture_gets_its_own_texture_and_leaves_every_other_sprite_where_it_was_on_a_page_cut_to_a_power_of_two()
+    public void A_numbered_picture_gets_its_own_texture_and_its_page_keeps_every_other_sprite_in_place_unless_left_nearly_empty()
     {
+        Png("big", 1100, 1100, new RColor(0, 0, 255, 255));
         Png("small", 40, 30, new RColor(255, 0, 0, 255));
         Png("story", 600, 600, new RColor(0, 255, 0, 255));
         var unnumbered = SpritePages.Prepare(_folder);
@@ -132,6 +133,7 @@ public sealed class SpritePagesTests : IDisposable
         unnumbered.Free();
         File.Move(Path.Combine(_folder, "story.png"), Path.Combine(_folder, "story_1.png"));
 
+        // the page is still well filled: the others keep their places
         var pages = SpritePages.Prepare(_folder);
         try
         {
@@ -140,22 +142,28 @@ public sealed class SpritePagesTests : IDisposable
             Assert.Equal(pages.PageCount, placed["story_1"].Image);
             Assert.Equal(before["small"].Source, placed["small"].Source);
             Assert.Equal(before[SpritePages.WHITE].Source, placed[SpritePages.WHITE].Source);
-            var page = pages.Take(placed["small"].Image);
-            try
-            {
-                // the page ends below the small sprite and the white block, which sit beside the picture's hole
-                var bottom = (int)Math.Max(placed["small"].Source.Y + 30, placed[SpritePages.WHITE].Source.Y + SpriteAtlas.PAD) + SpriteAtlas.PAD;
-                Assert.Equal((int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)bottom), page.Height);
-                Assert.True(page.Width < SpriteAtlas.PAGE);
-                Assert.Equal(new RColor(255, 0, 0, 255), Pixel(page, placed["small"].Source.X + 5, placed["small"].Source.Y + 5));
-            }
-            finally
-            {
-                RL.UnloadImage(page);
-            }
             var picture = pages.Take(placed["story_1"].Image);
             Assert.Equal((600, 600), (picture.Width, picture.Height));
+            Assert.Equal(new RColor(0, 255, 0, 255), Pixel(picture, 300, 300));
             RL.UnloadImage(picture);
+        }
+        finally
+        {
+            pages.Free();
+        }
+
+        // without the big sprite the picture leaves its page nearly empty: packed again from the corner and cut to the
+        // smallest power of two holding it
+        File.Delete(Path.Combine(_folder, "big.png"));
+        pages = SpritePages.Prepare(_folder);
+        try
+        {
+            var small = pages.Placed.Single(p => p.Name == "small");
+            Assert.Equal((SpriteAtlas.PAD, SpriteAtlas.PAD), ((int)small.Source.X, (int)small.Source.Y));
+            var page = pages.Take(small.Image);
+            Assert.Equal((128, 64), (page.Width, page.Height));
+            Assert.Equal(new RColor(255, 0, 0, 255), Pixel(page, small.Source.X + 5, small.Source.Y + 5));
+            RL.UnloadImage(page);
         }
         finally
         {
