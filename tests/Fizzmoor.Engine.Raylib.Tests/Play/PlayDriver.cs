@@ -228,6 +228,9 @@ internal sealed class PlayDriver : IDisposable
             // never started
         }
         _process.Dispose();
+        // with FIZZMOOR_SHOTS the game's log stays beside the screenshots
+        if (!ShotFolder.StartsWith(_work, StringComparison.Ordinal))
+            File.WriteAllText(Path.Combine(ShotFolder, "game.log"), Log.Tail(int.MaxValue) + "\n");
         try
         {
             Directory.Delete(_work, true);
