@@ -68,6 +68,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Raised when the app is quitting (window close or <see cref="Quit"/>).</summary>
     public event Action? OnQuitAction;
 
+    /// <summary>Raised once a frame after the late updates and deferred destroys, before the frame is drawn.</summary>
+    public event Action? OnFrameEndAction;
+
     /// <summary>Raised with true when the app goes to the background, false when it comes back.</summary>
     public event Action<bool>? OnPauseAction;
 
@@ -104,6 +107,7 @@ public sealed partial class EngineHost : IDisposable
         }
         dropRequeuedSlots();
         FlushDestroys();
+        OnFrameEndAction?.Invoke();
         _renderList.Build(this);
         Backend.Render(this);
         Input.EndFrame();

@@ -26,7 +26,11 @@ public sealed partial class LevelProgressController
         {
             _loseData = new LoseData { isQuit = true, isLastLevelLose = wasPassed && isLastLevel };
             player.updateSecuencialLoseCount(raw.secuencialLoseCount + 1);
-            if (_game.GameEndType == Game.GAME_END_TYPE_QUIT) return;
+            if (_game.GameEndType == Game.GAME_END_TYPE_QUIT)
+            {
+                player.save();
+                return;
+            }
             _loseData.isQuit = false;
             if (!wasPassed) level.LoseCount++;
         }
@@ -36,6 +40,8 @@ public sealed partial class LevelProgressController
             recordWin(level, levels, wasPassed, isLastLevel);
         }
         player.update();
+        // the result is on disk before the level's end is announced and shown
+        player.save();
         _game.endGame();
     }
 
