@@ -24,7 +24,7 @@ public sealed partial class EngineHost : IDisposable
         WallClock.Use(Options.WallClock ?? new SystemWallClock());
         Folders = DataFolders.Create(Options.DataFolder, Options.PersistentFolder);
         Log.Open(Folders.PersistentPath("fizzmoor.log"), Options.LogToConsole);
-        Preferences = new Preferences(Folders.PersistentPath("prefs.json"));
+        Preferences = new Preferences(Folders.PersistentPath("prefs.json"), readOnly: Options.PersistentFolderInUse);
         Input = new InputState();
         Audio = Options.Audio ?? new NullAudioDevice();
         _scenes = new SceneManager(this);
