@@ -14,6 +14,7 @@ public static class GameScenes
     private static EngineHost Host => EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
 
     private static Task? _componentsRegistering;
+    private static Task<TemplateException?>? _templatesChecking;
 
     /// <summary>Registers every scene of the game on <paramref name="host"/>.</summary>
     public static void Register(EngineHost host)
@@ -61,14 +62,35 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(folders);
         LocalizationTableReader.Preload(folders.DataFile(LocalizationTableReader.FOLDER));
-        _componentsRegistering = Task.Run(RegisterComponents);
+        var registering = Task.Run(RegisterComponents);
+        _componentsRegistering = registering;
+        // every template is read once behind the preloader, over a sprite catalogue of its own
+        var templates = new TemplateLibrary(folders.DataFile("Templates"), new SpriteCatalog(folders.DataFile("Sprites")));
+        _templatesChecking = registering.ContinueWith(_ => templates.FindDamaged(), TaskScheduler.Default);
     }
 
-    /// <summary>Registers the scenes and starts the game from its first scene.</summary>
+    /// <summary>
+    /// Registers the scenes and starts the game from its first scene. A damaged template, found by the check that
+    /// preloading started or read when first needed, ends the game on the damaged-data screen.
+    /// </summary>
     public static void Start(EngineHost host)
     {
         Register(host);
+        host.OnDamagedTemplate = e => DamagedDataScreen.Show(host, e);
+        if (Interlocked.Exchange(ref _templatesChecking, null) is { } check) watchTemplateCheck(host, check);
         host.Scenes.Load(FIRST_SCENE_NAME);
+    }
+
+    private static void watchTemplateCheck(EngineHost host, Task<TemplateException?> check)
+    {
+        if (!check.IsCompleted)
+        {
+            host.WaitFrames(1, () => watchTemplateCheck(host, check));
+            return;
+        }
+        if (check.IsFaulted) Log.Error("The templates could not be checked: " + check.Exception?.GetBaseException().Message);
+        else if (check.Result is { } damaged) DamagedDataScreen.Show(host, damaged);
+        else Log.Debug("Templates checked");
     }
 
     private static void BuildPreloader(Node scene)

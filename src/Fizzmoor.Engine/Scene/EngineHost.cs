@@ -88,22 +88,13 @@ public sealed partial class EngineHost : IDisposable
         Time.BeginFrame(deltaSeconds);
         Backend.PollInput(Input);
         Input.MapPointer(MainCamera);
-        var count = _components.Count;
-        for (var i = 0; i < count && i < _components.Count; i++)
+        try
         {
-            var c = _components[i];
-            if (c == null || !c.IsActiveAndEnabled) continue;
-            if (!c.HasStarted) c.InvokeStart();
-            if (c.IsActiveAndEnabled) c.InvokeUpdate();
+            runFrame();
         }
-        _posted.Advance(Time.FrameCount);
-        _waits.Advance();
-        _scenes.Advance();
-        count = _components.Count;
-        for (var i = 0; i < count && i < _components.Count; i++)
+        catch (TemplateException e) when (OnDamagedTemplate != null)
         {
-            var c = _components[i];
-            if (c != null && c.HasStarted && c.IsActiveAndEnabled) c.InvokeLateUpdate();
+            OnDamagedTemplate(e);
         }
         dropRequeuedSlots();
         FlushDestroys();

@@ -30,18 +30,30 @@ public sealed class TemplateLibrary
         ArgumentNullException.ThrowIfNull(name);
         if (_loaded.TryGetValue(name, out var t)) return t;
         var file = Path.Combine(_folder, name + ".json");
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(file);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new TemplateException(file, "$", $"cannot read the template ({e.Message})", e);
-        }
-        t = Parse(name, file, bytes, _sprites);
+        t = Parse(name, file, read(file), _sprites);
         _loaded[name] = t;
         return t;
+    }
+
+    /// <summary>
+    /// Reads and checks every template of the folder without keeping any: the fault of the first that does not load,
+    /// or null. Safe on a worker thread when this library's sprite catalogue is its own.
+    /// </summary>
+    public TemplateException? FindDamaged()
+    {
+        foreach (var name in AllNames())
+        {
+            var file = Path.Combine(_folder, name + ".json");
+            try
+            {
+                Parse(name, file, read(file), _sprites);
+            }
+            catch (TemplateException e)
+            {
+                return e;
+            }
+        }
+        return null;
     }
 
     /// <summary>Loads a template and makes a fresh copy under <paramref name="parent"/>.</summary>
@@ -52,5 +64,17 @@ public sealed class TemplateLibrary
     {
         var root = new TemplateParser(file, sprites).Parse(json, Path.GetFileName(name));
         return new Template(name, root);
+    }
+
+    private static byte[] read(string file)
+    {
+        try
+        {
+            return File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new TemplateException(file, "$", $"cannot read the template ({e.Message})", e);
+        }
     }
 }

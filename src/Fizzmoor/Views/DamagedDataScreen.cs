@@ -20,7 +20,10 @@ public static class DamagedDataScreen
     private static readonly Color BACKGROUND = Color.FromHex("#1E3A6E");
     private static readonly Color DETAIL = Color.FromHex("#C9D8F2");
 
-    /// <summary>Logs the damage, covers the whole screen with the message and sets the exit code.</summary>
+    /// <summary>
+    /// Logs the damage, covers the whole screen with the message, sets the exit code and halts the game beneath, so
+    /// only the message runs until the window closes. A later damage while it shows is logged only.
+    /// </summary>
     public static Node Show(EngineHost host, TemplateException error)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -28,6 +31,7 @@ public static class DamagedDataScreen
         var file = Path.GetRelativePath(host.Folders.DataPath, error.File).Replace('\\', '/');
         Log.Error($"A file of the game's data is damaged: {error.Message}. The game's data must be reinstalled.");
         host.ExitCode = EXIT_CODE;
+        if (host.HaltedTo is { } shown) return shown;
 
         var screen = host.CreateRoot("DamagedData");
         screen.SurvivesSceneLoad = true;
@@ -41,6 +45,7 @@ public static class DamagedDataScreen
         var body = SceneUi.Label(screen, "Body", new Vector2(0, -80), new Vector2(900, 320), Text(BODY_KEY, BODY).Replace("@file@", file, StringComparison.Ordinal), 50, DETAIL);
         body.Wrap = true;
         body.LineSpacing = 1.2f;
+        host.Halt(screen);
         Log.Debug($"DamagedDataScreen displayed: {file}");
         return screen;
     }

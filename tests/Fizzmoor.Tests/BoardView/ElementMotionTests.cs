@@ -204,6 +204,21 @@ public sealed class ElementMotionTests : DrawnBoardTestBase
         Assert.Equal(new Vector2(1, 1), new Vector2(cube.ImageContent!.Parent!.LocalScale.X, cube.ImageContent.Parent.LocalScale.Y));
     }
 
+    // a plain cube is strong to a wave; an ice or dropping cage makes it weak: a shorter push, a deeper zoom
+    [Theory]
+    [InlineData(null, 0.585f, 0.222f)]
+    [InlineData("r[2]", 0.87f, 0.133f)]
+    [InlineData("p{2}", 0.87f, 0.133f)]
+    public void A_wave_pushes_and_zooms_a_caged_element_as_a_weak_one(string? fixture, float zoom, float push)
+    {
+        var board = Drawn(Filled((c, r) => (c, r) == (4, 4) ? fixture : null));
+        var cube = At(board, 4, 4);
+        cube.showWaveBounceTween(0, 0, 1, 1, -1);
+        var first = (TweenList)((SequenceTween)cube.BounceTween!.Tweens[0]).Tweens[0];
+        Assert.Equal(zoom, first.Tweens.OfType<ZoomTween>().Single().TargetValue, 3);
+        Assert.Equal(push, first.Tweens.OfType<LocalPositionTween>().Single().TargetPos.X, 3);
+    }
+
     [Fact]
     public void Two_waves_over_a_full_board_take_every_wave_bounce_from_the_boards_reserve()
     {

@@ -39,6 +39,28 @@ public sealed class ObstacleBreakTests : DrawnBoardTestBase
         Assert.Null(effects.PlayObstacleBreak(pool, Vector2.Zero, "board/biscuit_1"));
     }
 
+    // the pool templates hold the board's picture scale; a break plays at scale 1 so its pieces travel their full keys
+    [Theory]
+    [InlineData("board/fx/StaticObstacleResolveAnim", "Piece0")]
+    [InlineData("board/fx/SpreadingObstacleResolveAnim", "Tile1")]
+    public void A_break_is_placed_under_the_element_container_at_the_obstacles_place_with_scale_1(string template, string piece)
+    {
+        var board = Drawn(Filled((c, r) => null), "red", "green", "blue", "yellow");
+        var effects = Assert.IsType<BoardEffects>(board.ElementGroup!.View);
+        var pool = new LinkedListPool<Fizzmoor.Engine.Node>(() => Host.Templates.Instantiate(template, null));
+        AObstacleResolveAnim anim = piece == "Tile1"
+            ? effects.PlayObstacleBreak<SpreadingObstacleResolveAnim>(pool, new Vector2(1.2f, -0.5f), "board/marshmallow")!
+            : effects.PlayObstacleBreak(pool, new Vector2(1.2f, -0.5f), "board/biscuit_1")!;
+        Assert.Same(board.ElementsContainer, anim.Node.Parent);
+        Assert.Equal(new Vector3(1.2f, -0.5f, 0), anim.Node.LocalPosition);
+        Assert.Equal(Vector3.One, anim.Node.LocalScale);
+        // the pictures keep the size the board draws them at
+        Assert.True(anim.Node.Find(piece)!.GetChild(0).LocalScale.X < 0.3f);
+        StepMs(1200);
+        Assert.Equal(0, effects.RunningCount);
+        Assert.Equal(Vector3.One, anim.Node.LocalScale);
+    }
+
     [Fact]
     public void The_spreading_break_keeps_its_tiles_on_55_frames_while_the_flash_follows_the_rate()
     {

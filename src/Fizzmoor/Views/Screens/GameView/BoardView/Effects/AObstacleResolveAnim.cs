@@ -11,6 +11,10 @@ public abstract class AObstacleResolveAnim : Component
 {
     protected static readonly Vector2 One = Vector2.One;
 
+    // The break plays at scale 1 so its pieces travel their keyframed distances; their pictures are drawn at the
+    // scale the board draws its elements' pictures.
+    private const float PICTURE_SCALE = 0.546875f;
+
     private Node? _whiteEffect;
     private string _pieceSprite = "";
     protected TweenList? _tween;
@@ -83,7 +87,7 @@ public abstract class AObstacleResolveAnim : Component
         r.Sprite = sprite;
         r.SortingLayerName = "AboveUI";
         r.SortingOrder = order;
-        piece.GetChild(0).LocalScale = new Vector3(size, size, 1);
+        piece.GetChild(0).LocalScale = new Vector3(size * PICTURE_SCALE, size * PICTURE_SCALE, 1);
         return piece;
     }
 

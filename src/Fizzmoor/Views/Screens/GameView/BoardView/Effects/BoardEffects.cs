@@ -164,11 +164,13 @@ public sealed partial class BoardEffects : IElementGroupView
         if (Game.isCrushTimeSkipped()) return null;
         var node = take(pool, localPos);
         if (node == null) return null;
+        // at the obstacle's place with scale 1, whatever scale its pool's template holds
+        node.LocalScale = Vector3.One;
         if (node.GetComponent<SpriteRenderer>() is { } glow) glow.Color = glow.Color with { A = 0 };
         var anim = node.GetOrAddComponent<T>();
         anim.UsePieces(pieceSprite);
         anim.Reinit(55);
-        track(anim.Tween!, node, pool, node.LocalScale.X, anim);
+        track(anim.Tween!, node, pool, 1f, anim);
         return anim;
     }
 

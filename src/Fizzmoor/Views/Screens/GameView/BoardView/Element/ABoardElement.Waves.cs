@@ -19,7 +19,8 @@ public abstract partial class ABoardElement
         var content = _imageContent;
         if (main == null || content == null || !IsAttached) return;
         _isLandingOrWaveBounce = true;
-        (shiftRatio, bounceRatio) = _bombWaveApplicability switch
+        // an attached cage makes the element weak to waves
+        (shiftRatio, bounceRatio) = BombWaveApplicability switch
         {
             BOMB_WAVE_APPLICABILITY_STRONG => (shiftRatio / 1.5f, bounceRatio * 1.5f),
             BOMB_WAVE_APPLICABILITY_MEDIUM => (shiftRatio * 0.5f, bounceRatio * 2f),

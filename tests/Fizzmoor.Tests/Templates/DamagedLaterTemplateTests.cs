@@ -1,0 +1,113 @@
+using System.Diagnostics;
+using Fizzmoor.Engine;
+using Xunit;
+
+namespace Fizzmoor.Tests.Templates;
+
+// A copy of the shipped data with one template damaged, the game started headless as the executable starts it: it
+// ends on the damaged-data screen naming the file, never with an exception out of a frame.
+public sealed class DamagedLaterTemplateTests : IDisposable
+{
+    private readonly string _data = Directory.CreateTempSubdirectory("fzm-damaged-data-").FullName;
+    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-damaged-start-").FullName;
+    private EngineHost? _host;
+
+    public DamagedLaterTemplateTests()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "data");
+        foreach (var dir in Directory.GetDirectories(shipped, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(_data, Path.GetRelativePath(shipped, dir)));
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(_data, Path.GetRelativePath(shipped, file)));
+    }
+
+    public void Dispose()
+    {
+        _host?.Dispose();
+        Controller.resetInstance();
+        Directory.Delete(_data, true);
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private string Template(string name) => Path.Combine(_data, "Templates", name + ".json");
+
+    // A new process on a fresh install; with the check, the way the executable starts.
+    private EngineHost Launch(bool check)
+    {
+        _host?.Dispose();
+        Controller.resetInstance();
+        foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
+        _host = new EngineHost(new HeadlessBackend(540, 960), new EngineOptions
+        {
+            PersistentFolder = _dir,
+            DataFolder = _data,
+            LogToConsole = false,
+            WallClock = new ManualWallClock(),
+            OnFoldersReady = check ? GameScenes.Preload : null,
+        });
+        GameScenes.Start(_host);
+        return _host;
+    }
+
+    private static string? Damaged(EngineHost host) =>
+        host.HaltedTo is { Name: "DamagedData" } screen ? screen.FindPath("Body")!.GetComponent<Text>()!.Value : null;
+
+    // The story screen and its first-start privacy popup read their templates when first needed.
+    [Theory]
+    [InlineData("screens/StoryScreen", 45)]
+    [InlineData("views/GDPRPopup", 46)]
+    public void A_damaged_template_read_when_first_needed_ends_on_the_damaged_data_screen(string name, int seed)
+    {
+        var sound = File.ReadAllBytes(Template(name));
+        var damage = new FileDamage(seed);
+        var ended = 0;
+        for (var i = 0; i < 16; i++)
+        {
+            File.WriteAllBytes(Template(name), damage.Damage(sound));
+            var host = Launch(check: false);
+            for (var f = 0; f < 150 && host.HaltedTo == null; f++) host.Step(Time.FRAME_SECONDS);
+            if (Damaged(host) is { } body)
+            {
+                Assert.Contains("Templates/" + name + ".json", body, StringComparison.Ordinal);
+                Assert.Equal(DamagedDataScreen.EXIT_CODE, host.ExitCode);
+                // the game beneath stays still: the screen it was loading never comes
+                host.Step(Time.FRAME_SECONDS);
+                Assert.Same(host.HaltedTo, host.Roots.Single(r => r.Name == "DamagedData"));
+                ended++;
+            }
+            else
+            {
+                Assert.Equal(ScreenName.story, View.Instance?.CurrentScreen?.Name);
+                Assert.Equal(0, host.ExitCode);
+            }
+            host.Quit();
+        }
+        File.WriteAllBytes(Template(name), sound);
+        Assert.InRange(ended, 1, 16);
+    }
+
+    [Fact]
+    public void The_start_up_check_finds_a_damaged_template_the_first_screens_never_load()
+    {
+        var window = Template("windows/BuyBoostWindow");
+        var bytes = File.ReadAllBytes(window);
+        File.WriteAllBytes(window, bytes[..(bytes.Length / 2)]);
+        var host = Launch(check: true);
+        var waited = Stopwatch.StartNew();
+        while (host.HaltedTo == null && waited.Elapsed < TimeSpan.FromSeconds(20)) host.Step(Time.FRAME_SECONDS);
+        Assert.Contains("Templates/windows/BuyBoostWindow.json", Damaged(host), StringComparison.Ordinal);
+        Assert.Equal(DamagedDataScreen.EXIT_CODE, host.ExitCode);
+        host.Quit();
+
+        // sound data: the check passes and the game goes on to its first screen
+        File.WriteAllBytes(window, bytes);
+        host = Launch(check: true);
+        waited.Restart();
+        while (!Log.Recent.Any(l => l.EndsWith("Templates checked", StringComparison.Ordinal)) && waited.Elapsed < TimeSpan.FromSeconds(20))
+            host.Step(Time.FRAME_SECONDS);
+        Assert.Contains(Log.Recent, l => l.EndsWith("Templates checked", StringComparison.Ordinal));
+        for (var f = 0; f < 120; f++) host.Step(Time.FRAME_SECONDS);
+        Assert.Null(host.HaltedTo);
+        Assert.Equal(ScreenName.story, View.Instance?.CurrentScreen?.Name);
+    }
+}
