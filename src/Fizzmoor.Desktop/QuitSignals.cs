@@ -15,11 +15,8 @@ internal sealed class QuitSignals : IDisposable
             _registrations.Add(PosixSignalRegistration.Create(signal, context =>
             {
                 context.Cancel = true;
-                host.Post(() =>
-                {
-                    Log.Debug($"{context.Signal} received: quitting");
-                    host.Quit();
-                });
+                Log.Debug($"{context.Signal} received: quitting");
+                host.QuitFromAnyThread();
             }));
         }
     }

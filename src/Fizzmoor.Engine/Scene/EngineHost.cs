@@ -85,6 +85,7 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (zero-time frames are allowed).</summary>
     public void Step(float deltaSeconds)
     {
+        if (_isQuitAsked) Quit();
         Time.BeginFrame(deltaSeconds);
         Backend.PollInput(Input);
         Input.MapPointer(MainCamera);
@@ -135,6 +136,11 @@ public sealed partial class EngineHost : IDisposable
         QuitRequested = true;
         OnQuitAction?.Invoke();
     }
+
+    private volatile bool _isQuitAsked;
+
+    /// <summary>Asks for <see cref="Quit"/> from any thread (a signal): it runs on the main thread as the next frame starts, halted or not.</summary>
+    public void QuitFromAnyThread() => _isQuitAsked = true;
 
     /// <summary>Raised by the backend on focus loss or minimise (true) and focus back (false).</summary>
     public void RaisePause(bool paused)
