@@ -38,9 +38,10 @@ public sealed partial class LevelProgressController
         {
             Log.Debug("_____onNewProgressReady2");
             recordWin(level, levels, wasPassed, isLastLevel);
+            _controller.LifeController.onLevelWon();
         }
         player.update();
-        // the result is on disk before the level's end is announced and shown
+        // the result, with the life a win gives back, is on disk in one save before the end is announced and shown
         player.save();
         _game.endGame();
     }
