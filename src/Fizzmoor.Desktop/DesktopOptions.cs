@@ -5,7 +5,7 @@ namespace Fizzmoor.Desktop;
 /// <summary>Command-line options of the executable.</summary>
 internal sealed class DesktopOptions
 {
-    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH] [--window NAME] [--popup chest|gift|daily] [--slow N]";
+    public const string USAGE = "usage: Fizzmoor.Desktop [--data-dir DIR] [--game-data DIR] [--gallery NAME] [--frames N] [--screenshot FILE] [--level N] [--screen WxH] [--window NAME] [--popup chest|gift|daily] [--slow N] [--frame-delay MS]";
 
     /// <summary>PNG written from the last frame (needs --frames).</summary>
     public string? ScreenshotPath { get; private set; }
@@ -21,6 +21,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Slow motion: the game clock runs this many times slower (for looking at short effects).</summary>
     public int? Slow { get; private set; }
+
+    /// <summary>Milliseconds every frame is held back by (slow frames made on purpose, for testing input).</summary>
+    public int FrameDelayMs { get; private set; }
 
     /// <summary>The device screen the game lays out for (--screen WxH, e.g. 1080x2400), or null for 9:16.</summary>
     public (int Width, int Height)? Screen { get; private set; }
@@ -45,7 +48,7 @@ internal sealed class DesktopOptions
         for (var i = 0; i < args.Count; i++)
         {
             var name = args[i];
-            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen" or "--window" or "--popup" or "--slow"))
+            if (name is not ("--screenshot" or "--frames" or "--gallery" or "--data-dir" or "--game-data" or "--level" or "--screen" or "--window" or "--popup" or "--slow" or "--frame-delay"))
             {
                 error = $"unknown option \"{name}\"";
                 return null;
@@ -96,6 +99,7 @@ internal sealed class DesktopOptions
                     }
                     if (name == "--level") o.Level = n;
                     else if (name == "--slow") o.Slow = n;
+                    else if (name == "--frame-delay") o.FrameDelayMs = n;
                     else o.Frames = n;
                     break;
             }

@@ -107,7 +107,7 @@ internal static class Program
         }
         try
         {
-            RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
+            RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath, options.FrameDelayMs);
         }
         catch (TemplateException e)
         {
@@ -115,7 +115,7 @@ internal static class Program
             DamagedDataScreen.Show(host, e);
             try
             {
-                RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
+                RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath, options.FrameDelayMs);
             }
             catch (TemplateException again)
             {

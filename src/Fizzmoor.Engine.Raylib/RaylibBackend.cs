@@ -14,6 +14,8 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     public const string SPLASH_SPRITE = "background";
 
     private FocusWatcher? _focus;
+    // the left button's presses and releases as events, when the hook is in
+    private PointerEvents? _pointer;
     private string? _screenshotPath;
     private bool _open;
     private string _dataFolder = "";
@@ -172,12 +174,25 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         if (pause.HasValue) host?.RaisePause(pause.Value);
 
         Letterbox = FitCanvas();
-        input.PointerScreen = Letterbox.WindowToCanvas(RL.GetMousePosition());
-        input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
-        input.PointerDown = RL.IsMouseButtonPressed(MouseButton.Left);
-        input.PointerUp = RL.IsMouseButtonReleased(MouseButton.Left);
+        if (_pointer != null)
+        {
+            var (at, held, down, up) = _pointer.Next(RL.GetMousePosition());
+            input.PointerScreen = Letterbox.WindowToCanvas(at);
+            input.PointerHeld = held;
+            input.PointerDown = down;
+            input.PointerUp = up;
+        }
+        else
+        {
+            input.PointerScreen = Letterbox.WindowToCanvas(RL.GetMousePosition());
+            input.PointerHeld = RL.IsMouseButtonDown(MouseButton.Left);
+            input.PointerDown = RL.IsMouseButtonPressed(MouseButton.Left);
+            input.PointerUp = RL.IsMouseButtonReleased(MouseButton.Left);
+        }
         input.BackPressed = BackKeyPressed();
     }
+
+    private static unsafe nint WindowHandle() => (nint)RL.GetWindowHandle();
 
     private Letterbox FitCanvas() => Letterbox.Fit(RL.GetScreenWidth(), RL.GetScreenHeight(), Canvas.REFERENCE_WIDTH, ScreenHeight);
 
@@ -188,6 +203,8 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         UnloadSplash();
         if (!_open) return;
         _open = false;
+        _pointer = null;
+        GlfwMouseHook.Forget();
         RL.CloseWindow();
     }
 
@@ -205,14 +222,19 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     private void Open()
     {
         // Raylib crashes inside InitWindow when GLFW finds no display, so say so first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(display)
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("The window could not be opened: no display (DISPLAY is unset)");
-        // Vsync stays off: the frame rate comes from the 60 fps target alone.
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
-        RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        using (OperatingSystem.IsLinux() && !string.IsNullOrEmpty(display) ? XDisplayHold.Open(display) : null)
+        {
+            // Vsync stays off: the frame rate comes from the 60 fps target alone.
+            RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            RL.InitWindow(_settings.Width, _settings.Height, _settings.Title);
+        }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
+        _pointer = GlfwMouseHook.Install(WindowHandle());
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(_settings.TargetFps);
         // Escape is the game's back key, never a way out.

@@ -8,9 +8,10 @@ public static class RaylibLoop
 
     /// <summary>
     /// Runs frames until the window closes or the app quits. With <paramref name="frames"/> &gt; 0 it stops after
-    /// that many frames, writing <paramref name="screenshotPath"/> (when given) from the last one.
+    /// that many frames, writing <paramref name="screenshotPath"/> (when given) from the last one. Each frame is held
+    /// back by <paramref name="frameDelayMs"/> (slow frames on purpose).
     /// </summary>
-    public static void Run(EngineHost host, RaylibBackend backend, int frames = 0, string? screenshotPath = null)
+    public static void Run(EngineHost host, RaylibBackend backend, int frames = 0, string? screenshotPath = null, int frameDelayMs = 0)
     {
         ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(backend);
@@ -20,6 +21,7 @@ public static class RaylibLoop
             if (frames > 0 && frame == frames && screenshotPath != null) backend.RequestScreenshot(screenshotPath);
             var dt = frame == 1 ? Time.FRAME_SECONDS : Math.Clamp(RL.GetFrameTime(), 0f, MAX_FRAME_SECONDS);
             host.Step(dt);
+            if (frameDelayMs > 0) Thread.Sleep(frameDelayMs);
             audio?.Update();
             if (backend.CloseRequested) host.Quit();
             if (frames > 0 && frame >= frames) break;

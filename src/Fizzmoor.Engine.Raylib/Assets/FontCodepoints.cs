@@ -1,4 +1,4 @@
-using System.Text;
+using System.Text.Json;
 
 namespace Fizzmoor.Engine.Raylib;
 
@@ -36,15 +36,38 @@ internal static class FontCodepoints
         return new SortedSet<int>(all);
     }
 
+    // The characters of the file's texts, each cut as the game cuts it, so a damaged table's endless value does not
+    // fill the atlases; a file that stops being JSON gives what came before the fault.
     private static HashSet<int> Read(string file)
     {
         var seen = new HashSet<int>();
         try
         {
-            foreach (var r in File.ReadAllText(file, Encoding.UTF8).EnumerateRunes())
+            var reader = new Utf8JsonReader(Utf8Bom.Skip(File.ReadAllBytes(file)).Span, new JsonReaderOptions
             {
-                if (r.Value >= 32) seen.Add(r.Value);
+                CommentHandling = JsonCommentHandling.Skip,
+                AllowTrailingCommas = true,
+            });
+            while (reader.Read())
+            {
+                if (reader.TokenType is not (JsonTokenType.String or JsonTokenType.PropertyName)) continue;
+                string text;
+                try
+                {
+                    text = reader.GetString() ?? "";
+                }
+                catch (InvalidOperationException)
+                {
+                    continue; // a lone surrogate escape: no character to draw
+                }
+                foreach (var r in TextLimit.Cut(text).EnumerateRunes())
+                {
+                    if (r.Value >= 32) seen.Add(r.Value);
+                }
             }
+        }
+        catch (JsonException)
+        {
         }
         catch (IOException e)
         {

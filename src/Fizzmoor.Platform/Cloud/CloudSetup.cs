@@ -18,7 +18,7 @@ public static class CloudSetup
             return new CloudService(() => new PostgresCloudBackend(settings.ConnectionString, ServerPassword(credentials), credentials), dispatcher);
         }
         Log.Debug("Cloud: embedded store at " + settings.EmbeddedFile);
-        return new CloudService(() => new LiteDbCloudBackend(settings.EmbeddedFile), dispatcher);
+        return new CloudService(() => new LiteDbCloudBackend(settings.EmbeddedFile, null, credentials), dispatcher);
     }
 
     /// <summary>

@@ -24,8 +24,14 @@ public interface ICloudBackend : IDisposable
     /// <summary>Replaces the named fields of an existing document; false when the document does not exist.</summary>
     bool Update(string collection, string documentId, IReadOnlyDictionary<string, object?> fields);
 
-    /// <summary>Deletes the document; a missing one is no failure.</summary>
-    void Delete(string collection, string documentId);
+    /// <summary>Deletes the document; true when this call removed it, false when it was gone already (no failure).</summary>
+    bool Delete(string collection, string documentId);
+
+    /// <summary>
+    /// Deletes the documents in one transaction and returns the ids this call removed, in order; ids already gone
+    /// (taken by another connection) are left out. What may be taken once is granted only for the ids returned.
+    /// </summary>
+    IReadOnlyList<string> DeleteAll(string collection, IReadOnlyList<string> documentIds);
 
     /// <summary>Carries out every write or none; returns the ids written, in order (made ones included).</summary>
     IReadOnlyList<string> Commit(IReadOnlyList<BatchWrite> writes);

@@ -57,19 +57,35 @@ public sealed class LocalAppleAuthClient
             _arrived.Enqueue(() => onError("Failed"));
             return;
         }
-        Dialog.Show(CloudProviders.APPLE, _identity.Accounts(CloudProviders.APPLE), choice =>
+        var dialog = Dialog;
+        // the accounts and tokens are read and written on the identity thread; the dialog shows on the main thread
+        _identity.Worker.Run<IReadOnlyList<SocialAccount>?>(() => _identity.Accounts(CloudProviders.APPLE), _dispatcher, accounts =>
         {
-            if (choice.IsCancelled)
+            if (accounts == null)
             {
-                Arrive(fault, () => onError("Canceled"));
+                _arrived.Enqueue(() => onError("Failed"));
                 return;
             }
-            var account = choice.Account ?? _identity.CreateAccount(CloudProviders.APPLE, choice.NewFirstName!, choice.NewLastName!);
-            var token = _identity.IssueToken(account, SocialOperation.AppleLogin, string.IsNullOrEmpty(nonce) ? null : nonce);
-            var credential = new AppleIdCredential(account.SocialId, Encoding.UTF8.GetBytes(token), Encoding.UTF8.GetBytes(TokenDigest.RandomText(16)),
-                account.SocialId[..7] + "@privaterelay.appleid.local", account.DisplayName);
-            Arrive(fault, () => onSuccess(credential));
-        });
+            dialog.Show(CloudProviders.APPLE, accounts, choice =>
+            {
+                if (choice.IsCancelled)
+                {
+                    Arrive(fault, () => onError("Canceled"));
+                    return;
+                }
+                _identity.Worker.Run<AppleIdCredential?>(() =>
+                {
+                    var account = choice.Account ?? _identity.CreateAccount(CloudProviders.APPLE, choice.NewFirstName!, choice.NewLastName!);
+                    var token = _identity.IssueToken(account, SocialOperation.AppleLogin, string.IsNullOrEmpty(nonce) ? null : nonce);
+                    return new AppleIdCredential(account.SocialId, Encoding.UTF8.GetBytes(token), Encoding.UTF8.GetBytes(TokenDigest.RandomText(16)),
+                        account.SocialId[..7] + "@privaterelay.appleid.local", account.DisplayName);
+                }, _dispatcher, credential =>
+                {
+                    if (credential == null) _arrived.Enqueue(() => onError("Failed"));
+                    else Arrive(fault, () => onSuccess(credential));
+                }, _ => null);
+            });
+        }, _ => null);
     }
 
     /// <summary>Hands out the answers that have arrived.</summary>

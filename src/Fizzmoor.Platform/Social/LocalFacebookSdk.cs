@@ -4,8 +4,8 @@ namespace Fizzmoor.Platform;
 
 /// <summary>
 /// The Facebook SDK on this machine: initialisation, the log-in dialog (drawn by the game through
-/// <see cref="ILoginDialog"/>), log-out and graph requests, answered from the <see cref="LocalIdentityProvider"/>.
-/// Every answer comes on the main thread in a later frame.
+/// <see cref="ILoginDialog"/>), log-out and graph requests, answered from the <see cref="LocalIdentityProvider"/>
+/// on its own thread. Every answer comes on the main thread in a later frame.
 /// </summary>
 public sealed class LocalFacebookSdk
 {
@@ -77,14 +77,23 @@ public sealed class LocalFacebookSdk
             return;
         }
         DialogsShown++;
-        dialog.Show(CloudProviders.FACEBOOK, _identity.Accounts(CloudProviders.FACEBOOK), choice => Answer(choice, fault, callback));
+        _identity.Worker.Run<IReadOnlyList<SocialAccount>?>(() => _identity.Accounts(CloudProviders.FACEBOOK), _dispatcher, accounts =>
+        {
+            if (accounts == null) callback(new FacebookLoginResult(null, false, "The log-in failed."));
+            else dialog.Show(CloudProviders.FACEBOOK, accounts, choice => Answer(choice, fault, callback));
+        }, _ => null);
     }
 
     public void LogOut()
     {
         var token = CurrentToken;
         CurrentToken = null;
-        if (token != null) _identity.RevokeToken(CloudProviders.FACEBOOK, token.TokenString);
+        if (token == null) return;
+        _identity.Worker.Run(() =>
+        {
+            _identity.RevokeToken(CloudProviders.FACEBOOK, token.TokenString);
+            return true;
+        }, _dispatcher, _ => { }, _ => false);
     }
 
     /// <summary>A GET of a graph address; the answer carries an error text or the result map.</summary>
@@ -98,8 +107,8 @@ public sealed class LocalFacebookSdk
             _dispatcher.Post(() => callback(new GraphResult("An unknown error has occurred.", null)));
             return;
         }
-        var answer = _identity.Graph(GraphBase, address);
-        Deliver(SocialOperation.Graph, () => callback(answer), null);
+        _identity.Worker.Run(() => _identity.Graph(GraphBase, address), _dispatcher,
+            answer => Deliver(SocialOperation.Graph, () => callback(answer), null), _ => new GraphResult("An unknown error has occurred.", null));
     }
 
     private void Answer(LoginDialogChoice choice, SocialFault? fault, Action<FacebookLoginResult> callback)
@@ -109,16 +118,26 @@ public sealed class LocalFacebookSdk
             _dispatcher.Post(() => callback(new FacebookLoginResult(null, true, null)));
             return;
         }
-        var account = choice.Account ?? _identity.CreateAccount(CloudProviders.FACEBOOK, choice.NewFirstName!, choice.NewLastName!);
-        var token = new FacebookAccessToken(_identity.IssueToken(account, SocialOperation.FacebookLogin), account.SocialId);
-        Deliver(SocialOperation.FacebookLogin, () =>
+        _identity.Worker.Run<FacebookAccessToken?>(() =>
         {
-            CurrentToken = token;
-            callback(new FacebookLoginResult(token, false, null));
-        }, null, fault);
+            var account = choice.Account ?? _identity.CreateAccount(CloudProviders.FACEBOOK, choice.NewFirstName!, choice.NewLastName!);
+            return new FacebookAccessToken(_identity.IssueToken(account, SocialOperation.FacebookLogin), account.SocialId);
+        }, _dispatcher, token =>
+        {
+            if (token == null)
+            {
+                callback(new FacebookLoginResult(null, false, "The log-in failed."));
+                return;
+            }
+            Deliver(SocialOperation.FacebookLogin, () =>
+            {
+                CurrentToken = token;
+                callback(new FacebookLoginResult(token, false, null));
+            }, null, fault);
+        }, _ => null);
     }
 
-    // The answer in a later frame, or later still under a delay; dropped under no-answer.
+    // The answer in a later frame, or later still under a delay; dropped under no-answer. Main thread only.
     private void Deliver(SocialOperation operation, Action answer, Action? onError, SocialFault? fault = null)
     {
         fault ??= _identity.FaultOf(operation);

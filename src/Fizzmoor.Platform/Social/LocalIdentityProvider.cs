@@ -17,6 +17,7 @@ public sealed partial class LocalIdentityProvider
 
     private readonly Func<IIdentityTokenRecords> _openTokens;
     private readonly Dictionary<SocialOperation, SocialFault> _faults = new();
+    private readonly object _tokensGate = new();
     private IIdentityTokenRecords? _tokens;
 
     /// <param name="folder">The folder of the accounts file (the embedded cloud's folder).</param>
@@ -34,15 +35,34 @@ public sealed partial class LocalIdentityProvider
 
     public string AccountsFile { get; }
 
-    private IIdentityTokenRecords Tokens => _tokens ??= _openTokens();
+    /// <summary>The thread the game's SDK stand-ins call this provider on, never the main thread.</summary>
+    public IdentityWorker Worker { get; } = new();
+
+    private IIdentityTokenRecords Tokens
+    {
+        get
+        {
+            lock (_tokensGate) return _tokens ??= _openTokens();
+        }
+    }
 
     /// <summary>Makes every later call of <paramref name="operation"/> go wrong (tests).</summary>
-    public void Inject(SocialOperation operation, SocialFault fault) => _faults[operation] = fault ?? throw new ArgumentNullException(nameof(fault));
+    public void Inject(SocialOperation operation, SocialFault fault)
+    {
+        ArgumentNullException.ThrowIfNull(fault);
+        lock (_faults) _faults[operation] = fault;
+    }
 
-    public void ClearFault(SocialOperation operation) => _faults.Remove(operation);
+    public void ClearFault(SocialOperation operation)
+    {
+        lock (_faults) _faults.Remove(operation);
+    }
 
     /// <summary>The fault injected into <paramref name="operation"/>, or none.</summary>
-    public SocialFault? FaultOf(SocialOperation operation) => _faults.GetValueOrDefault(operation);
+    public SocialFault? FaultOf(SocialOperation operation)
+    {
+        lock (_faults) return _faults.GetValueOrDefault(operation);
+    }
 
     /// <summary>Issues a token for <paramref name="account"/>; expired at once under the expired-token fault of <paramref name="login"/>.</summary>
     /// <param name="rawNonceDigest">For Apple: the SHA-256 (lower-case hex) of the raw nonce the game made.</param>

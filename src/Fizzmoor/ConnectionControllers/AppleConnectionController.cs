@@ -12,6 +12,7 @@ public sealed class AppleConnectionController
     private readonly Controller _controller;
     private int _loginStatus;
     private bool _isLastActionLogin;
+    private (string Id, string Token, string Nonce) _beforeLogin;
 
     /// <summary>Every road ends here, with its context.</summary>
     public Action<string>? OnLoginCompleteAction;
@@ -44,6 +45,8 @@ public sealed class AppleConnectionController
     public void login()
     {
         _isLastActionLogin = true;
+        var raw = _controller.Me.PlayerData.Raw;
+        _beforeLogin = (raw?.appleUserId ?? "", raw?.appleIdentityToken ?? "", raw?.appleRawNonce ?? "");
         commonLogin(ConnectionStatus.CONNECT_CONTEXT_LOGIN);
     }
 
@@ -89,11 +92,26 @@ public sealed class AppleConnectionController
                 OnLoginPlusMyUserCompleteAction?.Invoke(context);
             }
             Log.Debug("AppleConnectionController: login task " + (task.IsSucceeded ? "succeeded" : "failed") + ", context = " + context);
+            if (!task.IsSucceeded && context == ConnectionStatus.CONNECT_CONTEXT_LOGIN) undoFailedLogin();
             OnLoginCompleteAction?.Invoke(context);
             task.clear();
         }
         task.OnCompleted += OnDone;
         task.start();
+    }
+
+    // A log-in that failed after the dialog leaves the Apple ids as they were before it, so it is not taken for a success.
+    private void undoFailedLogin()
+    {
+        var player = _controller.Me.PlayerData;
+        var raw = player.Raw;
+        if (raw == null) return;
+        if (_beforeLogin.Id.Length == 0) _controller.AppleSignInWrapper.logout();
+        player.updateAppleUserId(_beforeLogin.Id);
+        player.updateAppleIdentityToken(_beforeLogin.Token);
+        player.updateAppleRawNonce(_beforeLogin.Nonce);
+        player.update();
+        if (_loginStatus == STATUS_NOT_LOGGED_IN) _controller.ProfileController.removeRemoteAppleUpdater();
     }
 
     private void syncWonProgress()

@@ -30,9 +30,20 @@ public sealed partial class FbConnectionController
             Log.Debug("FbConnectionController: the login task failed, context = " + context);
             clearPlayerImage();
             _controller.ProfileController.removeRemoteFbUpdater();
+            if (context == CONNECT_CONTEXT_LOGIN) undoFailedLogin();
             OnLoginCompleteAction?.Invoke(context);
         }
         task.clear();
+    }
+
+    // A log-in that got past the dialog but not to its end keeps nothing: no token, no social id, so it is not
+    // taken for a success (nor paid for) and the player stays logged out. A stored login keeps its id to try again.
+    private void undoFailedLogin()
+    {
+        _socialManager.FacebookApi.Authorizer.logout();
+        var raw = _controller.Me.PlayerData.Raw;
+        if (raw != null) raw.facebookIdForTracking = _trackingIdBeforeLogin ?? "";
+        _loginStatus = STATUS_NOT_LOGGED_IN;
     }
 
     private void loadFriends(string context)

@@ -25,6 +25,7 @@ public sealed partial class FbConnectionController
     private readonly SocialManager _socialManager;
     private int _loginStatus;
     private bool _isLastActionLogin;
+    private string? _trackingIdBeforeLogin;
 
     /// <summary>Every road ends here, with its context.</summary>
     public Action<string>? OnLoginCompleteAction;
@@ -81,6 +82,7 @@ public sealed partial class FbConnectionController
     public void login()
     {
         _isLastActionLogin = true;
+        _trackingIdBeforeLogin = _controller.Me.PlayerData.Raw?.facebookIdForTracking;
         commonLogin(CONNECT_CONTEXT_LOGIN);
     }
 

@@ -59,6 +59,8 @@ public sealed class FacebookAuthorizer
     public void logout()
     {
         _sdk.LogOut();
+        _accessToken = null;
+        _userId = null;
         var player = Controller.Instance.Me.PlayerData;
         if (player.Raw == null) return;
         player.updateFacebookAccessToken("");

@@ -25,13 +25,9 @@ public partial class FirebaseWrapper
             b => b.Update(collectionName, documentId, content ?? throw new CloudException("unusable content")));
     }
 
-    /// <summary>Deletes the document; true when the delete succeeded.</summary>
+    /// <summary>Deletes the document; true only when this call removed it (false when it was gone already or the delete failed).</summary>
     public void DeleteDocument(string collectionName, string documentId, Action<bool>? callback) =>
-        Write(nameof(DeleteDocument), CloudOperation.Delete, callback, b =>
-        {
-            b.Delete(collectionName, documentId);
-            return true;
-        });
+        Write(nameof(DeleteDocument), CloudOperation.Delete, callback, b => b.Delete(collectionName, documentId));
 
     /// <summary>Sets every entry in one all-or-nothing batch, under the given ids or, with none, under ids the store makes.</summary>
     public void CreateDocumentList(string collectionName, List<string>? documentIdList, List<object> documentDataList, Action<bool>? callback)
@@ -60,6 +56,24 @@ public partial class FirebaseWrapper
         {
             b.Commit(writes);
             return true;
+        });
+    }
+
+    /// <summary>
+    /// Takes documents that may be taken once (asks and gifts): deletes them in one transaction and answers the ids
+    /// this call removed, in order (none of those another device took first), or null when the delete failed or
+    /// timed out, when nothing may be granted.
+    /// </summary>
+    public void ConsumeDocumentList(string collectionName, List<string> documentIdList, Action<List<string>?> callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        const string name = nameof(ConsumeDocumentList);
+        Log.Debug(name);
+        var call = FirebaseCall<List<string>?>.Open(name, timeOutOf(name), null, callback);
+        _cloud.Run(CloudOperation.Batch, b => b.DeleteAll(collectionName, documentIdList), a =>
+        {
+            if (call.IsOpen) Log.Debug(a.IsSuccess ? $"{name}: {a.Value!.Count} of {documentIdList.Count} removed" : $"{name} failed: {a.Error}");
+            call.Answer(a.IsSuccess ? a.Value!.ToList() : null);
         });
     }
 

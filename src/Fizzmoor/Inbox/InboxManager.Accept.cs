@@ -2,10 +2,14 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-// Accepting a group. Its documents are deleted first: lives are added, or sent back to the askers, only once
-// the delete succeeded, so a gift or an ask whose delete failed cannot be taken a second time.
+// Accepting a group. Its documents are deleted first: lives are added, or sent back to the askers, only for the
+// documents this delete removed, so a gift or an ask is taken once, also when another device of the player
+// accepts it at the same time or a failed delete left it to come back.
 public sealed partial class InboxManager
 {
+    // asks this device removed from the cloud whose life could not be sent yet: still owed on the next try
+    private readonly HashSet<string> _removedUnanswered = new(StringComparer.Ordinal);
+
     /// <summary>
     /// Accepts items of one kind: gifts add one life each, asks send one life back to each asker. The success
     /// callback gets the accepted items; on a failed delete or send the fail callback is called and the items stay.
@@ -22,24 +26,33 @@ public sealed partial class InboxManager
         }
         var isAsked = items[0].TryGetValue(KEY_IS_ASKED, out var a) && a is true;
         var ids = items.Select(i => (string)i[KEY_ID]!).ToList();
-        var senders = items.Select(i => (string)i[KEY_FROM_USER_ID]!).ToList();
         _accepting.UnionWith(items);
-        _firebase.DeleteDocumentList(FirebaseWrapper.COLLECTION_NAME_INBOX, ids, deleted =>
+        _firebase.ConsumeDocumentList(FirebaseWrapper.COLLECTION_NAME_INBOX, ids, removed =>
         {
-            if (!deleted)
+            if (removed == null)
             {
                 Log.Debug("AcceptItemGroup: the delete failed; nothing taken");
                 Done(items, failCallback);
                 return;
             }
+            var taken = items.Where(i => removed.Contains((string)i[KEY_ID]!) || _removedUnanswered.Contains((string)i[KEY_ID]!)).ToList();
+            if (taken.Count < items.Count) Log.Debug("AcceptItemGroup: " + (items.Count - taken.Count) + " of " + items.Count + " were taken elsewhere already");
             if (!isAsked)
             {
-                applyGainedItems(items.Count);
+                applyGainedItems(taken.Count);
                 Remove(items, false, successCallback);
                 return;
             }
-            Friends.sendItemRequest(senders, null, TYPE_LIFE, false, sentIdList =>
+            var askers = taken.Select(i => (string)i[KEY_FROM_USER_ID]!).ToList();
+            if (askers.Count == 0)
             {
+                Remove(items, true, successCallback);
+                return;
+            }
+            _removedUnanswered.UnionWith(taken.Select(i => (string)i[KEY_ID]!));
+            Friends.sendItemRequest(askers, null, TYPE_LIFE, false, sentIdList =>
+            {
+                _removedUnanswered.ExceptWith(taken.Select(i => (string)i[KEY_ID]!));
                 Log.Debug("OnItemSentSuccess sentIdList = " + string.Join(",", sentIdList));
                 Remove(items, true, successCallback);
             }, () =>

@@ -11,6 +11,9 @@ internal sealed class GameLog
     private int _endedStreams;
     private bool _ended;
 
+    /// <summary>Says how the game ended (its exit code or signal), added to a failed wait once the log has ended.</summary>
+    public Func<string>? DescribeEnd { get; set; }
+
     /// <param name="streams">How many streams feed the log: it has ended when each has sent its end (a null line).</param>
     public GameLog(int streams = 1) => _streams = streams;
 
@@ -47,7 +50,7 @@ internal sealed class GameLog
                 {
                     var left = deadline - DateTime.UtcNow;
                     if (_ended || left <= TimeSpan.Zero)
-                        throw new TimeoutException($"no log line matched /{pattern}/ within {timeout.TotalSeconds:0.#} s{(_ended ? " (the game ended)" : "")}; last lines:\n{TailLocked(30)}");
+                        throw new TimeoutException($"no log line matched /{pattern}/ within {timeout.TotalSeconds:0.#} s{(_ended ? $" ({DescribeEnd?.Invoke() ?? "the game ended"})" : "")}; last lines:\n{TailLocked(30)}");
                     Monitor.Wait(_gate, left);
                 }
                 var m = regex.Match(_lines[i]);

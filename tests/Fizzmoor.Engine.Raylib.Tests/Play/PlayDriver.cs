@@ -46,6 +46,7 @@ internal sealed class PlayDriver : IDisposable
         info.ArgumentList.Add(DataDir);
         foreach (var a in args) info.ArgumentList.Add(a);
         _process = new Process { StartInfo = info };
+        Log.DescribeEnd = DescribeExit;
         _process.OutputDataReceived += (_, e) => Log.Add(e.Data);
         _process.ErrorDataReceived += (_, e) => Log.Add(e.Data);
         _process.Start();
@@ -105,6 +106,35 @@ internal sealed class PlayDriver : IDisposable
     {
         var deadline = DateTime.UtcNow + WAIT;
         while (!Log.All(FIRST_GAME_FRAME).Any() && !_process.HasExited && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        if (_process.HasExited && !Log.All(FIRST_GAME_FRAME).Any()) throw Ended("before its first frame");
+    }
+
+    /// <summary>How the game ended: its exit code, or the signal that killed it.</summary>
+    public string DescribeExit()
+    {
+        if (!_process.HasExited) return "the game is still running";
+        var code = _process.ExitCode;
+        // .NET gives a process killed by a signal the shell's code: 128 + the signal
+        return code > 128 && code < 128 + 32
+            ? $"the game was killed by signal {code - 128}{SignalName(code - 128)} (exit code {code})"
+            : $"the game exited with code {code}";
+    }
+
+    private static string SignalName(int signal) => signal switch
+    {
+        6 => " (SIGABRT)",
+        9 => " (SIGKILL)",
+        11 => " (SIGSEGV)",
+        15 => " (SIGTERM)",
+        _ => "",
+    };
+
+    private InvalidOperationException Ended(string when) => new($"{DescribeExit()} {when}; last lines:\n{Log.Tail(30)}");
+
+    // A click or key sent to a game that has ended would fail later as a wait on a line that never comes.
+    private void ThrowIfEnded()
+    {
+        if (_process.HasExited) throw Ended("during the test");
     }
 
     /// <summary>Waits for a log line matching <paramref name="pattern"/> after the mark <paramref name="from"/> (a <see cref="GameLog.Count"/>).</summary>
@@ -118,8 +148,14 @@ internal sealed class PlayDriver : IDisposable
     }
 
     /// <summary>Presses and releases the left button at a canvas point (1080×1920, y down).</summary>
-    public void Click(Vector2 canvas)
+    public void Click(Vector2 canvas) => Click(canvas, HOLD);
+
+    /// <summary>A click with no pause between press and release: both fall inside one frame.</summary>
+    public void Tap(Vector2 canvas) => Click(canvas, "0");
+
+    private void Click(Vector2 canvas, string hold)
     {
+        ThrowIfEnded();
         var p = CanvasToWindow(canvas);
         var x = ((int)MathF.Round(p.X)).ToString(CultureInfo.InvariantCulture);
         var y = ((int)MathF.Round(p.Y)).ToString(CultureInfo.InvariantCulture);
@@ -128,12 +164,15 @@ internal sealed class PlayDriver : IDisposable
         var x1 = ((int)MathF.Round(p.X) + 1).ToString(CultureInfo.InvariantCulture);
         var y1 = ((int)MathF.Round(p.Y) + 1).ToString(CultureInfo.InvariantCulture);
         XDoTool.Run(XDO_WAIT, "mousemove", "--window", WindowId, "--sync", x1, y1, "mousemove", "--window", WindowId, "--sync", x, y,
-            "mousedown", "1", "sleep", HOLD, "mouseup", "1");
+            "mousedown", "1", "sleep", hold, "mouseup", "1");
     }
 
     /// <summary>Presses a key (xdotool's name: "Escape", "F12", "space"…) in the focused game window.</summary>
-    public void Press(string key) =>
+    public void Press(string key)
+    {
+        ThrowIfEnded();
         XDoTool.Run(XDO_WAIT, "windowfocus", "--sync", WindowId, "keydown", key, "sleep", HOLD, "keyup", key);
+    }
 
     /// <summary>Asks the game for a screenshot (F12) and keeps it as NAME.png in <see cref="ShotFolder"/>; returns its path.</summary>
     public string Shot(string name)
@@ -159,8 +198,8 @@ internal sealed class PlayDriver : IDisposable
                 foreach (var extra in Directory.GetFiles(cwd, "screenshot*.png")) File.Delete(extra);
                 return path;
             }
-            if (DateTime.UtcNow > deadline || _process.HasExited)
-                throw new TimeoutException($"the game wrote no screenshot into {cwd}; last lines:\n{Log.Tail(20)}");
+            if (_process.HasExited) throw Ended($"before it wrote a screenshot into {cwd}");
+            if (DateTime.UtcNow > deadline) throw new TimeoutException($"the game wrote no screenshot into {cwd}; last lines:\n{Log.Tail(20)}");
         }
     }
 
@@ -212,7 +251,7 @@ internal sealed class PlayDriver : IDisposable
         var deadline = DateTime.UtcNow + WAIT;
         while (true)
         {
-            if (_process.HasExited) throw new InvalidOperationException($"the game exited ({_process.ExitCode}) before its window showed; last lines:\n{Log.Tail(30)}");
+            if (_process.HasExited) throw Ended("before its window showed");
             try
             {
                 var ids = XDoTool.Run(TimeSpan.FromSeconds(5), "search", "--onlyvisible", "--pid", pid).Split('\n', StringSplitOptions.RemoveEmptyEntries);

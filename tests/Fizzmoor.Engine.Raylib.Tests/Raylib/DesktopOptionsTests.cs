@@ -8,7 +8,7 @@ public class DesktopOptionsTests
     [Fact]
     public void ReadsEveryOption()
     {
-        var o = DesktopOptions.Parse(new[] { "--data-dir", "/tmp/d", "--frames", "180", "--screenshot", "/tmp/d/start.png", "--gallery", "layers", "--game-data", "/tmp/g" }, out var error);
+        var o = DesktopOptions.Parse(new[] { "--data-dir", "/tmp/d", "--frames", "180", "--screenshot", "/tmp/d/start.png", "--gallery", "layers", "--game-data", "/tmp/g", "--frame-delay", "400" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/d", o.DataDir);
@@ -16,6 +16,7 @@ public class DesktopOptionsTests
         Assert.Equal("/tmp/d/start.png", o.ScreenshotPath);
         Assert.Equal("layers", o.Gallery);
         Assert.Equal("/tmp/g", o.GameData);
+        Assert.Equal(400, o.FrameDelayMs);
     }
 
     [Fact]
@@ -32,6 +33,7 @@ public class DesktopOptionsTests
     [InlineData("--frames", "needs a value")]
     [InlineData("--gallery --frames 3", "needs a value")]
     [InlineData("--frames 0", "positive whole number")]
+    [InlineData("--frame-delay 0", "positive whole number")]
     [InlineData("--frames -4", "positive whole number")]
     [InlineData("--frames 1e3", "positive whole number")]
     [InlineData("--frames 99999999999", "positive whole number")]

@@ -13,10 +13,17 @@ public class FontTests
         try
         {
             File.WriteAllText(Path.Combine(dir, "Russian.json"), "{\"value\": \"Уровень 关\"}");
+            // a damaged table: one value grown to millions of distinct characters, then the file breaks off
+            var endless = string.Concat(Enumerable.Range(0, 3_000_000).Select(i => (char)(0x4E00 + i % 20000)));
+            File.WriteAllText(Path.Combine(dir, "German.json"), "{\"long\": \"" + endless + "\", \"after\": \"Ω\", \"broken");
             var set = FontCodepoints.Collect(dir);
             Assert.Contains('У', set);
             Assert.Contains('关', set);
             Assert.Contains('é', set);
+            Assert.Contains('Ω', set);
+            // only the characters of the cut value come in
+            Assert.Contains((int)endless[TextLimit.MAX_LENGTH - 1], set);
+            Assert.DoesNotContain((int)endless[TextLimit.MAX_LENGTH], set);
             Assert.Equal(FontCodepoints.Base().Count, FontCodepoints.Collect(Path.Combine(dir, "missing")).Count);
         }
         finally

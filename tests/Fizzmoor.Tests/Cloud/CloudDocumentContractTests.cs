@@ -133,6 +133,33 @@ public sealed class CloudDocumentContractTests
     [SkippableTheory]
     [InlineData(CloudTestBed.EMBEDDED)]
     [InlineData(CloudTestBed.SERVER)]
+    public void A_delete_answers_removed_only_to_the_call_that_removed_the_document(string backend)
+    {
+        using var bed = new CloudTestBed(backend);
+        var (friend, from) = bed.SignedIn("4000000000000011");
+        var (phone, me) = bed.SignedIn("4000000000000012");
+        var (tablet, _) = bed.SignedIn("4000000000000012");
+        var ids = Enumerable.Range(0, 6).Select(i => "gift" + i).ToList();
+        object Gift(string id) => new Dictionary<string, object?> { ["id"] = id, ["fromUserId"] = from.HashId, ["toUserId"] = me.HashId, ["isAsked"] = false };
+        Assert.True(bed.Call<bool>(cb => friend.CreateDocumentList("inbox", ids, ids.Select(Gift).ToList(), cb)));
+
+        Assert.True(bed.Call<bool>(cb => phone.DeleteDocument("inbox", "gift0", cb)));
+        Assert.False(bed.Call<bool>(cb => tablet.DeleteDocument("inbox", "gift0", cb)));
+
+        // both devices take overlapping lists at once: every document is removed by exactly one of them
+        List<string>? a = null, b = null;
+        phone.ConsumeDocumentList("inbox", ids, r => a = r);
+        tablet.ConsumeDocumentList("inbox", ids.AsEnumerable().Reverse().ToList(), r => b = r);
+        bed.Settle();
+        Assert.Empty(a!.Intersect(b!));
+        Assert.Equal(ids.Skip(1), a!.Concat(b!).Order());
+        Assert.Empty(bed.Call<List<string>?>(cb => phone.ConsumeDocumentList("inbox", ids, cb))!);
+        Assert.Null(Query(bed, phone, "inbox", "toUserId", me.HashId));
+    }
+
+    [SkippableTheory]
+    [InlineData(CloudTestBed.EMBEDDED)]
+    [InlineData(CloudTestBed.SERVER)]
     public void Document_ids_with_a_slash_are_refused(string backend)
     {
         using var bed = new CloudTestBed(backend);

@@ -29,6 +29,17 @@ public abstract class CoreTestBase : GameplayTestBase
         }
     }
 
+    /// <summary>Log lines written while <paramref name="act"/> runs.</summary>
+    protected static List<string> LogOf(Action act)
+    {
+        var lines = new List<string>();
+        Action<LogLevel, string> onLine = (_, line) => lines.Add(line);
+        Log.OnLineAction += onLine;
+        try { act(); }
+        finally { Log.OnLineAction -= onLine; }
+        return lines;
+    }
+
     protected LifeController Lives => Root.LifeController;
 
     protected LevelProgressController Progress => Root.LevelProgressController;

@@ -45,7 +45,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
     {
         for (var i = 0; i < (int)(seconds * 60); i++)
         {
-            while (Controller.Instance.Firebase.Cloud.QueuedCalls > 0) Thread.Sleep(1);
+            while (Controller.Instance.Firebase.Cloud.QueuedCalls > 0 || Controller.Instance.Identity.Worker.QueuedCalls > 0) Thread.Sleep(1);
             Step();
         }
     }

@@ -110,7 +110,7 @@ internal sealed class SocialGameRun : IDisposable
         }
     }
 
-    private bool Busy => Root.Firebase.Cloud.QueuedCalls > 0 || _services.Any(s => s.QueuedCalls > 0);
+    private bool Busy => Root.Firebase.Cloud.QueuedCalls > 0 || Root.Identity.Worker.QueuedCalls > 0 || _services.Any(s => s.QueuedCalls > 0);
 
     public void Dispose()
     {

@@ -129,6 +129,9 @@ public sealed class GameScreenFixture : IDisposable
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>The local wall clock the game reads (lives and offers count on it).</summary>
+    public ManualWallClock Clock => _clock;
     public HeadlessBackend Backend { get; }
     public NullAudioDevice Audio { get; }
     public SoundManager Sound { get; }

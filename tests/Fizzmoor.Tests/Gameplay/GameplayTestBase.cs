@@ -55,7 +55,11 @@ public abstract class GameplayTestBase : IDisposable
 
     protected void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Host.Step(Time.FRAME_SECONDS);
+        for (var i = 0; i < frames; i++)
+        {
+            IdentityCalls.Settle();
+            Host.Step(Time.FRAME_SECONDS);
+        }
     }
 
     private void StartHost()

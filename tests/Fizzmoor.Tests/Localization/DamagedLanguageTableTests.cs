@@ -58,4 +58,28 @@ public sealed class DamagedLanguageTableTests : IDisposable
         Assert.Contains("every text will show its key", line, StringComparison.Ordinal);
         Assert.DoesNotContain("default table is used instead", line, StringComparison.Ordinal);
     }
+
+    // no real text is longer than a few hundred characters: one grown to millions is cut, with the file named
+    [Fact]
+    public void A_value_longer_than_any_text_the_game_shows_is_cut_and_logged()
+    {
+        var endless = string.Concat(Enumerable.Range(0, 3_000_000).Select(i => (char)(0x4E00 + i % 20000)));
+        File.WriteAllText(Path.Combine(_folder, "German.json"),
+            $$"""{ "language": "German", "localizations": [ { "key": "hello", "value": "Hallo" }, { "key": "long", "value": "{{endless}}" } ] }""");
+        var lines = new List<string>();
+        void OnLine(LogLevel level, string line) => lines.Add(line);
+        Log.OnLineAction += OnLine;
+        try
+        {
+            var table = Assert.Single(LocalizationTableReader.ReadFolder(_folder).Tables);
+            Assert.Equal("Hallo", table.localizations[0].value);
+            Assert.Equal(endless[..TextLimit.MAX_LENGTH], table.localizations[1].value);
+        }
+        finally
+        {
+            Log.OnLineAction -= OnLine;
+        }
+        var line = Assert.Single(lines, l => l.Contains("German.json", StringComparison.Ordinal));
+        Assert.Contains("cut", line, StringComparison.Ordinal);
+    }
 }

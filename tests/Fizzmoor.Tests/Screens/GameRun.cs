@@ -61,7 +61,11 @@ public sealed class GameRun : IDisposable
 
     public void Step(int frames = 1)
     {
-        for (var i = 0; i < frames; i++) Host.Step(Time.FRAME_SECONDS);
+        for (var i = 0; i < frames; i++)
+        {
+            IdentityCalls.Settle();
+            Host.Step(Time.FRAME_SECONDS);
+        }
     }
 
     public void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Time.FRAME_SECONDS));

@@ -54,16 +54,62 @@ public sealed class AppleRoadTests : LoginRoadTestBase
         Assert.False(string.IsNullOrEmpty(Host.Preferences.GetString(FirebaseAppleProfileUpdater.KeyFirebaseUID)));
         Player.save();
 
+        var session = new FileCredentialStore(Host.Folders.PersistentPath(FileCredentialStore.FILE_NAME)).Get(LiteDbCloudBackend.SESSION_CREDENTIAL);
+        Assert.False(string.IsNullOrEmpty(session));
+        Assert.DoesNotContain(session!, File.ReadAllText(Host.Folders.PersistentPath("save.json")));
+
+        // the cloud sign-in outlives the process: the stored login reads its document without signing in again
         Restart();
         Listen();
-        RunUntil(() => Ends.Contains("apple:init"));
+        var lines = LogOf(() => RunUntil(() => Ends.Contains("apple:init")));
         Assert.Equal(AppleConnectionController.STATUS_LOGGED_IN, Apple.Status);
+        Assert.DoesNotContain(lines, l => l.Contains("appleAuth", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains(session!, StringComparison.Ordinal));
 
         Root.appleLogout(false);
         RunUntil(() => !Root.IsInLoginOrLogOutProcess);
         Assert.Equal(AppleConnectionController.STATUS_NOT_LOGGED_IN, Apple.Status);
         Assert.Equal("", Raw.appleUserId);
         Assert.Equal("", Raw.appleIdentityToken);
+    }
+
+    [Theory]
+    [InlineData("revoked")]
+    [InlineData("expired")]
+    public void A_stored_apple_login_whose_cloud_sign_in_is_no_longer_valid_fails_once_and_keeps_the_profile(string how)
+    {
+        Dialog.Choose = ScriptedLoginDialog.New("Ivy");
+        Root.appleLogin();
+        RunUntil(() => !Root.IsInLoginOrLogOutProcess);
+        Assert.Equal(AppleConnectionController.STATUS_LOGGED_IN, Apple.Status);
+        Raw.coins = 321;
+        Player.save();
+        var credentials = Host.Folders.PersistentPath(FileCredentialStore.FILE_NAME);
+        if (how == "revoked")
+        {
+            // signed out elsewhere: the refresh credential and the identity token are both withdrawn
+            using var store = new LiteDbCloudBackend(Root.Firebase.Settings.EmbeddedFile);
+            store.RevokeSession(new FileCredentialStore(credentials).Get(LiteDbCloudBackend.SESSION_CREDENTIAL)!);
+            Identity.RevokeToken(CloudProviders.APPLE, Raw.appleIdentityToken!);
+        }
+        else Clock.Advance(LiteDbCloudBackend.SESSION_VALIDITY_MS + 60_000);
+
+        Restart();
+        Listen();
+        RunUntil(() => Ends.Contains("apple:init"));
+        RunFor(1);
+        Assert.Equal(new[] { "apple:init" }, Ends);
+        Assert.Equal(AppleConnectionController.STATUS_CONNECTED, Apple.Status);
+        Assert.Equal(321, Raw.coins);
+        Assert.Equal("", new FileCredentialStore(credentials).Get(LiteDbCloudBackend.SESSION_CREDENTIAL));
+
+        // a new log-in gets the player back in
+        Root.appleLogout(false);
+        RunUntil(() => !Root.IsInLoginOrLogOutProcess);
+        Dialog.Choose = ScriptedLoginDialog.Named("Ivy");
+        Root.appleLogin();
+        RunUntil(() => !Root.IsInLoginOrLogOutProcess);
+        Assert.Equal(AppleConnectionController.STATUS_LOGGED_IN, Apple.Status);
     }
 
     [Fact]

@@ -50,6 +50,39 @@ public sealed class FacebookRoadTests : LoginRoadTestBase
         Assert.Equal(coins + 40, Raw.coins);
     }
 
+    [Theory]
+    [InlineData("details")]
+    [InlineData("cloud sign-in")]
+    public void A_log_in_that_fails_after_the_dialog_three_times_leaves_the_profile_and_coins_as_they_were(string failing)
+    {
+        Listen();
+        var before = JsonRecords.ToJson(Raw);
+        if (failing == "details") Identity.Inject(SocialOperation.Graph, SocialFault.Error);
+        else Root.Firebase.Cloud.Inject(CloudOperation.SignIn, CloudFault.Failure);
+        Dialog.Choose = ScriptedLoginDialog.New("Ada");
+        for (var i = 0; i < 3; i++)
+        {
+            LogIn();
+            Dialog.Choose = ScriptedLoginDialog.Named("Ada");
+        }
+        Assert.Equal(new[] { "fb:login", "fb:login", "fb:login" }, Ends);
+        Assert.Equal(FbConnectionController.STATUS_NOT_LOGGED_IN, Fb.Status);
+        Assert.Equal(before, JsonRecords.ToJson(Raw));
+        Assert.False(Root.SocialManager.FacebookApi.IsLoggedIn);
+
+        // once the road gets through, the first log-in's coins are paid, and only once
+        Identity.ClearFault(SocialOperation.Graph);
+        Root.Firebase.Cloud.ClearFaults();
+        var coins = Raw.coins;
+        LogIn();
+        Assert.Equal(FbConnectionController.STATUS_LOGGED_IN, Fb.Status);
+        Assert.Equal(coins + FbConnectionController.LOGIN_REWARD_COINS_COUNT, Raw.coins);
+        Root.facebookLogout(false);
+        RunUntil(() => !Root.IsInLoginOrLogOutProcess);
+        LogIn();
+        Assert.Equal(coins + FbConnectionController.LOGIN_REWARD_COINS_COUNT, Raw.coins);
+    }
+
     [Fact]
     public void A_cancelled_dialog_fails_the_road_once_and_leaves_the_player_logged_out()
     {
@@ -124,6 +157,56 @@ public sealed class FacebookRoadTests : LoginRoadTestBase
         Assert.Equal(new[] { "fb:init" }, Ends);
         Assert.Equal(FbConnectionController.STATUS_CONNECTED, Fb.Status);
         Assert.Contains(Log.Recent, l => l.Contains("___MyUserGetTimeOut", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_store_held_by_another_game_for_10_s_stops_no_frame_and_the_stored_login_ends_on_its_time_out()
+    {
+        Dialog.Choose = ScriptedLoginDialog.New("Fay");
+        LogIn();
+        Player.save();
+        var file = Root.Firebase.Settings.EmbeddedFile;
+        using var held = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        // another game on this machine stalls in the middle of a write to the shared store file
+        var holder = new Thread(() =>
+        {
+            using var db = new LiteDB.LiteDatabase(new LiteDB.ConnectionString { Filename = file, Connection = LiteDB.ConnectionType.Shared });
+            db.BeginTrans();
+            db.GetCollection("held").Upsert(new LiteDB.BsonDocument { ["_id"] = "x" });
+            held.Set();
+            release.Wait(10_000);
+            db.Commit();
+        });
+        holder.Start();
+        held.Wait();
+        try
+        {
+            Restart();
+            Listen();
+            var slowest = 0.0;
+            var clock = new System.Diagnostics.Stopwatch();
+            for (var i = 0; i < 600 && Ends.Count == 0; i++)
+            {
+                clock.Restart();
+                Host.Step(Time.FRAME_SECONDS);
+                slowest = Math.Max(slowest, clock.Elapsed.TotalMilliseconds);
+            }
+            Assert.True(held.IsSet && !release.IsSet, "the store was not held all along");
+            Assert.Equal(new[] { "fb:init" }, Ends);
+            Assert.Equal(FbConnectionController.STATUS_CONNECTED, Fb.Status);
+            Assert.Contains(Log.Recent, l => l.Contains("___MyUserGetTimeOut", StringComparison.Ordinal));
+            Assert.True(slowest < 100, $"a frame took {slowest:0} ms");
+        }
+        finally
+        {
+            release.Set();
+            holder.Join();
+        }
+        // once the store is free the stored login gets through at the next re-check
+        Fb.reInit();
+        RunUntil(() => Ends.Contains("fb:reInit"));
+        Assert.Equal(FbConnectionController.STATUS_LOGGED_IN, Fb.Status);
     }
 
     [Fact]

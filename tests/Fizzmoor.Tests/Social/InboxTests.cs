@@ -139,6 +139,39 @@ public sealed class InboxTests : SocialTestBase
         Assert.Empty(InboxOf(_cloud, MY_ID));
     }
 
+    [SkippableTheory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Two_devices_of_one_player_accepting_the_same_gifts_or_asks_grant_each_once(bool asks, bool server)
+    {
+        if (server) UseServer();
+        var first = Inbox(3);
+        var secondDevice = SignedIn(MY_ID);
+        var second = new InboxManager(secondDevice, _friends);
+        second.fbCheckingCompleteHandler("init");
+        for (var n = 1; n <= 3; n++) Send(FriendId(n), asks);
+        Load(first);
+        Load(second);
+        Raw.lives = 1;
+        List<Dictionary<string, object?>> GroupOf(InboxManager i) => (asks ? i.SimpleAskedItemGroupList : i.SimpleSentItemGroupList)[0].List!;
+        var groups = (GroupOf(first), GroupOf(second));
+        Assert.Equal(3, groups.Item1.Count);
+        Assert.Equal(3, groups.Item2.Count);
+
+        // both devices at once: one delete removes the documents, the other finds them gone
+        var accepted = 0;
+        first.AcceptItemGroup(groups.Item1, _ => accepted++, () => Assert.Fail("failed"));
+        second.AcceptItemGroup(groups.Item2, _ => accepted++, () => Assert.Fail("failed"));
+        Settle();
+
+        Assert.Equal(2, accepted);
+        Assert.Equal((asks ? 1 : 4, 0, 0), (Raw.lives, first.getAllInboxItemsCount(), second.getAllInboxItemsCount()));
+        Assert.Empty(InboxOf(_cloud, MY_ID));
+        for (var n = 1; n <= 3; n++) Assert.Equal(asks ? 1 : 0, InboxOf(Other(FriendId(n)), FriendId(n)).Count);
+    }
+
     [Fact]
     public void Accepting_asks_deletes_them_then_sends_one_life_back_to_each_asker()
     {

@@ -48,6 +48,9 @@ public abstract class LoginRoadTestBase : CoreTestBase, IDisposable
 
     protected static void SetReachable(bool reachable) => NetworkReachability.Current = new LocalNetworkReachability { Reachable = reachable };
 
+    // the cloud's and the identity stand-in's threads still have calls to answer
+    private bool Busy => Root.Firebase.Cloud.QueuedCalls > 0 || Root.Identity.Worker.QueuedCalls > 0;
+
     /// <summary>Frames of 1/60 s until <paramref name="done"/>, waiting for the cloud worker between frames.</summary>
     protected void RunUntil(Func<bool> done, float maxSeconds = 20)
     {
@@ -55,7 +58,7 @@ public abstract class LoginRoadTestBase : CoreTestBase, IDisposable
         var deadline = Environment.TickCount64 + 30_000;
         for (var i = 0; i < frames && !done(); i++)
         {
-            while (Root.Firebase.Cloud.QueuedCalls > 0 && Environment.TickCount64 < deadline) Thread.Sleep(1);
+            while (Busy && Environment.TickCount64 < deadline) Thread.Sleep(1);
             Step();
         }
         if (!done()) throw new TimeoutException("the road did not end: " + string.Join(" | ", Log.Recent.TakeLast(8)));
@@ -66,7 +69,7 @@ public abstract class LoginRoadTestBase : CoreTestBase, IDisposable
     {
         for (var i = 0; i < (int)(seconds * 60); i++)
         {
-            while (Root.Firebase.Cloud.QueuedCalls > 0) Thread.Sleep(1);
+            while (Busy) Thread.Sleep(1);
             Step();
         }
     }

@@ -22,7 +22,13 @@ internal sealed class ScriptedInboxBackend : ICloudBackend
 
     public bool Update(string collection, string documentId, IReadOnlyDictionary<string, object?> fields) => throw new CloudException("not scripted");
 
-    public void Delete(string collection, string documentId) => throw new CloudException("not scripted");
+    public bool Delete(string collection, string documentId) => throw new CloudException("not scripted");
+
+    public IReadOnlyList<string> DeleteAll(string collection, IReadOnlyList<string> documentIds)
+    {
+        lock (Batches) Batches.Add(documentIds.Select(id => new BatchWrite(collection, id, null)).ToList());
+        return documentIds;
+    }
 
     public IReadOnlyList<string> Commit(IReadOnlyList<BatchWrite> writes)
     {

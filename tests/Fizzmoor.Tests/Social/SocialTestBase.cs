@@ -17,16 +17,38 @@ public abstract class SocialTestBase : CoreTestBase, IDisposable
     private readonly List<CloudService> _services = new();
     private LiteDbCloudBackend? _tokens;
 
+    private IIdentityTokenRecords? _serverTokens;
+    private int _connections;
+
     protected string StoreFile => Path.Combine(_cloudDir, "cloud.db");
 
-    /// <summary>A signed-in wrapper of a player with <paramref name="socialId"/> on its own connection.</summary>
+    /// <summary>Every later connection goes to the test PostgreSQL server (emptied first) instead of the embedded file.</summary>
+    protected void UseServer()
+    {
+        Skip.If(Cloud.TestPostgres.UnavailableReason != null, Cloud.TestPostgres.UnavailableReason);
+        Cloud.TestPostgres.Reset();
+        _serverTokens = new PostgresTokenRecords(Cloud.TestPostgres.Admin);
+    }
+
+    /// <summary>A signed-in wrapper of a player with <paramref name="socialId"/> on its own connection (a device of its own).</summary>
     protected FirebaseWrapperWithTimeout SignedIn(string socialId)
     {
         _ = Root;
-        _tokens ??= new LiteDbCloudBackend(StoreFile);
         var token = "tok-" + TokenDigest.RandomText(12);
-        _tokens.Tokens.Issue(CloudProviders.FACEBOOK, socialId, "P" + socialId[^2..], token, 3_600_000, null);
-        var service = new CloudService(() => new LiteDbCloudBackend(StoreFile), new EngineCloudDispatcher(Host));
+        Func<ICloudBackend> open;
+        if (_serverTokens != null)
+        {
+            _serverTokens.Issue(CloudProviders.FACEBOOK, socialId, "P" + socialId[^2..], token, 3_600_000, null);
+            var credentials = new FileCredentialStore(Path.Combine(_cloudDir, "device" + ++_connections, FileCredentialStore.FILE_NAME));
+            open = () => new PostgresCloudBackend(Cloud.TestPostgres.SignIn, Cloud.TestPostgres.SignInPassword, credentials);
+        }
+        else
+        {
+            _tokens ??= new LiteDbCloudBackend(StoreFile);
+            _tokens.Tokens.Issue(CloudProviders.FACEBOOK, socialId, "P" + socialId[^2..], token, 3_600_000, null);
+            open = () => new LiteDbCloudBackend(StoreFile);
+        }
+        var service = new CloudService(open, new EngineCloudDispatcher(Host));
         _services.Add(service);
         var wrapper = new FirebaseWrapperWithTimeout(service, 4000f);
         CloudUser? user = null;
@@ -95,17 +117,6 @@ public abstract class SocialTestBase : CoreTestBase, IDisposable
         reader.query(FirebaseWrapper.COLLECTION_NAME_INBOX, InboxManager.KEY_TO_USER_ID, Controller.ToBase64ForUserId(socialId), r => found = r);
         Settle();
         return (found ?? new List<Dictionary<string, object?>>()).Cast<DocumentFields>().ToList();
-    }
-
-    /// <summary>Log lines written while <paramref name="act"/> runs.</summary>
-    protected static List<string> LogOf(Action act)
-    {
-        var lines = new List<string>();
-        Action<LogLevel, string> onLine = (_, line) => lines.Add(line);
-        Log.OnLineAction += onLine;
-        try { act(); }
-        finally { Log.OnLineAction -= onLine; }
-        return lines;
     }
 
     void IDisposable.Dispose()

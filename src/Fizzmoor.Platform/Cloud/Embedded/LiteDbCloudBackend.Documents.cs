@@ -24,7 +24,14 @@ public sealed partial class LiteDbCloudBackend
         return true;
     }));
 
-    public void Delete(string collection, string documentId) => Guard(() => InTransaction(() => DeleteCore(Me(), collection, documentId)));
+    public bool Delete(string collection, string documentId) => Guard(() => InTransaction(() => DeleteCore(Me(), collection, documentId)));
+
+    public IReadOnlyList<string> DeleteAll(string collection, IReadOnlyList<string> documentIds) => Guard(() => InTransaction(() =>
+    {
+        // the shared file is held for the whole transaction, so two processes cannot both remove one document
+        var me = Me();
+        return (IReadOnlyList<string>)documentIds.Where(id => DeleteCore(me, collection, id)).ToList();
+    }));
 
     public IReadOnlyList<string> Commit(IReadOnlyList<BatchWrite> writes) => Guard(() => InTransaction(() =>
     {
@@ -79,14 +86,14 @@ public sealed partial class LiteDbCloudBackend
         col.Upsert(ToEntry(id, fields, me));
     }
 
-    private void DeleteCore(CloudUser me, string collection, string id)
+    private bool DeleteCore(CloudUser me, string collection, string id)
     {
         CloudValues.CheckCollection(collection);
         CloudValues.CheckDocumentId(id);
         var col = _db.GetCollection(collection);
         var entry = col.FindById(id);
-        if (entry == null) return;
+        if (entry == null) return false;
         DocumentRules.CheckDelete(me, collection, ToFields(id, entry));
-        col.Delete(id);
+        return col.Delete(id);
     }
 }

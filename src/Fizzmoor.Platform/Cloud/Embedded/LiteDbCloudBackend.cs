@@ -7,7 +7,8 @@ namespace Fizzmoor.Platform;
 /// The embedded cloud: one LiteDB file opened in shared mode, so several game processes on one machine
 /// (two profiles, two players) use it at once. Each cloud collection is a LiteDB collection whose entries
 /// hold the content as JSON ("d"), its top-level values for equality queries ("q") and the writer ("w", "h").
-/// Sign-in accounts and the identity stand-in's tokens live in the same file.
+/// Sign-in accounts and the identity stand-in's tokens live in the same file. With a credential store the
+/// signed-in user outlives the process, as a cloud SDK's does (see <see cref="LiteDbCloudBackend"/>'s session).
 /// </summary>
 public sealed partial class LiteDbCloudBackend : ICloudBackend
 {
@@ -15,12 +16,17 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
 
     private readonly LiteDatabase _db;
     private readonly IIdentityTokenRecords _tokens;
+    private readonly ICredentialStore? _sessionStore;
     private readonly HashSet<string> _indexed = new(StringComparer.Ordinal);
 
-    /// <summary>Opens (or creates) the store file at <paramref name="path"/>; throws <see cref="CloudException"/> when it cannot.</summary>
-    public LiteDbCloudBackend(string path, IIdentityTokenRecords? tokens = null)
+    /// <summary>
+    /// Opens (or creates) the store file at <paramref name="path"/>; throws <see cref="CloudException"/> when it cannot.
+    /// With <paramref name="sessionStore"/> a sign-in is kept there as a refresh credential and restored here.
+    /// </summary>
+    public LiteDbCloudBackend(string path, IIdentityTokenRecords? tokens = null, ICredentialStore? sessionStore = null)
     {
         FilePath = Path.GetFullPath(path);
+        _sessionStore = sessionStore;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -28,6 +34,7 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
             _db = new LiteDatabase(new ConnectionString { Filename = FilePath, Connection = ConnectionType.Shared });
             _tokens = tokens ?? new LiteDbTokenRecords(_db);
             SeedCountInfo();
+            RestoreSession();
         }
         catch (Exception e) when (e is LiteException or IOException or UnauthorizedAccessException or InvalidCastException)
         {
@@ -75,10 +82,15 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
             if (!TryInsert(accounts, account)) account = accounts.FindById(key);
         }
         CurrentUser = new CloudUser(account["uid"].AsString, owner.DisplayName, provider, owner.SocialId);
+        StartSession(CurrentUser);
         return CurrentUser;
     });
 
-    public void SignOut() => CurrentUser = null;
+    public void SignOut()
+    {
+        CurrentUser = null;
+        Guard(EndSession);
+    }
 
     public void Dispose() => _db.Dispose();
 

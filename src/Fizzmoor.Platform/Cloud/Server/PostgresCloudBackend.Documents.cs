@@ -21,7 +21,18 @@ public sealed partial class PostgresCloudBackend
         return false;
     });
 
-    public void Delete(string collection, string documentId) => Guard(() => DeleteCore(Session(), null, collection, documentId));
+    public bool Delete(string collection, string documentId) => Guard(() => DeleteCore(Session(), null, collection, documentId));
+
+    public IReadOnlyList<string> DeleteAll(string collection, IReadOnlyList<string> documentIds) => Guard(() =>
+    {
+        var conn = Session();
+        using var tx = conn.BeginTransaction();
+        // A row another connection is deleting is waited for, then found gone: each document is removed once.
+        // Rows are locked in one order, so two devices taking overlapping lists wait rather than deadlock.
+        var removed = documentIds.Distinct().Order(StringComparer.Ordinal).Where(id => DeleteCore(conn, tx, collection, id)).ToHashSet();
+        tx.Commit();
+        return (IReadOnlyList<string>)documentIds.Where(removed.Remove).ToList();
+    });
 
     public IReadOnlyList<string> Commit(IReadOnlyList<BatchWrite> writes) => Guard(() =>
     {
@@ -69,12 +80,14 @@ public sealed partial class PostgresCloudBackend
         cmd.ExecuteNonQuery();
     }
 
-    private static void DeleteCore(NpgsqlConnection conn, NpgsqlTransaction? tx, string collection, string id)
+    private static bool DeleteCore(NpgsqlConnection conn, NpgsqlTransaction? tx, string collection, string id)
     {
         CloudValues.CheckCollection(collection);
         CloudValues.CheckDocumentId(id);
         using var cmd = Command(conn, tx, "DELETE FROM fizzcloud.documents WHERE collection = $1 AND id = $2", collection, id);
-        if (cmd.ExecuteNonQuery() == 0 && Exists(conn, tx, collection, id)) throw Denied("delete", collection, id);
+        if (cmd.ExecuteNonQuery() > 0) return true;
+        if (Exists(conn, tx, collection, id)) throw Denied("delete", collection, id);
+        return false;
     }
 
     private static bool Exists(NpgsqlConnection conn, NpgsqlTransaction? tx, string collection, string id)

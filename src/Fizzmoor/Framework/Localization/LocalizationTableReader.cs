@@ -75,6 +75,21 @@ internal static class LocalizationTableReader
         return table;
     }
 
+    // A value longer than any text the game shows is damage: cut, so it costs what a real text costs.
+    private static void CutLongValues(LocalizationConfig table, string path)
+    {
+        var cut = 0;
+        for (var i = 0; i < table.localizations.Count; i++)
+        {
+            var entry = table.localizations[i];
+            if (entry.value is not { Length: > TextLimit.MAX_LENGTH } value) continue;
+            entry.value = TextLimit.Cut(value);
+            table.localizations[i] = entry;
+            cut++;
+        }
+        if (cut > 0) Log.Error($"Language table {path}: {cut} value(s) longer than {TextLimit.MAX_LENGTH} characters were cut (the file is damaged)");
+    }
+
     private static LocalizationConfig? TryRead(string path, out string problem)
     {
         problem = "";
@@ -82,6 +97,7 @@ internal static class LocalizationTableReader
         {
             var table = JsonSerializer.Deserialize<LocalizationConfig>(File.ReadAllText(path), Options);
             if (table?.localizations == null) throw new JsonException("no \"localizations\" list");
+            CutLongValues(table, path);
             return table;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException

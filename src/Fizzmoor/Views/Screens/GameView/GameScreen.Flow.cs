@@ -133,8 +133,7 @@ public sealed partial class GameScreen
         {
             // no result window to show: back to the map rather than leaving the player on a finished board
             Log.Warning("GameScreen: no " + (win ? "win" : "lose") + " window; going back to the map");
-            _game?.leaveLevel();
-            _controller.goToScreen(ScreenName.map, -1, null, false);
+            LevelWindowParts.LeaveToMap(null);
         }
     }
 

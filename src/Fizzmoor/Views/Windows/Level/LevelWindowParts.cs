@@ -117,11 +117,15 @@ public static class LevelWindowParts
         Log.Debug(owner + " button " + name + "@" + x.ToString("0", CultureInfo.InvariantCulture) + "," + y.ToString("0", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Leaves a finished level for the map.</summary>
+    /// <summary>
+    /// Leaves a finished level for the map: the map waits behind the loading view until the login re-check has
+    /// ended (it turns the lives back on, syncs the profile and reloads friends and the inbox).
+    /// </summary>
     public static void LeaveToMap(Dictionary<string, object>? screenData)
     {
         var controller = Controller.Instance;
         controller.Game.leaveLevel();
-        controller.goToScreen(ScreenName.map, -1, screenData, false);
+        controller.goToScreen(ScreenName.map, -1, screenData, true);
+        controller.FbConnectionController.reInit();
     }
 }
