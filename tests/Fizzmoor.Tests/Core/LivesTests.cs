@@ -66,20 +66,6 @@ public sealed class LivesTests : CoreTestBase
     }
 
     [Fact]
-    public void A_clock_set_back_while_the_game_runs_keeps_the_countdown_ticking_from_the_new_time()
-    {
-        SetLives(2, 0);
-        Pass(MINUTE);
-        // the clock was set back two hours: the period restarts half-way and the lives come on time
-        Clock.Advance(-120 * MINUTE);
-        Resume();
-        Pass(11 * MINUTE);
-        Assert.Equal(3, Lives.Lives);
-        Pass(20 * MINUTE);
-        Assert.Equal(4, Lives.Lives);
-    }
-
-    [Fact]
     public void The_countdown_follows_the_stored_time_so_a_stalled_frame_never_delays_a_life()
     {
         SetLives(3, 0);

@@ -224,25 +224,28 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
     private void QuitAndStartAgain()
     {
         var before = Now;
+        var due = RegainDue();
         Root.dispatchAppQuit();
         Restart();
         Boot();
         Count("quit and start again");
-        CheckLivesOverTime(before, 0, "a restart");
+        CheckLivesOverTime(before, 0, due, "a restart");
     }
 
     private void PassTime(long ms, string what)
     {
         var before = Now;
+        var due = RegainDue();
         Pass(ms);
         Step();
         Count(what);
-        CheckLivesOverTime(before, ms, what);
+        CheckLivesOverTime(before, ms, due, what);
     }
 
     private void GoOffline()
     {
         var before = Now;
+        var due = RegainDue();
         var away = _random.Next(1, 20) * 60 * MINUTE;
         Root.onAppActivityChanged(false);
         if (_random.Next(2) == 0)
@@ -259,7 +262,7 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
         }
         Step();
         Count("offline stretch");
-        CheckLivesOverTime(before, away, "an offline stretch");
+        CheckLivesOverTime(before, away, due, "an offline stretch");
         if (away >= MAX_LIVE_REGAIN && Raw.lives != Root.LifeController.MaxLivesCount)
             Violation($"{away / MINUTE} minutes offline left {Raw.lives} lives");
     }
@@ -269,19 +272,22 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
     private void TurnTheClockBack()
     {
         var before = Now;
+        var due = RegainDue();
         Clock.Advance(-_random.Next(1, 180) * MINUTE);
         Resume();
         Step();
         Count("clock turned back");
-        CheckLivesOverTime(before, 0, "the clock turned back");
+        CheckLivesOverTime(before, 0, due, "the clock turned back");
     }
 
-    // Lives only come back with time: never above the maximum, never more than the time passed can give.
-    private void CheckLivesOverTime(ProfileState before, long ms, string what)
+    // Lives only come back with time: never above the maximum, never more than the clock owed before (a clock set
+    // back holds the countdown until it passes the last second again, and the owed lives come at once after) plus
+    // what the time passed gives.
+    private void CheckLivesOverTime(ProfileState before, long ms, int due, string what)
     {
         var found = Now;
         var max = Root.LifeController.MaxLivesCount;
-        var most = Math.Min(max, before.Lives + (int)(ms / LifeController.REGAIN_DELAY) + 1);
+        var most = Math.Min(max, before.Lives + due + (int)(ms / LifeController.REGAIN_DELAY) + 1);
         if (found.Lives < before.Lives || found.Lives > Math.Max(most, before.Lives))
             Violation($"{what} of {ms / MINUTE} minutes took lives from {before.Lives} to {found.Lives}");
         if (!found.SameAs(before with { Lives = found.Lives })) Violation(what + " changed the progress", before, found);

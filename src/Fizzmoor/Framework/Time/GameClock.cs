@@ -57,14 +57,7 @@ public sealed class GameClock : Component
     private void CheckTime()
     {
         var s = calculateTime();
-        if (s < _currentTime)
-        {
-            // The device clock was set back: count on from the new time, or no listener would hear a second
-            // (the lives' countdown among them) until the clock passed the old one again.
-            _currentTime = s;
-            return;
-        }
-        if (s == _currentTime) return;
+        if (s <= _currentTime) return;
         _currentTime = s;
         if (_callbackList.Count == 0) return;
         // Listeners may add or remove listeners; that only affects later checks.
