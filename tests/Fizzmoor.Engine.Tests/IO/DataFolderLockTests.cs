@@ -37,9 +37,12 @@ public sealed class DataFolderLockTests : IDisposable
             Thread.Sleep(20);
         }
         Assert.Null(taken);
-        holder.Kill();
+        holder.Kill(entireProcessTree: true);
         holder.WaitForExit();
-        using var after = DataFolderLock.TryTake(_dir);
+        // the system drops the lock as it tears the dead process down
+        deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while ((taken = DataFolderLock.TryTake(_dir)) == null && DateTime.UtcNow < deadline) Thread.Sleep(20);
+        using var after = taken;
         Assert.NotNull(after);
     }
 }
