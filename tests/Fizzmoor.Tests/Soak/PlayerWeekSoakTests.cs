@@ -1,5 +1,7 @@
 using System.Globalization;
-using Fizzmoor.Tests.Core;
+using Fizzmoor.Engine;
+using Fizzmoor.Platform;
+using Fizzmoor.Tests.CloudProfile;
 using Fizzmoor.Tests.Profile;
 using Fizzmoor.Tests.Shop;
 using Xunit;
@@ -9,11 +11,13 @@ namespace Fizzmoor.Tests.Soak;
 
 /// <summary>
 /// A seeded week of one player's play, headless on the manual clock: levels won, lost and left half-way, clean
-/// restarts, kills before any file operation, clock jumps both ways and offline stretches. After every step the
-/// profile on disk is the one in memory, nothing won is lost or granted twice, and the lives follow the clock and
-/// the maximum. FIZZMOOR_SOAK_SEEDS ("1-500" or "7,9,12") runs other seeds than the suite's one.
+/// restarts, kills before any file operation, clock jumps both ways, offline stretches, and a second device of
+/// the same player logged into the same cloud account. After every step the profile on disk is the one in memory,
+/// nothing won is lost or granted twice, the lives follow the clock and the maximum, and after each sync the save
+/// and the cloud agree and each device's coins and boosts count once. FIZZMOOR_SOAK_SEEDS ("1-500" or "7,9,12")
+/// runs other seeds than the suite's one.
 /// </summary>
-public sealed class PlayerWeekSoakTests : CoreTestBase
+public sealed class PlayerWeekSoakTests : CloudSyncTestBase
 {
     private const long DAY = 24 * 60 * MINUTE;
     private const int SUITE_SEED = 43;
@@ -25,8 +29,16 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
     private readonly List<string> _violations = new();
     private readonly Dictionary<string, int> _counts = new();
     private Random _random = new(SUITE_SEED);
+    private readonly string[] _stash = new string[2];
+    private readonly Dictionary<string, long> _earned = new();
+    private Dictionary<string, long>? _base;
     private int _seed;
     private int _step;
+    private int _device;
+    private bool _isLoggedIn;
+    private SoakFriend _friend = new("");
+    private int _giftsWaiting;
+    private int _asksWaiting;
 
     public PlayerWeekSoakTests(ITestOutputHelper output) => _output = output;
 
@@ -63,6 +75,11 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
         _random = new Random(seed);
         Restart();
         foreach (var f in Directory.Exists(PersistentDir) ? Directory.GetFiles(PersistentDir) : []) File.Delete(f);
+        for (var d = 0; d < 2; d++) _stash[d] = Directory.CreateTempSubdirectory("fzm-soak-device").FullName;
+        FacebookId = "fb" + TokenDigest.RandomText(10);
+        (_device, _isLoggedIn, _base, _giftsWaiting, _asksWaiting) = (0, false, null, 0, 0);
+        _friend = new SoakFriend("fr" + TokenDigest.RandomText(10));
+        _earned.Clear();
         Clock.NowLocalMs = ProfileTestHost.START_TIME;
         Boot();
         var end = Clock.NowLocalMs + 7 * DAY;
@@ -75,10 +92,15 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
             else if (roll < 68) LeaveMidLevelByAKill();
             else if (roll < 74) QuitAndStartAgain();
             else if (roll < 88) PassTime(_random.Next(1, 45) * MINUTE, "minutes go by");
-            else if (roll < 95) GoOffline();
-            else TurnTheClockBack();
+            else if (roll < 92) GoOffline();
+            else if (roll < 94) TurnTheClockBack();
+            else if (roll < 95) SyncNow();
+            else if (roll < 96) SwitchDevice();
+            else if (roll < 98) FriendWrites(isAsked: _random.Next(2) == 0);
+            else AnswerTheInbox();
             CheckAtRest();
         }
+        foreach (var dir in _stash) Directory.Delete(dir, true);
     }
 
     /// <summary>A new process: the game starts, and its local store writes through the disk that can die.</summary>
@@ -89,6 +111,8 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
         Step(3);
         Player.LocalStore!.clear();
         _ = new StorageProfileUpdater(Player, new SaveManager(_fs, PersistentDir));
+        if (_isLoggedIn) LogInFb();
+        Raw.userFacebookId = FacebookId;
         ReCheck();
         Step();
     }
@@ -154,7 +178,7 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
         if (dieAt >= 0) _fs.DieAt = _fs.Operations + dieAt;
         try
         {
-            StartLevel(index);
+            StartLevelWhenRead(index);
             if (!_fs.IsDead)
             {
                 if (Raw.lives != before.Lives - 1) Violation($"level {index + 1} started with {Raw.lives} lives after {before.Lives}");
@@ -173,10 +197,12 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
             Count("kill at a write");
             Kill();
             CheckAfterKill(before, expected, win, due);
+            Earned(before, Now);
             return;
         }
         _fs.DieAt = -1;
         Count(win ? "win" : "loss");
+        Earned(before, Now);
         var found = WithOwedLives(Now, expected.Lives, due);
         var boostsOk = isFirstWin && BOOST_LEVELS.Contains(index)
             ? found.Holds(before with { Levels = [] }) && !found.Boosts.SequenceEqual(before.Boosts)
@@ -200,6 +226,22 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
         if (!ok) Violation($"after a kill during a {(win ? "win" : "loss")} (before: {before})", after, found);
     }
 
+    // As the level start does, waiting for the level's file however long a loaded machine takes to read it.
+    private void StartLevelWhenRead(int index)
+    {
+        _ = Board;
+        Game.ChosenLevelIndex = index;
+        Game.prepareLevel(false);
+        for (var i = 0; i < 600 && !Game.IsLevelRead(index + 1); i++) Step();
+        // the start-up's first frames choose the active level, which lies past the fixture's last one once all are won
+        Game.ChosenLevelIndex = index;
+        Game.dispatchLevelPreparedEvent();
+        Game.startLevelIntroduction(false);
+        Game.makeLevelReady();
+        if (Game.CurrentLevel?.ScoreController == null || !Game.IsLevelRead(index + 1))
+            throw new InvalidOperationException($"seed {_seed} step {_step}: level {index + 1} did not start:\n{string.Join("\n", Log.Recent.TakeLast(15))}");
+    }
+
     private bool HasALife()
     {
         if (Raw.lives > 0 || Root.LifeController.IsUnLimit) return true;
@@ -212,7 +254,7 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
         if (!HasALife()) return;
         var before = Now;
         var due = RegainDue();
-        StartLevel(PickLevel());
+        StartLevelWhenRead(PickLevel());
         Board.Tap("red", 3, 300);
         Step(5);
         Kill();
@@ -302,6 +344,164 @@ public sealed class PlayerWeekSoakTests : CoreTestBase
         found.Lives >= expected && found.Lives <= Math.Min(Root.LifeController.MaxLivesCount, expected + due) ? found with { Lives = expected } : found;
 
     private ProfileState OnDisk() => ProfileState.Of(SavedProfile.Read(PersistentDir) ?? Raw);
+
+    private void SyncNow()
+    {
+        // a fresh sign-in token each time: the manual clock runs far past a token's hour
+        LogInFb();
+        _isLoggedIn = true;
+        var before = Now;
+        Count("sync");
+        var errors = new List<string>();
+        Action<LogLevel, string> onLine = (level, line) => { if (level != LogLevel.Debug) errors.Add(line); };
+        Log.OnLineAction += onLine;
+        bool synced;
+        try
+        {
+            synced = Sync();
+        }
+        finally
+        {
+            Log.OnLineAction -= onLine;
+        }
+        if (!synced)
+        {
+            Violation("a sync failed: " + string.Join(" | ", errors.TakeLast(4)));
+            return;
+        }
+        Step();
+        var found = Now;
+        if (!found.Holds(before)) Violation("a sync lost progress", before, found);
+        var doc = Document(Profiles.RemoteFbUpdater!.FirebaseUID);
+        var cloud = ProfileState.Of(CloudProfileDocument.Read(doc, isFb: true));
+        if (!cloud.SameAs(found with { Lives = cloud.Lives })) Violation("after a sync the cloud is not the save", found, cloud);
+    }
+
+    // The other device of the same player: this one syncs and quits, the other starts on its own files and syncs.
+    private void SwitchDevice()
+    {
+        SyncNow();
+        var leaving = Now;
+        Root.dispatchAppQuit();
+        Restart();
+        foreach (var name in new[] { SaveManager.SAVE_FILE_NAME, SaveManager.SAVE_FILE_NAME + ".bak" })
+        {
+            var here = Path.Combine(PersistentDir, name);
+            var mine = Path.Combine(_stash[_device], name);
+            var theirs = Path.Combine(_stash[1 - _device], name);
+            if (File.Exists(here)) File.Move(here, mine, overwrite: true);
+            if (File.Exists(theirs)) File.Move(theirs, here);
+        }
+        _device = 1 - _device;
+        Boot();
+        var own = Now;
+        SyncNow();
+        Count("switch device");
+        var found = Now;
+        var levels = Enumerable.Range(0, Math.Max(own.Levels.Length, leaving.Levels.Length))
+            .Select(i => (Math.Max(At(own, i).Score, At(leaving, i).Score), Math.Max(At(own, i).Stars, At(leaving, i).Stars))).ToArray();
+        if (!found.Levels.SequenceEqual(levels)) Violation("the devices' levels did not merge", leaving with { Levels = levels }, found);
+        CheckConsumables(found);
+    }
+
+    // The friend sends one life, or asks for one (the inbox keeps one of each per friend, so one at a time).
+    private void FriendWrites(bool isAsked)
+    {
+        if ((isAsked ? _asksWaiting : _giftsWaiting) > 0) return;
+        if (!_isLoggedIn) SyncNow();
+        using var service = new CloudService(() => new LiteDbCloudBackend(CloudSettings.Load(null).EmbeddedFile), new EngineCloudDispatcher(Host));
+        var wrapper = new FirebaseWrapperWithTimeout(service, 4000f);
+        void SettleFriend()
+        {
+            var limit = Environment.TickCount64 + 20_000;
+            while (service.QueuedCalls > 0 && Environment.TickCount64 < limit) Thread.Sleep(1);
+            Host.Step(0);
+            Host.Step(0);
+        }
+        CloudUser? user = null;
+        wrapper.facebookAuth(Token(_friend.SocialId), u => user = u);
+        SettleFriend();
+        var (ids, docs) = SoakFriend.Document(_friend.SocialId, FacebookId, isAsked);
+        var ok = false;
+        wrapper.CreateDocumentList(FirebaseWrapper.COLLECTION_NAME_INBOX, ids, docs, r => ok = r);
+        SettleFriend();
+        Count(isAsked ? "friend asks" : "friend sends");
+        if (user == null || !ok) Violation("the friend could not write to the inbox");
+        else if (isAsked) _asksWaiting++;
+        else _giftsWaiting++;
+    }
+
+    // The player opens the inbox on this device and accepts everything there: each gift gives one life once,
+    // each ask sends one back, and neither is there again on either device.
+    private void AnswerTheInbox()
+    {
+        if (!_isLoggedIn) return;
+        SyncNow();
+        var friends = new FriendManager(Root.Firebase) { InGameFriends = [_friend.AsPlayingFriend()] };
+        var inbox = new InboxManager(Root.Firebase, friends);
+        inbox.fbCheckingCompleteHandler("init");
+        inbox.LoadInbox();
+        Settle();
+        Count("inbox answered");
+        var gifts = inbox.SimpleSentItemGroupList.SelectMany(g => g.List ?? []).ToList();
+        var asks = inbox.SimpleAskedItemGroupList.SelectMany(g => g.List ?? []).ToList();
+        if (gifts.Count != _giftsWaiting || asks.Count != _asksWaiting)
+            Violation($"the inbox shows {gifts.Count} gifts and {asks.Count} asks, the friend left {_giftsWaiting} and {_asksWaiting}");
+        var max = Root.LifeController.MaxLivesCount;
+        if (gifts.Count > 0 && Raw.lives + gifts.Count <= max && !Root.LifeController.IsUnLimit)
+        {
+            var before = Now;
+            var due = RegainDue();
+            inbox.AcceptItemGroup(gifts, _ => { }, () => Violation("accepting a gift failed"));
+            Settle();
+            Step();
+            var found = Now;
+            if (WithOwedLives(found, before.Lives + gifts.Count, due).Lives != before.Lives + gifts.Count)
+                Violation($"{gifts.Count} accepted gifts took the lives from {before.Lives} to {found.Lives}");
+            if (OnDisk().Lives != found.Lives) Violation("an accepted gift's life is not on disk");
+            _giftsWaiting -= gifts.Count;
+        }
+        if (asks.Count > 0)
+        {
+            var sentBefore = SoakFriend.CountInbox(Root.Firebase, _friend.SocialId, Settle, isAsked: false);
+            inbox.AcceptItemGroup(asks, _ => { }, () => Violation("answering an ask failed"));
+            Settle();
+            Step();
+            var sent = SoakFriend.CountInbox(Root.Firebase, _friend.SocialId, Settle, isAsked: false) - sentBefore;
+            if (sent != asks.Count) Violation($"{asks.Count} answered asks sent {sent} lives to the friend");
+            _asksWaiting -= asks.Count;
+        }
+        var left = SoakFriend.CountInbox(Root.Firebase, FacebookId, Settle);
+        if (left != _giftsWaiting + _asksWaiting) Violation($"the cloud holds {left} inbox documents for the player, {_giftsWaiting + _asksWaiting} are waiting");
+    }
+
+    private static (int Score, int Stars) At(ProfileState s, int i) => i < s.Levels.Length ? s.Levels[i] : (0, 0);
+
+    // Coins and boosts the player earned on either device count once: once both devices have synced, what the
+    // merged profile holds minus everything earned is the same every time.
+    private void CheckConsumables(ProfileState found)
+    {
+        var now = Consumables(found).ToDictionary(c => c.Key, c => c.Value - _earned.GetValueOrDefault(c.Key));
+        foreach (var key in _earned.Keys) now.TryAdd(key, -_earned[key]);
+        if (_base == null)
+        {
+            if (File.Exists(Path.Combine(_stash[1 - _device], SaveManager.SAVE_FILE_NAME))) _base = now;
+            return;
+        }
+        foreach (var key in _base.Keys.Union(now.Keys))
+            if (_base.GetValueOrDefault(key) != now.GetValueOrDefault(key))
+                Violation($"{key}: {now.GetValueOrDefault(key) - _base.GetValueOrDefault(key)} more than the devices earned", null, found);
+    }
+
+    private static IEnumerable<KeyValuePair<string, long>> Consumables(ProfileState s) =>
+        s.Boosts.Select(b => new KeyValuePair<string, long>(b.Key, b.Value)).Append(new KeyValuePair<string, long>("coins", s.Coins));
+
+    /// <summary>Counts what a step gave on the device it ran on (the bot spends nothing, so every rise is a grant).</summary>
+    private void Earned(ProfileState before, ProfileState after)
+    {
+        var was = Consumables(before).ToDictionary(c => c.Key, c => c.Value);
+        foreach (var (key, value) in Consumables(after)) _earned[key] = _earned.GetValueOrDefault(key) + value - was.GetValueOrDefault(key);
+    }
 
     // At rest, what the game shows is what a kill now would leave.
     private void CheckAtRest()

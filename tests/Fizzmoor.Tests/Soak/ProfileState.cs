@@ -6,7 +6,8 @@ public sealed record ProfileState((int Score, int Stars)[] Levels, int Coins, So
     public static ProfileState Of(UserProgressData r) => new(
         (r.levels ?? new List<LevelData>()).Select(l => (l?.score ?? 0, l?.stars ?? 0)).ToArray(),
         r.coins,
-        new SortedDictionary<string, int>(r.boosts ?? new Dictionary<string, int>(), StringComparer.Ordinal),
+        // a boost at 0 and a boost never held are the same to the player
+        new SortedDictionary<string, int>((r.boosts ?? new Dictionary<string, int>()).Where(b => b.Value != 0).ToDictionary(), StringComparer.Ordinal),
         r.lives);
 
     public int Boost(string id) => Boosts.GetValueOrDefault(id);
