@@ -21,12 +21,14 @@ internal static class Catalogue
         foreach (var (name, draw) in BoardFxArt.All()) yield return (name, draw, null);
         foreach (var (name, draw) in BombIdleArt.All()) yield return (name, draw, BombIdleArt.Settings);
         foreach (var hud in HudArt.All()) yield return hud;
+        foreach (var (name, draw) in GoalArt.All()) yield return (name, draw, null);
         foreach (var map in MapArt.All()) yield return map;
         foreach (var shell in ShellArt.All()) yield return shell;
         foreach (var meta in MetaUiArt.All()) yield return meta;
         foreach (var (name, draw) in MetaPageArt.All()) yield return (name, draw, null);
         foreach (var boost in BoostArt.All()) yield return boost;
         foreach (var flow in LevelFlowArt.All()) yield return flow;
+        foreach (var (name, draw) in WinArt.All()) yield return (name, draw, null);
         foreach (var cube in CubeArt.Kinds)
         {
             var kind = cube;

@@ -24,6 +24,7 @@ internal static class Program
             count++;
         }
         Console.Error.WriteLine($"ArtGen: {count} sprites written to {outDir}");
+        if (args.Length == 0) WriteAvatars(Path.Combine(FindRepoRoot(), AvatarArt.FOLDER));
         var templates = args.Length > 1 ? args[1] : Path.Combine(FindRepoRoot(), "data", "Templates", "board");
         // The board's templates are all generated: stale files of renamed pieces go.
         if (Directory.Exists(templates)) Directory.Delete(templates, true);
@@ -39,10 +40,24 @@ internal static class Program
         return 0;
     }
 
+    private static void WriteAvatars(string folder)
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        Directory.CreateDirectory(folder);
+        var written = 0;
+        foreach (var (name, draw) in AvatarArt.All())
+        {
+            using var bitmap = draw();
+            Save(bitmap, Path.Combine(folder, name + ".png"));
+            written++;
+        }
+        Console.Error.WriteLine($"ArtGen: {written} account pictures written to {folder}");
+    }
+
     private static void Save(SKBitmap bitmap, string path)
     {
-        using var image = SKImage.FromBitmap(bitmap);
-        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var bled = EdgeBleed.Apply(bitmap);
+        using var data = bled.Encode(SKEncodedImageFormat.Png, 100);
         using var file = File.Create(path);
         data.SaveTo(file);
     }

@@ -44,7 +44,7 @@ internal static class SocialArt
         yield return ("icon_friends", Friends);
     }
 
-    private static SKBitmap Friend((SKColor Bg, SKColor Skin, SKColor Hair, int Style, bool Glasses) f)
+    internal static SKBitmap Friend((SKColor Bg, SKColor Skin, SKColor Hair, int Style, bool Glasses) f)
     {
         var bitmap = Gloss.NewBitmap(PICTURE, PICTURE);
         using var canvas = new SKCanvas(bitmap);

@@ -26,6 +26,22 @@ def twinkles(parts, tl, prefix, pts, t0, period, end, size, tint):
             sk+= [[r(t+period*0.3),1,1],[r(t+period*0.6),0.2,0.2]]
             t+=period
         tl[name]={"alpha":keys,"scale":sk,"rotation":[[0,0],[end,90]]}
+CONFETTI_TINTS=["#FF5A5A","#FFD23F","#5BD65B","#4FA3FF","#B77CFF","#FF9A2E"]
+def confetti(parts, tl, prefix, n, t0):
+    # strips thrown up and out from the middle, then fluttering down as they turn
+    for i in range(n):
+        name=f"{prefix}{i}"
+        a=math.pi*(0.15+0.7*((i*7)%n)/(n-1))
+        up=360+90*((i*5)%4)
+        x1,y1=r(up*1.25*math.cos(a)),r(up*math.sin(a)*0.9)
+        x2,y2=r(x1*1.35+30*((i%3)-1)),r(y1-520-40*(i%4))
+        st=r(t0+0.03*(i%6))
+        parts.append({"name":name,"sprite":"fx_confetti","width":30,"height":44,"tint":CONFETTI_TINTS[i%len(CONFETTI_TINTS)],"alpha":0})
+        spin=240 if i%2==0 else -240
+        tl[name]={"position":{"ease":"out","keys":[[st,0,0],[r(st+0.55),x1,y1],[3.1,x2,y2]]},
+                  "rotation":[[st,0],[3.1,spin*2]],
+                  "scale":[[st,0.6,0.6],[r(st+0.55),1,1],[1.4,1,0.3],[2.0,1,1],[2.6,1,0.3],[3.1,1,1]],
+                  "alpha":[[0,0],[st,0],[r(st+0.02),1],[2.8,1],[3.2,0]]}
 def level_win():
     parts=[];tl={}
     for k in range(4):
@@ -40,12 +56,12 @@ def level_win():
         tl[n]={"scale":{"ease":"out","keys":[[t0,0.2,0.2],[r(t0+0.6),1.7,1.7]]},"alpha":[[0,0],[t0,0],[r(t0+0.01),0.9],[r(t0+0.6),0]]}
     spark_burst(parts,tl,"spark",12,440,0.05,0.7,80,56,"#FFB21E","#FFF4C8")
     spark_burst(parts,tl,"late",10,330,0.9,0.8,60,44,"#FF8FD8","#9AE6FF",phase=0.3)
-    for i,(x,y,t0) in enumerate([(-200,190,0.3),(0,240,0.45),(200,190,0.6)]):
-        n=f"star{i}"
-        parts.append({"name":n,"sprite":"icon_star","width":150,"height":150,"x":x,"y":y,"alpha":0})
-        tl[n]={"scale":{"ease":"out","keys":[[0,0,0],[t0,0,0],[r(t0+0.18),1.35,1.35],[r(t0+0.32),1,1],[2.9,1,1],[3.3,0.6,0.6]]},
-               "rotation":[[0,0],[t0,-40],[r(t0+0.32),0]],
-               "alpha":[[0,0],[t0,0],[r(t0+0.05),1],[2.9,1],[3.3,0]]}
+    # no star count here: the win window shows the stars won; the burst shows a trophy in a shower of confetti
+    confetti(parts,tl,"confetti",18,0.2)
+    parts.append({"name":"trophy","sprite":"fx_win_trophy","width":260,"height":260,"x":0,"y":250,"alpha":0})
+    tl["trophy"]={"scale":{"ease":"out","keys":[[0,0,0],[0.3,0,0],[0.5,1.3,1.3],[0.66,1,1],[2.9,1,1],[3.3,0.6,0.6]]},
+                  "rotation":[[0,0],[0.3,-25],[0.66,0],[1.2,6],[1.8,-4],[2.4,0]],
+                  "alpha":[[0,0],[0.3,0],[0.35,1],[2.9,1],[3.3,0]]}
     twinkles(parts,tl,"tw",[(-380,120),(360,160),(-300,-200),(320,-180),(-120,380),(140,400),(0,-300),(420,-20)],1.0,0.9,3.2,46,"#FFFFFF")
     return {"pixelsPerUnit":100,"parts":parts,"animations":[{"name":"win","duration":3.4,"timelines":tl}]}
 def crush_time():

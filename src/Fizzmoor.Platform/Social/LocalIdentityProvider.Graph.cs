@@ -32,7 +32,7 @@ public sealed partial class LocalIdentityProvider
             if (account == null) return new GraphResult("Unsupported get request. Object with ID '" + id + "' does not exist.", null);
             return new GraphResult(null, new Dictionary<string, object?>
             {
-                ["data"] = new Dictionary<string, object?> { ["hue"] = (long)account.PictureHue, ["is_silhouette"] = false },
+                ["data"] = new Dictionary<string, object?> { ["png"] = AccountPictures.Png(account.PictureHue), ["is_silhouette"] = false },
             });
         }
         var owner = CheckToken(CloudProviders.FACEBOOK, query.GetValueOrDefault("access_token") ?? "");

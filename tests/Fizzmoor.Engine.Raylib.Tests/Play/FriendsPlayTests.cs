@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Numerics;
-using System.Text.RegularExpressions;
 using Xunit;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
@@ -9,40 +7,21 @@ namespace Fizzmoor.Engine.Raylib.Tests.Play;
 // a life, B sends it back from the inbox, A accepts it. Every step is a real click in a real window.
 public sealed class FriendsPlayTests : IDisposable
 {
-    // where the shell puts the inbox button under the top bar (its place in the bar, the bar's place on a 16:9 screen)
-    private static readonly Vector2 INBOX_BUTTON = new(540 - 440, 100 + 190);
+    private readonly TwoPlayers _players = new("friends");
 
-    private readonly string _root = Directory.CreateTempSubdirectory("fizzmoor-friends-").FullName;
+    private string Cloud => _players.Cloud;
+    private string DataA => _players.DataA;
+    private string DataB => _players.DataB;
 
-    private string Cloud => Path.Combine(_root, "cloud");
-    private string DataA => Path.Combine(_root, "a");
-    private string DataB => Path.Combine(_root, "b");
+    public void Dispose() => _players.Dispose();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
-
-    private static Vector2 Place(PlayDriver game, string what, int from)
-    {
-        var m = game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from);
-        return new(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-    }
+    private static Vector2 Place(PlayDriver game, string what, int from) => PlaySteps.Place(game, what, from);
 
     // settings → Connect → New account; ends on the map with the log-in complete window
     private static void NewAccount(PlayDriver game, string shot)
     {
-        game.WaitFor("ScreenController: intro displayed");
-        var connect = Place(game, "SettingsWindow btnFbStatusUpdate", 0);
-        Thread.Sleep(300);
-        var mark = game.Log.Count;
-        game.Click(connect);
-        var newAccount = Place(game, "SocialLoginWindow btnNewAccount", mark);
-        Thread.Sleep(300);
-        game.Click(newAccount);
-        game.WaitFor("Controller: log-in/out complete, context = login, logged in = True", mark);
-        game.WaitFor("ScreenController: map displayed", mark);
-        Place(game, "LoginCompleteWindow btnContinue", mark);
+        TwoPlayers.NewAccount(game);
+        Place(game, "LoginCompleteWindow btnContinue", 0);
         Thread.Sleep(400);
         game.Shot(shot);
     }
@@ -99,7 +78,7 @@ public sealed class FriendsPlayTests : IDisposable
             b.WaitFor("ScreenController: map displayed");
             Thread.Sleep(1500);
             var mark = b.Log.Count;
-            b.Click(INBOX_BUTTON);
+            b.Click(TwoPlayers.INBOX_BUTTON);
             var send = Place(b, "UserSlotInbox btnSend", mark);
             Thread.Sleep(300);
             b.Shot("b-inbox-ask");
@@ -118,7 +97,7 @@ public sealed class FriendsPlayTests : IDisposable
             a.WaitFor("ScreenController: map displayed");
             Thread.Sleep(1500);
             var mark = a.Log.Count;
-            a.Click(INBOX_BUTTON);
+            a.Click(TwoPlayers.INBOX_BUTTON);
             var accept = Place(a, "UserSlotInbox btnAccept", mark);
             Thread.Sleep(300);
             a.Shot("a-inbox-gift");

@@ -66,6 +66,9 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Where screenshots go: FIZZMOOR_SHOTS/NAME when that is set (kept), else the run's temporary folder.</summary>
     public string ShotFolder { get; }
 
+    /// <summary>The game's process id (to hold it from outside, say).</summary>
+    public int ProcessId => _process.Id;
+
     /// <summary>The game's X window, once <see cref="Start"/> has found it.</summary>
     public string WindowId { get; private set; } = "";
 
@@ -235,6 +238,9 @@ internal sealed class PlayDriver : IDisposable
             // never started
         }
         _process.Dispose();
+        // with FIZZMOOR_SHOTS the game's log stays beside the screenshots
+        if (!ShotFolder.StartsWith(_work, StringComparison.Ordinal))
+            File.WriteAllText(Path.Combine(ShotFolder, "game.log"), Log.Tail(int.MaxValue) + "\n");
         try
         {
             Directory.Delete(_work, true);

@@ -12,4 +12,20 @@ public sealed class PlayFactAttribute : FactAttribute
         else if (KeyboardFactAttribute.XDOTOOL == null)
             Skip = "xdotool is not installed: it clicks and types into the game (.ci/run installs it)";
     }
+
+    private readonly bool _needsStrace;
+
+    /// <summary>strace, which holds a game in the middle of a system call from outside, or null when it is not installed.</summary>
+    public static readonly string? STRACE = new[] { "/usr/bin/strace", "/usr/local/bin/strace" }.FirstOrDefault(File.Exists);
+
+    /// <summary>The test also holds a game with strace: skipped, with the reason, without it.</summary>
+    public bool NeedsStrace
+    {
+        get => _needsStrace;
+        init
+        {
+            _needsStrace = value;
+            if (value && Skip == null && STRACE == null) Skip = "strace is not installed: it holds a game in a write (.ci/run installs it)";
+        }
+    }
 }

@@ -90,6 +90,37 @@ public sealed class FriendsRoadWindowsTests : IDisposable
     }
 
     [Fact]
+    public void Sent_lives_are_confirmed_over_the_window_which_comes_back_with_send_inactive_once_everyone_is_reached()
+    {
+        _s.LogIn("Bob");
+        var bob = MyId;
+        _s.LogOut();
+        _s.LogIn("Ann");
+
+        var send = Open<RequestWindow>(() => _s.Run.View.showSendLifeWindow(null, false));
+        Assert.False(send.IsAsk);
+        Assert.True(send.SendButton!.IsActive);
+        _s.Run.Tap(send.SendButton._hitter!);
+        _s.RunUntil(() => _s.Stack.CurrWindow is MessageWindow && !_s.Stack.IsBusy);
+        var message = (MessageWindow)_s.Stack.CurrWindow!;
+        Assert.Equal(ViewTexts.Get("request_window_sent_title_life"), message._title!.Value);
+        Assert.Equal(ViewTexts.Get("request_window_sent_text_life"), message._text!.Value);
+        Assert.Single(_s.InboxOf(bob));
+
+        _s.Run.Tap(message._btnContinue!._hitter!);
+        _s.RunUntil(() => _s.Stack.CurrWindow is RequestWindow && !_s.Stack.IsBusy);
+        var again = (RequestWindow)_s.Stack.CurrWindow!;
+        Assert.False(again.IsAsk);
+        Assert.True(Assert.Single(again.Badges).IsDisabled);
+        Assert.False(again.CanSend);
+        Assert.False(again.SendButton!.IsActive);
+        _s.Run.Tap(again.SendButton._hitter!);
+        _s.RunFor(0.5f);
+        Assert.Same(again, _s.Stack.CurrWindow);
+        Assert.Single(_s.InboxOf(bob));
+    }
+
+    [Fact]
     public void A_gift_group_of_five_at_three_lives_accepts_the_first_two_and_keeps_the_rest_for_later()
     {
         _s.LogIn("Ann");

@@ -76,6 +76,8 @@ public sealed class LeaderBoardTests : IDisposable
         Assert.Equal(crowned, string.Join(",", board.Badges.Where(b => b.HasCrown).Select(b => b.PositionText)));
         Assert.Equal(0, board._usersContainer!.AnchoredPosition.X);
         Assert.Equal(7, board._usersContainer.AnchoredPosition.Y);
+        // a board without rows says nobody has a score yet
+        Assert.Equal(rows == 0, board._emptyContent!.ActiveSelf);
         if (rows == 0) return;
         // only the last row has its divider hidden; the player's row comes from the player's template
         Assert.Equal(rows - 1, board.Badges.Count(b => b.Divider!.ActiveSelf));

@@ -28,8 +28,8 @@ public sealed class BackToMapTests
         var lives = Controller.Instance.LifeController;
         f.StepUntil(() => f.Saw("ready"), 1200);
         Assert.True(lives.IsDisabled);
-        // three lives left (a win gives the level's back), the next one due in eight minutes
-        lives.updateLives(3, false, false, true);
+        // two lives left (a win gives the level's back), the next one due in eight minutes
+        lives.updateLives(2, false, false, true);
         Controller.Instance.Me.PlayerData.Raw!.lifeRegainTime = f.Clock.NowLocalMs - 12 * 60_000;
         var reChecks = 0;
         var loaded = 0;
@@ -69,5 +69,10 @@ public sealed class BackToMapTests
         f.Clock.Advance(8 * 60_000);
         f.StepMs(100);
         Assert.Equal(before + 1, lives.Lives);
+        // away from the window for a period: on return the lives are worked out again at once
+        Controller.Instance.onAppActivityChanged(false);
+        f.Clock.Advance(20 * 60_000);
+        Controller.Instance.onAppActivityChanged(true);
+        Assert.Equal(before + 2, lives.Lives);
     }
 }

@@ -1,3 +1,4 @@
+using Fizzmoor.Platform;
 using Xunit;
 
 namespace Fizzmoor.Tests.Screens;
@@ -27,9 +28,22 @@ public sealed class StoryScreenTests : IDisposable
         _run.StepSeconds(5);
         Assert.Equal(0, Story.ImageCounter);
 
-        _run.Tap(popup._linkButton!._hitter!);
+        // no browser starts on this machine: the popup names the address instead
+        var browser = BrowserLauncher.Current;
+        BrowserLauncher.Current = new NoBrowser();
+        try
+        {
+            _run.Tap(popup._linkButton!._hitter!);
+        }
+        finally
+        {
+            BrowserLauncher.Current = browser;
+        }
         Assert.NotNull(Story.Popup);
         Assert.False(_run.Controller.Me.PlayerData.Raw!.gdprAccepted);
+        Assert.Equal(PrivacyPolicy.Url, popup._privacyPolicyText!.Value);
+        Assert.Equal(ViewTexts.Get("gdpr_no_browser"), popup._descriptionText!.Value);
+        Assert.StartsWith("https://", PrivacyPolicy.Url, StringComparison.Ordinal);
 
         _run.Tap(popup._btnAccept!._hitter!);
         Assert.Null(Story.Popup);
@@ -85,5 +99,10 @@ public sealed class StoryScreenTests : IDisposable
         _run.SettleOn(ScreenName.story);
         _run.PressBack();
         Assert.True(_run.Host.QuitRequested);
+    }
+
+    private sealed class NoBrowser : IBrowserLauncher
+    {
+        public bool Open(Uri url) => false;
     }
 }

@@ -243,6 +243,33 @@ public sealed class FacebookRoadTests : LoginRoadTestBase
         Assert.All(requests.Where(r => r.Contains("access_token", StringComparison.Ordinal)), r => Assert.EndsWith("access_token=***", r, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_player_and_a_friend_show_the_pictures_the_identity_stand_in_serves_for_their_accounts()
+    {
+        var friend = Identity.CreateAccount(CloudProviders.FACEBOOK, "Nell", "Wren");
+        Dialog.Choose = ScriptedLoginDialog.New("Ada", "Lovelace");
+        LogIn();
+        RunUntil(() => Root.Me.ImageLoaded);
+        var me = Identity.Find(CloudProviders.FACEBOOK, Raw.userFacebookId!)!;
+        AssertPicture(AccountPictures.Png(me.PictureHue), Root.Me.ImageTexture);
+
+        var other = new GameUser(friend.SocialId, "Nell", "Wren", "", "", "", Root.SocialManager.FacebookApi.PictureAddress(friend.SocialId), false);
+        other.loadImage();
+        RunUntil(() => other.ImageLoaded);
+        AssertPicture(AccountPictures.Png(friend.PictureHue), other.ImageTexture);
+        Assert.True(AccountPictures.Count >= 9);
+    }
+
+    private static void AssertPicture(byte[] png, UserPicture? picture)
+    {
+        Assert.NotNull(picture);
+        var (w, h, rgba) = PngPixels.Decode(png);
+        Assert.Equal((w, h), (picture.Width, picture.Height));
+        Assert.Equal(rgba, picture.Pixels);
+        // a drawn face, not a flat disc: many colours
+        Assert.True(Enumerable.Range(0, w * h).Select(i => BitConverter.ToInt32(rgba, i * 4)).Distinct().Count() > 200);
+    }
+
     private static bool Contains(byte[] hay, byte[] needle) => hay.AsSpan().IndexOf(needle) >= 0;
 
     private Dictionary<string, object?>? ReadCloud(string collection, string id)

@@ -209,4 +209,11 @@ public sealed class GeneratedFriendsTests : SocialTestBase
         fm.addLevelScoreToFakeFriends(5);
         Assert.False(fm.areScoresCreatedForLevel(5));
     }
+
+    [Fact]
+    public void A_new_local_account_never_takes_a_generated_friends_name()
+    {
+        Assert.Empty(SocialLoginWindow.FIRST_NAMES.Intersect(FriendManager.FAKE_FRIENDS_FIRST_NAMES_LIST));
+        Assert.Empty(SocialLoginWindow.LAST_NAMES.Intersect(FriendManager.FAKE_FRIENDS_LAST_NAMES_LIST));
+    }
 }

@@ -31,4 +31,5 @@ public enum WindowName
     AppQuitWindow = 25,
     none = 26,
     SocialLogin = 27,
+    Message = 28,
 }

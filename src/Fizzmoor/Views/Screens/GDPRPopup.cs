@@ -43,7 +43,14 @@ public sealed class GDPRPopup : Component
     private void onLinkButtonTouch(FZMButton button)
     {
         SoundManager.Instance?.playEffect(SoundName.ButtonClick, 1, 1, 0, 0, 50);
-        PrivacyPolicy.Open();
+        if (!PrivacyPolicy.Open() && PrivacyPolicy.Url.Length > 0) showAddress();
+    }
+
+    // No browser came up: the popup names the page's address instead, so the player can still read it.
+    private void showAddress()
+    {
+        if (_descriptionText != null) _descriptionText.Value = ViewTexts.Get("gdpr_no_browser");
+        if (_privacyPolicyText != null) _privacyPolicyText.Value = PrivacyPolicy.Url;
     }
 
     /// <summary>Unhooks and clears the buttons, then detaches and destroys the popup.</summary>

@@ -4,8 +4,9 @@ namespace Fizzmoor;
 
 /// <summary>
 /// Picks playing friends to ask for a life or to send one: friends not reached today first, all selected at
-/// opening, a select-all toggle and Send, which reaches at most 100 at a time. Send stays inactive while its
-/// batch is written, so a double tap never sends twice.
+/// opening, a select-all toggle and Send, which reaches at most 100 at a time. Send is inactive while its
+/// batch is written (so a double tap never sends twice) and while no friend is picked; a sent batch is confirmed
+/// by a message over the window, which stays open for the friends still to reach.
 /// </summary>
 public sealed partial class RequestWindow : FZMWindow
 {
@@ -55,6 +56,7 @@ public sealed partial class RequestWindow : FZMWindow
         }
         _noFriendsText?.SetActive(Badges.Count == 0);
         base.appear();
+        updateSendButton();
         _scroller?.Relayout();
     }
 
@@ -109,17 +111,29 @@ public sealed partial class RequestWindow : FZMWindow
     private void onFriendSelected(UserBadge badge)
     {
         if (areAllFriendsSelected()) toggleSelectAllButton();
+        updateSendButton();
     }
 
     private void onFriendUnSelected(UserBadge badge)
     {
         if (isSelectAllButtonToggled()) unToggleSelectAllButton();
+        updateSendButton();
     }
 
     public void onBtnSelectAllClick(FZMButton button)
     {
         if (isSelectAllButtonToggled()) selectAllFriends();
         else unSelectAllFriends();
+        updateSendButton();
+    }
+
+    /// <summary>True when Send would reach someone: a picked friend and no batch on its way.</summary>
+    public bool CanSend => !_isSending && Badges.Any(b => b.IsSelected && b.User is GameUser);
+
+    // a Send that would do nothing looks inactive
+    private void updateSendButton()
+    {
+        if (_btnSend != null) _btnSend.IsActive = CanSend;
     }
 
     public void onBtnSendClick(FZMButton button)
@@ -148,21 +162,23 @@ public sealed partial class RequestWindow : FZMWindow
     {
         if (_friendManager == null) return;
         _isSending = true;
-        _btnSend?.inactivate();
+        updateSendButton();
         _friendManager.sendItemRequest(idList, _requestedFriends, _requestType, _isAsk, sendSuccessCallback, sendFailCallback);
     }
 
     private void sendSuccessCallback(List<string> sentIdList)
     {
         _isSending = false;
-        _btnSend?.activate();
+        updateSendButton();
         Log.Debug("RequestWindow: sent " + sentIdList.Count + (_isAsk ? " asks" : " lives"));
+        var kind = _isAsk ? "ask" : "life";
+        MessageWindow.Show(ViewTexts.Get("request_window_sent_title_" + kind), ViewTexts.Get("request_window_sent_text_" + kind), _isAsk ? "icon_heart_ask" : "icon_heart_sent");
     }
 
     private void sendFailCallback()
     {
         _isSending = false;
-        _btnSend?.activate();
+        updateSendButton();
         View.Instance?.showWindow(WindowName.ConnectionIssue, null, false);
     }
 

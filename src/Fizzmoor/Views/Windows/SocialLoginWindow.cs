@@ -11,8 +11,9 @@ public sealed class SocialLoginWindow : NoticeWindow
 {
     public const int MAX_ACCOUNTS_SHOWN = 4;
 
-    private static readonly string[] FIRST_NAMES = { "Alex", "Sam", "Robin", "Kim", "Jo", "Charlie", "Noor", "Mika", "Ari", "Lou" };
-    private static readonly string[] LAST_NAMES = { "Fisher", "Moor", "Brook", "Hale", "Wren", "Stone", "Vale", "Reed" };
+    // none of them a generated friend's name, so a real friend never looks like one of those
+    public static readonly string[] FIRST_NAMES = { "Kim", "Jo", "Noor", "Mika", "Ari", "Lou", "Nell", "Tove", "Ines", "Oskar" };
+    public static readonly string[] LAST_NAMES = { "Fisher", "Moor", "Brook", "Hale", "Wren", "Stone", "Vale", "Reed" };
 
     public FZMButton? _btnAccount0;
     public FZMButton? _btnAccount1;

@@ -5,7 +5,7 @@ namespace Fizzmoor;
 
 /// <summary>
 /// The chosen level's leaderboard: every real user with a score, then generated friends up to 20 rows, best first;
-/// places count the generated friends left out.
+/// places count the generated friends left out. A level nobody has a score in says so instead of an empty list.
 /// </summary>
 public sealed class LeaderBoard : Component
 {
@@ -13,6 +13,7 @@ public sealed class LeaderBoard : Component
 
     public RectTransform? _usersContainer;
     public DragListScroller? _scroller;
+    public Node? _emptyContent;
     public string _badgePrefab = "windows/parts/UserBadgeChart";
     public string _myBadgePrefab = "windows/parts/UserBadgeChartMe";
 
@@ -55,6 +56,7 @@ public sealed class LeaderBoard : Component
             _badges.Add(row);
         }
         if (_badges.Count > 0) _badges[^1].Divider?.SetActive(false);
+        _emptyContent?.SetActive(_badges.Count == 0);
         if (_usersContainer != null) _usersContainer.AnchoredPosition = new Vector2(0, _usersContainer.AnchoredPosition.Y);
         _scroller?.Relayout();
         Log.Debug("LeaderBoard rows = " + _badges.Count + " of " + result.entries.Count);
@@ -64,6 +66,7 @@ public sealed class LeaderBoard : Component
     {
         foreach (var b in Badges) b.clear();
         _usersContainer = null;
+        _emptyContent = null;
         _badges?.Clear();
         _badges = null;
         _parentWindow = null;

@@ -56,6 +56,9 @@ public sealed class CoinsPackSlot : Component
             if (coinText != null) coinText.Value = item.count.ToString(CultureInfo.InvariantCulture);
             if (icon != null && iconContainer != null) icon.Node.SetParent(iconContainer.Node);
         }
+        // the lives picture says how many lives come with the coins
+        var lives = product?.getItemsListByType(ProductItem.ITEM_TYPE_LIFE).Sum(i => i.count) ?? 0;
+        if (lifeGO?.GetComponentInChildren<Text>(true) is { } livesText) livesText.Value = "+" + lives.ToString(CultureInfo.InvariantCulture);
     }
 
     private void onBtnBuyClick(FZMButton button) => buyCoinsWindow?.onBtnBuyClick(this);
