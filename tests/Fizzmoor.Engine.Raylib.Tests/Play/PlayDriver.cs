@@ -216,9 +216,6 @@ internal sealed class PlayDriver : IDisposable
         return _process.ExitCode;
     }
 
-    /// <summary>The game's process id.</summary>
-    public int ProcessId => _process.Id;
-
     /// <summary>Sends the game a signal by name ("KILL", "TERM"…), as the desktop or a crash would.</summary>
     public void Signal(string name)
     {
