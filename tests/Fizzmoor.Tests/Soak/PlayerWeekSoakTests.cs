@@ -369,6 +369,8 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
             Violation("a sync failed: " + string.Join(" | ", errors.TakeLast(4)));
             return;
         }
+        // as in the game, the login check's end follows the sync and brings the merged progress to the map
+        ReCheck();
         Step();
         var found = Now;
         if (!found.Holds(before)) Violation("a sync lost progress", before, found);
