@@ -71,6 +71,12 @@ public sealed partial class LevelProgressController
         if (wasPassed)
         {
             win.isLastLevelWin = isLastLevel;
+            // a record a sync's merge raised before the progress was refreshed is never lowered by the replay
+            if (levels[level.Index] is { } kept)
+            {
+                record.score = Math.Max(record.score, kept.score);
+                record.stars = Math.Max(record.stars, kept.stars);
+            }
             levels[level.Index] = record;
             return;
         }

@@ -105,4 +105,15 @@ public sealed class GrantOnDiskTests : CoreTestBase
         Kill();
         Assert.Equal(5, Raw.lives);
     }
+
+    [Fact]
+    public void A_replay_never_lowers_a_record_that_a_merge_raised_before_the_progress_was_refreshed()
+    {
+        Win(0, 1500);
+        // another device's better result arrives through a sync; the map's progress is not refreshed yet
+        Raw.levels![0] = new LevelData { score = 3200, stars = 3 };
+        Win(0, 2100);
+        Assert.Equal((3200, 3), (Raw.levels[0].score, Raw.levels[0].stars));
+        Assert.Equal((3200, 3), (OnDisk.levels![0].score, OnDisk.levels[0].stars));
+    }
 }
