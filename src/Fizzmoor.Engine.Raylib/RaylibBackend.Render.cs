@@ -29,23 +29,58 @@ public sealed partial class RaylibBackend
         }
         Letterbox = FitCanvas();
         RL.BeginDrawing();
+        RaylibRenderer.BeginCounting();
+        _frameHost = host;
+        _frameRenderer = renderer;
+        var commands = host.RenderList.Commands;
         var box = Letterbox;
-        // The canvas's clear colour fills the window; bars go on top only where the canvas leaves room.
-        RL.ClearBackground(RaylibConvert.ToRaylib(host.RenderList.ClearColor));
-        DrawBars(box);
-        var camera = new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale);
-        RL.BeginScissorMode((int)MathF.Round(box.Offset.X), (int)MathF.Round(box.Offset.Y),
-            (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale), (int)MathF.Round(ScreenHeight * box.Scale));
-        RL.BeginMode2D(camera);
-        renderer.Draw(host);
-        RL.EndMode2D();
-        RL.EndScissorMode();
+        var drawn = _backdrop.Draw(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, _drawBase ??= DrawBase);
+        if (drawn == 0) ClearAndBars(host, box);
+        DrawCommands(renderer, commands, drawn, commands.Length, box);
+        renderer.EndCounting();
+        _frameHost = null;
+        _frameRenderer = null;
         if (_screenshotPath != null) WriteScreenshot();
         RL.EndDrawing();
         if (_gameDrawn) return;
         _gameDrawn = true;
         // start-up is measured to this line (bench startup)
         Log.Debug("RaylibBackend: first frame of the game drawn");
+    }
+
+    private readonly Backdrop _backdrop = new();
+
+    /// <summary>The bottom layers kept in a texture while they stay the same.</summary>
+    internal Backdrop Backdrop => _backdrop;
+    private Action<int>? _drawBase;
+    private EngineHost? _frameHost;
+    private RaylibRenderer? _frameRenderer;
+
+    // The frame's clear, bars and first commands, into the backdrop's texture.
+    private void DrawBase(int count)
+    {
+        var box = Letterbox;
+        ClearAndBars(_frameHost!, box);
+        DrawCommands(_frameRenderer!, _frameHost!.RenderList.Commands, 0, count, box);
+    }
+
+    // The canvas's clear colour fills the window; bars go on top only where the canvas leaves room.
+    private void ClearAndBars(EngineHost host, Letterbox box)
+    {
+        RL.ClearBackground(RaylibConvert.ToRaylib(host.RenderList.ClearColor));
+        DrawBars(box);
+    }
+
+    // Commands [from, to) in the canvas's place in the window.
+    private void DrawCommands(RaylibRenderer renderer, ReadOnlySpan<DrawCommand> commands, int from, int to, Letterbox box)
+    {
+        var camera = new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale);
+        RL.BeginScissorMode((int)MathF.Round(box.Offset.X), (int)MathF.Round(box.Offset.Y),
+            (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale), (int)MathF.Round(ScreenHeight * box.Scale));
+        RL.BeginMode2D(camera);
+        renderer.DrawRange(commands, from, to);
+        RL.EndMode2D();
+        RL.EndScissorMode();
     }
 
     // Apart from Render: a lambda there capturing its renderer would make a closure on every frame.

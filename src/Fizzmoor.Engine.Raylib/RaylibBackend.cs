@@ -22,6 +22,10 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     private RendererAssets? _assets;
     private FontCache? _fonts;
     private RaylibRenderer? _renderer;
+    // the pages of the current renderer's sprites, built as the game looks sprites up
+    private SpritePages? _pages;
+    private SpriteCatalog? _catalog;
+    private Action<string>? _requestPage;
     private Texture2D _splash;
     private bool _splashDrawn;
     private bool _gameDrawn;
@@ -54,6 +58,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         // Sprites and the default font are made on worker threads while the window and the audio device open and the
         // first frames run; the splash stays on screen until they are ready (see Render).
         _dataFolder = host.Folders.DataPath;
+        NativeHeap.KeepLargeBlocksApart();
         var windowOpen = new TaskCompletionSource();
         var assets = RendererAssets.Start(_dataFolder, windowOpen.Task);
         // the splash picture is decoded while the window opens
@@ -77,6 +82,10 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         }
         DropRenderer();
         _assets = assets;
+        _pages = assets.Pages;
+        _requestPage ??= name => _pages?.Request(name);
+        _catalog = host.Sprites;
+        _catalog.OnSpriteUsedAction += _requestPage;
         _engineFrames = 0;
         _warmUps = 0;
         host.FontMetrics = new RaylibFontMetrics(Fonts);
@@ -109,12 +118,16 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
 
     private void DropRenderer()
     {
+        _backdrop.Dispose();
         if (_renderer != null) _renderer.Dispose();
         else _fonts?.Dispose();
         _renderer = null;
         _fonts = null;
         _assets?.FreeWhenDone();
         _assets = null;
+        if (_catalog != null) _catalog.OnSpriteUsedAction -= _requestPage;
+        _catalog = null;
+        _pages = null;
     }
 
     // The canvas's background picture in the letterbox, drawn once the window is open and every frame until the

@@ -62,9 +62,13 @@ internal sealed class CascadeFrameLog
         if (!_before.shuffling && s.shuffling) what.Add("shuffle");
         if (effectBytes > 0) what.Add("effect start");
         if (what.Count == 0) what.Add(s.resolving ? "resolving" : s.falling ? "falling" : s.afterFall ? "after-fall steps" : "waiting");
-        _entries.Add(new Entry { Bytes = bytes, EffectBytes = effectBytes, NewElements = created, What = string.Join(", ", what) });
+        LastWhat = string.Join(", ", what);
+        _entries.Add(new Entry { Bytes = bytes, EffectBytes = effectBytes, NewElements = created, What = LastWhat });
         _board = board;
     }
+
+    /// <summary>What the board did on the frame given to <see cref="After"/> last.</summary>
+    public string LastWhat { get; private set; } = "";
 
     /// <summary>The report: frames over the limit, then the worst frames with what the board did.</summary>
     public IEnumerable<string> Report(long limit, int worst)

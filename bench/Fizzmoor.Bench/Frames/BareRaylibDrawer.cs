@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Fizzmoor.Desktop.Gallery;
+using Fizzmoor.Engine.Raylib;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -27,6 +28,22 @@ internal sealed unsafe class BareRaylibDrawer : IDisposable
         RL.SetTextureFilter(t, TextureFilter.Bilinear);
         _font.Texture = t;
         _labels = Enumerable.Range(0, texts).Select(i => Encoding.UTF8.GetBytes(LayersCrowd.TextOf(i) + "\0")).ToArray();
+    }
+
+    /// <summary>What one frame sends to Raylib: quads, and texture switches (each a GL draw call).</summary>
+    public DrawCounts Counts
+    {
+        get
+        {
+            // the background, then cubes taking turns: every sprite changes texture
+            var counts = new DrawCounts { Quads = _sprites, TextureSwitches = _sprites };
+            foreach (var label in _labels)
+            {
+                counts.Quads += label.Count(b => b != (byte)' ' && b != 0 && (b & 0xC0) != 0x80);
+            }
+            if (_labels.Length > 0) counts.TextureSwitches++;
+            return counts;
+        }
     }
 
     /// <summary>One frame: the background, the cubes, the labels, letterboxed like the engine's canvas.</summary>

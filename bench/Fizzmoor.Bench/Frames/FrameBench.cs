@@ -63,15 +63,7 @@ internal static class FrameBench
                     engine.End();
                 }
                 engine.EndBlock();
-                // The same draw list again without stepping the engine: what drawing alone costs.
-                replay.BeginBlock();
-                for (var i = 0; i < BLOCK; i++)
-                {
-                    replay.Begin();
-                    backend.Render(host);
-                    replay.End();
-                }
-                replay.EndBlock();
+                WindowBench.Redraw(backend, host, replay, BLOCK);
                 bare.BeginBlock();
                 for (var i = 0; i < BLOCK; i++)
                 {

@@ -69,6 +69,9 @@ internal sealed class FrameStats
     /// <summary>Frames that allocated any managed memory.</summary>
     public int AllocatingFrames => _bytes[.._count].Count(b => b > 0);
 
+    /// <summary>Wall time of the frame measured last, in ms.</summary>
+    public double LastMs => _count == 0 ? 0 : _ms[_count - 1];
+
     /// <summary>Managed bytes of the frame measured last.</summary>
     public long LastBytes => _count == 0 ? 0 : _bytes[_count - 1];
 

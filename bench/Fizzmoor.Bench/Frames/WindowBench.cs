@@ -1,4 +1,6 @@
 using System.Globalization;
+using Fizzmoor.Engine;
+using Fizzmoor.Engine.Raylib;
 
 namespace Fizzmoor.Bench;
 
@@ -19,4 +21,20 @@ internal static class WindowBench
 
     /// <summary>The frame count of the first argument, rounded down to whole blocks (one block at least).</summary>
     public static int Frames(string[] args, int fallback, int block) => Math.Max(block, IntArg(args, 0, fallback) / block * block);
+
+    /// <summary>
+    /// A block of <paramref name="frames"/> frames drawing the last draw list again without stepping the engine: what
+    /// drawing alone costs.
+    /// </summary>
+    public static void Redraw(RaylibBackend backend, EngineHost host, FrameStats stats, int frames)
+    {
+        stats.BeginBlock();
+        for (var i = 0; i < frames; i++)
+        {
+            stats.Begin();
+            backend.Render(host);
+            stats.End();
+        }
+        stats.EndBlock();
+    }
 }

@@ -8,8 +8,11 @@ namespace Fizzmoor.Bench;
 /// The game screen in a real window, from the game's own start-up into a level, played by the autoplay bot so the
 /// board cascades and goal items fly under the heads-up views; against bare Raylib drawing the same number of sprites
 /// and texts, in alternating blocks of one run. Idle frames (the board waiting, nothing in the air) are counted apart,
-/// and at the end the board is left waiting ten seconds, its hint bouncing, as a player thinking over a move.
-/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- gamescreen [frames] [level].
+/// and at the end the board is left waiting ten seconds, its hint bouncing, as a player thinking over a move. The frames
+/// that build the level again (the bot restarts a level about to end) are counted apart. Beside the times it prints
+/// the quads and texture switches per frame of both, and the five frames that allocated most and took longest, with
+/// what the game did on each. Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench --
+/// gamescreen [frames] [level] [screenshot.png] (the screenshot is the tenth frame after the bot's fourth measured tap).
 /// </summary>
 internal static class GameScreenFrameBench
 {
@@ -23,13 +26,18 @@ internal static class GameScreenFrameBench
         if (!WindowBench.HasDisplay("gamescreen")) return 2;
         var frames = WindowBench.Frames(args, 1800, BLOCK);
         var levelNumber = WindowBench.IntArg(args, 1, 5);
+        var shotFile = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-gs-").FullName;
         var backend = new RaylibBackend(new WindowSettings { Title = "game screen bench", TargetFps = 0 });
         var busy = new FrameStats(frames);
         var idle = new FrameStats(frames);
         var bare = new FrameStats(frames);
-        int sprites = 0, texts = 0, flightsSeen = 0, taps = 0;
+        var replay = new FrameStats(frames);
+        var builds = new FrameStats(frames);
+        var log = new GameFrameLog();
+        DrawCounts bareCounts = default;
+        int sprites = 0, texts = 0, flightsSeen = 0, taps = 0, measuredTaps = 0, shotAt = -1;
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
         {
             GameLevelRoad.PendingLevelIndex = levelNumber - 1;
@@ -57,13 +65,24 @@ internal static class GameScreenFrameBench
                 for (var i = 0; i < BLOCK; i++)
                 {
                     if (screen.IsDestroyed || screen.Board == null) break;
-                    var stats = IsIdle(screen) && !WillAct(screen) ? idle : busy;
+                    var restarts = WillRestart(screen);
+                    var stats = restarts ? builds : IsIdle(screen) && !WillAct(screen) ? idle : busy;
+                    if (stats == busy) log.Before(screen);
                     stats.Begin();
-                    taps += StepPlaying(host, screen, null);
+                    var tapped = StepPlaying(host, screen, null);
                     stats.End();
+                    taps += tapped;
+                    if (stats == busy)
+                    {
+                        log.After(screen, tapped > 0, busy.LastBytes, busy.LastMs, backend.Renderer!.LastFrame);
+                        measuredTaps += tapped;
+                        if (shotFile != null && measuredTaps == 4 && shotAt < 0) shotAt = busy.Count + 10;
+                        if (busy.Count == shotAt) backend.RequestScreenshot(shotFile!);
+                    }
                     flightsSeen = Math.Max(flightsSeen, screen.GoalItemFlightView?.Flights.Count ?? 0);
                 }
                 busy.EndBlock();
+                WindowBench.Redraw(backend, host, replay, BLOCK);
                 bare.BeginBlock();
                 for (var i = 0; i < BLOCK; i++)
                 {
@@ -72,6 +91,7 @@ internal static class GameScreenFrameBench
                     bare.End();
                 }
                 bare.EndBlock();
+                bareCounts = floor.Counts;
             }
             // a player thinking: the board left waiting for WAIT_FRAMES frames, the hint bouncing every 2.8 s
             var waiting = new FrameStats(WAIT_FRAMES);
@@ -97,8 +117,14 @@ internal static class GameScreenFrameBench
                 Console.WriteLine($"waiting frames that allocated: {waiting.AllocatingFrames} of {waiting.Count}");
             }
             Console.WriteLine(bare.Line("bare raylib, same counts"));
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio busy/bare: median {0:F2}x, p99 {1:F2}x",
-                busy.Percentile(50) / bare.Percentile(50), busy.Percentile(99) / bare.Percentile(99)));
+            Console.WriteLine(replay.Line("backend redraw, no step"));
+            if (builds.Count > 0) Console.WriteLine(builds.Line("level restarts (builds)"));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio busy/bare: median {0:F2}x, p99 {1:F2}x; idle/bare: median {2:F2}x",
+                busy.Percentile(50) / bare.Percentile(50), busy.Percentile(99) / bare.Percentile(99), idle.Count > 0 ? idle.Percentile(50) / bare.Percentile(50) : double.NaN));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "per frame: game screen {0:F1} quads, {1:F1} texture switches (GL draw calls); bare raylib {2} quads, {3} texture switches",
+                log.MeanQuads, log.MeanSwitches, bareCounts.Quads, bareCounts.TextureSwitches));
+            foreach (var line in log.Report(64 * 1024, 5)) Console.WriteLine(line);
+            if (shotFile != null) Console.WriteLine(backend.ScreenshotWritten == true ? "screenshot: " + shotFile : "screenshot: not written");
         }
         backend.Dispose();
         GameLevelRoad.PendingLevelIndex = -1;
@@ -137,6 +163,10 @@ internal static class GameScreenFrameBench
         host.Step(Time.FRAME_SECONDS);
         return tapped;
     }
+
+    // The bot restarts the level this frame (it builds the level again).
+    private static bool WillRestart(GameScreen screen) => WillAct(screen) && Controller.Instance.Game.CurrentLevel is { } level
+        && (level.Moves is { RemainingMoves: <= 1 } || NearGoal(level));
 
     // The bot acts on one idle frame in eight, so the idle frames between moves are measured too.
     private static bool WillAct(GameScreen screen) => IsIdle(screen) && Time.FrameCount % 8 == 0;

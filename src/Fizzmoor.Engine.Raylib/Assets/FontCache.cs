@@ -67,6 +67,9 @@ internal sealed class FontCache : IDisposable
         return RaylibFont.Load(file, Chain(_folder, file), _codepoints, prepared);
     }
 
+    /// <summary>The fonts loaded so far.</summary>
+    public IEnumerable<RaylibFont> Loaded => _fonts.Values.OfType<RaylibFont>().Distinct();
+
     public void Dispose()
     {
         if (_preparedDefault != null) RL.UnloadImage(_preparedDefault.Atlas);

@@ -9,11 +9,15 @@ namespace Fizzmoor.Engine.Raylib;
 /// </summary>
 internal sealed class RendererAssets
 {
-    private RendererAssets(Task<SpritePages> sprites, Task<PreparedFonts> fonts)
+    private RendererAssets(SpritePages pages, Task<SpritePages> sprites, Task<PreparedFonts> fonts)
     {
+        Pages = pages;
         Sprites = sprites;
         Fonts = fonts;
     }
+
+    /// <summary>The sprite pages, asked for (<see cref="SpritePages.Request"/>) even before they are packed.</summary>
+    public SpritePages Pages { get; }
 
     public Task<SpritePages> Sprites { get; }
 
@@ -27,18 +31,19 @@ internal sealed class RendererAssets
     public static string FontsFolder(string dataFolder) => Path.Combine(dataFolder, "Fonts");
 
     /// <summary>
-    /// Starts both halves on the thread pool; the sprite pages themselves are built once <paramref name="windowOpen"/>
+    /// Starts both halves on the thread pool; the sprite pages asked for are built once <paramref name="windowOpen"/>
     /// ends, so the decoding does not slow the window's opening.
     /// </summary>
     public static RendererAssets Start(string dataFolder, Task windowOpen)
     {
-        var sprites = Task.Run(() => SpritePages.Prepare(SpritesFolder(dataFolder), windowOpen));
+        var pages = new SpritePages();
+        var sprites = Task.Run(() => pages.Load(SpritesFolder(dataFolder), windowOpen));
         var fonts = Task.Run(() =>
         {
             var codepoints = FontCodepoints.Collect(Path.Combine(dataFolder, "Localization"));
             return new PreparedFonts(codepoints, FontCache.PrepareDefault(FontsFolder(dataFolder), codepoints));
         });
-        return new RendererAssets(sprites, fonts);
+        return new RendererAssets(pages, sprites, fonts);
     }
 
     /// <summary>Frees the images once they are made, when they will never become textures.</summary>

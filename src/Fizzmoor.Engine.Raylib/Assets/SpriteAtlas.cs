@@ -41,8 +41,19 @@ internal sealed class SpriteAtlas : IDisposable
         _textures = new Texture2D[prepared.Count];
         var (whitePage, white) = _sprites[SpritePages.WHITE];
         _sprites.Remove(SpritePages.WHITE);
-        RL.SetShapesTexture(TextureOf(whitePage), new Rectangle(white.X + 2, white.Y + 2, white.Width - 4, white.Height - 4));
+        var shapes = TextureOf(whitePage);
+        ShapesTextureId = shapes.Id;
+        RL.SetShapesTexture(shapes, new Rectangle(white.X + 2, white.Y + 2, white.Width - 4, white.Height - 4));
     }
+
+    /// <summary>The texture plain rectangles draw from.</summary>
+    public uint ShapesTextureId { get; }
+
+    /// <summary>The pages and lone sprites behind the textures.</summary>
+    public SpritePages Pages => _pages;
+
+    /// <summary>The textures made so far (pages and lone sprites), by image index.</summary>
+    public IEnumerable<(int Image, Texture2D Texture)> Textures => _textures.Select((t, i) => (i, t)).Where(t => t.t.Id != 0);
 
     /// <summary>Number of textures made so far (pages and lone sprites).</summary>
     public int TextureCount => _textures.Count(t => t.Id != 0);

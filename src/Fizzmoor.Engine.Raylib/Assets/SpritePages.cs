@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Collections.Concurrent;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Fizzmoor.Engine.Raylib;
@@ -7,8 +8,9 @@ namespace Fizzmoor.Engine.Raylib;
 /// <summary>
 /// The CPU half of the sprite atlas, made without GL. Every PNG of a folder is read and packed onto pages by the
 /// size in its header at once; a page's image (its sprites decoded, edges extruded, mipmaps made) is built by a
-/// worker thread in the background, page after page, or on the spot by the first <see cref="Take"/> that needs it
-/// before the worker got there. So the first screens wait only for their own pages.
+/// worker thread once one of its sprites is asked for (<see cref="Request"/>: the game looked the sprite up, so it is
+/// about to be drawn), or on the spot by the first <see cref="Take"/> that needs it before a worker got there.
+/// A page no sprite of which is ever asked for is never built, so memory holds only the pages the game uses.
 /// <see cref="SpriteAtlas"/> turns the images into textures on the GL thread.
 /// </summary>
 internal sealed class SpritePages
@@ -21,11 +23,19 @@ internal sealed class SpritePages
 
     private Lazy<RImage>[] _images = Array.Empty<Lazy<RImage>>();
     private bool[] _taken = Array.Empty<bool>();
-    private Task _background = Task.CompletedTask;
+    private int[] _requested = Array.Empty<int>();
+    private readonly Dictionary<string, int> _imageOf = new(StringComparer.Ordinal);
+    // names asked for before the folder was packed, and pages waiting for a worker
+    private readonly List<string> _early = new();
+    private readonly ConcurrentQueue<int> _queue = new();
+    private readonly List<Task> _workers = new();
+    private int _running;
+    private bool _packed;
+    private volatile bool _started;
     private volatile bool _stopped;
-    private volatile bool _backgroundStarted;
 
-    private SpritePages()
+    /// <summary>Pages nothing has asked for yet; <see cref="Load"/> fills them in (any thread).</summary>
+    public SpritePages()
     {
     }
 
@@ -41,14 +51,82 @@ internal sealed class SpritePages
     /// <summary>Files that could not be read (logged on the GL thread).</summary>
     public List<string> Unreadable { get; } = new();
 
-    /// <summary>Reads and packs a folder's sprites; the background building starts once <paramref name="backgroundAfter"/> ends.</summary>
-    public static SpritePages Prepare(string folder, Task? backgroundAfter = null)
+    /// <summary>Reads and packs a folder's sprites; pages asked for are built once <paramref name="backgroundAfter"/> ends.</summary>
+    public static SpritePages Prepare(string folder, Task? backgroundAfter = null) => new SpritePages().Load(folder, backgroundAfter);
+
+    /// <summary>Reads and packs a folder's sprites into this; pages asked for are built once <paramref name="backgroundAfter"/> ends.</summary>
+    public SpritePages Load(string folder, Task? backgroundAfter = null)
     {
-        var result = new SpritePages();
-        var sprites = Directory.Exists(folder) ? result.Read(folder) : new List<Source>();
+        var sprites = Directory.Exists(folder) ? Read(folder) : new List<Source>();
         sprites.Add(new Source(WHITE, null, SpriteAtlas.PAD, SpriteAtlas.PAD));
-        result.Pack(sprites, backgroundAfter ?? Task.CompletedTask);
-        return result;
+        Pack(sprites);
+        string[] early;
+        lock (_early)
+        {
+            _packed = true;
+            early = _early.ToArray();
+            _early.Clear();
+        }
+        // the white block's page first: the renderer needs it as soon as it exists
+        Request(WHITE);
+        foreach (var name in early) Request(name);
+        (backgroundAfter ?? Task.CompletedTask).ContinueWith(_ =>
+        {
+            _started = true;
+            Pump();
+        }, TaskScheduler.Default);
+        return this;
+    }
+
+    /// <summary>
+    /// Asks for the page of sprite <paramref name="name"/> to be built by a worker, ahead of its first draw (any thread;
+    /// names asked for before the folder is packed wait for it; unknown names are ignored).
+    /// </summary>
+    public void Request(string name)
+    {
+        if (!Volatile.Read(ref _packed))
+        {
+            lock (_early)
+            {
+                if (!_packed)
+                {
+                    _early.Add(name);
+                    return;
+                }
+            }
+        }
+        if (!_imageOf.TryGetValue(name, out var index) || Interlocked.Exchange(ref _requested[index], 1) != 0) return;
+        _queue.Enqueue(index);
+        if (_started) Pump();
+    }
+
+    /// <summary>Pages and lone sprites whose image has been built, by index.</summary>
+    public IEnumerable<int> Built => Enumerable.Range(0, _images.Length).Where(i => _images[i].IsValueCreated);
+
+    // Starts workers, a few at a time, while pages wait.
+    private void Pump()
+    {
+        while (!_stopped && !_queue.IsEmpty)
+        {
+            var running = Volatile.Read(ref _running);
+            if (running >= BACKGROUND_PAGES) return;
+            if (Interlocked.CompareExchange(ref _running, running + 1, running) != running) continue;
+            lock (_workers)
+            {
+                // Free waits for every worker it can see, so none may start after it looked
+                if (_stopped) return;
+                _workers.RemoveAll(t => t.IsCompleted);
+                _workers.Add(Task.Run(Work));
+            }
+        }
+    }
+
+    private void Work()
+    {
+        while (!_stopped && _queue.TryDequeue(out var index)) _ = _images[index].Value;
+        Interlocked.Decrement(ref _running);
+        // a request may have come between the last look at the queue and the count going down
+        if (!_queue.IsEmpty) Pump();
     }
 
     /// <summary>
@@ -65,9 +143,13 @@ internal sealed class SpritePages
     /// <summary>Stops the background work and frees the images nobody took.</summary>
     public void Free()
     {
-        _stopped = true;
-        // a background that has not started never will do anything now
-        if (_backgroundStarted) _background.Wait();
+        Task[] workers;
+        lock (_workers)
+        {
+            _stopped = true;
+            workers = _workers.ToArray();
+        }
+        Task.WaitAll(workers);
         for (var i = 0; i < _images.Length; i++)
         {
             if (!_taken[i] && _images[i].IsValueCreated) RL.UnloadImage(_images[i].Value);
@@ -109,57 +191,99 @@ internal sealed class SpritePages
         return width > 0 && height > 0 && width <= 1 << 14 && height <= 1 << 14;
     }
 
-    private void Pack(List<Source> sprites, Task backgroundAfter)
+    private void Pack(List<Source> sprites)
     {
         var shelves = new ShelfPacker(SpriteAtlas.PAGE, SpriteAtlas.PAD);
         var placed = new List<(Source Sprite, int Page, int X, int Y)>();
         var alone = new List<Source>();
-        var whitePage = 0;
+        var holed = new HashSet<int>();
         foreach (var s in sprites.OrderByDescending(s => s.Height).ThenBy(s => s.Name, StringComparer.Ordinal))
         {
-            if (shelves.TryPlace(s.Width, s.Height, out var page, out var x, out var y))
+            if (!shelves.TryPlace(s.Width, s.Height, out var page, out var x, out var y)) alone.Add(s);
+            else if (!IsNumberedPicture(s.Name, s.Width, s.Height)) placed.Add((s, page, x, y));
+            else
             {
-                placed.Add((s, page, x, y));
-                if (s.Png == null) whitePage = page;
+                // a numbered picture keeps its hole on the page, so every other sprite lies where it always did
+                alone.Add(s);
+                holed.Add(page);
             }
-            else alone.Add(s);
         }
-        PageCount = shelves.Pages;
-        foreach (var (s, page, x, y) in placed) Placed.Add((s.Name, page, new Rectangle(x, y, s.Width, s.Height)));
+        // pages left empty are dropped, pages their pictures left nearly empty are packed again from their corner;
+        // the others keep their sprites' places
+        placed = Compact(placed, holed);
+        var used = placed.Select(s => s.Page).Distinct().Order().ToArray();
+        var pageIndex = used.Select((page, i) => (page, i)).ToDictionary(p => p.page, p => p.i);
+        PageCount = used.Length;
+        foreach (var (s, page, x, y) in placed) Placed.Add((s.Name, pageIndex[page], new Rectangle(x, y, s.Width, s.Height)));
         for (var i = 0; i < alone.Count; i++) Placed.Add((alone[i].Name, PageCount + i, new Rectangle(0, 0, alone[i].Width, alone[i].Height)));
 
         _images = new Lazy<RImage>[PageCount + alone.Count];
         _taken = new bool[_images.Length];
+        _requested = new int[_images.Length];
+        foreach (var (name, image, _) in Placed) _imageOf[name] = image;
         for (var p = 0; p < PageCount; p++)
         {
-            var members = placed.Where(s => s.Page == p).Select(s => (s.Sprite, s.X, s.Y)).ToArray();
-            _images[p] = new Lazy<RImage>(() => BuildPage(members), LazyThreadSafetyMode.ExecutionAndPublication);
+            var members = placed.Where(s => s.Page == used[p]).Select(s => (s.Sprite, s.X, s.Y)).ToArray();
+            var (w, h) = PageSize(members);
+            _images[p] = new Lazy<RImage>(() => BuildPage(members, w, h), LazyThreadSafetyMode.ExecutionAndPublication);
         }
         for (var i = 0; i < alone.Count; i++)
         {
             var sprite = alone[i];
             _images[PageCount + i] = new Lazy<RImage>(() => BuildAlone(sprite), LazyThreadSafetyMode.ExecutionAndPublication);
         }
-        // the white block's page first: the renderer needs it as soon as it exists
-        var order = Enumerable.Range(0, _images.Length).OrderBy(i => i == whitePage ? 0 : 1).ToArray();
-        // a few pages at a time, in order, so the early ones are done early and the rest soon after
-        var workers = new ParallelOptions { MaxDegreeOfParallelism = BACKGROUND_PAGES };
-        _background = backgroundAfter.ContinueWith(after =>
-        {
-            _backgroundStarted = true;
-            Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), workers, (i, loop) =>
-            {
-                if (_stopped) loop.Stop();
-                else _ = _images[i].Value;
-            });
-        }, TaskScheduler.Default);
     }
 
-    private static RImage BuildPage((Source Sprite, int X, int Y)[] members)
+    // A page its numbered pictures left less than a quarter full: its sprites placed again from the corner, in order.
+    private static List<(Source Sprite, int Page, int X, int Y)> Compact(List<(Source Sprite, int Page, int X, int Y)> placed, HashSet<int> holed)
+    {
+        var result = new List<(Source Sprite, int Page, int X, int Y)>(placed.Count);
+        foreach (var page in placed.GroupBy(s => s.Page))
+        {
+            var area = page.Sum(s => (long)(s.Sprite.Width + SpriteAtlas.PAD) * (s.Sprite.Height + SpriteAtlas.PAD));
+            if (!holed.Contains(page.Key) || area * 4 >= (long)SpriteAtlas.PAGE * SpriteAtlas.PAGE)
+            {
+                result.AddRange(page);
+                continue;
+            }
+            var shelves = new ShelfPacker(SpriteAtlas.PAGE, SpriteAtlas.PAD);
+            foreach (var s in page)
+            {
+                shelves.TryPlace(s.Sprite.Width, s.Sprite.Height, out _, out var x, out var y);
+                result.Add((s.Sprite, page.Key, x, y));
+            }
+        }
+        return result;
+    }
+
+    /// <summary>
+    /// A big picture of a numbered set (map packs, story pages: a name ending in a number) is shown a few at a time, so
+    /// it gets a texture of its own, made only when asked for, instead of a share of a page.
+    /// </summary>
+    public static bool IsNumberedPicture(string name, int width, int height) =>
+        (long)width * height >= NUMBERED_PICTURE_PIXELS && name.Length > 0 && char.IsAsciiDigit(name[^1]);
+
+    // 512×512 and up
+    private const int NUMBERED_PICTURE_PIXELS = 512 * 512;
+
+    // The smallest power-of-two size (at most a whole page) holding every member and its padding: texture coordinates
+    // stay exact binary fractions, scaled by a power of two from the whole page's, so each sprite samples as before.
+    private static (int Width, int Height) PageSize((Source Sprite, int X, int Y)[] members)
+    {
+        int right = 1, bottom = 1;
+        foreach (var (sprite, x, y) in members)
+        {
+            right = Math.Max(right, x + sprite.Width + SpriteAtlas.PAD);
+            bottom = Math.Max(bottom, y + sprite.Height + SpriteAtlas.PAD);
+        }
+        return ((int)Math.Min(SpriteAtlas.PAGE, BitOperations.RoundUpToPowerOf2((uint)right)), (int)Math.Min(SpriteAtlas.PAGE, BitOperations.RoundUpToPowerOf2((uint)bottom)));
+    }
+
+    private static RImage BuildPage((Source Sprite, int X, int Y)[] members, int width, int height)
     {
         var decoded = new RImage?[members.Length];
         Parallel.For(0, members.Length, i => decoded[i] = Decode(members[i].Sprite));
-        var canvas = RL.GenImageColor(SpriteAtlas.PAGE, SpriteAtlas.PAGE, new RColor(0, 0, 0, 0));
+        var canvas = RL.GenImageColor(width, height, new RColor(0, 0, 0, 0));
         for (var i = 0; i < members.Length; i++)
         {
             if (decoded[i] is not { } image) continue;

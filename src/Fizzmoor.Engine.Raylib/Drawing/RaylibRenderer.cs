@@ -51,19 +51,46 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     internal SpriteAtlas Sprites => _sprites;
 
+    /// <summary>What the last <see cref="Draw"/> sent to Raylib: quads and texture switches (each switch starts a GL draw call).</summary>
+    public DrawCounts LastFrame { get; private set; }
+
+    // one GL thread draws, so the static drawing helpers count into one place
+    private static DrawCounts s_counts;
+
     /// <summary>Draws the host's render list, bottom first (the backend has cleared to its clear colour).</summary>
     public void Draw(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
-        var list = host.RenderList;
-        foreach (ref readonly var c in list.Commands)
+        BeginCounting();
+        var commands = host.RenderList.Commands;
+        DrawRange(commands, 0, commands.Length);
+        EndCounting();
+    }
+
+    /// <summary>Draws commands [<paramref name="from"/>, <paramref name="to"/>) of a render list, bottom first.</summary>
+    internal void DrawRange(ReadOnlySpan<DrawCommand> commands, int from, int to)
+    {
+        for (var i = from; i < to; i++)
         {
-            switch (c.Kind)
-            {
-                case DrawKind.Text: DrawText(in c); break;
-                default: DrawBox(in c); break;
-            }
+            ref readonly var c = ref commands[i];
+            if (c.Kind == DrawKind.Text) DrawText(in c);
+            else DrawBox(in c);
         }
+    }
+
+    /// <summary>Starts counting a frame's quads and texture switches.</summary>
+    internal static void BeginCounting() => s_counts = default;
+
+    /// <summary>Ends the frame's counts: they become <see cref="LastFrame"/>.</summary>
+    internal void EndCounting() => LastFrame = s_counts;
+
+    /// <summary>Counts one quad drawn from <paramref name="textureId"/>.</summary>
+    internal static void Count(uint textureId, int quads = 1)
+    {
+        s_counts.Quads += quads;
+        if (textureId == s_counts.LastTexture) return;
+        s_counts.LastTexture = textureId;
+        s_counts.TextureSwitches++;
     }
 
     private void DrawBox(in DrawCommand c)
@@ -75,6 +102,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (c.Sprite == null)
         {
             var (p, s) = quad.Place(0, 0, c.Size.X * fill, c.Size.Y);
+            Count(_sprites.ShapesTextureId);
             RL.DrawRectanglePro(new Rectangle(p, s), Vector2.Zero, quad.RotationDegrees, tint);
             return;
         }
@@ -93,6 +121,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
     {
         if (w <= 0 || h <= 0) return;
         var (p, s) = quad.Place(x, y, w, h);
+        Count(texture.Id);
         if (quad.FlipY)
         {
             source.Y += source.Height;
@@ -135,8 +164,20 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private static void Glyphs(Font font, sbyte* text, Vector2 at, float rotation, float size, float spacing, RColor tint)
     {
+        Count(font.Texture.Id, GlyphQuads(text));
         if (rotation == 0f) RL.DrawTextEx(font, text, at, size, spacing, tint);
         else RL.DrawTextPro(font, text, at, Vector2.Zero, rotation, size, spacing, tint);
+    }
+
+    // glyphs Raylib draws for a UTF-8 text: every code point but spaces and line breaks
+    private static int GlyphQuads(sbyte* text)
+    {
+        var n = 0;
+        for (var b = (byte*)text; *b != 0; b++)
+        {
+            if ((*b & 0xC0) != 0x80 && *b != (byte)' ' && *b != (byte)'\n' && *b != (byte)'\t') n++;
+        }
+        return n;
     }
 
     /// <summary>Frees textures and fonts.</summary>

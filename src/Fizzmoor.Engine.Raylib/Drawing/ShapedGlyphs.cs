@@ -33,6 +33,7 @@ internal static unsafe class ShapedGlyphs
                 origin.Y + (run.Y[i] + glyph.OffsetY - pad) * scale,
                 source.Width * scale,
                 source.Height * scale);
+            RaylibRenderer.Count(atlas.Texture.Id);
             RL.DrawTexturePro(atlas.Texture, source, dest, Vector2.Zero, 0f, tint);
         }
         if (rotation != 0f) Rlgl.PopMatrix();

@@ -35,11 +35,19 @@ public sealed class SpriteCatalog
         return _byName.ContainsKey(name);
     }
 
+    /// <summary>
+    /// Raised with a file sprite's name whenever it is looked up (by a template or by code), on the looking thread:
+    /// a backend starts making its texture before the first draw.
+    /// </summary>
+    public event Action<string>? OnSpriteUsedAction;
+
     /// <summary>The sprite, or false when there is none of that name.</summary>
     public bool TryGet(string name, out Sprite sprite)
     {
         EnsureScanned();
-        return _byName.TryGetValue(name, out sprite!);
+        if (!_byName.TryGetValue(name, out sprite!)) return false;
+        if (sprite.Pixels == null) OnSpriteUsedAction?.Invoke(sprite.Name);
+        return true;
     }
 
     /// <summary>The sprite, or null (logged) when there is none of that name.</summary>

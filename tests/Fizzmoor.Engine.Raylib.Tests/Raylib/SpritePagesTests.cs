@@ -87,4 +87,87 @@ public sealed class SpritePagesTests : IDisposable
         // nothing waits on a background that never started
         pages.Free();
     }
+
+    [Fact]
+    public void Only_pages_asked_for_are_built_in_the_background_and_the_rest_on_their_first_take()
+    {
+        // each too big to share a page with the other
+        Png("left", 1100, 1100, new RColor(255, 0, 0, 255));
+        Png("right", 1100, 1000, new RColor(0, 0, 255, 255));
+        var windowOpen = new TaskCompletionSource();
+        var pages = new SpritePages();
+        // asked for before the folder is even read
+        pages.Request("right");
+        pages.Load(_folder, windowOpen.Task);
+        try
+        {
+            var placed = pages.Placed.ToDictionary(p => p.Name);
+            var (left, right) = (placed["left"].Image, placed["right"].Image);
+            Assert.NotEqual(left, right);
+            Assert.Empty(pages.Built);
+            windowOpen.SetResult();
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            while (!pages.Built.Contains(right) && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(10);
+            Assert.Contains(right, pages.Built);
+            pages.Request("unknown");
+            Thread.Sleep(50);
+            Assert.DoesNotContain(left, pages.Built);
+            var image = pages.Take(left);
+            Assert.Equal(new RColor(255, 0, 0, 255), Pixel(image, placed["left"].Source.X + 3, placed["left"].Source.Y + 3));
+            RL.UnloadImage(image);
+        }
+        finally
+        {
+            pages.Free();
+        }
+    }
+
+    [Fact]
+    public void A_numbered_picture_gets_its_own_texture_and_its_page_keeps_every_other_sprite_in_place_unless_left_nearly_empty()
+    {
+        Png("big", 1100, 1100, new RColor(0, 0, 255, 255));
+        Png("small", 40, 30, new RColor(255, 0, 0, 255));
+        Png("story", 600, 600, new RColor(0, 255, 0, 255));
+        var unnumbered = SpritePages.Prepare(_folder);
+        var before = unnumbered.Placed.ToDictionary(p => p.Name);
+        unnumbered.Free();
+        File.Move(Path.Combine(_folder, "story.png"), Path.Combine(_folder, "story_1.png"));
+
+        // the page is still well filled: the others keep their places
+        var pages = SpritePages.Prepare(_folder);
+        try
+        {
+            var placed = pages.Placed.ToDictionary(p => p.Name);
+            Assert.Equal(1, pages.PageCount);
+            Assert.Equal(pages.PageCount, placed["story_1"].Image);
+            Assert.Equal(before["small"].Source, placed["small"].Source);
+            Assert.Equal(before[SpritePages.WHITE].Source, placed[SpritePages.WHITE].Source);
+            var picture = pages.Take(placed["story_1"].Image);
+            Assert.Equal((600, 600), (picture.Width, picture.Height));
+            Assert.Equal(new RColor(0, 255, 0, 255), Pixel(picture, 300, 300));
+            RL.UnloadImage(picture);
+        }
+        finally
+        {
+            pages.Free();
+        }
+
+        // without the big sprite the picture leaves its page nearly empty: packed again from the corner and cut to the
+        // smallest power of two holding it
+        File.Delete(Path.Combine(_folder, "big.png"));
+        pages = SpritePages.Prepare(_folder);
+        try
+        {
+            var small = pages.Placed.Single(p => p.Name == "small");
+            Assert.Equal((SpriteAtlas.PAD, SpriteAtlas.PAD), ((int)small.Source.X, (int)small.Source.Y));
+            var page = pages.Take(small.Image);
+            Assert.Equal((128, 64), (page.Width, page.Height));
+            Assert.Equal(new RColor(255, 0, 0, 255), Pixel(page, small.Source.X + 5, small.Source.Y + 5));
+            RL.UnloadImage(page);
+        }
+        finally
+        {
+            pages.Free();
+        }
+    }
 }

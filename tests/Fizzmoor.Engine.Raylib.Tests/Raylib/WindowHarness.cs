@@ -70,5 +70,23 @@ internal sealed class Screenshot : IDisposable
         return (c.R, c.G, c.B);
     }
 
+    /// <summary>Pixels whose colour differs from <paramref name="other"/>'s (same size assumed), and the largest channel difference.</summary>
+    public unsafe (int Pixels, int Largest) Differences(Screenshot other)
+    {
+        var a = RL.LoadImageColors(_image);
+        var b = RL.LoadImageColors(other._image);
+        int n = 0, largest = 0;
+        for (var i = 0; i < Width * Height; i++)
+        {
+            var d = Math.Max(Math.Abs(a[i].R - b[i].R), Math.Max(Math.Abs(a[i].G - b[i].G), Math.Abs(a[i].B - b[i].B)));
+            if (d == 0) continue;
+            n++;
+            largest = Math.Max(largest, d);
+        }
+        RL.UnloadImageColors(a);
+        RL.UnloadImageColors(b);
+        return (n, largest);
+    }
+
     public void Dispose() => RL.UnloadImage(_image);
 }

@@ -209,4 +209,21 @@ public sealed class TemplateTests : IDisposable
         Assert.Null(sprites.Get("nothing"));
         Assert.Contains(Log.Recent, l => l.Contains("broken.png") && l.Contains("not a PNG"));
     }
+
+    [Fact]
+    public void Every_lookup_of_a_file_sprite_names_it_for_the_backend_by_its_path()
+    {
+        var used = new List<string>();
+        var sprites = _t.Host.Sprites;
+        sprites.OnSpriteUsedAction += used.Add;
+        sprites.Add(Sprite.FromPixels("avatar", 1, 1, new byte[4]));
+        // a template's sprite field, a bare-name lookup, a miss and a picture made in code
+        File.WriteAllText(Path.Combine(_data, "Templates", "Pressable.json"),
+            "{ \"name\": \"P\", \"components\": [ { \"type\": \"Image\", \"Sprite\": \"ui/button\" } ] }");
+        _t.Host.Templates.Instantiate("Pressable", null);
+        Assert.NotNull(sprites.Get("button"));
+        Assert.Null(sprites.Get("nothing"));
+        Assert.True(sprites.TryGet("avatar", out _));
+        Assert.Equal(new[] { "ui/button", "ui/button" }, used);
+    }
 }

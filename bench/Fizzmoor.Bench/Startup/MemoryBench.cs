@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Globalization;
+using Fizzmoor.Engine;
+using Fizzmoor.Engine.Raylib;
+
+namespace Fizzmoor.Bench.Startup;
+
+/// <summary>
+/// Resident size of the game in a real window: after start-up (the title screen of a returning player taking input),
+/// after the map, and after each of the first ten levels: the autoplay bot makes a few moves (or plays the level to
+/// its end, when it ends sooner), then the level is left for the map.
+/// Each run is a fresh process (this bench started again), the first one only making the returning player's profile.
+/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- memory [levels].
+/// </summary>
+internal static class MemoryBench
+{
+    private const string CHILD = "memory-run";
+
+    public static int Run(string[] args)
+    {
+        if (!WindowBench.HasDisplay("memory")) return 2;
+        if (args.Length > 0 && args[0] == CHILD) return Play(args[1], args[2] == "seed", WindowBench.IntArg(args, 3, 10));
+        var levels = WindowBench.IntArg(args, 0, 10);
+        var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-mem-").FullName;
+        try
+        {
+            if (Child(folder, "seed", 0) != 0) return 1;
+            return Child(folder, "measure", levels);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    private static int Child(string folder, string what, int levels)
+    {
+        var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
+        var self = typeof(MemoryBench).Assembly.Location;
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") info.ArgumentList.Add(self);
+        foreach (var a in new[] { "memory", CHILD, folder, what, levels.ToString(CultureInfo.InvariantCulture) }) info.ArgumentList.Add(a);
+        using var p = Process.Start(info)!;
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
+    private static int Play(string folder, bool seedOnly, int levels)
+    {
+        var data = Path.Combine(AppContext.BaseDirectory, "data");
+        var backend = new RaylibBackend(new WindowSettings { Title = "memory bench", TargetFps = 0 });
+        using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
+        {
+            GameScenes.Start(host);
+            if (!StepUntil(host, 3000, () => View.Instance?.CurrentScreen is IntroScreen or StoryScreen && !IsLoading()))
+            {
+                Console.Error.WriteLine("memory: no first screen");
+                return 1;
+            }
+            StepFor(host, 120);
+            if (seedOnly)
+            {
+                // quitting saves the profile: the measured run is a returning player's
+                host.Quit();
+                StepFor(host, 2);
+                return 0;
+            }
+            Report("after start-up (" + View.Instance!.CurrentScreen!.Name + " screen)", backend);
+            foreach (var f in backend.Renderer!.Fonts.Loaded)
+                Console.WriteLine($"  font {f.Name}: {f.Font.GlyphCount} glyphs, atlas {f.Font.Texture.Width}x{f.Font.Texture.Height} {f.Font.Texture.Format}, {f.Font.Texture.Mipmaps} levels");
+            MapRoad.Open(0);
+            if (!StepUntil(host, 3000, () => View.Instance?.CurrentScreen is MapScreen { MapView.Scroller.IsActive: true } && !IsLoading()))
+            {
+                Console.Error.WriteLine("memory: the map did not open");
+                return 1;
+            }
+            StepFor(host, 180);
+            Report("after the map", backend);
+            var clock = Stopwatch.StartNew();
+            for (var level = 0; level < levels; level++)
+            {
+                if (!PlayLevel(host, level)) return 1;
+                Report(string.Format(CultureInfo.InvariantCulture, "after level {0} and back on the map", level + 1), backend);
+            }
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} levels played in {1:F0} s", levels, clock.Elapsed.TotalSeconds));
+        }
+        backend.Dispose();
+        return 0;
+    }
+
+    private const int MOVES = 6;
+
+    // Into the level from the map, the bot makes a few moves (up to the level's end and its result window), back to the map.
+    private static bool PlayLevel(EngineHost host, int level)
+    {
+        GameLevelRoad.Open(level);
+        if (!StepUntil(host, 3000, () => GameScreen.Current?.Board is { IsActive: true }))
+        {
+            Console.Error.WriteLine("memory: level " + (level + 1) + " did not become playable");
+            return false;
+        }
+        var game = Controller.Instance.Game;
+        var moves = 0;
+        for (var frame = 0; frame < 6000 && game.GameEndType == Game.GAME_END_TYPE_NONE; frame++)
+        {
+            if (GameScreen.Current is not { Board: { } board } || !IsIdle(board) || frame % 8 != 0) { }
+            else if (moves == MOVES) break;
+            else if (BoardSimBot.choose(board, game.CurrentLevel, BoardSimStrategy.Greedy) is { } e && board.BoardTouchController is { } touch)
+            {
+                touch.OnNormalModeCellClick(board.Cells[e.Col][e.Row]);
+                moves++;
+            }
+            host.Step(Time.FRAME_SECONDS);
+        }
+        // a level that ended: its end animations and the result window
+        if (game.GameEndType != Game.GAME_END_TYPE_NONE) StepUntil(host, 1200, () => WindowController.Instance?.CurrWindow != null);
+        StepFor(host, 60);
+        LevelWindowParts.LeaveToMap(null);
+        if (!StepUntil(host, 3000, () => View.Instance?.CurrentScreen is MapScreen { MapView.Scroller.IsActive: true } && !IsLoading()))
+        {
+            Console.Error.WriteLine("memory: the map did not come back after level " + (level + 1));
+            return false;
+        }
+        StepFor(host, 60);
+        return true;
+    }
+
+    private static bool IsIdle(Fizzmoor.Board b) => b.IsActive && !b.IsResolving && b.ElementGroup is { IsRunning: false }
+        && b.BoardFallHelper is { IsCheckingFalling: false } && !b.IsShuffling && !b.IsAfterFallRunning;
+
+    private static bool IsLoading() => Controller.Instance is not { IsInitialized: true };
+
+    private static bool StepUntil(EngineHost host, int frames, Func<bool> done)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (done()) return true;
+            host.Step(Time.FRAME_SECONDS);
+        }
+        return done();
+    }
+
+    private static void StepFor(EngineHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++) host.Step(Time.FRAME_SECONDS);
+    }
+
+    private static void Report(string when, RaylibBackend backend)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        var sprites = backend.Renderer?.Sprites;
+        var built = sprites == null ? 0 : sprites.Pages.Built.Count();
+        // RGBA with a third more for the mipmaps
+        var textures = sprites?.Textures.Sum(t => t.Texture.Width * (double)t.Texture.Height * 4 * 4 / 3) ?? 0;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} resident {1,4:F0} MB  (peak {2,4:F0} MB; managed heap {3,3:F0} MB; {4} sprite images built, {5} textures of {6:F0} MB)",
+            when, Status("VmRSS") / 1024.0, Status("VmHWM") / 1024.0, gc.HeapSizeBytes / 1048576.0, built, sprites?.TextureCount, textures / 1048576.0));
+        if (Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_TEXTURES") != null && sprites != null)
+        {
+            foreach (var (image, t) in sprites.Textures)
+                Console.WriteLine($"  texture {image}: {t.Width}x{t.Height} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == image).Select(p => p.Name).Take(6))}...)");
+        }
+    }
+
+    // A field of /proc/self/status in kB.
+    internal static long Status(string field)
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+        {
+            if (!line.StartsWith(field + ":", StringComparison.Ordinal)) continue;
+            return long.Parse(line.AsSpan(field.Length + 1).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,34 @@
+using System.Runtime.InteropServices;
+
+namespace Fizzmoor.Engine.Raylib;
+
+/// <summary>
+/// The C heap that image decoding, mipmaps and the software GL's textures live on. On glibc a freed block of many
+/// megabytes raises the size above which blocks are mapped on their own, so later page-sized images come from the
+/// heap's arenas and stay resident after they are freed; a fixed threshold gives each back to the system when freed.
+/// </summary>
+internal static partial class NativeHeap
+{
+    // glibc's mallopt parameter: the size from which blocks are mapped apart (setting it turns the dynamic raise off)
+    private const int M_MMAP_THRESHOLD = -3;
+
+    // blocks from 256 KB up: decoded sprites, atlas pages, font atlases and textures
+    private const int MAPPED_FROM = 256 * 1024;
+
+    /// <summary>Fixes the threshold once per process; elsewhere than glibc it does nothing.</summary>
+    public static void KeepLargeBlocksApart()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = mallopt(M_MMAP_THRESHOLD, MAPPED_FROM);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // another C library (musl): its own policy stays
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int param, int value);
+}
