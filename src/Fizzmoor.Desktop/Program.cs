@@ -57,6 +57,8 @@ internal static class Program
             }
         }
 
+        // One game per persistent folder: taken before anything in the folder is read.
+        using var folderLock = DataFolderLock.TryTake(DataFolders.Create(options.GameData, options.DataDir).PersistentDataPath);
         using var audio = new RaylibAudioDevice();
         using var backend = new RaylibBackend(WindowFor(options.Screen));
         EngineHost host;
@@ -68,7 +70,8 @@ internal static class Program
                 PersistentFolder = options.DataDir ?? (options.Gallery == SCREENS_GALLERY ? Directory.CreateTempSubdirectory("fizzmoor-screens").FullName : null),
                 DataFolder = options.GameData,
                 Audio = audio,
-                OnFoldersReady = scene == null ? GameScenes.Preload : null,
+                OnFoldersReady = scene == null && folderLock != null ? GameScenes.Preload : null,
+                PersistentFolderInUse = folderLock == null,
             });
         }
         catch (InvalidOperationException e) when (!backend.IsOpen)
@@ -78,6 +81,13 @@ internal static class Program
         }
         if (options.Slow is { } slow) Time.TimeScale = 1f / slow;
         using var running = host;
+        using var signals = new QuitSignals(host);
+        if (folderLock == null)
+        {
+            FolderInUseScreen.Show(host);
+            RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
+            return host.ExitCode;
+        }
         if (scene != null)
         {
             Log.Debug($"Fizzmoor starting: gallery \"{scene.Name}\", data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");

@@ -66,6 +66,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         try
         {
             if (!_open) Open();
+            DisplayLossWatch.Install(host);
             if (splash != null) LoadSplash(splash.GetAwaiter().GetResult());
             DrawSplash();
             windowOpen.TrySetResult();

@@ -108,6 +108,8 @@ public sealed partial class LifeController
         {
             player.updateLifeRegainTime(Now);
         }
+        // a life taken or given is on disk before anything shows it (a kill mid-level cannot give it back)
+        if (save) player.save();
         OnLivesUpdatedAction?.Invoke();
     }
 

@@ -120,11 +120,13 @@ public sealed partial class LifeController
         deactivate();
     }
 
+    /// <summary>A won level gives its life back; called with the result, so both reach the file in one save.</summary>
+    public void onLevelWon() => addLives(1, false, true);
+
     private void onGameEnd()
     {
         var type = _controller.Game.GameEndType;
         if (type == Game.GAME_END_TYPE_NONE) return;
-        if (type == Game.GAME_END_TYPE_WIN) addLives(1, true, true);
         if (_isUnLimit) checkUnLimitlessExpiration();
     }
 

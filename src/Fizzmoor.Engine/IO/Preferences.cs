@@ -12,12 +12,16 @@ public sealed class Preferences
     private readonly Dictionary<string, JsonNode?> _values = new();
     private bool _keepOffDisk;
 
-    /// <summary>Loads the file at <paramref name="path"/>; one that does not parse is set aside and logged.</summary>
-    public Preferences(string path, IFileSystem? fs = null)
+    /// <summary>
+    /// Loads the file at <paramref name="path"/>; one that does not parse is set aside and logged. With
+    /// <paramref name="readOnly"/> (the folder is another process's) the file is neither read nor written.
+    /// </summary>
+    public Preferences(string path, IFileSystem? fs = null, bool readOnly = false)
     {
         _path = path;
         _fs = fs ?? DiskFileSystem.Instance;
-        Load();
+        _keepOffDisk = readOnly;
+        if (!readOnly) Load();
     }
 
     /// <summary>True when the key has a value.</summary>

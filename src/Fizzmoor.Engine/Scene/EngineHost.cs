@@ -24,7 +24,7 @@ public sealed partial class EngineHost : IDisposable
         WallClock.Use(Options.WallClock ?? new SystemWallClock());
         Folders = DataFolders.Create(Options.DataFolder, Options.PersistentFolder);
         Log.Open(Folders.PersistentPath("fizzmoor.log"), Options.LogToConsole);
-        Preferences = new Preferences(Folders.PersistentPath("prefs.json"));
+        Preferences = new Preferences(Folders.PersistentPath("prefs.json"), readOnly: Options.PersistentFolderInUse);
         Input = new InputState();
         Audio = Options.Audio ?? new NullAudioDevice();
         _scenes = new SceneManager(this);
@@ -68,6 +68,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Raised when the app is quitting (window close or <see cref="Quit"/>).</summary>
     public event Action? OnQuitAction;
 
+    /// <summary>Raised once a frame after the late updates and deferred destroys, before the frame is drawn.</summary>
+    public event Action? OnFrameEndAction;
+
     /// <summary>Raised with true when the app goes to the background, false when it comes back.</summary>
     public event Action<bool>? OnPauseAction;
 
@@ -82,6 +85,7 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (zero-time frames are allowed).</summary>
     public void Step(float deltaSeconds)
     {
+        if (_isQuitAsked) Quit();
         Time.BeginFrame(deltaSeconds);
         Backend.PollInput(Input);
         Input.MapPointer(MainCamera);
@@ -95,6 +99,7 @@ public sealed partial class EngineHost : IDisposable
         }
         dropRequeuedSlots();
         FlushDestroys();
+        OnFrameEndAction?.Invoke();
         _renderList.Build(this);
         Backend.Render(this);
         Input.EndFrame();
@@ -131,6 +136,11 @@ public sealed partial class EngineHost : IDisposable
         QuitRequested = true;
         OnQuitAction?.Invoke();
     }
+
+    private volatile bool _isQuitAsked;
+
+    /// <summary>Asks for <see cref="Quit"/> from any thread (a signal): it runs on the main thread as the next frame starts, halted or not.</summary>
+    public void QuitFromAnyThread() => _isQuitAsked = true;
 
     /// <summary>Raised by the backend on focus loss or minimise (true) and focus back (false).</summary>
     public void RaisePause(bool paused)

@@ -21,6 +21,9 @@ public sealed class EngineOptions
     /// </summary>
     public Action<DataFolders>? OnFoldersReady { get; init; }
 
+    /// <summary>The persistent folder belongs to another running game: preferences start empty and are never written.</summary>
+    public bool PersistentFolderInUse { get; init; }
+
     /// <summary>Echo log lines to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

@@ -44,8 +44,10 @@ public sealed class FileCredentialStore : ICredentialStore
     public bool Set(string name, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        var values = Values;
-        if (values.TryGetValue(name, out var old) && old == value) return true;
+        if (Values.TryGetValue(name, out var old) && old == value) return true;
+        // Another store over the same file (the cloud's session, say) may have written since this one read it:
+        // the change goes onto the file's latest content, never over it.
+        var values = _values = Load();
         values[name] = value;
         return Write(values);
     }

@@ -30,17 +30,35 @@ public sealed class LocalStoreLedger
     public void Load()
     {
         _transactions = new List<LocalStoreTransaction>();
+        RemoveUnfinishedWrite();
         if (!_fs.Exists(_path)) return;
         try
         {
             var data = JsonSerializer.Deserialize<FileData>(_fs.ReadAllBytes(_path));
             _transactions = data?.transactions?.Where(t => t != null && t.id.Length > 0).ToList() ?? new List<LocalStoreTransaction>();
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or NotSupportedException)
         {
             Log.Error($"The store ledger {_path} cannot be read ({e.Message}); it is set aside and the store starts empty");
             try { _fs.Move(_path, _path + ".damaged"); }
             catch (Exception m) when (m is IOException or UnauthorizedAccessException) { Log.Error("The damaged ledger could not be set aside: " + m.Message); }
+        }
+    }
+
+    // A temporary file left by a kill is a write that never reached its rename: the ledger itself is the last
+    // complete one, and no purchase in the temporary file was ever reported to the game.
+    private void RemoveUnfinishedWrite()
+    {
+        var tmp = _path + ".tmp";
+        try
+        {
+            if (!_fs.Exists(tmp)) return;
+            _fs.Delete(tmp);
+            Log.Warning($"The store ledger's unfinished write {tmp} was removed; {_path} is the last complete one");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"{tmp} could not be removed: {e.Message}");
         }
     }
 

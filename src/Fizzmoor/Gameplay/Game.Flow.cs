@@ -75,7 +75,7 @@ public sealed partial class Game
         {
             RandomLevelManager.DeleteRandomLevel(win.currentLevelIndex + 1);
         }
-        // the result is in the profile now: write it at once rather than at the next background
+        // the result was written before the end was announced; what the end's handlers changed is written now
         if (_controller.IsInitialized) _controller.Me.PlayerData.save();
     }
 

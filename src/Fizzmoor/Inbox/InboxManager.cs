@@ -110,6 +110,7 @@ public sealed partial class InboxManager
 
     private static void applyGainedItems(int count)
     {
-        if (count != 0) Controller.Instance.LifeController.addLives(count, false, true);
+        // the gift is gone from the cloud already: its life reaches the file at once
+        if (count != 0) Controller.Instance.LifeController.addLives(count, true, true);
     }
 }

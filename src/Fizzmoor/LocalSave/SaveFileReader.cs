@@ -18,9 +18,16 @@ internal static class SaveFileReader
         mainStillDamaged = false;
         fromBackup = false;
         backupDoc = null;
-        TryDelete(fs, temp);
+        FinishInterruptedSave(fs, path, backup, temp, saveId);
         var main = TryRead(fs, path, saveId, out var mainProblem);
         var bak = TryRead(fs, backup, saveId, out var bakProblem);
+        if (main != null && bak != null && SaveProgress.LessThan(main.RootElement, bak.RootElement, saveId, out var lost))
+        {
+            // Level progress only grows from one save to the next: less of it than the backup holds is damage.
+            main.Dispose();
+            main = null;
+            mainProblem = $"holds less level progress than its backup ({lost})";
+        }
         if (main != null)
         {
             if (bakProblem != null) Log.Warning($"{backup} {bakProblem}; the save is read without a backup");
@@ -62,6 +69,33 @@ internal static class SaveFileReader
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{path} was read with damage and could not be copied aside: {e.Message}");
+        }
+    }
+
+    // A whole, readable temporary file is a save that was killed before or between its renames: it is newer than
+    // both other files, so the renames are finished now. A partial one is a write that never completed.
+    private static void FinishInterruptedSave(IFileSystem fs, string path, string backup, string temp, string saveId)
+    {
+        using var newer = TryRead(fs, temp, saveId, out var problem);
+        if (newer == null)
+        {
+            if (problem != null) Log.Warning($"{temp} {problem}; it was a save that never completed and is removed");
+            TryDelete(fs, temp);
+            return;
+        }
+        Log.Warning($"{temp} is a whole save whose renames were cut short; it becomes {path}");
+        try
+        {
+            using (var current = TryRead(fs, path, saveId, out var currentProblem))
+            {
+                if (current != null) fs.Move(path, backup);
+                else if (currentProblem != null) SetAside(fs, path);
+            }
+            fs.Move(temp, path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{temp} could not be put in place of {path}: {e.Message}");
         }
     }
 

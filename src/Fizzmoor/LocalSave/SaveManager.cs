@@ -172,6 +172,7 @@ public sealed class SaveManager
             if (!_fileOnDiskIsDamaged && _fs.Exists(path)) _fs.Move(path, BackupFilePath);
             _fs.Move(TempFilePath, path);
             _fileOnDiskIsDamaged = false;
+            Log.Debug($"Profile written to {path} ({bytes.Length} bytes)");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

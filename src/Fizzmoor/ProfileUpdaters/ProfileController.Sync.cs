@@ -67,6 +67,8 @@ public sealed partial class ProfileController
         {
             if (isFb) FbConnectionController.DebugDurationFromReinitStart("reinitStart to FirebaseDataWriteAfterSync");
             applySyncResult(remote, isFb);
+            // what the merge brought (another device's progress) is on disk at once, as the cloud holds it
+            if (!_playerData.save()) Log.Error("ProfileController: the merged profile could not be saved");
             finish(updater, isFb, true);
         }, () =>
         {

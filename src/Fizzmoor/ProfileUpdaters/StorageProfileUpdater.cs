@@ -3,7 +3,10 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>The local profile store: reads "save.json" when asked and saves on background, quit and <see cref="PlayerData.save"/>.</summary>
+/// <summary>
+/// The local profile store: reads "save.json" when asked; saves on background, quit and <see cref="PlayerData.save"/>,
+/// and at the end of every frame in which the profile changed, so a change is on disk before a frame shows it.
+/// </summary>
 public sealed class StorageProfileUpdater : ProfileUpdater
 {
     public const string DEFAULT_PLAYER_DATA_NAME = "playerData";
@@ -11,8 +14,12 @@ public sealed class StorageProfileUpdater : ProfileUpdater
     private readonly SaveManager _saveManager;
     private readonly PlayerData _playerData;
     private readonly Controller _controller;
+    private readonly EngineHost? _host;
     private object? _lastReadData;
     private bool _isCleared;
+    private bool _isChanged;
+    private bool _isSaving;
+    private bool _saveAgain;
 
     /// <summary>A store for <paramref name="playerData"/> over <paramref name="saveManager"/> (default: <see cref="SaveManager.Instance"/>).</summary>
     public StorageProfileUpdater(PlayerData playerData, SaveManager? saveManager = null)
@@ -23,6 +30,9 @@ public sealed class StorageProfileUpdater : ProfileUpdater
         _controller = Controller.Instance;
         _controller.OnAppDeactivatedAction += onAppDeactivated;
         _controller.OnAppQuitAction += onAppQuit;
+        playerData.OnUpdateAction += onProfileChanged;
+        _host = EngineHost.Current;
+        if (_host != null) _host.OnFrameEndAction += onFrameEnd;
     }
 
     /// <summary>The JSON node last read (a <see cref="JsonElement"/>), or null.</summary>
@@ -47,8 +57,37 @@ public sealed class StorageProfileUpdater : ProfileUpdater
     /// <summary>A reading view of a node that <see cref="readData"/> gave: damaged values come from the backup.</summary>
     internal SaveNode OpenNode(JsonElement node) => _saveManager.OpenNode(node, DEFAULT_PLAYER_DATA_NAME);
 
-    /// <summary>Writes the current profile to the file; false when it could not be written.</summary>
+    /// <summary>
+    /// Writes the current profile to the file; false when it could not be written. A call made while a save is
+    /// running is written by one more save right after it (and answers false, as nothing of it is on disk yet).
+    /// </summary>
     public bool Save()
+    {
+        if (_isSaving)
+        {
+            _saveAgain = true;
+            return false;
+        }
+        _isSaving = true;
+        try
+        {
+            bool ok;
+            do
+            {
+                _saveAgain = false;
+                _isChanged = false;
+                ok = WriteProfile();
+            }
+            while (_saveAgain);
+            return ok;
+        }
+        finally
+        {
+            _isSaving = false;
+        }
+    }
+
+    private bool WriteProfile()
     {
         var raw = _playerData.Raw;
         if (raw == null)
@@ -67,7 +106,17 @@ public sealed class StorageProfileUpdater : ProfileUpdater
         _isCleared = true;
         _controller.OnAppDeactivatedAction -= onAppDeactivated;
         _controller.OnAppQuitAction -= onAppQuit;
+        _playerData.OnUpdateAction -= onProfileChanged;
+        if (_host != null) _host.OnFrameEndAction -= onFrameEnd;
         if (_playerData.LocalStore == this) _playerData.LocalStore = null;
+    }
+
+    private void onProfileChanged() => _isChanged = true;
+
+    // A grant, spend or decision made during the frame reaches the file before the frame that shows it is drawn.
+    private void onFrameEnd()
+    {
+        if (_isChanged && _playerData.Raw != null) Save();
     }
 
     private void onAppDeactivated() => Save();

@@ -26,7 +26,11 @@ public sealed partial class LevelProgressController
         {
             _loseData = new LoseData { isQuit = true, isLastLevelLose = wasPassed && isLastLevel };
             player.updateSecuencialLoseCount(raw.secuencialLoseCount + 1);
-            if (_game.GameEndType == Game.GAME_END_TYPE_QUIT) return;
+            if (_game.GameEndType == Game.GAME_END_TYPE_QUIT)
+            {
+                player.save();
+                return;
+            }
             _loseData.isQuit = false;
             if (!wasPassed) level.LoseCount++;
         }
@@ -34,8 +38,11 @@ public sealed partial class LevelProgressController
         {
             Log.Debug("_____onNewProgressReady2");
             recordWin(level, levels, wasPassed, isLastLevel);
+            _controller.LifeController.onLevelWon();
         }
         player.update();
+        // the result, with the life a win gives back, is on disk in one save before the end is announced and shown
+        player.save();
         _game.endGame();
     }
 
@@ -64,6 +71,12 @@ public sealed partial class LevelProgressController
         if (wasPassed)
         {
             win.isLastLevelWin = isLastLevel;
+            // a record a sync's merge raised before the progress was refreshed is never lowered by the replay
+            if (levels[level.Index] is { } kept)
+            {
+                record.score = Math.Max(record.score, kept.score);
+                record.stars = Math.Max(record.stars, kept.stars);
+            }
             levels[level.Index] = record;
             return;
         }

@@ -216,6 +216,13 @@ internal sealed class PlayDriver : IDisposable
         return _process.ExitCode;
     }
 
+    /// <summary>Sends the game a signal by name ("KILL", "TERM"…), as the desktop or a crash would.</summary>
+    public void Signal(string name)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-s", name, ProcessId.ToString(CultureInfo.InvariantCulture)]))!;
+        kill.WaitForExit();
+    }
+
     public void Dispose()
     {
         try

@@ -67,4 +67,19 @@ public sealed class SceneLoadTests : IDisposable
         Assert.Equal(new[] { "pause", "resume", "resume", "quit" }, events);
         Assert.True(_t.Host.QuitRequested);
     }
+
+    [Fact]
+    public void A_quit_asked_from_another_thread_runs_on_the_main_thread_as_the_next_frame_starts_even_when_halted()
+    {
+        var quitOn = -1;
+        _t.Host.OnQuitAction += () => quitOn = Environment.CurrentManagedThreadId;
+        _t.Host.Halt(_t.Host.CreateRoot("Kept"));
+        var signal = new Thread(_t.Host.QuitFromAnyThread);
+        signal.Start();
+        signal.Join();
+        Assert.False(_t.Host.QuitRequested);
+        _t.Host.Step(Time.FRAME_SECONDS);
+        Assert.True(_t.Host.QuitRequested);
+        Assert.Equal(Environment.CurrentManagedThreadId, quitOn);
+    }
 }

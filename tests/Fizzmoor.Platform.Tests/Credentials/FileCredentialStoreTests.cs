@@ -38,6 +38,19 @@ public sealed class FileCredentialStoreTests : IDisposable
     }
 
     [Fact]
+    public void Two_stores_over_one_file_never_write_over_each_others_values()
+    {
+        var profile = new FileCredentialStore(CredentialPath);
+        var cloud = new FileCredentialStore(CredentialPath);
+        Assert.Null(profile.Get("appleIdentityToken"));
+        cloud.Set("cloud.session", "refresh");
+        profile.Set("appleIdentityToken", "token");
+        cloud.Set("cloud.session", "refresh-2");
+        var again = new FileCredentialStore(CredentialPath);
+        Assert.Equal(("refresh-2", "token"), (again.Get("cloud.session"), again.Get("appleIdentityToken")));
+    }
+
+    [Fact]
     public void The_file_is_readable_by_its_owner_only()
     {
         if (OperatingSystem.IsWindows()) return; // Windows encrypts the file for the user instead

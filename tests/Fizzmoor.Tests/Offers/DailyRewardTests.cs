@@ -44,6 +44,11 @@ public sealed class DailyRewardTests : LoginRoadTestBase
         Assert.True(record.taken);
         Assert.Equal(1, record.nextDay);
         Assert.True(Raw.boosts?.GetValueOrDefault(record.item.id!) == boosts + 1 || Raw.unlimitedLivesExpiringTime > unlimited);
+        // claimed and granted on disk by the end of the frame, so a kill cannot offer it again
+        Step();
+        var disk = Profile.SavedProfile.Read(PersistentDir)!;
+        Assert.Equal((true, 1), (disk.dailyRewardServer!.taken, disk.dailyRewardServer.nextDay));
+        Assert.True(disk.boosts?.GetValueOrDefault(record.item.id!) == boosts + 1 || disk.unlimitedLivesExpiringTime > unlimited);
 
         // a return from a level re-checks without a merge: the claimed reward is not offered again
         ReCheck();

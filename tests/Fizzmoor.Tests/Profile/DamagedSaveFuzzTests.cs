@@ -1,5 +1,4 @@
 using System.Text;
-using System.Text.Json;
 using Fizzmoor.Engine;
 using Xunit;
 
@@ -24,17 +23,7 @@ public sealed class DamagedSaveFuzzTests : IDisposable
         for (var i = 0; i < 400; i++)
         {
             var damaged = damage.Damage(newer);
-            _t.Fs = new MemoryFileSystem();
-            _t.Fs.Put(_t.SavePath, damaged);
-            _t.Fs.Put(_t.BackupPath, backup);
-            SampleProfile.StoreCredentials(_t.Credentials);
-
-            var (player, store) = _t.Start();
-            Assert.True(store.Save(), $"copy {i}: the save was not written");
-            store.clear();
-
-            Assert.False(player.IsNewInstall, $"copy {i}: a new install beside a sound backup");
-            if (!HoldsItsOwnLevelList(damaged)) Assert.True(player.Raw!.levels!.Count >= 2, $"copy {i}: the backup's levels were lost");
+            StartBeside(damaged, backup, i);
             var copies = _t.Fs.Paths.Where(p => p.Contains(".corrupt-", StringComparison.Ordinal)).ToList();
             var bak = _t.Fs.Get(_t.BackupPath)!;
             if (bak.AsSpan().SequenceEqual(backup)) continue;
@@ -45,19 +34,35 @@ public sealed class DamagedSaveFuzzTests : IDisposable
         Assert.InRange(readWhole, 1, 399);
     }
 
-    // A list of levels that is itself sound (a damaged disk can leave a shorter list that still reads as one):
-    // it is the main file's own, and no reader can tell it from a player who has less.
-    private static bool HoldsItsOwnLevelList(byte[] file)
+    [Fact]
+    public void Seeded_lone_surrogates_in_any_string_and_emptied_lists_on_top_of_other_damage_never_throw_or_lose_the_backups_levels()
     {
-        try
+        var backup = Encoding.UTF8.GetBytes(SampleProfile.SAVE_JSON);
+        var strings = SaveStringAndListDamageTests.EachStringDamaged(SampleProfile.SAVE_JSON).ToList();
+        var lists = SaveStringAndListDamageTests.EachListEmptied(SampleProfile.SAVE_JSON).ToList();
+        var random = new Random(45);
+        var damage = new FileDamage(45);
+        for (var i = 0; i < 300; i++)
         {
-            using var doc = JsonDocument.Parse(Utf8Bom.Skip(file));
-            return JsonMembers.TryGet(doc.RootElement, "playerData", out var p)
-                && JsonMembers.TryGet(p, "levels", out var levels) && levels.ValueKind == JsonValueKind.Array;
+            var first = i % 2 == 0 ? strings[random.Next(strings.Count)] : lists[random.Next(lists.Count)];
+            var damaged = random.Next(3) == 0 ? damage.Damage(Encoding.UTF8.GetBytes(first)) : Encoding.UTF8.GetBytes(first);
+            StartBeside(damaged, backup, i);
         }
-        catch (JsonException)
-        {
-            return false;
-        }
+    }
+
+    // A start over a damaged save beside a sound backup: it saves, and the backup's levels are never lost.
+    private void StartBeside(byte[] damaged, byte[] backup, int copy)
+    {
+        _t.Fs = new MemoryFileSystem();
+        _t.Fs.Put(_t.SavePath, damaged);
+        _t.Fs.Put(_t.BackupPath, backup);
+        SampleProfile.StoreCredentials(_t.Credentials);
+
+        var (player, store) = _t.Start();
+        Assert.True(store.Save(), $"copy {copy}: the save was not written");
+        store.clear();
+
+        Assert.False(player.IsNewInstall, $"copy {copy}: a new install beside a sound backup");
+        Assert.True(player.Raw!.levels!.Count >= 2, $"copy {copy}: the backup's levels were lost");
     }
 }

@@ -85,6 +85,41 @@ public sealed class SaveBackupRecoveryTests : IDisposable
         Assert.Equal(written, _t.Fs.Get(_t.BackupPath));
     }
 
+    [Theory]
+    [InlineData("the levels list emptied", "\"levels\":[]")]
+    [InlineData("one level record fewer", "\"levels\":[{\"score\":5000,\"stars\":3,\"loseCount\":0}]")]
+    [InlineData("a lower best score", "\"levels\":[{\"score\":4999,\"stars\":3,\"loseCount\":0},{\"score\":120,\"stars\":1,\"loseCount\":2}]")]
+    [InlineData("fewer stars", "\"levels\":[{\"score\":5000,\"stars\":3,\"loseCount\":0},{\"score\":120,\"stars\":0,\"loseCount\":2}]")]
+    public void A_save_with_less_level_progress_than_its_backup_is_set_aside_and_the_backup_loaded(string name, string levels)
+    {
+        var backup = Encoding.UTF8.GetBytes(SampleProfile.SAVE_JSON);
+        var damaged = Bytes(Newer.Replace(LEVELS, levels, StringComparison.Ordinal));
+        _t.Fs.Put(_t.BackupPath, backup);
+        _t.Fs.Put(_t.SavePath, damaged);
+        SampleProfile.StoreCredentials(_t.Credentials);
+
+        var (player, store) = _t.Start();
+
+        ProfileAssert.Same(SampleProfile.Create(), player.Raw);
+        var copy = Assert.Single(_t.Fs.Paths, p => p.StartsWith(_t.SavePath + ".corrupt-", StringComparison.Ordinal));
+        Assert.Equal(damaged, _t.Fs.Get(copy));
+        lock (_lines) Assert.Contains(_lines, l => l.Contains("less level progress than its backup", StringComparison.Ordinal));
+        Assert.True(store.Save(), name);
+        Assert.Equal(backup, _t.Fs.Get(_t.BackupPath));
+    }
+
+    [Fact]
+    public void A_save_with_more_level_progress_than_its_backup_is_the_one_loaded()
+    {
+        const string MORE = "\"levels\":[{\"score\":5000,\"stars\":3,\"loseCount\":0},{\"score\":900,\"stars\":2,\"loseCount\":2},{\"score\":10,\"stars\":1,\"loseCount\":0}]";
+        _t.Fs.Put(_t.BackupPath, Encoding.UTF8.GetBytes(SampleProfile.SAVE_JSON));
+        _t.Fs.Put(_t.SavePath, Bytes(Newer.Replace(LEVELS, MORE, StringComparison.Ordinal)));
+        var loaded = _t.Peek()!;
+        Assert.Equal([(5000, 3), (900, 2), (10, 1)], loaded.levels!.Select(l => (l.score, l.stars)));
+        Assert.Equal(1300, loaded.coins);
+        Assert.DoesNotContain(_t.Fs.Paths, p => p.Contains(".corrupt-", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_text_key_the_player_no_longer_has_is_not_brought_back_from_the_backup()
     {

@@ -105,6 +105,24 @@ public sealed class SaveFaultInjectionTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Before.NoFile, null)]
+    [InlineData(Before.SaveOnly, 1)]
+    [InlineData(Before.SaveAndBackup, 2)]
+    [InlineData(Before.BackupOnly, 1)]
+    public void Dying_once_the_new_file_is_whole_keeps_the_new_profile_with_the_old_one_as_its_backup(Before before, int? old)
+    {
+        var steps = SaveOperationCount(before);
+        for (var step = 1; step < steps; step++)
+        {
+            Crash(before, step, -1);
+            Assert.Equal(3, _t.Peek()?.coins);
+            Assert.False(_t.Fs.Exists(_t.SavePath + ".tmp"), $"dying before step {step}: the temporary file is left");
+            _t.Fs.Delete(_t.SavePath);
+            Assert.Equal(old, _t.Peek()?.coins);
+        }
+    }
+
     [Fact]
     public void A_start_after_a_crash_clears_the_leftover_and_the_next_save_completes()
     {

@@ -108,6 +108,8 @@ public sealed class InboxTests : SocialTestBase
         Settle();
 
         Assert.Equal(4, Raw.lives);
+        // the gifts are gone from the cloud: their lives are on disk, so a kill now cannot lose them
+        Assert.Equal(4, Profile.SavedProfile.Read(PersistentDir)!.lives);
         Assert.Equal(items, accepted);
         Assert.Equal(items, Assert.Single(removed));
         Assert.Empty(small.List!);
@@ -288,6 +290,8 @@ public sealed class InboxTests : SocialTestBase
         inbox.AcceptGainedItem("lifeUnknown", () => ok++, () => failed++);
         Assert.Equal((1, 2, 4), (ok, failed, Raw.lives));
         Assert.Equal(0, Raw.gainedLives[InboxManager.GAINED_LIFE_TYPE_PURCHASED]);
+        var disk = Profile.SavedProfile.Read(PersistentDir)!;
+        Assert.Equal((4, 0), (disk.lives, disk.gainedLives![InboxManager.GAINED_LIFE_TYPE_PURCHASED]));
         Assert.Empty(Assert.Single(removed));
         Assert.Equal("???", InboxManager.getTextByGainedLifeType("lifeUnknown"));
         Assert.Equal(InboxManager.getTextByGainedLifeType(InboxManager.GAINED_LIFE_TYPE_LEVEL_PASS_CHEST),

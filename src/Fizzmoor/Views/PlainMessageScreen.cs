@@ -1,0 +1,37 @@
+using System.Numerics;
+using Fizzmoor.Engine;
+
+namespace Fizzmoor;
+
+/// <summary>A title and a text over the whole window, built in code with no template and no sprite.</summary>
+public static class PlainMessageScreen
+{
+    private static readonly Color BACKGROUND = Color.FromHex("#1E3A6E");
+    private static readonly Color DETAIL = Color.FromHex("#C9D8F2");
+
+    /// <summary>Covers the window with <paramref name="title"/> and <paramref name="body"/> above everything else.</summary>
+    public static Node Show(EngineHost host, string name, string title, string body)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        var screen = host.CreateRoot(name);
+        screen.SurvivesSceneLoad = true;
+        screen.AddComponent<RectTransform>();
+        var canvas = screen.AddComponent<Canvas>();
+        canvas.SortingLayerName = "TopLayer";
+        canvas.SortingOrder = short.MaxValue;
+        SceneUi.Stretch(screen, "Bg").Node.AddComponent<Image>().Color = BACKGROUND;
+        var titleText = SceneUi.Label(screen, "Title", new Vector2(0, 220), new Vector2(960, 260), title, 84, Color.White);
+        titleText.Wrap = true;
+        var bodyText = SceneUi.Label(screen, "Body", new Vector2(0, -80), new Vector2(900, 320), body, 50, DETAIL);
+        bodyText.Wrap = true;
+        bodyText.LineSpacing = 1.2f;
+        return screen;
+    }
+
+    /// <summary>The text of <paramref name="key"/> in the player's language, or <paramref name="fallback"/> without the tables.</summary>
+    public static string Text(string key, string fallback)
+    {
+        var value = LocalizationManager.Instance?.GetLocalizationValue(key);
+        return string.IsNullOrEmpty(value) ? fallback : value;
+    }
+}

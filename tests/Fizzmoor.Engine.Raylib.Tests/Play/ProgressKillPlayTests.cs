@@ -1,0 +1,206 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Xunit;
+
+namespace Fizzmoor.Engine.Raylib.Tests.Play;
+
+// The real game killed (kill -9) at chosen moments and started again on the same folder, launched twice on one
+// folder, and ended from outside: the progress on disk is the progress the game showed. Level 10 of a copy of the
+// game's data is made short (three moves, two blue cubes) so a win comes after a move or two; the player has
+// passed the nine levels before it.
+public sealed class ProgressKillPlayTests : IDisposable
+{
+    private static readonly TimeSpan MOVE_WAIT = TimeSpan.FromSeconds(30);
+
+    private const int PASSED = 9;
+
+    private static readonly string SAVE = string.Concat("""
+        {"playerData":{"coins":100,"levels":[LEVELS],"secuencialLoseCount":0,"appInstallTime":1798376968247,
+        "prevPlayTime":1798376968247,"prevPlayTimeServer":0,"installVersion":"1.0.0","lives":5,"maxLivesCount":5,
+        "lifeRegainTime":1798376968247,"unlimitedLivesExpiringTime":1,"spentMoneyTotal":0,"spentMoney":0,"purchasedCoinsTotal":0,
+        "purchasedCoins":0,"purchasedIAPList":"","states":{},"boosts":{},"requestedFriends":{"time":1798377008075,"ids":[]},
+        "fakeFriendsObj":{"progressLastUpdateServerTime":0,"list":[]},"dailyRewardServer":{"day":0,"nextDay":-1,"taken":false,"item":{"type":"","id":""}},
+        "levelPassChest":{"isOver":false},"specialOfferInitial":{"isOver":false,"endTime":-1},"specialOfferPeriodic":{"isOver":false,"endTime":-1},
+        "facebookSuggestObj":{"isInited":false,"showCounter":0,"lastShowSessionCount":0},
+        "metaGameObj":{"chapterIdToInfo":{"chapter_1":{"isPassed":false,"currentTaskIndex":-1}}},"loginId":"1798376968622",
+        "facebookIdForTracking":"","userFacebookId":"","appleUserId":"","sessionsCount":2,"indexInGlobalList":0,"gdprAccepted":true,
+        "gainedLives":{},"facebookFriendsCount":0,"unTrackedDataList":[],"playedTotalTime":613,"starsUsedCount":0}}
+        """.Split('\n')).Replace("LEVELS", string.Join(",", Enumerable.Repeat("{\"score\":1500,\"stars\":1,\"loseCount\":0}", PASSED)), StringComparison.Ordinal);
+
+    private readonly string _data = Directory.CreateTempSubdirectory("fizzmoor-kill-data-").FullName;
+
+    public ProgressKillPlayTests()
+    {
+        var from = Path.Combine(AppContext.BaseDirectory, "data");
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(_data, Path.GetRelativePath(from, dir)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(_data, Path.GetRelativePath(from, file)));
+        var levelPath = Path.Combine(_data, "Levels", "level_10.json");
+        var level = JsonNode.Parse(File.ReadAllText(levelPath))!;
+        level["moveTime"]!["count"] = 3;
+        level["goal"]!["itemList"]![0]!["targetCount"] = 2;
+        File.WriteAllText(levelPath, level.ToJsonString());
+    }
+
+    public void Dispose() => Directory.Delete(_data, true);
+
+    private PlayDriver StartLevel(string name) =>
+        PlayDriver.Start(name, dir => File.WriteAllText(Path.Combine(dir, "save.json"), SAVE), "--game-data", _data, "--level", "10");
+
+    private static (int Levels, int Lives) Saved(string dataDir, string file = "save.json")
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(dataDir, file)));
+        var p = doc.RootElement.GetProperty("playerData");
+        return (p.GetProperty("levels").GetArrayLength(), p.GetProperty("lives").GetInt32());
+    }
+
+    /// <summary>Plays the level's hints until the game logs its end (a win: the goal is two cubes in three moves).</summary>
+    private static void PlayToWin(PlayDriver game)
+    {
+        var hint = game.WaitFor(@"GameScreen hint [^\n]*", 0, MOVE_WAIT);
+        PlaySteps.PlayHintsToEnd(game, hint, 0);
+        game.WaitFor("onGameEnd", 0, MOVE_WAIT);
+    }
+
+    /// <summary>Starts the game again on the killed one's folder (a lock left by the dead process must not block), quits it from outside, and gives what it saved.</summary>
+    private static (int Levels, int Lives) RestartAndQuit(PlayDriver killed, string name)
+    {
+        using var again = PlayDriver.StartAgain(killed, name);
+        again.WaitFor("___StorageProfileUpdater readData");
+        Assert.Empty(again.Log.All("is in use"));
+        var mark = again.Log.Count;
+        again.Signal("TERM");
+        Assert.Equal(0, again.WaitForExit());
+        again.WaitFor("SIGTERM received: quitting", mark);
+        again.WaitFor("___OnAppQuit", mark);
+        again.WaitFor("Profile written to", mark);
+        return Saved(killed.DataDir);
+    }
+
+    [PlayFact]
+    public void A_kill_0_to_1000_ms_after_a_win_keeps_the_win_and_a_kill_mid_level_keeps_the_life_it_took()
+    {
+        foreach (var delay in new[] { 0, 300, 1000 })
+        {
+            using var game = StartLevel($"kill-after-win-{delay}");
+            game.WaitFor(@"GameScreen hint [^\n]*", 0, MOVE_WAIT);
+            // the life of this attempt is on disk while it runs
+            Assert.Equal((PASSED, 4), Saved(game.DataDir));
+            PlayToWin(game);
+            Thread.Sleep(delay);
+            game.Signal("KILL");
+            game.WaitForExit();
+            Assert.Equal((PASSED + 1, 5), RestartAndQuit(game, $"kill-after-win-{delay}-again"));
+        }
+
+        using var mid = StartLevel("kill-mid-level");
+        var first = mid.WaitFor(@"GameScreen hint [^\n]*", 0, MOVE_WAIT);
+        mid.Click(PlaySteps.FirstCell(first));
+        mid.WaitFor("Board Active = False|onGameEnd", 0, MOVE_WAIT);
+        mid.Signal("KILL");
+        mid.WaitForExit();
+        Assert.Equal((PASSED, 4), RestartAndQuit(mid, "kill-mid-level-again"));
+    }
+
+    [PlayFact]
+    public void A_kill_between_the_two_renames_of_a_save_keeps_the_new_save()
+    {
+        using var game = StartLevel("kill-between-renames");
+        game.WaitFor(@"GameScreen hint [^\n]*", 0, MOVE_WAIT);
+        var save = Path.Combine(game.DataDir, "save.json");
+        // every rename of save.json (onto the backup: -P matches a rename's first path) is held for 3 s once done,
+        // so the folder holds the backup and the new temporary file, and no save.json
+        using var strace = Process.Start(new ProcessStartInfo("strace",
+        [
+            "-f", "-qq", "-o", "/dev/null", "-p", game.ProcessId.ToString(CultureInfo.InvariantCulture), "-P", save,
+            "-e", "trace=rename,renameat,renameat2", "-e", "inject=rename,renameat,renameat2:delay_exit=3000000",
+        ]))!;
+        try
+        {
+            Thread.Sleep(1000);
+            var watch = Task.Run(() =>
+            {
+                var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
+                while (DateTime.UtcNow < deadline)
+                {
+                    if (!File.Exists(save) && HoldsTheWin(game.DataDir, "save.json.tmp"))
+                    {
+                        game.Signal("KILL");
+                        return true;
+                    }
+                    Thread.Sleep(10);
+                }
+                return false;
+            });
+            PlayToWinUnlessKilled(game);
+            Assert.True(watch.Result, "the game never stood between the renames of a save holding the win");
+            game.WaitForExit();
+        }
+        finally
+        {
+            if (!strace.HasExited) strace.Kill();
+        }
+        Assert.True(File.Exists(save + ".tmp") && !File.Exists(save));
+        Assert.Equal(PASSED + 1, RestartAndQuit(game, "kill-between-renames-again").Levels);
+    }
+
+    private static bool HoldsTheWin(string dataDir, string file)
+    {
+        try
+        {
+            return Saved(dataDir, file).Levels > PASSED;
+        }
+        catch (Exception e) when (e is IOException or JsonException)
+        {
+            // not there, or still being written
+            return false;
+        }
+    }
+
+    // The kill may land at any move while the win is being saved.
+    private static void PlayToWinUnlessKilled(PlayDriver game)
+    {
+        try
+        {
+            PlayToWin(game);
+        }
+        catch (Exception e) when (e is TimeoutException or InvalidOperationException)
+        {
+        }
+    }
+
+    [PlayFact]
+    public void A_second_launch_on_a_folder_in_use_is_refused_and_leaves_it_alone_and_the_first_plays_on_and_saves_on_sigterm()
+    {
+        using var first = StartLevel("first-launch");
+        first.WaitFor(@"GameScreen hint [^\n]*", 0, MOVE_WAIT);
+        // the first game is held still meanwhile, so every change to the folder would be the second one's
+        first.Signal("STOP");
+        var before = Files(first.DataDir);
+        using (var second = PlayDriver.StartAgain(first, "second-launch"))
+        {
+            second.WaitFor("FolderInUseScreen displayed");
+            second.WaitFor(@"The persistent folder .* is in use");
+            second.Shot("folder-in-use");
+            second.Signal("TERM");
+            Assert.Equal(4, second.WaitForExit());
+        }
+        Assert.Equal(before, Files(first.DataDir));
+        first.Signal("CONT");
+
+        PlayToWin(first);
+        var mark = first.Log.Count;
+        first.Signal("TERM");
+        Assert.Equal(0, first.WaitForExit());
+        first.WaitFor("___OnAppQuit", mark);
+        Assert.Equal(PASSED + 1, Saved(first.DataDir).Levels);
+    }
+
+    // Every file of the folder with its bytes, but the log, which both games write to, and the first one's lock.
+    private static Dictionary<string, string> Files(string dir) => Directory.GetFiles(dir)
+        .Where(f => Path.GetFileName(f) is not ("fizzmoor.log" or "fizzmoor.lock"))
+        .ToDictionary(f => Path.GetFileName(f), f => Convert.ToBase64String(File.ReadAllBytes(f)));
+}
