@@ -1,6 +1,9 @@
 namespace Fizzmoor.Engine.Raylib;
 
-/// <summary>Places rectangles (tallest first works best) on shelves across square pages, each with padding around it.</summary>
+/// <summary>
+/// Places rectangles (tallest first works best) on shelves across square pages, each with padding of its own around it:
+/// neighbours are two paddings apart, so the edge pixels each sprite extrudes into its padding are never overwritten by the next.
+/// </summary>
 internal sealed class ShelfPacker
 {
     private readonly int _size;
@@ -41,8 +44,8 @@ internal sealed class ShelfPacker
         x = _x;
         y = _y;
         // Corners stay on the padding grid so each mipmap level keeps sprites apart.
-        _x = Align(_x + w + _pad);
-        _shelfHeight = Math.Max(_shelfHeight, Align(h + _pad) - _pad);
+        _x = Align(_x + w + 2 * _pad);
+        _shelfHeight = Math.Max(_shelfHeight, Align(h + 2 * _pad) - _pad);
         return true;
     }
 

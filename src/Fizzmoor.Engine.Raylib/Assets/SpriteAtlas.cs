@@ -12,8 +12,8 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>Side of one atlas page in pixels.</summary>
     public const int PAGE = 2048;
 
-    /// <summary>Space around each sprite (and the alignment of its corner), enough for four mipmap levels: small sprites drawn at half size or less read no neighbour.</summary>
-    public const int PAD = 16;
+    /// <summary>Space of its own around each sprite (and the alignment of its corner), enough for three mipmap levels.</summary>
+    public const int PAD = 8;
 
     private readonly Dictionary<string, (int Page, Rectangle Source)> _sprites = new(StringComparer.Ordinal);
     // pages, then the lone sprites; their images come from _pages when their texture is first made

@@ -34,9 +34,10 @@ public sealed class IdentityWorker : IDisposable
             {
                 result = work();
             }
-            catch (Exception e) when (e is CloudException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            catch (Exception e)
             {
-                Log.Error("Identity: the call failed: " + e.Message);
+                // an error here must not end the thread (and with it the game): it is the call's failure
+                Log.Error($"Identity: the call failed: {e.GetType().Name}: {e.Message}");
                 result = failed(e.Message);
             }
             // counted until the answer is on its way, so a waiting test steps the frame that delivers it

@@ -104,8 +104,7 @@ public sealed class AppleConnectionController
     private void undoFailedLogin()
     {
         var player = _controller.Me.PlayerData;
-        var raw = player.Raw;
-        if (raw == null) return;
+        if (player.Raw == null) return;
         if (_beforeLogin.Id.Length == 0) _controller.AppleSignInWrapper.logout();
         player.updateAppleUserId(_beforeLogin.Id);
         player.updateAppleIdentityToken(_beforeLogin.Token);

@@ -40,9 +40,10 @@ public sealed partial class FbConnectionController
     // taken for a success (nor paid for) and the player stays logged out. A stored login keeps its id to try again.
     private void undoFailedLogin()
     {
-        _socialManager.FacebookApi.Authorizer.logout();
         var raw = _controller.Me.PlayerData.Raw;
-        if (raw != null) raw.facebookIdForTracking = _trackingIdBeforeLogin ?? "";
+        if (raw == null || _beforeLogin.Id.Length > 0) return;
+        _socialManager.FacebookApi.Authorizer.logout();
+        raw.facebookIdForTracking = _beforeLogin.TrackingId;
         _loginStatus = STATUS_NOT_LOGGED_IN;
     }
 

@@ -25,7 +25,7 @@ public sealed partial class FbConnectionController
     private readonly SocialManager _socialManager;
     private int _loginStatus;
     private bool _isLastActionLogin;
-    private string? _trackingIdBeforeLogin;
+    private (string Id, string TrackingId) _beforeLogin;
 
     /// <summary>Every road ends here, with its context.</summary>
     public Action<string>? OnLoginCompleteAction;
@@ -82,7 +82,8 @@ public sealed partial class FbConnectionController
     public void login()
     {
         _isLastActionLogin = true;
-        _trackingIdBeforeLogin = _controller.Me.PlayerData.Raw?.facebookIdForTracking;
+        var raw = _controller.Me.PlayerData.Raw;
+        _beforeLogin = (raw?.userFacebookId ?? "", raw?.facebookIdForTracking ?? "");
         commonLogin(CONNECT_CONTEXT_LOGIN);
     }
 

@@ -61,15 +61,15 @@ public partial class FirebaseWrapper
 
     /// <summary>
     /// Takes documents that may be taken once (asks and gifts): deletes them in one transaction and answers the ids
-    /// this call removed, in order (none of those another device took first), or null when the delete failed or
-    /// timed out, when nothing may be granted.
+    /// this call removed, in order (none of those another device took first), or null when the delete failed and
+    /// nothing may be granted. It has no time-out: a delete that lands after one would take gifts never granted.
     /// </summary>
     public void ConsumeDocumentList(string collectionName, List<string> documentIdList, Action<List<string>?> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         const string name = nameof(ConsumeDocumentList);
         Log.Debug(name);
-        var call = FirebaseCall<List<string>?>.Open(name, timeOutOf(name), null, callback);
+        var call = FirebaseCall<List<string>?>.Open(name, 0, null, callback);
         _cloud.Run(CloudOperation.Batch, b => b.DeleteAll(collectionName, documentIdList), a =>
         {
             if (call.IsOpen) Log.Debug(a.IsSuccess ? $"{name}: {a.Value!.Count} of {documentIdList.Count} removed" : $"{name} failed: {a.Error}");

@@ -36,6 +36,7 @@ public sealed partial class InboxManager
                 return;
             }
             var taken = items.Where(i => removed.Contains((string)i[KEY_ID]!) || _removedUnanswered.Contains((string)i[KEY_ID]!)).ToList();
+            var takenIds = taken.Select(i => (string)i[KEY_ID]!).ToList();
             if (taken.Count < items.Count) Log.Debug("AcceptItemGroup: " + (items.Count - taken.Count) + " of " + items.Count + " were taken elsewhere already");
             if (!isAsked)
             {
@@ -49,10 +50,10 @@ public sealed partial class InboxManager
                 Remove(items, true, successCallback);
                 return;
             }
-            _removedUnanswered.UnionWith(taken.Select(i => (string)i[KEY_ID]!));
+            _removedUnanswered.UnionWith(takenIds);
             Friends.sendItemRequest(askers, null, TYPE_LIFE, false, sentIdList =>
             {
-                _removedUnanswered.ExceptWith(taken.Select(i => (string)i[KEY_ID]!));
+                _removedUnanswered.ExceptWith(takenIds);
                 Log.Debug("OnItemSentSuccess sentIdList = " + string.Join(",", sentIdList));
                 Remove(items, true, successCallback);
             }, () =>

@@ -21,6 +21,12 @@ public static class DamagedDataScreen
     private static readonly Color DETAIL = Color.FromHex("#C9D8F2");
 
     /// <summary>
+    /// True while a damaged template read during a frame ends the game here (the game's scenes are running): a view
+    /// that would skip what it cannot make lets the error go up instead, so every damaged template ends the same way.
+    /// </summary>
+    public static bool EndsDamage => EngineHost.Current?.OnDamagedTemplate != null;
+
+    /// <summary>
     /// Logs the damage, covers the whole screen with the message, sets the exit code and halts the game beneath, so
     /// only the message runs until the window closes. A later damage while it shows is logged only.
     /// </summary>

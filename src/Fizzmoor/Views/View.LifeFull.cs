@@ -49,7 +49,7 @@ public sealed partial class View
             var node = host.Templates.Instantiate(LIFE_FULL_MESSAGE_PREFAB, parent);
             return node.GetComponent<RectTransform>();
         }
-        catch (Exception e) when (e is TemplateException or FileNotFoundException or IOException)
+        catch (Exception e) when (e is TemplateException ? !DamagedDataScreen.EndsDamage : e is FileNotFoundException or IOException)
         {
             Log.Error("View: the life-full message cannot be made: " + e.Message);
             return null;

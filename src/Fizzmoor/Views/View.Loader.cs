@@ -27,7 +27,7 @@ public sealed partial class View
             _circleLoadingAnim = node.GetComponent<CommonLoadingCircleAnim>();
             _circleLoadingAnim?.play();
         }
-        catch (TemplateException e)
+        catch (TemplateException e) when (!DamagedDataScreen.EndsDamage)
         {
             Log.Error("View: the loader cannot be made: " + e.Message);
         }

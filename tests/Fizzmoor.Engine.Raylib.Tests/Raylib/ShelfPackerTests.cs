@@ -5,7 +5,7 @@ namespace Fizzmoor.Engine.Raylib.Tests;
 public class ShelfPackerTests
 {
     [Fact]
-    public void RectanglesNeverOverlapOrTouchAndStayOnThePaddingGrid()
+    public void RectanglesKeepTheirOwnPaddingApartAndStayOnThePaddingGrid()
     {
         var packer = new ShelfPacker(512, 8);
         var placed = new List<(int Page, int X, int Y, int W, int H)>();
@@ -25,8 +25,8 @@ public class ShelfPackerTests
             {
                 var (a, b) = (placed[i], placed[j]);
                 if (a.Page != b.Page) continue;
-                // Padding of 8 on each side: at least 8 pixels apart.
-                var apart = a.X + a.W + 8 <= b.X || b.X + b.W + 8 <= a.X || a.Y + a.H + 8 <= b.Y || b.Y + b.H + 8 <= a.Y;
+                // Padding of 8 of its own on each side: at least 16 pixels apart, so no extruded edge is overwritten.
+                var apart = a.X + a.W + 16 <= b.X || b.X + b.W + 16 <= a.X || a.Y + a.H + 16 <= b.Y || b.Y + b.H + 16 <= a.Y;
                 Assert.True(apart, $"{a} and {b} overlap");
             }
         }

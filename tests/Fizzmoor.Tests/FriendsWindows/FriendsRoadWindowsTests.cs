@@ -21,6 +21,8 @@ public sealed class FriendsRoadWindowsTests : IDisposable
         return Assert.IsAssignableFrom<T>(_s.Stack.CurrWindow);
     }
 
+    private bool OnScreen(ScreenName name) => _s.Run.View.CurrentScreen?.Name == name && !_s.Run.Screens.GetIsTransforming();
+
     private void DoubleTap(FZMButton button)
     {
         _s.Run.Tap(button._hitter!);
@@ -156,6 +158,37 @@ public sealed class FriendsRoadWindowsTests : IDisposable
         _s.RunFor(0.5f);
         Assert.Equal(3, slot.Group!.List!.Count);
         Assert.Equal(3, _s.InboxOf(ann).Count);
+    }
+
+    [Fact]
+    public void A_gift_sent_while_the_player_sits_on_the_map_is_in_the_inbox_after_the_players_next_level()
+    {
+        _s.LogIn("Ann");
+        var ann = MyId;
+        var bea = _s.OtherPlayer("Bea");
+        _s.Root.FbConnectionController.friendManager.InGameFriends = [new GameUser(bea.Account.SocialId, "Bea", "Moor", "", "", "", "", false)];
+        MapRoad.Open(0);
+        _s.RunUntil(() => OnScreen(ScreenName.map));
+        var inbox = _s.Root.FbConnectionController.InboxManager;
+        _s.Raw.lives = 3;
+
+        _s.Send(bea.Cloud, bea.Account.SocialId, ann, false);
+        _s.RunFor(2);
+        Assert.Equal(0, inbox.getAllInboxItemsCount());
+
+        GameLevelRoad.Open(0);
+        _s.RunUntil(() => OnScreen(ScreenName.gameplay));
+        LevelWindowParts.LeaveToMap(null);
+        _s.RunUntil(() => OnScreen(ScreenName.map));
+        Assert.Equal(1, inbox.getAllInboxItemsCount());
+
+        var w = Open<InboxWindow>(() => _s.Run.View.showWindow(WindowName.InboxWindow, null, false));
+        var slot = Assert.IsType<UserSlotInbox>(Assert.Single(w.Slots));
+        var lives = _s.Raw.lives;
+        _s.Run.Tap(slot.CurrentButton!._hitter!);
+        _s.RunUntil(() => w.Slots.Count == 0);
+        Assert.Equal(lives + 1, _s.Raw.lives);
+        Assert.True(_s.Root.LifeController.IsTimerRunning);
     }
 
     [Theory]

@@ -171,6 +171,22 @@ public sealed class InboxTests : SocialTestBase
     }
 
     [Fact]
+    public void A_gift_whose_delete_answers_after_the_call_time_out_is_still_granted_once()
+    {
+        var inbox = Inbox(1);
+        Send(FriendId(1), false);
+        Load(inbox);
+        Raw.lives = 1;
+        _cloud.Cloud.Inject(CloudOperation.Batch, CloudFault.Delay(6000), 1);
+        var accepted = 0;
+        inbox.AcceptItemGroup(inbox.SimpleSentItemGroupList[0].List!, _ => accepted++, () => Assert.Fail("failed"));
+        Settle();
+        Step(60 * 7);
+        Assert.Equal((1, 2, 0), (accepted, Raw.lives, inbox.getAllInboxItemsCount()));
+        Assert.Empty(InboxOf(_cloud, MY_ID));
+    }
+
+    [Fact]
     public void Accepting_asks_deletes_them_then_sends_one_life_back_to_each_asker()
     {
         var inbox = Inbox(4);

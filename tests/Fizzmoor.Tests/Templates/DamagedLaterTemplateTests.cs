@@ -86,6 +86,21 @@ public sealed class DamagedLaterTemplateTests : IDisposable
         Assert.InRange(ended, 1, 16);
     }
 
+    // a view that skips what it cannot make, when the game runs alone, leaves the damage to the same end
+    [Fact]
+    public void A_window_template_damaged_after_start_up_ends_on_the_damaged_data_screen_when_the_window_opens()
+    {
+        var host = Launch(check: true);
+        for (var f = 0; f < 150 && View.Instance?.CurrentScreen?.Name != ScreenName.story; f++) host.Step(Time.FRAME_SECONDS);
+        File.WriteAllText(Template("windows/SettingsWindow"), "{ \"name\": ");
+        // opened inside a frame, as a tap opens it
+        host.Post(() => View.Instance!.showWindow(WindowName.Settings, null, false));
+        host.Step(Time.FRAME_SECONDS);
+        host.Step(Time.FRAME_SECONDS);
+        Assert.Contains("Templates/windows/SettingsWindow.json", Damaged(host), StringComparison.Ordinal);
+        Assert.Equal(DamagedDataScreen.EXIT_CODE, host.ExitCode);
+    }
+
     [Fact]
     public void The_start_up_check_finds_a_damaged_template_the_first_screens_never_load()
     {

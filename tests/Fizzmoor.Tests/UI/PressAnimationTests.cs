@@ -75,6 +75,26 @@ public sealed class PressAnimationTests : IDisposable
     }
 
     [Fact]
+    public void On_a_wider_button_the_dots_move_around_their_own_place_and_never_into_the_label()
+    {
+        // a button 220 wider than the table's, as a long label or a wide template makes it
+        foreach (var state in new[] { FZMButton.UP, FZMButton.DOWN })
+        {
+            Part(state, "EdgeBubbles_R_D").AnchoredPosition = new Vector2(204.5f, -16.4f);
+            Part(state, "EdgeBubbles_L_U").AnchoredPosition = new Vector2(-204.5f, 16.4f);
+        }
+        _t.Press(INSIDE);
+        _t.StepSeconds(0.85f);
+        Assert.Equal(new Vector2(188.175f, -14.15f), Part(FZMButton.DOWN, "EdgeBubbles_R_D").AnchoredPosition);
+        Assert.Equal(new Vector2(-188.175f, 14.15f), Part(FZMButton.DOWN, "EdgeBubbles_L_U").AnchoredPosition);
+        _t.Release();
+        _t.StepSeconds(1.2f);
+        Assert.Equal(new Vector2(204.5f, -16.4f), Part(FZMButton.UP, "EdgeBubbles_R_D").AnchoredPosition);
+        Assert.Equal(new Vector2(-204.5f, 16.4f), Part(FZMButton.UP, "EdgeBubbles_L_U").AnchoredPosition);
+        Assert.Equal(Vector2.Zero, Part(FZMButton.UP, "FieldSpr").AnchoredPosition);
+    }
+
+    [Fact]
     public void A_release_mid_press_stops_the_press_where_it_is_and_a_new_press_starts_over()
     {
         _t.Press(INSIDE);

@@ -147,7 +147,7 @@ public sealed partial class WindowController : Component
         {
             return host.Templates.Instantiate(prefab, _windowContainer?.Node);
         }
-        catch (TemplateException e)
+        catch (TemplateException e) when (!DamagedDataScreen.EndsDamage)
         {
             Log.Error("WindowController: " + e.Message);
             return null;

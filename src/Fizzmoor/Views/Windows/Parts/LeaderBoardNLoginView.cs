@@ -33,7 +33,7 @@ public sealed class LeaderBoardNLoginView : Component
             var node = engine.Templates.Instantiate(PREFAB, host.Node);
             return node.GetComponent<LeaderBoardNLoginView>();
         }
-        catch (Exception e) when (e is TemplateException or IOException)
+        catch (Exception e) when (e is TemplateException ? !DamagedDataScreen.EndsDamage : e is IOException)
         {
             Log.Error("LeaderBoardNLoginView: the panel cannot be made: " + e.Message);
             return null;

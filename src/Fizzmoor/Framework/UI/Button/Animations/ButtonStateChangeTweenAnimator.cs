@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fizzmoor.Engine;
 
 namespace Fizzmoor;
@@ -39,10 +40,16 @@ public sealed partial class ButtonStateChangeTweenAnimator : AButtonStateChangeA
         var layers = new List<(string, List<LayerData>)>();
         foreach (var entry in _animDataMap)
         {
-            if (ChildGetter.GetChildByName(state.Node, entry.PartName) == null) continue;
+            var part = ChildGetter.GetChildByName(state.Node, entry.PartName);
+            if (part == null) continue;
             var source = isDown ? entry.UpToDown : entry.DownToUp;
+            // The table's places are those of a 420-wide button: a part that rests elsewhere (a wider button, or one
+            // widened by its text) moves by the same amounts around its own resting place.
+            var rest = part.GetComponent<RectTransform>()?.AnchoredPosition ?? Vector2.Zero;
+            var tableRest = entry.DownToUp[^1];
+            var (dx, dy) = (rest.X - tableRest.x / 2, rest.Y - tableRest.y / 2);
             var copy = new List<LayerData>(source.Count);
-            foreach (var d in source) copy.Add(new LayerData(d.x / 2, d.y / 2, d.scaleXPercent, d.scaleYPercent, d.framesCount));
+            foreach (var d in source) copy.Add(new LayerData(d.x / 2 + dx, d.y / 2 + dy, d.scaleXPercent, d.scaleYPercent, d.framesCount));
             layers.Add((entry.PartName, copy));
         }
         var group = JellyButtonAnimation.fromObjectListToLayerGroup(layers, _animFps);
