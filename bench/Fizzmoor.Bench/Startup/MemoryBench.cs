@@ -66,7 +66,7 @@ internal static class MemoryBench
             }
             Report("after start-up (" + View.Instance!.CurrentScreen!.Name + " screen)", backend);
             foreach (var f in backend.Renderer!.Fonts.Loaded)
-                Console.WriteLine($"  font {f.Name}: {f.Font.GlyphCount} glyphs, atlas {f.Font.Texture.Width}x{f.Font.Texture.Height} {f.Font.Texture.Format}, {f.Font.Texture.Mipmaps} levels");
+                Console.WriteLine($"  font {f.Name}: {f.Font.GlyphCount} glyphs, atlas {f.Font.Texture.Width}x{f.Font.Texture.Height} {f.Font.Texture.Format}, {f.Font.Texture.Mipmaps} levels, glyphs down to row {GlyphsBottom(f.Font)}");
             MapRoad.Open(0);
             if (!StepUntil(host, 3000, () => View.Instance?.CurrentScreen is MapScreen { MapView.Scroller.IsActive: true } && !IsLoading()))
             {
@@ -158,6 +158,13 @@ internal static class MemoryBench
             foreach (var (image, t) in sprites.Textures)
                 Console.WriteLine($"  texture {image}: {t.Width}x{t.Height} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == image).Select(p => p.Name).Take(6))}...)");
         }
+    }
+
+    private static unsafe int GlyphsBottom(Raylib_cs.Font font)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < font.GlyphCount; i++) bottom = Math.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
+        return (int)bottom;
     }
 
     // A field of /proc/self/status in kB.

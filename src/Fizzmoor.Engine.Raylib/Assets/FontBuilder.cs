@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Fizzmoor.Engine.Raylib;
@@ -43,6 +44,7 @@ internal static unsafe class FontBuilder
         for (var i = 0; i < kept.Count; i++) glyphs[i] = kept[i];
         Rectangle* recs = null;
         var atlas = RL.GenImageFontAtlas(glyphs, &recs, kept.Count, size, PADDING, 0);
+        CutToRows(ref atlas, recs, kept.Count);
         MipChain.Build(ref atlas);
         var font = new Font
         {
@@ -53,6 +55,16 @@ internal static unsafe class FontBuilder
             Recs = recs,
         };
         return new RasterizedFont(font, atlas);
+    }
+
+    // Raylib makes a square atlas; the rows under the last glyph are cut off, keeping a power-of-two height, so texture
+    // coordinates only scale by a power of two and every glyph samples exactly as on the square atlas.
+    private static void CutToRows(ref RImage atlas, Rectangle* recs, int count)
+    {
+        var bottom = 0f;
+        for (var i = 0; i < count; i++) bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
+        var height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, (int)MathF.Ceiling(bottom) + PADDING));
+        if (height < atlas.Height) RL.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
     }
 
     // Renders the pending code points from one file; keeps those it has and returns the rest. Large sets render in
