@@ -1,4 +1,3 @@
-using System.Numerics;
 using Fizzmoor.Engine;
 
 namespace Fizzmoor;
@@ -16,9 +15,6 @@ public static class DamagedDataScreen
 
     private const string TITLE = "The game's data is damaged";
     private const string BODY = "@file@ could not be read. Please reinstall the game.";
-
-    private static readonly Color BACKGROUND = Color.FromHex("#1E3A6E");
-    private static readonly Color DETAIL = Color.FromHex("#C9D8F2");
 
     /// <summary>
     /// True while a damaged template read during a frame ends the game here (the game's scenes are running): a view
@@ -39,27 +35,10 @@ public static class DamagedDataScreen
         host.ExitCode = EXIT_CODE;
         if (host.HaltedTo is { } shown) return shown;
 
-        var screen = host.CreateRoot("DamagedData");
-        screen.SurvivesSceneLoad = true;
-        screen.AddComponent<RectTransform>();
-        var canvas = screen.AddComponent<Canvas>();
-        canvas.SortingLayerName = "TopLayer";
-        canvas.SortingOrder = short.MaxValue;
-        SceneUi.Stretch(screen, "Bg").Node.AddComponent<Image>().Color = BACKGROUND;
-        var title = SceneUi.Label(screen, "Title", new Vector2(0, 220), new Vector2(960, 260), Text(TITLE_KEY, TITLE), 84, Color.White);
-        title.Wrap = true;
-        var body = SceneUi.Label(screen, "Body", new Vector2(0, -80), new Vector2(900, 320), Text(BODY_KEY, BODY).Replace("@file@", file, StringComparison.Ordinal), 50, DETAIL);
-        body.Wrap = true;
-        body.LineSpacing = 1.2f;
+        var body = PlainMessageScreen.Text(BODY_KEY, BODY).Replace("@file@", file, StringComparison.Ordinal);
+        var screen = PlainMessageScreen.Show(host, "DamagedData", PlainMessageScreen.Text(TITLE_KEY, TITLE), body);
         host.Halt(screen);
         Log.Debug($"DamagedDataScreen displayed: {file}");
         return screen;
-    }
-
-    // The language tables may be sound when a template is not; without them the English text stands.
-    private static string Text(string key, string fallback)
-    {
-        var value = LocalizationManager.Instance?.GetLocalizationValue(key);
-        return string.IsNullOrEmpty(value) ? fallback : value;
     }
 }
