@@ -9,14 +9,17 @@ namespace Fizzmoor;
 /// </summary>
 internal static class ButtonStateMirror
 {
-    // the state's parts that change sides, and the text holders whose own children change sides within them
+    // the state's parts that change sides, and those whose own children (an icon's tile, a holder's text and picture) change sides within them
     private static readonly string[] PARTS =
     {
         ButtonState.CHILD_NAME_LEFT_ICON, ButtonState.CHILD_NAME_RIGHT_ICON, ButtonState.CHILD_NAME_FIELD, ButtonState.CHILD_NAME_FIELD_EXTRA,
         ButtonState.CHILD_NAME_FIELD_SPR, ButtonState.CHILD_NAME_FIELD_EXTRA_SPR,
     };
 
-    private static readonly string[] HOLDERS = { ButtonState.CHILD_NAME_FIELD_SPR, ButtonState.CHILD_NAME_FIELD_EXTRA_SPR };
+    private static readonly string[] HOLDERS =
+    {
+        ButtonState.CHILD_NAME_LEFT_ICON, ButtonState.CHILD_NAME_RIGHT_ICON, ButtonState.CHILD_NAME_FIELD_SPR, ButtonState.CHILD_NAME_FIELD_EXTRA_SPR,
+    };
 
     /// <summary>True when the current language table is written right to left.</summary>
     public static bool IsRightToLeft => LocalizationManager.CurrentLocalization?.onRTL == true;
