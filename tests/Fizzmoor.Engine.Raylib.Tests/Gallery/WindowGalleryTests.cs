@@ -12,11 +12,14 @@ public sealed class WindowGalleryTests : IDisposable
 
     public WindowGalleryTests()
     {
+        // the scenes' texts are read in English whatever the machine's language
+        Fizzmoor.Platform.DeviceLanguage.Override = (int)Fizzmoor.Language.English;
         _host = new EngineHost(_backend, new EngineOptions { PersistentFolder = _dir, LogToConsole = false, WallClock = new ManualWallClock(), Audio = new NullAudioDevice() });
     }
 
     public void Dispose()
     {
+        Fizzmoor.Platform.DeviceLanguage.Override = null;
         _host.Dispose();
         Directory.Delete(_dir, true);
     }

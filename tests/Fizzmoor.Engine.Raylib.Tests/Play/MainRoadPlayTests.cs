@@ -106,16 +106,7 @@ public sealed class MainRoadPlayTests
         game.WaitFor(@"GameScreen hint [^\n]*", mark);
 
         // the back key asks to quit; quitting loses the level and a life
-        mark = game.Log.Count;
-        game.Press("Escape");
-        var quit = Place(game, "QuitWindow btnQuit", mark);
-        game.Shot("10-quit-window");
-        mark = game.Log.Count;
-        ClickUntil(game, quit, "name = Lose");
-        var close = Place(game, "LoseWindow btnClose", mark);
-        game.Shot("11-lose-window");
-        mark = game.Log.Count;
-        ClickUntil(game, close, "ScreenController: map displayed");
+        mark = QuitLevelToMap(game, "10-quit-window", "11-lose-window");
         var afterLose = Bars(game.WaitFor(BARS, mark));
         Assert.Equal(afterWin.Lives - 1, afterLose.Lives);
         Assert.Equal(afterWin.Stars, afterLose.Stars);

@@ -21,7 +21,10 @@ internal sealed class PlayDriver : IDisposable
     private readonly Process _process;
     private readonly string _work;
 
-    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null, Action<string>? prepareDataDir = null)
+    /// <summary>The system language the game is started in unless a test names another: tests read its texts and prices.</summary>
+    public const string ENGLISH = "en_US.UTF-8";
+
+    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null, Action<string>? prepareDataDir = null, string locale = ENGLISH)
     {
         _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
         DataDir = dataDir ?? Path.Combine(_work, "data-dir");
@@ -40,6 +43,11 @@ internal sealed class PlayDriver : IDisposable
         };
         // The embedded cloud and the local accounts live outside the profile: keep each run's apart from the player's own.
         info.Environment["FIZZMOOR_CLOUD_DIR"] = CloudDir;
+        // the game follows the system language: the same whatever the machine's own is
+        info.Environment["LANG"] = locale;
+        info.Environment.Remove("LC_ALL");
+        info.Environment.Remove("LC_MESSAGES");
+        info.Environment.Remove("LANGUAGE");
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
         info.ArgumentList.Add("--data-dir");
@@ -78,6 +86,10 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Like <see cref="Start(string, string[])"/>, with files (a save, say) written into the fresh persistent folder first.</summary>
     public static PlayDriver Start(string name, Action<string>? prepareDataDir, params string[] args) =>
         Start(new PlayDriver(name, args, prepareDataDir: prepareDataDir));
+
+    /// <summary>Starts the game with the system language <paramref name="locale"/> (a LANG value such as "ru_RU.UTF-8"), files written into its folder first.</summary>
+    public static PlayDriver StartInLanguage(string name, string locale, Action<string>? prepareDataDir, params string[] args) =>
+        Start(new PlayDriver(name, args, prepareDataDir: prepareDataDir, locale: locale));
 
     /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
     public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));

@@ -25,6 +25,39 @@ internal static class PlaySteps
         return int.Parse(Regex.Match(save, "\"coins\":(\\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Writes the save of a returning player (consent given, levels 1 to 7 won with three stars; level 8 has no tutorial) into a persistent folder.</summary>
+    public static void ReturningPlayer(string dir) =>
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Play", "Fixtures", "returning-player.json"), Path.Combine(dir, "save.json"));
+
+    /// <summary>Clicks a level's badge until its start window opens (through the boost unlock window when a boost unlocks there); gives the log's mark before it opened.</summary>
+    public static int OpenStartWindow(PlayDriver game, Vector2 badge)
+    {
+        var mark = game.Log.Count;
+        if (ClickUntil(game, badge, "name = (Intro|BoostUnlock)").Groups[1].Value == "BoostUnlock")
+        {
+            var unlock = Place(game, "BoostUnlockWindow btnContinue", mark);
+            mark = game.Log.Count;
+            ClickUntil(game, unlock, "name = Intro");
+        }
+        return mark;
+    }
+
+    /// <summary>Leaves a level as a player does with the back key: the quit window's Quit, then the lose window's close, to the map; shots named as given. Gives the log's mark before the map.</summary>
+    public static int QuitLevelToMap(PlayDriver game, string quitShot, string loseShot)
+    {
+        var mark = game.Log.Count;
+        game.Press("Escape");
+        var quit = Place(game, "QuitWindow btnQuit", mark);
+        game.Shot(quitShot);
+        mark = game.Log.Count;
+        ClickUntil(game, quit, "name = Lose");
+        var close = Place(game, "LoseWindow btnClose", mark);
+        game.Shot(loseShot);
+        mark = game.Log.Count;
+        ClickUntil(game, close, "ScreenController: map displayed");
+        return mark;
+    }
+
     /// <summary>Waits for the game to log "<paramref name="what"/>@x,y" after the mark and gives the point.</summary>
     public static Vector2 Place(PlayDriver game, string what, int from) => At(game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from));
 

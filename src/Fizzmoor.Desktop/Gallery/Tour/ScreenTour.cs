@@ -77,6 +77,7 @@ public static class ScreenTour
         foreach (var offer in new[] { WindowName.SpecialOfferInitial, WindowName.LevelPassChest })
             stops.Add(Window(offer, ScreenName.map, open: () => OpenOffer(offer)));
         stops.Add(new TourStop("game-obstacles", ScreenName.gameplay) { SettleFrames = 300, Before = () => GameLevelRoad.Open(OBSTACLE_LEVEL - 1) });
+        stops.Add(new TourStop("out-of-moves", ScreenName.gameplay, () => Controller.Instance.Game.dispatchMovesExpiredEvent(), OutOfMovesShows) { FromOpenWindow = true });
         stops.Add(new TourStop("map-level-" + FAR_LEVEL, ScreenName.map) { Before = () => PassLevels(FAR_LEVEL) });
         return stops;
     }
@@ -99,6 +100,10 @@ public static class ScreenTour
         SoundManager.Instance?.muteEffects(true);
         SoundManager.Instance?.muteMelodies(true);
     }
+
+    private static bool OutOfMovesShows() =>
+        EngineHost.Current?.Scenes.SceneRoot?.GetComponentInChildren<OutOfMovesBanner>() is { } b && b.Node.ActiveInHierarchy
+        || View.Instance?.Node.GetComponentInChildren<OutOfMovesBanner>() is { } v && v.Node.ActiveInHierarchy;
 
     private static bool PopupShows() =>
         EngineHost.Current?.Scenes.SceneRoot is { } root && (root.GetComponentInChildren<ChestGainPopup>() != null || root.GetComponentInChildren<DailyRewardPopup>() != null)

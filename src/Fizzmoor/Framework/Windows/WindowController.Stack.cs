@@ -1,3 +1,5 @@
+using Fizzmoor.Engine;
+
 namespace Fizzmoor;
 
 public sealed partial class WindowController
@@ -73,6 +75,7 @@ public sealed partial class WindowController
     {
         var wasTop = window == _currWindow;
         removeWindow(window);
+        Log.Debug("WindowController: " + window.Name + " removed");
         if (_windows.Count == 0)
         {
             _currWindow = null;

@@ -24,10 +24,12 @@ public partial class OutGameGroupView
         _taskReminderCharacter = null;
     }
 
-    /// <summary>Logs where the meta navigation button sits, for the play tests.</summary>
+    /// <summary>Logs where the meta navigation button, the settings button and the inbox button sit, for the play tests.</summary>
     public void logMetaButtonPlace()
     {
         var index = Array.IndexOf(NAVIGATION_BUTTONS_ORDERED_NAMES, ScreenName.meta);
         if (index >= 0 && index < _navigationButtonList.Count) ViewDebug.LogPlace("OutGameGroupView btnMeta", _navigationButtonList[index]);
+        ViewDebug.LogPlace("OutGameGroupView btnSettings", _btnSettings);
+        ViewDebug.LogPlace("OutGameGroupView btnInbox", _btnInbox);
     }
 }

@@ -61,16 +61,20 @@ public sealed partial class MapView
         return frame;
     }
 
-    // where the active level's badge is on the canvas (1080 wide, y down), for play tests that tap it
+    // where the active level's badge and the last won one's are on the canvas (1080 wide, y down), for play tests that tap them
     private void logActiveBadgePlace(List<BadgeView> badges)
     {
         var cam = _camera ?? Camera.Main;
-        if (cam == null || GetBadgeView(_levelProgressController?.ActiveLevelIndex ?? 0) is not { } badge) return;
-        // its place is told once, when its pack is made
-        if (!badges.Contains(badge)) return;
-        var screen = cam.WorldToScreen(new Vector2(badge.WorldPosition.X, badge.WorldPosition.Y));
-        var s = Screen.CanvasScale;
-        Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"MapView badge {badge.LevelProgress?.Index + 1}@{MathF.Round(screen.X / s)},{MathF.Round(screen.Y / s)}"));
+        var active = _levelProgressController?.ActiveLevelIndex ?? 0;
+        if (cam == null) return;
+        for (var i = Math.Max(0, active - 1); i <= active; i++)
+        {
+            // a place is told once, when its pack is made
+            if (GetBadgeView(i) is not { } badge || !badges.Contains(badge)) continue;
+            var screen = cam.WorldToScreen(new Vector2(badge.WorldPosition.X, badge.WorldPosition.Y));
+            var s = Screen.CanvasScale;
+            Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"MapView badge {i + 1}@{MathF.Round(screen.X / s)},{MathF.Round(screen.Y / s)}"));
+        }
     }
 
     private void clearFriendFrames()

@@ -39,7 +39,12 @@ public sealed class OutOfMovesBanner : FZMBanner
     public override void UpdateLayout()
     {
         base.UpdateLayout();
-        if (View.IsLongDevice() && _btnClose?.GetRectTransform() is { } r) r.AnchoredPosition = r.AnchoredPosition with { X = 459 };
+        if (!View.IsLongDevice() || _btnClose?.GetRectTransform() is not { } r) return;
+        r.AnchoredPosition = r.AnchoredPosition with { X = 459 };
+        // the banner's long-device scale takes that corner past a tall phone's edge: the button comes in as far as it must
+        var over = r.WorldRect.XMax - (Screen.CanvasWidth * 0.5f - FZMWindow.SCREEN_FIT_MARGIN);
+        var scale = r.Rect.Width > 0 ? r.WorldRect.Width / r.Rect.Width : 1f;
+        if (over > 0) r.AnchoredPosition = r.AnchoredPosition with { X = 459 - over / scale };
     }
 
     protected override void InitContent()
