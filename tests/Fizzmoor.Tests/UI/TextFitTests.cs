@@ -41,6 +41,33 @@ public sealed class TextFitTests : IDisposable
         Assert.Equal(0, X(state, "Field"));
     }
 
+    [Theory]
+    [InlineData("ABCDEFGH", 16)]
+    [InlineData("ABCD", 0)]
+    public void In_a_right_to_left_language_the_icon_changes_sides_and_moves_out_that_way_as_the_background_grows(string text, float growth)
+    {
+        var before = LocalizationManager.CurrentLocalization;
+        LocalizationManager.CurrentLocalization = new LocalizationConfig { language = Language.Arabic, onRTL = true };
+        try
+        {
+            var button = UiFixture.Rect(UiFixture.Canvas(_t), "Button", Vector2.Zero, new Vector2(200, 100)).Node;
+            var state = UiFixture.TextState(button, FZMButton.UP, 100, "", 36);
+            state.Init(FZMButton.UP, text);
+
+            // the background grows as it does left to right, its ends where they were drawn
+            Assert.Equal(growth, state.BgWidthChangeAfterTextUpdate);
+            Assert.Equal(-70 - growth / 2, X(state, "Bg", "LeftTile"));
+            Assert.Equal(70 + growth / 2, X(state, "Bg", "RightTile"));
+            // the icon that follows the text stands on its left, where a right-to-left line ends
+            Assert.Equal(-78.575f, X(state, "RightIcon"));
+            Assert.Equal(-growth / 2, X(state, "RightIcon", "Tile"));
+        }
+        finally
+        {
+            LocalizationManager.CurrentLocalization = before;
+        }
+    }
+
     [Fact]
     public void Fits_start_from_the_initial_geometry_so_refitting_never_widens_further()
     {
