@@ -36,6 +36,8 @@ public static class LayoutInspector
             if (OwnPanel(text.Node) is { } panel && !Inside(drawn, panel.Inner))
                 Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" sticks out of its panel {Path(panel.Node)}");
             if (CoveringIcon(text, drawn) is { } icon) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" runs into {Path(icon)}");
+            if (!text.IsRightToLeft && (int)text.Alignment % 3 == 0 && Bidi.HasRightToLeft(text.Value))
+                Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" reads right to left but starts at its box's left edge");
         }
 
         var buttons = new List<FZMButton>();
@@ -109,7 +111,7 @@ public static class LayoutInspector
 
     private const string RIBBON = "Ribbon";
 
-    // A button's left or right icon that the button's main text runs into or touches.
+    // A button's left or right icon that the button's main text runs into or touches, or an edge decoration on it.
     private static Node? CoveringIcon(Text text, UIRect drawn)
     {
         var state = text.Node.GetComponentInParent<ButtonState>();
@@ -119,13 +121,21 @@ public static class LayoutInspector
         foreach (var image in images)
         {
             var n = image.Node;
-            if (image.Sprite == null || image.Color.A <= 0.01f || !Shows(n)
-                || !IsPart(n, state.Node, ButtonState.CHILD_NAME_LEFT_ICON) && !IsPart(n, state.Node, ButtonState.CHILD_NAME_RIGHT_ICON)) continue;
+            if (image.Sprite == null || image.Color.A <= 0.01f || !Shows(n)) continue;
+            // an icon keeps a gap from the whole text; the highlight dots on the button's edges keep off the
+            // letters' middle band (the line's top and bottom are mostly empty above and below the letters)
+            var (gap, band) = (TOUCH_GAP, drawn);
+            if (IsPart(n, state.Node, EDGE_DECORATION))
+                (gap, band) = (0f, new UIRect(new Vector2(drawn.XMin, drawn.Center.Y - drawn.Height / 6), new Vector2(drawn.Width, drawn.Height / 3)));
+            else if (!IsPart(n, state.Node, ButtonState.CHILD_NAME_LEFT_ICON) && !IsPart(n, state.Node, ButtonState.CHILD_NAME_RIGHT_ICON)) continue;
             var r = RectOf(n)!.WorldRect;
-            if (Math.Min(drawn.XMax, r.XMax) - Math.Max(drawn.XMin, r.XMin) > -TOUCH_GAP && Math.Min(drawn.YMax, r.YMax) - Math.Max(drawn.YMin, r.YMin) > 0) return n;
+            if (Math.Min(band.XMax, r.XMax) - Math.Max(band.XMin, r.XMin) > -gap && Math.Min(band.YMax, r.YMax) - Math.Max(band.YMin, r.YMin) > 0) return n;
         }
         return null;
     }
+
+    // The four edge decorations' names start so.
+    private const string EDGE_DECORATION = "EdgeBubbles_";
 
     /// <summary>Canvas units a button's text keeps from its icons.</summary>
     public const float TOUCH_GAP = 4f;
