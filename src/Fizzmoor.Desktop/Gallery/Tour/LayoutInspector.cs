@@ -66,6 +66,8 @@ public static class LayoutInspector
             if (Math.Abs(dy) > IN_LINE_TOLERANCE) Add(faults, exceptions, first, $"is {dy:0} units out of line with {Path(second)}");
         }
 
+        foreach (var bar in MissingBars(root, screen)) Add(faults, exceptions, bar, "is away on the " + View.Instance!.CurrentScreen!.Name + " screen");
+
         foreach (var window in Windows(root))
         {
             if (window._bg is not { } bg || !Shows(bg.Node)) continue;
@@ -85,6 +87,17 @@ public static class LayoutInspector
 
     /// <summary>Canvas units two parts on one line may differ in height.</summary>
     public const float IN_LINE_TOLERANCE = 6f;
+
+    // The map and chapters screens are left through the shell's bars: with no window over them, both are on the screen.
+    private static IEnumerable<Node> MissingBars(Node root, UIRect screen)
+    {
+        if (View.Instance is not { } view || view.Node != root || view.CurrentScreen?.Name is not (ScreenName.map or ScreenName.chapters)
+            || WindowController.Instance?.CurrWindow != null || view.OutGameGroupView is not { } shell) yield break;
+        foreach (var bar in new[] { shell._mapTopBarSpr, shell._bottomBarSpr })
+        {
+            if (bar != null && (!Shows(bar.Node) || !Overlap(bar.WorldRect, screen))) yield return bar.Node;
+        }
+    }
 
     private static IEnumerable<Window> Windows(Node root)
     {
