@@ -33,6 +33,8 @@ public static class LayoutInspector
             var (drawn, box) = Extent(text);
             if (FitsIn(drawn, box) is { } overrun) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" is {overrun} its box");
             if (OffScreen(drawn, screen)) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" is off the screen at {Describe(drawn)}");
+            if (Backdrop(text) is { } picture && !Inside(drawn, RectOf(picture)!.WorldRect))
+                Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" runs over the edge of {Path(picture)}");
             if (OwnPanel(text.Node) is { } panel && !Inside(drawn, panel.Inner))
                 Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" sticks out of its panel {Path(panel.Node)}");
             if (CoveringIcon(text, drawn) is { } icon) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" runs into {Path(icon)}");
@@ -123,6 +125,22 @@ public static class LayoutInspector
     }
 
     private const string RIBBON = "Ribbon";
+
+    // The picture a text is drawn on, in a group with a "Bg" (a cell, a badge, a panel): the last picture drawn before
+    // it under its middle. A button's text has its own rule.
+    private static Node? Backdrop(Text text)
+    {
+        var parent = text.Node.Parent;
+        if (text.Node.GetComponentInParent<ButtonState>() != null || parent?.Find(ButtonState.CHILD_NAME_BG) == null) return null;
+        var middle = RectOf(text.Node)!.WorldRect.Center;
+        Node? under = null;
+        foreach (var sibling in parent.Children)
+        {
+            if (sibling == text.Node) break;
+            if (Shows(sibling) && sibling.GetComponent<Image>() is { Sprite: not null } && RectOf(sibling) is { } r && r.WorldRect.Contains(middle)) under = sibling;
+        }
+        return under;
+    }
 
     // A button's left or right icon that the button's main text runs into or touches, or an edge decoration on it.
     private static Node? CoveringIcon(Text text, UIRect drawn)
