@@ -107,8 +107,25 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     private void Boot()
     {
         _fs.Revive();
-        _ = Root;
-        Step(3);
+        // the start-up's login road (its task starts half a second in) ends before the player does anything, or
+        // its end (a failed Facebook log-in here, as the soak signs in past it) would land in the middle of a sync
+        var loaded = false;
+        Action<LogLevel, string> onLine = (_, line) => loaded |= line == "onInitialAllDataLoaded";
+        Log.OnLineAction += onLine;
+        try
+        {
+            _ = Root;
+            for (var i = 0; i < 600 && !loaded; i++)
+            {
+                Step();
+                Settle();
+            }
+        }
+        finally
+        {
+            Log.OnLineAction -= onLine;
+        }
+        if (!loaded) throw new InvalidOperationException($"seed {_seed} step {_step}: the start-up's login check never ended");
         Player.LocalStore!.clear();
         _ = new StorageProfileUpdater(Player, new SaveManager(_fs, PersistentDir));
         if (_isLoggedIn) LogInFb();
