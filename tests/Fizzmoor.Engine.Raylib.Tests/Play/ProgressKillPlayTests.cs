@@ -16,10 +16,13 @@ public sealed class ProgressKillPlayTests : IDisposable
 
     private const int PASSED = 9;
 
-    private static readonly string SAVE = string.Concat("""
+    private static readonly string SAVE = Save(PASSED);
+
+    // A returning player who passed the first levels, with lives and coins, whose lives started coming back at NOW.
+    private static string Save(int passed, int lives = 5) => string.Concat("""
         {"playerData":{"coins":100,"levels":[LEVELS],"secuencialLoseCount":0,"appInstallTime":1798376968247,
-        "prevPlayTime":1798376968247,"prevPlayTimeServer":0,"installVersion":"1.0.0","lives":5,"maxLivesCount":5,
-        "lifeRegainTime":1798376968247,"unlimitedLivesExpiringTime":1,"spentMoneyTotal":0,"spentMoney":0,"purchasedCoinsTotal":0,
+        "prevPlayTime":1798376968247,"prevPlayTimeServer":0,"installVersion":"1.0.0","lives":LIVES,"maxLivesCount":5,
+        "lifeRegainTime":NOW,"unlimitedLivesExpiringTime":1,"spentMoneyTotal":0,"spentMoney":0,"purchasedCoinsTotal":0,
         "purchasedCoins":0,"purchasedIAPList":"","states":{},"boosts":{},"requestedFriends":{"time":1798377008075,"ids":[]},
         "fakeFriendsObj":{"progressLastUpdateServerTime":0,"list":[]},"dailyRewardServer":{"day":0,"nextDay":-1,"taken":false,"item":{"type":"","id":""}},
         "levelPassChest":{"isOver":false},"specialOfferInitial":{"isOver":false,"endTime":-1},"specialOfferPeriodic":{"isOver":false,"endTime":-1},
@@ -27,7 +30,10 @@ public sealed class ProgressKillPlayTests : IDisposable
         "metaGameObj":{"chapterIdToInfo":{"chapter_1":{"isPassed":false,"currentTaskIndex":-1}}},"loginId":"1798376968622",
         "facebookIdForTracking":"","userFacebookId":"","appleUserId":"","sessionsCount":2,"indexInGlobalList":0,"gdprAccepted":true,
         "gainedLives":{},"facebookFriendsCount":0,"unTrackedDataList":[],"playedTotalTime":613,"starsUsedCount":0}}
-        """.Split('\n')).Replace("LEVELS", string.Join(",", Enumerable.Repeat("{\"score\":1500,\"stars\":1,\"loseCount\":0}", PASSED)), StringComparison.Ordinal);
+        """.Split('\n'))
+        .Replace("LEVELS", string.Join(",", Enumerable.Repeat("{\"score\":1500,\"stars\":1,\"loseCount\":0}", passed)), StringComparison.Ordinal)
+        .Replace("LIVES", lives.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        .Replace("NOW", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private readonly string _data = Directory.CreateTempSubdirectory("fizzmoor-kill-data-").FullName;
 
@@ -38,11 +44,15 @@ public sealed class ProgressKillPlayTests : IDisposable
             Directory.CreateDirectory(Path.Combine(_data, Path.GetRelativePath(from, dir)));
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             File.Copy(file, Path.Combine(_data, Path.GetRelativePath(from, file)));
-        var levelPath = Path.Combine(_data, "Levels", "level_10.json");
-        var level = JsonNode.Parse(File.ReadAllText(levelPath))!;
-        level["moveTime"]!["count"] = 3;
-        level["goal"]!["itemList"]![0]!["targetCount"] = 2;
-        File.WriteAllText(levelPath, level.ToJsonString());
+        // level 7 (whose win unlocks the boosts of level 8) too, its goal of obstacles made one of two blue cubes
+        foreach (var name in new[] { "level_07.json", "level_10.json" })
+        {
+            var levelPath = Path.Combine(_data, "Levels", name);
+            var level = JsonNode.Parse(File.ReadAllText(levelPath))!;
+            level["moveTime"]!["count"] = 3;
+            level["goal"] = JsonNode.Parse("""{"itemList":[{"targetCount":2,"item":{"color":"blue","type":"be_simple"}}],"type":"collect"}""");
+            File.WriteAllText(levelPath, level.ToJsonString());
+        }
     }
 
     public void Dispose() => Directory.Delete(_data, true);
@@ -103,6 +113,73 @@ public sealed class ProgressKillPlayTests : IDisposable
         mid.Signal("KILL");
         mid.WaitForExit();
         Assert.Equal((PASSED, 4), RestartAndQuit(mid, "kill-mid-level-again"));
+    }
+
+    /// <summary>A grant the game shows, reached by real clicks from a prepared save, and what a restart must find of it.</summary>
+    private sealed record Grant(string Name, int Passed, int Lives, string[] Args, Action<PlayDriver> PlayToShown, Action<JsonElement> AssertKeptOnce);
+
+    private static readonly Grant[] GRANTS =
+    [
+        // the first win of level 10 gives 50 coins, flown to the coin bar on the map
+        new("level coins", PASSED, 5, ["--level", "10"], game =>
+        {
+            PlayToWinAndContinue(game);
+            game.WaitFor("MapView: 50 level coins fly to the coin bar", 0, MOVE_WAIT);
+        }, p => Assert.Equal((10, 150, 5), (p.GetProperty("levels").GetArrayLength(), Coins(p), p.GetProperty("lives").GetInt32()))),
+        // the first win of level 7 opens level 8, where the three before-game bombs unlock with one of each
+        new("boost unlock", 6, 5, ["--level", "7"], game =>
+        {
+            PlayToWinAndContinue(game);
+            // the unlock window, or straight the next level's start window with the bombs to choose (a win without stars has no walk)
+            game.WaitFor("open\\(\\) name = BoostUnlock|IntroWindow toggle_boost_b_g_line_bomb@", 0, MOVE_WAIT);
+        }, p => Assert.Equal((7, 1, 1, 1), (p.GetProperty("levels").GetArrayLength(), Boost(p, "boost_b_g_radial_bomb"), Boost(p, "boost_b_g_line_bomb"), Boost(p, "boost_b_g_cross_bomb")))),
+        // no life left: the lives window's refill for 29 coins
+        new("refill", PASSED, 0, ["--window", "BuyLives"], game =>
+        {
+            var refill = PlaySteps.Place(game, "BuyLivesWindow btnRefill", 0);
+            var mark = game.Log.Count;
+            game.Click(refill);
+            game.WaitFor("Profile written to", mark);
+            game.WaitFor("WindowController: cover faded out", mark);
+        }, p => Assert.Equal((5, 71), (p.GetProperty("lives").GetInt32(), Coins(p)))),
+    ];
+
+    private static int Coins(JsonElement p) => p.GetProperty("coins").GetInt32();
+
+    private static int Boost(JsonElement p, string id) =>
+        p.TryGetProperty("boosts", out var b) && b.TryGetProperty(id, out var n) ? n.GetInt32() : 0;
+
+    [PlayFact]
+    public void A_kill_right_after_a_grant_is_shown_keeps_it_exactly_once()
+    {
+        foreach (var grant in GRANTS)
+        {
+            var name = "kill-after-" + grant.Name.Replace(' ', '-');
+            using var game = PlayDriver.Start(name, dir => File.WriteAllText(Path.Combine(dir, "save.json"), Save(grant.Passed, grant.Lives)),
+                ["--game-data", _data, .. grant.Args]);
+            grant.PlayToShown(game);
+            game.Shot("shown");
+            game.Signal("KILL");
+            game.WaitForExit();
+            RestartAndQuit(game, name + "-again");
+            using var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(game.DataDir, "save.json")));
+            try
+            {
+                grant.AssertKeptOnce(saved.RootElement.GetProperty("playerData"));
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException)
+            {
+                throw new Xunit.Sdk.XunitException($"{grant.Name}: {e.Message}");
+            }
+        }
+    }
+
+    private static void PlayToWinAndContinue(PlayDriver game)
+    {
+        PlayToWin(game);
+        var mark = game.Log.Count;
+        PlaySteps.ClickUntil(game, PlaySteps.Place(game, "WinWindow button Continue", 0), "showProgressAnimations1|ScreenController: map displayed");
+        game.WaitFor("ScreenController: map displayed", mark, MOVE_WAIT);
     }
 
     [PlayFact]
