@@ -18,8 +18,18 @@ public sealed class ProgressKillPlayTests : IDisposable
 
     private static readonly string SAVE = Save(PASSED);
 
+    /// <summary>The save with <paramref name="passed"/> levels won with <paramref name="stars"/> stars each and the given fields of the profile replaced.</summary>
+    private static string Save(int passed, int lives = 5, int stars = 1, params (string Name, string Json)[] fields)
+    {
+        var save = JsonNode.Parse(Template(passed, lives))!;
+        var profile = save["playerData"]!;
+        foreach (var level in profile["levels"]!.AsArray()) level!["stars"] = stars;
+        foreach (var (name, json) in fields) profile[name] = JsonNode.Parse(json);
+        return save.ToJsonString();
+    }
+
     // A returning player who passed the first levels, with lives and coins, whose lives started coming back at NOW.
-    private static string Save(int passed, int lives = 5) => string.Concat("""
+    private static string Template(int passed, int lives) => string.Concat("""
         {"playerData":{"coins":100,"levels":[LEVELS],"secuencialLoseCount":0,"appInstallTime":1798376968247,
         "prevPlayTime":1798376968247,"prevPlayTimeServer":0,"installVersion":"1.0.0","lives":LIVES,"maxLivesCount":5,
         "lifeRegainTime":NOW,"unlimitedLivesExpiringTime":1,"spentMoneyTotal":0,"spentMoney":0,"purchasedCoinsTotal":0,
@@ -116,25 +126,25 @@ public sealed class ProgressKillPlayTests : IDisposable
     }
 
     /// <summary>A grant the game shows, reached by real clicks from a prepared save, and what a restart must find of it.</summary>
-    private sealed record Grant(string Name, int Passed, int Lives, string[] Args, Action<PlayDriver> PlayToShown, Action<JsonElement> AssertKeptOnce);
+    private sealed record Grant(string Name, Func<string> Save, string[] Args, Action<PlayDriver> PlayToShown, Action<JsonElement> AssertKeptOnce);
 
     private static readonly Grant[] GRANTS =
     [
         // the first win of level 10 gives 50 coins, flown to the coin bar on the map
-        new("level coins", PASSED, 5, ["--level", "10"], game =>
+        new("level coins", () => Save(PASSED), ["--level", "10"], game =>
         {
             PlayToWinAndContinue(game);
             game.WaitFor("MapView: 50 level coins fly to the coin bar", 0, MOVE_WAIT);
         }, p => Assert.Equal((10, 150, 5), (p.GetProperty("levels").GetArrayLength(), Coins(p), p.GetProperty("lives").GetInt32()))),
         // the first win of level 7 opens level 8, where the three before-game bombs unlock with one of each
-        new("boost unlock", 6, 5, ["--level", "7"], game =>
+        new("boost unlock", () => Save(6), ["--level", "7"], game =>
         {
             PlayToWinAndContinue(game);
             // the unlock window, or straight the next level's start window with the bombs to choose (a win without stars has no walk)
             game.WaitFor("open\\(\\) name = BoostUnlock|IntroWindow toggle_boost_b_g_line_bomb@", 0, MOVE_WAIT);
         }, p => Assert.Equal((7, 1, 1, 1), (p.GetProperty("levels").GetArrayLength(), Boost(p, "boost_b_g_radial_bomb"), Boost(p, "boost_b_g_line_bomb"), Boost(p, "boost_b_g_cross_bomb")))),
         // no life left: the lives window's refill for 29 coins
-        new("refill", PASSED, 0, ["--window", "BuyLives"], game =>
+        new("refill", () => Save(PASSED, lives: 0), ["--window", "BuyLives"], game =>
         {
             var refill = PlaySteps.Place(game, "BuyLivesWindow btnRefill", 0);
             var mark = game.Log.Count;
@@ -142,7 +152,58 @@ public sealed class ProgressKillPlayTests : IDisposable
             game.WaitFor("Profile written to", mark);
             game.WaitFor("WindowController: cover faded out", mark);
         }, p => Assert.Equal((5, 71), (p.GetProperty("lives").GetInt32(), Coins(p)))),
+        // ten levels passed in a running period: the map's chest icon, its window's open button, the chest's claim
+        new("level-pass chest", () => Save(10, fields: ("levelPassChest", $$$"""
+            {"isOver":false,"obj":{"objStartTime":0,"startTime":{{{Now() - 3_600_000}}},"endTime":{{{Now() + 82_800_000}}},"fastEndTime":0,"startLevel":1,"levelsCount":10}}
+            """)), [], game =>
+        {
+            ToMap(game);
+            PlaySteps.ClickUntil(game, PlaySteps.At(game.WaitFor(@"MapOfferView icon level_pass_chest slot \d+@(\d+),(\d+)")), "LevelPassChestWindow open: 10/10 won");
+            PlaySteps.ClickUntil(game, PlaySteps.At(game.WaitFor(@"LevelPassChestWindow .*open@(\d+),(\d+)")), "ChestGainPopup level_pass level_pass_chest_1");
+            ClaimTheChest(game);
+        }, p =>
+        {
+            Assert.Equal((110, 2), (Coins(p), p.GetProperty("gainedLives").EnumerateObject().Sum(l => l.Value.GetInt32())));
+            Assert.Equal(2, p.GetProperty("boosts").EnumerateObject().Sum(b => b.Value.GetInt32()));
+            Assert.True(p.GetProperty("levelPassChest").GetProperty("isOver").GetBoolean());
+        }),
+        // the last task of chapter 1 paid with stars: the chapter is passed and its chest claimed on the meta screen
+        new("meta chest", () => Save(4, stars: 3, fields: [("starsUsedCount", "4"),
+            ("metaGameObj", """{"currentChapterId":"chapter_1","chapterIdToInfo":{"chapter_1":{"isPassed":false,"currentTaskIndex":3}}}""")]), [], game =>
+        {
+            ToMap(game);
+            PlaySteps.ClickUntil(game, PlaySteps.Place(game, "OutGameGroupView btnMeta", 0), "ScreenController: meta displayed");
+            var mark = game.Log.Count;
+            PlaySteps.ClickUntil(game, PlaySteps.Place(game, "MetaScreen slot 1_4", 0), "MetaScreen paid 1_4");
+            game.WaitFor("MetaScreen page 1_10", mark, MOVE_WAIT);
+            PlaySteps.ClickUntil(game, META_PAGE, "MetaScreen page 1_11");
+            PlaySteps.ClickUntil(game, META_PAGE, "ChestGainPopup .*meta_chest_1 with");
+            ClaimTheChest(game);
+        }, p =>
+        {
+            Assert.Equal((110, 2, 7), (Coins(p), p.GetProperty("gainedLives").EnumerateObject().Sum(l => l.Value.GetInt32()), p.GetProperty("starsUsedCount").GetInt32()));
+            Assert.True(p.GetProperty("metaGameObj").GetProperty("chapterIdToInfo").GetProperty("chapter_1").GetProperty("isPassed").GetBoolean());
+        }),
     ];
+
+    // a tap on the meta screen's page picture, above the balloon
+    private static readonly System.Numerics.Vector2 META_PAGE = new(540, 760);
+
+    private static long Now() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    private static void ToMap(PlayDriver game)
+    {
+        game.WaitFor("ScreenController: intro displayed");
+        PlaySteps.ClickUntil(game, PlaySteps.Place(game, "IntroScreen btnPlay", 0), "ScreenController: map displayed");
+        game.WaitFor("FZMScreen activate map");
+    }
+
+    // the popup's items fly to their bars once claimed, and the popup closes
+    private static void ClaimTheChest(PlayDriver game)
+    {
+        var claim = PlaySteps.Place(game, "ChestGainPopup claim", 0);
+        PlaySteps.ClickUntil(game, claim, "ChestGainPopup closed");
+    }
 
     private static int Coins(JsonElement p) => p.GetProperty("coins").GetInt32();
 
@@ -152,10 +213,10 @@ public sealed class ProgressKillPlayTests : IDisposable
     [PlayFact]
     public void A_kill_right_after_a_grant_is_shown_keeps_it_exactly_once()
     {
-        foreach (var grant in GRANTS)
+        foreach (var grant in GRANTS.Where(g => Environment.GetEnvironmentVariable("TMP_GRANTS") is not { } only || only.Contains(g.Name, StringComparison.Ordinal)))
         {
             var name = "kill-after-" + grant.Name.Replace(' ', '-');
-            using var game = PlayDriver.Start(name, dir => File.WriteAllText(Path.Combine(dir, "save.json"), Save(grant.Passed, grant.Lives)),
+            using var game = PlayDriver.Start(name, dir => File.WriteAllText(Path.Combine(dir, "save.json"), grant.Save()),
                 ["--game-data", _data, .. grant.Args]);
             grant.PlayToShown(game);
             game.Shot("shown");
