@@ -7,9 +7,9 @@ using Xunit;
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
 // The real game killed (kill -9) at chosen moments and started again on the same folder, launched twice on one
-// folder, and ended from outside: the progress on disk is the progress the game showed. Level 10 of a copy of the
-// game's data is made short (three moves, two blue cubes) so a win comes after a move or two; the player has
-// passed the nine levels before it.
+// folder, and ended from outside: the progress on disk is the progress the game showed, every grant kept once.
+// Levels 7 and 10 of a copy of the game's data are made short (three moves, two blue cubes) so a win comes after a
+// move or two; the player has passed the levels before it.
 public sealed class ProgressKillPlayTests : IDisposable
 {
     private static readonly TimeSpan MOVE_WAIT = TimeSpan.FromSeconds(30);
@@ -90,6 +90,8 @@ public sealed class ProgressKillPlayTests : IDisposable
     {
         using var again = PlayDriver.StartAgain(killed, name);
         again.WaitFor("___StorageProfileUpdater readData");
+        // the start-up's login check (a logged-in player's sync and merge) has ended
+        again.WaitFor("onInitialAllDataLoaded");
         Assert.Empty(again.Log.All("is in use"));
         var mark = again.Log.Count;
         again.Signal("TERM");
@@ -126,7 +128,7 @@ public sealed class ProgressKillPlayTests : IDisposable
     }
 
     /// <summary>A grant the game shows, reached by real clicks from a prepared save, and what a restart must find of it.</summary>
-    private sealed record Grant(string Name, Func<string> Save, string[] Args, Action<PlayDriver> PlayToShown, Action<JsonElement> AssertKeptOnce);
+    private sealed record Grant(string Name, Func<string> Save, string[] Args, Action<PlayDriver> PlayToShown, Action<JsonElement, GameLog> AssertKeptOnce);
 
     private static readonly Grant[] GRANTS =
     [
@@ -135,14 +137,14 @@ public sealed class ProgressKillPlayTests : IDisposable
         {
             PlayToWinAndContinue(game);
             game.WaitFor("MapView: 50 level coins fly to the coin bar", 0, MOVE_WAIT);
-        }, p => Assert.Equal((10, 150, 5), (p.GetProperty("levels").GetArrayLength(), Coins(p), p.GetProperty("lives").GetInt32()))),
+        }, (p, _) => Assert.Equal((10, 150, 5), (p.GetProperty("levels").GetArrayLength(), Coins(p), p.GetProperty("lives").GetInt32()))),
         // the first win of level 7 opens level 8, where the three before-game bombs unlock with one of each
         new("boost unlock", () => Save(6), ["--level", "7"], game =>
         {
             PlayToWinAndContinue(game);
             // the unlock window, or straight the next level's start window with the bombs to choose (a win without stars has no walk)
             game.WaitFor("open\\(\\) name = BoostUnlock|IntroWindow toggle_boost_b_g_line_bomb@", 0, MOVE_WAIT);
-        }, p => Assert.Equal((7, 1, 1, 1), (p.GetProperty("levels").GetArrayLength(), Boost(p, "boost_b_g_radial_bomb"), Boost(p, "boost_b_g_line_bomb"), Boost(p, "boost_b_g_cross_bomb")))),
+        }, (p, _) => Assert.Equal((7, 1, 1, 1), (p.GetProperty("levels").GetArrayLength(), Boost(p, "boost_b_g_radial_bomb"), Boost(p, "boost_b_g_line_bomb"), Boost(p, "boost_b_g_cross_bomb")))),
         // no life left: the lives window's refill for 29 coins
         new("refill", () => Save(PASSED, lives: 0), ["--window", "BuyLives"], game =>
         {
@@ -151,7 +153,7 @@ public sealed class ProgressKillPlayTests : IDisposable
             game.Click(refill);
             game.WaitFor("Profile written to", mark);
             game.WaitFor("WindowController: cover faded out", mark);
-        }, p => Assert.Equal((5, 71), (p.GetProperty("lives").GetInt32(), Coins(p)))),
+        }, (p, _) => Assert.Equal((5, 71), (p.GetProperty("lives").GetInt32(), Coins(p)))),
         // ten levels passed in a running period: the map's chest icon, its window's open button, the chest's claim
         new("level-pass chest", () => Save(10, fields: ("levelPassChest", $$$"""
             {"isOver":false,"obj":{"objStartTime":0,"startTime":{{{Now() - 3_600_000}}},"endTime":{{{Now() + 82_800_000}}},"fastEndTime":0,"startLevel":1,"levelsCount":10}}
@@ -161,7 +163,7 @@ public sealed class ProgressKillPlayTests : IDisposable
             PlaySteps.ClickUntil(game, PlaySteps.At(game.WaitFor(@"MapOfferView icon level_pass_chest slot \d+@(\d+),(\d+)")), "LevelPassChestWindow open: 10/10 won");
             PlaySteps.ClickUntil(game, PlaySteps.At(game.WaitFor(@"LevelPassChestWindow .*open@(\d+),(\d+)")), "ChestGainPopup level_pass level_pass_chest_1");
             ClaimTheChest(game);
-        }, p =>
+        }, (p, _) =>
         {
             Assert.Equal((110, 2), (Coins(p), p.GetProperty("gainedLives").EnumerateObject().Sum(l => l.Value.GetInt32())));
             Assert.Equal(2, p.GetProperty("boosts").EnumerateObject().Sum(b => b.Value.GetInt32()));
@@ -179,12 +181,43 @@ public sealed class ProgressKillPlayTests : IDisposable
             PlaySteps.ClickUntil(game, META_PAGE, "MetaScreen page 1_11");
             PlaySteps.ClickUntil(game, META_PAGE, "ChestGainPopup .*meta_chest_1 with");
             ClaimTheChest(game);
-        }, p =>
+        }, (p, _) =>
         {
             Assert.Equal((110, 2, 7), (Coins(p), p.GetProperty("gainedLives").EnumerateObject().Sum(l => l.Value.GetInt32()), p.GetProperty("starsUsedCount").GetInt32()));
             Assert.True(p.GetProperty("metaGameObj").GetProperty("chapterIdToInfo").GetProperty("chapter_1").GetProperty("isPassed").GetBoolean());
         }),
+        // a player logged in with a new account: the day's reward from the map's icon, picked and claimed
+        new("daily reward", () => Save(PASSED), ["--window", "Settings"], game =>
+        {
+            LogInWithANewAccount(game);
+            PlaySteps.ClickUntil(game, PlaySteps.At(game.WaitFor(@"MapOfferView icon daily_reward slot \d+@(\d+),(\d+)")), "DailyRewardPopup ready");
+            var ready = game.WaitFor(@"DailyRewardPopup ready slot0@(?<s0>\d+,\d+)");
+            PlaySteps.ClickUntil(game, PlaySteps.At(ready, "s0"), "DailyRewardPopup picked slot 0");
+            PlaySteps.ClickUntil(game, PlaySteps.Place(game, "DailyRewardPopup claim", 0), "DailyRewardPopup closed");
+        }, (p, log) =>
+        {
+            var reward = log.All(@"DailyRewardPopup picked slot 0 reward (\S+)").Single().Groups[1].Value;
+            var daily = p.GetProperty("dailyRewardServer");
+            // today's claimed, or (the restart's merge) moved on to tomorrow's: not offered again today
+            var (day, taken) = (daily.GetProperty("day").GetInt32(), daily.GetProperty("taken").GetBoolean());
+            Assert.True((day, taken) is (0, true) or (1, false), $"the daily reward is on day {day}, taken {taken}");
+            // the log-in's 40 coins once, and the reward once: a boost, or half an hour of unlimited lives
+            Assert.Equal(140, Coins(p));
+            if (reward.StartsWith("boost_", StringComparison.Ordinal)) Assert.Equal(1, Boost(p, reward));
+            else Assert.True(p.GetProperty("unlimitedLivesExpiringTime").GetInt64() > Now(), reward + " is not running");
+        }),
     ];
+
+    // settings → Connect → New account, from a game started with "--window Settings"; ends on the map
+    private static void LogInWithANewAccount(PlayDriver game)
+    {
+        game.WaitFor("ScreenController: intro displayed");
+        var mark = game.Log.Count;
+        PlaySteps.ClickUntil(game, PlaySteps.Place(game, "SettingsWindow btnFbStatusUpdate", 0), "SocialLoginWindow btnNewAccount@");
+        PlaySteps.ClickUntil(game, PlaySteps.Place(game, "SocialLoginWindow btnNewAccount", mark), "Controller: log-in/out complete, context = login, logged in = True");
+        game.WaitFor("ScreenController: map displayed", mark);
+        PlaySteps.ClickUntil(game, PlaySteps.Place(game, "LoginCompleteWindow btnContinue", 0), "WindowController: cover faded out");
+    }
 
     // a tap on the meta screen's page picture, above the balloon
     private static readonly System.Numerics.Vector2 META_PAGE = new(540, 760);
@@ -213,7 +246,7 @@ public sealed class ProgressKillPlayTests : IDisposable
     [PlayFact]
     public void A_kill_right_after_a_grant_is_shown_keeps_it_exactly_once()
     {
-        foreach (var grant in GRANTS.Where(g => Environment.GetEnvironmentVariable("TMP_GRANTS") is not { } only || only.Contains(g.Name, StringComparison.Ordinal)))
+        foreach (var grant in GRANTS)
         {
             var name = "kill-after-" + grant.Name.Replace(' ', '-');
             using var game = PlayDriver.Start(name, dir => File.WriteAllText(Path.Combine(dir, "save.json"), grant.Save()),
@@ -226,7 +259,7 @@ public sealed class ProgressKillPlayTests : IDisposable
             using var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(game.DataDir, "save.json")));
             try
             {
-                grant.AssertKeptOnce(saved.RootElement.GetProperty("playerData"));
+                grant.AssertKeptOnce(saved.RootElement.GetProperty("playerData"), game.Log);
             }
             catch (Exception e) when (e is Xunit.Sdk.XunitException)
             {
