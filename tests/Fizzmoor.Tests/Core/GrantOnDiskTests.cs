@@ -32,6 +32,20 @@ public sealed class GrantOnDiskTests : CoreTestBase
         Assert.Empty(Raw.levels!);
     }
 
+    [Fact]
+    public void Lives_the_clock_gave_back_are_on_disk_with_the_period_they_used_so_a_kill_cannot_give_them_again()
+    {
+        _ = Root;
+        Step(3);
+        // two whole periods and five minutes of the third: a return from the background gives two lives at once
+        SetLives(1, 2 * LifeController.REGAIN_DELAY + 5 * 60_000);
+        Assert.Equal(3, Raw.lives);
+        // killed before the frame ends: the next start works the lives out from what is on disk
+        Kill();
+        Assert.Equal(3, Raw.lives);
+        Assert.Equal(Clock.NowLocalMs - 5 * 60_000, Raw.lifeRegainTime);
+    }
+
     public static TheoryData<int, int, int> FirstWins => new()
     {
         // level index, coins granted, before-game bomb boosts granted

@@ -91,10 +91,11 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
             else if (roll < 62) PlayLevel(win: _random.Next(3) > 0, dieAt: _random.Next(0, 10));
             else if (roll < 68) LeaveMidLevelByAKill();
             else if (roll < 74) QuitAndStartAgain();
-            else if (roll < 88) PassTime(_random.Next(1, 45) * MINUTE, "minutes go by");
+            else if (roll < 86) PassTime(_random.Next(1, 45) * MINUTE, "minutes go by");
+            else if (roll < 88) ClaimTheChest();
             else if (roll < 92) GoOffline();
             else if (roll < 94) TurnTheClockBack();
-            else if (roll < 95) SyncNow();
+            else if (roll < 95) SyncNow(crashOdds: 3);
             else if (roll < 96) SwitchDevice();
             else if (roll < 98) FriendWrites(isAsked: _random.Next(2) == 0);
             else AnswerTheInbox();
@@ -139,6 +140,33 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     {
         Restart();
         Boot();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="step"/>; one time in <paramref name="odds"/> the process dies before one of its next few file
+    /// operations (the folder keeps the files of the last completed one) and starts again. Gives whether it died.
+    /// </summary>
+    private bool Crashes(Action step, int odds, string where)
+    {
+        if (_random.Next(odds) != 0)
+        {
+            step();
+            return false;
+        }
+        _fs.DieAt = _fs.Operations + _random.Next(0, 4);
+        try
+        {
+            step();
+        }
+        catch (SimulatedCrashException)
+        {
+        }
+        var died = _fs.IsDead;
+        _fs.DieAt = -1;
+        if (!died) return false;
+        Count("kill at a write " + where);
+        Kill();
+        return true;
     }
 
     private string _last = "";
@@ -284,9 +312,11 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     {
         var before = Now;
         var due = RegainDue();
-        Root.dispatchAppQuit();
-        Restart();
-        Boot();
+        if (!Crashes(Root.dispatchAppQuit, 4, "of the quit"))
+        {
+            Restart();
+            Boot();
+        }
         Count("quit and start again");
         CheckLivesOverTime(before, 0, due, "a restart");
     }
@@ -295,8 +325,11 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     {
         var before = Now;
         var due = RegainDue();
-        Pass(ms);
-        Step();
+        Crashes(() =>
+        {
+            Pass(ms);
+            Step();
+        }, 4, "on the map");
         Count(what);
         CheckLivesOverTime(before, ms, due, what);
     }
@@ -362,7 +395,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
 
     private ProfileState OnDisk() => ProfileState.Of(SavedProfile.Read(PersistentDir) ?? Raw);
 
-    private void SyncNow()
+    private void SyncNow(int crashOdds = 0)
     {
         // a fresh sign-in token each time: the manual clock runs far past a token's hour
         LogInFb();
@@ -372,10 +405,18 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         var errors = new List<string>();
         Action<LogLevel, string> onLine = (level, line) => { if (level != LogLevel.Debug) errors.Add(line); };
         Log.OnLineAction += onLine;
-        bool synced;
+        var synced = false;
         try
         {
-            synced = Sync();
+            // a crash at one of the sync's saves (before the cloud write, or after its answer): the next sync catches up
+            if (crashOdds > 0 && Crashes(() => synced = Sync(), crashOdds, "of a sync"))
+            {
+                if (!Now.Holds(before)) Violation("a kill during a sync lost progress", before, Now);
+                Log.OnLineAction -= onLine;
+                SyncNow();
+                return;
+            }
+            if (crashOdds == 0) synced = Sync();
         }
         finally
         {
@@ -450,6 +491,30 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         else _giftsWaiting++;
     }
 
+    // A won level-pass chest (a merge starts its period, ten new levels win it) is claimed: ten coins, two lives to
+    // collect and two boosts, once; a kill at any of its writes leaves it claimable and ungranted, or claimed and granted.
+    private void ClaimTheChest()
+    {
+        if (Root.OfferController.getOfferByName(LevelPassChest.NAME) is not LevelPassChest chest || chest.IsDisabled
+            || Raw.levelPassChest?.obj is not { } period || chest.getPassedLevelsCount() < period.levelsCount) return;
+        var before = Now;
+        var gained = GainedLives();
+        Crashes(() =>
+        {
+            chest.useLevelPassChest(true);
+            Step();
+        }, 2, "of a chest");
+        Count("chest");
+        var found = Now;
+        var claimed = Raw.levelPassChest?.obj == null;
+        var granted = found.Coins == before.Coins + 10 && GainedLives() == gained + 2 && found.Boosts.Values.Sum() == before.Boosts.Values.Sum() + 2 && found.Holds(before);
+        if (claimed ? !granted : !found.SameAs(before) || GainedLives() != gained)
+            Violation($"a chest {(claimed ? "claimed" : "left unclaimed")} (gained lives {gained} to {GainedLives()})", before, found);
+        Earned(before, found);
+    }
+
+    private int GainedLives() => Raw.gainedLives?.Values.Sum() ?? 0;
+
     // The player opens the inbox on this device and accepts everything there: each gift gives one life once,
     // each ask sends one back, and neither is there again on either device.
     private void AnswerTheInbox()
@@ -471,14 +536,22 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         {
             var before = Now;
             var due = RegainDue();
-            inbox.AcceptItemGroup(gifts, _ => { }, () => Violation("accepting a gift failed"));
-            Settle();
-            Step();
+            var died = Crashes(() =>
+            {
+                inbox.AcceptItemGroup(gifts, _ => { }, () => Violation("accepting a gift failed"));
+                Settle();
+                Step();
+            }, 3, "in the inbox");
             var found = Now;
-            if (WithOwedLives(found, before.Lives + gifts.Count, due).Lives != before.Lives + gifts.Count)
-                Violation($"{gifts.Count} accepted gifts took the lives from {before.Lives} to {found.Lives}");
+            var giftsLeft = SoakFriend.CountInbox(Root.Firebase, FacebookId, Settle, isAsked: false);
+            // a kill before the gifts left the cloud leaves them there, unaccepted; after it, the lives are kept
+            var kept = WithOwedLives(found, before.Lives + gifts.Count, due).Lives == before.Lives + gifts.Count;
+            var untouched = died && giftsLeft == gifts.Count && WithOwedLives(found, before.Lives, due).Lives == before.Lives;
+            if (!kept && !untouched)
+                Violation($"{gifts.Count} accepted gifts took the lives from {before.Lives} to {found.Lives}{(died ? " across a kill" : "")}, {giftsLeft} left in the cloud");
             if (OnDisk().Lives != found.Lives) Violation("an accepted gift's life is not on disk");
-            _giftsWaiting -= gifts.Count;
+            if (!untouched) _giftsWaiting -= gifts.Count;
+            if (died) return;
         }
         if (asks.Count > 0)
         {
