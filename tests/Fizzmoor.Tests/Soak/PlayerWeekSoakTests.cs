@@ -521,11 +521,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     {
         if (!_isLoggedIn) return;
         SyncNow();
-        var friends = new FriendManager(Root.Firebase) { InGameFriends = [_friend.AsPlayingFriend()] };
-        var inbox = new InboxManager(Root.Firebase, friends);
-        inbox.fbCheckingCompleteHandler("init");
-        inbox.LoadInbox();
-        Settle();
+        var inbox = LoadTheInbox();
         Count("inbox answered");
         var gifts = inbox.SimpleSentItemGroupList.SelectMany(g => g.List ?? []).ToList();
         var asks = inbox.SimpleAskedItemGroupList.SelectMany(g => g.List ?? []).ToList();
@@ -542,6 +538,8 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
                 Settle();
                 Step();
             }, 3, "in the inbox");
+            // the next start's inbox load settles gifts whose delete went out before the kill
+            if (died) LoadTheInbox();
             var found = Now;
             var giftsLeft = SoakFriend.CountInbox(Root.Firebase, FacebookId, Settle, isAsked: false);
             // a kill before the gifts left the cloud leaves them there, unaccepted; after it, the lives are kept
@@ -565,6 +563,17 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         }
         var left = SoakFriend.CountInbox(Root.Firebase, FacebookId, Settle);
         if (left != _giftsWaiting + _asksWaiting) Violation($"the cloud holds {left} inbox documents for the player, {_giftsWaiting + _asksWaiting} are waiting");
+    }
+
+    private InboxManager LoadTheInbox()
+    {
+        var friends = new FriendManager(Root.Firebase) { InGameFriends = [_friend.AsPlayingFriend()] };
+        var inbox = new InboxManager(Root.Firebase, friends);
+        inbox.fbCheckingCompleteHandler("init");
+        inbox.LoadInbox();
+        Settle();
+        Step();
+        return inbox;
     }
 
     private static (int Score, int Stars) At(ProfileState s, int i) => i < s.Levels.Length ? s.Levels[i] : (0, 0);
