@@ -46,6 +46,23 @@ public sealed class GrantOnDiskTests : CoreTestBase
         Assert.Equal(Clock.NowLocalMs - 5 * 60_000, Raw.lifeRegainTime);
     }
 
+    [Fact]
+    public void A_kill_right_after_a_chest_is_claimed_does_not_bring_its_period_back_from_the_backup()
+    {
+        _ = Root;
+        Step(3);
+        var now = Clock.NowLocalMs;
+        Raw.levelPassChest = new LevelPassChestData { obj = new ExtraData { startTime = now, endTime = now + 86_400_000, startLevel = 1, levelsCount = 10 } };
+        Player.save();
+        // the claim's save: the period is over and the next one waits (the backup keeps the running period)
+        Raw.levelPassChest = new LevelPassChestData { isOver = true, preObj = new ExtraData { objStartTime = now, startTime = now, endTime = now + 86_400_000, fastEndTime = now + 3_600_000, startLevel = 11 } };
+        Player.save();
+        Kill();
+        Assert.True(Raw.levelPassChest!.isOver);
+        Assert.Null(Raw.levelPassChest.obj);
+        Assert.Equal(11, Raw.levelPassChest.preObj!.startLevel);
+    }
+
     public static TheoryData<int, int, int> FirstWins => new()
     {
         // level index, coins granted, before-game bomb boosts granted
