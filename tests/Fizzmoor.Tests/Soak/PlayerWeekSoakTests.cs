@@ -11,9 +11,10 @@ namespace Fizzmoor.Tests.Soak;
 
 /// <summary>
 /// A seeded week of one player's play, headless on the manual clock: levels won, lost and left half-way, clean
-/// restarts, kills before any file operation, clock jumps both ways, offline stretches, and a second device of
-/// the same player logged into the same cloud account. After every step the profile on disk is the one in memory,
-/// nothing won is lost or granted twice, the lives follow the clock and the maximum, and after each sync the save
+/// restarts, kills before any file operation (in level play, on the map, at a quit, in a sync, in the inbox, at a
+/// chest claim), clock jumps both ways, offline stretches, a second device of the same player logged into the same
+/// cloud account, a friend sending and asking lives, and chests claimed. After every step the profile on disk is
+/// the one in memory, nothing won is lost or granted twice, the lives follow the clock and the maximum, and after each sync the save
 /// and the cloud agree and each device's coins and boosts count once. FIZZMOOR_SOAK_SEEDS ("1-500" or "7,9,12")
 /// runs other seeds than the suite's one.
 /// </summary>
@@ -48,7 +49,19 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     public void A_seeded_week_keeps_every_grant_exactly_once_and_the_lives_on_the_clock()
     {
         var seeds = Seeds();
-        foreach (var seed in seeds) RunWeek(seed);
+        foreach (var seed in seeds)
+        {
+            try
+            {
+                RunWeek(seed);
+            }
+            catch (Exception e) when (seeds.Count > 1)
+            {
+                // one seed's stop is its violation; the run goes on with the next seed
+                Violation($"the week stopped: {e.GetType().Name}: {e.Message}");
+                foreach (var dir in _stash.Where(d => d != null && Directory.Exists(d))) Directory.Delete(dir, true);
+            }
+        }
         var figures = $"{seeds.Count} seeds, {_counts.Values.Sum()} steps ({string.Join(", ", _counts.OrderBy(c => c.Key, StringComparer.Ordinal).Select(c => $"{c.Key} {c.Value}"))}), {_violations.Count} violations";
         _output.WriteLine(figures);
         Assert.True(_violations.Count == 0, figures + "\n" + string.Join("\n", _violations.Take(30)));
