@@ -9,7 +9,7 @@ namespace Fizzmoor.Desktop.Gallery;
 /// <summary>
 /// Finds what a player would see as broken on the screen as it stands: a text that does not fit its box (a button's
 /// text against its background after the text fit), a button, panel or text off the screen or out of its window's
-/// panel, and two buttons on top of each other. Only what is drawn counts: active, visible and not see-through.
+/// panel, two buttons on top of each other, and a level badge's number under the map's pin or star bubble. Only what is drawn counts: active, visible and not see-through.
 /// </summary>
 public static class LayoutInspector
 {
@@ -75,6 +75,12 @@ public static class LayoutInspector
                 if (Overlap(r.WorldRect, bg.WorldRect)) Add(faults, exceptions, part, $"overlaps the window's panel {Path(bg.Node)}");
             }
         }
+
+        if (LocalizationManager.CurrentLocalization?.onRTL == true)
+        {
+            foreach (var (node, what) in ReadingSides.Find(root)) Add(faults, exceptions, node, what);
+        }
+        foreach (var (node, what) in MapCovers.Find(root)) Add(faults, exceptions, node, what);
         return faults;
     }
 

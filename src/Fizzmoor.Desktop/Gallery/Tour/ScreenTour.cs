@@ -6,12 +6,15 @@ namespace Fizzmoor.Desktop.Gallery;
 /// Every screen and window of the game in the order a player meets them, each opened by the game's own road: the
 /// title screen and its windows, the map at level 1 and its windows and popups, level 1 paused, lost and won, then
 /// a player further on (level 20) with the offers, the boost unlock, the chapters and the meta screen, and a level
-/// with obstacle goals run out of moves.
+/// with obstacle goals run out of moves, and the map of a player at level 50.
 /// </summary>
 public static class ScreenTour
 {
     /// <summary>Levels passed before the stops of the player further on.</summary>
     public const int LATER_LEVEL = 20;
+
+    /// <summary>The last stop's level: a player far along the map, among trees and sand.</summary>
+    public const int FAR_LEVEL = 50;
 
     /// <summary>A level whose goals are obstacles and jam.</summary>
     public const int OBSTACLE_LEVEL = 7;
@@ -62,6 +65,8 @@ public static class ScreenTour
             SettleFrames = 420,
         });
         stops.Add(new TourStop("map-level-2", ScreenName.map) { SettleFrames = 240 });
+        foreach (var level in new[] { 3, 10 })
+            stops.Add(new TourStop("map-level-" + level, ScreenName.map) { Before = () => PassLevels(level) });
         stops.Add(new TourStop("map-later", ScreenName.map) { Before = () => PassLevels(LATER_LEVEL) });
         stops.Add(Window(WindowName.BoostUnlock, ScreenName.map));
         stops.Add(Window(WindowName.Intro, ScreenName.map, "level-start-later", open: () => MapScreenNow()?.showIntroWindowByChecking(LATER_LEVEL)));
@@ -72,6 +77,7 @@ public static class ScreenTour
         foreach (var offer in new[] { WindowName.SpecialOfferInitial, WindowName.LevelPassChest })
             stops.Add(Window(offer, ScreenName.map, open: () => OpenOffer(offer)));
         stops.Add(new TourStop("game-obstacles", ScreenName.gameplay) { SettleFrames = 300, Before = () => GameLevelRoad.Open(OBSTACLE_LEVEL - 1) });
+        stops.Add(new TourStop("map-level-" + FAR_LEVEL, ScreenName.map) { Before = () => PassLevels(FAR_LEVEL) });
         return stops;
     }
 

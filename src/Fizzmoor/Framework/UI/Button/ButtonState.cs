@@ -42,6 +42,7 @@ public sealed class ButtonState : Component
     private float _bgMiddleTileFixedWidth = -1;
     private float _bgWidthChangeAfterTextUpdate;
     private readonly ButtonStateGeometry _initial = new();
+    private bool _isMirrored;
 
     /// <summary>The state name.</summary>
     public string Type => _type;
@@ -60,9 +61,14 @@ public sealed class ButtonState : Component
         _type = stateType;
         _bgWidthChangeAfterTextUpdate = 0;
         findParts();
+        // in a right-to-left language the icons and texts change sides, and so do the ways they move when the background grows
+        _isMirrored = ButtonStateMirror.IsRightToLeft;
+        if (_isMirrored) ButtonStateMirror.Apply(Node);
+        var (leftIcon, rightIcon) = _isMirrored ? (_rightIconTile, _leftIconTile) : (_leftIconTile, _rightIconTile);
+        var extra = rect(_fieldExtra?.Node);
         _initial.Record(_bgMiddleTile, _bgLeftTile, _bgRightTile,
-            new[] { _bgLeftTile, _leftIconTile, _leftUpEdgeShineTile, _leftDownEdgeShineTile },
-            new[] { _bgRightTile, _rightIconTile, _rightUpEdgeShineTile, _rightDownEdgeShineTile, rect(_fieldExtra?.Node) });
+            new[] { _bgLeftTile, leftIcon, _leftUpEdgeShineTile, _leftDownEdgeShineTile, _isMirrored ? extra : null },
+            new[] { _bgRightTile, rightIcon, _rightUpEdgeShineTile, _rightDownEdgeShineTile, _isMirrored ? null : extra });
         if (!string.IsNullOrEmpty(text)) updateText(text);
         else if (_isScalable) fitText();
     }
@@ -110,7 +116,9 @@ public sealed class ButtonState : Component
     {
         _bgWidthChangeAfterTextUpdate = 0;
         if (_bgMiddleTile == null || _field == null) return;
-        var textLeft = (rect(_field.Node)?.AnchoredPosition.X ?? 0) - 0.5f * _field.PreferredWidth;
+        // a mirrored text is fitted as its unmirrored self: the background grows on both sides alike
+        var x = rect(_field.Node)?.AnchoredPosition.X ?? 0;
+        var textLeft = (_isMirrored ? -x : x) - 0.5f * _field.PreferredWidth;
         var limit = _textLimiterSpr != null ? _textLimiterSpr.AnchoredPosition.X : _initial.DefaultLimit;
         if (textLeft > limit)
         {

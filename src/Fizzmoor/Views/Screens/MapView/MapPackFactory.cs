@@ -85,20 +85,6 @@ public static class MapPackFactory
         return art;
     }
 
-    /// <summary>The player's frame: a round portrait in a gold ring with a pointer to its level.</summary>
-    public static Node CreateMyFrame()
-    {
-        var frame = new Node("MyImageFrame");
-        var img = new Node("Image");
-        img.SetParent(frame);
-        img.LocalPosition = new Vector3(-0.52f, 0.2f, 0);
-        var r = img.AddComponent<SpriteRenderer>();
-        r.Sprite = SceneUi.Sprite("map_frame_me");
-        r.SortingOrder = SORT_FRAME;
-        Fit(img, r, 0.62f);
-        return frame;
-    }
-
     private static void Fit(Node node, SpriteRenderer r, float width)
     {
         var w = r.Sprite?.WorldSize.X ?? width;

@@ -13,13 +13,16 @@ public static class MapUserFrames
     private const float PICTURE_Y = 0.12f;
     private const float PICTURE_SCALE = 0.64f;
 
-    /// <summary>The player's frame, in a holder that puts it to the left of its badge.</summary>
+    /// <summary>Width of the player's pin on the map, in map units.</summary>
+    public const float PIN_WIDTH = 0.62f;
+
+    /// <summary>The player's frame, in a holder that puts it beside its badge (the map moves it to the side that is free).</summary>
     public static Node CreateMine()
     {
         var holder = new Node("MyImageFrame");
-        var frame = Create(true, 0.62f);
+        var frame = Create(true, PIN_WIDTH);
         frame.SetParent(holder);
-        frame.LocalPosition = new Vector3(-0.52f, 0.2f, 0);
+        frame.LocalPosition = new Vector3(MapPinPlace.PLACES[0], 0);
         var c = frame.GetComponent<UserFrameInGameSimple>()!;
         if (Controller.Instance.IsInitialized) c.Init(Controller.Instance.Me, null);
         c.UpdateSortingOrder(MapPackFactory.SORT_FRAME);

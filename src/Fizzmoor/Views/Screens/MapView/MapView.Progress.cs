@@ -81,7 +81,11 @@ public sealed partial class MapView
             Log.Debug("_____frameStartPos = " + Fmt(from));
             Log.Debug("_____frameTargetPos = " + Fmt(to));
             group.add(DelayFunction.create(0, _ => Log.Debug("MapView: the frame walks to level " + (u + 1))));
-            group.add(LocalPositionTween.create(_myImageFrameParent, from, to, FRAME_WALK_DURATION));
+            var walk = LocalPositionTween.create(_myImageFrameParent, from, to, FRAME_WALK_DURATION);
+            // the pin crosses to the side the next badge leaves free on the way
+            group.add(Pin is { } pin
+                ? TweenList.create(new IPlayableObject[] { walk, LocalPositionTween.create(pin, new Vector2(pin.LocalPosition.X, pin.LocalPosition.Y), getMyPinOffsetInLevel(u), FRAME_WALK_DURATION) })
+                : walk);
         }
         if (unlocked == null) return;
         _progressHasChestAnim = unlocked.hasChest();

@@ -229,7 +229,23 @@ public sealed partial class MapView : AMapView
         Log.Debug("friendFramePos = " + p);
         _myImageFrame = frame;
         _myImageFrameParent = holder;
+        if (Pin is { } pin && badge.LevelProgress is { } level) pin.LocalPosition = new Vector3(getMyPinOffsetInLevel(level.Index), 0);
         createMyImageFrameIdleTween();
+    }
+
+    // the pin inside the player's frame holder, which stands beside the badge
+    private Node? Pin => _myImageFrame?.Children.Count > 0 ? _myImageFrame.Children[0] : null;
+
+    /// <summary>Where the player's pin stands from the centre of a level's badge: the side its neighbours leave free.</summary>
+    public Vector2 getMyPinOffsetInLevel(int levelIndex)
+    {
+        if (GetBadgeView(levelIndex) is not { } badge || _mapSprite == null) return MapPinPlace.PLACES[0];
+        var others = new List<Vector2>();
+        for (var i = levelIndex - MapPinPlace.NEIGHBOURS; i <= levelIndex + MapPinPlace.NEIGHBOURS; i++)
+        {
+            if (i != levelIndex && GetBadgeView(i) is { } other) others.Add(getMyUserFramePositionInLevel(i));
+        }
+        return MapPinPlace.Offset(getMyUserFramePositionInLevel(levelIndex), others);
     }
 
     /// <summary>A badge's height in map units: the badge and its three nearest ancestors.</summary>
