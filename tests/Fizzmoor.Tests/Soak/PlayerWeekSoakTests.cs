@@ -499,7 +499,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         wrapper.CreateDocumentList(FirebaseWrapper.COLLECTION_NAME_INBOX, ids, docs, r => ok = r);
         SettleFriend();
         Count(isAsked ? "friend asks" : "friend sends");
-        if (user == null || !ok) Violation("the friend could not write to the inbox");
+        if (user == null || !ok) Violation($"the friend could not {(user == null ? "sign in" : "write to the inbox")}: " + string.Join(" | ", Log.Recent.TakeLast(6)));
         else if (isAsked) _asksWaiting++;
         else _giftsWaiting++;
     }
@@ -567,7 +567,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         if (asks.Count > 0)
         {
             var sentBefore = SoakFriend.CountInbox(Root.Firebase, _friend.SocialId, Settle, isAsked: false);
-            inbox.AcceptItemGroup(asks, _ => { }, () => Violation("answering an ask failed"));
+            inbox.AcceptItemGroup(asks, _ => { }, () => Violation("answering an ask failed: " + string.Join(" | ", Log.Recent.TakeLast(6))));
             Settle();
             Step();
             var sent = SoakFriend.CountInbox(Root.Firebase, _friend.SocialId, Settle, isAsked: false) - sentBefore;
