@@ -6,22 +6,31 @@ namespace Fizzmoor.Engine.Raylib;
 /// The C heap that image decoding, mipmaps and the software GL's textures live on. On glibc a freed block of many
 /// megabytes raises the size above which blocks are mapped on their own, so later page-sized images come from the
 /// heap's arenas and stay resident after they are freed; a fixed threshold gives each back to the system when freed.
+/// Fixing it also fixes the size of free heap top given back to the system at 128 KB, and the software GL allocates
+/// and frees a few megabytes of blocks under the threshold every frame: the heap would shrink and grow again (and
+/// fault its pages in afresh) many times a frame, so the top kept is raised above that.
 /// </summary>
 internal static partial class NativeHeap
 {
-    // glibc's mallopt parameter: the size from which blocks are mapped apart (setting it turns the dynamic raise off)
+    // glibc's mallopt parameters: the size from which blocks are mapped apart (setting it turns the dynamic raise off),
+    // and the free heap top from which the heap is shrunk
+    private const int M_TRIM_THRESHOLD = -1;
     private const int M_MMAP_THRESHOLD = -3;
 
     // blocks from 256 KB up: decoded sprites, atlas pages, font atlases and textures
     private const int MAPPED_FROM = 256 * 1024;
 
-    /// <summary>Fixes the threshold once per process; elsewhere than glibc it does nothing.</summary>
+    // four times what a busy frame allocates and frees at the top
+    private const int TRIMMED_FROM = 16 * 1024 * 1024;
+
+    /// <summary>Fixes both sizes once per process; elsewhere than glibc it does nothing.</summary>
     public static void KeepLargeBlocksApart()
     {
         if (!OperatingSystem.IsLinux()) return;
         try
         {
             _ = mallopt(M_MMAP_THRESHOLD, MAPPED_FROM);
+            _ = mallopt(M_TRIM_THRESHOLD, TRIMMED_FROM);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
