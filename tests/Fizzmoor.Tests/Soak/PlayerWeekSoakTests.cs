@@ -418,22 +418,23 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         var errors = new List<string>();
         Action<LogLevel, string> onLine = (level, line) => { if (level != LogLevel.Debug) errors.Add(line); };
         Log.OnLineAction += onLine;
-        var synced = false;
+        var (synced, died) = (false, false);
         try
         {
-            // a crash at one of the sync's saves (before the cloud write, or after its answer): the next sync catches up
-            if (crashOdds > 0 && Crashes(() => synced = Sync(), crashOdds, "of a sync"))
-            {
-                if (!Now.Holds(before)) Violation("a kill during a sync lost progress", before, Now);
-                Log.OnLineAction -= onLine;
-                SyncNow();
-                return;
-            }
-            if (crashOdds == 0) synced = Sync();
+            // a crash may land at one of the sync's saves (before the cloud write, or after its answer)
+            if (crashOdds > 0) died = Crashes(() => synced = Sync(), crashOdds, "of a sync");
+            else synced = Sync();
         }
         finally
         {
             Log.OnLineAction -= onLine;
+        }
+        if (died)
+        {
+            // the next sync catches up on what the killed one left
+            if (!Now.Holds(before)) Violation("a kill during a sync lost progress", before, Now);
+            SyncNow();
+            return;
         }
         if (!synced)
         {
