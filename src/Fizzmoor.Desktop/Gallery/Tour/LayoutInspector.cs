@@ -38,7 +38,8 @@ public static class LayoutInspector
             if (OwnPanel(text.Node) is { } panel && !Inside(drawn, panel.Inner))
                 Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" sticks out of its panel {Path(panel.Node)}");
             if (CoveringIcon(text, drawn) is { } icon) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" runs into {Path(icon)}");
-            if (!text.IsRightToLeft && (int)text.Alignment % 3 == 0 && Bidi.HasRightToLeft(text.Value))
+            // a paragraph (a label beside its icon may start at the icon's side)
+            if (text.Wrap && !text.IsRightToLeft && (int)text.Alignment % 3 == 0 && Bidi.HasRightToLeft(text.Value))
                 Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" reads right to left but starts at its box's left edge");
         }
 
