@@ -137,6 +137,8 @@ internal sealed partial class Backdrop : IDisposable
     {
         drawBase(count);
         Grab(ref _texture, width, height);
+        // a new bottom is a screen changed: what the last one freed goes back
+        NativeHeap.GiveBackSoon();
         Remember(commands[..count], ref _kept, ref _keptCount);
         _keptClear = clear;
     }
