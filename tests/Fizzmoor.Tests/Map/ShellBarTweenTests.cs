@@ -125,4 +125,28 @@ public sealed class ShellBarTweenTests
         Assert.True(shell._metaTopBarSpr!.Node.ActiveSelf);
         Assert.False(shell._mapTopBarSpr!.Node.ActiveSelf);
     }
+
+    // A story page of the meta screen slides both bars out (over 2.1 s); its back button must bring back the bottom
+    // bar with the map bar, or the chapters screen has no way to the map. A task page keeps the bottom bar: a swap.
+    [Theory]
+    [InlineData(true, 3f)]
+    [InlineData(true, 0.5f)]
+    [InlineData(false, 0f)]
+    public void Leaving_the_meta_screen_shows_the_map_bar_and_the_bottom_bar_at_home(bool storyPage, float secondsOnPage)
+    {
+        using var run = OnMap();
+        var shell = run.View.OutGameGroupView!;
+        if (storyPage) shell.showTopBarAndBottomBarFadeTween(false, false, 2.5f * OutGameGroupView.META_TOP_BAR_APPEAR_DURATION);
+        else shell.showTopBarSwapTween(true, false, -1);
+        run.StepSeconds(storyPage ? secondsOnPage : 1.2f);
+
+        shell.ShowChaptersScreenFromMetaScreen();
+        run.SettleOn(ScreenName.chapters);
+        run.StepSeconds(1.5f);
+        Assert.True(shell._mapTopBarSpr!.Node.ActiveSelf);
+        Assert.Equal(-100f, Y(shell._mapTopBarSpr));
+        Assert.True(shell._bottomBarSpr!.Node.ActiveSelf);
+        Assert.Equal(-48f, Y(shell._bottomBarSpr));
+        Assert.False(shell._metaTopBarSpr!.Node.ActiveSelf);
+    }
 }

@@ -94,6 +94,8 @@ public sealed class IntroScreenTests : IDisposable
         _run.StepSeconds(1);
         var dialog = Assert.IsType<SocialLoginWindow>(WindowController.Instance!.CurrWindow);
         Assert.False(_run.View.IsLoaderShown);
+        // no account on this machine yet: the window says so instead of asking to choose one
+        Assert.Equal(ViewTexts.Get("window_social_login_text_empty"), dialog._body!.Value);
         _run.Tap(dialog._btnClose!._hitter!);
         _run.StepSeconds(1);
         Assert.False(_run.View.IsLoaderShown);

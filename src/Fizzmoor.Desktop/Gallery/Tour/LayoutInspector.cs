@@ -33,9 +33,13 @@ public static class LayoutInspector
             var (drawn, box) = Extent(text);
             if (FitsIn(drawn, box) is { } overrun) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" is {overrun} its box");
             if (OffScreen(drawn, screen)) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" is off the screen at {Describe(drawn)}");
+            if (Backdrop(text) is { } picture && !Inside(drawn, RectOf(picture)!.WorldRect))
+                Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" runs over the edge of {Path(picture)}");
             if (OwnPanel(text.Node) is { } panel && !Inside(drawn, panel.Inner))
                 Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" sticks out of its panel {Path(panel.Node)}");
             if (CoveringIcon(text, drawn) is { } icon) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" runs into {Path(icon)}");
+            if (!text.IsRightToLeft && (int)text.Alignment % 3 == 0 && Bidi.HasRightToLeft(text.Value))
+                Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" reads right to left but starts at its box's left edge");
         }
 
         var buttons = new List<FZMButton>();
@@ -64,6 +68,8 @@ public static class LayoutInspector
             if (Math.Abs(dy) > IN_LINE_TOLERANCE) Add(faults, exceptions, first, $"is {dy:0} units out of line with {Path(second)}");
         }
 
+        foreach (var bar in MissingBars(root, screen)) Add(faults, exceptions, bar, "is away on the " + View.Instance!.CurrentScreen!.Name + " screen");
+
         foreach (var window in Windows(root))
         {
             if (window._bg is not { } bg || !Shows(bg.Node)) continue;
@@ -90,6 +96,17 @@ public static class LayoutInspector
     /// <summary>Canvas units two parts on one line may differ in height.</summary>
     public const float IN_LINE_TOLERANCE = 6f;
 
+    // The map and chapters screens are left through the shell's bars: with no window over them, both are on the screen.
+    private static IEnumerable<Node> MissingBars(Node root, UIRect screen)
+    {
+        if (View.Instance is not { } view || view.Node != root || view.CurrentScreen?.Name is not (ScreenName.map or ScreenName.chapters)
+            || WindowController.Instance?.CurrWindow != null || view.OutGameGroupView is not { } shell) yield break;
+        foreach (var bar in new[] { shell._mapTopBarSpr, shell._bottomBarSpr })
+        {
+            if (bar != null && (!Shows(bar.Node) || !Overlap(bar.WorldRect, screen))) yield return bar.Node;
+        }
+    }
+
     private static IEnumerable<Window> Windows(Node root)
     {
         var windows = new List<Window>();
@@ -115,7 +132,23 @@ public static class LayoutInspector
 
     private const string RIBBON = "Ribbon";
 
-    // A button's left or right icon that the button's main text runs into or touches.
+    // The picture a text is drawn on, in a group with a "Bg" (a cell, a badge, a panel): the last picture drawn before
+    // it under its middle. A button's text has its own rule.
+    private static Node? Backdrop(Text text)
+    {
+        var parent = text.Node.Parent;
+        if (text.Node.GetComponentInParent<ButtonState>() != null || parent?.Find(ButtonState.CHILD_NAME_BG) == null) return null;
+        var middle = RectOf(text.Node)!.WorldRect.Center;
+        Node? under = null;
+        foreach (var sibling in parent.Children)
+        {
+            if (sibling == text.Node) break;
+            if (Shows(sibling) && sibling.GetComponent<Image>() is { Sprite: not null } && RectOf(sibling) is { } r && r.WorldRect.Contains(middle)) under = sibling;
+        }
+        return under;
+    }
+
+    // A button's left or right icon that the button's main text runs into or touches, or an edge decoration on it.
     private static Node? CoveringIcon(Text text, UIRect drawn)
     {
         var state = text.Node.GetComponentInParent<ButtonState>();
@@ -125,13 +158,21 @@ public static class LayoutInspector
         foreach (var image in images)
         {
             var n = image.Node;
-            if (image.Sprite == null || image.Color.A <= 0.01f || !Shows(n)
-                || !IsPart(n, state.Node, ButtonState.CHILD_NAME_LEFT_ICON) && !IsPart(n, state.Node, ButtonState.CHILD_NAME_RIGHT_ICON)) continue;
+            if (image.Sprite == null || image.Color.A <= 0.01f || !Shows(n)) continue;
+            // an icon keeps a gap from the whole text; the highlight dots on the button's edges keep off the
+            // letters' middle band (the line's top and bottom are mostly empty above and below the letters)
+            var (gap, band) = (TOUCH_GAP, drawn);
+            if (IsPart(n, state.Node, EDGE_DECORATION))
+                (gap, band) = (0f, new UIRect(new Vector2(drawn.XMin, drawn.Center.Y - drawn.Height / 6), new Vector2(drawn.Width, drawn.Height / 3)));
+            else if (!IsPart(n, state.Node, ButtonState.CHILD_NAME_LEFT_ICON) && !IsPart(n, state.Node, ButtonState.CHILD_NAME_RIGHT_ICON)) continue;
             var r = RectOf(n)!.WorldRect;
-            if (Math.Min(drawn.XMax, r.XMax) - Math.Max(drawn.XMin, r.XMin) > -TOUCH_GAP && Math.Min(drawn.YMax, r.YMax) - Math.Max(drawn.YMin, r.YMin) > 0) return n;
+            if (Math.Min(band.XMax, r.XMax) - Math.Max(band.XMin, r.XMin) > -gap && Math.Min(band.YMax, r.YMax) - Math.Max(band.YMin, r.YMin) > 0) return n;
         }
         return null;
     }
+
+    // The four edge decorations' names start so.
+    private const string EDGE_DECORATION = "EdgeBubbles_";
 
     /// <summary>Canvas units a button's text keeps from its icons.</summary>
     public const float TOUCH_GAP = 4f;

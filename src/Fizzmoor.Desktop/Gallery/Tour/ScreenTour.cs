@@ -5,7 +5,7 @@ namespace Fizzmoor.Desktop.Gallery;
 /// <summary>
 /// Every screen and window of the game in the order a player meets them, each opened by the game's own road: the
 /// title screen and its windows, the map at level 1 and its windows and popups, level 1 paused, lost and won, then
-/// a player further on (level 20) with the offers, the boost unlock, the chapters and the meta screen, and a level
+/// a player further on (level 20) with the offers, the boost unlock, the chapters and the meta screen (and back), and a level
 /// with obstacle goals run out of moves, and the map of a player at level 50.
 /// </summary>
 public static class ScreenTour
@@ -73,6 +73,8 @@ public static class ScreenTour
         stops.Add(Window(WindowName.OutOfStars, ScreenName.map));
         stops.Add(new TourStop("chapters", ScreenName.chapters));
         stops.Add(new TourStop("meta", ScreenName.meta) { SettleFrames = 240, Road = () => Click((View.Instance?.CurrentScreen as ChapterScreen)?.GetButtonByChapterId(FIRST_CHAPTER)) });
+        // the meta screen's back button, pressed on a story page that has slid the bars away
+        stops.Add(new TourStop("chapters-after-meta", ScreenName.chapters) { SettleFrames = 120, Road = () => Click(View.Instance?.OutGameGroupView?._btnMetaBack) });
         stops.Add(new TourStop("map-offers", ScreenName.map) { Before = () => OfferRoad.Open(OfferRoad.DEFAULT_LEVEL_NUMBER, false) });
         foreach (var offer in new[] { WindowName.SpecialOfferInitial, WindowName.LevelPassChest })
             stops.Add(Window(offer, ScreenName.map, open: () => OpenOffer(offer)));

@@ -18,6 +18,9 @@ public partial class OutGameGroupView
     private float _topBarOutY = TOP_BAR_OUT_Y;
     private float _bottomBarOutY = BOTTOM_BAR_OUT_Y;
 
+    /// <summary>Whether the bottom bar is away or on its way out.</summary>
+    public bool IsBottomBarOut => _bottomBarSpr is { } bar && (!bar.Node.ActiveSelf || bar.AnchoredPosition.Y != _bottomBarOriginalY);
+
     /// <summary>Whether a swap or a fade of the bars is running.</summary>
     public bool IsBarTweenRunning => _topBarFadeTween != null;
 

@@ -152,10 +152,11 @@ public partial class OutGameGroupView
         TooltipShower.Instance?.show(text, View.CanvasToWorldPos(rect.WorldRect.Center), TOOLTIP_ANCHORED_Y_SHIFT);
     }
 
-    /// <summary>From the meta screen back to the chapters screen, the map top bar sliding in.</summary>
+    /// <summary>From the meta screen back to the chapters screen, the map top bar sliding in (and the bottom bar, when a story page had slid it out).</summary>
     public void ShowChaptersScreenFromMetaScreen()
     {
-        showTopBarSwapTween(false, false, -1);
+        if (IsBottomBarOut) showTopBarAndBottomBarFadeTween(true, false, -1);
+        else showTopBarSwapTween(false, false, -1);
         Controller.Instance.goToScreen(ScreenName.chapters, -1, null, false);
     }
 

@@ -62,10 +62,15 @@ public sealed class SocialLoginWindow : NoticeWindow
         }
     }
 
+    private const string EMPTY_TEXT_KEY = "window_social_login_text_empty";
+
     public override void updateTexts()
     {
         base.updateTexts();
-        if (_body != null && _accounts.Count == 0) _body.Value = ViewTexts.Get("window_social_login_text_empty");
+        if (_body == null || _accounts.Count > 0) return;
+        // the body's localizer writes its key's text once it starts, after this
+        if (_body.Node.GetComponent<TextLocalizer>() is { } localizer) localizer.m_Key = EMPTY_TEXT_KEY;
+        _body.Value = ViewTexts.Get(EMPTY_TEXT_KEY);
     }
 
     protected override void dropButtons()

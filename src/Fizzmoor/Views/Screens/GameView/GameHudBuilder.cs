@@ -81,8 +81,8 @@ public static class GameHudBuilder
         {
             var container = SceneUi.Rect(panel.Node, "Layout" + n, new Vector2(0, -16), new Vector2(400, 150));
             var content = new GoalItemContent { transform = container };
-            var cell = n <= 2 ? GOAL_CELL - 18 : n == 3 ? 104f : 86f;
-            var step = n <= 2 ? 150f : n == 3 ? 124f : 96f;
+            var cell = n <= 2 ? GOAL_CELL : n == 3 ? 118f : 90f;
+            var step = n <= 2 ? 150f : n == 3 ? 128f : 96f;
             for (var i = 0; i < n; i++)
                 content.goalItemViewList.Add(BuildGoalCell(container.Node, new Vector2((i - (n - 1) / 2f) * step, 0), cell));
             view._goalItemContentList.Add(content);
@@ -106,9 +106,10 @@ public static class GameHudBuilder
         SceneUi.Image(cell.Node, "Bg", Vector2.Zero, new Vector2(size, size), SceneUi.Sprite("hud_goal_cell"));
         var k = size / GOAL_CELL;
         // the item image is drawn for a 70-unit cell; the holder scales it to the cell
-        var holder = SceneUi.Rect(cell.Node, "ItemContainer", new Vector2(0, 14 * k), new Vector2(Board.CELL_WIDTH_IN_CANVAS, Board.CELL_WIDTH_IN_CANVAS));
+        var holder = SceneUi.Rect(cell.Node, "ItemContainer", new Vector2(0, 18 * k), new Vector2(Board.CELL_WIDTH_IN_CANVAS, Board.CELL_WIDTH_IN_CANVAS));
         holder.Node.LocalScale = new Vector3(1.1f * k, 1.1f * k, 1);
-        var count = SceneUi.Label(cell.Node, "Count", new Vector2(0, -size * 0.34f), new Vector2(size, 50 * k), "", 42 * k, INK);
+        // the count's line stays inside the cell's lower edge, under the item
+        var count = SceneUi.Label(cell.Node, "Count", new Vector2(0, -size * 0.30f), new Vector2(size, 50 * k), "", 42 * k, INK);
         var check = SceneUi.Image(cell.Node, "Check", new Vector2(size * 0.3f, -size * 0.3f), new Vector2(64, 64) * k, SceneUi.Sprite("icon_check"));
         check.Color = Color.FromHex("#4CC23A");
         var cross = SceneUi.Image(cell.Node, "Cross", new Vector2(size * 0.3f, -size * 0.3f), new Vector2(60, 60) * k, SceneUi.Sprite("btn_close"));

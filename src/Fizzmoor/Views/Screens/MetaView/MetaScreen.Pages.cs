@@ -51,6 +51,8 @@ public sealed partial class MetaScreen
         _messageCurrentLetterIndex = 0;
         _updateCounter = 0;
         _messageTypingOnUpdateEnabled = true;
+        // a right-to-left table's message starts at the balloon's right edge
+        if (_messageText != null) _messageText.IsRightToLeft = LocalizationManager.CurrentLocalization?.onRTL == true;
     }
 
     private void stopTyping() => _messageTypingOnUpdateEnabled = false;
