@@ -63,13 +63,9 @@ internal sealed class SettledCommands : IDisposable
         var valid = _keptCount > 0 && StillGood(commands, from);
         var candidates = Candidates(commands, from, stableFrames);
         if (valid && candidates < _keptCount + Math.Max(GAIN, _keptCount / 2)) return State.Kept;
-        if (candidates == 0)
-        {
-            _keptCount = 0;
-            return State.None;
-        }
+        ForgetKept();
+        if (candidates == 0) return State.None;
         (_flags, _candidates) = (_candidates, _flags);
-        _keptCount = 0;
         for (var i = from; i < commands.Length; i++)
         {
             if (!_flags[i]) continue;
@@ -89,8 +85,7 @@ internal sealed class SettledCommands : IDisposable
     /// <summary>Forgets the kept set (the texture stays for the next one).</summary>
     public void Drop()
     {
-        if (_keptCount > 0) Array.Clear(_kept, 0, _keptCount);
-        _keptCount = 0;
+        ForgetKept();
         _seen.Clear();
         _seenBefore.Clear();
     }
@@ -100,6 +95,13 @@ internal sealed class SettledCommands : IDisposable
         Drop();
         if (_texture.Id != 0) RL.UnloadRenderTexture(_texture);
         _texture = default;
+    }
+
+    // The kept set's references would keep its nodes alive.
+    private void ForgetKept()
+    {
+        Array.Clear(_kept, 0, _keptCount);
+        _keptCount = 0;
     }
 
     // Each node's frames unchanged; a node drawing two commands is never kept.
