@@ -34,9 +34,10 @@ public sealed partial class RaylibBackend
         _frameRenderer = renderer;
         var commands = host.RenderList.Commands;
         var box = Letterbox;
-        var drawn = _backdrop.Draw(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, _drawBase ??= DrawBase);
+        var drawn = _backdrop.Draw(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, _drawBase ??= DrawBase,
+            _drawSettled ??= DrawSettled, _bounds ??= Bounds);
         if (drawn == 0) ClearAndBars(host, box);
-        DrawCommands(renderer, commands, drawn, commands.Length, box);
+        DrawCommands(renderer, commands, drawn, commands.Length, box, _backdrop.Settled, false);
         renderer.EndCounting();
         _frameHost = null;
         _frameRenderer = null;
@@ -53,16 +54,24 @@ public sealed partial class RaylibBackend
     /// <summary>The bottom layers kept in a texture while they stay the same.</summary>
     internal Backdrop Backdrop => _backdrop;
     private Action<int>? _drawBase;
+    private Action<int>? _drawSettled;
+    private Func<DrawCommand, Vector4>? _bounds;
     private EngineHost? _frameHost;
     private RaylibRenderer? _frameRenderer;
 
-    // The frame's clear, bars and first commands, into the backdrop's texture.
+    // The frame's clear, bars and first commands, which the backdrop then keeps.
     private void DrawBase(int count)
     {
         var box = Letterbox;
         ClearAndBars(_frameHost!, box);
         DrawCommands(_frameRenderer!, _frameHost!.RenderList.Commands, 0, count, box);
     }
+
+    // The settled commands past the backdrop's layers, which the backdrop then keeps in its second texture.
+    private void DrawSettled(int from) =>
+        DrawCommands(_frameRenderer!, _frameHost!.RenderList.Commands, from, _frameHost.RenderList.Commands.Length, Letterbox, _backdrop.Settled, true);
+
+    private Vector4 Bounds(DrawCommand command) => _frameRenderer!.Bounds(in command);
 
     // The canvas's clear colour fills the window; bars go on top only where the canvas leaves room.
     private void ClearAndBars(EngineHost host, Letterbox box)
@@ -71,14 +80,15 @@ public sealed partial class RaylibBackend
         DrawBars(box);
     }
 
-    // Commands [from, to) in the canvas's place in the window.
-    private void DrawCommands(RaylibRenderer renderer, ReadOnlySpan<DrawCommand> commands, int from, int to, Letterbox box)
+    // Commands [from, to) in the canvas's place in the window; with flags, only those whose flag is `flagged`.
+    private void DrawCommands(RaylibRenderer renderer, ReadOnlySpan<DrawCommand> commands, int from, int to, Letterbox box,
+        ReadOnlySpan<bool> flags = default, bool flagged = false)
     {
         var camera = new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale);
         RL.BeginScissorMode((int)MathF.Round(box.Offset.X), (int)MathF.Round(box.Offset.Y),
             (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale), (int)MathF.Round(ScreenHeight * box.Scale));
         RL.BeginMode2D(camera);
-        renderer.DrawRange(commands, from, to);
+        renderer.DrawRange(commands, from, to, flags, flagged);
         RL.EndMode2D();
         RL.EndScissorMode();
     }

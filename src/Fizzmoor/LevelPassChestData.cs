@@ -19,7 +19,8 @@ public sealed class LevelPassChestData
     {
         isOver = node["isOver"].AsBool;
         preObj = ReadExtra(node["preObj"]);
-        obj = ReadExtra(node["obj"]);
+        // an ended period leaves no period behind: the backup's (from before the end) must not come back as lost
+        obj = ReadExtra((isOver ? node.WithoutBackup : node)["obj"]);
     }
 
     public void ReadFromFirebaseObj(IDictionary<string, object?> map)

@@ -72,9 +72,10 @@ public sealed partial class LifeController
         var periods = elapsed / REGAIN_DELAY;
         _regainLeftTime = (int)(((periods + 1) * REGAIN_DELAY - elapsed) / 1000);
         var target = (int)Math.Min(MaxLives, Raw.lives + periods);
-        updateLives(target, true, true, true);
+        // the period's new start goes into the same save as the lives it gave: a crash after it cannot give them again
         if (target < MaxLives) _me.PlayerData.updateLifeRegainTime(start + periods * REGAIN_DELAY);
         else _regainLeftTime = 0;
+        updateLives(target, true, true, true);
     }
 
     /// <summary>Stores a new count (nothing changes while unlimited lives run) and keeps the regain period in step.</summary>

@@ -46,6 +46,8 @@ public sealed class UserProgressData
     public MetaGameData? metaGameObj;
     /// <summary>Local only: store transactions already granted, so a purchase delivered again is not granted twice.</summary>
     public List<string>? grantedTransactionIds;
+    /// <summary>Local only: inbox gifts whose delete went out and whose lives are not granted yet (the next inbox load settles them).</summary>
+    public List<string>? acceptingGiftIds;
     public UserProgressData? lastSyncFBRawData;
     public UserProgressData? lastSyncAppleRawData;
 

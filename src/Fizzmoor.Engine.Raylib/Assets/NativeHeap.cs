@@ -20,8 +20,8 @@ internal static partial class NativeHeap
     // blocks from 256 KB up: decoded sprites, atlas pages, font atlases and textures
     private const int MAPPED_FROM = 256 * 1024;
 
-    // four times what a busy frame allocates and frees at the top
-    private const int TRIMMED_FROM = 16 * 1024 * 1024;
+    // twice what a busy frame allocates and frees at the top
+    private const int TRIMMED_FROM = 8 * 1024 * 1024;
 
     /// <summary>Fixes both sizes once per process; elsewhere than glibc it does nothing.</summary>
     public static void KeepLargeBlocksApart()
@@ -37,6 +37,35 @@ internal static partial class NativeHeap
             // another C library (musl): its own policy stays
         }
     }
+
+    private static int s_giving;
+
+    /// <summary>
+    /// Gives the C heap's free pages back to the system on a worker thread (a freed page image, a screen left):
+    /// blocks under the mapping size freed in the middle of the heap stay resident otherwise. One at a time.
+    /// </summary>
+    public static void GiveBackSoon()
+    {
+        if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref s_giving, 1) != 0) return;
+        Task.Run(() =>
+        {
+            try
+            {
+                _ = malloc_trim(0);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                // another C library: nothing to give back this way
+            }
+            finally
+            {
+                Volatile.Write(ref s_giving, 0);
+            }
+        });
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int param, int value);

@@ -117,6 +117,7 @@ internal sealed class SpriteAtlas : IDisposable
         // Repeat (the default) would bleed a lone sprite's edge into the opposite one.
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         RL.UnloadImage(image);
+        NativeHeap.GiveBackSoon();
         _textures[index] = texture;
         return texture;
     }

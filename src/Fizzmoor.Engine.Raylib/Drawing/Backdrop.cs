@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Fizzmoor.Engine.Raylib;
@@ -6,14 +7,16 @@ namespace Fizzmoor.Engine.Raylib;
 /// <summary>
 /// The bottom of the frame kept in a window-sized texture while it stays the same. The longest run of whole sorting
 /// layers at the start of the draw list (sprites and images only) that has not changed for a few frames is drawn once
-/// into the texture, with the clear and the bars under it; later frames copy the texture, blending off, instead of
-/// drawing those layers again. A software GL samples every covered pixel of every layer, mipmaps and blending each
-/// time, and the copy is one plain pass; the copy is exact, pixel for pixel, because the layers were drawn into the
-/// texture exactly as into the window.
+/// on screen, with the clear and the bars under it, and copied into the texture; later frames copy the texture back,
+/// blending off, instead of drawing those layers again. A software GL samples every covered pixel of every layer,
+/// mipmaps and blending each time, and the copy is one plain pass; both copies are exact, pixel for pixel.
+/// Above that run, single commands that have not changed for a few frames (the heads-up panels, the pieces at rest)
+/// are kept in a second texture over a copy of the first, as long as no command drawn live before them touches their
+/// box: pixels no earlier live command covers come out the same whichever of the two is drawn first.
 /// </summary>
-internal sealed class Backdrop : IDisposable
+internal sealed partial class Backdrop : IDisposable
 {
-    // frames the bottom layers must stay the same before they are kept
+    // frames the bottom layers (or a command above them) must stay the same before they are kept
     private const int STABLE_FRAMES = 3;
 
     private DrawCommand[] _last = new DrawCommand[256];
@@ -24,6 +27,7 @@ internal sealed class Backdrop : IDisposable
     private RenderTexture2D _texture;
     private int _stableLength;
     private int _stableFrames;
+    private readonly SettledCommands _settled = new();
 
     /// <summary>Off: every frame is drawn whole (tests and benchmarks compare).</summary>
     public bool Enabled { get; set; } = Environment.GetEnvironmentVariable("FIZZMOOR_NO_BACKDROP") == null;
@@ -31,16 +35,29 @@ internal sealed class Backdrop : IDisposable
     /// <summary>Commands the texture holds now (0: none).</summary>
     public int KeptCount => _keptCount;
 
+    /// <summary>Commands above <see cref="KeptCount"/> the second texture holds now (0: none).</summary>
+    public int SettledCount => _settled.Count;
+
+    /// <summary>
+    /// Which commands past the returned count the last <see cref="Draw"/> put on screen from the second texture (the
+    /// caller draws the others).
+    /// </summary>
+    public ReadOnlySpan<bool> Settled => _settled.Flags;
+
     /// <summary>
     /// Puts the frame's bottom on screen when it can: the kept texture copied, or the bottom drawn into it anew once it
-    /// has stayed still. Returns how many commands are on screen so far; 0 means nothing was drawn (clear, bars and
-    /// every command are the caller's). <paramref name="drawBase"/> draws the clear, the bars and commands [0, n).
+    /// has stayed still; over it, the settled commands above. Returns how many commands are on screen so far (and
+    /// <see cref="Settled"/> marks those above them); 0 means nothing was drawn (clear, bars and every command are the
+    /// caller's). <paramref name="drawBase"/> draws the clear, the bars and commands [0, n); <paramref name="drawSettled"/>
+    /// draws the commands from n on that <see cref="Settled"/> marks; <paramref name="bounds"/> gives a command's box.
     /// </summary>
-    public int Draw(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height, Action<int> drawBase)
+    public int Draw(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height, Action<int> drawBase, Action<int> drawSettled,
+        Func<DrawCommand, Vector4> bounds)
     {
         if (!Enabled)
         {
             _keptCount = 0;
+            _settled.Drop();
             return 0;
         }
         var still = StillLayers(commands);
@@ -49,43 +66,81 @@ internal sealed class Backdrop : IDisposable
         Remember(commands, ref _last, ref _lastCount);
         if (_keptCount > 0 && (!Matches(commands, _kept, _keptCount) || clear != _keptClear || _texture.Texture.Width != width || _texture.Texture.Height != height))
             _keptCount = 0;
-        if (_keptCount == 0 && still > 0 && _stableFrames >= STABLE_FRAMES) Keep(commands, still, clear, width, height, drawBase);
-        if (_keptCount == 0) return 0;
-        Copy(width, height);
+        var fresh = _keptCount == 0 && still > 0 && _stableFrames >= STABLE_FRAMES;
+        if (fresh)
+        {
+            Keep(commands, still, clear, width, height, drawBase);
+            _settled.Drop();
+        }
+        if (_keptCount == 0)
+        {
+            _settled.Drop();
+            return 0;
+        }
+        // a bottom kept this frame is on screen already
+        var settled = fresh ? SettledCommands.State.None : _settled.Update(commands, _keptCount, bounds, STABLE_FRAMES);
+        if (settled == SettledCommands.State.Kept) Copy(_settled.Texture, width, height);
+        else if (!fresh) Copy(_texture, width, height);
+        if (settled == SettledCommands.State.New) _settled.Keep(width, height, drawSettled, _keptCount);
         return _keptCount;
     }
 
-    /// <summary>Forgets the texture (the next frames draw everything until the bottom is still again).</summary>
+    /// <summary>Forgets the textures (the next frames draw everything until the bottom is still again).</summary>
     public void Dispose()
     {
         if (_texture.Id != 0) RL.UnloadRenderTexture(_texture);
         _texture = default;
         _keptCount = 0;
+        _settled.Dispose();
     }
 
-    private void Keep(ReadOnlySpan<DrawCommand> commands, int count, Color clear, int width, int height, Action<int> drawBase)
+    /// <summary>Copies a window-sized texture onto the frame, blending off.</summary>
+    internal static void Copy(RenderTexture2D texture, int width, int height)
     {
-        if (_texture.Id == 0 || _texture.Texture.Width != width || _texture.Texture.Height != height)
-        {
-            if (_texture.Id != 0) RL.UnloadRenderTexture(_texture);
-            _texture = RL.LoadRenderTexture(width, height);
-        }
-        RL.BeginTextureMode(_texture);
-        drawBase(count);
-        RL.EndTextureMode();
-        Remember(commands[..count], ref _kept, ref _keptCount);
-        _keptClear = clear;
-    }
-
-    private void Copy(int width, int height)
-    {
-        RaylibRenderer.Count(_texture.Texture.Id);
+        RaylibRenderer.Count(texture.Texture.Id);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // a render texture is stored bottom row first
-        RL.DrawTextureRec(_texture.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
+        RL.DrawTextureRec(texture.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, RColor.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>
+    /// Copies the frame drawn so far into a window-sized render texture (made or remade to the window's size): what
+    /// the window shows, pixel for pixel, as drawing into the texture itself would not always be.
+    /// </summary>
+    internal static void Grab(ref RenderTexture2D texture, int width, int height)
+    {
+        if (texture.Id == 0 || texture.Texture.Width != width || texture.Texture.Height != height)
+        {
+            if (texture.Id != 0) RL.UnloadRenderTexture(texture);
+            texture = RL.LoadRenderTexture(width, height);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
+        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, texture.Id);
+        BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT);
+        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+    }
+
+    // Raylib-cs declares rlBlitFramebuffer without its arguments
+    [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
+
+    private const int GL_COLOR_BUFFER_BIT = 0x4000;
+    private const int GL_READ_FRAMEBUFFER = 0x8CA8;
+    private const int GL_DRAW_FRAMEBUFFER = 0x8CA9;
+
+    // The bottom drawn on screen as usual, then copied into the texture.
+    private void Keep(ReadOnlySpan<DrawCommand> commands, int count, Color clear, int width, int height, Action<int> drawBase)
+    {
+        drawBase(count);
+        Grab(ref _texture, width, height);
+        // a new bottom is a screen changed: what the last one freed goes back
+        NativeHeap.GiveBackSoon();
+        Remember(commands[..count], ref _kept, ref _keptCount);
+        _keptClear = clear;
     }
 
     // The length of the run of whole layers at the start that is the same as in the last frame.
@@ -113,13 +168,13 @@ internal sealed class Backdrop : IDisposable
         return true;
     }
 
-    private static bool CanKeep(in DrawCommand c) => c.Kind != DrawKind.Text && c.Sprite?.Pixels == null;
+    internal static bool CanKeep(in DrawCommand c) => c.Kind != DrawKind.Text && c.Sprite?.Pixels == null;
 
-    private static bool Same(in DrawCommand a, in DrawCommand b) =>
+    internal static bool Same(in DrawCommand a, in DrawCommand b) =>
         a.Kind == b.Kind && a.Layer == b.Layer && ReferenceEquals(a.Sprite, b.Sprite) && a.Transform == b.Transform && a.Size == b.Size
         && a.Color == b.Color && a.Border == b.Border && a.FillAmount == b.FillAmount;
 
-    private static void Remember(ReadOnlySpan<DrawCommand> commands, ref DrawCommand[] into, ref int count)
+    internal static void Remember(ReadOnlySpan<DrawCommand> commands, ref DrawCommand[] into, ref int count)
     {
         if (into.Length < commands.Length) into = new DrawCommand[Math.Max(commands.Length, into.Length * 2)];
         commands.CopyTo(into);

@@ -67,11 +67,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
         EndCounting();
     }
 
-    /// <summary>Draws commands [<paramref name="from"/>, <paramref name="to"/>) of a render list, bottom first.</summary>
-    internal void DrawRange(ReadOnlySpan<DrawCommand> commands, int from, int to)
+    /// <summary>
+    /// Draws commands [<paramref name="from"/>, <paramref name="to"/>) of a render list, bottom first; given
+    /// <paramref name="flags"/>, only those whose flag is <paramref name="flagged"/>.
+    /// </summary>
+    internal void DrawRange(ReadOnlySpan<DrawCommand> commands, int from, int to, ReadOnlySpan<bool> flags = default, bool flagged = false)
     {
         for (var i = from; i < to; i++)
         {
+            if (!flags.IsEmpty && flags[i] != flagged) continue;
             ref readonly var c = ref commands[i];
             if (c.Kind == DrawKind.Text) DrawText(in c);
             else DrawBox(in c);
@@ -178,6 +182,29 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if ((*b & 0xC0) != 0x80 && *b != (byte)' ' && *b != (byte)'\n' && *b != (byte)'\t') n++;
         }
         return n;
+    }
+
+    /// <summary>
+    /// The screen box a command can touch (min x, min y, max x, max y): its local box, or for a text the advance of
+    /// each piece with room for overhangs (the whole width when the text is shaped).
+    /// </summary>
+    internal Vector4 Bounds(in DrawCommand c)
+    {
+        var box = SettledCommands.Box(in c.Transform, 0, 0, c.Size.X, c.Size.Y);
+        if (c.Kind != DrawKind.Text) return box;
+        var font = c.Font == null ? null : _fonts.Get(c.Font);
+        var pieces = c.Pieces;
+        for (var i = 0; pieces != null && i < pieces.Count; i++)
+        {
+            var piece = pieces[i];
+            var size = piece.Size;
+            var wide = font == null || piece.RightToLeft || TextShaper.NeedsShaping(piece.Text);
+            var width = wide ? 0f : font!.Measure(piece.Text, size) + (piece.Bold ? piece.Text.Length * size * RaylibFontMetrics.BOLD_OFFSET : 0f);
+            var p = SettledCommands.Box(in c.Transform, piece.X - size, piece.Y - size, piece.X + width + size, piece.Y + size * 2);
+            if (wide) (p.X, p.Z) = (float.MinValue, float.MaxValue);
+            box = new Vector4(Vector2.Min(new Vector2(box.X, box.Y), new Vector2(p.X, p.Y)), MathF.Max(box.Z, p.Z), MathF.Max(box.W, p.W));
+        }
+        return box;
     }
 
     /// <summary>Frees textures and fonts.</summary>

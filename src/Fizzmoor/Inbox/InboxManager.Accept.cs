@@ -27,11 +27,14 @@ public sealed partial class InboxManager
         var isAsked = items[0].TryGetValue(KEY_IS_ASKED, out var a) && a is true;
         var ids = items.Select(i => (string)i[KEY_ID]!).ToList();
         _accepting.UnionWith(items);
+        // the gifts' ids reach the file before their delete goes out, so a crash before their lives are saved loses none
+        if (!isAsked) journalGifts(ids, true);
         _firebase.ConsumeDocumentList(FirebaseWrapper.COLLECTION_NAME_INBOX, ids, removed =>
         {
             if (removed == null)
             {
                 Log.Debug("AcceptItemGroup: the delete failed; nothing taken");
+                if (!isAsked) journalGifts(ids, false);
                 Done(items, failCallback);
                 return;
             }
@@ -40,6 +43,9 @@ public sealed partial class InboxManager
             if (taken.Count < items.Count) Log.Debug("AcceptItemGroup: " + (items.Count - taken.Count) + " of " + items.Count + " were taken elsewhere already");
             if (!isAsked)
             {
+                // out of the journal in the same save as their lives (at the frame's end when they change nothing)
+                journalGifts(ids, false, save: false);
+                Controller.Instance.Me.PlayerData.update();
                 applyGainedItems(taken.Count);
                 Remove(items, false, successCallback);
                 return;
@@ -100,5 +106,37 @@ public sealed partial class InboxManager
         }
         Log.Debug("___targetGroupList.Count = " + result.Count);
         return result;
+    }
+
+    // Adds the gifts being accepted to the profile's journal (saved at once), or takes them out of it.
+    private static void journalGifts(List<string> ids, bool isAccepting, bool save = true)
+    {
+        var raw = Raw;
+        if (raw == null) return;
+        var journal = raw.acceptingGiftIds ??= new List<string>();
+        if (isAccepting) journal.AddRange(ids.Except(journal, StringComparer.Ordinal));
+        else journal.RemoveAll(ids.Contains);
+        var player = Controller.Instance.Me.PlayerData;
+        if (save && !player.save()) Log.Error("InboxManager: the gifts being accepted could not be saved");
+    }
+
+    /// <summary>
+    /// Settles the journal left by a crash: a gift whose delete went out and that the cloud no longer holds was taken,
+    /// and gives its life now (once: it leaves the journal first); one still there was not, and is shown again.
+    /// </summary>
+    private void settleGiftJournal()
+    {
+        if (Raw?.acceptingGiftIds is not { Count: > 0 } journal) return;
+        foreach (var id in journal.ToList())
+        {
+            _firebase.readDataFromFirestore(FirebaseWrapper.COLLECTION_NAME_INBOX, id, (ok, fields) =>
+            {
+                // a failed read leaves it for a later load
+                if (!ok || Raw?.acceptingGiftIds?.Remove(id) != true) return;
+                Log.Warning("InboxManager: the gift " + id + " was being accepted when the game ended; " + (fields == null ? "it left the cloud and gives its life now" : "it is still there"));
+                if (fields == null) applyGainedItems(1);
+                else Controller.Instance.Me.PlayerData.update();
+            });
+        }
     }
 }

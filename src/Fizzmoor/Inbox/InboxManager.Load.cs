@@ -17,6 +17,7 @@ public sealed partial class InboxManager
         var me = Controller.ToBase64ForUserId(Raw?.userFacebookId ?? "");
         StartInboxReadTimeOutDelayFunction();
         _firebase.query(FirebaseWrapper.COLLECTION_NAME_INBOX, KEY_TO_USER_ID, me, OnInboxQueryCompleted);
+        settleGiftJournal();
     }
 
     private void ClearData()

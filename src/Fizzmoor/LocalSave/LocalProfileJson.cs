@@ -69,6 +69,7 @@ internal static class LocalProfileJson
         m["playedTotalTime"] = r.playedTotalTime;
         m["starsUsedCount"] = r.starsUsedCount;
         if (r.grantedTransactionIds != null) m["grantedTransactionIds"] = new List<object?>(r.grantedTransactionIds);
+        if (r.acceptingGiftIds is { Count: > 0 }) m["acceptingGiftIds"] = new List<object?>(r.acceptingGiftIds);
         AddSnapshot(m, "lastSyncFBRawData", r.lastSyncFBRawData, depth);
         AddSnapshot(m, "lastSyncAppleRawData", r.lastSyncAppleRawData, depth);
         AddSnapshot(m, "pendingSyncFBRawData", r.pendingSyncFBRawData, depth);
@@ -131,6 +132,7 @@ internal static class LocalProfileJson
         r.gainedLives = ReadMap(n["gainedLives"], v => v.AsInt);
         if (n["unTrackedDataList"].Is(JsonValueKind.Array)) r.unTrackedDataList = SaveLists.Texts(n["unTrackedDataList"]);
         if (n["grantedTransactionIds"].Is(JsonValueKind.Array)) r.grantedTransactionIds = SaveLists.Texts(n["grantedTransactionIds"]);
+        if (n["acceptingGiftIds"].Is(JsonValueKind.Array)) r.acceptingGiftIds = SaveLists.Texts(n["acceptingGiftIds"]);
         r.requestedFriends = ReadSub(n["requestedFriends"], () => new RequestedFriendsData(), (s, x) => s.ReadFromSaveObj(x));
         r.fakeFriendsObj = ReadSub(n["fakeFriendsObj"], () => new FakeFriendListData(), (s, x) => s.ReadFromSaveObj(x));
         r.dailyRewardServer = ReadSub(n["dailyRewardServer"], () => new DailyRewardServerData(), (s, x) => s.ReadFromSaveObj(x));

@@ -27,10 +27,32 @@ public abstract class ACloudProfileUpdater : ProfileUpdater
 
     protected bool IsCleared => _firebase == null;
 
+    // The failure callback of the read under way: a clear() forgets the callbacks, but the read still ends as failed.
+    private Action? _onClearedReadAction;
+
+    public override void readData(Action<object?>? onReadSucceededAction, Action? onReadFailAction)
+    {
+        base.readData(onReadSucceededAction, onReadFailAction);
+        _onClearedReadAction = onReadFailAction;
+    }
+
+    /// <summary>
+    /// True when the updater was cleared while its read was under way: that read then ends as failed (once), so
+    /// whoever waits on it is answered; nothing read is handed on.
+    /// </summary>
+    protected bool endedByClear()
+    {
+        if (!IsCleared) return false;
+        var fail = _onClearedReadAction;
+        _onClearedReadAction = null;
+        fail?.Invoke();
+        return true;
+    }
+
     /// <summary>Hands a read answer on: the record, the document made for a new user, or the failure.</summary>
     protected void onDocumentRead(bool success, Dictionary<string, object?>? fields)
     {
-        if (IsCleared) return;
+        if (endedByClear()) return;
         LastReadCreatedDocument = false;
         if (!success)
         {
@@ -47,7 +69,7 @@ public abstract class ACloudProfileUpdater : ProfileUpdater
         var data = new Dictionary<string, object?> { ["socialId"] = Controller.ToBase64ForUserId(SocialId) };
         _firebase!.CreateDocument(FirebaseWrapper.COLLECTION_NAME_USERS, _firebaseUID, data, ok =>
         {
-            if (IsCleared) return;
+            if (endedByClear()) return;
             if (!ok)
             {
                 Log.Error(GetType().Name + ": the new profile document could not be created");

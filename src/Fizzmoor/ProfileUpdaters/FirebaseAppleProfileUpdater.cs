@@ -48,18 +48,19 @@ public sealed class FirebaseAppleProfileUpdater : ACloudProfileUpdater
     {
         firebase.appleAuth(_appleIdentityToken, _rawNonce, user =>
         {
+            if (endedByClear()) return;
             if (!tookUser(user))
             {
-                if (!IsCleared) OnReadFailAction?.Invoke();
+                OnReadFailAction?.Invoke();
                 return;
             }
             if (Controller.DELETE_DB_AFTER_CONNECT)
             {
-                if (!IsCleared) deleteDocument();
+                deleteDocument();
                 return;
             }
             EngineHost.Current?.Preferences.SetString(KeyFirebaseUID, _firebaseUID);
-            if (!IsCleared) read(firebase, null);
+            read(firebase, null);
         });
     }
 

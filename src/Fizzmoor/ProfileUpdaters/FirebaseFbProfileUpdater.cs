@@ -35,12 +35,12 @@ public sealed class FirebaseFbProfileUpdater : ACloudProfileUpdater
         var firebase = _firebase ?? throw new InvalidOperationException("The updater was cleared.");
         firebase.facebookAuth(_fbAccessToken, user =>
         {
+            if (endedByClear()) return;
             if (!tookUser(user))
             {
-                if (!IsCleared) OnReadFailAction?.Invoke();
+                OnReadFailAction?.Invoke();
                 return;
             }
-            if (IsCleared) return;
             if (Controller.DELETE_DB_AFTER_CONNECT)
             {
                 deleteDocument();

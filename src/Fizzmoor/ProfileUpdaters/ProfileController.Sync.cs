@@ -35,6 +35,8 @@ public sealed partial class ProfileController
             return;
         }
         _syncingUpdater = updater;
+        if (isFb) _lastFbSyncUpdater = updater;
+        else _lastAppleSyncUpdater = updater;
         var local = Record;
         updater.readData(data =>
         {
@@ -80,6 +82,12 @@ public sealed partial class ProfileController
     private void finish(ACloudProfileUpdater updater, bool isFb, bool success)
     {
         if (ReferenceEquals(_syncingUpdater, updater)) _syncingUpdater = null;
+        if (!ReferenceEquals(isFb ? _lastFbSyncUpdater : _lastAppleSyncUpdater, updater))
+        {
+            // its updater was replaced or removed and a newer login's sync of the road started: that one reports
+            Log.Debug("ProfileController: a superseded sync ended, success = " + success);
+            return;
+        }
         raise(isFb, success);
     }
 

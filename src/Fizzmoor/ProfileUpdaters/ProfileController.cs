@@ -21,6 +21,8 @@ public sealed partial class ProfileController
     private UserProgressData? _remoteAppleData;
     private bool _everLoggedInFromMobile;
     private ACloudProfileUpdater? _syncingUpdater;
+    private ACloudProfileUpdater? _lastFbSyncUpdater;
+    private ACloudProfileUpdater? _lastAppleSyncUpdater;
 
     /// <summary>A controller whose merger reconciles sub-records through <paramref name="merger"/> (default: the game's subsystems).</summary>
     public ProfileController(ProfileMerger? merger = null) => _merger = merger ?? new ProfileMerger();

@@ -4,7 +4,8 @@ using Xunit;
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
 // Two players on one machine, each with a profile of their own, friends on the shared embedded cloud: A asks B for
-// a life, B sends it back from the inbox, A accepts it. Every step is a real click in a real window.
+// a life, B sends it back from the inbox, A accepts it; each is killed right after its grant and started again.
+// Every step is a real click in a real window.
 public sealed class FriendsPlayTests : IDisposable
 {
     private readonly TwoPlayers _players = new("friends");
@@ -89,6 +90,13 @@ public sealed class FriendsPlayTests : IDisposable
             Thread.Sleep(800);
             b.Shot("b-inbox-after-send");
             Assert.Single(b.Log.All("sendItemRequest idList", mark));
+            // killed right after: the answered ask is not there to answer again
+            b.Signal("KILL");
+            b.WaitForExit();
+        }
+        using (var b = PlayDriver.StartIn("friends-b-after-kill", DataB, Cloud, "--gallery", "map"))
+        {
+            b.WaitFor("OutGameGroupView: inbox loaded, badge = 0");
         }
 
         using (var a = PlayDriver.StartIn("friends-a-inbox", DataA, Cloud, "--gallery", "map"))
@@ -106,6 +114,14 @@ public sealed class FriendsPlayTests : IDisposable
             Thread.Sleep(800);
             a.Shot("a-inbox-after-accept");
             Assert.Empty(a.Log.All("FbConnectionController: the login task failed", 0));
+            // killed right after: the life is kept, and the gift is not there to accept again
+            a.Signal("KILL");
+            a.WaitForExit();
+        }
+        using (var a = PlayDriver.StartIn("friends-a-after-kill", DataA, Cloud, "--gallery", "map"))
+        {
+            a.WaitFor("OutGameGroupView: inbox loaded, badge = 0");
+            a.WaitFor("MapScreen bars: coins [0-9]+, lives 5,");
         }
     }
 }

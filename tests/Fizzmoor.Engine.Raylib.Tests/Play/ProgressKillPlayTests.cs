@@ -7,19 +7,32 @@ using Xunit;
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
 // The real game killed (kill -9) at chosen moments and started again on the same folder, launched twice on one
-// folder, and ended from outside: the progress on disk is the progress the game showed. Level 10 of a copy of the
-// game's data is made short (three moves, two blue cubes) so a win comes after a move or two; the player has
-// passed the nine levels before it.
+// folder, and ended from outside: the progress on disk is the progress the game showed, every grant kept once.
+// Levels 7 and 10 of a copy of the game's data are made short (three moves, two blue cubes) so a win comes after a
+// move or two; the player has passed the levels before it.
 public sealed class ProgressKillPlayTests : IDisposable
 {
     private static readonly TimeSpan MOVE_WAIT = TimeSpan.FromSeconds(30);
 
     private const int PASSED = 9;
 
-    private static readonly string SAVE = string.Concat("""
+    private static readonly string SAVE = Save(PASSED);
+
+    /// <summary>The save with <paramref name="passed"/> levels won with <paramref name="stars"/> stars each and the given fields of the profile replaced.</summary>
+    private static string Save(int passed, int lives = 5, int stars = 1, params (string Name, string Json)[] fields)
+    {
+        var save = JsonNode.Parse(Template(passed, lives))!;
+        var profile = save["playerData"]!;
+        foreach (var level in profile["levels"]!.AsArray()) level!["stars"] = stars;
+        foreach (var (name, json) in fields) profile[name] = JsonNode.Parse(json);
+        return save.ToJsonString();
+    }
+
+    // A returning player who passed the first levels, with lives and coins, whose lives started coming back at NOW.
+    private static string Template(int passed, int lives) => string.Concat("""
         {"playerData":{"coins":100,"levels":[LEVELS],"secuencialLoseCount":0,"appInstallTime":1798376968247,
-        "prevPlayTime":1798376968247,"prevPlayTimeServer":0,"installVersion":"1.0.0","lives":5,"maxLivesCount":5,
-        "lifeRegainTime":1798376968247,"unlimitedLivesExpiringTime":1,"spentMoneyTotal":0,"spentMoney":0,"purchasedCoinsTotal":0,
+        "prevPlayTime":1798376968247,"prevPlayTimeServer":0,"installVersion":"1.0.0","lives":LIVES,"maxLivesCount":5,
+        "lifeRegainTime":NOW,"unlimitedLivesExpiringTime":1,"spentMoneyTotal":0,"spentMoney":0,"purchasedCoinsTotal":0,
         "purchasedCoins":0,"purchasedIAPList":"","states":{},"boosts":{},"requestedFriends":{"time":1798377008075,"ids":[]},
         "fakeFriendsObj":{"progressLastUpdateServerTime":0,"list":[]},"dailyRewardServer":{"day":0,"nextDay":-1,"taken":false,"item":{"type":"","id":""}},
         "levelPassChest":{"isOver":false},"specialOfferInitial":{"isOver":false,"endTime":-1},"specialOfferPeriodic":{"isOver":false,"endTime":-1},
@@ -27,7 +40,10 @@ public sealed class ProgressKillPlayTests : IDisposable
         "metaGameObj":{"chapterIdToInfo":{"chapter_1":{"isPassed":false,"currentTaskIndex":-1}}},"loginId":"1798376968622",
         "facebookIdForTracking":"","userFacebookId":"","appleUserId":"","sessionsCount":2,"indexInGlobalList":0,"gdprAccepted":true,
         "gainedLives":{},"facebookFriendsCount":0,"unTrackedDataList":[],"playedTotalTime":613,"starsUsedCount":0}}
-        """.Split('\n')).Replace("LEVELS", string.Join(",", Enumerable.Repeat("{\"score\":1500,\"stars\":1,\"loseCount\":0}", PASSED)), StringComparison.Ordinal);
+        """.Split('\n'))
+        .Replace("LEVELS", string.Join(",", Enumerable.Repeat("{\"score\":1500,\"stars\":1,\"loseCount\":0}", passed)), StringComparison.Ordinal)
+        .Replace("LIVES", lives.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+        .Replace("NOW", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds().ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
 
     private readonly string _data = Directory.CreateTempSubdirectory("fizzmoor-kill-data-").FullName;
 
@@ -38,11 +54,15 @@ public sealed class ProgressKillPlayTests : IDisposable
             Directory.CreateDirectory(Path.Combine(_data, Path.GetRelativePath(from, dir)));
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             File.Copy(file, Path.Combine(_data, Path.GetRelativePath(from, file)));
-        var levelPath = Path.Combine(_data, "Levels", "level_10.json");
-        var level = JsonNode.Parse(File.ReadAllText(levelPath))!;
-        level["moveTime"]!["count"] = 3;
-        level["goal"]!["itemList"]![0]!["targetCount"] = 2;
-        File.WriteAllText(levelPath, level.ToJsonString());
+        // level 7 (whose win unlocks the boosts of level 8) too, its goal of obstacles made one of two blue cubes
+        foreach (var name in new[] { "level_07.json", "level_10.json" })
+        {
+            var levelPath = Path.Combine(_data, "Levels", name);
+            var level = JsonNode.Parse(File.ReadAllText(levelPath))!;
+            level["moveTime"]!["count"] = 3;
+            level["goal"] = JsonNode.Parse("""{"itemList":[{"targetCount":2,"item":{"color":"blue","type":"be_simple"}}],"type":"collect"}""");
+            File.WriteAllText(levelPath, level.ToJsonString());
+        }
     }
 
     public void Dispose() => Directory.Delete(_data, true);
@@ -70,6 +90,8 @@ public sealed class ProgressKillPlayTests : IDisposable
     {
         using var again = PlayDriver.StartAgain(killed, name);
         again.WaitFor("___StorageProfileUpdater readData");
+        // the start-up's login check (a logged-in player's sync and merge) has ended
+        again.WaitFor("onInitialAllDataLoaded");
         Assert.Empty(again.Log.All("is in use"));
         var mark = again.Log.Count;
         again.Signal("TERM");
@@ -103,6 +125,155 @@ public sealed class ProgressKillPlayTests : IDisposable
         mid.Signal("KILL");
         mid.WaitForExit();
         Assert.Equal((PASSED, 4), RestartAndQuit(mid, "kill-mid-level-again"));
+    }
+
+    /// <summary>A grant the game shows, reached by real clicks from a prepared save, and what a restart must find of it.</summary>
+    private sealed record Grant(string Name, Func<string> Save, string[] Args, Action<PlayDriver> PlayToShown, Action<JsonElement, GameLog> AssertKeptOnce);
+
+    private static readonly Grant[] GRANTS =
+    [
+        // the first win of level 10 gives 50 coins, flown to the coin bar on the map
+        new("level coins", () => Save(PASSED), ["--level", "10"], game =>
+        {
+            PlayToWinAndContinue(game);
+            game.WaitFor("MapView: 50 level coins fly to the coin bar", 0, MOVE_WAIT);
+        }, (p, _) => Assert.Equal((10, 150, 5), (p.GetProperty("levels").GetArrayLength(), Coins(p), p.GetProperty("lives").GetInt32()))),
+        // the first win of level 7 opens level 8, where the three before-game bombs unlock with one of each
+        new("boost unlock", () => Save(6), ["--level", "7"], game =>
+        {
+            PlayToWinAndContinue(game);
+            // the unlock window, or straight the next level's start window with the bombs to choose (a win without stars has no walk)
+            game.WaitFor("open\\(\\) name = BoostUnlock|IntroWindow toggle_boost_b_g_line_bomb@", 0, MOVE_WAIT);
+        }, (p, _) => Assert.Equal((7, 1, 1, 1), (p.GetProperty("levels").GetArrayLength(), Boost(p, "boost_b_g_radial_bomb"), Boost(p, "boost_b_g_line_bomb"), Boost(p, "boost_b_g_cross_bomb")))),
+        // no life left: the lives window's refill for 29 coins
+        new("refill", () => Save(PASSED, lives: 0), ["--window", "BuyLives"], game =>
+        {
+            var refill = PlaySteps.Place(game, "BuyLivesWindow btnRefill", 0);
+            var mark = game.Log.Count;
+            game.Click(refill);
+            game.WaitFor("Profile written to", mark);
+            game.WaitFor("WindowController: cover faded out", mark);
+        }, (p, _) => Assert.Equal((5, 71), (p.GetProperty("lives").GetInt32(), Coins(p)))),
+        // ten levels passed in a running period: the map's chest icon, its window's open button, the chest's claim
+        new("level-pass chest", () => Save(10, fields: ("levelPassChest", $$$"""
+            {"isOver":false,"obj":{"objStartTime":0,"startTime":{{{Now() - 3_600_000}}},"endTime":{{{Now() + 82_800_000}}},"fastEndTime":0,"startLevel":1,"levelsCount":10}}
+            """)), [], game =>
+        {
+            ToMap(game);
+            PlaySteps.ClickUntil(game, PlaySteps.At(game.WaitFor(@"MapOfferView icon level_pass_chest slot \d+@(\d+),(\d+)")), "LevelPassChestWindow open: 10/10 won");
+            PlaySteps.ClickUntil(game, PlaySteps.At(game.WaitFor(@"LevelPassChestWindow .*open@(\d+),(\d+)")), "ChestGainPopup level_pass level_pass_chest_1");
+            ClaimTheChest(game);
+        }, (p, _) =>
+        {
+            Assert.Equal((110, 2), (Coins(p), p.GetProperty("gainedLives").EnumerateObject().Sum(l => l.Value.GetInt32())));
+            Assert.Equal(2, p.GetProperty("boosts").EnumerateObject().Sum(b => b.Value.GetInt32()));
+            Assert.True(p.GetProperty("levelPassChest").GetProperty("isOver").GetBoolean());
+        }),
+        // the last task of chapter 1 paid with stars: the chapter is passed and its chest claimed on the meta screen
+        new("meta chest", () => Save(4, stars: 3, fields: [("starsUsedCount", "4"),
+            ("metaGameObj", """{"currentChapterId":"chapter_1","chapterIdToInfo":{"chapter_1":{"isPassed":false,"currentTaskIndex":3}}}""")]), [], game =>
+        {
+            ToMap(game);
+            PlaySteps.ClickUntil(game, PlaySteps.Place(game, "OutGameGroupView btnMeta", 0), "ScreenController: meta displayed");
+            var mark = game.Log.Count;
+            PlaySteps.ClickUntil(game, PlaySteps.Place(game, "MetaScreen slot 1_4", 0), "MetaScreen paid 1_4");
+            game.WaitFor("MetaScreen page 1_10", mark, MOVE_WAIT);
+            PlaySteps.ClickUntil(game, META_PAGE, "MetaScreen page 1_11");
+            PlaySteps.ClickUntil(game, META_PAGE, "ChestGainPopup .*meta_chest_1 with");
+            ClaimTheChest(game);
+        }, (p, _) =>
+        {
+            Assert.Equal((110, 2, 7), (Coins(p), p.GetProperty("gainedLives").EnumerateObject().Sum(l => l.Value.GetInt32()), p.GetProperty("starsUsedCount").GetInt32()));
+            Assert.True(p.GetProperty("metaGameObj").GetProperty("chapterIdToInfo").GetProperty("chapter_1").GetProperty("isPassed").GetBoolean());
+        }),
+        // a player logged in with a new account: the day's reward from the map's icon, picked and claimed
+        new("daily reward", () => Save(PASSED), ["--window", "Settings"], game =>
+        {
+            LogInWithANewAccount(game);
+            PlaySteps.ClickUntil(game, PlaySteps.At(game.WaitFor(@"MapOfferView icon daily_reward slot \d+@(\d+),(\d+)")), "DailyRewardPopup ready");
+            var ready = game.WaitFor(@"DailyRewardPopup ready slot0@(?<s0>\d+,\d+)");
+            PlaySteps.ClickUntil(game, PlaySteps.At(ready, "s0"), "DailyRewardPopup picked slot 0");
+            PlaySteps.ClickUntil(game, PlaySteps.Place(game, "DailyRewardPopup claim", 0), "DailyRewardPopup closed");
+        }, (p, log) =>
+        {
+            var reward = log.All(@"DailyRewardPopup picked slot 0 reward (\S+)").Single().Groups[1].Value;
+            var daily = p.GetProperty("dailyRewardServer");
+            // today's claimed, or (the restart's merge) moved on to tomorrow's: not offered again today
+            var (day, taken) = (daily.GetProperty("day").GetInt32(), daily.GetProperty("taken").GetBoolean());
+            Assert.True((day, taken) is (0, true) or (1, false), $"the daily reward is on day {day}, taken {taken}");
+            // the log-in's 40 coins once, and the reward once: a boost, or half an hour of unlimited lives
+            Assert.Equal(140, Coins(p));
+            if (reward.StartsWith("boost_", StringComparison.Ordinal)) Assert.Equal(1, Boost(p, reward));
+            else Assert.True(p.GetProperty("unlimitedLivesExpiringTime").GetInt64() > Now(), reward + " is not running");
+        }),
+    ];
+
+    // settings → Connect → New account, from a game started with "--window Settings"; ends on the map
+    private static void LogInWithANewAccount(PlayDriver game)
+    {
+        game.WaitFor("ScreenController: intro displayed");
+        var mark = game.Log.Count;
+        PlaySteps.ClickUntil(game, PlaySteps.Place(game, "SettingsWindow btnFbStatusUpdate", 0), "SocialLoginWindow btnNewAccount@");
+        PlaySteps.ClickUntil(game, PlaySteps.Place(game, "SocialLoginWindow btnNewAccount", mark), "Controller: log-in/out complete, context = login, logged in = True");
+        game.WaitFor("ScreenController: map displayed", mark);
+        PlaySteps.ClickUntil(game, PlaySteps.Place(game, "LoginCompleteWindow btnContinue", 0), "WindowController: cover faded out");
+    }
+
+    // a tap on the meta screen's page picture, above the balloon
+    private static readonly System.Numerics.Vector2 META_PAGE = new(540, 760);
+
+    private static long Now() => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+
+    private static void ToMap(PlayDriver game)
+    {
+        game.WaitFor("ScreenController: intro displayed");
+        PlaySteps.ClickUntil(game, PlaySteps.Place(game, "IntroScreen btnPlay", 0), "ScreenController: map displayed");
+        game.WaitFor("FZMScreen activate map");
+    }
+
+    // the popup's items fly to their bars once claimed, and the popup closes
+    private static void ClaimTheChest(PlayDriver game)
+    {
+        var claim = PlaySteps.Place(game, "ChestGainPopup claim", 0);
+        PlaySteps.ClickUntil(game, claim, "ChestGainPopup closed");
+    }
+
+    private static int Coins(JsonElement p) => p.GetProperty("coins").GetInt32();
+
+    private static int Boost(JsonElement p, string id) =>
+        p.TryGetProperty("boosts", out var b) && b.TryGetProperty(id, out var n) ? n.GetInt32() : 0;
+
+    [PlayFact]
+    public void A_kill_right_after_a_grant_is_shown_keeps_it_exactly_once()
+    {
+        foreach (var grant in GRANTS)
+        {
+            var name = "kill-after-" + grant.Name.Replace(' ', '-');
+            using var game = PlayDriver.Start(name, dir => File.WriteAllText(Path.Combine(dir, "save.json"), grant.Save()),
+                ["--game-data", _data, .. grant.Args]);
+            grant.PlayToShown(game);
+            game.Shot("shown");
+            game.Signal("KILL");
+            game.WaitForExit();
+            RestartAndQuit(game, name + "-again");
+            using var saved = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(game.DataDir, "save.json")));
+            try
+            {
+                grant.AssertKeptOnce(saved.RootElement.GetProperty("playerData"), game.Log);
+            }
+            catch (Exception e) when (e is Xunit.Sdk.XunitException)
+            {
+                throw new Xunit.Sdk.XunitException($"{grant.Name}: {e.Message}");
+            }
+        }
+    }
+
+    private static void PlayToWinAndContinue(PlayDriver game)
+    {
+        PlayToWin(game);
+        var mark = game.Log.Count;
+        PlaySteps.ClickUntil(game, PlaySteps.Place(game, "WinWindow button Continue", 0), "showProgressAnimations1|ScreenController: map displayed");
+        game.WaitFor("ScreenController: map displayed", mark, MOVE_WAIT);
     }
 
     [PlayFact]

@@ -4,7 +4,10 @@ using Xunit;
 
 namespace Fizzmoor.Engine.Raylib.Tests;
 
-/// <summary>The still bottom layers of a frame kept in a texture: the same picture as drawn whole, and drawn whole again at a change.</summary>
+/// <summary>
+/// The still bottom layers of a frame kept in a texture, and the settled commands above them in a second one: the same
+/// picture as drawn whole, and drawn anew at a change.
+/// </summary>
 public class BackdropTests
 {
     [DisplayFact]
@@ -21,7 +24,7 @@ public class BackdropTests
         using var kept = w.Capture("backdrop-kept");
         Assert.True(w.Backend.Backdrop.KeptCount > 0, "the still layers are kept");
         Assert.True(w.Backend.Renderer.LastFrame.Quads < wholeQuads, "fewer quads drawn over the kept texture");
-        AlikeToOneLevel(kept, whole);
+        Same(kept, whole);
 
         // the biggest kept sprite (the background) moves: that frame is drawn whole and shows it, later frames keep the new bottom
         var commands = w.Host.RenderList.Commands[..w.Backend.Backdrop.KeptCount].ToArray();
@@ -33,13 +36,68 @@ public class BackdropTests
         w.Step(4);
         using var keptAgain = w.Capture("backdrop-kept-again");
         Assert.True(w.Backend.Backdrop.KeptCount > 0);
-        AlikeToOneLevel(keptAgain, moved);
+        Same(keptAgain, moved);
     }
 
-    // The copy itself is exact; the software GL may round a sprite drawn over it one level apart at a few edge pixels.
-    private static void AlikeToOneLevel(Screenshot a, Screenshot b)
+    [DisplayFact]
+    public void Settled_commands_above_the_kept_layers_come_from_the_second_texture_and_a_moving_one_under_them_draws_them_live()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960);
+        w.Step(8);
+        var backdrop = w.Backend.Backdrop;
+        Assert.True(backdrop.KeptCount > 0 && backdrop.SettledCount > 0, "the panel's pictures settle above the kept layers");
+        var settled = backdrop.SettledCount;
+        using var kept = w.Capture("settled-kept");
+        backdrop.Enabled = false;
+        using var whole = w.Capture("settled-whole");
+        Same(kept, whole);
+
+        // the strip under the swatches slides every frame: the swatches over it are drawn live after it, the rest stays kept
+        backdrop.Enabled = true;
+        w.Step(8);
+        var strip = Descendant(w.Host, "Strip");
+        for (var i = 0; i < 8; i++)
+        {
+            strip.LocalPosition += new Vector3(3, 0, 0);
+            w.Step(1);
+        }
+        strip.LocalPosition += new Vector3(3, 0, 0);
+        using var sliding = w.Capture("settled-sliding");
+        Assert.InRange(backdrop.SettledCount, 1, settled - 1);
+        backdrop.Enabled = false;
+        using var slidingWhole = w.Capture("settled-sliding-whole");
+        Same(sliding, slidingWhole);
+        Assert.True(sliding.Differences(kept).Pixels > 1000, "the slide shows");
+
+        // a settled picture itself changes: shown at once, kept again once it has settled
+        backdrop.Enabled = true;
+        w.Step(8);
+        Descendant(w.Host, "Opaque").LocalPosition += new Vector3(0, 20, 0);
+        using var moved = w.Capture("settled-moved");
+        w.Step(8);
+        using var movedKept = w.Capture("settled-moved-kept");
+        Assert.True(backdrop.SettledCount > 0);
+        Assert.True(moved.Differences(sliding).Pixels > 100, "the move shows at once");
+        Same(movedKept, moved);
+    }
+
+    private static Node Descendant(EngineHost host, string name)
+    {
+        var pending = new Stack<Node>();
+        pending.Push(host.Scenes.SceneRoot!);
+        while (pending.Count > 0)
+        {
+            var node = pending.Pop();
+            if (node.Name == name) return node;
+            foreach (var child in node.Children) pending.Push(child);
+        }
+        throw new InvalidOperationException(name + " not found");
+    }
+
+    // The kept layers are drawn on screen and copied, both ways exactly: the picture is the same pixel for pixel.
+    private static void Same(Screenshot a, Screenshot b)
     {
         var (pixels, largest) = a.Differences(b);
-        Assert.True(largest <= 1 && pixels < a.Width * a.Height / 1000, $"{pixels} pixels differ, by up to {largest} levels");
+        Assert.True(pixels == 0, $"{pixels} pixels differ, by up to {largest} levels");
     }
 }

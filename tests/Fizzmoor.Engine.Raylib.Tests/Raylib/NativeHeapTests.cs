@@ -4,6 +4,7 @@ using Xunit;
 namespace Fizzmoor.Engine.Raylib.Tests;
 
 /// <summary>The C heap's settings: big blocks given back when freed, and a frame's worth of small ones kept.</summary>
+[Collection(NativeHeapCollection.NAME)]
 public partial class NativeHeapTests
 {
     [Fact]

@@ -37,4 +37,21 @@ public sealed class EmbeddedStoreFileTests : IDisposable
         var bytes = File.ReadAllBytes(path);
         Assert.Equal(-1, System.Text.Encoding.UTF8.GetString(bytes).IndexOf("secret-token-value", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_store_made_with_ids_compared_without_case_is_rebuilt_keeping_its_documents()
+    {
+        var path = Path.Combine(_t.PersistentFolder, "old-cloud.db");
+        using (var old = new LiteDB.LiteDatabase(new LiteDB.ConnectionString { Filename = path }))
+            old.GetCollection("inbox").Insert(new LiteDB.BsonDocument { ["_id"] = "aARqhz5O3gg=", ["d"] = "{}" });
+
+        using (var store = new LiteDbCloudBackend(path)) { }
+
+        using var reopened = new LiteDB.LiteDatabase(new LiteDB.ConnectionString { Filename = path });
+        var inbox = reopened.GetCollection("inbox");
+        Assert.NotNull(inbox.FindById("aARqhz5O3gg="));
+        Assert.Null(inbox.FindById("AARQHZ5O3GG="));
+        inbox.Insert(new LiteDB.BsonDocument { ["_id"] = "AARQHZ5O3GG=", ["d"] = "{}" });
+        Assert.Equal(2, inbox.Count());
+    }
 }

@@ -50,6 +50,21 @@ public sealed class CloudDocumentContractTests
     [SkippableTheory]
     [InlineData(CloudTestBed.EMBEDDED)]
     [InlineData(CloudTestBed.SERVER)]
+    public void Ids_that_differ_only_by_case_are_two_documents(string backend)
+    {
+        // Inbox ids are base64, so two of them can differ by case alone.
+        using var bed = new CloudTestBed(backend);
+        var (w, _) = bed.SignedIn("4000000000000009");
+        Assert.True(bed.Call<bool>(cb => w.CreateDocument("things", "aARqhz5O3gg=", new Dictionary<string, object?> { ["socialId"] = "lower" }, cb)));
+        Assert.True(bed.Call<bool>(cb => w.CreateDocument("things", "AARQHZ5O3GG=", new Dictionary<string, object?> { ["socialId"] = "upper" }, cb)));
+
+        Assert.Equal("lower", Read(bed, w, "things", "aARqhz5O3gg=").Data!["socialId"]);
+        Assert.Equal("upper", Read(bed, w, "things", "AARQHZ5O3GG=").Data!["socialId"]);
+    }
+
+    [SkippableTheory]
+    [InlineData(CloudTestBed.EMBEDDED)]
+    [InlineData(CloudTestBed.SERVER)]
     public void Update_changes_only_the_named_fields_of_an_existing_document_and_answers_false_for_a_missing_one(string backend)
     {
         using var bed = new CloudTestBed(backend);

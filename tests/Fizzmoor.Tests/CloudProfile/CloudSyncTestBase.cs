@@ -88,7 +88,7 @@ public abstract class CloudSyncTestBase : CoreTestBase
             Step(1);
             Settle();
         }
-        return outcome() ?? throw new InvalidOperationException("the sync never reported");
+        return outcome() ?? throw new InvalidOperationException("the sync never reported:\n" + string.Join("\n", Log.Recent.TakeLast(40)));
     }
 
     /// <summary>Lets <paramref name="ms"/> of frame time pass, delivering whatever answers come.</summary>

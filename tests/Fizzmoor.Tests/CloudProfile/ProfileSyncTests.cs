@@ -194,16 +194,60 @@ public sealed class ProfileSyncTests : CloudSyncTestBase
         Assert.Equal(10, Raw.coins);
     }
 
+    public static TheoryData<string, bool> LogoutCases => new()
+    {
+        { "sign-in", true }, { "read", true }, { "new document", true }, { "read", false }, { "new document", false },
+    };
+
+    // A login task that fails (or the player logging out) while a sync reads used to leave that sync without
+    // an end: whoever waited on it waited for good, and a later sync of a newer login heard nothing either.
+    [Theory]
+    [MemberData(nameof(LogoutCases))]
+    public void A_logout_while_a_sync_reads_ends_it_as_failed_once_and_the_next_sync_works(string heldCall, bool isFb)
+    {
+        Raw.coins = 10;
+        if (isFb) LogInFb();
+        else LogInApple();
+        if (heldCall != "new document") Assert.True(Sync(isFb));
+        Cloud.Inject(heldCall switch { "sign-in" => CloudOperation.SignIn, "read" => CloudOperation.Get, _ => CloudOperation.Set }, CloudFault.Delay(1500), 1);
+        var results = new List<bool>();
+        Action<bool> onEnd = results.Add;
+        if (isFb) Profiles.OnSyncFbCompleteAction += onEnd;
+        else Profiles.OnSyncAppleCompleteAction += onEnd;
+        if (isFb) Profiles.syncWithFB();
+        else Profiles.syncWithApple();
+        Settle();
+        var pending = isFb ? Raw.pendingSyncFBRawData : Raw.pendingSyncAppleRawData;
+        if (isFb) Profiles.removeRemoteFbUpdater();
+        else Profiles.removeRemoteAppleUpdater();
+        Raw.coins = 20;
+        Wait(5000);
+        Assert.Equal([false], results);
+        Assert.Equal(20, Raw.coins);
+        Assert.Same(pending, isFb ? Raw.pendingSyncFBRawData : Raw.pendingSyncAppleRawData); // nothing was merged
+        Assert.False(Profiles.IsSyncing);
+
+        if (isFb) LogInFb();
+        else LogInApple();
+        Assert.True(Sync(isFb));
+        Assert.Equal([false, true], results);
+    }
+
     [Fact]
-    public void A_logout_during_a_sync_does_not_block_the_next_login_s_sync()
+    public void A_sync_superseded_by_a_newer_login_s_sync_leaves_the_report_to_that_one()
     {
         LogInFb();
-        Cloud.Inject(CloudOperation.Get, CloudFault.NoAnswer, 1);
-        var first = StartSync();
-        Profiles.removeRemoteFbUpdater();
-        Wait(5000);
-        Assert.Null(first()); // a removed updater reads nothing more
-        LogInFb();
         Assert.True(Sync());
+        Cloud.Inject(CloudOperation.Get, CloudFault.Delay(1000), 1);
+        var results = new List<bool>();
+        Profiles.OnSyncFbCompleteAction += results.Add;
+        Profiles.syncWithFB();
+        Settle();
+        Profiles.removeRemoteFbUpdater();
+        LogInFb();
+        Profiles.syncWithFB();
+        Wait(3000);
+        Assert.Equal([true], results);
+        Assert.False(Profiles.IsSyncing);
     }
 }

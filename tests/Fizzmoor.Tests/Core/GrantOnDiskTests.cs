@@ -32,6 +32,37 @@ public sealed class GrantOnDiskTests : CoreTestBase
         Assert.Empty(Raw.levels!);
     }
 
+    [Fact]
+    public void Lives_the_clock_gave_back_are_on_disk_with_the_period_they_used_so_a_kill_cannot_give_them_again()
+    {
+        _ = Root;
+        Step(3);
+        // two whole periods and five minutes of the third: a return from the background gives two lives at once
+        SetLives(1, 2 * LifeController.REGAIN_DELAY + 5 * 60_000);
+        Assert.Equal(3, Raw.lives);
+        // killed before the frame ends: the next start works the lives out from what is on disk
+        Kill();
+        Assert.Equal(3, Raw.lives);
+        Assert.Equal(Clock.NowLocalMs - 5 * 60_000, Raw.lifeRegainTime);
+    }
+
+    [Fact]
+    public void A_kill_right_after_a_chest_is_claimed_does_not_bring_its_period_back_from_the_backup()
+    {
+        _ = Root;
+        Step(3);
+        var now = Clock.NowLocalMs;
+        Raw.levelPassChest = new LevelPassChestData { obj = new ExtraData { startTime = now, endTime = now + 86_400_000, startLevel = 1, levelsCount = 10 } };
+        Player.save();
+        // the claim's save: the period is over and the next one waits (the backup keeps the running period)
+        Raw.levelPassChest = new LevelPassChestData { isOver = true, preObj = new ExtraData { objStartTime = now, startTime = now, endTime = now + 86_400_000, fastEndTime = now + 3_600_000, startLevel = 11 } };
+        Player.save();
+        Kill();
+        Assert.True(Raw.levelPassChest!.isOver);
+        Assert.Null(Raw.levelPassChest.obj);
+        Assert.Equal(11, Raw.levelPassChest.preObj!.startLevel);
+    }
+
     public static TheoryData<int, int, int> FirstWins => new()
     {
         // level index, coins granted, before-game bomb boosts granted

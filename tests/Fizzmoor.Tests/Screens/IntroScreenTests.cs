@@ -96,6 +96,7 @@ public sealed class IntroScreenTests : IDisposable
         Assert.False(_run.View.IsLoaderShown);
         // no account on this machine yet: the window says so instead of asking to choose one
         Assert.Equal(ViewTexts.Get("window_social_login_text_empty"), dialog._body!.Value);
+        Assert.True(dialog._emptyPicture!.Node.ActiveSelf);
         _run.Tap(dialog._btnClose!._hitter!);
         _run.StepSeconds(1);
         Assert.False(_run.View.IsLoaderShown);

@@ -11,9 +11,10 @@ namespace Fizzmoor.Tests.Soak;
 
 /// <summary>
 /// A seeded week of one player's play, headless on the manual clock: levels won, lost and left half-way, clean
-/// restarts, kills before any file operation, clock jumps both ways, offline stretches, and a second device of
-/// the same player logged into the same cloud account. After every step the profile on disk is the one in memory,
-/// nothing won is lost or granted twice, the lives follow the clock and the maximum, and after each sync the save
+/// restarts, kills before any file operation (in level play, on the map, at a quit, in a sync, in the inbox, at a
+/// chest claim), clock jumps both ways, offline stretches, a second device of the same player logged into the same
+/// cloud account, a friend sending and asking lives, and chests claimed. After every step the profile on disk is
+/// the one in memory, nothing won is lost or granted twice, the lives follow the clock and the maximum, and after each sync the save
 /// and the cloud agree and each device's coins and boosts count once. FIZZMOOR_SOAK_SEEDS ("1-500" or "7,9,12")
 /// runs other seeds than the suite's one.
 /// </summary>
@@ -48,7 +49,19 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     public void A_seeded_week_keeps_every_grant_exactly_once_and_the_lives_on_the_clock()
     {
         var seeds = Seeds();
-        foreach (var seed in seeds) RunWeek(seed);
+        foreach (var seed in seeds)
+        {
+            try
+            {
+                RunWeek(seed);
+            }
+            catch (Exception e) when (seeds.Count > 1)
+            {
+                // one seed's stop is its violation; the run goes on with the next seed
+                Violation($"the week stopped: {e.GetType().Name}: {e.Message}");
+                foreach (var dir in _stash.Where(d => d != null && Directory.Exists(d))) Directory.Delete(dir, true);
+            }
+        }
         var figures = $"{seeds.Count} seeds, {_counts.Values.Sum()} steps ({string.Join(", ", _counts.OrderBy(c => c.Key, StringComparer.Ordinal).Select(c => $"{c.Key} {c.Value}"))}), {_violations.Count} violations";
         _output.WriteLine(figures);
         Assert.True(_violations.Count == 0, figures + "\n" + string.Join("\n", _violations.Take(30)));
@@ -91,10 +104,11 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
             else if (roll < 62) PlayLevel(win: _random.Next(3) > 0, dieAt: _random.Next(0, 10));
             else if (roll < 68) LeaveMidLevelByAKill();
             else if (roll < 74) QuitAndStartAgain();
-            else if (roll < 88) PassTime(_random.Next(1, 45) * MINUTE, "minutes go by");
+            else if (roll < 86) PassTime(_random.Next(1, 45) * MINUTE, "minutes go by");
+            else if (roll < 88) ClaimTheChest();
             else if (roll < 92) GoOffline();
             else if (roll < 94) TurnTheClockBack();
-            else if (roll < 95) SyncNow();
+            else if (roll < 95) SyncNow(crashOdds: 3);
             else if (roll < 96) SwitchDevice();
             else if (roll < 98) FriendWrites(isAsked: _random.Next(2) == 0);
             else AnswerTheInbox();
@@ -107,8 +121,25 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     private void Boot()
     {
         _fs.Revive();
-        _ = Root;
-        Step(3);
+        // the start-up's login road (its task starts half a second in) ends before the player does anything, or
+        // its end (a failed Facebook log-in here, as the soak signs in past it) would land in the middle of a sync
+        var loaded = false;
+        Action<LogLevel, string> onLine = (_, line) => loaded |= line == "onInitialAllDataLoaded";
+        Log.OnLineAction += onLine;
+        try
+        {
+            _ = Root;
+            for (var i = 0; i < 600 && !loaded; i++)
+            {
+                Step();
+                Settle();
+            }
+        }
+        finally
+        {
+            Log.OnLineAction -= onLine;
+        }
+        if (!loaded) throw new InvalidOperationException($"seed {_seed} step {_step}: the start-up's login check never ended");
         Player.LocalStore!.clear();
         _ = new StorageProfileUpdater(Player, new SaveManager(_fs, PersistentDir));
         if (_isLoggedIn) LogInFb();
@@ -122,6 +153,33 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     {
         Restart();
         Boot();
+    }
+
+    /// <summary>
+    /// Runs <paramref name="step"/>; one time in <paramref name="odds"/> the process dies before one of its next few file
+    /// operations (the folder keeps the files of the last completed one) and starts again. Gives whether it died.
+    /// </summary>
+    private bool Crashes(Action step, int odds, string where)
+    {
+        if (_random.Next(odds) != 0)
+        {
+            step();
+            return false;
+        }
+        _fs.DieAt = _fs.Operations + _random.Next(0, 4);
+        try
+        {
+            step();
+        }
+        catch (SimulatedCrashException)
+        {
+        }
+        var died = _fs.IsDead;
+        _fs.DieAt = -1;
+        if (!died) return false;
+        Count("kill at a write " + where);
+        Kill();
+        return true;
     }
 
     private string _last = "";
@@ -267,9 +325,11 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     {
         var before = Now;
         var due = RegainDue();
-        Root.dispatchAppQuit();
-        Restart();
-        Boot();
+        if (!Crashes(Root.dispatchAppQuit, 4, "of the quit"))
+        {
+            Restart();
+            Boot();
+        }
         Count("quit and start again");
         CheckLivesOverTime(before, 0, due, "a restart");
     }
@@ -278,8 +338,11 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     {
         var before = Now;
         var due = RegainDue();
-        Pass(ms);
-        Step();
+        Crashes(() =>
+        {
+            Pass(ms);
+            Step();
+        }, 4, "on the map");
         Count(what);
         CheckLivesOverTime(before, ms, due, what);
     }
@@ -345,7 +408,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
 
     private ProfileState OnDisk() => ProfileState.Of(SavedProfile.Read(PersistentDir) ?? Raw);
 
-    private void SyncNow()
+    private void SyncNow(int crashOdds = 0)
     {
         // a fresh sign-in token each time: the manual clock runs far past a token's hour
         LogInFb();
@@ -355,14 +418,23 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         var errors = new List<string>();
         Action<LogLevel, string> onLine = (level, line) => { if (level != LogLevel.Debug) errors.Add(line); };
         Log.OnLineAction += onLine;
-        bool synced;
+        var (synced, died) = (false, false);
         try
         {
-            synced = Sync();
+            // a crash may land at one of the sync's saves (before the cloud write, or after its answer)
+            if (crashOdds > 0) died = Crashes(() => synced = Sync(), crashOdds, "of a sync");
+            else synced = Sync();
         }
         finally
         {
             Log.OnLineAction -= onLine;
+        }
+        if (died)
+        {
+            // the next sync catches up on what the killed one left
+            if (!Now.Holds(before)) Violation("a kill during a sync lost progress", before, Now);
+            SyncNow();
+            return;
         }
         if (!synced)
         {
@@ -428,10 +500,34 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         wrapper.CreateDocumentList(FirebaseWrapper.COLLECTION_NAME_INBOX, ids, docs, r => ok = r);
         SettleFriend();
         Count(isAsked ? "friend asks" : "friend sends");
-        if (user == null || !ok) Violation("the friend could not write to the inbox");
+        if (user == null || !ok) Violation($"the friend could not {(user == null ? "sign in" : "write to the inbox")}: " + string.Join(" | ", Log.Recent.TakeLast(6)));
         else if (isAsked) _asksWaiting++;
         else _giftsWaiting++;
     }
+
+    // A won level-pass chest (a merge starts its period, ten new levels win it) is claimed: ten coins, two lives to
+    // collect and two boosts, once; a kill at any of its writes leaves it claimable and ungranted, or claimed and granted.
+    private void ClaimTheChest()
+    {
+        if (Root.OfferController.getOfferByName(LevelPassChest.NAME) is not LevelPassChest chest || chest.IsDisabled
+            || Raw.levelPassChest?.obj is not { } period || chest.getPassedLevelsCount() < period.levelsCount) return;
+        var before = Now;
+        var gained = GainedLives();
+        Crashes(() =>
+        {
+            chest.useLevelPassChest(true);
+            Step();
+        }, 2, "of a chest");
+        Count("chest");
+        var found = Now;
+        var claimed = Raw.levelPassChest?.obj == null;
+        var granted = found.Coins == before.Coins + 10 && GainedLives() == gained + 2 && found.Boosts.Values.Sum() == before.Boosts.Values.Sum() + 2 && found.Holds(before);
+        if (claimed ? !granted : !found.SameAs(before) || GainedLives() != gained)
+            Violation($"a chest {(claimed ? "claimed" : "left unclaimed")} (gained lives {gained} to {GainedLives()})", before, found);
+        Earned(before, found);
+    }
+
+    private int GainedLives() => Raw.gainedLives?.Values.Sum() ?? 0;
 
     // The player opens the inbox on this device and accepts everything there: each gift gives one life once,
     // each ask sends one back, and neither is there again on either device.
@@ -439,11 +535,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     {
         if (!_isLoggedIn) return;
         SyncNow();
-        var friends = new FriendManager(Root.Firebase) { InGameFriends = [_friend.AsPlayingFriend()] };
-        var inbox = new InboxManager(Root.Firebase, friends);
-        inbox.fbCheckingCompleteHandler("init");
-        inbox.LoadInbox();
-        Settle();
+        var inbox = LoadTheInbox();
         Count("inbox answered");
         var gifts = inbox.SimpleSentItemGroupList.SelectMany(g => g.List ?? []).ToList();
         var asks = inbox.SimpleAskedItemGroupList.SelectMany(g => g.List ?? []).ToList();
@@ -454,19 +546,29 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         {
             var before = Now;
             var due = RegainDue();
-            inbox.AcceptItemGroup(gifts, _ => { }, () => Violation("accepting a gift failed"));
-            Settle();
-            Step();
+            var died = Crashes(() =>
+            {
+                inbox.AcceptItemGroup(gifts, _ => { }, () => Violation("accepting a gift failed"));
+                Settle();
+                Step();
+            }, 3, "in the inbox");
+            // the next start's inbox load settles gifts whose delete went out before the kill
+            if (died) LoadTheInbox();
             var found = Now;
-            if (WithOwedLives(found, before.Lives + gifts.Count, due).Lives != before.Lives + gifts.Count)
-                Violation($"{gifts.Count} accepted gifts took the lives from {before.Lives} to {found.Lives}");
+            var giftsLeft = SoakFriend.CountInbox(Root.Firebase, FacebookId, Settle, isAsked: false);
+            // a kill before the gifts left the cloud leaves them there, unaccepted; after it, the lives are kept
+            var kept = WithOwedLives(found, before.Lives + gifts.Count, due).Lives == before.Lives + gifts.Count;
+            var untouched = died && giftsLeft == gifts.Count && WithOwedLives(found, before.Lives, due).Lives == before.Lives;
+            if (!kept && !untouched)
+                Violation($"{gifts.Count} accepted gifts took the lives from {before.Lives} to {found.Lives}{(died ? " across a kill" : "")}, {giftsLeft} left in the cloud");
             if (OnDisk().Lives != found.Lives) Violation("an accepted gift's life is not on disk");
-            _giftsWaiting -= gifts.Count;
+            if (!untouched) _giftsWaiting -= gifts.Count;
+            if (died) return;
         }
         if (asks.Count > 0)
         {
             var sentBefore = SoakFriend.CountInbox(Root.Firebase, _friend.SocialId, Settle, isAsked: false);
-            inbox.AcceptItemGroup(asks, _ => { }, () => Violation("answering an ask failed"));
+            inbox.AcceptItemGroup(asks, _ => { }, () => Violation("answering an ask failed: " + string.Join(" | ", Log.Recent.TakeLast(6))));
             Settle();
             Step();
             var sent = SoakFriend.CountInbox(Root.Firebase, _friend.SocialId, Settle, isAsked: false) - sentBefore;
@@ -475,6 +577,17 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         }
         var left = SoakFriend.CountInbox(Root.Firebase, FacebookId, Settle);
         if (left != _giftsWaiting + _asksWaiting) Violation($"the cloud holds {left} inbox documents for the player, {_giftsWaiting + _asksWaiting} are waiting");
+    }
+
+    private InboxManager LoadTheInbox()
+    {
+        var friends = new FriendManager(Root.Firebase) { InGameFriends = [_friend.AsPlayingFriend()] };
+        var inbox = new InboxManager(Root.Firebase, friends);
+        inbox.fbCheckingCompleteHandler("init");
+        inbox.LoadInbox();
+        Settle();
+        Step();
+        return inbox;
     }
 
     private static (int Score, int Stars) At(ProfileState s, int i) => i < s.Levels.Length ? s.Levels[i] : (0, 0);

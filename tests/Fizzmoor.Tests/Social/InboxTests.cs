@@ -88,6 +88,36 @@ public sealed class InboxTests : SocialTestBase
         Assert.Empty(inbox.SimpleAskedItemGroupList);
     }
 
+    // A crash after the delete of accepted gifts went out and before its answer came: the next start's inbox load
+    // gives the lives of the gifts that left the cloud, once, and shows again the ones the delete never reached.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Gifts_being_accepted_when_the_game_dies_are_settled_by_the_next_inbox_load(bool deleteLanded)
+    {
+        var inbox = Inbox(2);
+        Send(FriendId(1), false);
+        Send(FriendId(2), false);
+        Load(inbox);
+        Raw.lives = 2;
+        _cloud.Cloud.Inject(CloudOperation.Batch, deleteLanded ? CloudFault.AnswerLost : CloudFault.NoAnswer, 1);
+        inbox.AcceptItemGroup(inbox.SimpleSentItemGroupList[0].List!, _ => Assert.Fail("no answer comes"), () => Assert.Fail("no answer comes"));
+        Settle();
+        Assert.Equal(2, InboxOf(_cloud, MY_ID).Count + (deleteLanded ? 2 : 0));
+
+        Restart();
+        Assert.Equal((2, 2), (Raw.lives, Raw.acceptingGiftIds!.Count));
+        var again = Inbox(2);
+        Load(again);
+        Assert.Equal(deleteLanded ? 4 : 2, Raw.lives);
+        Assert.Empty(Raw.acceptingGiftIds!);
+        Assert.Equal(deleteLanded ? 0 : 2, again.getAllInboxItemsCount());
+        Step();
+        Assert.Equal(deleteLanded ? 4 : 2, Profile.SavedProfile.Read(PersistentDir)!.lives);
+        Load(again);
+        Assert.Equal(deleteLanded ? 4 : 2, Raw.lives);
+    }
+
     [Fact]
     public void Seven_gifts_make_groups_of_five_and_two_and_accepting_adds_lives_after_the_delete()
     {

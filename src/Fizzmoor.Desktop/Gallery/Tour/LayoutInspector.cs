@@ -38,7 +38,8 @@ public static class LayoutInspector
             if (OwnPanel(text.Node) is { } panel && !Inside(drawn, panel.Inner))
                 Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" sticks out of its panel {Path(panel.Node)}");
             if (CoveringIcon(text, drawn) is { } icon) Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" runs into {Path(icon)}");
-            if (!text.IsRightToLeft && (int)text.Alignment % 3 == 0 && Bidi.HasRightToLeft(text.Value))
+            // a paragraph (a label beside its icon may start at the icon's side)
+            if (text.Wrap && !text.IsRightToLeft && (int)text.Alignment % 3 == 0 && Bidi.HasRightToLeft(text.Value))
                 Add(faults, exceptions, text.Node, $"text \"{Short(text.Value)}\" reads right to left but starts at its box's left edge");
         }
 
@@ -68,6 +69,19 @@ public static class LayoutInspector
             if (Math.Abs(dy) > IN_LINE_TOLERANCE) Add(faults, exceptions, first, $"is {dy:0} units out of line with {Path(second)}");
         }
 
+        foreach (var (bar, bgName) in ON_BAR)
+        {
+            if (FindTail(root, bar) is not { } node || !Shows(node) || node.Find(bgName) is not { } bg || RectOf(bg) is not { } back) continue;
+            var images = new List<Image>();
+            node.GetComponentsInChildren(images);
+            foreach (var image in images)
+            {
+                if (image.Node == bg || image.Sprite == null || image.Color.A <= 0.01f || !Shows(image.Node) || RectOf(image.Node) is not { } r) continue;
+                if (r.WorldRect.YMin < back.WorldRect.YMin - TOLERANCE || r.WorldRect.YMax > back.WorldRect.YMax + TOLERANCE)
+                    Add(faults, exceptions, image.Node, $"hangs over the edge of {Path(bg)}");
+            }
+        }
+
         foreach (var bar in MissingBars(root, screen)) Add(faults, exceptions, bar, "is away on the " + View.Instance!.CurrentScreen!.Name + " screen");
 
         foreach (var window in Windows(root))
@@ -92,6 +106,9 @@ public static class LayoutInspector
 
     /// <summary>Parts that stand on one horizontal line: the pause button and the boost slots beside it.</summary>
     public static readonly (string, string)[] IN_LINE = { ("ButtonsView/BtnSettings", "InGameBoostStorage/Slot0") };
+
+    /// <summary>Bars whose pictures stay between their background's top and bottom edges: the game screen's top bar.</summary>
+    public static readonly (string Bar, string Bg)[] ON_BAR = { ("Screen_gameplay/TopBar", "Bg") };
 
     /// <summary>Canvas units two parts on one line may differ in height.</summary>
     public const float IN_LINE_TOLERANCE = 6f;

@@ -79,6 +79,8 @@ public static class ScreenTour
         foreach (var offer in new[] { WindowName.SpecialOfferInitial, WindowName.LevelPassChest })
             stops.Add(Window(offer, ScreenName.map, open: () => OpenOffer(offer)));
         stops.Add(new TourStop("game-obstacles", ScreenName.gameplay) { SettleFrames = 300, Before = () => GameLevelRoad.Open(OBSTACLE_LEVEL - 1) });
+        // the pause button's fan of quit, music and sound buttons, opened and closed again by the pause button
+        stops.Add(new TourStop("game-pause-buttons", ScreenName.gameplay, () => Click(PauseButton())) { After = () => Click(PauseButton()) });
         stops.Add(new TourStop("out-of-moves", ScreenName.gameplay, () => Controller.Instance.Game.dispatchMovesExpiredEvent(), OutOfMovesShows) { FromOpenWindow = true });
         stops.Add(new TourStop("map-level-" + FAR_LEVEL, ScreenName.map) { Before = () => PassLevels(FAR_LEVEL) });
         return stops;
@@ -88,6 +90,8 @@ public static class ScreenTour
     private static TourStop Window(WindowName window, ScreenName screen, string? name = null, Action? open = null, Func<Dictionary<string, object>>? data = null, Action? before = null) =>
         new(name ?? window.ToString(), screen, open ?? (() => View.Instance?.showWindow(window, data?.Invoke(), true)),
             () => WindowController.Instance?.CurrWindow is FZMWindow { IsFadingIn: false } w && w.Name == window) { Before = before };
+
+    private static FZMButton? PauseButton() => ((View.Instance?.CurrentScreen as GameScreen)?._buttonsView as GameplayButtonsView)?._btnSettings;
 
     private static MapScreen? MapScreenNow() => View.Instance?.CurrentScreen as MapScreen;
 

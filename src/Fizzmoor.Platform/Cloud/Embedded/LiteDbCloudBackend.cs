@@ -31,7 +31,14 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             CheckHeader(FilePath);
-            _db = new LiteDatabase(new ConnectionString { Filename = FilePath, Connection = ConnectionType.Shared });
+            var isNew = !File.Exists(FilePath) || new FileInfo(FilePath).Length == 0;
+            _db = new LiteDatabase(new ConnectionString
+            {
+                Filename = FilePath,
+                Connection = ConnectionType.Shared,
+                Collation = isNew ? ORDINAL : null,
+            });
+            KeepIdsCaseSensitive();
             _tokens = tokens ?? new LiteDbTokenRecords(_db);
             SeedCountInfo();
             RestoreSession();
@@ -42,6 +49,17 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
             // The file is left as it is: it may hold other players' documents.
             throw new CloudException($"The cloud store {FilePath} cannot be opened ({e.GetType().Name}: {e.Message})", e);
         }
+    }
+
+    // Document ids (inbox ids are base64) differ by case alone; LiteDB's default collation ignores case,
+    // so a file made with it is rebuilt once with ordinal comparison.
+    private static readonly Collation ORDINAL = new(System.Globalization.CultureInfo.InvariantCulture.LCID, System.Globalization.CompareOptions.Ordinal);
+
+    private void KeepIdsCaseSensitive()
+    {
+        if (_db.Collation.SortOptions == System.Globalization.CompareOptions.Ordinal) return;
+        Log.Debug($"Cloud: rebuilding {FilePath} so document ids compare by case");
+        _db.Rebuild(new LiteDB.Engine.RebuildOptions { Collation = ORDINAL });
     }
 
     // LiteDB rewrites parts of a file it cannot read; a file that is not one of its own is refused untouched.

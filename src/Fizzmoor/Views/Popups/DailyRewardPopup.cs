@@ -83,14 +83,15 @@ public sealed partial class DailyRewardPopup : Component
             btnClaim.OnClick += onClaimClick;
         }
         keepHeaderOnScreen();
+        var s = SlotsScale((float)Engine.Screen.Height / Math.Max(1, Engine.Screen.Width));
+        if (slotsContainer != null) slotsContainer.Node.LocalScale = new Vector3(s, s, s);
+        keepTextsAboveSlots(s);
         if (text2 != null) field2OriginalPos = text2.Node.GetComponent<RectTransform>()!.AnchoredPosition;
         if (btnClaim?.GetRectTransform() is { } claimRect) claimButtonOriginalPos = claimRect.AnchoredPosition;
         btnClaim?.Node.SetActive(false);
         for (var i = 0; i < slotList.Count; i++) slotList[i].Init(i, this, onSlotClick);
         showOpenAnim();
         foreach (var slot in slotList) slot.showIdleAnim();
-        var s = SlotsScale((float)Engine.Screen.Height / Math.Max(1, Engine.Screen.Width));
-        if (slotsContainer != null) slotsContainer.Node.LocalScale = new Vector3(s, s, s);
         Log.Debug("DailyRewardPopup open with " + slotList.Count + " slots, reward " + (Reward?.key ?? "(none)"));
     }
 
@@ -106,6 +107,27 @@ public sealed partial class DailyRewardPopup : Component
         foreach (var rect in new[] { headerTransform, text1?.Node.GetComponent<RectTransform>(), text2?.Node.GetComponent<RectTransform>() })
         {
             if (rect != null) rect.AnchoredPosition = rect.AnchoredPosition with { Y = rect.AnchoredPosition.Y - reach };
+        }
+    }
+
+    /// <summary>Canvas units between the texts and the top of the slot grid.</summary>
+    public const float TEXT_SLOTS_GAP = 20;
+
+    // On a tall screen the grid grows past the texts above it: they and the header move up by as much.
+    private void keepTextsAboveSlots(float scale)
+    {
+        if (slotsContainer == null || text1?.Node.GetComponent<RectTransform>() is not { } text) return;
+        var slotsTop = float.MinValue;
+        foreach (var slot in slotList)
+        {
+            if (slot.GetRectTransform() is { } r) slotsTop = Math.Max(slotsTop, r.AnchoredPosition.Y + r.SizeDelta.Y * 0.5f);
+        }
+        if (slotsTop == float.MinValue) return;
+        var overlap = slotsContainer.AnchoredPosition.Y + slotsTop * scale + TEXT_SLOTS_GAP - (text.AnchoredPosition.Y - text.SizeDelta.Y * 0.5f);
+        if (overlap <= 0) return;
+        foreach (var rect in new[] { headerTransform, text, text2?.Node.GetComponent<RectTransform>() })
+        {
+            if (rect != null) rect.AnchoredPosition = rect.AnchoredPosition with { Y = rect.AnchoredPosition.Y + overlap };
         }
     }
 

@@ -22,6 +22,9 @@ public sealed class SocialLoginWindow : NoticeWindow
     public FZMButton? _btnNewAccount;
     public Text? _body;
 
+    /// <summary>The friends picture that fills the window while this device has no account yet.</summary>
+    public Image? _emptyPicture;
+
     private IReadOnlyList<SocialAccount> _accounts = Array.Empty<SocialAccount>();
     private Action<LoginDialogChoice>? _answer;
     private LoginDialogChoice _choice = LoginDialogChoice.Cancelled;
@@ -67,6 +70,7 @@ public sealed class SocialLoginWindow : NoticeWindow
     public override void updateTexts()
     {
         base.updateTexts();
+        _emptyPicture?.Node.SetActive(_accounts.Count == 0);
         if (_body == null || _accounts.Count > 0) return;
         // the body's localizer writes its key's text once it starts, after this
         if (_body.Node.GetComponent<TextLocalizer>() is { } localizer) localizer.m_Key = EMPTY_TEXT_KEY;

@@ -12,7 +12,8 @@ public static class GameHudBuilder
     // the top bar's content fits in 830 units, so the long-device scale of 1.3 keeps it on screen
     public const float TOP_BAR_WIDTH = 830f;
     public const float GAUGE_SCALE = 0.55f;
-    public const float STAR_RADIUS = 205f;
+    // the star slots stand just inside the top bar's lower edge, apart from each other
+    public const float STAR_RADIUS = 192f;
     // the gauge's track runs 222.5° to 317.5°: a fill angle a points at 317.5° + a
     public const float GAUGE_ANGLE_OFFSET = 317.5f;
 
@@ -132,8 +133,8 @@ public static class GameHudBuilder
         {
             var a = (GAUGE_ANGLE_OFFSET + ScoreProgressBar.DIVIDERS_POSITIONS[i]) * MathF.PI / 180f;
             var p = new Vector2(STAR_RADIUS * MathF.Cos(a), STAR_RADIUS * MathF.Sin(a));
-            view._starEmptyList.Add(SceneUi.Image(gauge.Node, "StarEmpty" + i, p, new Vector2(104, 104), SceneUi.Sprite("hud_star_slot")).Node);
-            view._starFullList.Add(SceneUi.Image(gauge.Node, "StarFull" + i, p, new Vector2(124, 124), SceneUi.Sprite("icon_star")).Node);
+            view._starEmptyList.Add(SceneUi.Image(gauge.Node, "StarEmpty" + i, p, new Vector2(92, 92), SceneUi.Sprite("hud_star_slot")).Node);
+            view._starFullList.Add(SceneUi.Image(gauge.Node, "StarFull" + i, p, new Vector2(100, 100), SceneUi.Sprite("icon_star")).Node);
         }
         var dial = SceneUi.Rect(gauge.Node, "Dial", Vector2.Zero, new Vector2(10, 10));
         dial.Node.LocalRotationZ = GAUGE_ANGLE_OFFSET - 270f;

@@ -109,6 +109,7 @@ public sealed class BuyLivesWindow : FZMWindow
     {
         base.onFadeInFinish();
         ViewDebug.LogPlace("BuyLivesWindow btnAsk", Lives <= 0 ? btnAskMulti : btnAskSingle);
+        ViewDebug.LogPlace("BuyLivesWindow btnRefill", btnRefillMulti);
     }
 
     private void onTimerTick() => updateTimeField();
