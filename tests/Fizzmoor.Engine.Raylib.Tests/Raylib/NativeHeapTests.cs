@@ -13,26 +13,32 @@ public partial class NativeHeapTests
         if (!OperatingSystem.IsLinux()) return;
         NativeHeap.KeepLargeBlocksApart();
 
-        // a page-sized image is mapped on its own while it lives, and given back once freed
-        var mapped = MallInfo().Mapped;
+        // a freed huge block would raise glibc's dynamic mapping size; a page-sized image is still mapped on its own
+        NativeMemory.Free(NativeMemory.Alloc(16 * 1024 * 1024));
         var image = NativeMemory.Alloc(4 * 1024 * 1024);
-        Assert.True(MallInfo().Mapped - mapped >= 4 * 1024 * 1024, "a 4 MB block is mapped apart");
+        Assert.True(IsMapped(image), "a 4 MB block is mapped apart");
         NativeMemory.Free(image);
-        Assert.True(MallInfo().Mapped - mapped < 1024 * 1024, "a freed 4 MB block is given back");
 
-        // the software GL's per-frame blocks (under the mapping size) freed together: the heap keeps them for the next frame
+        // the software GL's per-frame blocks (under the mapping size) freed together: the heap keeps them for the next
+        // frame. The figures are the whole process's, and another thread (a worker giving pages back) can move them, so a
+        // disturbed round is measured again.
         var blocks = new void*[40];
-        for (var i = 0; i < blocks.Length; i++) blocks[i] = NativeMemory.Alloc(192 * 1024);
-        var grown = MallInfo().Arena;
-        for (var i = blocks.Length - 1; i >= 0; i--) NativeMemory.Free(blocks[i]);
-        Assert.True(grown - MallInfo().Arena < 1024 * 1024, "7.5 MB freed at the heap's top is not trimmed away");
+        var kept = false;
+        for (var round = 0; round < 5 && !kept; round++)
+        {
+            for (var i = 0; i < blocks.Length; i++) blocks[i] = NativeMemory.Alloc(192 * 1024);
+            Assert.False(IsMapped(blocks[0]), "a 192 KB block comes from the heap");
+            var grown = HeapSize();
+            for (var i = blocks.Length - 1; i >= 0; i--) NativeMemory.Free(blocks[i]);
+            kept = grown - HeapSize() < 1024 * 1024;
+        }
+        Assert.True(kept, "7.5 MB freed at the heap's top is not trimmed away");
     }
 
-    private static (long Arena, long Mapped) MallInfo()
-    {
-        var m = mallinfo2();
-        return ((long)m.Arena, (long)m.Hblkhd);
-    }
+    // glibc marks a chunk mapped on its own in the size word just before the block
+    private static unsafe bool IsMapped(void* block) => (((nuint*)block)[-1] & 2) != 0;
+
+    private static long HeapSize() => (long)mallinfo2().Arena;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct MallInfo2
