@@ -9,7 +9,10 @@ namespace Fizzmoor.Desktop.Gallery;
 /// <summary>
 /// Finds what a player would see as broken on the screen as it stands: a text that does not fit its box (a button's
 /// text against its background after the text fit), a button, panel or text off the screen or out of its window's
-/// panel, two buttons on top of each other, and a level badge's number under the map's pin or star bubble. Only what is drawn counts: active, visible and not see-through.
+/// panel, two buttons on top of each other, a button's highlight dots on its label, a text over the edge of the picture
+/// it is on, a right-to-left paragraph set from the left, a picture hanging over the game's top bar, the shell's bars
+/// away on the map or chapters screen, and a level badge's number under the map's pin or star bubble. Only what is
+/// drawn counts: active, visible and not see-through.
 /// </summary>
 public static class LayoutInspector
 {
