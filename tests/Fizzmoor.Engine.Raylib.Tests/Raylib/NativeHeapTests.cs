@@ -13,11 +13,20 @@ public partial class NativeHeapTests
         if (!OperatingSystem.IsLinux()) return;
         NativeHeap.KeepLargeBlocksApart();
 
-        // a freed huge block would raise glibc's dynamic mapping size; a page-sized image is still mapped on its own
-        NativeMemory.Free(NativeMemory.Alloc(16 * 1024 * 1024));
-        var image = NativeMemory.Alloc(4 * 1024 * 1024);
-        Assert.True(IsMapped(image), "a 4 MB block is mapped apart");
-        NativeMemory.Free(image);
+        // A freed huge block raises glibc's dynamic mapping size (up to 32 MB); with the size fixed, a block the heap cannot
+        // hold is still mapped on its own. A long-running process keeps free chunks that a block would be cut from whatever
+        // the setting, so the block is made larger than all of them; another thread freeing one meanwhile spoils a round.
+        NativeMemory.Free(NativeMemory.Alloc(30 * 1024 * 1024));
+        var mapped = false;
+        for (var round = 0; round < 5 && !mapped; round++)
+        {
+            var size = Math.Max(4L * 1024 * 1024, FreeInHeap() + 1024 * 1024);
+            Assert.True(size < 30 * 1024 * 1024, $"the heap's {FreeInHeap() >> 20} MB of free chunks leave no size to try");
+            var image = NativeMemory.Alloc((nuint)size);
+            mapped = IsMapped(image);
+            NativeMemory.Free(image);
+        }
+        Assert.True(mapped, "a page-sized block the heap cannot hold is mapped apart");
 
         // the software GL's per-frame blocks (under the mapping size) freed together: the heap keeps them for the next
         // frame. The figures are the whole process's, and another thread (a worker giving pages back) can move them, so a
@@ -39,6 +48,9 @@ public partial class NativeHeapTests
     private static unsafe bool IsMapped(void* block) => (((nuint*)block)[-1] & 2) != 0;
 
     private static long HeapSize() => (long)mallinfo2().Arena;
+
+    // free bytes in every arena's bins and tops: no block larger than this can be cut from them
+    private static long FreeInHeap() => (long)mallinfo2().Fordblks;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct MallInfo2
