@@ -59,6 +59,9 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         // first frames run; the splash stays on screen until they are ready (see Render).
         _dataFolder = host.Folders.DataPath;
         NativeHeap.KeepLargeBlocksApart();
+        // the display-loss handler goes in and GLFW's functions are looked up on worker threads while the window opens
+        _ = Task.Run(() => DisplayLossWatch.Install(host));
+        GlfwMouseHook.FindSoon();
         var windowOpen = new TaskCompletionSource();
         var assets = RendererAssets.Start(_dataFolder, windowOpen.Task);
         // the splash picture is decoded while the window opens
@@ -66,7 +69,6 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         try
         {
             if (!_open) Open();
-            DisplayLossWatch.Install(host);
             if (splash != null) LoadSplash(splash.GetAwaiter().GetResult());
             DrawSplash();
             windowOpen.TrySetResult();

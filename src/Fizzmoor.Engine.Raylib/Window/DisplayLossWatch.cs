@@ -12,7 +12,7 @@ internal static unsafe class DisplayLossWatch
 {
     private static EngineHost? _host;
 
-    /// <summary>Watches the display for <paramref name="host"/> (Linux with X11 only).</summary>
+    /// <summary>Watches the display for <paramref name="host"/> (Linux with X11 only; any thread, before or after the window opens).</summary>
     public static void Install(EngineHost host)
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;

@@ -21,6 +21,18 @@ internal static unsafe class GlfwMouseHook
     private static PointerEvents? _events;
     private static nint _window;
 
+    // the two functions' addresses, looked up once per process on a worker thread
+    private static readonly Lazy<Task<GlfwFunctions?>> Lookup = new(() => Task.Run(FindGlfw));
+
+    /// <summary>
+    /// Starts looking GLFW's functions up on a worker thread, so they are found while the window opens; otherwise
+    /// <see cref="Install"/> starts the lookup itself.
+    /// </summary>
+    public static void FindSoon()
+    {
+        if (OperatingSystem.IsLinux()) _ = Lookup.Value;
+    }
+
     /// <summary>Installs the hook on the open window; null (logged) when it cannot be installed here.</summary>
     public static PointerEvents? Install(nint window)
     {
@@ -29,14 +41,14 @@ internal static unsafe class GlfwMouseHook
         if (window == _window) return _events;
         try
         {
-            if (!TryFindGlfw(out var setCallback, out var getCursorPos))
+            if (Lookup.Value.GetAwaiter().GetResult() is not { } found)
             {
                 Log.Warning("Input: GLFW's functions were not found in the raylib library; a tap shorter than a frame may be lost");
                 return null;
             }
-            _getCursorPos = (delegate* unmanaged<nint, double*, double*, void>)getCursorPos;
+            _getCursorPos = (delegate* unmanaged<nint, double*, double*, void>)found.GetCursorPos;
             _events = new PointerEvents();
-            var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)setCallback;
+            var set = (delegate* unmanaged<nint, delegate* unmanaged<nint, int, int, int, void>, delegate* unmanaged<nint, int, int, int, void>>)found.SetMouseButtonCallback;
             _raylibCallback = set(window, &OnMouseButton);
             _window = window;
             Log.Debug("Input: mouse buttons are read as events");
@@ -68,21 +80,21 @@ internal static unsafe class GlfwMouseHook
         if (_raylibCallback != null) _raylibCallback(window, button, action, mods);
     }
 
-    // The load address of the raylib library plus the offsets of the two GLFW functions in its symbol table.
-    private static bool TryFindGlfw(out nint setMouseButtonCallback, out nint getCursorPos)
+    private sealed record GlfwFunctions(nint SetMouseButtonCallback, nint GetCursorPos);
+
+    // The load address of the raylib library plus the offsets of the two GLFW functions in its symbol table; null
+    // when they are not there.
+    private static GlfwFunctions? FindGlfw()
     {
-        setMouseButtonCallback = getCursorPos = 0;
         var lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
         var initWindow = NativeLibrary.GetExport(lib, "InitWindow");
         DlInfo info;
-        if (dladdr(initWindow, &info) == 0 || info.FileName == 0 || info.Base == 0) return false;
+        if (dladdr(initWindow, &info) == 0 || info.FileName == 0 || info.Base == 0) return null;
         var path = Marshal.PtrToStringUTF8(info.FileName);
-        if (path == null) return false;
+        if (path == null) return null;
         var offsets = ElfSymbols.Read(path, "glfwSetMouseButtonCallback", "glfwGetCursorPos");
-        if (offsets[0] == 0 || offsets[1] == 0) return false;
-        setMouseButtonCallback = info.Base + (nint)offsets[0];
-        getCursorPos = info.Base + (nint)offsets[1];
-        return true;
+        if (offsets[0] == 0 || offsets[1] == 0) return null;
+        return new GlfwFunctions(info.Base + (nint)offsets[0], info.Base + (nint)offsets[1]);
     }
 
     [StructLayout(LayoutKind.Sequential)]
