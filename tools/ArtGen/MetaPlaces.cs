@@ -10,7 +10,7 @@ internal static class MetaPlaces
     public static void Bakery(SKCanvas c, PageScene s)
     {
         Sky(c, new SKColor(0x6E, 0xC6, 0xFF), new SKColor(0xFF, 0xF0, 0xD4));
-        StoryScenery.Cloud(c, new SKRect(400, 30, 535, 100), false);
+        StoryScenery.Cloud(c, new SKRect(370, 22, 485, 80), false);
         Ground(c, new SKColor(0x9E, 0xDF, 0x8C), new SKColor(0x6C, 0xC8, 0x5A), s.Page % 3);
         // the bakery: cream walls, a striped awning, the chimney smoking once the oven is lit
         var lit = s.Paid >= 1;
