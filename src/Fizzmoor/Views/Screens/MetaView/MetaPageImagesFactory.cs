@@ -16,7 +16,7 @@ public static class MetaPageImagesFactory
     public const float PICTURE_WIDTH = 1080;
     public const float PICTURE_HEIGHT = 1920;
 
-    /// <summary>The sky band's height and the cast band's height and bottom, in picture units from the picture's top.</summary>
+    /// <summary>The sky band's height and the cast band's height and bottom, in picture units from the picture's top (twice ArtGen's rows: it draws them at half size).</summary>
     public const float SKY_HEIGHT = 680;
     public const float CAST_HEIGHT = 796;
     public const float CAST_BOTTOM = 1476;
