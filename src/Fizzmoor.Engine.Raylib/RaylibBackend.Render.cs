@@ -34,10 +34,10 @@ public sealed partial class RaylibBackend
         _frameRenderer = renderer;
         var commands = host.RenderList.Commands;
         var box = Letterbox;
-        var drawn = _backdrop.Draw(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, _drawBase ??= DrawBase,
+        var drawn = Backdrop.Draw(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, _drawBase ??= DrawBase,
             _drawSettled ??= DrawSettled, _bounds ??= Bounds);
         if (drawn == 0) ClearAndBars(host, box);
-        DrawCommands(renderer, commands, drawn, commands.Length, box, _backdrop.Settled, false);
+        DrawCommands(renderer, commands, drawn, commands.Length, box, Backdrop.Settled, false);
         renderer.EndCounting();
         _frameHost = null;
         _frameRenderer = null;
@@ -49,10 +49,11 @@ public sealed partial class RaylibBackend
         Log.Debug("RaylibBackend: first frame of the game drawn");
     }
 
-    private readonly Backdrop _backdrop = new();
+    // made at the first frame that draws the game, not on the way to the window (its tables' code is compiled then)
+    private Backdrop? _backdrop;
 
     /// <summary>The bottom layers kept in a texture while they stay the same.</summary>
-    internal Backdrop Backdrop => _backdrop;
+    internal Backdrop Backdrop => _backdrop ??= new Backdrop();
     private Action<int>? _drawBase;
     private Action<int>? _drawSettled;
     private Func<DrawCommand, Vector4>? _bounds;
@@ -69,7 +70,7 @@ public sealed partial class RaylibBackend
 
     // The settled commands past the backdrop's layers, which the backdrop then keeps in its second texture.
     private void DrawSettled(int from) =>
-        DrawCommands(_frameRenderer!, _frameHost!.RenderList.Commands, from, _frameHost.RenderList.Commands.Length, Letterbox, _backdrop.Settled, true);
+        DrawCommands(_frameRenderer!, _frameHost!.RenderList.Commands, from, _frameHost.RenderList.Commands.Length, Letterbox, Backdrop.Settled, true);
 
     private Vector4 Bounds(DrawCommand command) => _frameRenderer!.Bounds(in command);
 

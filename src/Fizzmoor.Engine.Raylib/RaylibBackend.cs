@@ -118,7 +118,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
 
     private void DropRenderer()
     {
-        _backdrop.Dispose();
+        _backdrop?.Dispose();
         if (_renderer != null) _renderer.Dispose();
         else _fonts?.Dispose();
         _renderer = null;

@@ -14,7 +14,8 @@ public static class GameScenes
     private static EngineHost Host => EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
 
     private static Task? _componentsRegistering;
-    private static Task<TemplateException?>? _templatesChecking;
+    // the templates' check, made by Preload and started by Start
+    private static Func<TemplateException?>? _templatesCheck;
 
     /// <summary>Registers every scene of the game on <paramref name="host"/>.</summary>
     public static void Register(EngineHost host)
@@ -65,8 +66,7 @@ public static class GameScenes
         var registering = Task.Run(RegisterComponents);
         _componentsRegistering = registering;
         // every template is read once behind the preloader, over a sprite catalogue of its own
-        var templates = new TemplateLibrary(folders.DataFile("Templates"), new SpriteCatalog(folders.DataFile("Sprites")));
-        _templatesChecking = registering.ContinueWith(_ => templates.FindDamaged(), TaskScheduler.Default);
+        _templatesCheck = new TemplateLibrary(folders.DataFile("Templates"), new SpriteCatalog(folders.DataFile("Sprites"))).FindDamaged;
     }
 
     /// <summary>
@@ -77,7 +77,9 @@ public static class GameScenes
     {
         Register(host);
         host.OnDamagedTemplate = e => DamagedDataScreen.Show(host, e);
-        if (Interlocked.Exchange(ref _templatesChecking, null) is { } check) watchTemplateCheck(host, check);
+        // started once the window is open (read while it opened, the templates slowed the opening) and the
+        // components they name are registered
+        if (Interlocked.Exchange(ref _templatesCheck, null) is { } check) watchTemplateCheck(host, Task.Run(check));
         host.Scenes.Load(FIRST_SCENE_NAME);
     }
 

@@ -78,10 +78,10 @@ internal static unsafe class GlfwMouseHook
         if (dladdr(initWindow, &info) == 0 || info.FileName == 0 || info.Base == 0) return false;
         var path = Marshal.PtrToStringUTF8(info.FileName);
         if (path == null) return false;
-        var symbols = ElfSymbols.Read(File.ReadAllBytes(path), "glfwSetMouseButtonCallback", "glfwGetCursorPos");
-        if (symbols.Count < 2) return false;
-        setMouseButtonCallback = info.Base + (nint)symbols["glfwSetMouseButtonCallback"];
-        getCursorPos = info.Base + (nint)symbols["glfwGetCursorPos"];
+        var offsets = ElfSymbols.Read(path, "glfwSetMouseButtonCallback", "glfwGetCursorPos");
+        if (offsets[0] == 0 || offsets[1] == 0) return false;
+        setMouseButtonCallback = info.Base + (nint)offsets[0];
+        getCursorPos = info.Base + (nint)offsets[1];
         return true;
     }
 
