@@ -5,13 +5,22 @@ namespace Fizzmoor.ArtGen;
 
 /// <summary>
 /// The 55 page pictures of the meta story, portrait, drawn at half size. Each chapter has its place; a page shows what
-/// its chapter's paid tasks have mended so far, and its speaker large in front.
+/// its chapter's paid tasks have mended so far, and its speaker large in front. A page comes in three layers the game
+/// lays out against the screen: the place, the band of its sky that must stay whole (the sun, the moon, fireworks;
+/// none on a page whose sky holds none) and the cast standing in front (none on a page without a speaker).
 /// </summary>
 internal static class MetaPageArt
 {
     public const int W = 540;
     public const int H = 960;
     public const float GROUND = 640;
+
+    /// <summary>Rows of the picture the sky band holds, from its top.</summary>
+    public const int SKY_HEIGHT = 340;
+
+    /// <summary>Rows of the picture the cast band holds: from the witch's hat to the plates' shadows.</summary>
+    public const int CAST_TOP = 340;
+    public const int CAST_BOTTOM = 738;
 
     // the speakers of each page and the pages (0-based) the tasks stand on, as in the game's tables
     private static readonly string[][] SPEAKERS =
@@ -30,25 +39,53 @@ internal static class MetaPageArt
         {
             for (var j = 0; j < SPEAKERS[ch].Length; j++)
             {
-                var (chapter, page) = (ch, j);
-                yield return ($"meta/page_{ch + 1}_{j + 1}", () => Draw(chapter, page));
+                var scene = Scene(ch, j);
+                var name = $"{ch + 1}_{j + 1}";
+                yield return ("meta/page_" + name, () => Draw(scene));
+                var sky = Gloss.NewBitmap(W, SKY_HEIGHT);
+                using (var c = new SKCanvas(sky))
+                {
+                    if (MetaPlaces.SkyObjects(c, scene)) yield return ("meta/sky_" + name, () => sky);
+                    else sky.Dispose();
+                }
+                if (scene.Speaker != "-") yield return ("meta/cast_" + name, () => DrawCast(scene));
             }
         }
     }
 
-    private static SKBitmap Draw(int chapter, int page)
+    private static PageScene Scene(int chapter, int page) =>
+        new(chapter, page, TASK_PAGES[chapter].Count(p => p < page), SPEAKERS[chapter][page]);
+
+    private static SKBitmap Draw(PageScene scene)
     {
         var bitmap = Gloss.NewBitmap(W, H);
         using var c = new SKCanvas(bitmap);
-        var paid = TASK_PAGES[chapter].Count(p => p < page);
-        var scene = new PageScene(chapter, page, paid, SPEAKERS[chapter][page]);
-        switch (chapter)
+        switch (scene.Chapter)
         {
             case 0: MetaPlaces.Bakery(c, scene); break;
             case 1: MetaPlaces.Orchard(c, scene); break;
             case 2: MetaPlaces.Wood(c, scene); break;
             default: MetaPlaces.Festival(c, scene); break;
         }
+        return bitmap;
+    }
+
+    /// <summary>A page's three layers drawn as one picture, as a phone's screen shows them.</summary>
+    public static SKBitmap Whole(int chapter, int page)
+    {
+        var scene = Scene(chapter, page);
+        var bitmap = Draw(scene);
+        using var c = new SKCanvas(bitmap);
+        MetaPlaces.SkyObjects(c, scene);
+        Cast(c, scene);
+        return bitmap;
+    }
+
+    private static SKBitmap DrawCast(PageScene scene)
+    {
+        var bitmap = Gloss.NewBitmap(W, CAST_BOTTOM - CAST_TOP);
+        using var c = new SKCanvas(bitmap);
+        c.Translate(0, -CAST_TOP);
         Cast(c, scene);
         return bitmap;
     }

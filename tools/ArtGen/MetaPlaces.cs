@@ -10,9 +10,7 @@ internal static class MetaPlaces
     public static void Bakery(SKCanvas c, PageScene s)
     {
         Sky(c, new SKColor(0x6E, 0xC6, 0xFF), new SKColor(0xFF, 0xF0, 0xD4));
-        // the sun and the moon stay clear of the back button in the top right corner
-        StoryScenery.Sun(c, new SKPoint(230, 95), 46);
-        StoryScenery.Cloud(c, new SKRect(30, 110, 200, 190), false);
+        StoryScenery.Cloud(c, new SKRect(370, 22, 485, 80), false);
         Ground(c, new SKColor(0x9E, 0xDF, 0x8C), new SKColor(0x6C, 0xC8, 0x5A), s.Page % 3);
         // the bakery: cream walls, a striped awning, the chimney smoking once the oven is lit
         var lit = s.Paid >= 1;
@@ -48,7 +46,6 @@ internal static class MetaPlaces
     {
         var storm = s.Page >= 11;
         Sky(c, storm ? new SKColor(0x5C, 0x6B, 0x9A) : new SKColor(0x5B, 0xC8, 0xFF), storm ? new SKColor(0xC9, 0xB8, 0xD8) : new SKColor(0xE0, 0xF7, 0xE4));
-        if (!storm) StoryScenery.Sun(c, new SKPoint(90, 140), 44);
         Ground(c, new SKColor(0x7E, 0xD9, 0x8C), new SKColor(0x4C, 0xBF, 0x60), s.Page % 2);
         var trees = s.Paid >= 3 ? 3 : s.Paid >= 2 ? 2 : s.Page >= 4 ? 0 : 1;
         if (s.Page >= 3)
@@ -74,7 +71,6 @@ internal static class MetaPlaces
     public static void Wood(SKCanvas c, PageScene s)
     {
         Sky(c, new SKColor(0x14, 0x1E, 0x4A), new SKColor(0x3E, 0x5C, 0x6E));
-        StoryScenery.Sun(c, new SKPoint(300, 110), 38, moon: true);
         Stars(c, 14, 4);
         for (var i = 0; i < 6; i++) DarkTree(c, 20 + i * 100, GROUND - 60 - (i % 2) * 30, 300 + (i % 3) * 40);
         Ground(c, new SKColor(0x2F, 0x6B, 0x4A), new SKColor(0x23, 0x55, 0x3A), s.Page % 2);
@@ -98,20 +94,46 @@ internal static class MetaPlaces
         var night = s.Page >= 7;
         Sky(c, night ? new SKColor(0x1F, 0x1B, 0x4E) : new SKColor(0xFF, 0x8A, 0x65), night ? new SKColor(0x6A, 0x4C, 0x9C) : new SKColor(0xFF, 0xE0, 0x9C));
         if (night) Stars(c, 18, 9);
-        else StoryScenery.Sun(c, new SKPoint(270, 330), 60);
         Ground(c, new SKColor(0x7E, 0xD9, 0x8C), new SKColor(0x4C, 0xBF, 0x60), 1);
-        if (s.Paid >= 4)
-        {
-            Firework(c, new SKPoint(110, 150), 70, CubeArt.Kinds[0].Color);
-            Firework(c, new SKPoint(280, 100), 80, CubeArt.Kinds[1].Color);
-            Firework(c, new SKPoint(450, 170), 66, CubeArt.Kinds[3].Color);
-            Firework(c, new SKPoint(360, 260), 50, CubeArt.Kinds[4].Color);
-        }
         if (s.Paid >= 1) Bunting(c, 0, W, 300, 40);
         Stage(c, 270, GROUND - 60, s.Paid >= 2);
         if (s.Page >= 5) Cake(c, 400, GROUND - 20, 220, s.Paid >= 3);
         else StoryScenery.Fountain(c, 130, GROUND - 20, true);
         for (var i = 0; i < 4; i++) StoryScenery.Folk(c, i, new SKPoint(40 + i * 150, GROUND + 20 + (i % 2) * 14), 58);
+    }
+
+    /// <summary>
+    /// What hangs in the page's sky and must be seen whole: the sun or the moon, the fireworks. The sun and the moon stay
+    /// in the top 150 rows, clear of the back button in the top right corner, of the cast's heads and of the scenery
+    /// when a short screen hangs this band from its top edge over the picture's middle. False when the sky holds none.
+    /// </summary>
+    public static bool SkyObjects(SKCanvas c, PageScene s)
+    {
+        switch (s.Chapter)
+        {
+            case 0:
+                StoryScenery.Sun(c, new SKPoint(100, 80), 46);
+                return true;
+            case 1:
+                if (s.Page >= 11) return false;
+                StoryScenery.Sun(c, new SKPoint(90, 100), 44);
+                return true;
+            case 2:
+                StoryScenery.Sun(c, new SKPoint(170, 70), 38, moon: true);
+                return true;
+            default:
+                if (s.Page < 7)
+                {
+                    StoryScenery.Sun(c, new SKPoint(300, 100), 50);
+                    return true;
+                }
+                if (s.Paid < 4) return false;
+                Firework(c, new SKPoint(110, 150), 70, CubeArt.Kinds[0].Color);
+                Firework(c, new SKPoint(280, 100), 80, CubeArt.Kinds[1].Color);
+                Firework(c, new SKPoint(450, 170), 66, CubeArt.Kinds[3].Color);
+                Firework(c, new SKPoint(360, 260), 50, CubeArt.Kinds[4].Color);
+                return true;
+        }
     }
 
     private static void Awning(SKCanvas c, float x, float y, float w)

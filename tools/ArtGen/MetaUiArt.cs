@@ -131,7 +131,7 @@ internal static class MetaUiArt
         var b = Gloss.NewBitmap(w, h);
         using var c = new SKCanvas(b);
         var pages = new[] { 9, 10, 6, 9 };
-        using var page = MetaPageArt.All().First(p => p.Name == $"meta/page_{chapter}_{pages[chapter - 1]}").Draw();
+        using var page = MetaPageArt.Whole(chapter - 1, pages[chapter - 1] - 1);
         using var shadow = new SKPaint { IsAntialias = true, Color = new SKColor(0, 0, 0, 80), MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 8) };
         c.DrawRoundRect(new SKRect(10, 16, w - 10, h - 4), 44, 44, shadow);
         using var frame = Fill(new SKColor(0xFF, 0xF6, 0xE6));

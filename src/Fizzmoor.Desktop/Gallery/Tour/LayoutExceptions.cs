@@ -16,5 +16,9 @@ public static class LayoutExceptions
     public static readonly LayoutException[] ALL =
     {
         new("/BtnClose", "sticks out of its panel", "a window's close button sits on its panel's corner"),
+        new("/MapTopBar/Band", "cut by the screen's top edge", "the band behind the map's counters rises past the screen's top on any device"),
+        new("/OutGameGroupView/BottomBar/Bg", "cut by the screen's bottom edge", "the shell's bottom bar reaches below the screen so its rounded lower corners never show"),
+        new("/Screen_gameplay/BottomBar/BottomBarBg", "cut by the screen's bottom edge", "the game's bottom bar reaches below the screen so its rounded lower corners never show"),
+        new("/TopBar/Character/CharacterIdle/armR", "cut by the screen's right edge", "the waving arm's sprite is clear but for its middle fifth: the drawn arm ends inside the screen"),
     };
 }

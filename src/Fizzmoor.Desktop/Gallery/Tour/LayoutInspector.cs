@@ -11,8 +11,9 @@ namespace Fizzmoor.Desktop.Gallery;
 /// text against its background after the text fit), a button, panel or text off the screen or out of its window's
 /// panel, two buttons on top of each other, a button's highlight dots on its label, a text over the edge of the picture
 /// it is on, a right-to-left paragraph set from the left, a picture hanging over the game's top bar, the shell's bars
-/// away on the map or chapters screen, and a level badge's number under the map's pin or star bubble. Only what is
-/// drawn counts: active, visible and not see-through.
+/// away on the map or chapters screen, a level badge's number under the map's pin or star bubble, the meta story's
+/// cast under its balloon, and a picture cut by the screen's edge. Only what is drawn counts: active, visible and not
+/// see-through.
 /// </summary>
 public static class LayoutInspector
 {
@@ -104,6 +105,8 @@ public static class LayoutInspector
             foreach (var (node, what) in ReadingSides.Find(root)) Add(faults, exceptions, node, what);
         }
         foreach (var (node, what) in MapCovers.Find(root)) Add(faults, exceptions, node, what);
+        foreach (var (node, what) in StoryCovers.Find(root)) Add(faults, exceptions, node, what);
+        foreach (var (node, what) in EdgeCuts.Find(root, screen)) Add(faults, exceptions, node, what);
         return faults;
     }
 

@@ -11,6 +11,15 @@ public static class MetaSceneBuilder
     public const int SLOT_COUNT = 5;
     public static readonly Color INK = Color.FromHex("#3B2A1A");
 
+    /// <summary>The balloon's middle above the screen's bottom edge, its size, and its name plate's middle and size in it.</summary>
+    public const float BALLOON_Y = 270;
+    public static readonly Vector2 BALLOON_SIZE = new(1000, 440);
+    public const float NAME_PLATE_Y = 200;
+    public static readonly Vector2 NAME_PLATE_SIZE = new(380, 96);
+
+    /// <summary>Canvas units above the screen's bottom edge the story's cast stands on: the top of the balloon's name plate.</summary>
+    public static float STAGE_Y => BALLOON_Y + NAME_PLATE_Y + NAME_PLATE_SIZE.Y / 2;
+
     public static MetaScreen Build(Node sceneRoot)
     {
         ArgumentNullException.ThrowIfNull(sceneRoot);
@@ -23,12 +32,12 @@ public static class MetaSceneBuilder
         content.Node.AddComponent<Image>().Color = new Color(0.98f, 0.94f, 0.86f, 1f);
         var pages = SceneUi.Stretch(content.Node, "PageBgContainer");
 
-        var balloon = SceneUi.Rect(content.Node, "Balloon", new Vector2(0, 270), new Vector2(1000, 440), new Vector2(0.5f, 0f));
+        var balloon = SceneUi.Rect(content.Node, "Balloon", new Vector2(0, BALLOON_Y), BALLOON_SIZE, new Vector2(0.5f, 0f));
         balloon.Node.AddComponent<CanvasGroup>();
-        var bg = SceneUi.Image(balloon.Node, "Bg", Vector2.Zero, new Vector2(1000, 440), SceneUi.Sprite("meta_balloon"));
+        var bg = SceneUi.Image(balloon.Node, "Bg", Vector2.Zero, BALLOON_SIZE, SceneUi.Sprite("meta_balloon"));
         bg.Type = ImageType.Sliced;
-        SceneUi.Image(balloon.Node, "NamePlate", new Vector2(-290, 200), new Vector2(380, 96), SceneUi.Sprite("meta_name_plate")).Type = ImageType.Sliced;
-        var speaker = SceneUi.Label(balloon.Node, "Speaker", new Vector2(-290, 204), new Vector2(360, 80), "", 50, Color.White);
+        SceneUi.Image(balloon.Node, "NamePlate", new Vector2(-290, NAME_PLATE_Y), NAME_PLATE_SIZE, SceneUi.Sprite("meta_name_plate")).Type = ImageType.Sliced;
+        var speaker = SceneUi.Label(balloon.Node, "Speaker", new Vector2(-290, NAME_PLATE_Y + 4), new Vector2(360, 80), "", 50, Color.White);
         var message = SceneUi.Label(balloon.Node, "Message", new Vector2(0, -30), new Vector2(880, 300), "", 46, INK);
         message.Wrap = true;
         message.Alignment = TextAlignment.TopLeft;

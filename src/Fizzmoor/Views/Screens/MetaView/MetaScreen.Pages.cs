@@ -108,12 +108,16 @@ public sealed partial class MetaScreen
         _nextPageBg = takePicture(Model.CurrentPageIndex);
         if (_nextPageBg != null)
         {
-            View.UpdateUIImageAlpha(_nextPageBg, 0);
-            _pageTransformTween.add(AlphaTween.create(_nextPageBg, 0, 1, PAGE_TRANSFORMATION_DURATION, Strong.easeOut));
+            var group = PageGroup(_nextPageBg);
+            group.Alpha = 0;
+            _pageTransformTween.add(CanvasGroupAlphaTween.create(group, 0, 1, PAGE_TRANSFORMATION_DURATION, Strong.easeOut));
         }
         _pageTransformTween.OnCompleted += onPageTransformationCompleted;
         _pageTransformTween.play();
     }
+
+    // a page picture fades with the layers on it
+    private static CanvasGroup PageGroup(Image page) => page.Node.GetComponent<CanvasGroup>() ?? page.Node.AddComponent<CanvasGroup>();
 
     private void onPageTransformationCompleted(IPlayableObject _) => finishPageTransformation();
 
@@ -124,7 +128,7 @@ public sealed partial class MetaScreen
         _pageTransformTween.OnCompleted -= onPageTransformationCompleted;
         _pageTransformTween.clear();
         _pageTransformTween = null;
-        if (_nextPageBg != null) View.UpdateUIImageAlpha(_nextPageBg, 1);
+        if (_nextPageBg != null) PageGroup(_nextPageBg).Alpha = 1;
         Controller.Instance.uncoverGame();
         if (_currentPageBg != null && _currentPageBg != _nextPageBg) _currentPageBg.Node.Destroy();
         _currentPageBg = _nextPageBg ?? _currentPageBg;
