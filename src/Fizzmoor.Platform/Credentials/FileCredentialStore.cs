@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -16,8 +17,13 @@ public sealed class FileCredentialStore : ICredentialStore
 
     private const UnixFileMode OWNER_ONLY = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
+    // Stores over one file on different threads (the cloud's worker, the main thread) read, change and write it one at
+    // a time: otherwise one write goes over the other's change, or both share the temporary file.
+    private static readonly ConcurrentDictionary<string, object> FileLocks = new();
+
     private readonly string _path;
     private readonly IFileSystem _fs;
+    private readonly object _fileLock;
     private Dictionary<string, string>? _values;
 
     /// <summary>A store over the file at <paramref name="path"/>.</summary>
@@ -25,6 +31,7 @@ public sealed class FileCredentialStore : ICredentialStore
     {
         _path = path;
         _fs = fs ?? DiskFileSystem.Instance;
+        _fileLock = FileLocks.GetOrAdd(Path.GetFullPath(path), _ => new object());
     }
 
     /// <summary>The store in the running host's persistent folder.</summary>
@@ -44,15 +51,24 @@ public sealed class FileCredentialStore : ICredentialStore
     public bool Set(string name, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        if (Values.TryGetValue(name, out var old) && old == value) return true;
-        // Another store over the same file (the cloud's session, say) may have written since this one read it:
-        // the change goes onto the file's latest content, never over it.
-        var values = _values = Load();
-        values[name] = value;
-        return Write(values);
+        lock (_fileLock)
+        {
+            if (Values.TryGetValue(name, out var old) && old == value) return true;
+            // Another store over the same file (the cloud's session, say) may have written since this one read it:
+            // the change goes onto the file's latest content, never over it.
+            var values = _values = Load();
+            values[name] = value;
+            return Write(values);
+        }
     }
 
-    private Dictionary<string, string> Values => _values ??= Load();
+    private Dictionary<string, string> Values
+    {
+        get
+        {
+            lock (_fileLock) return _values ??= Load();
+        }
+    }
 
     private Dictionary<string, string> Load()
     {

@@ -28,12 +28,9 @@ public sealed class OfferPlayTests
         game.Click(At(initial));
         var window = game.WaitFor(@"SpecialOfferInitialWindow offer_initial buy@(?<buy>\d+,\d+) close@(?<close>\d+,\d+)", mark);
         game.Shot("initial-offer");
-        game.Click(At(window, "close"));
-        Thread.Sleep(1000);
-
-        mark = game.Log.Count;
-        game.Click(At(chest));
-        game.WaitFor(@"LevelPassChestWindow 5/10 open@", mark);
+        // a click while the window still drops in is not taken: clicked again until it has gone
+        PlaySteps.ClickUntil(game, At(window, "close"), "WindowController: SpecialOfferInitial removed");
+        PlaySteps.ClickUntil(game, At(chest), @"LevelPassChestWindow 5/10 open@");
         game.Shot("chest-progress");
     }
 

@@ -51,6 +51,34 @@ public sealed class FileCredentialStoreTests : IDisposable
     }
 
     [Fact]
+    public void Two_stores_over_one_file_writing_on_two_threads_at_once_keep_both_values()
+    {
+        // the cloud's session is kept on its worker while the profile stores a login token on the main thread
+        var last = new string[2];
+        var refused = 0;
+        var writers = Enumerable.Range(0, 2).Select(w => new Thread(() =>
+        {
+            var store = new FileCredentialStore(CredentialPath);
+            for (var i = 0; i < 200; i++)
+                if (!store.Set("key" + w, last[w] = $"value {w}.{i}")) Interlocked.Increment(ref refused);
+        })).ToList();
+        var errors = new List<string>();
+        void Keep(LogLevel level, string line)
+        {
+            if (level == LogLevel.Error) lock (errors) errors.Add(line);
+        }
+        Log.OnLineAction += Keep;
+        writers.ForEach(t => t.Start());
+        writers.ForEach(t => t.Join());
+        Log.OnLineAction -= Keep;
+
+        var again = new FileCredentialStore(CredentialPath);
+        Assert.Equal((0, last[0], last[1]), (refused, again.Get("key0"), again.Get("key1")));
+        Assert.Empty(errors);
+        Assert.False(File.Exists(CredentialPath + ".tmp"));
+    }
+
+    [Fact]
     public void The_file_is_readable_by_its_owner_only()
     {
         if (OperatingSystem.IsWindows()) return; // Windows encrypts the file for the user instead

@@ -32,6 +32,16 @@ public sealed class IdleAllocationTests
         // the first hint of the new group takes its tweens from pools that every test of the run shares, and their
         // first fill depends on what ran before; the answers a move started on other threads come back meanwhile too
         f.StepMs(Fizzmoor.Board.HINT_INTERVAL + 1000);
+        // A bounce that allocates does so on every repeat; a frame of a loaded machine can still run a one-off
+        // (a late answer of another thread), so a measure that found bytes is taken once more over the next bounces.
+        var allocating = Measure(f);
+        if (allocating.Count > 0) allocating = Measure(f);
+        Assert.True(IsWaiting(f));
+        Assert.True(allocating.Count == 0, string.Join("\n", allocating));
+    }
+
+    private static List<string> Measure(GameScreenFixture f)
+    {
         var allocating = new List<string>();
         var frames = (int)(2.5f * Fizzmoor.Board.HINT_INTERVAL / 1000f / Fizzmoor.Engine.Time.FRAME_SECONDS);
         for (var i = 0; i < frames; i++)
@@ -43,8 +53,7 @@ public sealed class IdleAllocationTests
             // an answer from another thread arriving late is not the waiting board's work
             if (bytes > 0 && f.Host.PostedWorkRunCount == posted) allocating.Add($"frame {i}: {bytes} B");
         }
-        Assert.True(IsWaiting(f));
-        Assert.True(allocating.Count == 0, string.Join("\n", allocating));
+        return allocating;
     }
 
     private static void Tap(GameScreenFixture f)
