@@ -199,7 +199,9 @@ internal sealed class SpritePages
         var holed = new HashSet<int>();
         foreach (var s in sprites.OrderByDescending(s => s.Height).ThenBy(s => s.Name, StringComparer.Ordinal))
         {
-            if (!shelves.TryPlace(s.Width, s.Height, out var page, out var x, out var y)) alone.Add(s);
+            // a band of a story page goes apart before the shelves: it never had a place on them
+            if (IsNumberedPicture(s.Name, s.Width, s.Height) && (long)s.Width * s.Height < HOLED_PIXELS) alone.Add(s);
+            else if (!shelves.TryPlace(s.Width, s.Height, out var page, out var x, out var y)) alone.Add(s);
             else if (!IsNumberedPicture(s.Name, s.Width, s.Height)) placed.Add((s, page, x, y));
             else
             {
@@ -263,8 +265,11 @@ internal sealed class SpritePages
     public static bool IsNumberedPicture(string name, int width, int height) =>
         (long)width * height >= NUMBERED_PICTURE_PIXELS && name.Length > 0 && char.IsAsciiDigit(name[^1]);
 
-    // 512×512 and up
-    private const int NUMBERED_PICTURE_PIXELS = 512 * 512;
+    // 128K pixels and up: a story page's sky and cast bands (540×340) as well as the pages themselves
+    private const int NUMBERED_PICTURE_PIXELS = 128 * 1024;
+
+    // from 512×512 a numbered picture keeps a hole on the shelves where it used to lie, so every other sprite stays put
+    private const int HOLED_PIXELS = 512 * 512;
 
     // The smallest power-of-two size (at most a whole page) holding every member and its padding: texture coordinates
     // stay exact binary fractions, scaled by a power of two from the whole page's, so each sprite samples as before.
