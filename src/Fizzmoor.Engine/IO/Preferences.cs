@@ -11,36 +11,55 @@ public sealed class Preferences
     private readonly IFileSystem _fs;
     private readonly Dictionary<string, JsonNode?> _values = new();
     private bool _keepOffDisk;
+    // the file being read on a worker thread; everything else waits for it
+    private Task? _loading;
 
     /// <summary>
     /// Loads the file at <paramref name="path"/>; one that does not parse is set aside and logged. With
-    /// <paramref name="readOnly"/> (the folder is another process's) the file is neither read nor written.
+    /// <paramref name="readOnly"/> (the folder is another process's) the file is neither read nor written. With
+    /// <paramref name="readInBackground"/> it is read on a worker thread, and the first use waits for it.
     /// </summary>
-    public Preferences(string path, IFileSystem? fs = null, bool readOnly = false)
+    public Preferences(string path, IFileSystem? fs = null, bool readOnly = false, bool readInBackground = false)
     {
         _path = path;
         _fs = fs ?? DiskFileSystem.Instance;
         _keepOffDisk = readOnly;
-        if (!readOnly) Load();
+        if (readOnly) return;
+        if (readInBackground) _loading = Task.Run(Load);
+        else Load();
+    }
+
+    // The values, once the file is read.
+    private Dictionary<string, JsonNode?> Values
+    {
+        get
+        {
+            if (_loading is { } loading)
+            {
+                loading.GetAwaiter().GetResult();
+                _loading = null;
+            }
+            return _values;
+        }
     }
 
     /// <summary>True when the key has a value.</summary>
-    public bool HasKey(string key) => _values.ContainsKey(key);
+    public bool HasKey(string key) => Values.ContainsKey(key);
 
     /// <summary>An int value, or the fallback.</summary>
     public int GetInt(string key, int fallback = 0) =>
-        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<int>(out var i) ? i : fallback;
+        Values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<int>(out var i) ? i : fallback;
 
     /// <summary>A float value, or the fallback.</summary>
     public float GetFloat(string key, float fallback = 0) =>
-        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<float>(out var f) ? f : fallback;
+        Values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<float>(out var f) ? f : fallback;
 
     /// <summary>A string value, or the fallback.</summary>
     public string GetString(string key, string fallback = "") =>
-        _values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<string>(out var s) ? s : fallback;
+        Values.TryGetValue(key, out var v) && v is JsonValue j && j.TryGetValue<string>(out var s) ? s : fallback;
 
     /// <summary>Sets an int and saves at once.</summary>
-    public void SetInt(string key, int value) { _values[WellFormedText.Of(key)] = JsonValue.Create(value); Save(); }
+    public void SetInt(string key, int value) { Values[WellFormedText.Of(key)] = JsonValue.Create(value); Save(); }
 
     /// <summary>Sets a float and saves at once (NaN and infinities are refused and logged).</summary>
     public void SetFloat(string key, float value)
@@ -51,27 +70,28 @@ public sealed class Preferences
             Log.Error($"Preferences: {value} for \"{key}\" is not a finite number; kept the old value");
             return;
         }
-        _values[WellFormedText.Of(key)] = JsonValue.Create(value);
+        Values[WellFormedText.Of(key)] = JsonValue.Create(value);
         Save();
     }
 
     /// <summary>Sets a string and saves at once (a lone surrogate is stored as U+FFFD, as the file can hold no other).</summary>
-    public void SetString(string key, string value) { _values[WellFormedText.Of(key)] = JsonValue.Create(WellFormedText.Of(value)); Save(); }
+    public void SetString(string key, string value) { Values[WellFormedText.Of(key)] = JsonValue.Create(WellFormedText.Of(value)); Save(); }
 
     /// <summary>Removes a key and saves.</summary>
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) Save();
+        if (Values.Remove(key)) Save();
     }
 
     /// <summary>Writes the file atomically; a failure is logged, never thrown.</summary>
     public void Save()
     {
+        var values = Values;
         if (_keepOffDisk) return;
         try
         {
             var obj = new JsonObject();
-            foreach (var (k, v) in _values) obj[k] = v?.DeepClone();
+            foreach (var (k, v) in values) obj[k] = v?.DeepClone();
             AtomicFile.Write(_fs, _path, Encoding.UTF8.GetBytes(obj.ToJsonString()));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)

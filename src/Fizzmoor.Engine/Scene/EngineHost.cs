@@ -24,7 +24,8 @@ public sealed partial class EngineHost : IDisposable
         WallClock.Use(Options.WallClock ?? new SystemWallClock());
         Folders = DataFolders.Create(Options.DataFolder, Options.PersistentFolder);
         Log.Open(Folders.PersistentPath("fizzmoor.log"), Options.LogToConsole);
-        Preferences = new Preferences(Folders.PersistentPath("prefs.json"), readOnly: Options.PersistentFolderInUse);
+        // read on a worker while the window opens; the game first asks for a value long after
+        Preferences = new Preferences(Folders.PersistentPath("prefs.json"), readOnly: Options.PersistentFolderInUse, readInBackground: true);
         Input = new InputState();
         Audio = Options.Audio ?? new NullAudioDevice();
         _scenes = new SceneManager(this);

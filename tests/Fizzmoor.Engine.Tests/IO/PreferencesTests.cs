@@ -18,8 +18,13 @@ public sealed class PreferencesTests : IDisposable
     {
         public bool FailMove { get; set; }
         public bool FailWrite { get; set; }
+        public int ReadDelayMs { get; set; }
         public bool Exists(string path) => DiskFileSystem.Instance.Exists(path);
-        public byte[] ReadAllBytes(string path) => DiskFileSystem.Instance.ReadAllBytes(path);
+        public byte[] ReadAllBytes(string path)
+        {
+            Thread.Sleep(ReadDelayMs);
+            return DiskFileSystem.Instance.ReadAllBytes(path);
+        }
         public void WriteAllBytes(string path, byte[] bytes) => WriteAllBytesDurable(path, bytes);
         public void WriteAllBytesDurable(string path, byte[] bytes)
         {
@@ -85,15 +90,30 @@ public sealed class PreferencesTests : IDisposable
         Assert.False(File.Exists(PrefsPath + ".tmp"));
     }
 
+    [Fact]
+    public void Read_in_the_background_the_file_is_whole_at_first_use_and_a_value_set_at_once_is_kept()
+    {
+        new Preferences(PrefsPath).SetInt("lives", 4);
+        var slow = new CrashingFileSystem { ReadDelayMs = 200 };
+        var p = new Preferences(PrefsPath, slow, readInBackground: true);
+        // set while the file is still being read: the read must not drop it, nor the set drop the file's values
+        p.SetInt("coins", 9);
+        Assert.Equal(4, p.GetInt("lives"));
+        var again = new Preferences(PrefsPath);
+        Assert.Equal(4, again.GetInt("lives"));
+        Assert.Equal(9, again.GetInt("coins"));
+    }
+
     [Theory]
-    [InlineData("{ \"coins\": 10, ")]
-    [InlineData("[1, 2, 3]")]
-    [InlineData("{ \"a\": 1, \"a\": 2 }")]
-    [InlineData("\u0000\u0001garbage")]
-    public void A_file_that_does_not_parse_is_set_aside_logged_and_replaced_by_defaults(string content)
+    [InlineData("{ \"coins\": 10, ", false)]
+    [InlineData("{ \"coins\": 10, ", true)]
+    [InlineData("[1, 2, 3]", false)]
+    [InlineData("{ \"a\": 1, \"a\": 2 }", false)]
+    [InlineData("\u0000\u0001garbage", true)]
+    public void A_file_that_does_not_parse_is_set_aside_logged_and_replaced_by_defaults(string content, bool inBackground)
     {
         File.WriteAllText(PrefsPath, content, Encoding.UTF8);
-        var p = new Preferences(PrefsPath);
+        var p = new Preferences(PrefsPath, readInBackground: inBackground);
         Assert.Equal(0, p.GetInt("coins"));
         var aside = Directory.GetFiles(_dir, "prefs.json.corrupt-*");
         Assert.Single(aside);
