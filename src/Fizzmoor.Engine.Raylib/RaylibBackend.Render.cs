@@ -43,10 +43,24 @@ public sealed partial class RaylibBackend
         _frameRenderer = null;
         if (_screenshotPath != null) WriteScreenshot();
         RL.EndDrawing();
+        if (_coming.Count > 0) MakeOneComing(renderer);
         if (_gameDrawn) return;
         _gameDrawn = true;
         // start-up is measured to this line (bench startup)
         Log.Debug("RaylibBackend: first frame of the game drawn");
+    }
+
+    // The texture of one coming sprite whose page a worker has built (the others wait for a later frame): a software
+    // GL takes tens of milliseconds to make a page's texture, spent here while the screen before is still up.
+    private void MakeOneComing(RaylibRenderer renderer)
+    {
+        while (_coming.TryPeek(out var name))
+        {
+            var made = renderer.Sprites.MakeAhead(name);
+            if (made == null) return;
+            _coming.Dequeue();
+            if (made == true) return;
+        }
     }
 
     // made at the first frame that draws the game, not on the way to the window (its tables' code is compiled then)

@@ -26,6 +26,9 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     private SpritePages? _pages;
     private SpriteCatalog? _catalog;
     private Action<string>? _requestPage;
+    // sprites a screen about to show will draw: their textures are made one a frame, in the frames before it shows
+    private readonly Queue<string> _coming = new();
+    private Action<string>? _queueComing;
     private Texture2D _splash;
     private bool _splashDrawn;
     private bool _gameDrawn;
@@ -88,6 +91,8 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         _requestPage ??= name => _pages?.Request(name);
         _catalog = host.Sprites;
         _catalog.OnSpriteUsedAction += _requestPage;
+        _queueComing ??= _coming.Enqueue;
+        _catalog.OnSpriteComingAction += _queueComing;
         _engineFrames = 0;
         _warmUps = 0;
         host.FontMetrics = new RaylibFontMetrics(Fonts);
@@ -127,7 +132,12 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         _fonts = null;
         _assets?.FreeWhenDone();
         _assets = null;
-        if (_catalog != null) _catalog.OnSpriteUsedAction -= _requestPage;
+        if (_catalog != null)
+        {
+            _catalog.OnSpriteUsedAction -= _requestPage;
+            _catalog.OnSpriteComingAction -= _queueComing;
+        }
+        _coming.Clear();
         _catalog = null;
         _pages = null;
     }

@@ -36,14 +36,44 @@ public static class GameScenes
     /// <summary>What fills each screen's scene; a screen still to come is a placeholder.</summary>
     public static Action<Node> ScreenBuilder(ScreenName screen) => screen switch
     {
-        ScreenName.story => root => FromTemplate(root, "screens/StoryScreen"),
-        ScreenName.intro => root => FromTemplate(root, "screens/IntroScreen"),
+        ScreenName.story or ScreenName.intro => root => FromTemplate(root, TemplateOf(screen)!),
         ScreenName.gameplay => root => GameSceneBuilder.Build(root),
         ScreenName.map => root => MapSceneBuilder.Build(root),
         ScreenName.chapters => root => ChapterSceneBuilder.Build(root),
         ScreenName.meta => root => MetaSceneBuilder.Build(root),
         _ => root => PlaceholderScreen.Build(root, screen),
     };
+
+    /// <summary>The template a screen's scene is made of, or null for a scene built in code.</summary>
+    public static string? TemplateOf(ScreenName screen) => screen switch
+    {
+        ScreenName.story => "screens/StoryScreen",
+        ScreenName.intro => "screens/IntroScreen",
+        _ => null,
+    };
+
+    /// <summary>
+    /// Has the sprites of a screen's template (and of the popup it opens) made ready to draw while the screen before
+    /// it is still up. A damaged template is left to the scene's own load, which shows it.
+    /// </summary>
+    public static void PrepareScreen(ScreenName screen)
+    {
+        if (TemplateOf(screen) is not { } template || EngineHost.Current is not { } host) return;
+        prepareTemplate(host, template);
+        // both screens open the consent popup as they show, until it is accepted
+        if (Controller.Instance.Me.PlayerData.Raw?.gdprAccepted != true) prepareTemplate(host, GDPRPopup.TEMPLATE);
+    }
+
+    private static void prepareTemplate(EngineHost host, string template)
+    {
+        try
+        {
+            host.Templates.PrepareSprites(template);
+        }
+        catch (TemplateException)
+        {
+        }
+    }
 
     private static void FromTemplate(Node sceneRoot, string template) => Host.Templates.Instantiate(template, sceneRoot);
 

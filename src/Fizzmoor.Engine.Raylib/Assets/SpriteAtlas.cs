@@ -106,6 +106,18 @@ internal sealed class SpriteAtlas : IDisposable
         _runtime.Clear();
     }
 
+    /// <summary>
+    /// Makes the texture of sprite <paramref name="name"/>'s page ahead of its first draw: true when made now, false
+    /// when there was nothing to make (made already, or no such sprite), null while its page is still being built.
+    /// </summary>
+    public bool? MakeAhead(string name)
+    {
+        if (!_sprites.TryGetValue(name, out var s) || _textures[s.Page].Id != 0) return false;
+        if (!_pages.IsBuilt(s.Page)) return null;
+        TextureOf(s.Page);
+        return true;
+    }
+
     private Texture2D TextureOf(int index)
     {
         if (_textures[index].Id != 0) return _textures[index];

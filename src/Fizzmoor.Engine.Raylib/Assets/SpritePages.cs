@@ -129,6 +129,9 @@ internal sealed class SpritePages
         if (!_queue.IsEmpty) Pump();
     }
 
+    /// <summary>True once the image of page or lone sprite <paramref name="index"/> is built (any thread).</summary>
+    public bool IsBuilt(int index) => _images[index].IsValueCreated;
+
     /// <summary>
     /// The image of page or lone sprite <paramref name="index"/>, with its mipmaps; built here unless a worker already
     /// made it or is making it (then this waits). The caller owns it; each image is taken once.

@@ -41,6 +41,18 @@ public sealed class SpriteCatalog
     /// </summary>
     public event Action<string>? OnSpriteUsedAction;
 
+    /// <summary>
+    /// Raised with a file sprite's name when a screen about to show will draw it (<see cref="Prepare"/>), on the
+    /// preparing thread: a backend makes its texture in an idle frame, so the screen's first frame does not.
+    /// </summary>
+    public event Action<string>? OnSpriteComingAction;
+
+    /// <summary>Says that the file sprite <paramref name="name"/> will be drawn soon (unknown names are ignored).</summary>
+    public void Prepare(string name)
+    {
+        if (TryGet(name, out var sprite) && sprite.Pixels == null) OnSpriteComingAction?.Invoke(sprite.Name);
+    }
+
     /// <summary>The sprite, or false when there is none of that name.</summary>
     public bool TryGet(string name, out Sprite sprite)
     {

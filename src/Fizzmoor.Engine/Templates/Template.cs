@@ -41,6 +41,30 @@ public sealed class Template
     /// <summary>The template's name (its path under data/Templates without extension).</summary>
     public string Name { get; }
 
+    /// <summary>The file sprites its fields name (each once).</summary>
+    public IReadOnlyCollection<string> SpriteNames => _spriteNames ??= CollectSprites();
+
+    private HashSet<string>? _spriteNames;
+
+    private HashSet<string> CollectSprites()
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (_, spec) in _components)
+        {
+            foreach (var (_, value) in spec.Values) AddSprites(value, names);
+        }
+        return names;
+    }
+
+    private static void AddSprites(TemplateValue value, HashSet<string> names)
+    {
+        if (value is ConstantValue { Value: Sprite { Pixels: null } sprite }) names.Add(sprite.Name);
+        else if (value is ListValue list)
+        {
+            foreach (var item in list.Items) AddSprites(item, names);
+        }
+    }
+
     /// <summary>
     /// Makes a fresh copy of the tree under <paramref name="parent"/> (a root node when null). Every field is set before
     /// any component's created hook runs; enabled hooks run once the whole copy is attached and active.

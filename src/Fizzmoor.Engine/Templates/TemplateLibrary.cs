@@ -56,6 +56,15 @@ public sealed class TemplateLibrary
         return null;
     }
 
+    /// <summary>
+    /// Loads a template and tells the sprite catalogue that its sprites are about to be drawn, so a backend can make
+    /// their textures in the idle frames before it is shown (see <see cref="SpriteCatalog.OnSpriteComingAction"/>).
+    /// </summary>
+    public void PrepareSprites(string name)
+    {
+        foreach (var sprite in Load(name).SpriteNames) _sprites.Prepare(sprite);
+    }
+
     /// <summary>Loads a template and makes a fresh copy under <paramref name="parent"/>.</summary>
     public Node Instantiate(string name, Node? parent) => Load(name).Instantiate(parent);
 

@@ -10,6 +10,8 @@ internal abstract class TemplateValue
 
 internal sealed class ConstantValue(object? value) : TemplateValue
 {
+    public object? Value => value;
+
     public override object? Resolve(TemplateInstance instance) => value;
 }
 
@@ -26,6 +28,8 @@ internal sealed class ComponentRefValue(TemplateNode target, Type type) : Templa
 internal sealed class ListValue(Type elementType, bool array, List<TemplateValue> items) : TemplateValue
 {
     private readonly Type _listType = typeof(List<>).MakeGenericType(elementType);
+
+    public IReadOnlyList<TemplateValue> Items => items;
 
     public override object? Resolve(TemplateInstance instance)
     {

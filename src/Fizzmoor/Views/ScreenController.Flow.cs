@@ -139,6 +139,7 @@ public sealed partial class ScreenController
         }
         _wait?.Cancel();
         var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+        if (_transformData?[KEY_NEXT_SCREEN_NAME] is ScreenName next) GameScenes.PrepareScreen(next);
         _wait = host.Wait(LEAVE_WAIT_SECONDS, loadNextScene, realTime: true);
     }
 

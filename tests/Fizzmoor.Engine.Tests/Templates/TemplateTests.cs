@@ -226,4 +226,24 @@ public sealed class TemplateTests : IDisposable
         Assert.True(sprites.TryGet("avatar", out _));
         Assert.Equal(new[] { "ui/button", "ui/button" }, used);
     }
+
+    [Fact]
+    public void Preparing_a_template_names_its_file_sprites_as_coming_each_once_without_making_a_copy()
+    {
+        WritePng("ui/star", 16, 16);
+        var coming = new List<string>();
+        _t.Host.Sprites.OnSpriteComingAction += coming.Add;
+        _t.Host.Sprites.Add(Sprite.FromPixels("avatar", 1, 1, new byte[4]));
+        // the button twice, a child's star, a picture made in code (never coming: it has no page to make)
+        Write("Panel", "{ \"name\": \"Panel\", \"components\": [ { \"type\": \"Image\", \"Sprite\": \"ui/button\" }, { \"type\": \"Image\", \"Sprite\": \"button\" } ],"
+            + " \"children\": [ { \"name\": \"Star\", \"components\": [ { \"type\": \"Image\", \"Sprite\": \"ui/star\" } ] },"
+            + " { \"name\": \"Face\", \"components\": [ { \"type\": \"Image\", \"Sprite\": \"avatar\" } ] } ] }");
+        var roots = _t.Host.Roots.Count;
+        _t.Host.Templates.PrepareSprites("Panel");
+        Assert.Equal(new[] { "ui/button", "ui/star" }, coming.Order(StringComparer.Ordinal));
+        Assert.Equal(roots, _t.Host.Roots.Count);
+        // an unknown name says nothing
+        _t.Host.Sprites.Prepare("nothing");
+        Assert.Equal(2, coming.Count);
+    }
 }

@@ -82,6 +82,36 @@ public sealed class NavigationTests : IDisposable
         Assert.InRange(_run.At("intro activate", start) - _run.At("displayed intro", start), fadeMs - 10, fadeMs + 30);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_template_screens_sprites_are_named_as_coming_before_it_shows_and_the_consent_popups_until_it_is_accepted(bool consented)
+    {
+        _run.Dispose();
+        _run = new GameRun(consented: consented);
+        _run.SettleOn(ScreenName.story);
+        var coming = new HashSet<string>();
+        _run.Host.Sprites.OnSpriteComingAction += name =>
+        {
+            if (coming.Add(name)) _run.Note("coming " + name);
+        };
+        var start = _run.NowMs;
+        Go(ScreenName.intro);
+        _run.SettleOn(ScreenName.intro);
+
+        var screen = _run.Host.Templates.Load(GameScenes.TemplateOf(ScreenName.intro)!).SpriteNames;
+        var popupOnly = _run.Host.Templates.Load(GDPRPopup.TEMPLATE).SpriteNames.Except(screen).ToArray();
+        Assert.NotEmpty(screen);
+        Assert.NotEmpty(popupOnly);
+        Assert.Superset(screen.ToHashSet(), coming);
+        Assert.Equal(!consented, popupOnly.All(coming.Contains));
+        Assert.Equal(!consented, popupOnly.Any(coming.Contains));
+        // named once the screen before has faded out, a whole real-time wait before the new one loads
+        var first = _run.Trace.Where(t => t.Ms >= start && t.What.StartsWith("coming ", StringComparison.Ordinal)).Min(t => t.Ms);
+        Assert.InRange(_run.At("intro show", start) - first, 190, 260);
+        Assert.True(first >= _run.At("story hide", start));
+    }
+
     [Fact]
     public void A_side_slide_takes_700_and_250_ms_whatever_the_duration_and_moves_both_screens()
     {

@@ -8,6 +8,9 @@ namespace Fizzmoor;
 /// </summary>
 public sealed class GDPRPopup : Component
 {
+    /// <summary>The popup's template.</summary>
+    public const string TEMPLATE = "views/GDPRPopup";
+
     /// <summary>The accept button was pressed.</summary>
     public Action? OnClosed;
 

@@ -21,7 +21,7 @@ public sealed partial class IntroScreen : FZMScreen
     public const int TEST_TAPS = 10;
     public const float TEST_SERIES_SECONDS = 4;
 
-    public string _gdprPopupPrefab = "views/GDPRPopup";
+    public string _gdprPopupPrefab = GDPRPopup.TEMPLATE;
     public FZMButton? _btnPlay;
     public FZMButton? _btnFb;
     public FZMButton? _btnApple;

@@ -19,7 +19,7 @@ public sealed partial class StoryScreen : FZMScreen
     public const float NEW_IMAGE_FADE_DURATION = 2729.9995f;
 
     /// <summary>Template of the consent popup (set in the scene).</summary>
-    public string _gdprPopupPrefab = "views/GDPRPopup";
+    public string _gdprPopupPrefab = GDPRPopup.TEMPLATE;
     public FZMButton? _btnSkip;
     public Text? _skipText;
     public RectTransform? _imageFrame;
