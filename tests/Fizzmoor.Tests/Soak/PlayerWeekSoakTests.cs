@@ -513,6 +513,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
             || Raw.levelPassChest?.obj is not { } period || chest.getPassedLevelsCount() < period.levelsCount) return;
         var before = Now;
         var gained = GainedLives();
+        var due = RegainDue();
         Crashes(() =>
         {
             chest.useLevelPassChest(true);
@@ -522,7 +523,8 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         var found = Now;
         var claimed = Raw.levelPassChest?.obj == null;
         var granted = found.Coins == before.Coins + 10 && GainedLives() == gained + 2 && found.Boosts.Values.Sum() == before.Boosts.Values.Sum() + 2 && found.Holds(before);
-        if (claimed ? !granted : !found.SameAs(before) || GainedLives() != gained)
+        // a restart after a kill gives the lives the clock owed, which a clock set back held
+        if (claimed ? !granted : !WithOwedLives(found, before.Lives, due).SameAs(before) || GainedLives() != gained)
             Violation($"a chest {(claimed ? "claimed" : "left unclaimed")} (gained lives {gained} to {GainedLives()})", before, found);
         Earned(before, found);
     }
