@@ -18,7 +18,7 @@ internal static class EdgeCuts
         root.GetComponentsInChildren(images);
         foreach (var image in images)
         {
-            if (image.Sprite == null || image.Color.A <= 0.01f || !Shows(image.Node) || RectOf(image.Node) is not { } rect) continue;
+            if (!Drawn(image) || RectOf(image.Node) is not { } rect) continue;
             var r = rect.WorldRect;
             if (!Overlap(r, screen)) continue;
             var edges = new List<string>();

@@ -80,7 +80,7 @@ public static class LayoutInspector
             node.GetComponentsInChildren(images);
             foreach (var image in images)
             {
-                if (image.Node == bg || image.Sprite == null || image.Color.A <= 0.01f || !Shows(image.Node) || RectOf(image.Node) is not { } r) continue;
+                if (image.Node == bg || !Drawn(image) || RectOf(image.Node) is not { } r) continue;
                 if (r.WorldRect.YMin < back.WorldRect.YMin - TOLERANCE || r.WorldRect.YMax > back.WorldRect.YMax + TOLERANCE)
                     Add(faults, exceptions, image.Node, $"hangs over the edge of {Path(bg)}");
             }
@@ -181,7 +181,7 @@ public static class LayoutInspector
         foreach (var image in images)
         {
             var n = image.Node;
-            if (image.Sprite == null || image.Color.A <= 0.01f || !Shows(n)) continue;
+            if (!Drawn(image)) continue;
             // an icon keeps a gap from the whole text; the highlight dots on the button's edges keep off the
             // letters' middle band (the line's top and bottom are mostly empty above and below the letters)
             var (gap, band) = (TOUCH_GAP, drawn);

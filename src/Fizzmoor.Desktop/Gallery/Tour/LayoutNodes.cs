@@ -42,8 +42,11 @@ internal static class LayoutNodes
     {
         var images = new List<Image>();
         node.GetComponentsInChildren(images);
-        return images.Any(i => i.Sprite != null && i.Color.A > 0.01f && Shows(i.Node));
+        return images.Any(Drawn);
     }
+
+    /// <summary>True when the image draws a picture: it has a sprite, is not see-through, and its node shows.</summary>
+    internal static bool Drawn(Image image) => image.Sprite != null && image.Color.A > 0.01f && Shows(image.Node);
 
     internal static RectTransform? RectOf(Node node) => node.GetComponent<RectTransform>();
 

@@ -14,10 +14,10 @@ internal static class StoryCovers
         if (meta?._pageBgContainer is not { } pages || meta._balloon is not { } balloon || !Shows(pages.Node) || !Shows(balloon.Node)) yield break;
         var parts = new List<Image>();
         balloon.Node.GetComponentsInChildren(parts);
-        parts.RemoveAll(p => !Drawn(p));
+        parts.RemoveAll(p => !Drawn(p) || RectOf(p.Node) == null);
         foreach (var page in pages.Node.Children)
         {
-            if (!Shows(page) || page.Find(MetaPageImagesFactory.CAST) is not { } cast || cast.GetComponent<Image>() is not { } image || !Drawn(image)) continue;
+            if (!Shows(page) || page.Find(MetaPageImagesFactory.CAST) is not { } cast || cast.GetComponent<Image>() is not { } image || !Drawn(image) || RectOf(cast) == null) continue;
             var box = RectOf(cast)!.WorldRect;
             foreach (var part in parts)
             {
@@ -26,6 +26,4 @@ internal static class StoryCovers
             }
         }
     }
-
-    private static bool Drawn(Image image) => image.Sprite != null && image.Color.A > 0.01f && Shows(image.Node) && RectOf(image.Node) != null;
 }

@@ -116,8 +116,8 @@ public sealed partial class MetaScreen
         _pageTransformTween.play();
     }
 
-    // a page picture fades with the layers on it
-    private static CanvasGroup PageGroup(Image page) => page.Node.GetComponent<CanvasGroup>() ?? page.Node.AddComponent<CanvasGroup>();
+    // a page picture fades with the layers on it (the factory gives each page its group)
+    private static CanvasGroup PageGroup(Image page) => page.Node.GetComponent<CanvasGroup>()!;
 
     private void onPageTransformationCompleted(IPlayableObject _) => finishPageTransformation();
 
