@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -6,8 +8,30 @@ namespace Fizzmoor.Engine.Raylib;
 /// <summary>Drawing a frame: the canvas letterboxed in the window, bars, and screenshots.</summary>
 public sealed partial class RaylibBackend
 {
+    private readonly DrawnFrame _drawn = new();
+    private bool _keepsPicture;
+    private long _frameEnd = Stopwatch.GetTimestamp();
+    private long _frameDue;
+
+    /// <summary>Seconds from the end of the frame before the last one to the end of the last (drawn or kept).</summary>
+    public float FrameSeconds { get; private set; } = Time.FRAME_SECONDS;
+
+    /// <summary>Frames drawn and swapped since the window opened.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Frames that looked the same as the one on screen, so the window kept its picture.</summary>
+    public int FramesKept { get; private set; }
+
     /// <inheritdoc />
     public void Render(EngineHost host)
+    {
+        DrawOrKeep(host);
+        var now = Stopwatch.GetTimestamp();
+        FrameSeconds = (float)Stopwatch.GetElapsedTime(_frameEnd, now).TotalSeconds;
+        _frameEnd = now;
+    }
+
+    private void DrawOrKeep(EngineHost host)
     {
         // Until the sprites are ready the frames run and the splash stays; a screenshot waits for the real frame.
         // The first engine frame is always the splash: what its scene shows starts in the next one (its waits with
@@ -28,12 +52,19 @@ public sealed partial class RaylibBackend
             return;
         }
         Letterbox = FitCanvas();
+        var box = Letterbox;
+        if (_keepsPicture && _screenshotPath == null && !GlfwRefreshHook.TakeDamage()
+            && _drawn.Matches(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion))
+        {
+            KeepPicture();
+            if (_coming.Count > 0) MakeOneComing(renderer);
+            return;
+        }
         RL.BeginDrawing();
         RaylibRenderer.BeginCounting();
         _frameHost = host;
         _frameRenderer = renderer;
         var commands = host.RenderList.Commands;
-        var box = Letterbox;
         var drawn = Backdrop.Draw(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, _drawBase ??= DrawBase,
             _drawSettled ??= DrawSettled, _bounds ??= Bounds);
         if (drawn == 0) ClearAndBars(host, box);
@@ -41,13 +72,48 @@ public sealed partial class RaylibBackend
         renderer.EndCounting();
         _frameHost = null;
         _frameRenderer = null;
+        _drawn.Remember(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion);
         if (_screenshotPath != null) WriteScreenshot();
         RL.EndDrawing();
+        FramesDrawn++;
+        _frameDue = Stopwatch.GetTimestamp();
         if (_coming.Count > 0) MakeOneComing(renderer);
         if (_gameDrawn) return;
         _gameDrawn = true;
         // start-up is measured to this line (bench startup)
         Log.Debug("RaylibBackend: first frame of the game drawn");
+    }
+
+    // A frame like the one on screen: no drawing and no swap, only the wait to the next tick that EndDrawing would
+    // have made and the input poll after it, so the next frame sees input as soon as a drawn one would.
+    private void KeepPicture()
+    {
+        FramesKept++;
+        if (_settings.TargetFps > 0)
+        {
+            var now = Stopwatch.GetTimestamp();
+            var period = Stopwatch.Frequency / _settings.TargetFps;
+            // on the ticks' schedule, so the rounding of each sleep does not add up; a late frame does not catch up
+            var due = Math.Max(_frameDue + period, now - period);
+            var wait = Stopwatch.GetElapsedTime(now, due).TotalMilliseconds;
+            if (wait > 0) Thread.Sleep((int)Math.Ceiling(wait));
+            _frameDue = due;
+        }
+        RL.PollInputEvents();
+        // Raylib takes its F12 screenshot inside EndDrawing, after the poll there: a press polled here it never sees.
+        if (RL.IsKeyPressed(KeyboardKey.F12)) TakeKeyScreenshot();
+    }
+
+    // Raylib's own F12 name in the working directory, at the first number not taken.
+    private static void TakeKeyScreenshot()
+    {
+        for (var i = 0; i < 1000; i++)
+        {
+            var name = "screenshot" + i.ToString("000", CultureInfo.InvariantCulture) + ".png";
+            if (File.Exists(name)) continue;
+            RL.TakeScreenshot(name);
+            return;
+        }
     }
 
     // The texture of one coming sprite whose page a worker has built (the others wait for a later frame): a software

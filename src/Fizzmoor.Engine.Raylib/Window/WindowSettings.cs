@@ -18,6 +18,12 @@ public sealed class WindowSettings
     /// <summary>Frame-rate cap; 0 runs unthrottled (benchmarks).</summary>
     public int TargetFps { get; init; } = Time.TARGET_FPS;
 
+    /// <summary>
+    /// A frame that would look the same as the one on screen is neither drawn nor swapped: the window keeps its
+    /// picture. Off: every frame is drawn (benchmarks of drawing, tests of what several frames draw).
+    /// </summary>
+    public bool KeepsPicture { get; init; } = true;
+
     /// <summary>Colour of the bars around the letterboxed canvas.</summary>
     public Color BarColor { get; init; } = Color.FromHex("#14233A");
 }
