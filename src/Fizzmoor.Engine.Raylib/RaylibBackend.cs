@@ -265,6 +265,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         _pointer = GlfwMouseHook.Install(WindowHandle());
         // without word of exposes a kept picture could stay blank after the window was covered
         _keepsPicture = _settings.KeepsPicture && GlfwRefreshHook.Install(WindowHandle());
+        _drawsParts = _keepsPicture && SoftwareGl.KeepsBackBuffer();
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(_settings.TargetFps);
         // Escape is the game's back key, never a way out.
@@ -272,6 +273,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         _focus = new FocusWatcher(!RL.IsWindowFocused() || RL.IsWindowMinimized());
         Letterbox = FitCanvas();
         _open = true;
-        Log.Debug($"Window {_settings.Width}x{_settings.Height} open, target {_settings.TargetFps} fps, vsync off");
+        Log.Debug($"Window {_settings.Width}x{_settings.Height} open, target {_settings.TargetFps} fps, vsync off"
+            + (_keepsPicture ? ", still frames kept" + (_drawsParts ? ", changes drawn alone" : "") : ""));
     }
 }

@@ -21,7 +21,7 @@ internal static class BoardGalleryFrameBench
         var levelNumber = WindowBench.IntArg(args, 1, 55);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-board-").FullName;
-        var backend = new RaylibBackend(new WindowSettings { Title = "board bench", TargetFps = 0 });
+        var backend = new RaylibBackend(new WindowSettings { Title = "board bench", TargetFps = 0, KeepsPicture = false });
         var (busy, idle, bare) = (new FrameStats(frames), new FrameStats(frames), new FrameStats(frames));
         var (sprites, taps) = (0, 0);
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))

@@ -29,7 +29,7 @@ internal static class GameScreenFrameBench
         var shotFile = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-gs-").FullName;
-        var backend = new RaylibBackend(new WindowSettings { Title = "game screen bench", TargetFps = 0 });
+        var backend = new RaylibBackend(new WindowSettings { Title = "game screen bench", TargetFps = 0, KeepsPicture = false });
         var busy = new FrameStats(frames);
         var idle = new FrameStats(frames);
         var bare = new FrameStats(frames);

@@ -26,7 +26,7 @@ internal static class MapScrollFrameBench
         var levelNumber = WindowBench.IntArg(args, 1, 1);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-map-").FullName;
-        var backend = new RaylibBackend(new WindowSettings { Title = "map bench", TargetFps = 0 });
+        var backend = new RaylibBackend(new WindowSettings { Title = "map bench", TargetFps = 0, KeepsPicture = false });
         var map = new FrameStats(frames);
         var steady = new FrameStats(frames);
         var bare = new FrameStats(frames);
