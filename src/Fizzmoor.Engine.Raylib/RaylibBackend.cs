@@ -259,6 +259,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
             // Vsync stays off: the frame rate comes from the 60 fps target alone.
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            SoftwareGl.CapThreads(_settings.RasterThreads);
             RL.InitWindow(_settings.Width, _settings.Height, _settings.Title);
         }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");

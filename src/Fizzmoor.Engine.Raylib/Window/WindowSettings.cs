@@ -24,6 +24,11 @@ public sealed class WindowSettings
     /// </summary>
     public bool KeepsPicture { get; init; } = true;
 
+    /// <summary>
+    /// Threads of Mesa's software rasteriser (LP_NUM_THREADS, when the environment does not set it); 0 leaves one per core.
+    /// </summary>
+    public int RasterThreads { get; init; } = int.TryParse(Environment.GetEnvironmentVariable("FIZZMOOR_RASTER_THREADS"), out var n) ? n : 0;
+
     /// <summary>Colour of the bars around the letterboxed canvas.</summary>
     public Color BarColor { get; init; } = Color.FromHex("#14233A");
 }
