@@ -11,15 +11,28 @@ namespace Fizzmoor.Bench;
 /// <summary>
 /// Honest floors for a screen's frame, each drawn by a process of its own (this bench started again, with none of the
 /// game's settings: no C heap setting, no engine) in a window of the game's size, unthrottled:
-/// (a) "texture": the screen's screenshot drawn as one texture; (b) "quads": the screen's own quads (the boxes of
-/// its draw commands, as many, where they are) from one atlas (the screenshot) with blending.
+/// (a) "texture": the screen's screenshot drawn as one texture; (b) "quads": as many quads as the game drew on that
+/// frame, where its commands are, from one atlas (the screenshot) with blending.
 /// </summary>
 internal static class ReferenceFrames
 {
     public const string MODE = "reference";
 
-    /// <summary>The window boxes (x, y, width, height) of the frame's draw commands, bottom first.</summary>
+    /// <summary>
+    /// The window boxes (x, y, width, height) of the quads the last frame drew, bottom first: as many as the renderer
+    /// sent, the frame's topmost commands over one box of the whole window (the kept bottom layers' copy).
+    /// </summary>
     public static List<Vector4> Boxes(EngineHost host, RaylibBackend backend)
+    {
+        var all = CommandBoxes(host, backend);
+        var quads = backend.Renderer!.LastFrame.Quads;
+        if (quads <= 0 || quads >= all.Count) return all;
+        var boxes = new List<Vector4> { new(0, 0, backend.Letterbox.WindowWidth, backend.Letterbox.WindowHeight) };
+        boxes.AddRange(all.Skip(all.Count - (quads - 1)));
+        return boxes;
+    }
+
+    private static List<Vector4> CommandBoxes(EngineHost host, RaylibBackend backend)
     {
         var box = backend.Letterbox;
         var boxes = new List<Vector4>();

@@ -12,13 +12,13 @@ namespace Fizzmoor.Bench.Idle;
 /// a real window at 60 fps: the map at rest, a window open on the map, and a level's board waiting for a move (its
 /// hint bounces now and then), beside a bare program drawing one texture (the canvas's background, letterboxed) at
 /// 60 frames a second. Each is a process of its own, started in turn, three rounds.
-/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- idle [seconds] [rounds].
+/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- idle [seconds] [rounds] [cases,…].
 /// </summary>
 internal static class IdleBench
 {
     private const string CHILD = "idle-run";
     private const string READY = "idle: ready";
-    private static readonly string[] Cases = (Environment.GetEnvironmentVariable("IDLECASES") ?? "bare,map,window,board").Split(',');
+    private static readonly string[] AllCases = { "bare", "map", "window", "board" };
 
     public static int Run(string[] args)
     {
@@ -26,15 +26,16 @@ internal static class IdleBench
         if (args.Length > 0 && args[0] == CHILD) return Child(args[1], args[2], WindowBench.IntArg(args, 3, 10));
         var seconds = WindowBench.IntArg(args, 0, 10);
         var rounds = WindowBench.IntArg(args, 1, 3);
+        var cases = args.Length > 2 ? args[2].Split(',') : AllCases;
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-idle-").FullName;
         try
         {
             // a returning player's profile, as the memory bench makes it
             if (Start(folder, "seed", 0).Measure(0) is null) return 1;
-            var shares = Cases.ToDictionary(c => c, _ => new List<double>());
+            var shares = cases.ToDictionary(c => c, _ => new List<double>());
             for (var round = 0; round < rounds; round++)
             {
-                foreach (var c in Cases)
+                foreach (var c in cases)
                 {
                     var share = Start(folder, c, seconds).Measure(seconds);
                     if (share is not { } s) return 1;
@@ -42,7 +43,7 @@ internal static class IdleBench
                 }
             }
             Console.WriteLine($"idle: CPU of one core over {seconds} s, 540x960 window at 60 fps, {rounds} rounds (median, then each)");
-            foreach (var c in Cases)
+            foreach (var c in cases)
             {
                 var sorted = shares[c].Order().ToList();
                 Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,-8} {1,6:F1} %   ({2})", c, sorted[sorted.Count / 2],
@@ -103,7 +104,6 @@ internal static class IdleBench
     private static int Child(string folder, string what, int seconds)
     {
         if (what == "bare") return Bare(seconds);
-        if (what == "bareswap") return Bare(seconds, swapOnly: true);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var backend = new RaylibBackend(new WindowSettings { Title = "idle bench" });
         using var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false });
@@ -140,23 +140,6 @@ internal static class IdleBench
             backend.RequestScreenshot(Path.Combine(shot, "idle-" + what + ".png"));
             host.Step(Time.FRAME_SECONDS);
         }
-        if (Environment.GetEnvironmentVariable("DIFFDBG") != null)
-        {
-            var prev = host.RenderList.Commands.ToArray();
-            for (var f = 0; f < 3; f++)
-            {
-                host.Step(Time.FRAME_SECONDS);
-                var cur = host.RenderList.Commands.ToArray();
-                Console.Error.WriteLine($"frame {f}: {cur.Length} vs {prev.Length} textures {backend.Renderer!.TextureVersion}");
-                for (var i = 0; i < Math.Min(cur.Length, prev.Length); i++)
-                {
-                    var a = cur[i]; var b = prev[i];
-                    if (a.Transform != b.Transform || a.Color != b.Color || a.Sprite != b.Sprite || a.PiecesVersion != b.PiecesVersion || a.Size != b.Size || a.FillAmount != b.FillAmount || a.Alpha != b.Alpha)
-                        Console.Error.WriteLine($"  {i} {a.Node.Name} <- {a.Node.Parent?.Name} <- {a.Node.Parent?.Parent?.Name} T {a.Transform == b.Transform} C {a.Color == b.Color} S {a.Sprite == b.Sprite} P {a.PiecesVersion == b.PiecesVersion} Z {a.Size == b.Size}");
-                }
-                prev = cur;
-            }
-        }
         Console.WriteLine(READY);
         Console.Out.Flush();
         var kept = backend.FramesKept;
@@ -175,7 +158,7 @@ internal static class IdleBench
     }
 
     // One texture letterboxed into the window, every frame, at the game's frame rate; none of the game's settings.
-    private static int Bare(int seconds, bool swapOnly = false)
+    private static int Bare(int seconds)
     {
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -192,7 +175,6 @@ internal static class IdleBench
                 Console.Out.Flush();
             }
             Raylib.BeginDrawing();
-            if (swapOnly && frame > 2) { Raylib.EndDrawing(); continue; }
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             var scale = Math.Min(Raylib.GetScreenWidth() / 1080f, Raylib.GetScreenHeight() / 1920f);
             var dest = new Rectangle((Raylib.GetScreenWidth() - 1080 * scale) / 2, (Raylib.GetScreenHeight() - 1920 * scale) / 2, 1080 * scale, 1920 * scale);
