@@ -24,7 +24,8 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>The system language the game is started in unless a test names another: tests read its texts and prices.</summary>
     public const string ENGLISH = "en_US.UTF-8";
 
-    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null, Action<string>? prepareDataDir = null, string locale = ENGLISH)
+    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null, Action<string>? prepareDataDir = null, string locale = ENGLISH,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
         DataDir = dataDir ?? Path.Combine(_work, "data-dir");
@@ -48,6 +49,7 @@ internal sealed class PlayDriver : IDisposable
         info.Environment.Remove("LC_ALL");
         info.Environment.Remove("LC_MESSAGES");
         info.Environment.Remove("LANGUAGE");
+        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) info.Environment[key] = value;
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
         info.ArgumentList.Add("--data-dir");
@@ -90,6 +92,10 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Starts the game with the system language <paramref name="locale"/> (a LANG value such as "ru_RU.UTF-8"), files written into its folder first.</summary>
     public static PlayDriver StartInLanguage(string name, string locale, Action<string>? prepareDataDir, params string[] args) =>
         Start(new PlayDriver(name, args, prepareDataDir: prepareDataDir, locale: locale));
+
+    /// <summary>Starts the game with settings of its environment (FIZZMOOR_STORE_TIMEOUT_MS, say) added.</summary>
+    public static PlayDriver StartWithEnvironment(string name, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(new PlayDriver(name, args, environment: environment));
 
     /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
     public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));
