@@ -2,7 +2,10 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>Plays the effects and melodies named by <see cref="SoundName"/> and keeps their two mute flags.</summary>
+/// <summary>
+/// Plays the effects and melodies named by <see cref="SoundName"/> and keeps their two mute flags, the player's settings.
+/// The app's pause silences everything on its own flag, so the settings shown and stored never take the pause's silence.
+/// </summary>
 public sealed class SoundManager : Component
 {
     public static readonly string KeyMelodiesMuteState = "MelodiesMuteState";
@@ -15,6 +18,7 @@ public sealed class SoundManager : Component
     private readonly HashSet<SoundName> _reportedMissing = new();
     private bool _isEffectsMuted;
     private bool _isMelodiesMuted;
+    private bool _isSilenced;
 
     public static SoundManager? Instance => _instance;
 
@@ -35,6 +39,17 @@ public sealed class SoundManager : Component
     {
         get => _isMelodiesMuted;
         set => _isMelodiesMuted = value;
+    }
+
+    /// <summary>True while the app is paused: nothing is heard, whatever the two mute flags say.</summary>
+    public bool IsSilenced => _isSilenced;
+
+    /// <summary>Silences (true) or gives back (false) every sound without touching the mute flags or raising their events.</summary>
+    public void silence(bool silenced)
+    {
+        if (_isSilenced == silenced) return;
+        _isSilenced = silenced;
+        updateMelodyVolume(silenced || _isMelodiesMuted ? 0f : 1f);
     }
 
     protected override void OnCreate()
@@ -71,7 +86,7 @@ public sealed class SoundManager : Component
             channel = new UniqueChannelManager(name, minDelay);
             _uniqueEffectMap.Add((name, channel));
         }
-        return channel.play(source, _isEffectsMuted ? 0f : volume, startTime, repeatCount != 1);
+        return channel.play(source, _isEffectsMuted || _isSilenced ? 0f : volume, startTime, repeatCount != 1);
     }
 
     /// <summary>Plays a melody (start time in ms) and remembers it for muting. Null when the name has no table entry.</summary>
@@ -80,7 +95,7 @@ public sealed class SoundManager : Component
         var source = SourceOf(name);
         if (source == null) return null;
         if (!_melodyList.Contains(source)) _melodyList.Add(source);
-        source.Volume = _isMelodiesMuted ? 0f : volume;
+        source.Volume = _isMelodiesMuted || _isSilenced ? 0f : volume;
         source.Time = startTime / 1000f;
         source.Loop = repeatCount != 1;
         source.Play();
@@ -114,7 +129,7 @@ public sealed class SoundManager : Component
     {
         if (!_isMelodiesMuted) return;
         _isMelodiesMuted = false;
-        updateMelodyVolume(1f);
+        if (!_isSilenced) updateMelodyVolume(1f);
         if (dispatch) OnMelodiesMuteStatusUpdated?.Invoke();
     }
 
