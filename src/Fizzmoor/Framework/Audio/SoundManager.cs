@@ -49,7 +49,10 @@ public sealed class SoundManager : Component
     {
         if (_isSilenced == silenced) return;
         _isSilenced = silenced;
-        updateMelodyVolume(silenced || _isMelodiesMuted ? 0f : 1f);
+        foreach (var entry in m_Sounds ?? Array.Empty<SoundData>())
+        {
+            if (entry._source != null) entry._source.IsSilenced = silenced;
+        }
     }
 
     protected override void OnCreate()
@@ -86,7 +89,7 @@ public sealed class SoundManager : Component
             channel = new UniqueChannelManager(name, minDelay);
             _uniqueEffectMap.Add((name, channel));
         }
-        return channel.play(source, _isEffectsMuted || _isSilenced ? 0f : volume, startTime, repeatCount != 1);
+        return channel.play(source, _isEffectsMuted ? 0f : volume, startTime, repeatCount != 1);
     }
 
     /// <summary>Plays a melody (start time in ms) and remembers it for muting. Null when the name has no table entry.</summary>
@@ -95,7 +98,7 @@ public sealed class SoundManager : Component
         var source = SourceOf(name);
         if (source == null) return null;
         if (!_melodyList.Contains(source)) _melodyList.Add(source);
-        source.Volume = _isMelodiesMuted || _isSilenced ? 0f : volume;
+        source.Volume = _isMelodiesMuted ? 0f : volume;
         source.Time = startTime / 1000f;
         source.Loop = repeatCount != 1;
         source.Play();
@@ -129,7 +132,7 @@ public sealed class SoundManager : Component
     {
         if (!_isMelodiesMuted) return;
         _isMelodiesMuted = false;
-        if (!_isSilenced) updateMelodyVolume(1f);
+        updateMelodyVolume(1f);
         if (dispatch) OnMelodiesMuteStatusUpdated?.Invoke();
     }
 
