@@ -48,7 +48,7 @@ public sealed class CoinShopPlayTests
     [PlayFact]
     public void A_store_dialog_left_open_past_the_purchase_time_out_goes_and_the_player_is_told_truly_that_nothing_was_charged()
     {
-        using var game = PlayDriver.StartWithEnvironment("coin-shop-time-out", new Dictionary<string, string> { ["FIZZMOOR_STORE_TIMEOUT_MS"] = "4000" }, "--window", "BuyCoins");
+        using var game = PlayDriver.Start("coin-shop-time-out", new Dictionary<string, string?> { ["FIZZMOOR_STORE_TIMEOUT_MS"] = "4000" }, "--window", "BuyCoins");
         var before = int.Parse(game.WaitFor(@"BuyCoinsWindow open with a balance of (\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
         var slot = game.WaitFor(@"BuyCoinsWindow slot 3@(?<at>\d+,\d+)");
         var mark = game.Log.Count;

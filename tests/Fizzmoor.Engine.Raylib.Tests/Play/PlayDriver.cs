@@ -25,7 +25,7 @@ internal sealed class PlayDriver : IDisposable
     public const string ENGLISH = "en_US.UTF-8";
 
     private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null, Action<string>? prepareDataDir = null, string locale = ENGLISH,
-        IReadOnlyDictionary<string, string>? environment = null)
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
         DataDir = dataDir ?? Path.Combine(_work, "data-dir");
@@ -49,7 +49,12 @@ internal sealed class PlayDriver : IDisposable
         info.Environment.Remove("LC_ALL");
         info.Environment.Remove("LC_MESSAGES");
         info.Environment.Remove("LANGUAGE");
-        foreach (var (key, value) in environment ?? new Dictionary<string, string>()) info.Environment[key] = value;
+        // the run's own settings (a null value unsets one); the test process's environment stays as it is
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) info.Environment.Remove(key);
+            else info.Environment[key] = value;
+        }
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
         info.ArgumentList.Add("--data-dir");
@@ -85,6 +90,10 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Starts the game with extra options (e.g. "--gallery", "board") and waits for its window.</summary>
     public static PlayDriver Start(string name, params string[] args) => Start(new PlayDriver(name, args));
 
+    /// <summary>Like <see cref="Start(string, string[])"/>, with environment variables of this run's own (a null value unsets one).</summary>
+    public static PlayDriver Start(string name, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(new PlayDriver(name, args, environment: environment));
+
     /// <summary>Like <see cref="Start(string, string[])"/>, with files (a save, say) written into the fresh persistent folder first.</summary>
     public static PlayDriver Start(string name, Action<string>? prepareDataDir, params string[] args) =>
         Start(new PlayDriver(name, args, prepareDataDir: prepareDataDir));
@@ -92,10 +101,6 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Starts the game with the system language <paramref name="locale"/> (a LANG value such as "ru_RU.UTF-8"), files written into its folder first.</summary>
     public static PlayDriver StartInLanguage(string name, string locale, Action<string>? prepareDataDir, params string[] args) =>
         Start(new PlayDriver(name, args, prepareDataDir: prepareDataDir, locale: locale));
-
-    /// <summary>Starts the game with settings of its environment (FIZZMOOR_STORE_TIMEOUT_MS, say) added.</summary>
-    public static PlayDriver StartWithEnvironment(string name, IReadOnlyDictionary<string, string> environment, params string[] args) =>
-        Start(new PlayDriver(name, args, environment: environment));
 
     /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
     public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));
