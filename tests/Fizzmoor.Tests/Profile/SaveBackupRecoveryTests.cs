@@ -31,6 +31,7 @@ public sealed class SaveBackupRecoveryTests : IDisposable
     private static readonly Dictionary<string, (Func<string, string> Damage, string Key, bool KeepsNewerCoins)> CASES = new()
     {
         ["levels renamed by a flipped bit"] = (s => s.Replace("\"levels\":", "\"levelr\":", StringComparison.Ordinal), "playerData.levels", true),
+        ["levels removed"] = (s => s.Replace(LEVELS + ",", "", StringComparison.Ordinal), "playerData.levels", true),
         ["levels not a list"] = (s => s.Replace(LEVELS, "\"levels\":{\"a\":1}", StringComparison.Ordinal), "playerData.levels", true),
         ["an empty profile object"] = (_ => "{\"playerData\":{}}", "playerData.coins", false),
         ["a level's stars of the wrong type"] = (s => s.Replace("\"stars\":1,", "\"stars\":\"x\",", StringComparison.Ordinal), "playerData.levels[1].stars", true),
