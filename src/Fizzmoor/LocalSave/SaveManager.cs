@@ -172,13 +172,38 @@ public sealed class SaveManager
             if (!_fileOnDiskIsDamaged && _fs.Exists(path)) _fs.Move(path, BackupFilePath);
             _fs.Move(TempFilePath, path);
             _fileOnDiskIsDamaged = false;
+            if (LastFault != null) Log.Debug($"{path} is written again after {_failedSaves} failed saves");
+            LastFault = null;
+            _failedSaves = 0;
             Log.Debug($"Profile written to {path} ({bytes.Length} bytes)");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{path} could not be written: {e.Message}");
+            var fault = WriteFaults.Of(e);
+            // a refusal that goes on (each frame tries again) is logged when it starts or changes
+            if (fault != LastFault) Log.Error($"{path} could not be written: {e.Message}");
+            LastFault = fault;
+            _failedSaves++;
+            DeletePartialTemp();
             return false;
+        }
+    }
+
+    /// <summary>Why the last save failed on the disk, or null when it was written.</summary>
+    public WriteFault? LastFault { get; private set; }
+
+    private int _failedSaves;
+
+    // What a full disk let through of the temporary file is given back to it.
+    private void DeletePartialTemp()
+    {
+        try
+        {
+            _fs.Delete(TempFilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -36,7 +36,7 @@ public sealed class ScratchMount : IDisposable
     /// <summary>Writes a file until the disk has no room left.</summary>
     public void Fill()
     {
-        using var f = new FileStream(FillerPath, FileMode.Append, FileAccess.Write);
+        using var f = new FileStream(FillerPath, FileMode.Append, FileAccess.Write, FileShare.None, bufferSize: 0);
         var block = new byte[4096];
         try
         {
