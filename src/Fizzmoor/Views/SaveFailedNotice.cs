@@ -22,7 +22,11 @@ public static class SaveFailedNotice
         Node? shown = null;
         store.OnUnsavedChangedAction += () =>
         {
-            if (shown is { IsAlive: true }) shown.Destroy();
+            if (shown is { IsAlive: true })
+            {
+                shown.Destroy();
+                Log.Debug("SaveFailedNotice hidden");
+            }
             shown = store.UnsavedBecause is { } why && EngineHost.Current is { } host ? Show(host, why) : null;
         };
     }
