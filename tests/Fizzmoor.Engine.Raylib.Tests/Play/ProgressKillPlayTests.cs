@@ -286,7 +286,7 @@ public sealed class ProgressKillPlayTests : IDisposable
         var name = "full-disk-win-" + locale[..2];
         using var disk = ScratchMount.Tmpfs(name, "2m");
         File.WriteAllText(Path.Combine(disk.Path, "save.json"), SAVE);
-        using var game = PlayDriver.StartOn(name, disk.Path, locale, "--game-data", _data, "--level", "10");
+        using var game = PlayDriver.StartOn(name, disk.Path, null, locale, "--game-data", _data, "--level", "10");
         game.WaitFor(@"GameScreen hint [^\n]*", 0, MOVE_WAIT);
         Assert.Equal((PASSED, 4), Saved(disk.Path));
         disk.Fill();

@@ -22,7 +22,7 @@ public sealed class UnwritableDiskPlayTests
         else immutable = ScratchMount.Immutable(folder);
         try
         {
-            using var game = PlayDriver.StartOn($"{kind}-{locale[..2]}", folder, locale);
+            using var game = PlayDriver.StartOn($"{kind}-{locale[..2]}", folder, null, locale);
             game.WaitFor("FolderUnwritableScreen displayed");
             var line = game.WaitFor(@"The persistent folder (\S+) (is on a read-only disk|cannot be written)[^\n]*").Value;
             Assert.Contains(folder, line, StringComparison.Ordinal);
