@@ -94,12 +94,12 @@ public sealed class StorageProfileUpdater : ProfileUpdater
         }
     }
 
-    // A refused save keeps the profile changed, so the end of each frame writes it again until the disk takes it.
+    // A save the disk refused keeps the profile changed, so the end of each frame writes it again until the disk takes it.
     private void NoteResult(bool ok)
     {
         var before = UnsavedBecause;
-        UnsavedBecause = ok ? null : _saveManager.LastFault ?? WriteFault.Other;
-        if (!ok) _isChanged = true;
+        UnsavedBecause = ok ? null : _saveManager.LastFault;
+        if (UnsavedBecause != null) _isChanged = true;
         if (before == UnsavedBecause) return;
         if (before == null) Log.Error($"The profile could not be saved ({UnsavedBecause}): it is kept in memory and saved at the end of each frame until the disk takes it");
         else if (UnsavedBecause == null) Log.Debug("The profile kept in memory is saved");

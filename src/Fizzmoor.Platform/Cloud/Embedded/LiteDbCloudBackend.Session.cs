@@ -27,7 +27,7 @@ public sealed partial class LiteDbCloudBackend
         if (!lost && !string.IsNullOrEmpty(madeIn) && StoreIdOf(storeFile) is { } now && now != madeIn)
         {
             lost = true;
-            Log.Error($"Cloud: {storeFile} is not the store the player signed in to (that one was removed or replaced): the cloud account is lost and the player signed out; the progress on this device is kept");
+            Log.Error(LostAccountLine(storeFile));
         }
         if (!lost) return false;
         credentials.Set(LOST_ACCOUNT_CREDENTIAL, "");
@@ -35,6 +35,9 @@ public sealed partial class LiteDbCloudBackend
         credentials.Set(SESSION_STORE_CREDENTIAL, "");
         return true;
     }
+
+    private static string LostAccountLine(string file) =>
+        $"Cloud: {file} is not the store the player signed in to (that one was removed or replaced): the cloud account is lost and the player signed out; the progress on this device is kept";
 
     // The id of the store in the file ("" for none: no file, or one that is not a store), or null when it cannot be read now.
     private static string? StoreIdOf(string file)
@@ -68,7 +71,7 @@ public sealed partial class LiteDbCloudBackend
         var madeIn = _sessionStore!.Get(SESSION_STORE_CREDENTIAL);
         if (!string.IsNullOrEmpty(madeIn) && madeIn != _storeId)
         {
-            Log.Error($"Cloud: {FilePath} is not the store the player signed in to (that one was removed or replaced): the cloud account is lost and the player signed out; the progress on this device is kept");
+            Log.Error(LostAccountLine(FilePath));
             ForgetSession();
             _sessionStore.Set(LOST_ACCOUNT_CREDENTIAL, "1");
             return;

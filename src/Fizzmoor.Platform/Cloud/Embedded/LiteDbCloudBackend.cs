@@ -67,7 +67,7 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
     private static readonly byte[] HEADER = System.Text.Encoding.ASCII.GetBytes("** This is a LiteDB file **");
 
     // Each store file carries an id of its own from the day it is made: the file in use is the one opened while it keeps it.
-    internal const string STORE_INFO = "store_info";
+    private const string STORE_INFO = "store_info";
     private const string STORE_INFO_ID = "store";
 
     private readonly string _storeId;
