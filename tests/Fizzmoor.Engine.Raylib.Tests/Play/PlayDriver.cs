@@ -105,6 +105,10 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
     public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));
 
+    /// <summary>Starts the game in the system language <paramref name="locale"/> on a persistent folder the test made (a scratch disk, say) and a cloud folder (null: the run's own).</summary>
+    public static PlayDriver StartOn(string name, string dataDir, string? cloudDir, string locale, params string[] args) =>
+        Start(new PlayDriver(name, args, dataDir, cloudDir, locale: locale));
+
     /// <summary>Starts the game again on <paramref name="earlier"/>'s persistent and cloud folders, which stay <paramref name="earlier"/>'s to clean up.</summary>
     public static PlayDriver StartAgain(PlayDriver earlier, string name, params string[] args)
     {
