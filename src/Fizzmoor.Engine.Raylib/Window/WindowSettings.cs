@@ -25,10 +25,10 @@ public sealed class WindowSettings
     public bool KeepsPicture { get; init; } = true;
 
     /// <summary>
-    /// Threads of Mesa's software rasteriser (LP_NUM_THREADS, when the environment does not set it); 0 leaves one per
-    /// core. Two draw a busy 540×960 frame within a 60 Hz tick for about two thirds of the CPU one per core takes.
+    /// Threads of Mesa's software rasteriser (LP_NUM_THREADS, when the environment does not set it); 0 (the default)
+    /// leaves one per core. Fewer take less CPU for the same frame but draw a busy one more slowly.
     /// </summary>
-    public int RasterThreads { get; init; } = int.TryParse(Environment.GetEnvironmentVariable("FIZZMOOR_RASTER_THREADS"), out var n) ? n : 2;
+    public int RasterThreads { get; init; } = int.TryParse(Environment.GetEnvironmentVariable("FIZZMOOR_RASTER_THREADS"), out var n) ? n : 0;
 
     /// <summary>Colour of the bars around the letterboxed canvas.</summary>
     public Color BarColor { get; init; } = Color.FromHex("#14233A");
