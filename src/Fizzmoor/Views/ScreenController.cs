@@ -60,6 +60,10 @@ public sealed partial class ScreenController : Component
     private float _secondsAfterSessionScreenViewEvent;
     private NavigationPhase _phase;
     private Engine.WaitHandle? _wait;
+    private bool _isSettled;
+
+    /// <summary>Logged once each time the screen comes to rest: no screen change, no window opening or closing, no one-shot tween.</summary>
+    public const string SETTLED_LINE = "ScreenController: screen settled";
 
     public IScreen? CurrentScreen => _currentScreen;
 
@@ -126,9 +130,23 @@ public sealed partial class ScreenController : Component
 
     protected override void OnUpdate()
     {
+        watchSettled();
         _secondsAfterSessionScreenViewEvent += Time.DeltaTime;
         if (_secondsAfterSessionScreenViewEvent <= SCREEN_VIEW_REPEAT_SECONDS) return;
         _secondsAfterSessionScreenViewEvent = 0;
         if (_currentScreen != null) GoogleAnalyticsManager.LogScreenViewEvent(_currentScreen.Name.ToString());
+    }
+
+    /// <summary>Whether the screen is at rest: no screen change under way, no window opening or closing, no one-shot tween running.</summary>
+    public bool IsSettled =>
+        !_isShowingProcess && _transformData == null && _phase != NavigationPhase.Held && WindowController.Instance is not { IsBusy: true } &&
+        !PlayableObjectManager.IsOneShotTweenRunning();
+
+    // One line on each change to rest, none while it stays so.
+    private void watchSettled()
+    {
+        var settled = IsSettled;
+        if (settled && !_isSettled) Log.Debug(SETTLED_LINE);
+        _isSettled = settled;
     }
 }

@@ -170,6 +170,24 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Waits for a log line matching <paramref name="pattern"/> after the mark <paramref name="from"/> (a <see cref="GameLog.Count"/>).</summary>
     public Match WaitFor(string pattern, int from = 0, TimeSpan? timeout = null) => Log.WaitFor(pattern, timeout ?? WAIT, from);
 
+    /// <summary>The line the game logs each time the screen comes to rest (no screen change, window motion or one-shot tween).</summary>
+    public const string SETTLED = "ScreenController: screen settled";
+
+    /// <summary>
+    /// Waits until the screen comes to rest after the mark <paramref name="from"/> (a <see cref="GameLog.Count"/>, or the index of
+    /// the line that started the motion) and gives the index of the line that says so. Something must move after the mark:
+    /// a screen already at rest logs nothing more.
+    /// </summary>
+    public int WaitSettled(int from = 0, TimeSpan? timeout = null) => Log.WaitForLine(Regex.Escape(SETTLED), timeout ?? WAIT, from).Index;
+
+    /// <summary>Waits for a line matching <paramref name="pattern"/> after <paramref name="from"/>, then for the screen to come to rest after it.</summary>
+    public Match WaitForSettled(string pattern, int from = 0, TimeSpan? timeout = null)
+    {
+        var (match, index) = Log.WaitForLine(pattern, timeout ?? WAIT, from);
+        WaitSettled(index, timeout);
+        return match;
+    }
+
     /// <summary>A canvas point (1080×1920, y down) as a pixel inside the window, through the game's own letterbox.</summary>
     public Vector2 CanvasToWindow(Vector2 canvas)
     {

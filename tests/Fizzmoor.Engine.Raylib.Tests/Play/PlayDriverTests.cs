@@ -37,4 +37,19 @@ public sealed class PlayDriverTests
         story.Tap(skip);
         story.WaitFor("Controller goToScreen", mark, TimeSpan.FromSeconds(10));
     }
+
+    [PlayFact]
+    public void The_screen_settles_after_the_title_screen_shows_and_again_after_a_window_drops_in()
+    {
+        using var game = PlayDriver.Start("driver-settled", PlaySteps.ReturningPlayer);
+        var intro = game.Log.WaitForLine("ScreenController: intro displayed", PlayDriver.WAIT).Index;
+        game.WaitSettled(intro);
+        var mark = game.Log.Count;
+        game.Press("Escape");
+        // the window names its buttons' places on the frame its drop-in ends: the first rest after the key comes after that
+        var placed = game.Log.WaitForLine("AppQuitWindow btnQuit@", PlayDriver.WAIT, mark).Index;
+        var settled = game.WaitSettled(mark);
+        Assert.True(settled > placed, game.Log.Tail(40));
+        game.Shot("quit-settled");
+    }
 }

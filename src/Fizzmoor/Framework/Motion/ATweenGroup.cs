@@ -49,6 +49,7 @@ public abstract class ATweenGroup : AbstractTween
         group._delay = delay;
         group._tweens.Clear();
         group._completedTweens.Clear();
+        group.markInLoop(false);
         if (tweens != null) group.addTweens(tweens);
     }
 
@@ -57,9 +58,18 @@ public abstract class ATweenGroup : AbstractTween
     {
         ArgumentNullException.ThrowIfNull(child);
         _tweens.Add(child);
+        if (_repeat || IsInLoop) (child as AbstractTween)?.markInLoop(true);
         // the completed list grows with the children, now, not on the frame the last child completes
         if (_completedTweens.Capacity < _tweens.Capacity) _completedTweens.Capacity = _tweens.Capacity;
         child.OnCompleted += _onChildCompleted;
+    }
+
+    /// <inheritdoc />
+    public override void markInLoop(bool inLoop)
+    {
+        base.markInLoop(inLoop);
+        var loops = inLoop || _repeat;
+        for (var i = 0; i < _tweens.Count; i++) (_tweens[i] as AbstractTween)?.markInLoop(loops);
     }
 
     /// <summary>Grows both child lists to hold <paramref name="n"/> children, so a reserved group adds them without growing.</summary>

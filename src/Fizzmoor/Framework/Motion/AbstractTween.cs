@@ -32,6 +32,12 @@ public abstract class AbstractTween : IPlayableObject
     /// <inheritdoc />
     public virtual Action<IPlayableObject>? OnCompleted { get; set; }
 
+    /// <summary>Whether the object runs inside a repeating group: part of an endless animation, not a one-shot one.</summary>
+    public bool IsInLoop { get; private set; }
+
+    /// <summary>Marks the object as part of an endless animation (a group marks its children too).</summary>
+    public virtual void markInLoop(bool inLoop) => IsInLoop = inLoop;
+
     /// <summary>Whether <see cref="clear"/> has run.</summary>
     public bool IsCleared => _isCleared;
 

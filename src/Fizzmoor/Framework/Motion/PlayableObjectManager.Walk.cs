@@ -42,6 +42,16 @@ public sealed partial class PlayableObjectManager
         _objects.RemoveRange(w + m - n, n - w);
     }
 
+    /// <summary>Whether a tween that ends on its own is running (an endless idle animation does not count); allocates nothing.</summary>
+    public static bool IsOneShotTweenRunning()
+    {
+        for (var i = 0; i < _objects.Count; i++)
+        {
+            if (_objects[i] is Tween { IsEndless: false } t && t.IsPlaying()) return true;
+        }
+        return false;
+    }
+
     /// <summary>Number of slots in the list, empty ones included (tests).</summary>
     internal static int SlotCount => _objects.Count;
 

@@ -83,6 +83,7 @@ public class Tween : AbstractTween
         tween._targetValue = finish;
         tween._duration = duration / 1000f;
         tween._repeat = repeat;
+        tween.markInLoop(false);
         tween._time = 0;
     }
 
@@ -152,6 +153,9 @@ public class Tween : AbstractTween
 
     /// <inheritdoc />
     public override bool IsPlaying() => _isPlaying;
+
+    /// <summary>Whether the tween starts over when done, itself or through a repeating group.</summary>
+    public bool IsEndless => _repeat || IsInLoop;
 
     /// <summary>Stops, drops the ease and goes back to its pool; <see cref="OnCompleted"/> handlers are kept.</summary>
     public override void clear()

@@ -28,6 +28,8 @@ public sealed class JellyButtonAnimation : IPlayableObject
         _repeat = repeat;
         _removeOnClear = removeOnClear;
         _layerGroupTween = buildTree();
+        // a repeating button animation is an idle one: it never keeps the screen from settling
+        _layerGroupTween?.markInLoop(repeat);
     }
 
     public Action<IPlayableObject>? OnCompleted { get; set; }
