@@ -63,15 +63,16 @@ public sealed class ScreenSettledTests : IDisposable
         pulse.play();
         _run.Step(3);
         Assert.True(_run.Screens.IsSettled);
-        var once = LocalXTween.create(node, 0, 100, 500, null, 0, false, false);
+        // a one-shot tween held back by a start delay is on its way from the start
+        var once = LocalXTween.create(node, 0, 100, 500, null, 300, false, false);
+        var start = _run.NowMs;
         once.play();
         _run.Step();
         Assert.False(_run.Screens.IsSettled);
-        var start = _run.NowMs;
-        _run.StepSeconds(1);
+        _run.StepSeconds(1.5f);
         Assert.True(_run.Screens.IsSettled);
         var settled = Assert.Single(_settledAt);
-        Assert.InRange(settled - start, 400, 600);
+        Assert.InRange(settled - start, 750, 900);
         endless.clear();
         pulse.clear();
     }

@@ -65,6 +65,9 @@ public abstract class ATweenGroup : AbstractTween
     }
 
     /// <inheritdoc />
+    public override bool IsEndless => _repeat || IsInLoop;
+
+    /// <inheritdoc />
     public override void markInLoop(bool inLoop)
     {
         base.markInLoop(inLoop);

@@ -38,6 +38,9 @@ public abstract class AbstractTween : IPlayableObject
     /// <summary>Marks the object as part of an endless animation (a group marks its children too).</summary>
     public virtual void markInLoop(bool inLoop) => IsInLoop = inLoop;
 
+    /// <summary>Whether the object starts over when done, itself or through a repeating group.</summary>
+    public virtual bool IsEndless => IsInLoop;
+
     /// <summary>Whether <see cref="clear"/> has run.</summary>
     public bool IsCleared => _isCleared;
 
@@ -106,6 +109,7 @@ public abstract class AbstractTween : IPlayableObject
         else t.rearm(delayMs, 1);
         _spareTimer = t;
         _delayTimer = t;
+        t.DelayOf = this;
         t.OnTimerComplete += onDone;
         t.play();
     }

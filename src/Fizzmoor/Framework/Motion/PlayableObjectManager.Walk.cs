@@ -47,7 +47,10 @@ public sealed partial class PlayableObjectManager
     {
         for (var i = 0; i < _objects.Count; i++)
         {
-            if (_objects[i] is Tween { IsEndless: false } t && t.IsPlaying()) return true;
+            var o = _objects[i];
+            if (o is Tween { IsEndless: false } t && t.IsPlaying()) return true;
+            // a tween waiting out its start delay is on its way too
+            if (o is Timer { DelayOf: { IsEndless: false } } d && d.IsPlaying()) return true;
         }
         return false;
     }

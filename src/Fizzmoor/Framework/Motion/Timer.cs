@@ -18,6 +18,9 @@ public sealed class Timer : IPlayableObject
         rearm(tickInterval, repeatCount);
     }
 
+    /// <summary>The tween whose start delay this timer counts down, or null.</summary>
+    public AbstractTween? DelayOf { get; internal set; }
+
     /// <summary>Raised once when the last tick of a counted timer has fired.</summary>
     public event Action? OnTimerComplete;
 

@@ -154,8 +154,8 @@ public class Tween : AbstractTween
     /// <inheritdoc />
     public override bool IsPlaying() => _isPlaying;
 
-    /// <summary>Whether the tween starts over when done, itself or through a repeating group.</summary>
-    public bool IsEndless => _repeat || IsInLoop;
+    /// <inheritdoc />
+    public override bool IsEndless => _repeat || IsInLoop;
 
     /// <summary>Stops, drops the ease and goes back to its pool; <see cref="OnCompleted"/> handlers are kept.</summary>
     public override void clear()
