@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
@@ -61,21 +62,59 @@ internal static class PlaySteps
     /// <summary>Waits for the game to log "<paramref name="what"/>@x,y" after the mark and gives the point.</summary>
     public static Vector2 Place(PlayDriver game, string what, int from) => At(game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from));
 
+    /// <summary>As <see cref="Place"/>, then waits for the screen to come to rest after that line (a window that names its buttons has just dropped in).</summary>
+    public static Vector2 PlaceSettled(PlayDriver game, string what, int from) => At(game.WaitForSettled(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from));
+
     /// <summary>A click a slow frame swallowed (a cover still fading, a press inside one frame) is clicked again.</summary>
-    public static Match ClickUntil(PlayDriver game, Vector2 where, string pattern)
+    public static Match ClickUntil(PlayDriver game, Vector2 where, string pattern) => ClickUntil(game, where, pattern, game.Log.Count);
+
+    /// <summary>As <see cref="ClickUntil(PlayDriver, Vector2, string)"/>, with the answer looked for from the mark <paramref name="from"/>.</summary>
+    public static Match ClickUntil(PlayDriver game, Vector2 where, string pattern, int from) => Until(game, () => game.Click(where), pattern, from);
+
+    /// <summary>A key a slow frame swallowed is pressed again, until a line matching <paramref name="pattern"/> comes after <paramref name="from"/>.</summary>
+    public static Match PressUntil(PlayDriver game, string key, string pattern, int from) => Until(game, () => game.Press(key), pattern, from);
+
+    private static Match Until(PlayDriver game, Action act, string pattern, int from)
     {
-        var mark = game.Log.Count;
         for (var i = 0; ; i++)
         {
-            game.Click(where);
+            act();
             try
             {
-                return game.WaitFor(pattern, mark, TimeSpan.FromSeconds(8));
+                return game.WaitFor(pattern, from, TimeSpan.FromSeconds(8));
             }
             catch (TimeoutException) when (i < 4)
             {
             }
         }
+    }
+
+    /// <summary>As <see cref="ClickUntil"/>, then waits for the screen to come to rest after the answer.</summary>
+    public static Match ClickUntilSettled(PlayDriver game, Vector2 where, string pattern)
+    {
+        var mark = game.Log.Count;
+        var answer = ClickUntil(game, where, pattern);
+        game.WaitForSettled(pattern, mark);
+        return answer;
+    }
+
+    /// <summary>Starts strace with <paramref name="args"/> on a running game and returns once it says it has attached.</summary>
+    public static Process Strace(params string[] args)
+    {
+        var info = new ProcessStartInfo(PlayFactAttribute.STRACE ?? "strace") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        var attached = new ManualResetEventSlim();
+        var p = Process.Start(info)!;
+        p.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data?.Contains(" attached", StringComparison.Ordinal) == true) attached.Set();
+        };
+        p.BeginErrorReadLine();
+        p.BeginOutputReadLine();
+        if (attached.Wait(PlayDriver.WAIT)) return p;
+        p.Kill();
+        p.Dispose();
+        throw new TimeoutException("strace did not attach to the game");
     }
 
     private static readonly TimeSpan MOVE_WAIT = TimeSpan.FromSeconds(30);
