@@ -19,9 +19,9 @@ internal static class TutorialSteps
         var hand = game.WaitFor(HAND, from);
         var mark = game.Log.Count;
         game.Click(At(hand, 3));
-        var button = game.WaitFor(CONTINUE, mark);
+        var (button, at) = game.Log.WaitForLine(CONTINUE, PlayDriver.WAIT, mark);
         // the button takes presses once the overlay has faded in
-        Thread.Sleep(700);
+        game.WaitSettled(at);
         mark = game.Log.Count;
         game.Click(At(button, 1));
         game.WaitFor("onTutorialFinished parent_tutorial_level_1_A", mark);
