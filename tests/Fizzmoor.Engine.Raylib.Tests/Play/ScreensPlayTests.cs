@@ -18,16 +18,15 @@ public sealed class ScreensPlayTests
         game.Shot("consent");
         var mark = game.Log.Count;
         game.Click(accept);
-        game.WaitFor("StoryScreen story started", mark);
-        Thread.Sleep(1500);
+        // the consent popup gone and the music faded in, the first picture stands still
+        game.WaitForSettled("StoryScreen story started", mark);
         game.Shot("story-picture-1");
+        // the pictures cross-fade as the line comes
         game.WaitFor("StoryScreen picture 2", mark);
-        Thread.Sleep(700);
         game.Shot("story-cross-fade");
         mark = game.Log.Count;
         game.Click(Place(game, "StoryScreen skip", 0));
         game.WaitFor("Controller goToScreen", mark);
-        Thread.Sleep(500);
         game.Shot("loading-view");
         // level 1 on a fresh profile opens with its tutorial's hand on the first move
         game.WaitFor("TutorialView hand", mark);
@@ -61,7 +60,7 @@ public sealed class ScreensPlayTests
         mark = game.Log.Count;
         ClickUntil(game, Place(game, "IntroScreen btnFb", 0), "SocialLoginWindow btnNewAccount@");
         // The log-in window cancelled with the back key: the log-in fails and the game says so.
-        Thread.Sleep(800);
+        game.WaitForSettled("SocialLoginWindow btnNewAccount@", mark);
         game.Press("Escape");
         var cont2 = Place(game, "ConnectionIssueWindow btnContinue", mark);
         game.Shot("connection-issue");
