@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Xunit;
+using static Fizzmoor.Engine.Raylib.Tests.Play.PlaySteps;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
@@ -10,29 +11,6 @@ public sealed class MetaPlayTests
 {
     // a tap on the page picture, above the balloon
     private static readonly Vector2 PAGE = new(540, 760);
-
-    private static Vector2 Place(PlayDriver game, string what, int from)
-    {
-        var m = game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from);
-        return new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-    }
-
-    // a click a slow frame or a fading cover swallowed is clicked again
-    private static Match ClickUntil(PlayDriver game, Vector2 where, string pattern)
-    {
-        var mark = game.Log.Count;
-        for (var i = 0; ; i++)
-        {
-            game.Click(where);
-            try
-            {
-                return game.WaitFor(pattern, mark, TimeSpan.FromSeconds(6));
-            }
-            catch (TimeoutException) when (i < 4)
-            {
-            }
-        }
-    }
 
     // a returning player with levels won and meta progress, in a fresh persistent folder and cloud
     private static PlayDriver StartWith(string name, int[] levelStars, int starsUsed, string meta)
@@ -71,8 +49,7 @@ public sealed class MetaPlayTests
 
         mark = game.Log.Count;
         game.Click(PAGE);
-        game.WaitFor("MetaScreen page 1_2 task 1_1", mark);
-        Thread.Sleep(2500);
+        game.WaitForSettled("MetaScreen page 1_2 task 1_1", mark);
         game.Shot("meta-task-page");
         mark = game.Log.Count;
         game.Click(PAGE);
@@ -80,12 +57,11 @@ public sealed class MetaPlayTests
         game.Shot("meta-slots");
         mark = game.Log.Count;
         game.Click(slot);
+        // the star on its way to the task as the line comes
         game.WaitFor("MetaScreen paid 1_1 with 1 stars of 12", mark);
-        Thread.Sleep(700);
         game.Shot("meta-task-paying");
         game.WaitFor("MetaScreen task done", mark);
-        game.WaitFor("MetaScreen page 1_3", mark);
-        Thread.Sleep(1500);
+        game.WaitForSettled("MetaScreen page 1_3", mark);
         game.Shot("meta-after-task");
     }
 
@@ -100,7 +76,7 @@ public sealed class MetaPlayTests
         ClickUntil(game, Place(game, "OutGameGroupView btnMeta", 0), "ScreenController: meta displayed");
         game.WaitFor("MetaScreen page 1_7 task 1_3", mark);
         var slot = Place(game, "MetaScreen slot 1_3", mark);
-        Thread.Sleep(1200);
+        game.WaitForSettled("ScreenController: meta displayed", mark);
         mark = game.Log.Count;
         game.Click(slot);
         game.WaitFor("open\\(\\) name = OutOfStars", mark);
