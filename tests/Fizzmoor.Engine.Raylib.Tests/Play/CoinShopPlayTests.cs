@@ -60,16 +60,15 @@ public sealed class CoinShopPlayTests
         game.WaitFor("IAP: the store gave no answer in 4 s; the purchase of [^ ]+ is withdrawn, nothing was paid", mark, TimeSpan.FromSeconds(20));
         game.WaitFor("StorePurchaseDialog withdrawn unanswered", mark);
         Assert.Equal("The purchase did not go through. You were not charged.", game.WaitFor("PurchaseErrorWindow says: ([^\n]*)", mark).Groups[1].Value);
-        var ok = game.WaitFor(@"PurchaseErrorWindow ok@(?<at>\d+,\d+)", mark);
-        Thread.Sleep(300);
+        var ok = game.WaitForSettled(@"PurchaseErrorWindow ok@(?<at>\d+,\d+)", mark);
         game.Shot("purchase-given-up");
 
         // a tap where Buy was buys nothing; OK goes back to the shop with the balance as it was
         game.Click(At(dialog, "buy"));
-        Thread.Sleep(500);
-        Assert.Empty(game.Log.All("StorePurchaseDialog answered", mark));
         game.Click(At(ok));
         Assert.Equal(before, int.Parse(game.WaitFor(@"BuyCoinsWindow open with a balance of (\d+)", mark).Groups[1].Value, CultureInfo.InvariantCulture));
+        // the tap came before OK's, so it has been heard by now
+        Assert.Empty(game.Log.All("StorePurchaseDialog answered", mark));
         Assert.False(File.Exists(Path.Combine(game.DataDir, "store_ledger.json")) && File.ReadAllText(Path.Combine(game.DataDir, "store_ledger.json")).Contains("local-", StringComparison.Ordinal));
         game.Shot("shop-after-time-out");
     }
