@@ -21,7 +21,8 @@ public sealed class StarlessWinPlayTests : IDisposable
         PlayHintsToEnd(game, hint, 0);
         Assert.Equal("Win", game.WaitFor("name = (Win|Lose)", 0, MOVE_WAIT).Groups[1].Value);
         var cont = Place(game, "WinWindow button Continue", 0);
-        Thread.Sleep(2200);
+        // the stars come one after another after the drop-in
+        game.WaitForSettled(@"WinWindow button Continue@", 0);
         game.Shot("win-window-no-star");
 
         var mark = game.Log.Count;
@@ -35,11 +36,11 @@ public sealed class StarlessWinPlayTests : IDisposable
             ClickUntil(game, unlock, "name = Intro");
         }
         Place(game, "IntroWindow btnPlay", mark);
-        var close = Place(game, "IntroWindow btnClose", mark);
-        Thread.Sleep(900);
+        var close = PlaceSettled(game, "IntroWindow btnClose", mark);
         game.Shot("level-9-start-window");
+        mark = game.Log.Count;
         ClickUntil(game, close, "WindowController: Intro removed");
-        Thread.Sleep(900);
+        game.WaitSettled(mark);
         game.Shot("map-level-9-open");
     }
 }
