@@ -6,6 +6,9 @@ namespace Fizzmoor.Engine.Raylib.Tests.Play;
 // and splashes of obstacles; on made boards, a shuffle, each bomb's blast and every bomb merge.
 public sealed class BoardEffectsPlayTests
 {
+    // the board has taken a tap and plays the move
+    private const string MOVE_STARTED = "Board Active = False";
+
     [PlayFact]
     public void A_big_group_gathers_into_a_bomb_and_the_bomb_blasts()
     {
@@ -18,7 +21,8 @@ public sealed class BoardEffectsPlayTests
 
         var mark = game.Log.Count;
         game.Click(group[0].Canvas);
-        Thread.Sleep(700);
+        // at an eighth of the speed the group is still on its way together when the board has taken the tap
+        game.WaitFor(MOVE_STARTED, mark);
         game.Shot("gathering");
         var after = game.WaitFor(BoardCell.IDLE, mark);
         Assert.Equal(moves - 1, int.Parse(after.Groups[1].Value));
@@ -27,7 +31,7 @@ public sealed class BoardEffectsPlayTests
 
         mark = game.Log.Count;
         game.Click(bomb.Canvas);
-        Thread.Sleep(900);
+        game.WaitFor(MOVE_STARTED, mark);
         game.Shot("blast");
         var settled = game.WaitFor(BoardCell.IDLE, mark);
         Assert.Equal(moves - 2, int.Parse(settled.Groups[1].Value));
@@ -46,7 +50,7 @@ public sealed class BoardEffectsPlayTests
             .First(g => g.Count >= 2 && g.Any(c => biscuits.Any(b => b.Touches(c))));
         var mark = game.Log.Count;
         game.Click(group[0].Canvas);
-        Thread.Sleep(1200);
+        game.WaitFor(MOVE_STARTED, mark);
         game.Shot("break");
         game.WaitFor(BoardCell.IDLE, mark);
     }
@@ -62,8 +66,9 @@ public sealed class BoardEffectsPlayTests
         Assert.NotEmpty(marshmallows);
         var group = cubes.Select(c => BoardGalleryPlayTests.Group(cubes, c))
             .First(g => g.Count >= 2 && g.Any(c => marshmallows.Any(m => m.Touches(c))));
+        var mark = game.Log.Count;
         game.Click(group[0].Canvas);
-        Thread.Sleep(1500);
+        game.WaitFor(MOVE_STARTED, mark);
         // the level's goal is marshmallows, so this tap may end it: the board is not waited for again
         Assert.True(File.Exists(game.Shot("break")));
     }
@@ -80,7 +85,7 @@ public sealed class BoardEffectsPlayTests
             .First(g => g.Count >= 2 && g.Any(c => jams.Any(j => j.Touches(c))));
         var mark = game.Log.Count;
         game.Click(group[0].Canvas);
-        Thread.Sleep(1000);
+        game.WaitFor(MOVE_STARTED, mark);
         game.Shot("splash");
         var settled = BoardCell.Parse(game.WaitFor(BoardCell.IDLE, mark).Groups[2].Value);
         Assert.DoesNotContain(settled, c => group.Any(g => g.Id == c.Id));
@@ -95,8 +100,7 @@ public sealed class BoardEffectsPlayTests
         var tap = game.Log.Count;
         game.Click(cells.Single(c => (c.Col, c.Row) == (0, 0)).Canvas);
         game.WaitFor("board gallery: shuffling", tap);
-        // the cubes wait 300 ms, then gather to the middle for 300 ms
-        Thread.Sleep(1100);
+        // the cubes wait 300 ms, then gather to the middle for 300 ms (three times as long here)
         game.Shot("shuffle");
         var shuffled = BoardCell.Parse(game.WaitFor(BoardCell.IDLE, tap).Groups[2].Value).Where(c => c.IsCube).ToList();
         var group = shuffled.Select(c => BoardGalleryPlayTests.Group(shuffled, c)).First(g => g.Count >= 2);
@@ -104,15 +108,14 @@ public sealed class BoardEffectsPlayTests
         game.Click(group[0].Canvas);
 
         // each bomb alone, then each merge: the tapped bomb takes in the one beside it and blasts
-        foreach (var (name, sleep) in new[] { ("radial", 400), ("line", 500), ("cross", 500), ("radial-double", 1000), ("radial-line", 1000), ("radial-cross", 1000),
-                     ("line-line", 1000), ("cross-line", 1000), ("cross-cross", 1000) })
+        foreach (var name in new[] { "radial", "line", "cross", "radial-double", "radial-line", "radial-cross", "line-line", "cross-line", "cross-cross" })
         {
             cells = Idle(game, name, tap);
             var bombs = cells.Where(c => c.Type.Contains("bomb", StringComparison.Ordinal)).ToList();
             Assert.Equal(name.Contains('-', StringComparison.Ordinal) ? 2 : 1, bombs.Count);
             tap = game.Log.Count;
             game.Click(bombs[0].Canvas);
-            Thread.Sleep(sleep);
+            game.WaitFor(MOVE_STARTED, tap);
             game.Shot(name);
             var after = BoardCell.Parse(game.WaitFor(BoardCell.IDLE, tap).Groups[2].Value);
             Assert.DoesNotContain(after, c => bombs.Any(b => b.Id == c.Id));
