@@ -29,10 +29,10 @@ public sealed class BoardGalleryPlayTests
         game.Click(lone.Canvas);
         game.WaitFor($@"wrong tap {lone.Col},{lone.Row}$", mark);
         game.Shot("wrong-tap");
-        Thread.Sleep(800);
+        AssertDrawn(game, game.Shot("after-wrong-tap"), cells);
+        // two screenshots later the tap has long been heard: it started no move
         Assert.Empty(game.Log.All(BoardCell.IDLE, mark));
         Assert.Empty(game.Log.All("Board Active = False", mark));
-        AssertDrawn(game, game.Shot("after-wrong-tap"), cells);
 
         mark = game.Log.Count;
         game.Click(group[0].Canvas);
