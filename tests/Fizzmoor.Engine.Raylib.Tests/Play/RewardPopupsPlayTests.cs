@@ -8,11 +8,7 @@ namespace Fizzmoor.Engine.Raylib.Tests.Play;
 // The reward popups over the map in the real window, opened by the developer option and played with clicks.
 public sealed class RewardPopupsPlayTests
 {
-    private static Vector2 At(Match m, string group = "at")
-    {
-        var parts = m.Groups[group].Value.Split(',');
-        return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
-    }
+    private static Vector2 At(Match m, string group = "at") => PlaySteps.At(m, group);
 
     [PlayFact]
     public void The_level_pass_chest_opens_hands_out_its_items_and_closes_on_claim()
@@ -20,13 +16,12 @@ public sealed class RewardPopupsPlayTests
         using var game = PlayDriver.Start("chest", "--gallery", "map", "--popup", "chest");
         game.WaitFor("ChestGainPopup level_pass level_pass_chest_1 with 4 items");
         game.Shot("chest-opening");
-        var claim = game.WaitFor(@"ChestGainPopup claim@(?<at>\d+,\d+)");
-        Thread.Sleep(2000);
+        var claim = game.WaitForSettled(@"ChestGainPopup claim@(?<at>\d+,\d+)");
         game.Shot("chest-items");
         var mark = game.Log.Count;
         game.Click(At(claim));
+        // the popup is gone on the frame it says so: nothing moves after it
         game.WaitFor("ChestGainPopup closed", mark, TimeSpan.FromSeconds(10));
-        Thread.Sleep(600);
         game.Shot("chest-claimed");
     }
 
@@ -38,11 +33,10 @@ public sealed class RewardPopupsPlayTests
         game.Shot("daily-slots");
         var mark = game.Log.Count;
         game.Click(At(ready, "s3"));
+        // the picked slot opening as the line comes
         game.WaitFor(@"DailyRewardPopup picked slot 3 reward \w+", mark);
-        Thread.Sleep(600);
         game.Shot("daily-picked");
-        var claim = game.WaitFor(@"DailyRewardPopup claim@(?<at>\d+,\d+)", mark);
-        Thread.Sleep(1500);
+        var claim = game.WaitForSettled(@"DailyRewardPopup claim@(?<at>\d+,\d+)", mark);
         game.Shot("daily-revealed");
         game.Click(At(claim));
         game.WaitFor("DailyRewardPopup closed", mark, TimeSpan.FromSeconds(10));
