@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Xunit;
+using static Fizzmoor.Engine.Raylib.Tests.Play.PlaySteps;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
@@ -10,25 +11,21 @@ public sealed class MapRewardsPlayTests
 {
     private static readonly TimeSpan LONG = TimeSpan.FromSeconds(90);
 
-    private static Vector2 At(Match m) => new(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-
     [PlayFact]
     public void After_a_win_of_level_10_its_coins_fly_to_the_coin_bar_the_frame_walks_to_level_11_and_its_start_window_opens()
     {
         // a quarter of the speed, so the shots catch the coins and the walk on their way
         using var game = PlayDriver.Start("map-rewards", "--gallery", "map-win", "--level", "10", "--slow", "4");
         game.WaitFor("MapRoad: the map after a win of level 10");
+        // at a quarter of the speed the coins are still on their way long after the line
         game.WaitFor("MapView: 50 level coins fly to the coin bar", 0, LONG);
-        Thread.Sleep(1200);
         game.Shot("coins-in-flight");
         var mark = game.Log.Count;
         game.WaitFor("MapView: the frame walks to level 11", mark, LONG);
-        Thread.Sleep(1500);
         game.Shot("frame-mid-walk");
         game.WaitFor("MapView: progress animations finished, unlocked level index 10", mark, LONG);
-        game.WaitFor(@"IntroWindow button Play@(\d+),(\d+)", mark, LONG);
+        game.WaitForSettled(@"IntroWindow button Play@(\d+),(\d+)", mark, LONG);
         Assert.NotEmpty(game.Log.All("_chosenLevelIndex = 10", mark));
-        Thread.Sleep(1500);
         game.Shot("level-11-start-window");
     }
 
@@ -48,8 +45,7 @@ public sealed class MapRewardsPlayTests
             if (next.Value == "onGameEnd" || game.Log.All("onGameEnd", mark).Count > 0) break;
             hint = next;
         }
-        var button = game.WaitFor(@"WinWindow button Continue@(\d+),(\d+)", 0, LONG);
-        Thread.Sleep(500);
+        var button = game.WaitForSettled(@"WinWindow button Continue@(\d+),(\d+)", 0, LONG);
         game.Shot("win-window");
         var before = game.Log.Count;
         game.Click(At(button));
@@ -57,9 +53,8 @@ public sealed class MapRewardsPlayTests
         game.WaitFor("MapView: the frame walks to level 2", before, LONG);
         game.Shot("walk-to-badge-2");
         game.WaitFor("MapView: progress animations finished, unlocked level index 1", before, LONG);
-        game.WaitFor(@"IntroWindow button Play@(\d+),(\d+)", before, LONG);
+        game.WaitForSettled(@"IntroWindow button Play@(\d+),(\d+)", before, LONG);
         Assert.NotEmpty(game.Log.All("_chosenLevelIndex = 1", before));
-        Thread.Sleep(1200);
         game.Shot("level-2-start-window");
     }
 }
