@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Xunit;
+using static Fizzmoor.Engine.Raylib.Tests.Play.PlaySteps;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
@@ -12,32 +13,8 @@ public sealed class LevelFlowPlayTests
 {
     private static readonly TimeSpan MOVE_WAIT = TimeSpan.FromSeconds(30);
 
-    private static Vector2 At(Match line)
-    {
-        var m = Regex.Match(line.Value, @"@(\d+),(\d+)");
-        return new Vector2(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-    }
-
-    // A click or key the game missed (a slow frame on a busy machine can swallow a short press) is given again.
-    private static void ClickUntil(PlayDriver game, Vector2 at, string pattern, int mark) => Until(game, () => game.Click(at), pattern, mark);
-
-    private static void PressUntil(PlayDriver game, string key, string pattern, int mark) => Until(game, () => game.Press(key), pattern, mark);
-
-    private static void Until(PlayDriver game, Action act, string pattern, int mark)
-    {
-        for (var attempt = 0; ; attempt++)
-        {
-            act();
-            try
-            {
-                game.WaitFor(pattern, mark, TimeSpan.FromSeconds(8));
-                return;
-            }
-            catch (TimeoutException) when (attempt < 3)
-            {
-            }
-        }
-    }
+    // the place a "…@x,y" line ends on, wherever its own groups are
+    private static Vector2 At(Match line) => FirstCell(line);
 
     [PlayFact]
     public void Level_10_is_paused_quit_restarted_from_its_start_window_and_played_to_its_result_window_and_the_map()
@@ -52,7 +29,7 @@ public sealed class LevelFlowPlayTests
 
         var mark = game.Log.Count;
         ClickUntil(game, At(settings), "OnBtnSettingsClick board.IsActive = True", mark);
-        Thread.Sleep(900);
+        game.WaitForSettled("OnBtnSettingsClick board.IsActive = True", mark);
         game.Shot("pause-panel");
         // the back key with the panel open closes it and opens the quit window; Quit ends the level into the lose window
         mark = game.Log.Count;
@@ -87,10 +64,9 @@ public sealed class LevelFlowPlayTests
             }
             if (next.Value.EndsWith("start", StringComparison.Ordinal))
             {
-                Thread.Sleep(1200);
+                // the banner on its way in, then the blasts of the moves left as they start
                 game.Shot("crush-time-banner");
                 game.WaitFor("onCrushTimeAnimCompleted", mark, MOVE_WAIT);
-                Thread.Sleep(600);
                 game.Shot("crush-time");
                 break;
             }
@@ -101,17 +77,15 @@ public sealed class LevelFlowPlayTests
         if (game.Log.All("LevelWinAnim play|onGameEnd", mark).Count == 0) game.WaitFor("LevelWinAnim play|onGameEnd", mark, MOVE_WAIT);
         if (game.Log.All("LevelWinAnim play", mark).Count > 0)
         {
-            Thread.Sleep(1000);
             game.Shot("win-animation");
         }
-        var result = game.WaitFor(@"(WinWindow button Continue|LoseWindow button Close)@\d+,\d+", mark, MOVE_WAIT);
         // the stars come one after another after the drop-in
-        Thread.Sleep(2200);
+        var result = game.WaitForSettled(@"(WinWindow button Continue|LoseWindow button Close)@\d+,\d+", mark, MOVE_WAIT);
         game.Shot(result.Value.StartsWith("Win", StringComparison.Ordinal) ? "win-window" : "lose-window-2");
         mark = game.Log.Count;
         ClickUntil(game, At(result), "Controller goToScreen", mark);
         game.WaitFor("MapScreen|map", mark, MOVE_WAIT);
-        Thread.Sleep(1500);
+        game.WaitForSettled("ScreenController: map displayed", mark, MOVE_WAIT);
         game.Shot("back-on-the-map");
     }
 }
