@@ -25,8 +25,7 @@ public sealed class MainRoadPlayTests
     {
         if (game.Log.All(@"^\[debug\] name = \w+", mark).Count == 0) return false;
         var close = game.WaitFor(@"\w+ btnClose@(-?\d+),(-?\d+)", mark);
-        ClickUntil(game, At(close), "WindowController: cover faded out");
-        Thread.Sleep(600);
+        ClickUntilSettled(game, At(close), "WindowController: cover faded out");
         return true;
     }
 
@@ -37,11 +36,11 @@ public sealed class MainRoadPlayTests
         var mark = from;
         while (true)
         {
-            var next = game.WaitFor(TutorialSteps.HAND + "|" + TutorialSteps.CONTINUE + "|" + finished, mark);
+            var (next, at) = game.Log.WaitForLine(TutorialSteps.HAND + "|" + TutorialSteps.CONTINUE + "|" + finished, PlayDriver.WAIT, mark);
             if (next.Value.EndsWith(finished, StringComparison.Ordinal)) return mark;
             var isHand = next.Value.StartsWith("TutorialView hand", StringComparison.Ordinal);
             // the continue button takes presses once the overlay has faded in
-            if (!isHand) Thread.Sleep(700);
+            if (!isHand) game.WaitSettled(at);
             mark = game.Log.Count;
             game.Click(isHand ? TutorialSteps.At(Regex.Match(next.Value, TutorialSteps.HAND), 3) : TutorialSteps.At(Regex.Match(next.Value, TutorialSteps.CONTINUE), 1));
         }
@@ -58,7 +57,7 @@ public sealed class MainRoadPlayTests
         game.Click(accept);
         game.WaitFor("StoryScreen story started", mark);
         var skip = Place(game, "StoryScreen skip", 0);
-        Thread.Sleep(1000);
+        game.WaitForSettled("StoryScreen story started", mark);
         game.Shot("02-story");
         ClickUntil(game, skip, "Controller goToScreen");
 
@@ -82,7 +81,7 @@ public sealed class MainRoadPlayTests
         // level 1 brings no coins (every tenth level does) and its life back
         Assert.Equal(NEW_PLAYER_COINS, afterWin.Coins);
         Assert.Equal(NEW_PLAYER_LIVES, afterWin.Lives);
-        Thread.Sleep(1200);
+        game.WaitForSettled("ScreenController: map displayed", mark);
         game.Shot("05-map-after-the-win");
         if (CloseWindowOpenedSince(game, mark)) game.Shot("06-map-level2-open");
 
@@ -110,7 +109,7 @@ public sealed class MainRoadPlayTests
         var afterLose = Bars(game.WaitFor(BARS, mark));
         Assert.Equal(afterWin.Lives - 1, afterLose.Lives);
         Assert.Equal(afterWin.Stars, afterLose.Stars);
-        Thread.Sleep(1200);
+        game.WaitForSettled("ScreenController: map displayed", mark);
         game.Shot("12-map-one-life-fewer");
 
         // the back key on the map goes to the title screen; there it asks to quit the game
@@ -138,7 +137,7 @@ public sealed class MainRoadPlayTests
         var restarted = Bars(again.WaitFor(BARS, mark));
         Assert.Equal((afterLose.Coins, afterLose.Stars), (restarted.Coins, restarted.Stars));
         Assert.Equal(afterLose.Lives, restarted.Lives);
-        Thread.Sleep(1200);
+        again.WaitForSettled("ScreenController: map displayed", mark);
         again.Shot("15-second-start-map");
         Assert.Empty(again.Log.All(@"^\[error\]", 0));
     }
