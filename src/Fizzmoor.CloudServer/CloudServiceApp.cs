@@ -35,7 +35,10 @@ public static class CloudServiceApp
         builder.Services.AddRateLimiter(r =>
         {
             r.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
-            r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx => RateLimitPartition.GetTokenBucketLimiter(DeviceOf(ctx), _ =>
+            // The identity stand-in's calls come from its own servers, not a device; a wrong key is refused without the database.
+            r.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(ctx => ctx.Request.Headers.ContainsKey(CloudProtocol.IDENTITY_KEY_HEADER)
+                ? RateLimitPartition.GetNoLimiter("identity")
+                : RateLimitPartition.GetTokenBucketLimiter(DeviceOf(ctx), _ =>
                 new TokenBucketRateLimiterOptions
                 {
                     TokenLimit = options.RatePerSecond * 2,

@@ -17,6 +17,7 @@ internal sealed class BenchService : IDisposable
     private readonly Process?[] _processes;
     private readonly Dictionary<string, string> _env;
     private readonly TimeSpan[] _cpuBefore;
+    private int _cores;
 
     private BenchService(Dictionary<string, string> env, List<string> urls)
     {
@@ -35,7 +36,8 @@ internal sealed class BenchService : IDisposable
     public string Database { get; private init; } = "";
 
     /// <param name="poolPerInstance">Connections each instance's pool may hold.</param>
-    public static BenchService Start(string admin, string database, int instances, int poolPerInstance = 32, int ratePerSecond = 20)
+    /// <param name="coresPerInstance">Cores each instance is pinned to, as a machine of its own; 0 leaves them unpinned.</param>
+    public static BenchService Start(string admin, string database, int instances, int poolPerInstance = 32, int coresPerInstance = 0)
     {
         using (var c = new NpgsqlConnection(admin))
         {
@@ -53,11 +55,11 @@ internal sealed class BenchService : IDisposable
             ["FIZZMOOR_CLOUD_DB"] = new NpgsqlConnectionStringBuilder(db) { Username = CloudSchema.SERVICE_ROLE, Password = password, MaxPoolSize = poolPerInstance }.ConnectionString,
             ["FIZZMOOR_CLOUD_SESSION_KEY"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)),
             ["FIZZMOOR_CLOUD_IDENTITY_KEY"] = TokenDigest.RandomText(24),
-            ["FIZZMOOR_CLOUD_RATE"] = ratePerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture),
             ["DOTNET_gcServer"] = "1",
         };
+        if (coresPerInstance > 0) env["DOTNET_PROCESSOR_COUNT"] = coresPerInstance.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var urls = Enumerable.Range(0, instances).Select(_ => $"http://127.0.0.1:{FreePort()}").ToList();
-        var s = new BenchService(env, urls) { Database = db };
+        var s = new BenchService(env, urls) { Database = db, _cores = coresPerInstance };
         for (var i = 0; i < instances; i++) s.StartInstance(i);
         return s;
     }
@@ -70,6 +72,8 @@ internal sealed class BenchService : IDisposable
         foreach (var (k, v) in _env) info.Environment[k] = v;
         info.Environment["FIZZMOOR_CLOUD_LISTEN"] = Urls[i];
         var p = Process.Start(info) ?? throw new InvalidOperationException("the cloud service did not start");
+        // Instance i takes cores from the top down, so the bench and PostgreSQL keep the low ones.
+        if (_cores > 0 && OperatingSystem.IsLinux()) p.ProcessorAffinity = (nint)(((1L << _cores) - 1) << (Environment.ProcessorCount - _cores * (i + 1)));
         // Refusals are logged one a line; the bench reads them only to keep the pipes flowing.
         p.OutputDataReceived += (_, _) => { };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("service " + i + ": " + e.Data); };
