@@ -68,69 +68,131 @@ public sealed class CloudDatabase : IAsyncDisposable
         await cmd.ExecuteNonQueryAsync(ct);
     }
 
-    /// <summary>Runs <paramref name="work"/> in a transaction as <paramref name="player"/> and commits it.</summary>
-    public async Task<T> AsPlayer<T>(SessionPlayer player, Func<NpgsqlConnection, NpgsqlTransaction, Task<T>> work, CancellationToken ct)
-    {
-        await using var conn = await _source.OpenConnectionAsync(ct);
-        await using var tx = await conn.BeginTransactionAsync(ct);
-        await using (var set = Command(conn, tx, "SELECT set_config('fizzcloud.player', $1, true), set_config('fizzcloud.player_hash', $2, true)", player.Uid, player.HashId))
-            await set.ExecuteNonQueryAsync(ct);
-        var result = await work(conn, tx);
-        await tx.CommitAsync(ct);
-        return result;
-    }
+    // Each call is one batch: the player's settings, then its statements, in one round trip. A batch outside a
+    // transaction block runs as one implicit transaction, so the transaction-local settings hold for every
+    // statement in it, and a failing statement undoes the whole batch. Every statement returns rows, so the
+    // reader meets one result set per statement.
+    private const string SET_PLAYER = "SELECT set_config('fizzcloud.player', $1, true), set_config('fizzcloud.player_hash', $2, true)";
+    private const string SELECT_DOCS = "SELECT id, data::text, writer_uid, writer_hash FROM fizzcloud.documents WHERE collection = $1";
+    private const string EXISTS = "SELECT EXISTS (SELECT 1 FROM fizzcloud.documents WHERE collection = $1 AND id = $2)";
+    private const string UPSERT = "INSERT INTO fizzcloud.documents (collection, id, data) VALUES ($1, $2, $3::jsonb) "
+        + "ON CONFLICT (collection, id) DO UPDATE SET data = excluded.data RETURNING true";
+    private const string DELETE = "DELETE FROM fizzcloud.documents WHERE collection = $1 AND id = $2 RETURNING true";
 
-    public static async Task Set(NpgsqlConnection conn, NpgsqlTransaction tx, string collection, string id, string json, CancellationToken ct)
-    {
-        await using var cmd = Command(conn, tx, "INSERT INTO fizzcloud.documents (collection, id, data) VALUES ($1, $2, $3::jsonb) "
-            + "ON CONFLICT (collection, id) DO UPDATE SET data = excluded.data", collection, id, json);
-        await cmd.ExecuteNonQueryAsync(ct);
-    }
-
-    public static async Task<bool> Update(NpgsqlConnection conn, NpgsqlTransaction tx, string collection, string id, string json, CancellationToken ct)
-    {
-        await using var cmd = Command(conn, tx, "UPDATE fizzcloud.documents SET data = data || $3::jsonb WHERE collection = $1 AND id = $2", collection, id, json);
-        if (await cmd.ExecuteNonQueryAsync(ct) > 0) return true;
-        // Nothing changed: either there is no such document, or it is not this player's to change.
-        if (await Exists(conn, tx, collection, id, ct)) throw ServiceRefusal.Denied("change", collection, id);
-        return false;
-    }
-
-    public static async Task<bool> Delete(NpgsqlConnection conn, NpgsqlTransaction tx, string collection, string id, CancellationToken ct)
-    {
-        await using var cmd = Command(conn, tx, "DELETE FROM fizzcloud.documents WHERE collection = $1 AND id = $2", collection, id);
-        if (await cmd.ExecuteNonQueryAsync(ct) > 0) return true;
-        if (await Exists(conn, tx, collection, id, ct)) throw ServiceRefusal.Denied("delete", collection, id);
-        return false;
-    }
-
-    public static async Task<StoredDocument?> Get(NpgsqlConnection conn, NpgsqlTransaction tx, string collection, string id, CancellationToken ct)
-    {
-        await using var cmd = Command(conn, tx, "SELECT id, data::text, writer_uid, writer_hash FROM fizzcloud.documents WHERE collection = $1 AND id = $2", collection, id);
-        return (await ReadAll(cmd, ct)).FirstOrDefault();
-    }
+    public Task<StoredDocument?> Get(SessionPlayer p, string collection, string id, CancellationToken ct) =>
+        Run(p, async r => (await ReadAll(r, ct)).FirstOrDefault(), false, ct, (SELECT_DOCS + " AND id = $2", [collection, id]));
 
     /// <summary>The documents whose <paramref name="field"/> (checked to letters, digits and "_") equals the JSON value.</summary>
-    public static async Task<List<StoredDocument>> Query(NpgsqlConnection conn, NpgsqlTransaction tx, string collection, string field, string valueJson, CancellationToken ct)
+    public Task<List<StoredDocument>> Query(SessionPlayer p, string collection, string field, string valueJson, CancellationToken ct)
     {
         CloudValues.CheckFieldName(field);
         // The checked name stands in the text as a literal, so the server uses its index on the fields the game
         // queries ("socialId", "index", "toUserId").
-        await using var cmd = Command(conn, tx, $"SELECT id, data::text, writer_uid, writer_hash FROM fizzcloud.documents WHERE collection = $1 AND data -> '{field}' = $2::jsonb",
-            collection, valueJson);
-        return await ReadAll(cmd, ct);
+        return Run(p, r => ReadAll(r, ct), false, ct, (SELECT_DOCS + $" AND data -> '{field}' = $2::jsonb", [collection, valueJson]));
     }
 
-    private static async Task<bool> Exists(NpgsqlConnection conn, NpgsqlTransaction tx, string collection, string id, CancellationToken ct)
+    public Task Set(SessionPlayer p, string collection, string id, string json, CancellationToken ct) =>
+        Run(p, _ => Task.FromResult(0), false, ct, (UPSERT, [collection, id, json]));
+
+    /// <summary>Merges the fields into an existing document; false when there is none.</summary>
+    public Task<bool> Update(SessionPlayer p, string collection, string id, string json, CancellationToken ct) =>
+        Run(p, async r =>
+        {
+            var changed = await r.ReadAsync(ct);
+            await r.NextResultAsync(ct);
+            await r.ReadAsync(ct);
+            // Nothing changed: either there is no such document, or it is not this player's to change.
+            if (!changed && r.GetBoolean(0)) throw ServiceRefusal.Denied("change", collection, id);
+            return changed;
+        }, false, ct, ("UPDATE fizzcloud.documents SET data = data || $3::jsonb WHERE collection = $1 AND id = $2 RETURNING true", [collection, id, json]), (EXISTS, [collection, id]));
+
+    /// <summary>True when this call removed the document, false when it was gone already.</summary>
+    public Task<bool> Delete(SessionPlayer p, string collection, string id, CancellationToken ct) =>
+        Run(p, async r =>
+        {
+            var removed = await r.ReadAsync(ct);
+            await r.NextResultAsync(ct);
+            await r.ReadAsync(ct);
+            if (!removed && r.GetBoolean(0)) throw ServiceRefusal.Denied("delete", collection, id);
+            return removed;
+        }, false, ct, (DELETE, [collection, id]), (EXISTS, [collection, id]));
+
+    /// <summary>
+    /// Deletes the documents in one transaction; returns the ids this call removed. A row another call is deleting
+    /// is waited for, then found gone, so each document is removed by one call only; the rows are locked in index
+    /// order, so two devices taking overlapping lists wait rather than deadlock. One that may not be deleted undoes all.
+    /// </summary>
+    public Task<HashSet<string>> DeleteAll(SessionPlayer p, string collection, IReadOnlyList<string> ids, CancellationToken ct)
     {
-        await using var cmd = Command(conn, tx, "SELECT EXISTS (SELECT 1 FROM fizzcloud.documents WHERE collection = $1 AND id = $2)", collection, id);
-        return (bool)(await cmd.ExecuteScalarAsync(ct))!;
+        var list = ids.Distinct().Order(StringComparer.Ordinal).ToArray();
+        return Run(p, async r =>
+        {
+            var removed = new HashSet<string>(StringComparer.Ordinal);
+            while (await r.ReadAsync(ct)) removed.Add(r.GetString(0));
+            await r.NextResultAsync(ct);
+            if (await r.ReadAsync(ct)) throw ServiceRefusal.Denied("delete", collection, r.GetString(0));
+            return removed;
+        }, true, ct, ("DELETE FROM fizzcloud.documents WHERE collection = $1 AND id = ANY($2) RETURNING id", [collection, list]),
+            ("SELECT id FROM fizzcloud.documents WHERE collection = $1 AND id = ANY($2) LIMIT 1", [collection, list]));
     }
 
-    private static async Task<List<StoredDocument>> ReadAll(NpgsqlCommand cmd, CancellationToken ct)
+    /// <summary>Every write or none: a set's whole content (json) or a delete (null).</summary>
+    public Task Commit(SessionPlayer p, IReadOnlyList<(string Collection, string Id, string? Json)> writes, CancellationToken ct)
+    {
+        var commands = new List<(string, object?[])>();
+        foreach (var w in writes)
+        {
+            if (w.Json != null) commands.Add((UPSERT, [w.Collection, w.Id, w.Json]));
+            else
+            {
+                commands.Add((DELETE, [w.Collection, w.Id]));
+                commands.Add((EXISTS, [w.Collection, w.Id]));
+            }
+        }
+        return Run(p, async r =>
+        {
+            foreach (var w in writes)
+            {
+                var done = await r.ReadAsync(ct);
+                await r.NextResultAsync(ct);
+                if (w.Json != null) continue;
+                await r.ReadAsync(ct);
+                if (!done && r.GetBoolean(0)) throw ServiceRefusal.Denied("delete", w.Collection, w.Id);
+                await r.NextResultAsync(ct);
+            }
+            return 0;
+        }, true, ct, [.. commands]);
+    }
+
+    // One round trip as the player; with an explicit transaction (for calls whose answer can undo them) a second one
+    // commits or rolls back.
+    private async Task<T> Run<T>(SessionPlayer p, Func<NpgsqlDataReader, Task<T>> read, bool transaction, CancellationToken ct, params (string Sql, object?[] Args)[] commands)
+    {
+        await using var conn = await _source.OpenConnectionAsync(ct);
+        await using var tx = transaction ? await conn.BeginTransactionAsync(ct) : null;
+        await using var batch = new NpgsqlBatch(conn, tx);
+        batch.BatchCommands.Add(BatchCommand(SET_PLAYER, p.Uid, p.HashId));
+        foreach (var (sql, args) in commands) batch.BatchCommands.Add(BatchCommand(sql, args));
+        T result;
+        await using (var r = await batch.ExecuteReaderAsync(ct))
+        {
+            await r.NextResultAsync(ct);
+            result = await read(r);
+        }
+        if (tx != null) await tx.CommitAsync(ct);
+        return result;
+    }
+
+    private static NpgsqlBatchCommand BatchCommand(string sql, params object?[] args)
+    {
+        var cmd = new NpgsqlBatchCommand(sql);
+        foreach (var a in args) cmd.Parameters.Add(new NpgsqlParameter { Value = a ?? DBNull.Value });
+        return cmd;
+    }
+
+    private static async Task<List<StoredDocument>> ReadAll(NpgsqlDataReader r, CancellationToken ct)
     {
         var result = new List<StoredDocument>();
-        await using var r = await cmd.ExecuteReaderAsync(ct);
         while (await r.ReadAsync(ct)) result.Add(new StoredDocument(r.GetString(0), r.GetString(1), r.GetString(2), r.GetString(3)));
         return result;
     }

@@ -30,27 +30,27 @@ public sealed class CloudEndpoints
     public void Map(WebApplication app)
     {
         Post(app, CloudProtocol.SIGN_IN, false, SignIn);
-        Post(app, CloudProtocol.GET, true, (req, p, w, ct) => AsPlayer(p, async (c, tx) =>
+        Post(app, CloudProtocol.GET, true, async (req, p, w, ct) =>
         {
-            var doc = await CloudDatabase.Get(c, tx, Collection(req), Id(req.Text("id")), ct);
+            var doc = await _db.Get(p!, Collection(req), Id(req.Text("id")), ct);
             w.WritePropertyName("doc");
             WriteDocument(w, doc);
-        }, ct));
-        Post(app, CloudProtocol.SET, true, (req, p, w, ct) => AsPlayer(p, (c, tx) => CloudDatabase.Set(c, tx, Collection(req), Id(req.Text("id")), CloudRequest.Content(req.Root), ct), ct));
-        Post(app, CloudProtocol.UPDATE, true, (req, p, w, ct) => AsPlayer(p, async (c, tx) =>
-            w.WriteBoolean("updated", await CloudDatabase.Update(c, tx, Collection(req), Id(req.Text("id")), CloudRequest.Content(req.Root), ct)), ct));
-        Post(app, CloudProtocol.DELETE, true, (req, p, w, ct) => AsPlayer(p, async (c, tx) =>
-            w.WriteBoolean("removed", await CloudDatabase.Delete(c, tx, Collection(req), Id(req.Text("id")), ct)), ct));
+        });
+        Post(app, CloudProtocol.SET, true, (req, p, w, ct) => _db.Set(p!, Collection(req), Id(req.Text("id")), CloudRequest.Content(req.Root), ct));
+        Post(app, CloudProtocol.UPDATE, true, async (req, p, w, ct) =>
+            w.WriteBoolean("updated", await _db.Update(p!, Collection(req), Id(req.Text("id")), CloudRequest.Content(req.Root), ct)));
+        Post(app, CloudProtocol.DELETE, true, async (req, p, w, ct) =>
+            w.WriteBoolean("removed", await _db.Delete(p!, Collection(req), Id(req.Text("id")), ct)));
         Post(app, CloudProtocol.DELETE_ALL, true, DeleteAll);
         Post(app, CloudProtocol.COMMIT, true, Commit);
-        Post(app, CloudProtocol.QUERY, true, (req, p, w, ct) => AsPlayer(p, async (c, tx) =>
+        Post(app, CloudProtocol.QUERY, true, async (req, p, w, ct) =>
         {
             if (!req.Root.TryGetProperty("value", out var value)) throw ServiceRefusal.BadRequest("\"value\" is missing");
-            var docs = await CloudDatabase.Query(c, tx, Collection(req), req.Text("field"), value.GetRawText(), ct);
+            var docs = await _db.Query(p!, Collection(req), req.Text("field"), value.GetRawText(), ct);
             w.WriteStartArray("docs");
             foreach (var d in docs) WriteDocument(w, d);
             w.WriteEndArray();
-        }, ct));
+        });
         Post(app, CloudProtocol.IDENTITY_ISSUE, false, (req, _, w, ct) => _db.RecordToken(Digest(req.Text("tokenDigest")), Provider(req),
             NonEmpty(req.Text("socialId"), "socialId"), req.OptionalText("displayName") ?? "", req.OptionalText("nonceDigest") is { } n ? Digest(n) : null, req.Number("validityMs"), ct));
         Post(app, CloudProtocol.IDENTITY_CHECK, false, async (req, _, w, ct) =>
@@ -77,25 +77,19 @@ public sealed class CloudEndpoints
         w.WriteString("socialId", account.SocialId);
     }
 
-    private Task DeleteAll(CloudRequest req, SessionPlayer? p, Utf8JsonWriter w, CancellationToken ct)
+    private async Task DeleteAll(CloudRequest req, SessionPlayer? p, Utf8JsonWriter w, CancellationToken ct)
     {
         var collection = Collection(req);
         var ids = req.Array("ids").EnumerateArray().Select(e => Id(e.ValueKind == JsonValueKind.String ? e.GetString() : null)).ToList();
-        return AsPlayer(p, async (c, tx) =>
-        {
-            // A row another request is deleting is waited for, then found gone: each document is removed once.
-            // Rows are locked in one order, so two devices taking overlapping lists wait rather than deadlock.
-            var removed = new HashSet<string>(StringComparer.Ordinal);
-            foreach (var id in ids.Distinct().Order(StringComparer.Ordinal))
-                if (await CloudDatabase.Delete(c, tx, collection, id, ct)) removed.Add(id);
-            w.WriteStartArray("removed");
-            foreach (var id in ids)
-                if (removed.Remove(id)) w.WriteStringValue(id);
-            w.WriteEndArray();
-        }, ct);
+        if (ids.Count > 500) throw ServiceRefusal.BadRequest("a delete takes at most 500 documents");
+        var removed = await _db.DeleteAll(p!, collection, ids, ct);
+        w.WriteStartArray("removed");
+        foreach (var id in ids)
+            if (removed.Remove(id)) w.WriteStringValue(id);
+        w.WriteEndArray();
     }
 
-    private Task Commit(CloudRequest req, SessionPlayer? p, Utf8JsonWriter w, CancellationToken ct)
+    private async Task Commit(CloudRequest req, SessionPlayer? p, Utf8JsonWriter w, CancellationToken ct)
     {
         var writes = req.Array("writes").EnumerateArray().Select(e =>
         {
@@ -107,19 +101,11 @@ public sealed class CloudEndpoints
             return (Collection: collection, Id: Id(id ?? TokenDigest.RandomText(15)), Json: isDelete ? null : CloudRequest.Content(e));
         }).ToList();
         if (writes.Count > 500) throw ServiceRefusal.BadRequest("a batch holds at most 500 writes");
-        return AsPlayer(p, async (c, tx) =>
-        {
-            foreach (var x in writes)
-                if (x.Json == null) await CloudDatabase.Delete(c, tx, x.Collection, x.Id, ct);
-                else await CloudDatabase.Set(c, tx, x.Collection, x.Id, x.Json, ct);
-            w.WriteStartArray("ids");
-            foreach (var x in writes) w.WriteStringValue(x.Id);
-            w.WriteEndArray();
-        }, ct);
+        await _db.Commit(p!, writes, ct);
+        w.WriteStartArray("ids");
+        foreach (var x in writes) w.WriteStringValue(x.Id);
+        w.WriteEndArray();
     }
-
-    private Task AsPlayer(SessionPlayer? p, Func<NpgsqlConnection, NpgsqlTransaction, Task> work, CancellationToken ct) =>
-        _db.AsPlayer(p!, async (c, tx) => { await work(c, tx); return 0; }, ct);
 
     private delegate Task Handler(CloudRequest req, SessionPlayer? player, Utf8JsonWriter answer, CancellationToken ct);
 

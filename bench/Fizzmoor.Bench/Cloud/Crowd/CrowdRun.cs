@@ -36,9 +36,9 @@ internal sealed class CrowdRun
             Console.WriteLine("cloud-crowd needs FIZZMOOR_BENCH_PG (run it under tools/cloud/up.sh --pg-only -- ...)");
             return 2;
         }
-        var cores = Math.Max(1, Arg(4, 2));
+        var cores = Math.Max(0, Arg(4, 2));
         Console.WriteLine($"cloud-crowd: {devices} devices, {minutes} min, {instances} instance(s) of {cores} cores, pace {pace}");
-        using var service = BenchService.Start(admin, "fizzmoor_crowd", instances, poolPerInstance: 24, coresPerInstance: cores);
+        using var service = BenchService.Start(admin, "fizzmoor_crowd", instances, poolPerInstance: 64, coresPerInstance: cores);
         var run = new CrowdRun { Service = service, PaceMs = 1500 * pace };
         return run.Go(devices, TimeSpan.FromMinutes(minutes), admin).GetAwaiter().GetResult();
     }
@@ -54,6 +54,7 @@ internal sealed class CrowdRun
         await IssueTokens(players);
 
         var pgCpu0 = PostgresCpu.Seconds(admin);
+        var benchCpu0 = Environment.CpuUsage.TotalTime;
         var cpu0 = Enumerable.Range(0, Service.Urls.Count).Select(Service.Cpu).ToList();
         using var end = new CancellationTokenSource(length);
         var started = Stopwatch.GetTimestamp();
@@ -116,6 +117,7 @@ internal sealed class CrowdRun
         for (var i = 0; i < Service.Urls.Count; i++)
             Console.WriteLine($"  instance {i} CPU {(Service.Cpu(i) - cpu0[i]).TotalSeconds / seconds:F2} cores");
         Console.WriteLine(pgCpu < 0 ? "  PostgreSQL CPU: not readable" : $"  PostgreSQL CPU {pgCpu / seconds:F2} cores");
+        Console.WriteLine($"  the crowd's own CPU {(Environment.CpuUsage.TotalTime - benchCpu0).TotalSeconds / seconds:F2} cores");
         Console.WriteLine($"  hostile requests {hostileResult.Sent}: accepted {hostileResult.Accepted}, server errors {hostileResult.ServerErrors}, refused {hostileResult.Refused}");
         var check = Ledger.Check(Service.Database);
         foreach (var line in check) Console.WriteLine("  " + line);
