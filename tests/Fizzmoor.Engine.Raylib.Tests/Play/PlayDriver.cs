@@ -24,7 +24,8 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>The system language the game is started in unless a test names another: tests read its texts and prices.</summary>
     public const string ENGLISH = "en_US.UTF-8";
 
-    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null, Action<string>? prepareDataDir = null, string locale = ENGLISH)
+    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null, Action<string>? prepareDataDir = null, string locale = ENGLISH,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
         DataDir = dataDir ?? Path.Combine(_work, "data-dir");
@@ -48,6 +49,7 @@ internal sealed class PlayDriver : IDisposable
         info.Environment.Remove("LC_ALL");
         info.Environment.Remove("LC_MESSAGES");
         info.Environment.Remove("LANGUAGE");
+        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) info.Environment[k] = v;
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
         info.ArgumentList.Add("--data-dir");
@@ -93,6 +95,10 @@ internal sealed class PlayDriver : IDisposable
 
     /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
     public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));
+
+    /// <summary>Like <see cref="StartIn(string, string, string, string[])"/>, with environment variables of its own (the cloud service to use, say).</summary>
+    public static PlayDriver StartIn(string name, string dataDir, string cloudDir, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(new PlayDriver(name, args, dataDir, cloudDir, environment: environment));
 
     /// <summary>Starts the game again on <paramref name="earlier"/>'s persistent and cloud folders, which stay <paramref name="earlier"/>'s to clean up.</summary>
     public static PlayDriver StartAgain(PlayDriver earlier, string name, params string[] args)

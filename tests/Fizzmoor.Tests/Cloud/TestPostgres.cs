@@ -29,8 +29,11 @@ internal static class TestPostgres
     /// <summary>Administrator connection to the test database.</summary>
     public static string Admin => State.Value.Admin ?? throw new InvalidOperationException(UnavailableReason);
 
-    /// <summary>The service role's password for this run.</summary>
-    public static readonly string ServicePassword = TokenDigest.RandomText(18);
+    /// <summary>
+    /// The service role's password for this server. Roles belong to the whole cluster and the window tests run a
+    /// service of their own beside this process, so both derive it from the server's administrator connection.
+    /// </summary>
+    public static readonly string ServicePassword = TokenDigest.Of("fizz_service " + Environment.GetEnvironmentVariable("FIZZMOOR_TEST_PG"))[..24];
 
     /// <summary>The service role's connection.</summary>
     public static string Service => new NpgsqlConnectionStringBuilder(Admin) { Username = CloudSchema.SERVICE_ROLE, Password = ServicePassword }.ConnectionString;
