@@ -31,7 +31,7 @@ public sealed class CloudDatabase : IAsyncDisposable
         var owner = await CheckToken(provider, TokenDigest.Of(token), rawNonce, ct);
         if (owner == null) return null;
         await using var conn = await _source.OpenConnectionAsync(ct);
-        await using var cmd = Command(conn, null, "SELECT out_uid, out_hash FROM fizzcloud.account_of($1, $2)", provider, owner.Value.SocialId);
+        await using var cmd = Command(conn, "SELECT out_uid, out_hash FROM fizzcloud.account_of($1, $2)", provider, owner.Value.SocialId);
         await using var r = await cmd.ExecuteReaderAsync(ct);
         if (!await r.ReadAsync(ct)) return null;
         return (r.GetString(0), r.GetString(1), owner.Value.Name, owner.Value.SocialId);
@@ -41,7 +41,7 @@ public sealed class CloudDatabase : IAsyncDisposable
     public async Task<(string SocialId, string Name)?> CheckToken(string provider, string tokenDigest, string? rawNonce, CancellationToken ct)
     {
         await using var conn = await _source.OpenConnectionAsync(ct);
-        await using var cmd = Command(conn, null, "SELECT social_id, display_name, nonce_hash FROM fizzcloud.identity_tokens "
+        await using var cmd = Command(conn, "SELECT social_id, display_name, nonce_hash FROM fizzcloud.identity_tokens "
             + "WHERE token_hash = $1 AND provider = $2 AND expires_at > now()", tokenDigest, provider);
         await using var r = await cmd.ExecuteReaderAsync(ct);
         if (!await r.ReadAsync(ct)) return null;
@@ -53,7 +53,7 @@ public sealed class CloudDatabase : IAsyncDisposable
     public async Task RecordToken(string tokenDigest, string provider, string socialId, string displayName, string? nonceDigest, long validityMs, CancellationToken ct)
     {
         await using var conn = await _source.OpenConnectionAsync(ct);
-        await using var cmd = Command(conn, null, "INSERT INTO fizzcloud.identity_tokens (token_hash, provider, social_id, display_name, nonce_hash, expires_at) "
+        await using var cmd = Command(conn, "INSERT INTO fizzcloud.identity_tokens (token_hash, provider, social_id, display_name, nonce_hash, expires_at) "
             + "VALUES ($1, $2, $3, $4, $5, now() + make_interval(secs => $6::double precision / 1000)) "
             + "ON CONFLICT (token_hash) DO UPDATE SET provider = excluded.provider, social_id = excluded.social_id, "
             + "display_name = excluded.display_name, nonce_hash = excluded.nonce_hash, expires_at = excluded.expires_at",
@@ -64,7 +64,7 @@ public sealed class CloudDatabase : IAsyncDisposable
     public async Task RevokeToken(string tokenDigest, CancellationToken ct)
     {
         await using var conn = await _source.OpenConnectionAsync(ct);
-        await using var cmd = Command(conn, null, "DELETE FROM fizzcloud.identity_tokens WHERE token_hash = $1", tokenDigest);
+        await using var cmd = Command(conn, "DELETE FROM fizzcloud.identity_tokens WHERE token_hash = $1", tokenDigest);
         await cmd.ExecuteNonQueryAsync(ct);
     }
 
@@ -197,9 +197,9 @@ public sealed class CloudDatabase : IAsyncDisposable
         return result;
     }
 
-    private static NpgsqlCommand Command(NpgsqlConnection conn, NpgsqlTransaction? tx, string sql, params object?[] args)
+    private static NpgsqlCommand Command(NpgsqlConnection conn, string sql, params object?[] args)
     {
-        var cmd = new NpgsqlCommand(sql, conn, tx);
+        var cmd = new NpgsqlCommand(sql, conn);
         foreach (var a in args) cmd.Parameters.Add(new NpgsqlParameter { Value = a ?? DBNull.Value });
         return cmd;
     }

@@ -4,10 +4,17 @@
 -- decides what the player may write. Safe to run again, and it upgrades a database made by the schema where each
 -- player signed in with a role of its own (those roles, fizz_signin and fizz_player go; the documents stay).
 SELECT pg_advisory_xact_lock(hashtext('fizzcloud.schema'));
+-- Roles belong to the cluster: another database's set-up may make them at the same moment.
 DO $$
 BEGIN
-  IF NOT EXISTS (SELECT 1 FROM pg_roles WHERE rolname = 'fizz_owner') THEN CREATE ROLE fizz_owner NOLOGIN; END IF;
-  IF NOT EXISTS (SELECT 1 FROM pg_roles WHERE rolname = 'fizz_service') THEN CREATE ROLE fizz_service LOGIN; END IF;
+  BEGIN
+    IF NOT EXISTS (SELECT 1 FROM pg_roles WHERE rolname = 'fizz_owner') THEN CREATE ROLE fizz_owner NOLOGIN; END IF;
+  EXCEPTION WHEN duplicate_object OR unique_violation THEN NULL;
+  END;
+  BEGIN
+    IF NOT EXISTS (SELECT 1 FROM pg_roles WHERE rolname = 'fizz_service') THEN CREATE ROLE fizz_service LOGIN; END IF;
+  EXCEPTION WHEN duplicate_object OR unique_violation THEN NULL;
+  END;
 END $$;
 CREATE SCHEMA IF NOT EXISTS fizzcloud AUTHORIZATION fizz_owner;
 REVOKE ALL ON SCHEMA fizzcloud FROM PUBLIC;

@@ -37,7 +37,8 @@ internal sealed class BenchService : IDisposable
 
     /// <param name="poolPerInstance">Connections each instance's pool may hold.</param>
     /// <param name="coresPerInstance">Cores each instance is pinned to, as a machine of its own; 0 leaves them unpinned.</param>
-    public static BenchService Start(string admin, string database, int instances, int poolPerInstance = 32, int coresPerInstance = 0)
+    /// <param name="ratePerSecond">Each device's rate limit; null keeps the service's own.</param>
+    public static BenchService Start(string admin, string database, int instances, int poolPerInstance = 32, int coresPerInstance = 0, int? ratePerSecond = null)
     {
         using (var c = new NpgsqlConnection(admin))
         {
@@ -57,6 +58,7 @@ internal sealed class BenchService : IDisposable
             ["FIZZMOOR_CLOUD_IDENTITY_KEY"] = TokenDigest.RandomText(24),
             ["DOTNET_gcServer"] = "1",
         };
+        if (ratePerSecond != null) env["FIZZMOOR_CLOUD_RATE"] = ratePerSecond.Value.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (coresPerInstance > 0) env["DOTNET_PROCESSOR_COUNT"] = coresPerInstance.ToString(System.Globalization.CultureInfo.InvariantCulture);
         var urls = Enumerable.Range(0, instances).Select(_ => $"http://127.0.0.1:{FreePort()}").ToList();
         var s = new BenchService(env, urls) { Database = db, _cores = coresPerInstance };
@@ -74,8 +76,8 @@ internal sealed class BenchService : IDisposable
         var p = Process.Start(info) ?? throw new InvalidOperationException("the cloud service did not start");
         // Instance i takes cores from the top down, so the bench and PostgreSQL keep the low ones.
         if (_cores > 0 && OperatingSystem.IsLinux()) p.ProcessorAffinity = (nint)(((1L << _cores) - 1) << (Environment.ProcessorCount - _cores * (i + 1)));
-        // Refusals are logged one a line; the bench reads them only to keep the pipes flowing.
-        p.OutputDataReceived += (_, _) => { };
+        // Refusals are logged one a line; the bench shows only those that are the service's own fault.
+        p.OutputDataReceived += (_, e) => { if (e.Data?.Contains("refused with 5", StringComparison.Ordinal) == true) Console.Error.WriteLine("service " + i + ": " + e.Data); };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("service " + i + ": " + e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();

@@ -16,7 +16,9 @@ internal sealed class CrowdDevice
     private readonly CrowdPlayer _player;
     private readonly CrowdRun _run;
     private readonly Random _random;
+    private readonly int _home;
     private int _instance;
+    private long _movedAt;
     private string? _session;
     private string? _uid;
     private long _level;
@@ -27,7 +29,7 @@ internal sealed class CrowdDevice
         _player = player;
         _run = run;
         _random = new Random(slot);
-        _instance = slot % run.Service.Urls.Count;
+        _home = _instance = slot % run.Service.Urls.Count;
     }
 
     /// <summary>Plays until <paramref name="ct"/> ends (the run's end or a kill).</summary>
@@ -188,6 +190,8 @@ internal sealed class CrowdDevice
     {
         var urls = _run.Service.Urls;
         var t = Stopwatch.GetTimestamp();
+        // As a load balancer's health check would, a device sent elsewhere goes back to its own instance after a while.
+        if (_instance != _home && Stopwatch.GetElapsedTime(_movedAt) > TimeSpan.FromSeconds(10)) _instance = _home;
         try
         {
             var (status, answer) = await client.Post(urls[_instance] + path, body, signIn ? null : _session, null, ct);
@@ -205,6 +209,7 @@ internal sealed class CrowdDevice
             _run.Stats.Error(kind, e.HttpRequestError.ToString());
             // As a load balancer would, the next call goes to another instance.
             _instance = (_instance + 1) % urls.Count;
+            _movedAt = Stopwatch.GetTimestamp();
             return null;
         }
         catch (OperationCanceledException) when (!ct.IsCancellationRequested)

@@ -38,7 +38,9 @@ internal sealed class CrowdRun
         }
         var cores = Math.Max(0, Arg(4, 2));
         Console.WriteLine($"cloud-crowd: {devices} devices, {minutes} min, {instances} instance(s) of {cores} cores, pace {pace}");
-        using var service = BenchService.Start(admin, "fizzmoor_crowd", instances, poolPerInstance: 64, coresPerInstance: cores);
+        using var service = BenchService.Start(admin, "fizzmoor_crowd", instances, poolPerInstance: 64, coresPerInstance: cores,
+            // Without pauses a device calls far faster than a player: the per-device limit would measure itself.
+            ratePerSecond: pace == 0 ? 100_000 : null);
         var run = new CrowdRun { Service = service, PaceMs = 1500 * pace };
         return run.Go(devices, TimeSpan.FromMinutes(minutes), admin).GetAwaiter().GetResult();
     }

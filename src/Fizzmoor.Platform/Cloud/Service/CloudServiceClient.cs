@@ -31,9 +31,6 @@ public sealed class CloudServiceClient : IDisposable
     /// <summary>This client's device id, which the service's rate limit counts sign-ins by.</summary>
     public string Device { get; } = TokenDigest.RandomHex(12);
 
-    /// <summary>The service's address without any secret, for logs.</summary>
-    public string Describe => _base.GetLeftPart(UriPartial.Authority);
-
     /// <summary>Posts the object <paramref name="body"/> writes to <paramref name="path"/> and returns the answer's object.</summary>
     public JsonDocument Call(string path, Action<Utf8JsonWriter> body, string? session = null, string? identityKey = null)
     {
