@@ -26,7 +26,7 @@ internal sealed class CloudServiceProcess : IDisposable
     public string Url { get; }
 
     /// <summary>What a game needs to use this service.</summary>
-    public IReadOnlyDictionary<string, string> GameEnvironment => new Dictionary<string, string>
+    public IReadOnlyDictionary<string, string?> GameEnvironment => new Dictionary<string, string?>
     {
         ["FIZZMOOR_CLOUD_URL"] = Url,
         ["FIZZMOOR_CLOUD_IDENTITY_KEY"] = _env["FIZZMOOR_CLOUD_IDENTITY_KEY"],
