@@ -28,7 +28,8 @@ internal static class CloudRoundTrips
             if (string.IsNullOrWhiteSpace(admin)) Console.WriteLine("service: skipped (set FIZZMOOR_BENCH_PG to an administrator connection)");
             else
             {
-                using var service = BenchService.Start(admin, "fizzmoor_bench", 1);
+                // One wrapper signs the thousand other players in one after another: far past a device's rate.
+                using var service = BenchService.Start(admin, "fizzmoor_bench", 1, ratePerSecond: 100_000);
                 Measure("service", test, () => new HttpCloudBackend(service.Urls[0], 60_000f), new HttpTokenRecords(service.Urls[0], service.IdentityKey, 60_000f));
             }
             return 0;
