@@ -80,17 +80,21 @@ public sealed class UserBadge : Component
         showReason();
     }
 
-    private const float REASON_MIN_FONT_SIZE = 18;
-
     private void showReason()
     {
         if (_reasonPlate == null || _reasonText == null || _user == null) return;
         var sent = Controller.Instance.FbConnectionController.friendManager.wasSentLifeToday(_user.Id);
         _reasonText.Value = ViewTexts.Get(sent ? "request_badge_sent_today" : "request_badge_asked_today");
         _reasonPlate.SetActive(true);
-        // long translations shrink to the plate rather than run over it
-        var room = _reasonText.Node.GetComponent<RectTransform>()?.SizeDelta.X ?? 0;
-        while (room > 0 && _reasonText.PreferredWidth > room && _reasonText.FontSize > REASON_MIN_FONT_SIZE) _reasonText.FontSize -= 1;
+        // a translation too long for one line takes two, the plate growing up over the picture to hold them
+        var text = _reasonText.Node.GetComponent<RectTransform>();
+        var plate = _reasonPlate.GetComponent<RectTransform>();
+        if (text == null || plate == null || _reasonText.Wrap || _reasonText.PreferredWidth <= text.SizeDelta.X) return;
+        _reasonText.Wrap = true;
+        var line = _reasonText.FontSize * _reasonText.LineSpacing;
+        text.SizeDelta += new System.Numerics.Vector2(0, line);
+        plate.SizeDelta += new System.Numerics.Vector2(0, line);
+        plate.AnchoredPosition += new System.Numerics.Vector2(0, line / 2);
     }
 
     // the friend was reached: faded and deselected without telling the window (the select-all toggle keeps its state)
