@@ -89,6 +89,7 @@ internal sealed class SpriteAtlas : IDisposable
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         _runtime[sprite.Name] = texture;
+        RaylibRenderer.TextureMade();
         return true;
     }
 
@@ -131,6 +132,7 @@ internal sealed class SpriteAtlas : IDisposable
         RL.UnloadImage(image);
         NativeHeap.GiveBackSoon();
         _textures[index] = texture;
+        RaylibRenderer.TextureMade();
         return texture;
     }
 }
