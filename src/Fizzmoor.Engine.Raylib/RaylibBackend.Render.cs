@@ -28,6 +28,7 @@ public sealed partial class RaylibBackend
             return;
         }
         Letterbox = FitCanvas();
+        renderer.FitTo(Letterbox.Scale);
         RL.BeginDrawing();
         RaylibRenderer.BeginCounting();
         _frameHost = host;

@@ -32,11 +32,11 @@ internal sealed class RendererAssets
 
     /// <summary>
     /// Starts both halves on the thread pool; the sprite pages asked for are built once <paramref name="windowOpen"/>
-    /// ends, so the decoding does not slow the window's opening.
+    /// ends, so the decoding does not slow the window's opening, at the level the window's <paramref name="scale"/> samples.
     /// </summary>
-    public static RendererAssets Start(string dataFolder, Task windowOpen)
+    public static RendererAssets Start(string dataFolder, Task windowOpen, float scale = 1f)
     {
-        var pages = new SpritePages();
+        var pages = new SpritePages { Level = SpritePages.LevelFor(scale) };
         var sprites = Task.Run(() => pages.Load(SpritesFolder(dataFolder), windowOpen));
         var fonts = Task.Run(() =>
         {

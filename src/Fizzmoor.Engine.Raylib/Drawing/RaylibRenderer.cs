@@ -44,6 +44,16 @@ public sealed unsafe class RaylibRenderer : IDisposable
         RL.DrawTexturePro(atlas, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, RColor.White);
     }
 
+    private float _scale;
+
+    /// <summary>Builds the sprites' textures (and the fonts' atlases) anew when the window draws the canvas at another scale.</summary>
+    internal void FitTo(float scale)
+    {
+        if (scale == _scale) return;
+        _scale = scale;
+        _sprites.Rescale(scale);
+    }
+
     /// <summary>Text measuring that matches this renderer's drawing.</summary>
     public IFontMetrics Metrics { get; }
 
@@ -106,15 +116,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (c.Sprite == null)
         {
             var (p, s) = quad.Place(0, 0, c.Size.X * fill, c.Size.Y);
-            Count(_sprites.ShapesTextureId);
+            Count(_sprites.ShapesTexture());
             RL.DrawRectanglePro(new Rectangle(p, s), Vector2.Zero, quad.RotationDegrees, tint);
             return;
         }
-        if (!_sprites.TryGet(c.Sprite, out var texture, out var source)) return;
+        if (!_sprites.TryGet(c.Sprite, out var texture, out var source, out var image)) return;
         if (c.Border != Vector4.Zero && c.Sprite.Border != Vector4.Zero)
         {
+            // stretched slices are plain by design: they do not call for finer levels
             NineSlice.Draw(texture, source, c.Sprite.Border, c.Border, c.Size, quad, tint);
             return;
+        }
+        // the smaller axis decides the mipmap level a quad samples
+        if (image >= 0 && source.Width > 0 && source.Height > 0)
+        {
+            var scale = MathF.Min(c.Size.X * quad.ScaleX / source.Width, c.Size.Y * quad.ScaleY / source.Height);
+            texture = _sprites.DrawnAt(image, scale, texture);
+            (texture, source) = _sprites.SpriteDrawnAt(c.Sprite.Name, image, scale, texture, source);
         }
         source.Width *= fill;
         Patch(texture, quad, source, 0, 0, c.Size.X * fill, c.Size.Y, tint);
