@@ -109,7 +109,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     {
         if (_fonts != null) return _fonts;
         var prepared = _assets?.Fonts.GetAwaiter().GetResult() ?? new PreparedFonts(FontCodepoints.Base(), null);
-        _fonts = new FontCache(RendererAssets.FontsFolder(_dataFolder), prepared.Codepoints, prepared.DefaultFont);
+        _fonts = new FontCache(RendererAssets.FontsFolder(_dataFolder), prepared.Codepoints, prepared.DefaultFont, prepared.RasterSize);
         return _fonts;
     }
 

@@ -66,7 +66,7 @@ internal static class MemoryBench
             }
             Report("after start-up (" + View.Instance!.CurrentScreen!.Name + " screen)", backend);
             foreach (var f in backend.Renderer!.Fonts.Loaded)
-                Console.WriteLine($"  font {f.Name}: {f.Font.GlyphCount} glyphs, atlas {f.Font.Texture.Width}x{f.Font.Texture.Height} {f.Font.Texture.Format}, {f.Font.Texture.Mipmaps} levels, glyphs down to row {GlyphsBottom(f.Font)}");
+                Console.WriteLine($"  font {f.Name}: {f.GlyphCount} glyphs on {f.PageCount} pages at {f.RasterSize} px ({string.Join(", ", Enumerable.Range(0, f.PageCount).Select(p => f.PageTexture(p)).Select(t => $"{t.Width}x{t.Height} {t.Format} {t.Mipmaps} levels"))})");
             MapRoad.Open(0);
             if (!StepUntil(host, 3000, () => View.Instance?.CurrentScreen is MapScreen { MapView.Scroller.IsActive: true } && !IsLoading()))
             {
@@ -157,13 +157,6 @@ internal static class MemoryBench
             foreach (var (image, t) in sprites.Textures)
                 Console.WriteLine($"  texture {image}: {t.Width}x{t.Height} from level {sprites.Pages.LevelOf(image)} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == image).Select(p => p.Name).Take(6))}...)");
         }
-    }
-
-    private static unsafe int GlyphsBottom(Raylib_cs.Font font)
-    {
-        var bottom = 0f;
-        for (var i = 0; i < font.GlyphCount; i++) bottom = Math.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
-        return (int)bottom;
     }
 
     // A field of /proc/self/status in kB.

@@ -41,7 +41,8 @@ internal sealed class RendererAssets
         var fonts = Task.Run(() =>
         {
             var codepoints = FontCodepoints.Collect(Path.Combine(dataFolder, "Localization"));
-            return new PreparedFonts(codepoints, FontCache.PrepareDefault(FontsFolder(dataFolder), codepoints));
+            var size = RaylibFont.RasterSizeFor(scale);
+            return new PreparedFonts(codepoints, FontCache.PrepareDefault(FontsFolder(dataFolder), codepoints, size), size);
         });
         return new RendererAssets(pages, sprites, fonts);
     }
@@ -52,7 +53,7 @@ internal sealed class RendererAssets
         Sprites.ContinueWith(t => t.Result.Free(), TaskContinuationOptions.OnlyOnRanToCompletion);
         Fonts.ContinueWith(t =>
         {
-            if (t.Result.DefaultFont is { } font) RL.UnloadImage(font.Atlas);
+            if (t.Result.DefaultFont is { } font) RaylibFont.Free(font);
         }, TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 }

@@ -5,13 +5,12 @@ namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's sorted render list in one pass, bottom first, in canvas pixels. Textures and fonts come
-/// from the data folder and are loaded once; texts are drawn from UTF-8 bytes written into one kept buffer.
+/// from the data folder and are loaded once; texts are drawn glyph by glyph from their fonts' pages.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly SpriteAtlas _sprites;
     private readonly FontCache _fonts;
-    private readonly Utf8Buffer _utf8 = new();
 
     /// <summary>
     /// The renderer of sprites prepared beforehand (<see cref="RendererAssets"/>), whose pages become textures as they are
@@ -40,7 +39,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
             return;
         }
         if (_fonts.Get("default") is not { } font) return;
-        var atlas = font.Font.Texture;
+        var atlas = font.PageTexture(0);
         RL.DrawTexturePro(atlas, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, RColor.White);
     }
 
@@ -52,6 +51,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (scale == _scale) return;
         _scale = scale;
         _sprites.Rescale(scale);
+        _fonts.Rescale(scale);
     }
 
     /// <summary>Text measuring that matches this renderer's drawing.</summary>
@@ -172,34 +172,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (piece.RightToLeft || TextShaper.NeedsShaping(piece.Text))
             {
                 var run = font.Shape(piece.Text, piece.RightToLeft);
-                ShapedGlyphs.Draw(font, run, p, quad.RotationDegrees, size, tint);
-                if (bold > 0) ShapedGlyphs.Draw(font, run, p + new Vector2(bold, 0), quad.RotationDegrees, size, tint);
+                FontGlyphs.Draw(font, run, p, quad.RotationDegrees, size, tint);
+                if (bold > 0) FontGlyphs.Draw(font, run, p + new Vector2(bold, 0), quad.RotationDegrees, size, tint);
                 continue;
             }
-            fixed (byte* text = _utf8.Get(piece.Text))
-            {
-                Glyphs(font.Font, (sbyte*)text, p, quad.RotationDegrees, size, bold, tint);
-                if (bold > 0) Glyphs(font.Font, (sbyte*)text, p + new Vector2(bold, 0), quad.RotationDegrees, size, bold, tint);
-            }
+            FontGlyphs.Draw(font, piece.Text, p, quad.RotationDegrees, size, bold, tint);
+            if (bold > 0) FontGlyphs.Draw(font, piece.Text, p + new Vector2(bold, 0), quad.RotationDegrees, size, bold, tint);
         }
-    }
-
-    private static void Glyphs(Font font, sbyte* text, Vector2 at, float rotation, float size, float spacing, RColor tint)
-    {
-        Count(font.Texture.Id, GlyphQuads(text));
-        if (rotation == 0f) RL.DrawTextEx(font, text, at, size, spacing, tint);
-        else RL.DrawTextPro(font, text, at, Vector2.Zero, rotation, size, spacing, tint);
-    }
-
-    // glyphs Raylib draws for a UTF-8 text: every code point but spaces and line breaks
-    private static int GlyphQuads(sbyte* text)
-    {
-        var n = 0;
-        for (var b = (byte*)text; *b != 0; b++)
-        {
-            if ((*b & 0xC0) != 0x80 && *b != (byte)' ' && *b != (byte)'\n' && *b != (byte)'\t') n++;
-        }
-        return n;
     }
 
     /// <summary>
