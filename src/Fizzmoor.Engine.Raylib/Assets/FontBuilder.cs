@@ -55,9 +55,7 @@ internal static unsafe class FontBuilder
 
         var glyphs = (GlyphInfo*)RL.MemAlloc((uint)(sizeof(GlyphInfo) * kept.Count));
         for (var i = 0; i < kept.Count; i++) glyphs[i] = kept[i];
-        Rectangle* recs = null;
-        var atlas = RL.GenImageFontAtlas(glyphs, &recs, kept.Count, size, PADDING, 0);
-        CutToRows(ref atlas, recs, kept.Count);
+        var atlas = Pack(kept, out var recs);
         MipChain.Build(ref atlas);
         var font = new Font
         {
@@ -143,14 +141,52 @@ internal static unsafe class FontBuilder
         return Math.Max(0, BinaryPrimitives.ReadInt16BigEndian(data[4..]) - BinaryPrimitives.ReadInt16BigEndian(data[6..]));
     }
 
-    // Raylib makes a square atlas; the rows under the last glyph are cut off, keeping a power-of-two height, so texture
-    // coordinates only scale by a power of two and every glyph samples exactly as on the square atlas.
-    private static void CutToRows(ref RImage atlas, Rectangle* recs, int count)
+    /// <summary>Widest atlas page.</summary>
+    public const int MAX_WIDTH = 4096;
+
+    // The glyphs in rows on a gray-alpha page (white, the coverage in alpha), each with the padding around it; both
+    // sides powers of two, the width about the square root of the glyphs' area.
+    private static RImage Pack(List<GlyphInfo> kept, out Rectangle* recs)
     {
-        var bottom = 0f;
-        for (var i = 0; i < count; i++) bottom = Math.Max(bottom, recs[i].Y + recs[i].Height);
-        var height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, (int)MathF.Ceiling(bottom) + PADDING));
-        if (height < atlas.Height) RL.ImageCrop(ref atlas, new Rectangle(0, 0, atlas.Width, height));
+        long area = 0;
+        var widest = 1;
+        foreach (var g in kept)
+        {
+            area += (long)(g.Image.Width + 2 * PADDING) * (g.Image.Height + 2 * PADDING);
+            widest = Math.Max(widest, g.Image.Width + 2 * PADDING);
+        }
+        var width = (int)Math.Clamp(BitOperations.RoundUpToPowerOf2((uint)Math.Max(widest, (int)Math.Ceiling(Math.Sqrt(area * 1.2)))), 64, MAX_WIDTH);
+        recs = (Rectangle*)RL.MemAlloc((uint)(sizeof(Rectangle) * kept.Count));
+        int x = 0, y = 0, row = 0;
+        for (var i = 0; i < kept.Count; i++)
+        {
+            var (w, h) = (kept[i].Image.Width, kept[i].Image.Height);
+            if (x + w + 2 * PADDING > width && x > 0)
+            {
+                (x, y, row) = (0, y + row, 0);
+            }
+            recs[i] = new Rectangle(x + PADDING, y + PADDING, w, h);
+            x += w + 2 * PADDING;
+            row = Math.Max(row, h + 2 * PADDING);
+        }
+        var height = (int)BitOperations.RoundUpToPowerOf2((uint)Math.Max(1, y + row));
+        var data = (byte*)RL.MemAlloc((uint)(width * height * 2));
+        for (var p = 0; p < width * height; p++)
+        {
+            data[2 * p] = 255;
+            data[2 * p + 1] = 0;
+        }
+        for (var i = 0; i < kept.Count; i++)
+        {
+            var image = kept[i].Image;
+            if (image.Data == null || image.Format != PixelFormat.UncompressedGrayscale) continue;
+            var src = (byte*)image.Data;
+            int left = (int)recs[i].X, top = (int)recs[i].Y;
+            for (var row2 = 0; row2 < image.Height; row2++)
+            for (var col = 0; col < image.Width; col++)
+                data[2 * ((top + row2) * width + left + col) + 1] = src[row2 * image.Width + col];
+        }
+        return new RImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     // Renders the pending code points from one file; keeps those it has and returns the rest. Large sets render in

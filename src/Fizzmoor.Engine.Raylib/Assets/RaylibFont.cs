@@ -31,6 +31,8 @@ internal sealed class RaylibFont : IDisposable
     private readonly List<Glyph> _glyphs = new();
     private int _fallback;
     private TextShaper? _shaper;
+    // the same font rendered larger for texts drawn larger than the pages, by size: only their characters
+    private readonly Dictionary<int, RaylibFont> _larger = new();
 
     private RaylibFont(string name, IReadOnlyList<string> chain, IEnumerable<int> codepoints, int rasterSize)
     {
@@ -52,11 +54,41 @@ internal sealed class RaylibFont : IDisposable
     /// <summary>Pages made so far.</summary>
     public int PageCount => _pages.Count;
 
+    /// <summary>The larger renderings made so far (<see cref="ForSize"/>).</summary>
+    public IEnumerable<RaylibFont> Larger => _larger.Values;
+
     /// <summary>Counts the rebuilds that renumbered the glyphs (from 1), so shaped runs know when their indices went stale.</summary>
     public int Generation { get; private set; } = 1;
 
     /// <summary>The HarfBuzz shaper of this font's files (opened when a text first needs shaping).</summary>
     public TextShaper Shaper => _shaper ??= new TextShaper(this, _chain);
+
+    /// <summary>Steps of the sizes texts drawn larger than the pages are rendered at.</summary>
+    public const int LARGER_STEP = 32;
+
+    /// <summary>
+    /// The font to draw a text at <paramref name="drawnSize"/> window pixels from: this one, or for a size well above
+    /// its pages', the same font rendered at that size (rounded up to a step) holding the text's characters, made here
+    /// before the text draws. Its advances are this font's, so the text lays out the same.
+    /// </summary>
+    public RaylibFont ForSize(float drawnSize, ReadOnlySpan<char> text)
+    {
+        if (drawnSize <= RasterSize * 1.25f) return this;
+        var size = Math.Min(MAX_LARGER, (int)MathF.Ceiling(drawnSize / LARGER_STEP) * LARGER_STEP);
+        if (size <= RasterSize) return this;
+        if (!_larger.TryGetValue(size, out var larger))
+        {
+            larger = new RaylibFont(Name + "@" + size, _chain, Array.Empty<int>(), size);
+            // what a character no file has draws as
+            larger.Ensure("?");
+            _larger[size] = larger;
+        }
+        larger.Ensure(text);
+        return larger.GlyphCount > 0 ? larger : this;
+    }
+
+    // the largest size texts are rendered at
+    private const int MAX_LARGER = 256;
 
     /// <summary>The size pages are rendered at for a window drawing the canvas at <paramref name="scale"/>.</summary>
     public static int RasterSizeFor(float scale) =>
@@ -143,6 +175,9 @@ internal sealed class RaylibFont : IDisposable
     {
         if (rasterSize == RasterSize) return false;
         RasterSize = rasterSize;
+        // larger sizes are made again as texts need them
+        foreach (var f in _larger.Values) f.Dispose();
+        _larger.Clear();
         var pages = _pages.Select(p => p.Codepoints).ToList();
         Unload();
         Generation++;
@@ -152,6 +187,8 @@ internal sealed class RaylibFont : IDisposable
 
     public void Dispose()
     {
+        foreach (var f in _larger.Values) f.Dispose();
+        _larger.Clear();
         Unload();
         _shaper?.Dispose();
         _shaper = null;

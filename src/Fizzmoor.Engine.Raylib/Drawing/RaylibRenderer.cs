@@ -176,8 +176,9 @@ public sealed unsafe class RaylibRenderer : IDisposable
                 if (bold > 0) FontGlyphs.Draw(font, run, p + new Vector2(bold, 0), quad.RotationDegrees, size, tint);
                 continue;
             }
-            FontGlyphs.Draw(font, piece.Text, p, quad.RotationDegrees, size, bold, tint);
-            if (bold > 0) FontGlyphs.Draw(font, piece.Text, p + new Vector2(bold, 0), quad.RotationDegrees, size, bold, tint);
+            var sized = font.ForSize(size * _scale, piece.Text);
+            FontGlyphs.Draw(sized, piece.Text, p, quad.RotationDegrees, size, bold, tint);
+            if (bold > 0) FontGlyphs.Draw(sized, piece.Text, p + new Vector2(bold, 0), quad.RotationDegrees, size, bold, tint);
         }
     }
 
