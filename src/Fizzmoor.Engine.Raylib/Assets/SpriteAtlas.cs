@@ -78,9 +78,10 @@ internal sealed class SpriteAtlas : IDisposable
     public void Rescale(float scale)
     {
         _windowScale = scale;
-        // fine sprites are made again as they are next drawn
+        // sprites of their own are made again as they are next drawn, at the level the new scale calls for
         foreach (var (texture, _) in _fine.Values) RL.UnloadTexture(texture);
         _fine.Clear();
+        _spriteScale.Clear();
         for (var i = 0; i < _textures.Length; i++)
         {
             if (!_pages.SetLevel(i, SpritePages.LevelFor(scale * _drawnScale[i])) || _textures[i].Id == 0) continue;

@@ -29,7 +29,6 @@ internal sealed class SpritePages
     private int[] _levels = Array.Empty<int>();
     // images of an earlier level, freed once made (a worker may still be making one)
     private readonly List<Lazy<RImage>> _retired = new();
-    private volatile int _level;
     private bool[] _taken = Array.Empty<bool>();
     private int[] _requested = Array.Empty<int>();
     private readonly Dictionary<string, int> _imageOf = new(StringComparer.Ordinal);
@@ -52,11 +51,7 @@ internal sealed class SpritePages
     /// The first mipmap level the images keep unless told otherwise (<see cref="SetLevel"/>): the level a sprite drawn
     /// at its own size samples in the window (1 at half size). Set before <see cref="Load"/>.
     /// </summary>
-    public int Level
-    {
-        get => _level;
-        set => _level = value;
-    }
+    public int Level { get; init; }
 
     /// <summary>Deepest level kept as the first: the sprites' padding holds three levels apart.</summary>
     public const int MAX_LEVEL = 3;
@@ -322,7 +317,7 @@ internal sealed class SpritePages
         _images = new Lazy<RImage>[count];
         _sizes = new (int, int)[count];
         _builders = new Func<int, RImage>[count];
-        _levels = Enumerable.Repeat(Math.Clamp(_level, 0, MAX_LEVEL), count).ToArray();
+        _levels = Enumerable.Repeat(Math.Clamp(Level, 0, MAX_LEVEL), count).ToArray();
         _taken = new bool[count];
         _requested = new int[count];
         foreach (var (name, image, _) in Placed) _imageOf[name] = image;
