@@ -64,6 +64,7 @@ internal sealed class FontCache : IDisposable
             font = Get("default");
         }
         _fonts[name] = font;
+        RaylibRenderer.TextureMade();
         return font;
     }
 

@@ -20,6 +20,7 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly Texture2D[] _textures;
     // textures of an earlier level, drawn until their image at the new level is built
     private readonly bool[] _stale;
+    private bool _anyStale;
     // the largest scale (canvas pixels per sprite pixel, the smaller axis) each lone image, and each sprite of a page,
     // was drawn at
     private readonly float[] _drawnScale;
@@ -86,7 +87,24 @@ internal sealed class SpriteAtlas : IDisposable
         {
             if (!_pages.SetLevel(i, SpritePages.LevelFor(scale * _drawnScale[i])) || _textures[i].Id == 0) continue;
             _stale[i] = true;
+            _anyStale = true;
             _pages.RequestImage(i);
+        }
+    }
+
+    /// <summary>
+    /// Makes the textures of images built again at a new level whose new image is ready (a frame the window would
+    /// keep then draws again with them); cheap while none waits.
+    /// </summary>
+    public void SwapRebuilt()
+    {
+        if (!_anyStale) return;
+        _anyStale = false;
+        for (var i = 0; i < _stale.Length; i++)
+        {
+            if (!_stale[i]) continue;
+            if (_pages.IsBuilt(i)) TextureOf(i);
+            else _anyStale = true;
         }
     }
 
@@ -170,6 +188,7 @@ internal sealed class SpriteAtlas : IDisposable
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         _runtime[sprite.Name] = texture;
+        RaylibRenderer.TextureMade();
         return true;
     }
 
@@ -246,6 +265,7 @@ internal sealed class SpriteAtlas : IDisposable
         NativeHeap.GiveBackSoon();
         _textures[index] = texture;
         if (index == _whitePage && ShapesTextureId != 0) UseShapesTexture(texture);
+        RaylibRenderer.TextureMade();
         return texture;
     }
 }

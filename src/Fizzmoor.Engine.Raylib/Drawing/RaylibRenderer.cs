@@ -45,9 +45,13 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     private float _scale;
 
-    /// <summary>Builds the sprites' textures (and the fonts' atlases) anew when the window draws the canvas at another scale.</summary>
+    /// <summary>
+    /// Builds the sprites' textures (and the fonts' pages) anew when the window draws the canvas at another scale, and
+    /// takes in those built since.
+    /// </summary>
     internal void FitTo(float scale)
     {
+        _sprites.SwapRebuilt();
         if (scale == _scale) return;
         _scale = scale;
         _sprites.Rescale(scale);
@@ -63,6 +67,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>What the last <see cref="Draw"/> sent to Raylib: quads and texture switches (each switch starts a GL draw call).</summary>
     public DrawCounts LastFrame { get; private set; }
+
+    /// <summary>
+    /// Counts the textures made for sprites and fonts: a picture drawn before the count last moved may be out of date.
+    /// </summary>
+    public long TextureVersion => s_textureVersion;
+
+    internal static void TextureMade() => s_textureVersion++;
+
+    private static long s_textureVersion;
 
     // one GL thread draws, so the static drawing helpers count into one place
     private static DrawCounts s_counts;
