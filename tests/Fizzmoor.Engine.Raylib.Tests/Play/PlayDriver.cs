@@ -197,7 +197,9 @@ internal sealed class PlayDriver : IDisposable
         // on one spot): the pointer goes one pixel aside first, where it never rests.
         var x1 = ((int)MathF.Round(p.X) + 1).ToString(CultureInfo.InvariantCulture);
         var y1 = ((int)MathF.Round(p.Y) + 1).ToString(CultureInfo.InvariantCulture);
-        XDoTool.Run(XDO_WAIT, "mousemove", "--window", WindowId, "--sync", x1, y1, "mousemove", "--window", WindowId, "--sync", x, y,
+        // The press goes to the topmost window under the pointer: with no window manager, a second game's window
+        // opened later lies over this one at the same place and would take it.
+        XDoTool.Run(XDO_WAIT, "windowraise", WindowId, "mousemove", "--window", WindowId, "--sync", x1, y1, "mousemove", "--window", WindowId, "--sync", x, y,
             "mousedown", "1", "sleep", hold, "mouseup", "1");
     }
 
