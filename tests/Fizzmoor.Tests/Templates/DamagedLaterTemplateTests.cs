@@ -123,6 +123,11 @@ public sealed class DamagedLaterTemplateTests : IDisposable
         for (var f = 0; f < 300 && host.HaltedTo == null; f++) host.Step(Time.FRAME_SECONDS);
         Assert.Contains("Templates/" + name + ".json", Damaged(host), StringComparison.Ordinal);
         Assert.Equal(DamagedDataScreen.EXIT_CODE, host.ExitCode);
+        // the file's path fits the message's width, however long
+        var body = host.HaltedTo!.FindPath("Body")!;
+        var text = body.GetComponent<Text>()!;
+        text.Value = "Templates/" + name + ".json";
+        Assert.InRange(text.PreferredWidth, 1, body.GetComponent<RectTransform>()!.Rect.Size.X);
     }
 
     [Fact]
