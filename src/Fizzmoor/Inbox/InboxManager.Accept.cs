@@ -193,6 +193,7 @@ public sealed partial class InboxManager
     {
         var left = owed.Count;
         var missing = new List<OwedAnswerData>();
+        if (left == 0) done(missing);
         var failed = false;
         foreach (var entry in owed)
         {

@@ -49,13 +49,7 @@ public sealed class DamagedDataStartTests : IDisposable
         game.WaitFor("GameScreen hint", 0, TimeSpan.FromSeconds(30));
         File.WriteAllText(Path.Combine(_data, "Templates", "windows", "parts", "LeaderBoardNLoginView.json"), "{ \"name\": ");
 
-        var mark = game.Log.Count;
-        for (var i = 0; i < 4 && game.Log.All("QuitWindow button Quit@", mark).Count == 0; i++)
-        {
-            game.Press("Escape");
-            Thread.Sleep(1500);
-        }
-        PlaySteps.ClickUntil(game, PlaySteps.Place(game, "QuitWindow button Quit", mark), "DamagedDataScreen displayed: Templates/windows/parts/LeaderBoardNLoginView.json");
+        PlaySteps.ClickUntil(game, PlaySteps.OpenQuitWindow(game), "DamagedDataScreen displayed: Templates/windows/parts/LeaderBoardNLoginView.json");
         Thread.Sleep(500);
         game.Shot("damaged-leaderboard-panel");
         game.Signal("TERM");

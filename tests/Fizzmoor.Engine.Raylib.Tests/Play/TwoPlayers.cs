@@ -50,12 +50,7 @@ internal sealed class TwoPlayers : IDisposable
     public static int LeaveLevel(PlayDriver game)
     {
         var mark = game.Log.Count;
-        for (var i = 0; i < 4 && game.Log.All(@"QuitWindow button Quit@", mark).Count == 0; i++)
-        {
-            game.Press("Escape");
-            Thread.Sleep(1500);
-        }
-        ClickUntil(game, Place(game, "QuitWindow button Quit", mark), @"LoseWindow button Close@");
+        ClickUntil(game, OpenQuitWindow(game), @"LoseWindow button Close@");
         var back = game.Log.Count;
         ClickUntil(game, Place(game, "LoseWindow button Close", mark), "ScreenController: map displayed");
         return back;
