@@ -13,6 +13,8 @@ internal static class Program
         if (args.Length > 0 && args[0] == "blast") return BusiestCascadeFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "map") return MapScrollFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return Startup.StartupBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == ReferenceFrames.MODE) return ReferenceFrames.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "idle") return Idle.IdleBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "memory") return Startup.MemoryBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "objects") return Engine.ObjectBytesBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "cascade") return Board.CascadeFrames.Run(args[1..]);

@@ -29,10 +29,10 @@ public sealed class DamagedLaterTemplateTests : IDisposable
 
     private string Template(string name) => Path.Combine(_game.DataDir!, "Templates", name + ".json");
 
-    // A new process on a fresh install; with the check, the way the executable starts.
-    private EngineHost Launch(bool check)
+    // A new process on a fresh install (or a returning player's); with the check, the way the executable starts.
+    private EngineHost Launch(bool check, bool returning = false)
     {
-        _game.Restart(freshInstall: true, onFoldersReady: check ? GameScenes.Preload : null);
+        _game.Restart(freshInstall: !returning, onFoldersReady: check ? GameScenes.Preload : null);
         GameScenes.Start(_game.Host);
         return _game.Host;
     }
@@ -141,5 +141,38 @@ public sealed class DamagedLaterTemplateTests : IDisposable
         for (var f = 0; f < 120; f++) host.Step(Time.FRAME_SECONDS);
         Assert.Null(host.HaltedTo);
         Assert.Equal(ScreenName.story, View.Instance?.CurrentScreen?.Name);
+    }
+
+    // A returning player's start skips the check while no template or sprite file changed since it last passed; a
+    // template damaged since (its size or write time changed) is found again.
+    [Fact]
+    public void The_check_is_skipped_for_files_unchanged_since_it_last_passed_and_runs_again_once_one_changed()
+    {
+        string Checked(EngineHost host)
+        {
+            var waited = Stopwatch.StartNew();
+            while (host.HaltedTo == null && waited.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                if (Log.Recent.Any(l => l.EndsWith("Templates checked", StringComparison.Ordinal))) break;
+                host.Step(Time.FRAME_SECONDS);
+            }
+            return Log.Recent.Any(l => l.EndsWith("Templates unchanged since their last check", StringComparison.Ordinal)) ? "skipped"
+                : host.HaltedTo != null ? "damaged" : "checked";
+        }
+
+        Assert.Equal("checked", Checked(Launch(check: true)));
+        Assert.True(File.Exists(Path.Combine(_game.PersistentDir, GameScenes.TEMPLATES_CHECKED_FILE)));
+        Log.Open(null, false);
+        Assert.Equal("skipped", Checked(Launch(check: true, returning: true)));
+
+        var window = Template("windows/BuyBoostWindow");
+        var bytes = File.ReadAllBytes(window);
+        File.WriteAllBytes(window, bytes[..(bytes.Length / 2)]);
+        Log.Open(null, false);
+        var host = Launch(check: true, returning: true);
+        Assert.Equal("damaged", Checked(host));
+        Assert.Contains("Templates/windows/BuyBoostWindow.json", Damaged(host), StringComparison.Ordinal);
+        host.Quit();
+        File.WriteAllBytes(window, bytes);
     }
 }
