@@ -12,18 +12,20 @@ public sealed partial class FriendManager
     /// <summary>
     /// Writes one inbox document per hash id of <paramref name="idList"/>, all from the player with the given
     /// <paramref name="isAsked"/>; on success marks the users of <paramref name="userList"/> as reached today.
+    /// With <paramref name="requestIdList"/> the documents get those ids, so a send repeated writes the same documents.
     /// </summary>
     public void sendItemRequest(List<string> idList, List<GameUser>? userList, string type, bool isAsked,
-        Action<List<string>>? successCallback, Action? failCallback)
+        Action<List<string>>? successCallback, Action? failCallback, List<string>? requestIdList = null)
     {
         ArgumentNullException.ThrowIfNull(idList);
+        if (requestIdList != null && requestIdList.Count != idList.Count) throw new ArgumentException("one document id per receiver", nameof(requestIdList));
         Log.Debug("sendItemRequest idList = " + string.Join(",", idList));
         var from = Controller.ToBase64ForUserId(_me.PlayerData.Raw?.userFacebookId ?? "");
         var ids = new List<string>(idList.Count);
         var documents = new List<object>(idList.Count);
         foreach (var to in idList)
         {
-            var requestId = GenerateRandomRequestId();
+            var requestId = requestIdList?[ids.Count] ?? GenerateRandomRequestId();
             ids.Add(requestId);
             documents.Add(new Dictionary<string, object?>
             {

@@ -89,6 +89,35 @@ public sealed class DamagedLaterTemplateTests : IDisposable
         Assert.Equal(DamagedDataScreen.EXIT_CODE, host.ExitCode);
     }
 
+    // The level's end opens its result window from a 0 ms delayed call, and the lose window makes its leaderboard
+    // panel during its drop-in tween: a damaged template first read in either is never swallowed by the walk.
+    [Theory]
+    [InlineData("windows/WinWindow", Game.GAME_END_TYPE_WIN)]
+    [InlineData("windows/LoseWindow", Game.GAME_END_TYPE_LOSE_MOVES)]
+    [InlineData(LeaderBoardNLoginView.PREFAB, Game.GAME_END_TYPE_LOSE_MOVES)]
+    public void A_template_first_read_inside_a_delayed_call_or_a_tween_ends_on_the_damaged_data_screen(string name, string end)
+    {
+        GameLevelRoad.PendingLevelIndex = 0;
+        var host = Launch(check: false);
+        for (var f = 0; f < 600 && !(Controller.Instance.IsInGameplay && GameScreen.Current != null); f++) host.Step(Time.FRAME_SECONDS);
+        Assert.True(Controller.Instance.IsInGameplay);
+        File.WriteAllText(Template(name), "{ \"name\": ");
+        // the level's end as its last animation reaches it, past the banners
+        host.Post(() => DelayFunction.create(100, _ =>
+        {
+            Controller.Instance.Game.GameEndType = end;
+            GameScreen.Current!.onGameEnd();
+        }).play());
+        for (var f = 0; f < 300 && host.HaltedTo == null; f++) host.Step(Time.FRAME_SECONDS);
+        Assert.Contains("Templates/" + name + ".json", Damaged(host), StringComparison.Ordinal);
+        Assert.Equal(DamagedDataScreen.EXIT_CODE, host.ExitCode);
+        // the file's path fits the message's width, however long
+        var body = host.HaltedTo!.FindPath("Body")!;
+        var text = body.GetComponent<Text>()!;
+        text.Value = "Templates/" + name + ".json";
+        Assert.InRange(text.PreferredWidth, 1, body.GetComponent<RectTransform>()!.Rect.Size.X);
+    }
+
     [Fact]
     public void The_start_up_check_finds_a_damaged_template_the_first_screens_never_load()
     {
