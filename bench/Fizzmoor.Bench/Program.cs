@@ -7,6 +7,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames") return FrameBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "cloud-crowd") return Cloud.Crowd.CrowdRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "cloud") return Cloud.CloudRoundTrips.Run(args[1..]);
         if (args.Length > 0 && args[0] == "gamescreen") return GameScreenFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "board") return BoardGalleryFrameBench.Run(args[1..]);

@@ -56,6 +56,7 @@ public sealed partial class RaylibBackend
         }
         Letterbox = FitCanvas();
         var box = Letterbox;
+        renderer.FitTo(box.Scale);
         _frameHost = host;
         _frameRenderer = renderer;
         if (_keepsPicture && _screenshotPath == null && !GlfwRefreshHook.TakeDamage()

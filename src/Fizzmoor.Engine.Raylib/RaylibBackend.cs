@@ -66,7 +66,8 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         _ = Task.Run(() => DisplayLossWatch.Install(host));
         GlfwExports.FindSoon();
         var windowOpen = new TaskCompletionSource();
-        var assets = RendererAssets.Start(_dataFolder, windowOpen.Task);
+        var assets = RendererAssets.Start(_dataFolder, windowOpen.Task,
+            Letterbox.Fit(_settings.Width, _settings.Height, Canvas.REFERENCE_WIDTH, ScreenHeight).Scale);
         // the splash picture is decoded while the window opens
         var splash = _splash.Id == 0 ? Task.Run(ReadSplash) : null;
         try
@@ -109,7 +110,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     {
         if (_fonts != null) return _fonts;
         var prepared = _assets?.Fonts.GetAwaiter().GetResult() ?? new PreparedFonts(FontCodepoints.Base(), null);
-        _fonts = new FontCache(RendererAssets.FontsFolder(_dataFolder), prepared.Codepoints, prepared.DefaultFont);
+        _fonts = new FontCache(RendererAssets.FontsFolder(_dataFolder), prepared.Codepoints, prepared.DefaultFont, prepared.RasterSize);
         return _fonts;
     }
 

@@ -66,7 +66,7 @@ internal static class MemoryBench
             }
             Report("after start-up (" + View.Instance!.CurrentScreen!.Name + " screen)", backend);
             foreach (var f in backend.Renderer!.Fonts.Loaded)
-                Console.WriteLine($"  font {f.Name}: {f.Font.GlyphCount} glyphs, atlas {f.Font.Texture.Width}x{f.Font.Texture.Height} {f.Font.Texture.Format}, {f.Font.Texture.Mipmaps} levels, glyphs down to row {GlyphsBottom(f.Font)}");
+                Console.WriteLine($"  font {f.Name}: {f.GlyphCount} glyphs on {f.PageCount} pages at {f.RasterSize} px ({string.Join(", ", Enumerable.Range(0, f.PageCount).Select(p => f.PageTexture(p)).Select(t => $"{t.Width}x{t.Height} {t.Format} {t.Mipmaps} levels"))})");
             MapRoad.Open(0);
             if (!GameSteps.Until(host, 3000, () => View.Instance?.CurrentScreen is MapScreen { MapView.Scroller.IsActive: true } && !GameSteps.IsLoading()))
             {
@@ -132,22 +132,14 @@ internal static class MemoryBench
         var gc = GC.GetGCMemoryInfo();
         var sprites = backend.Renderer?.Sprites;
         var built = sprites == null ? 0 : sprites.Pages.Built.Count();
-        // RGBA with a third more for the mipmaps
-        var textures = sprites?.Textures.Sum(t => t.Texture.Width * (double)t.Texture.Height * 4 * 4 / 3) ?? 0;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} resident {1,4:F0} MB  (peak {2,4:F0} MB; managed heap {3,3:F0} MB; {4} sprite images built, {5} textures of {6:F0} MB)",
-            when, Status("VmRSS") / 1024.0, Status("VmHWM") / 1024.0, gc.HeapSizeBytes / 1048576.0, built, sprites?.TextureCount, textures / 1048576.0));
+        var textures = (double)(sprites?.TextureBytes ?? 0);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} resident {1,4:F0} MB  (peak {2,4:F0} MB; managed heap {3,3:F0} MB; {4} sprite images built, {5} textures and {6} sprites' own of {7:F0} MB)",
+            when, Status("VmRSS") / 1024.0, Status("VmHWM") / 1024.0, gc.HeapSizeBytes / 1048576.0, built, sprites?.TextureCount, sprites?.OwnTextureCount, textures / 1048576.0));
         if (Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_TEXTURES") != null && sprites != null)
         {
             foreach (var (image, t) in sprites.Textures)
-                Console.WriteLine($"  texture {image}: {t.Width}x{t.Height} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == image).Select(p => p.Name).Take(6))}...)");
+                Console.WriteLine($"  texture {image}: {t.Width}x{t.Height} from level {sprites.Pages.LevelOf(image)} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == image).Select(p => p.Name).Take(6))}...)");
         }
-    }
-
-    private static unsafe int GlyphsBottom(Raylib_cs.Font font)
-    {
-        var bottom = 0f;
-        for (var i = 0; i < font.GlyphCount; i++) bottom = Math.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
-        return (int)bottom;
     }
 
     // A field of /proc/self/status in kB.

@@ -105,6 +105,10 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
     public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));
 
+    /// <summary>Like <see cref="StartIn(string, string, string, string[])"/>, with environment variables of its own (the cloud service to use, say).</summary>
+    public static PlayDriver StartIn(string name, string dataDir, string cloudDir, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(new PlayDriver(name, args, dataDir, cloudDir, environment: environment));
+
     /// <summary>Starts the game in the system language <paramref name="locale"/> on a persistent folder the test made (a scratch disk, say) and a cloud folder (null: the run's own).</summary>
     public static PlayDriver StartOn(string name, string dataDir, string? cloudDir, string locale, params string[] args) =>
         Start(new PlayDriver(name, args, dataDir, cloudDir, locale: locale));
