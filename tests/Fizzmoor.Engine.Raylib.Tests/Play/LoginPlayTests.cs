@@ -14,14 +14,12 @@ public sealed class LoginPlayTests
     {
         using var game = PlayDriver.Start("login", "--window", "Settings");
         game.WaitFor("ScreenController: intro displayed");
-        var connect = Place(game, "SettingsWindow btnFbStatusUpdate", 0);
-        Thread.Sleep(500);
+        var connect = PlaceSettled(game, "SettingsWindow btnFbStatusUpdate", 0);
         game.Shot("settings-connect");
 
         var mark = game.Log.Count;
         game.Click(connect);
-        var newAccount = Place(game, "SocialLoginWindow btnNewAccount", mark);
-        Thread.Sleep(300);
+        var newAccount = PlaceSettled(game, "SocialLoginWindow btnNewAccount", mark);
         game.Shot("login-window");
 
         mark = game.Log.Count;
@@ -29,8 +27,7 @@ public sealed class LoginPlayTests
         game.WaitFor("SocialLoginWindow: new account", mark);
         game.WaitFor("Controller: log-in/out complete, context = login, logged in = True", mark);
         game.WaitFor("ScreenController: map displayed", mark);
-        game.WaitFor("addUserFrameToLevel", mark);
-        Thread.Sleep(1500);
+        game.WaitForSettled("addUserFrameToLevel", mark);
         game.Shot("map-logged-in");
         Assert.Empty(game.Log.All("FbConnectionController: the login task failed", 0));
     }
