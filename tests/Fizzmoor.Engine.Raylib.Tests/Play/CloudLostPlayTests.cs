@@ -19,8 +19,7 @@ public sealed class CloudLostPlayTests
         {
             var mark = first.Log.Count;
             TwoPlayers.NewAccount(first);
-            var connected = Place(first, "LoginCompleteWindow btnContinue", mark);
-            Thread.Sleep(600);
+            var connected = PlaceSettled(first, "LoginCompleteWindow btnContinue", mark);
             ClickUntil(first, connected, "WindowController: FBLoginComplete removed");
             var store = Path.Combine(players.Cloud, "cloud.db");
             Assert.True(File.Exists(store));
@@ -35,8 +34,7 @@ public sealed class CloudLostPlayTests
         next.WaitFor("CloudAccountLostMessage displayed");
         // the progress of this device is the one played on
         Assert.Empty(next.Log.All(@"IsNewInstall = True|first screen story"));
-        Place(next, "MessageWindow btnContinue", 0);
-        Thread.Sleep(600);
+        PlaceSettled(next, "MessageWindow btnContinue", 0);
         next.Shot("account-lost");
         Assert.Single(next.Log.All("CloudAccountLostMessage displayed"));
     }
