@@ -8,11 +8,7 @@ namespace Fizzmoor.Engine.Raylib.Tests.Play;
 // The offers in the real window: icons with countdowns on the map, each icon's window opened with a click.
 public sealed class OfferPlayTests
 {
-    private static Vector2 At(Match m, string group = "at")
-    {
-        var parts = m.Groups[group].Value.Split(',');
-        return new Vector2(float.Parse(parts[0], CultureInfo.InvariantCulture), float.Parse(parts[1], CultureInfo.InvariantCulture));
-    }
+    private static Vector2 At(Match m, string group = "at") => PlaySteps.At(m, group);
 
     [PlayFact]
     public void The_map_shows_the_running_offers_and_their_icons_open_the_initial_offer_and_the_chest_windows()
@@ -21,7 +17,7 @@ public sealed class OfferPlayTests
         var initial = game.WaitFor(@"MapOfferView icon special_offer_initial slot 0@(?<at>\d+,\d+)", timeout: TimeSpan.FromSeconds(20));
         var chest = game.WaitFor(@"MapOfferView icon level_pass_chest slot 1@(?<at>\d+,\d+)");
         game.WaitFor(@"MapOfferView icon daily_reward slot 0@");
-        Thread.Sleep(1500);
+        game.WaitForSettled("ScreenController: map displayed");
         game.Shot("map-offers");
 
         var mark = game.Log.Count;
@@ -39,7 +35,7 @@ public sealed class OfferPlayTests
     {
         using var game = PlayDriver.Start("offers-weekend", "--gallery", "offers-weekend");
         var periodic = game.WaitFor(@"MapOfferView icon special_offer_periodic slot 0@(?<at>\d+,\d+)", timeout: TimeSpan.FromSeconds(20));
-        Thread.Sleep(1500);
+        game.WaitForSettled("ScreenController: map displayed");
         game.Shot("map-weekend");
         var mark = game.Log.Count;
         game.Click(At(periodic));
@@ -55,22 +51,20 @@ public sealed class OfferPlayTests
     {
         using var game = PlayDriver.Start("daily-reward", "--window", "Settings");
         game.WaitFor("ScreenController: intro displayed");
-        var connect = game.WaitFor(@"SettingsWindow btnFbStatusUpdate@(?<at>-?\d+,-?\d+)");
-        Thread.Sleep(500);
+        var connect = game.WaitForSettled(@"SettingsWindow btnFbStatusUpdate@(?<at>-?\d+,-?\d+)");
         var mark = game.Log.Count;
         game.Click(At(connect));
-        var newAccount = game.WaitFor(@"SocialLoginWindow btnNewAccount@(?<at>-?\d+,-?\d+)", mark);
-        Thread.Sleep(300);
+        var newAccount = game.WaitForSettled(@"SocialLoginWindow btnNewAccount@(?<at>-?\d+,-?\d+)", mark);
         mark = game.Log.Count;
         game.Click(At(newAccount));
         game.WaitFor("ScreenController: map displayed", mark);
         // the cloud merge made today's reward and started a chest period
         var icon = game.WaitFor(@"MapOfferView icon daily_reward slot 0@(?<at>\d+,\d+)", mark);
         game.WaitFor(@"MapOfferView icon level_pass_chest slot 0@", mark);
-        var done = game.WaitFor(@"LoginCompleteWindow btnContinue@(?<at>\d+,\d+)", mark);
-        Thread.Sleep(800);
+        var done = game.WaitForSettled(@"LoginCompleteWindow btnContinue@(?<at>\d+,\d+)", mark);
+        var closing = game.Log.Count;
         game.Click(At(done));
-        Thread.Sleep(1500);
+        game.WaitSettled(closing);
         game.Shot("map-daily-reward");
         mark = game.Log.Count;
         game.Click(At(icon));
@@ -79,13 +73,11 @@ public sealed class OfferPlayTests
 
         // claimed: the icon fades and leaves its slot, and the reward is not offered again
         game.Click(At(ready));
-        var claim = game.WaitFor(@"DailyRewardPopup claim@(?<at>\d+,\d+)", mark);
-        Thread.Sleep(600);
+        var claim = game.WaitForSettled(@"DailyRewardPopup claim@(?<at>\d+,\d+)", mark);
         game.Shot("daily-reward-picked");
         mark = game.Log.Count;
         game.Click(At(claim));
-        game.WaitFor("DailyRewardPopup closed", mark);
-        Thread.Sleep(1500);
+        game.WaitForSettled("DailyRewardPopup closed", mark);
         game.Shot("map-after-claim");
         Assert.Empty(game.Log.All(@"MapOfferView icon daily_reward slot", mark));
         game.WaitFor(@"MapOfferView icon level_pass_chest slot 0@", mark);
