@@ -2,18 +2,13 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Xunit;
+using static Fizzmoor.Engine.Raylib.Tests.Play.TutorialSteps;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
 // The level tutorials in the real window on a fresh profile: every tap goes where the tutorial's pointer shows.
 public sealed class TutorialPlayTests
 {
-    private const string HAND = @"TutorialView hand (\d+),(\d+)@(\d+),(\d+)";
-    private const string CONTINUE = @"TutorialView continue (\d+),(\d+)";
-
-    private static Vector2 At(Match m, int group) => new(
-        float.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[group + 1].Value, CultureInfo.InvariantCulture));
-
     // the level's steps: a move where the hand points, or the continue button of a click step
     private static readonly (int Level, string[] Steps)[] LEVELS =
     [
@@ -38,17 +33,16 @@ public sealed class TutorialPlayTests
                 game.WaitFor("onTutorialStepStarted " + steps[i], mark);
                 if (steps[i] == "tutorial_level_collect_goal")
                 {
-                    var button = game.WaitFor(CONTINUE, mark);
                     // the button takes presses once the overlay has faded in
-                    Thread.Sleep(700);
+                    var button = game.WaitForSettled(CONTINUE, mark);
                     game.Shot("level" + level + "-step" + (i + 1));
                     mark = game.Log.Count;
                     game.Click(At(button, 1));
                 }
                 else
                 {
+                    // the hand shows on the frame it is logged; the board under it may already be at rest
                     var hand = game.WaitFor(HAND, mark);
-                    Thread.Sleep(300);
                     game.Shot("level" + level + "-step" + (i + 1));
                     mark = game.Log.Count;
                     game.Click(At(hand, 3));
@@ -72,8 +66,7 @@ public sealed class TutorialPlayTests
         // the map after a win of level 2: the third level unlocks and the meta game opens
         using var game = PlayDriver.Start("tutorial-meta", "--gallery", "map-win", "--level", "2");
         game.WaitFor("onTutorialStepStarted tutorial_meta_bottom_icon");
-        var region = game.WaitFor(@"TutorialView region (\d+),(\d+)");
-        Thread.Sleep(700);
+        var region = game.WaitForSettled(@"TutorialView region (\d+),(\d+)");
         game.Shot("meta-bottom-icon");
         var mark = game.Log.Count;
         game.Click(TutorialSteps.At(region, 1));
@@ -81,13 +74,12 @@ public sealed class TutorialPlayTests
         game.WaitFor("onTutorialFinished parent_tutorial_meta_bottom_icon_id", mark);
         // the chapter screen asks for its own tutorial: the first chapter's button, pressed where the hand shows
         game.WaitFor("onTutorialStepStarted tutorial_meta_chapter_first_button", mark);
-        var chapter = game.WaitFor(@"TutorialView region (\d+),(\d+)", mark);
-        Thread.Sleep(900);
+        var chapter = game.WaitForSettled(@"TutorialView region (\d+),(\d+)", mark);
         game.Shot("meta-chapter-first-button");
         mark = game.Log.Count;
         game.Click(TutorialSteps.At(chapter, 1));
         game.WaitFor("onTutorialStepFinished tutorial_meta_chapter_first_button", mark);
-        Thread.Sleep(1200);
+        game.WaitForSettled("ScreenController: meta displayed", mark);
         game.Shot("meta-after-chapter");
 
         // the story's pages up to the slots, then the first task: its slot lifted and paid with a press on it
@@ -95,12 +87,19 @@ public sealed class TutorialPlayTests
         mark = game.Log.Count;
         for (var i = 0; i < 6 && game.Log.All("onTutorialStepStarted tutorial_meta_first_task", mark).Count == 0; i++)
         {
+            // each press turns a page; one a slow frame swallowed moves nothing and is pressed again
+            var turn = game.Log.Count;
             game.Click(STORY_PAGE);
-            Thread.Sleep(1500);
+            try
+            {
+                game.WaitSettled(turn, TimeSpan.FromSeconds(10));
+            }
+            catch (TimeoutException)
+            {
+            }
         }
         game.WaitFor("onTutorialStepStarted tutorial_meta_first_task", mark);
-        var slot = game.WaitFor(@"TutorialView region (\d+),(\d+)", mark);
-        Thread.Sleep(700);
+        var slot = game.WaitForSettled(@"TutorialView region (\d+),(\d+)", mark);
         game.Shot("meta-first-task");
         mark = game.Log.Count;
         game.Click(TutorialSteps.At(slot, 1));
@@ -128,19 +127,19 @@ public sealed class TutorialPlayTests
             File.WriteAllText(save, json.ToJsonString());
 
             using var game = PlayDriver.StartIn("tutorial-boost", data, cloud, "--level", "7");
-            var slot = game.WaitFor(@"TutorialView boost boost_i_g_radial@(\d+),(\d+)");
-            Thread.Sleep(500);
+            var slot = game.WaitForSettled(@"TutorialView boost boost_i_g_radial@(\d+),(\d+)");
             game.Shot("boost-selecting");
             var mark = game.Log.Count;
             game.Click(At(slot, 1));
             game.WaitFor("onTutorialStepStarted tutorial_i_g_boost_i_g_radial_2", mark);
+            // the hand shows over a board already at rest
             var hand = game.WaitFor(HAND, mark);
-            Thread.Sleep(500);
             game.Shot("boost-applying");
             mark = game.Log.Count;
             game.Click(At(hand, 3));
             game.WaitFor("onTutorialFinished parent_tutorial_i_g_radial_id", mark);
-            Thread.Sleep(800);
+            // the blast has ended when the board takes taps again
+            game.WaitFor("Board Active = True", mark);
             game.Shot("boost-used");
         }
         finally
