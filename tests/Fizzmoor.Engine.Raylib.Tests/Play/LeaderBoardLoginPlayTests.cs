@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.RegularExpressions;
 using Xunit;
+using static Fizzmoor.Engine.Raylib.Tests.Play.PlaySteps;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
@@ -15,37 +16,30 @@ public sealed class LeaderBoardLoginPlayTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
-    private static Vector2 Place(PlayDriver game, string what, int from)
-    {
-        var m = game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from);
-        return new(float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), float.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
-    }
-
     [PlayFact]
     public void Connect_under_the_level_start_window_logs_in_and_shows_the_login_complete_window_on_the_map()
     {
         using var game = PlayDriver.Start("leaderboard-login", "--gallery", "map");
         game.WaitFor("ScreenController: map displayed");
         var badge = Place(game, "MapView badge 1", 0);
-        Thread.Sleep(1500);
+        game.WaitForSettled("ScreenController: map displayed");
         var mark = game.Log.Count;
         game.Click(badge);
         var connect = Place(game, "LeaderBoardNLoginView btnConnect", mark);
-        Thread.Sleep(300);
+        game.WaitForSettled(@"IntroWindow btn\w+@", mark);
         game.Shot("level-start-connect-prompt");
 
         mark = game.Log.Count;
         game.Click(connect);
-        var newAccount = Place(game, "SocialLoginWindow btnNewAccount", mark);
-        Thread.Sleep(300);
+        var newAccount = PlaceSettled(game, "SocialLoginWindow btnNewAccount", mark);
         game.Click(newAccount);
         game.WaitFor("Controller: log-in/out complete, context = login, logged in = True", mark);
         game.WaitFor("ScreenController: map displayed", mark);
-        var continueAt = Place(game, "LoginCompleteWindow btnContinue", mark);
-        Thread.Sleep(400);
+        var continueAt = PlaceSettled(game, "LoginCompleteWindow btnContinue", mark);
         game.Shot("map-login-complete");
+        mark = game.Log.Count;
         game.Click(continueAt);
-        Thread.Sleep(1200);
+        game.WaitSettled(mark);
         game.Shot("map-after-continue");
         Assert.Empty(game.Log.All("ScreenController: intro displayed", mark));
         Assert.Empty(game.Log.All("FbConnectionController: the login task failed", 0));
@@ -59,24 +53,20 @@ public sealed class LeaderBoardLoginPlayTests : IDisposable
         Assert.Equal("Win", game.WaitFor("name = (Win|Lose)", 0, MOVE_WAIT).Groups[1].Value);
         var connect = Place(game, "LeaderBoardNLoginView btnConnect", 0);
         // the win window takes taps once it has dropped in
-        game.WaitFor(@"WinWindow button Continue@\d+,\d+", 0, MOVE_WAIT);
-        Thread.Sleep(2200);
+        game.WaitForSettled(@"WinWindow button Continue@\d+,\d+", 0, MOVE_WAIT);
         game.Shot("win-window-connect-prompt");
 
         var mark = game.Log.Count;
         PlaySteps.ClickUntil(game, connect, "name = SocialLogin");
-        var newAccount = Place(game, "SocialLoginWindow btnNewAccount", mark);
-        Thread.Sleep(300);
+        var newAccount = PlaceSettled(game, "SocialLoginWindow btnNewAccount", mark);
         game.Click(newAccount);
         game.WaitFor("Controller: log-in/out complete, context = login, logged in = True", mark);
         game.WaitFor("ScreenController: map displayed", mark, MOVE_WAIT);
-        var continueAt = Place(game, "LoginCompleteWindow btnContinue", mark);
-        Thread.Sleep(600);
+        var continueAt = PlaceSettled(game, "LoginCompleteWindow btnContinue", mark);
         game.Shot("map-login-complete-after-win");
         PlaySteps.ClickUntil(game, continueAt, "WindowController: FBLoginComplete removed");
         // the win is shown once the notice is gone: level 9 opens
-        game.WaitFor(@"MapScreen: progress shown, level 9 opened, level 8 won", mark, MOVE_WAIT);
-        Thread.Sleep(900);
+        game.WaitForSettled(@"MapScreen: progress shown, level 9 opened, level 8 won", mark, MOVE_WAIT);
         game.Shot("map-after-login-from-win");
         Assert.Empty(game.Log.All("ScreenController: intro displayed", mark));
         Assert.Empty(game.Log.All("FbConnectionController: the login task failed", 0));
@@ -89,18 +79,15 @@ public sealed class LeaderBoardLoginPlayTests : IDisposable
         game.WaitFor("ScreenController: intro displayed");
         var mark = game.Log.Count;
         PlaySteps.ClickUntil(game, Place(game, "SettingsWindow btnFbStatusUpdate", 0), "name = SocialLogin");
-        var newAccount = Place(game, "SocialLoginWindow btnNewAccount", mark);
-        Thread.Sleep(300);
+        var newAccount = PlaceSettled(game, "SocialLoginWindow btnNewAccount", mark);
         mark = game.Log.Count;
         game.Click(newAccount);
         game.WaitFor("Controller: log-in/out complete, context = login, logged in = True", mark);
         game.WaitFor("ScreenController: map displayed", mark);
         var won = Place(game, "MapView badge 7", mark);
         var next = Place(game, "MapView badge 8", mark);
-        var continueAt = Place(game, "LoginCompleteWindow btnContinue", mark);
-        Thread.Sleep(600);
-        PlaySteps.ClickUntil(game, continueAt, "WindowController: FBLoginComplete removed");
-        Thread.Sleep(1500);
+        var continueAt = PlaceSettled(game, "LoginCompleteWindow btnContinue", mark);
+        PlaySteps.ClickUntilSettled(game, continueAt, "WindowController: FBLoginComplete removed");
 
         // the won level's board holds the player at least; the next one's may hold generated friends only
         foreach (var (badge, name, least) in new[] { (next, "unplayed", 0), (won, "won", 1) })
@@ -108,8 +95,7 @@ public sealed class LeaderBoardLoginPlayTests : IDisposable
             mark = PlaySteps.OpenStartWindow(game, badge);
             var rows = int.Parse(game.WaitFor(@"LeaderBoard rows = (\d+) ", mark).Groups[1].Value, CultureInfo.InvariantCulture);
             Assert.True(rows >= least, $"{rows} rows in the {name} level's leaderboard");
-            var close = Place(game, "IntroWindow btnClose", mark);
-            Thread.Sleep(900);
+            var close = PlaceSettled(game, "IntroWindow btnClose", mark);
             game.Shot("level-start-leaderboard-" + name);
             PlaySteps.ClickUntil(game, close, "WindowController: Intro removed");
         }
