@@ -1,5 +1,6 @@
 using System.Numerics;
 using Xunit;
+using static Fizzmoor.Engine.Raylib.Tests.Play.PlaySteps;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
@@ -20,8 +21,6 @@ public sealed class CloudServicePlayTests : IDisposable
 
     private PlayDriver Game(string name, string dataDir, params string[] args) =>
         PlayDriver.StartIn(name, dataDir, _players.Cloud, _service.GameEnvironment, args);
-
-    private static Vector2 Place(PlayDriver game, string what, int from) => PlaySteps.Place(game, what, from);
 
     private static string Lives(PlayDriver game, int from) => game.WaitFor("MapScreen bars: coins [0-9]+, lives ([0-9]+),", from).Groups[1].Value;
 
