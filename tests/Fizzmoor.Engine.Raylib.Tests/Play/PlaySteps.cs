@@ -63,12 +63,7 @@ internal static class PlaySteps
     public static Vector2 OpenQuitWindow(PlayDriver game)
     {
         var mark = game.Log.Count;
-        for (var i = 0; i < 4 && game.Log.All(@"QuitWindow button Quit@", mark).Count == 0; i++)
-        {
-            game.Press("Escape");
-            Thread.Sleep(1500);
-        }
-        return Place(game, "QuitWindow button Quit", mark);
+        return At(PressUntil(game, "Escape", @"QuitWindow button Quit@(-?\d+),(-?\d+)", mark));
     }
 
     /// <summary>Waits for the game to log "<paramref name="what"/>@x,y" after the mark and gives the point.</summary>
