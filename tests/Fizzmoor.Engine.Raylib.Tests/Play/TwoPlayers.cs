@@ -21,12 +21,10 @@ internal sealed class TwoPlayers : IDisposable
     public static void NewAccount(PlayDriver game)
     {
         game.WaitFor("ScreenController: intro displayed");
-        var connect = Place(game, "SettingsWindow btnFbStatusUpdate", 0);
-        Thread.Sleep(300);
+        var connect = PlaceSettled(game, "SettingsWindow btnFbStatusUpdate", 0);
         var mark = game.Log.Count;
         game.Click(connect);
-        var newAccount = Place(game, "SocialLoginWindow btnNewAccount", mark);
-        Thread.Sleep(300);
+        var newAccount = PlaceSettled(game, "SocialLoginWindow btnNewAccount", mark);
         game.Click(newAccount);
         game.WaitFor("Controller: log-in/out complete, context = login, logged in = True", mark);
         game.WaitFor("ScreenController: map displayed", mark);
@@ -38,8 +36,7 @@ internal sealed class TwoPlayers : IDisposable
         game.WaitFor("FbConnectionController: playing friends loaded = 1");
         var mark = game.Log.Count;
         ClickUntil(game, Place(game, "InboxWindow btnSend", 0), @"RequestWindow btnSend@");
-        var send = Place(game, "RequestWindow btnSend", mark);
-        Thread.Sleep(400);
+        var send = PlaceSettled(game, "RequestWindow btnSend", mark);
         game.Shot(shot);
         mark = game.Log.Count;
         game.Click(send);
