@@ -50,20 +50,20 @@ public sealed class AfterLevelPlayTests : IDisposable
             Assert.True(reCheck < shown, "the map showed before the login re-check ended");
             b.WaitFor("LifeController.enable", back);
             b.WaitFor("OutGameGroupView: inbox loaded, badge = 1", back);
-            Thread.Sleep(1500);
+            b.WaitForSettled("ScreenController: map displayed", back);
             b.Shot("b-map-envelope");
 
             var mark = b.Log.Count;
             b.Click(TwoPlayers.INBOX_BUTTON);
             var accept = Place(b, "UserSlotInbox btnAccept", mark);
-            Thread.Sleep(400);
+            b.WaitForSettled(@"InboxWindow btn\w+@", mark);
             b.Shot("b-inbox-gift");
             b.Click(accept);
-            b.WaitFor("UserSlotInbox: accepted 1 gifts, lives = 4", mark);
-            Thread.Sleep(800);
+            b.WaitForSettled("UserSlotInbox: accepted 1 gifts, lives = 4", mark);
             b.Shot("b-inbox-after-accept");
+            mark = b.Log.Count;
             b.Press("Escape");
-            Thread.Sleep(1500);
+            b.WaitSettled(mark);
             b.Shot("b-life-bar-1");
             Thread.Sleep(3000);
             b.Shot("b-life-bar-2");
@@ -75,7 +75,6 @@ public sealed class AfterLevelPlayTests : IDisposable
         using var strace = Hold(held.ProcessId, Path.Combine(Cloud, "cloud.db"));
         try
         {
-            Thread.Sleep(1500);
             TwoPlayers.SendLife(held, "a-held-request-window");
             Thread.Sleep(1000);
             Assert.Empty(held.Log.All("sendItemRequest onRequestSent"));
@@ -88,7 +87,6 @@ public sealed class AfterLevelPlayTests : IDisposable
         }
         // A's own send ended on its time-out while it was held; let go, A goes on
         held.WaitFor("sendItemRequest onRequestSent isSuccess = False", 0, TimeSpan.FromSeconds(30));
-        Thread.Sleep(1000);
         held.Shot("a-after-hold");
     }
 
@@ -101,14 +99,13 @@ public sealed class AfterLevelPlayTests : IDisposable
             b.WaitFor("___MyUserGetTimeOut", 0, TimeSpan.FromSeconds(30));
             b.WaitFor("ScreenController: intro displayed", 0, TimeSpan.FromSeconds(30));
             var play = Place(b, "IntroScreen btnPlay", 0);
-            Thread.Sleep(500);
+            b.WaitForSettled("ScreenController: intro displayed");
             b.Shot("b-intro-while-a-held");
             ClickUntil(b, play, "ScreenController: map displayed");
             var badge = Place(b, "MapView badge 1", 0);
-            Thread.Sleep(800);
+            b.WaitForSettled("ScreenController: map displayed");
             ClickUntil(b, badge, @"IntroWindow button Play@");
-            ClickUntil(b, Place(b, "IntroWindow button Play", 0), "ScreenController: gameplay displayed");
-            Thread.Sleep(1500);
+            ClickUntilSettled(b, Place(b, "IntroWindow button Play", 0), "ScreenController: gameplay displayed");
             b.Shot("b-level-while-a-held");
             Assert.True(started.Elapsed < TimeSpan.FromSeconds(55), "B took " + started.Elapsed.TotalSeconds + " s");
         }
@@ -117,13 +114,7 @@ public sealed class AfterLevelPlayTests : IDisposable
     // Delays every write of the process to the store's files by 60 s: the write holds the shared file's lock meanwhile.
     private static Process Hold(int pid, string storeFile)
     {
-        var info = new ProcessStartInfo(PlayFactAttribute.STRACE!) { RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-f", "-p", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "-P", storeFile, "-P", Path.ChangeExtension(storeFile, null) + "-log.db", "-e", "trace=pwrite64,write",
-            "-e", "inject=pwrite64,write:delay_enter=60000000", "-o", "/dev/null" })
-            info.ArgumentList.Add(a);
-        var p = Process.Start(info)!;
-        p.BeginErrorReadLine();
-        p.BeginOutputReadLine();
-        return p;
+        return Strace("-f", "-p", pid.ToString(System.Globalization.CultureInfo.InvariantCulture), "-P", storeFile, "-P", Path.ChangeExtension(storeFile, null) + "-log.db",
+            "-e", "trace=pwrite64,write", "-e", "inject=pwrite64,write:delay_enter=60000000", "-o", "/dev/null");
     }
 }
