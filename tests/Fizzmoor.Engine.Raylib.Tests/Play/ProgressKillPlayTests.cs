@@ -294,8 +294,7 @@ public sealed class ProgressKillPlayTests : IDisposable
         PlayToWin(game);
         game.WaitFor(@"save\.json could not be written: No space left on device", mark);
         game.WaitFor("SaveFailedNotice displayed: DiskFull", mark);
-        PlaySteps.Place(game, "WinWindow button Continue", mark);
-        Thread.Sleep(800);
+        PlaySteps.PlaceSettled(game, "WinWindow button Continue", mark);
         game.Shot("win-on-a-full-disk");
         Assert.Equal((PASSED, 4), Saved(disk.Path));
 
@@ -320,14 +319,10 @@ public sealed class ProgressKillPlayTests : IDisposable
         var save = Path.Combine(game.DataDir, "save.json");
         // every rename of save.json (onto the backup: -P matches a rename's first path) is held for 3 s once done,
         // so the folder holds the backup and the new temporary file, and no save.json
-        using var strace = Process.Start(new ProcessStartInfo("strace",
-        [
-            "-f", "-qq", "-o", "/dev/null", "-p", game.ProcessId.ToString(CultureInfo.InvariantCulture), "-P", save,
-            "-e", "trace=rename,renameat,renameat2", "-e", "inject=rename,renameat,renameat2:delay_exit=3000000",
-        ]))!;
+        using var strace = PlaySteps.Strace("-f", "-o", "/dev/null", "-p", game.ProcessId.ToString(CultureInfo.InvariantCulture), "-P", save,
+            "-e", "trace=rename,renameat,renameat2", "-e", "inject=rename,renameat,renameat2:delay_exit=3000000");
         try
         {
-            Thread.Sleep(1000);
             var watch = Task.Run(() =>
             {
                 var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(90);
