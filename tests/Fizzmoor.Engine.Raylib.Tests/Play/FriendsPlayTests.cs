@@ -1,5 +1,6 @@
 using System.Numerics;
 using Xunit;
+using static Fizzmoor.Engine.Raylib.Tests.Play.PlaySteps;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
@@ -16,14 +17,11 @@ public sealed class FriendsPlayTests : IDisposable
 
     public void Dispose() => _players.Dispose();
 
-    private static Vector2 Place(PlayDriver game, string what, int from) => PlaySteps.Place(game, what, from);
-
     // settings → Connect → New account; ends on the map with the log-in complete window
     private static void NewAccount(PlayDriver game, string shot)
     {
         TwoPlayers.NewAccount(game);
-        Place(game, "LoginCompleteWindow btnContinue", 0);
-        Thread.Sleep(400);
+        PlaceSettled(game, "LoginCompleteWindow btnContinue", 0);
         game.Shot(shot);
     }
 
@@ -42,12 +40,12 @@ public sealed class FriendsPlayTests : IDisposable
             var mark = a.Log.Count;
             a.Click(Place(a, "LoginCompleteWindow btnContinue", 0));
             var badge = Place(a, "MapView badge 1", 0);
-            Thread.Sleep(1500);
+            a.WaitSettled(mark);
             a.Shot("a-map-friends");
             // the level start window with the friends' leaderboard under it
             a.Click(badge);
+            a.WaitForSettled(@"IntroWindow btnClose@", mark);
             a.WaitFor("LeaderBoard rows = ", mark);
-            Thread.Sleep(1500);
             a.Shot("a-level-start-leaderboard");
         }
 
@@ -64,30 +62,28 @@ public sealed class FriendsPlayTests : IDisposable
             var ask = Place(a, "BuyLivesWindow btnAsk", 0);
             var mark = a.Log.Count;
             a.Click(ask);
-            var send = Place(a, "RequestWindow btnSend", mark);
-            Thread.Sleep(300);
+            var send = PlaceSettled(a, "RequestWindow btnSend", mark);
             a.Shot("a-request-window");
+            var sent = a.Log.Count;
             a.Click(send);
             a.WaitFor("sendItemRequest onRequestSent isSuccess = True", mark);
-            Thread.Sleep(600);
+            a.WaitSettled(sent);
             a.Shot("a-request-sent");
         }
 
         using (var b = PlayDriver.StartIn("friends-b-inbox", DataB, Cloud, "--gallery", "map"))
         {
             b.WaitFor("OutGameGroupView: inbox loaded, badge = 1");
-            b.WaitFor("ScreenController: map displayed");
-            Thread.Sleep(1500);
+            b.WaitForSettled("ScreenController: map displayed");
             var mark = b.Log.Count;
             b.Click(TwoPlayers.INBOX_BUTTON);
             var send = Place(b, "UserSlotInbox btnSend", mark);
-            Thread.Sleep(300);
+            b.WaitForSettled(@"InboxWindow btn\w+@", mark);
             b.Shot("b-inbox-ask");
             // a double click: the second lands while the first batch is still being written
             b.Click(send);
             b.Click(send);
-            b.WaitFor("OnItemSentSuccess", mark);
-            Thread.Sleep(800);
+            b.WaitForSettled("OnItemSentSuccess", mark);
             b.Shot("b-inbox-after-send");
             Assert.Single(b.Log.All("sendItemRequest idList", mark));
             // killed right after: the answered ask is not there to answer again
@@ -102,16 +98,14 @@ public sealed class FriendsPlayTests : IDisposable
         using (var a = PlayDriver.StartIn("friends-a-inbox", DataA, Cloud, "--gallery", "map"))
         {
             a.WaitFor("OutGameGroupView: inbox loaded, badge = 1");
-            a.WaitFor("ScreenController: map displayed");
-            Thread.Sleep(1500);
+            a.WaitForSettled("ScreenController: map displayed");
             var mark = a.Log.Count;
             a.Click(TwoPlayers.INBOX_BUTTON);
             var accept = Place(a, "UserSlotInbox btnAccept", mark);
-            Thread.Sleep(300);
+            a.WaitForSettled(@"InboxWindow btn\w+@", mark);
             a.Shot("a-inbox-gift");
             a.Click(accept);
-            a.WaitFor("UserSlotInbox: accepted 1 gifts, lives = 5", mark);
-            Thread.Sleep(800);
+            a.WaitForSettled("UserSlotInbox: accepted 1 gifts, lives = 5", mark);
             a.Shot("a-inbox-after-accept");
             Assert.Empty(a.Log.All("FbConnectionController: the login task failed", 0));
             // killed right after: the life is kept, and the gift is not there to accept again
@@ -156,21 +150,19 @@ public sealed class FriendsPlayTests : IDisposable
         level.WaitFor("FbConnectionController: playing friends loaded = 1", back);
         level.WaitFor("OutGameGroupView: inbox loaded, badge = 1", back);
         Assert.Empty(level.Log.All("skipped: its sender is not a playing friend", back));
-        Thread.Sleep(1500);
+        level.WaitForSettled("ScreenController: map displayed", back);
         level.Shot("a-map-after-level");
 
         var mark = level.Log.Count;
         level.Click(TwoPlayers.INBOX_BUTTON);
         var accept = Place(level, "UserSlotInbox btnAccept", mark);
-        Thread.Sleep(400);
+        level.WaitForSettled(@"InboxWindow btn\w+@", mark);
         level.Shot("a-inbox-gift");
         level.Click(accept);
-        level.WaitFor(@"UserSlotInbox: accepted 1 gifts, lives = \d", mark);
-        Thread.Sleep(800);
+        level.WaitForSettled(@"UserSlotInbox: accepted 1 gifts, lives = \d", mark);
         mark = level.Log.Count;
         PlaySteps.ClickUntil(level, Place(level, "InboxWindow btnSend", 0), "RequestWindow: 1 friends shown");
-        Place(level, "RequestWindow btnSend", mark);
-        Thread.Sleep(400);
+        PlaceSettled(level, "RequestWindow btnSend", mark);
         level.Shot("a-send-lives");
     }
 }
