@@ -20,9 +20,8 @@ public sealed class LanguagePlayTests
     {
         var mark = game.Log.Count;
         ClickUntil(game, Place(game, opener, 0), "name = " + window);
-        var close = game.WaitFor(@"\w+ btnClose@(-?\d+),(-?\d+)", mark);
         // the window takes clicks once it has dropped in
-        Thread.Sleep(600);
+        var close = game.WaitForSettled(@"\w+ btnClose@(-?\d+),(-?\d+)", mark);
         game.Shot(window);
         ClickUntil(game, At(close), "WindowController: " + window + " removed");
     }
@@ -37,7 +36,7 @@ public sealed class LanguagePlayTests
         ClickUntil(game, Place(game, "IntroScreen btnPlay", 0), "ScreenController: map displayed");
         game.WaitFor("FZMScreen activate map");
         var badge = Place(game, "MapScreen badge 8", 0);
-        Thread.Sleep(1000);
+        game.WaitForSettled("ScreenController: map displayed");
         game.Shot("map");
 
         // the map's buttons: settings, the coin shop, the inbox
