@@ -50,7 +50,7 @@ public sealed class DamagedDataStartTests : IDisposable
         File.WriteAllText(Path.Combine(_data, "Templates", "windows", "parts", "LeaderBoardNLoginView.json"), "{ \"name\": ");
 
         PlaySteps.ClickUntil(game, PlaySteps.OpenQuitWindow(game), "DamagedDataScreen displayed: Templates/windows/parts/LeaderBoardNLoginView.json");
-        Thread.Sleep(500);
+        // the message screen stands on its own from the frame it is shown
         game.Shot("damaged-leaderboard-panel");
         game.Signal("TERM");
         Assert.Equal(3, game.WaitForExit());
