@@ -84,4 +84,27 @@ public sealed class ShippedTemplatesTests : IDisposable
         _t.StepSeconds(1.2f);
         Assert.Empty(stack.Windows);
     }
+    [Fact]
+    public void In_a_right_to_left_language_a_coin_shop_row_changes_sides_once_and_its_buy_button_mirrors_its_own_parts()
+    {
+        var before = LocalizationManager.CurrentLocalization;
+        LocalizationManager.CurrentLocalization = new LocalizationConfig { language = Language.Arabic, onRTL = true };
+        try
+        {
+            var row = _t.Host.Templates.Instantiate("windows/parts/CoinsPackSlot", _canvas);
+            float X(string path) => row.FindPath(path)!.GetComponent<RectTransform>()!.AnchoredPosition.X;
+            Assert.Equal((320f, 110f, -240f, 300f), (X("Icon"), X("Coins"), X("BtnBuy"), X("BadgeBest")));
+            Assert.Equal(TextAlignment.Right, row.FindPath("Coins")!.GetComponent<Text>()!.Alignment);
+            var buy = row.FindPath("BtnBuy")!.GetComponent<FZMButton>()!;
+            buy.Init("$2.99", "", false);
+            buy.Init("$2.99", "", false);
+            // the button's own parts keep their places: the bubbles stay as drawn, the centred text where it was
+            Assert.Equal(0f, X("BtnBuy/StateUp/FieldSpr/Field"));
+            Assert.True(X("BtnBuy/StateUp/EdgeBubbles_L_U") < 0);
+        }
+        finally
+        {
+            LocalizationManager.CurrentLocalization = before;
+        }
+    }
 }

@@ -69,6 +69,38 @@ public sealed class TextFitTests : IDisposable
     }
 
     [Fact]
+    public void In_a_right_to_left_language_every_part_but_the_background_art_changes_sides_whole()
+    {
+        var before = LocalizationManager.CurrentLocalization;
+        LocalizationManager.CurrentLocalization = new LocalizationConfig { language = Language.Arabic, onRTL = true };
+        try
+        {
+            var button = UiFixture.Rect(UiFixture.Canvas(_t), "Button", Vector2.Zero, new Vector2(200, 100)).Node;
+            var state = UiFixture.TextState(button, FZMButton.UP, 100, "", 36).Node;
+            // a label's plate, a check box with its mark held apart, a part kept to the state's left edge, the dots
+            var plate = UiFixture.Rect(state, "Ribbon", new Vector2(-60, -30), new Vector2(80, 30));
+            var box = UiFixture.Rect(state, "RightBox", new Vector2(70, 0), Vector2.Zero);
+            var boxTile = UiFixture.Rect(box.Node, ButtonState.ANIM_ITEM_CHILD_NAME_TILE, new Vector2(5, 0), new Vector2(40, 40));
+            var edge = UiFixture.Rect(state, "Corner", new Vector2(10, 0), new Vector2(20, 20));
+            edge.AnchorMin = edge.AnchorMax = new Vector2(0, 0.5f);
+            edge.Pivot = new Vector2(0, 0.5f);
+            var dots = UiFixture.Rect(state, ButtonState.CHILD_NAME_LEFT_UP_EDGE_SHINE, new Vector2(-80, 20), Vector2.Zero);
+            state.GetComponent<ButtonState>()!.Init(FZMButton.UP, "AB");
+
+            Assert.Equal(60, plate.AnchoredPosition.X);
+            Assert.Equal(-70, box.AnchoredPosition.X);
+            Assert.Equal(-5, boxTile.AnchoredPosition.X);
+            Assert.Equal((new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), -10f), (edge.AnchorMin, edge.AnchorMax, edge.Pivot, edge.AnchoredPosition.X));
+            Assert.Equal(-80, dots.AnchoredPosition.X);
+            Assert.Equal(-70, X(state.GetComponent<ButtonState>()!, "Bg", "LeftTile"));
+        }
+        finally
+        {
+            LocalizationManager.CurrentLocalization = before;
+        }
+    }
+
+    [Fact]
     public void Fits_start_from_the_initial_geometry_so_refitting_never_widens_further()
     {
         var canvas = UiFixture.Canvas(_t);

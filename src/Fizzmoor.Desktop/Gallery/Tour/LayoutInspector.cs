@@ -104,6 +104,7 @@ public static class LayoutInspector
         {
             foreach (var (node, what) in ReadingSides.Find(root)) Add(faults, exceptions, node, what);
         }
+        foreach (var (node, what) in KeptTogether.Find(root)) Add(faults, exceptions, node, what);
         foreach (var (node, what) in MapCovers.Find(root)) Add(faults, exceptions, node, what);
         foreach (var (node, what) in StoryCovers.Find(root)) Add(faults, exceptions, node, what);
         foreach (var (node, what) in EdgeCuts.Find(root, screen)) Add(faults, exceptions, node, what);

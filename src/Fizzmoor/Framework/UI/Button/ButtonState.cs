@@ -62,8 +62,11 @@ public sealed class ButtonState : Component
         _bgWidthChangeAfterTextUpdate = 0;
         findParts();
         // in a right-to-left language the icons and texts change sides, and so do the ways they move when the background grows
-        _isMirrored = ButtonStateMirror.IsRightToLeft;
-        if (_isMirrored) ButtonStateMirror.Apply(Node);
+        if (ButtonStateMirror.IsRightToLeft && !_isMirrored)
+        {
+            ButtonStateMirror.Apply(Node);
+            _isMirrored = true;
+        }
         var (leftIcon, rightIcon) = _isMirrored ? (_rightIconTile, _leftIconTile) : (_leftIconTile, _rightIconTile);
         var extra = rect(_fieldExtra?.Node);
         _initial.Record(_bgMiddleTile, _bgLeftTile, _bgRightTile,
