@@ -98,9 +98,9 @@ public sealed class ShippedTemplatesTests : IDisposable
             var buy = row.FindPath("BtnBuy")!.GetComponent<FZMButton>()!;
             buy.Init("$2.99", "", false);
             buy.Init("$2.99", "", false);
-            // the button's own parts keep their places: the bubbles stay as drawn, the centred text where it was
+            // the button mirrors its own parts once: the centred text stays, the dots change ends
             Assert.Equal(0f, X("BtnBuy/StateUp/FieldSpr/Field"));
-            Assert.True(X("BtnBuy/StateUp/EdgeBubbles_L_U") < 0);
+            Assert.True(X("BtnBuy/StateUp/EdgeBubbles_L_U") > 0);
         }
         finally
         {

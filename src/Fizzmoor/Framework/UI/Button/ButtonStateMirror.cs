@@ -11,12 +11,7 @@ namespace Fizzmoor;
 /// </summary>
 internal static class ButtonStateMirror
 {
-    private static readonly string[] BACKGROUND_ART =
-    {
-        ButtonState.CHILD_NAME_BG, ButtonState.CHILD_NAME_TEXT_LIMITER,
-        ButtonState.CHILD_NAME_LEFT_UP_EDGE_SHINE, ButtonState.CHILD_NAME_LEFT_DOWN_EDGE_SHINE,
-        ButtonState.CHILD_NAME_RIGHT_UP_EDGE_SHINE, ButtonState.CHILD_NAME_RIGHT_DOWN_EDGE_SHINE,
-    };
+    private static readonly string[] BACKGROUND_ART = { ButtonState.CHILD_NAME_BG, ButtonState.CHILD_NAME_TEXT_LIMITER };
 
     /// <summary>True when the current language table is written right to left.</summary>
     public static bool IsRightToLeft => LocalizationManager.CurrentLocalization?.onRTL == true;

@@ -20,6 +20,9 @@ public sealed class TaskReminderCharacter : Component
         (75, 1f, 1f, float.NaN),
     };
 
+    /// <summary>The widest the bounce makes the character, as a share of its width at rest.</summary>
+    public static readonly float WIDEST_SCALE = BOUNCE.Max(step => step.X);
+
     public RectTransform? _charIcon;
 
     private RectTransform? _taskReminderContainer;
