@@ -107,4 +107,21 @@ public sealed class ShippedTemplatesTests : IDisposable
             LocalizationManager.CurrentLocalization = before;
         }
     }
+    [Theory]
+    [InlineData("windows/parts/UserBadgeChart")]
+    [InlineData("windows/parts/UserBadgeChartMe")]
+    public void A_leaderboard_row_shows_its_place_beside_the_crown_not_on_it(string template)
+    {
+        var row = _t.Host.Templates.Instantiate(template, _canvas);
+        var place = row.FindPath("Place")!.GetComponent<RectTransform>()!.WorldRect;
+        var crown = row.FindPath("Crown")!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(place.XMax < crown.XMin || place.XMin > crown.XMax, $"place {place} against crown {crown}");
+    }
+
+    [Fact]
+    public void The_level_windows_leaderboard_and_login_panels_hide_what_is_behind_them()
+    {
+        var view = _t.Host.Templates.Instantiate("windows/parts/LeaderBoardNLoginView", _canvas);
+        foreach (var bg in new[] { "Board/Bg", "Login/Bg" }) Assert.Equal(1f, view.FindPath(bg)!.GetComponent<Image>()!.Color.A);
+    }
 }
