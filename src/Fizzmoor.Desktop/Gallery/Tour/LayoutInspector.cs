@@ -9,11 +9,12 @@ namespace Fizzmoor.Desktop.Gallery;
 /// <summary>
 /// Finds what a player would see as broken on the screen as it stands: a text that does not fit its box (a button's
 /// text against its background after the text fit), a button, panel or text off the screen or out of its window's
-/// panel, two buttons on top of each other, a button's highlight dots on its label, a text over the edge of the picture
-/// it is on, a right-to-left paragraph set from the left, a picture hanging over the game's top bar, the shell's bars
-/// away on the map or chapters screen, a level badge's number under the map's pin or star bubble, the meta story's
-/// cast under its balloon, and a picture cut by the screen's edge. Only what is drawn counts: active, visible and not
-/// see-through.
+/// panel, two buttons on top of each other, a button's highlight dots on its letters, an icon on its button's rim or
+/// dots, a text over the edge of the picture it is on, a right-to-left paragraph set from the left, a label away from
+/// its plate or a mark outside its box, a picture hanging over the game's top bar, the shell's bars away on the map or
+/// chapters screen and its pictures on a screen without it, a level badge's number under the map's pin, star bubble
+/// or offer icons, the meta story's cast under its balloon, and a picture cut by the screen's edge. Only what is drawn
+/// counts: active, visible and not see-through; what a running scale animation moves is taken at its widest.
 /// </summary>
 public static class LayoutInspector
 {
@@ -214,7 +215,7 @@ public static class LayoutInspector
         return null;
     }
 
-    /// <summary>The share of a pill button's height its rounded ends and rim take at each end: what it shows keeps inside.</summary>
+    /// <summary>The share of a pill button's height its rounded end and rim take at each end: its icons keep inside.</summary>
     public const float RIM_SHARE = 0.15f;
 
     // The four edge decorations' names start so.
@@ -233,7 +234,8 @@ public static class LayoutInspector
         return false;
     }
 
-    // A pill button's icons and text stay inside its rounded ends and rim, and its icons off its highlight dots.
+    // A pill button's icons stay inside its rounded ends and rim and off its highlight dots (its text keeps the text
+    // fit's margin, which is narrower).
     private static IEnumerable<(Node Node, string What)> RimTouches(IEnumerable<FZMButton> buttons)
     {
         foreach (var button in buttons)

@@ -6,7 +6,7 @@ namespace Fizzmoor.Desktop.Gallery;
 /// Every screen and window of the game in the order a player meets them, each opened by the game's own road: the
 /// title screen and its windows, the map at level 1 and its windows and popups, level 1 paused, lost and won, then
 /// a player further on (level 20) with the offers, the boost unlock, the chapters and the meta screen (and back), and a level
-/// with obstacle goals run out of moves, and the map of a player at level 50.
+/// with obstacle goals run out of moves, the map of a player at level 50, and the title screen after it.
 /// </summary>
 public static class ScreenTour
 {

@@ -172,7 +172,9 @@ public sealed class ButtonState : Component
     /// <summary>Fits the background again when <paramref name="text"/>, its main text, was changed from outside (a language table's text).</summary>
     public void onFieldTextChanged(Text text)
     {
-        if (text == _field && _isScalable) fitText();
+        if (text != _field || !_isScalable) return;
+        fitText();
+        Node.GetComponentInParent<FZMButton>()?.onStateTextRefitted();
     }
 
     // The extent, in the state's space, of a side part's tile when it shows a picture (at its initial place).
