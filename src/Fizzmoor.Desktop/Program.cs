@@ -58,7 +58,7 @@ internal static class Program
         }
 
         // One game per persistent folder: taken before anything in the folder is read.
-        using var folderLock = DataFolderLock.TryTake(DataFolders.Create(options.GameData, options.DataDir).PersistentDataPath);
+        using var folderLock = DataFolderLock.TryTake(DataFolders.Create(options.GameData, options.DataDir).PersistentDataPath, out var unwritable);
         using var audio = new RaylibAudioDevice();
         using var backend = new RaylibBackend(WindowFor(options.Screen));
         EngineHost host;
@@ -84,7 +84,8 @@ internal static class Program
         using var signals = new QuitSignals(host);
         if (folderLock == null)
         {
-            FolderInUseScreen.Show(host);
+            if (unwritable is { } why) FolderUnwritableScreen.Show(host, why);
+            else FolderInUseScreen.Show(host);
             RaylibLoop.Run(host, backend, options.Frames, options.ScreenshotPath);
             return host.ExitCode;
         }

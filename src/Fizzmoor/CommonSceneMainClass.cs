@@ -81,6 +81,7 @@ public sealed class CommonSceneMainClass : Component, ICommonSceneMainClass
         if (_view != null) _view.screenController.OnScreenDisplayed -= OnFirstScreenDisplayed;
         _loaderObject?.Destroy();
         _loaderObject = null;
+        if (_controller?.IsInitialized == true) CloudAccountLostMessage.ShowIfLost(_controller.Firebase.Settings);
     }
 
     private void OnApplicationPause(bool isPaused)

@@ -56,6 +56,7 @@ public sealed partial class Controller
         _metaGameManager = new MetaGameManager();
 
         var storage = new StorageProfileUpdater(_me.PlayerData);
+        SaveFailedNotice.Follow(storage);
         _profileController = new ProfileController { Updater = storage };
         _profileController.SetPlayerData(_me.PlayerData);
         _profileController.readLocalData();

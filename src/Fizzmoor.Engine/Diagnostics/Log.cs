@@ -7,6 +7,8 @@ public static class Log
 {
     private static readonly object Gate = new();
     private static StreamWriter? _file;
+    private static string? _path;
+    private static int _missedLines;
     private static bool _console = true;
 
     /// <summary>Size past which the log file is moved to "name.1" when the log opens.</summary>
@@ -42,8 +44,9 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            DropFile();
+            _path = null;
+            _missedLines = 0;
             _console = toConsole;
             ErrorCount = 0;
             RecentLines.Clear();
@@ -53,14 +56,55 @@ public static class Log
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 // Keep one previous log so the file does not grow without end across runs.
                 if (File.Exists(path) && new FileInfo(path).Length > MAX_FILE_BYTES) File.Move(path, path + ".1", overwrite: true);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+                _file = OpenFile(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 _file = null;
                 WriteConsole($"[error] log file unavailable: {e.Message}");
+                return;
             }
+            _path = path;
         }
+    }
+
+    private static StreamWriter OpenFile(string path) =>
+        new(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+
+    // A failed write (a full disk) closes the file; each later line opens it again until one goes through.
+    private static void WriteToFile(string tag, string message)
+    {
+        if (_path == null) return;
+        try
+        {
+            if (_file == null)
+            {
+                _file = OpenFile(_path);
+                _file.WriteLine($"[warn] the log file could not be written: {_missedLines} lines are on the console only");
+            }
+            _file.Write(tag);
+            _file.WriteLine(message);
+            _file.Flush();
+            _missedLines = 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DropFile();
+            _missedLines++;
+        }
+    }
+
+    private static void DropFile()
+    {
+        try
+        {
+            _file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // the bytes it still held are the failed line's
+        }
+        _file = null;
     }
 
     /// <summary>Closes the log file.</summary>
@@ -68,8 +112,8 @@ public static class Log
     {
         lock (Gate)
         {
-            _file?.Dispose();
-            _file = null;
+            DropFile();
+            _path = null;
         }
     }
 
@@ -92,16 +136,7 @@ public static class Log
             RecentLines.Enqueue((level, message));
             if (RecentLines.Count > RECENT_COUNT) RecentLines.Dequeue();
             if (_console) WriteConsole(tag, message);
-            try
-            {
-                if (_file != null)
-                {
-                    _file.Write(tag);
-                    _file.WriteLine(message);
-                    _file.Flush();
-                }
-            }
-            catch (IOException) { _file = null; }
+            WriteToFile(tag, message);
         }
         OnLineAction?.Invoke(level, message);
     }

@@ -28,7 +28,15 @@ public sealed class DataFolders
         var persistent = persistentFolder
             ?? NonEmpty(Environment.GetEnvironmentVariable("FIZZMOOR_DATA_DIR"))
             ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Fizzmoor");
-        Directory.CreateDirectory(persistent);
+        try
+        {
+            Directory.CreateDirectory(persistent);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // the folder's lock, taken next, tells the player
+            Log.Warning($"{persistent} cannot be made: {e.Message}");
+        }
         return new DataFolders(Path.GetFullPath(data), Path.GetFullPath(persistent));
     }
 

@@ -8,20 +8,31 @@ namespace Fizzmoor.Engine;
 /// </summary>
 public sealed class HeadlessTestHost : IDisposable
 {
+    private readonly bool _ownsFolder;
+
     /// <summary>Starts a host on a headless screen (portrait 1080×1920 by default).</summary>
     public HeadlessTestHost(int screenWidth = 1080, int screenHeight = 1920, string? dataFolder = null, long clockStartMs = 1_767_225_600_000)
+        : this(new HeadlessTestHostOptions { ScreenWidth = screenWidth, ScreenHeight = screenHeight, DataFolder = dataFolder, Clock = new ManualWallClock(clockStartMs) })
     {
-        PersistentFolder = Directory.CreateTempSubdirectory("fizzmoor-test-").FullName;
-        Clock = new ManualWallClock(clockStartMs);
-        Backend = new HeadlessBackend(screenWidth, screenHeight);
-        Audio = new NullAudioDevice();
+    }
+
+    /// <summary>Starts a host as <paramref name="options"/> say.</summary>
+    public HeadlessTestHost(HeadlessTestHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        _ownsFolder = options.PersistentFolder == null;
+        PersistentFolder = options.PersistentFolder ?? Directory.CreateTempSubdirectory("fizzmoor-test-").FullName;
+        Clock = options.Clock ?? new ManualWallClock();
+        Backend = new HeadlessBackend(options.ScreenWidth, options.ScreenHeight);
+        Audio = options.Audio ?? new NullAudioDevice();
         Host = new EngineHost(Backend, new EngineOptions
         {
             PersistentFolder = PersistentFolder,
-            DataFolder = dataFolder,
+            DataFolder = options.DataFolder,
             LogToConsole = false,
             WallClock = Clock,
             Audio = Audio,
+            OnFoldersReady = options.OnFoldersReady,
         });
     }
 
@@ -37,7 +48,7 @@ public sealed class HeadlessTestHost : IDisposable
     /// <summary>The wall-clock; moves only through <see cref="AdvanceClock"/>.</summary>
     public ManualWallClock Clock { get; }
 
-    /// <summary>The temporary persistent folder.</summary>
+    /// <summary>The persistent folder: a fresh temporary one unless the options named one.</summary>
     public string PersistentFolder { get; }
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="Time.FRAME_SECONDS"/>.</summary>
@@ -94,10 +105,11 @@ public sealed class HeadlessTestHost : IDisposable
     /// <summary>Moves the wall-clock by <paramref name="ms"/> milliseconds (negative sets it back).</summary>
     public void AdvanceClock(long ms) => Clock.Advance(ms);
 
-    /// <summary>Stops the host and deletes the temporary folder.</summary>
+    /// <summary>Stops the host and deletes the temporary folder (a folder the options named stays).</summary>
     public void Dispose()
     {
         Host.Dispose();
+        if (!_ownsFolder) return;
         try { Directory.Delete(PersistentFolder, true); }
         catch (IOException) { /* a file still open elsewhere; the temp folder is cleaned by the OS */ }
         catch (UnauthorizedAccessException) { }

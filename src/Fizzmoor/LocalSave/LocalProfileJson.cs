@@ -115,7 +115,8 @@ internal static class LocalProfileJson
             syncUid = n["syncUid"].Text,
             syncMarker = n["syncMarker"].Text,
         };
-        var levels = n["levels"];
+        // a top-level save without the list lost it: the backup's levels are kept, never replaced by none
+        var levels = depth == 0 ? n.Written("levels") : n["levels"];
         if (levels.Is(JsonValueKind.Array))
         {
             r.levels = new List<LevelData>();

@@ -31,6 +31,7 @@ internal static class SaveFileReader
         if (main != null)
         {
             if (bakProblem != null) Log.Warning($"{backup} {bakProblem}; the save is read without a backup");
+            if (bak != null && OtherPlayer(main.RootElement, bak.RootElement, saveId) is { } which) KeepPlayersBackup(fs, path, backup, which);
             backupDoc = bak;
             return main;
         }
@@ -69,6 +70,46 @@ internal static class SaveFileReader
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"{path} was read with damage and could not be copied aside: {e.Message}");
+        }
+    }
+
+    private static readonly string[] PLAYER_IDS = ["loginId", "userFacebookId", "appleUserId"];
+
+    // The id both files hold with different values, when "save.json" is another player's profile than its backup.
+    private static string? OtherPlayer(JsonElement main, JsonElement backup, string saveId)
+    {
+        if (!JsonMembers.TryGet(main, saveId, out var m) || !JsonMembers.TryGet(backup, saveId, out var b)) return null;
+        foreach (var key in PLAYER_IDS)
+            if (Id(m, key) is { } a && Id(b, key) is { } c && !string.Equals(a, c, StringComparison.Ordinal)) return key;
+        return null;
+    }
+
+    // an id that is not a readable text is damage, which says nothing of whose profile it is
+    private static string? Id(JsonElement profile, string key)
+    {
+        if (!JsonMembers.TryGet(profile, key, out var v) || v.ValueKind != JsonValueKind.String) return null;
+        try
+        {
+            return v.GetString() is { Length: > 0 } id ? id : null;
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    // The next save rotates the backup away: the player it belongs to keeps a copy under a name of its own.
+    private static void KeepPlayersBackup(IFileSystem fs, string path, string backup, string id)
+    {
+        var copy = $"{backup}.previous-player-{WallClock.NowLocalMs}";
+        try
+        {
+            fs.Copy(backup, copy);
+            Log.Error($"{path} is another player's profile than its backup ({id} differs); the backup is kept as {copy}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"{path} is another player's profile than its backup ({id} differs) and the backup could not be copied aside: {e.Message}");
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class SaveManager
     private bool _isLoaded;
     private bool _loadedFromBackup;
     private bool _fileOnDiskIsDamaged;
+    private int _failedSaves;
 
     /// <summary>A save manager over <paramref name="fs"/> in <paramref name="folder"/> (default: the persistent folder).</summary>
     public SaveManager(IFileSystem? fs = null, string? folder = null)
@@ -157,12 +158,14 @@ public sealed class SaveManager
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
             Log.Error($"The save could not be converted to JSON ({e.Message}); the previous file is kept");
+            LastFault = null;
             return false;
         }
         if (bytes.Length > MAX_FILE_BYTES)
         {
             // The reader would refuse such a file: keep the previous one instead.
             Log.Error($"The save is {bytes.Length} bytes, over the {MAX_FILE_BYTES} limit; the previous file is kept");
+            LastFault = null;
             return false;
         }
         var path = SaveFilePath;
@@ -172,13 +175,36 @@ public sealed class SaveManager
             if (!_fileOnDiskIsDamaged && _fs.Exists(path)) _fs.Move(path, BackupFilePath);
             _fs.Move(TempFilePath, path);
             _fileOnDiskIsDamaged = false;
+            if (LastFault != null) Log.Debug($"{path} is written again after {_failedSaves} failed saves");
+            LastFault = null;
+            _failedSaves = 0;
             Log.Debug($"Profile written to {path} ({bytes.Length} bytes)");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{path} could not be written: {e.Message}");
+            var fault = WriteFaults.Of(e);
+            // a refusal that goes on (each frame tries again) is logged when it starts or changes
+            if (fault != LastFault) Log.Error($"{path} could not be written: {e.Message}");
+            LastFault = fault;
+            _failedSaves++;
+            DeletePartialTemp();
             return false;
+        }
+    }
+
+    /// <summary>Why the last save failed on the disk, or null when it was written (or failed before reaching it).</summary>
+    public WriteFault? LastFault { get; private set; }
+
+    // What a full disk let through of the temporary file is given back to it.
+    private void DeletePartialTemp()
+    {
+        try
+        {
+            _fs.Delete(TempFilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
         }
     }
 

@@ -67,18 +67,20 @@ public readonly partial struct SaveNode
     }
 
     /// <summary>The member <paramref name="key"/>; an empty node when it is missing or this is not an object.</summary>
-    public SaveNode this[string key]
+    public SaveNode this[string key] => Member(key, false);
+
+    /// <summary>The member <paramref name="key"/>, which every save writes: missing while the backup holds it, it was lost.</summary>
+    public SaveNode Written(string key) => Member(key, true);
+
+    private SaveNode Member(string key, bool alwaysWritten)
     {
-        get
-        {
-            if (Exists && !IsObject) Report($"is damaged ({_e.ValueKind} where an object belongs); its members read as absent");
-            var main = Member(_e, key);
-            var twin = Member(_twin, key);
-            var path = _path.Length == 0 ? key : _path + "." + key;
-            // A member that vanished from an object that shows other damage was lost, not removed.
-            var lost = !IsThere(main) && IsThere(twin) && LooksDamaged(_e, _twin);
-            return Child(main, twin, path, lost);
-        }
+        if (Exists && !IsObject) Report($"is damaged ({_e.ValueKind} where an object belongs); its members read as absent");
+        var main = Member(_e, key);
+        var twin = Member(_twin, key);
+        var path = _path.Length == 0 ? key : _path + "." + key;
+        // A member that vanished from an object that shows other damage was lost, not removed.
+        var lost = !IsThere(main) && IsThere(twin) && (alwaysWritten || LooksDamaged(_e, _twin));
+        return Child(main, twin, path, lost);
     }
 
     /// <summary>The value as int32; 0 when missing or damaged.</summary>

@@ -35,6 +35,12 @@ public sealed class StorageProfileUpdater : ProfileUpdater
         if (_host != null) _host.OnFrameEndAction += onFrameEnd;
     }
 
+    /// <summary>Why the profile in memory is not on disk (the last save failed), or null when it is.</summary>
+    public WriteFault? UnsavedBecause { get; private set; }
+
+    /// <summary>Raised when <see cref="UnsavedBecause"/> changes.</summary>
+    public event Action? OnUnsavedChangedAction;
+
     /// <summary>The JSON node last read (a <see cref="JsonElement"/>), or null.</summary>
     public object? LastReadData => _lastReadData;
 
@@ -79,12 +85,25 @@ public sealed class StorageProfileUpdater : ProfileUpdater
                 ok = WriteProfile();
             }
             while (_saveAgain);
+            if (_playerData.Raw != null) NoteResult(ok);
             return ok;
         }
         finally
         {
             _isSaving = false;
         }
+    }
+
+    // A save the disk refused keeps the profile changed, so the end of each frame writes it again until the disk takes it.
+    private void NoteResult(bool ok)
+    {
+        var before = UnsavedBecause;
+        UnsavedBecause = ok ? null : _saveManager.LastFault;
+        if (UnsavedBecause != null) _isChanged = true;
+        if (before == UnsavedBecause) return;
+        if (before == null) Log.Error($"The profile could not be saved ({UnsavedBecause}): it is kept in memory and saved at the end of each frame until the disk takes it");
+        else if (UnsavedBecause == null) Log.Debug("The profile kept in memory is saved");
+        OnUnsavedChangedAction?.Invoke();
     }
 
     private bool WriteProfile()
@@ -124,7 +143,7 @@ public sealed class StorageProfileUpdater : ProfileUpdater
     private void onAppQuit()
     {
         Log.Debug("___OnAppQuit");
-        Save();
+        if (!Save() && UnsavedBecause != null) Log.Error($"The game ends with progress that could not be saved ({UnsavedBecause})");
     }
 
     // An older file keeps the login credentials in plain text: move them to the credential store and take the

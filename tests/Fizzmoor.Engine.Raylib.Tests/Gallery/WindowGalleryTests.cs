@@ -6,43 +6,40 @@ namespace Fizzmoor.Engine.Raylib.Tests.Gallery;
 // The buttons and windows gallery scenes, driven headless as a player would.
 public sealed class WindowGalleryTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-window-gallery").FullName;
-    private readonly HeadlessBackend _backend = new(540, 960);
-    private readonly EngineHost _host;
+    private readonly HeadlessTestHost _test;
 
     public WindowGalleryTests()
     {
         // the scenes' texts are read in English whatever the machine's language
         Fizzmoor.Platform.DeviceLanguage.Override = (int)Fizzmoor.Language.English;
-        _host = new EngineHost(_backend, new EngineOptions { PersistentFolder = _dir, LogToConsole = false, WallClock = new ManualWallClock(), Audio = new NullAudioDevice() });
+        _test = new HeadlessTestHost(540, 960);
     }
 
     public void Dispose()
     {
         Fizzmoor.Platform.DeviceLanguage.Override = null;
-        _host.Dispose();
-        Directory.Delete(_dir, true);
+        _test.Dispose();
     }
 
     private Fizzmoor.WindowController Load(string name)
     {
         var scene = GalleryCatalog.Find(name)!;
-        _host.Scenes.Register(scene.Name, scene.Build);
-        _host.Scenes.Load(scene.Name);
+        _test.Host.Scenes.Register(scene.Name, scene.Build);
+        _test.Host.Scenes.Load(scene.Name);
         Step(3);
         return Fizzmoor.WindowController.Instance!;
     }
 
     private void Step(int frames)
     {
-        for (var i = 0; i < frames; i++) _host.Step(Time.FRAME_SECONDS);
+        for (var i = 0; i < frames; i++) _test.Host.Step(Time.FRAME_SECONDS);
     }
 
     private void Tap(Node node)
     {
-        _backend.PressPointer(Screen.CanvasToScreen(node.GetComponent<RectTransform>()!.WorldRect.Center));
+        _test.Backend.PressPointer(Screen.CanvasToScreen(node.GetComponent<RectTransform>()!.WorldRect.Center));
         Step(1);
-        _backend.ReleasePointer();
+        _test.Backend.ReleasePointer();
         Step(1);
     }
 
@@ -53,13 +50,13 @@ public sealed class WindowGalleryTests : IDisposable
     public void Play_opens_a_window_over_the_dimmed_screen_and_the_back_key_closes_it()
     {
         var stack = Load("buttons");
-        var play = _host.Scenes.SceneRoot!.FindPath("ScreenCanvas")!.Children.First(c => c.GetComponent<Fizzmoor.FZMButton>()?.Text == "Play");
+        var play = _test.Host.Scenes.SceneRoot!.FindPath("ScreenCanvas")!.Children.First(c => c.GetComponent<Fizzmoor.FZMButton>()?.Text == "Play");
         Tap(play.Find("Hitter")!);
         Step(60);
         Assert.Single(stack.Windows);
         Assert.Equal("Window 1", TopTitle(stack));
         Assert.Equal(0.65f, stack.BehindCoverAlpha, 3);
-        _backend.PressBack();
+        _test.Backend.PressBack();
         Step(60);
         Assert.Empty(stack.Windows);
         Assert.Equal(0, Log.ErrorCount);

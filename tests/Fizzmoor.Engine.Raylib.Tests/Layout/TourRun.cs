@@ -22,7 +22,6 @@ internal static class TourRun
     public static List<string> Faults(int language, int width, int height, IReadOnlyCollection<LayoutException> exceptions, IReadOnlyList<TourStop>? stops = null)
     {
         var faults = new List<string>();
-        var dir = Directory.CreateTempSubdirectory("fzm-layout").FullName;
         var stop = "start";
         void OnLine(LogLevel level, string line)
         {
@@ -31,13 +30,8 @@ internal static class TourRun
         Log.OnLineAction += OnLine;
         DeviceLanguage.Override = language;
         Fizzmoor.Controller.resetInstance();
-        var host = new EngineHost(new HeadlessBackend(width, height), new EngineOptions
-        {
-            PersistentFolder = dir,
-            LogToConsole = false,
-            WallClock = new ManualWallClock(1_767_225_600_000),
-            Audio = new NullAudioDevice(),
-        });
+        var test = new HeadlessTestHost(width, height);
+        var host = test.Host;
         try
         {
             host.FontMetrics = FONTS.Value;
@@ -61,10 +55,9 @@ internal static class TourRun
         finally
         {
             Log.OnLineAction -= OnLine;
-            host.Dispose();
+            test.Dispose();
             Fizzmoor.Controller.resetInstance();
             DeviceLanguage.Override = null;
-            try { Directory.Delete(dir, true); } catch (IOException) { }
         }
         return faults;
     }

@@ -54,18 +54,6 @@ public sealed class GameScreenPlayTests
     private const string TRACKING_SECRET = "PlayTestSigningConstant0123456789abcdefghijklmnopqrs";
 
     // the game process takes the tracking settings from its environment when it starts
-    private static PlayDriver StartWithTracking(string host, string name, params string[] args)
-    {
-        Environment.SetEnvironmentVariable("FIZZMOOR_TRACKING_HOST", host);
-        Environment.SetEnvironmentVariable("FIZZMOOR_TRACKING_SECRET", TRACKING_SECRET);
-        try
-        {
-            return PlayDriver.Start(name, args);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("FIZZMOOR_TRACKING_HOST", null);
-            Environment.SetEnvironmentVariable("FIZZMOOR_TRACKING_SECRET", null);
-        }
-    }
+    private static PlayDriver StartWithTracking(string host, string name, params string[] args) =>
+        PlayDriver.Start(name, new Dictionary<string, string?> { ["FIZZMOOR_TRACKING_HOST"] = host, ["FIZZMOOR_TRACKING_SECRET"] = TRACKING_SECRET }, args);
 }

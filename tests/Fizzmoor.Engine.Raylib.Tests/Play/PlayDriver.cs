@@ -24,7 +24,8 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>The system language the game is started in unless a test names another: tests read its texts and prices.</summary>
     public const string ENGLISH = "en_US.UTF-8";
 
-    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null, Action<string>? prepareDataDir = null, string locale = ENGLISH)
+    private PlayDriver(string name, IReadOnlyList<string> args, string? dataDir = null, string? cloudDir = null, Action<string>? prepareDataDir = null, string locale = ENGLISH,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         _work = Directory.CreateTempSubdirectory($"fizzmoor-play-{name}-").FullName;
         DataDir = dataDir ?? Path.Combine(_work, "data-dir");
@@ -48,6 +49,12 @@ internal sealed class PlayDriver : IDisposable
         info.Environment.Remove("LC_ALL");
         info.Environment.Remove("LC_MESSAGES");
         info.Environment.Remove("LANGUAGE");
+        // the run's own settings (a null value unsets one); the test process's environment stays as it is
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) info.Environment.Remove(key);
+            else info.Environment[key] = value;
+        }
         info.ArgumentList.Add("exec");
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
         info.ArgumentList.Add("--data-dir");
@@ -83,6 +90,10 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Starts the game with extra options (e.g. "--gallery", "board") and waits for its window.</summary>
     public static PlayDriver Start(string name, params string[] args) => Start(new PlayDriver(name, args));
 
+    /// <summary>Like <see cref="Start(string, string[])"/>, with environment variables of this run's own (a null value unsets one).</summary>
+    public static PlayDriver Start(string name, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(new PlayDriver(name, args, environment: environment));
+
     /// <summary>Like <see cref="Start(string, string[])"/>, with files (a save, say) written into the fresh persistent folder first.</summary>
     public static PlayDriver Start(string name, Action<string>? prepareDataDir, params string[] args) =>
         Start(new PlayDriver(name, args, prepareDataDir: prepareDataDir));
@@ -93,6 +104,10 @@ internal sealed class PlayDriver : IDisposable
 
     /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
     public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));
+
+    /// <summary>Starts the game in the system language <paramref name="locale"/> on a persistent folder the test made (a scratch disk, say) and a cloud folder (null: the run's own).</summary>
+    public static PlayDriver StartOn(string name, string dataDir, string? cloudDir, string locale, params string[] args) =>
+        Start(new PlayDriver(name, args, dataDir, cloudDir, locale: locale));
 
     /// <summary>Starts the game again on <paramref name="earlier"/>'s persistent and cloud folders, which stay <paramref name="earlier"/>'s to clean up.</summary>
     public static PlayDriver StartAgain(PlayDriver earlier, string name, params string[] args)

@@ -14,6 +14,18 @@ public sealed class PlayFactAttribute : FactAttribute
     }
 
     private readonly bool _needsStrace;
+    private readonly bool _needsMount;
+
+    /// <summary>The test plays on a scratch disk or an immutable folder: skipped, with the reason, where they cannot be made.</summary>
+    public bool NeedsMount
+    {
+        get => _needsMount;
+        init
+        {
+            _needsMount = value;
+            if (value && Skip == null) Skip = Fizzmoor.Engine.Tests.IO.ScratchMount.Unavailable;
+        }
+    }
 
     /// <summary>strace, which holds a game in the middle of a system call from outside, or null when it is not installed.</summary>
     public static readonly string? STRACE = new[] { "/usr/bin/strace", "/usr/local/bin/strace" }.FirstOrDefault(File.Exists);

@@ -9,4 +9,17 @@ public sealed class PlayTheoryAttribute : TheoryAttribute
     {
         Skip = new PlayFactAttribute().Skip;
     }
+
+    /// <summary>As <see cref="PlayFactAttribute.NeedsMount"/>.</summary>
+    public bool NeedsMount
+    {
+        get => _needsMount;
+        init
+        {
+            _needsMount = value;
+            if (value) Skip ??= new PlayFactAttribute { NeedsMount = true }.Skip;
+        }
+    }
+
+    private readonly bool _needsMount;
 }

@@ -2,12 +2,14 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Fizzmoor.Engine.Tests.IO;
 using Xunit;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
 // The real game killed (kill -9) at chosen moments and started again on the same folder, launched twice on one
-// folder, and ended from outside: the progress on disk is the progress the game showed, every grant kept once.
+// folder, ended from outside, and played on a disk that fills up: the progress on disk is the progress the game
+// showed, every grant kept once, and a win the full disk could not take is told, then saved once there is room.
 // Levels 7 and 10 of a copy of the game's data are made short (three moves, two blue cubes) so a win comes after a
 // move or two; the player has passed the levels before it.
 public sealed class ProgressKillPlayTests : IDisposable
@@ -274,6 +276,40 @@ public sealed class ProgressKillPlayTests : IDisposable
         var mark = game.Log.Count;
         PlaySteps.ClickUntil(game, PlaySteps.Place(game, "WinWindow button Continue", 0), "showProgressAnimations1|ScreenController: map displayed");
         game.WaitFor("ScreenController: map displayed", mark, MOVE_WAIT);
+    }
+
+    [PlayTheory(NeedsMount = true)]
+    [InlineData(PlayDriver.ENGLISH)]
+    [InlineData("ru_RU.UTF-8")]
+    public void A_win_the_full_disk_refuses_is_told_kept_in_memory_and_saved_once_there_is_room(string locale)
+    {
+        var name = "full-disk-win-" + locale[..2];
+        using var disk = ScratchMount.Tmpfs(name, "2m");
+        File.WriteAllText(Path.Combine(disk.Path, "save.json"), SAVE);
+        using var game = PlayDriver.StartOn(name, disk.Path, null, locale, "--game-data", _data, "--level", "10");
+        game.WaitFor(@"GameScreen hint [^\n]*", 0, MOVE_WAIT);
+        Assert.Equal((PASSED, 4), Saved(disk.Path));
+        disk.Fill();
+        var mark = game.Log.Count;
+        PlayToWin(game);
+        game.WaitFor(@"save\.json could not be written: No space left on device", mark);
+        game.WaitFor("SaveFailedNotice displayed: DiskFull", mark);
+        PlaySteps.Place(game, "WinWindow button Continue", mark);
+        Thread.Sleep(800);
+        game.Shot("win-on-a-full-disk");
+        Assert.Equal((PASSED, 4), Saved(disk.Path));
+
+        mark = game.Log.Count;
+        disk.Free();
+        game.WaitFor("The profile kept in memory is saved", mark);
+        game.WaitFor("SaveFailedNotice hidden", mark);
+        Assert.Equal((PASSED + 1, 5), Saved(disk.Path));
+        game.Signal("TERM");
+        Assert.Equal(0, game.WaitForExit());
+        // the log file goes on past the full disk (whether its last page had room for every line or it opened again)
+        var log = File.ReadAllText(Path.Combine(disk.Path, "fizzmoor.log"));
+        Assert.Contains("The profile kept in memory is saved", log, StringComparison.Ordinal);
+        Assert.Contains("___OnAppQuit", log, StringComparison.Ordinal);
     }
 
     [PlayFact]

@@ -4,15 +4,10 @@ namespace Fizzmoor.Engine.Raylib.Tests;
 
 public sealed class AudioDeviceTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("fizzmoor-audio-").FullName;
     private readonly string _sounds = Path.Combine(AppContext.BaseDirectory, "data", "Sounds");
     private readonly RaylibAudioDevice _audio = new();
-    private readonly EngineHost _host;
-
-    public AudioDeviceTests()
-    {
-        _host = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentFolder = _folder, LogToConsole = false, Audio = _audio });
-    }
+    // the log the device writes to
+    private readonly HeadlessTestHost _test = new();
 
     private string AnyClip => Path.GetFileNameWithoutExtension(Directory.EnumerateFiles(_sounds, "*.wav").Order(StringComparer.Ordinal).First());
 
@@ -65,8 +60,7 @@ public sealed class AudioDeviceTests : IDisposable
 
     public void Dispose()
     {
-        _host.Dispose();
+        _test.Dispose();
         _audio.Dispose();
-        Directory.Delete(_folder, true);
     }
 }

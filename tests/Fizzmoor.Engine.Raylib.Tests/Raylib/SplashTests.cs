@@ -11,34 +11,19 @@ public class SplashTests
     [DisplayFact]
     public void The_first_frame_keeps_the_splash_text_measures_before_the_sprites_and_a_screenshot_waits_for_the_game()
     {
-        var folder = Directory.CreateTempSubdirectory("fizzmoor-splash-").FullName;
-        try
-        {
-            using var backend = new RaylibBackend(new WindowSettings { Width = 270, Height = 480, Title = "splash" });
-            using var host = new EngineHost(backend, new EngineOptions
-            {
-                PersistentFolder = folder,
-                DataFolder = Path.Combine(AppContext.BaseDirectory, "data"),
-                LogToConsole = false,
-            });
-            var scene = new LayersScene();
-            host.Scenes.Register(scene.Name, scene.Build);
-            host.Scenes.Load(scene.Name);
+        using var window = new WindowHarness(new LayersScene(), 270, 480, "splash", frames: 0);
+        var host = window.Host;
+        var backend = window.Backend;
 
-            Assert.True(host.FontMetrics.MeasureWidth("default", "Fizzmoor", 40, false) > 0);
-            host.Step(Time.FRAME_SECONDS);
-            Assert.Contains(Log.Recent, l => l.Contains(SPLASH, StringComparison.Ordinal));
-            Assert.DoesNotContain(Log.Recent, l => l.Contains(GAME, StringComparison.Ordinal));
+        Assert.True(host.FontMetrics.MeasureWidth("default", "Fizzmoor", 40, false) > 0);
+        host.Step(Time.FRAME_SECONDS);
+        Assert.Contains(Log.Recent, l => l.Contains(SPLASH, StringComparison.Ordinal));
+        Assert.DoesNotContain(Log.Recent, l => l.Contains(GAME, StringComparison.Ordinal));
 
-            var shot = Path.Combine(folder, "first.png");
-            backend.RequestScreenshot(shot);
-            host.Step(Time.FRAME_SECONDS);
-            Assert.True(backend.ScreenshotWritten);
-            Assert.Contains(Log.Recent, l => l.Contains(GAME, StringComparison.Ordinal));
-        }
-        finally
-        {
-            Directory.Delete(folder, true);
-        }
+        var shot = Path.Combine(window.Folder, "first.png");
+        backend.RequestScreenshot(shot);
+        host.Step(Time.FRAME_SECONDS);
+        Assert.True(backend.ScreenshotWritten);
+        Assert.Contains(Log.Recent, l => l.Contains(GAME, StringComparison.Ordinal));
     }
 }

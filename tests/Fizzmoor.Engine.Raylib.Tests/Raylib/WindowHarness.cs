@@ -9,7 +9,8 @@ internal sealed class WindowHarness : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("fizzmoor-window-").FullName;
 
-    public WindowHarness(IGalleryScene scene, int width, int height, string title = "test")
+    /// <summary>Opens the window on <paramref name="scene"/> and runs <paramref name="frames"/> frames.</summary>
+    public WindowHarness(IGalleryScene scene, int width, int height, string title = "test", int frames = 3)
     {
         Backend = new RaylibBackend(new WindowSettings { Width = width, Height = height, Title = title });
         Host = new EngineHost(Backend, new EngineOptions
@@ -21,7 +22,7 @@ internal sealed class WindowHarness : IDisposable
         });
         Host.Scenes.Register(scene.Name, scene.Build);
         Host.Scenes.Load(scene.Name);
-        Step(3);
+        Step(frames);
     }
 
     public RaylibBackend Backend { get; }
@@ -32,6 +33,9 @@ internal sealed class WindowHarness : IDisposable
     {
         for (var i = 0; i < frames; i++) Host.Step(Time.FRAME_SECONDS);
     }
+
+    /// <summary>The harness's own temporary folder (the persistent folder), deleted with it.</summary>
+    public string Folder => _folder;
 
     /// <summary>Renders a frame, writes it as a PNG and returns the PNG's pixels.</summary>
     public Screenshot Capture(string name)

@@ -1,3 +1,4 @@
+using Fizzmoor.Engine.Tests.IO;
 using Xunit;
 
 namespace Fizzmoor.Engine.Tests.Diagnostics;
@@ -31,5 +32,24 @@ public sealed class LogTests : IDisposable
         Assert.Equal("[debug] line 249", recent[^1]);
         Log.Close();
         Assert.Equal(253, File.ReadAllLines(path).Length);
+    }
+
+    [MountFact]
+    public void The_log_file_opens_again_after_the_full_disk_refused_a_line_and_says_how_many_it_missed()
+    {
+        using var disk = ScratchMount.Tmpfs("log", "256k");
+        var path = Path.Combine(disk.Path, "game.log");
+        Log.Open(path, false);
+        Log.Debug("before the disk filled");
+        disk.Fill();
+        var line = new string('x', 200);
+        for (var i = 0; i < 100; i++) Log.Debug(line);
+        disk.Free();
+        Log.Debug("after the disk had room");
+        Log.Close();
+        var text = File.ReadAllText(path);
+        Assert.Contains("[debug] before the disk filled", text, StringComparison.Ordinal);
+        Assert.Contains("[debug] after the disk had room", text, StringComparison.Ordinal);
+        Assert.Matches(@"\[warn\] the log file could not be written: \d+ lines are on the console only", text);
     }
 }

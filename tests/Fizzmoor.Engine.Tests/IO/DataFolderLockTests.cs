@@ -24,6 +24,42 @@ public sealed class DataFolderLockTests : IDisposable
     }
 
     [Fact]
+    public void A_lock_held_by_another_game_is_told_as_such()
+    {
+        using var held = DataFolderLock.TryTake(_dir, out var first);
+        Assert.NotNull(held);
+        Assert.Null(first);
+        Assert.Null(DataFolderLock.TryTake(_dir, out var second));
+        Assert.Null(second);
+    }
+
+    [MountFact]
+    public void A_read_only_disk_is_refused_as_read_only_and_never_taken_for_a_held_lock()
+    {
+        using var disk = ScratchMount.Tmpfs("ro-lock", "256k");
+        // a folder the game used before: its lock file is there
+        File.WriteAllText(Path.Combine(disk.Path, DataFolderLock.FILE_NAME), "1");
+        disk.Remount("ro");
+        Assert.Null(DataFolderLock.TryTake(disk.Path, out var why));
+        Assert.Equal(WriteFault.ReadOnly, why);
+    }
+
+    [MountFact]
+    public void A_folder_the_game_may_not_write_into_is_refused_as_such_with_or_without_its_lock_file()
+    {
+        foreach (var lockFileThere in new[] { false, true })
+        {
+            var dir = Directory.CreateDirectory(Path.Combine(_dir, "locked-" + lockFileThere)).FullName;
+            if (lockFileThere) File.WriteAllText(Path.Combine(dir, DataFolderLock.FILE_NAME), "1");
+            using (ScratchMount.Immutable(dir))
+            {
+                Assert.Null(DataFolderLock.TryTake(dir, out var why));
+                Assert.Equal(WriteFault.NoPermission, why);
+            }
+        }
+    }
+
+    [Fact]
     public void A_lock_held_by_a_process_that_was_killed_does_not_block()
     {
         if (!OperatingSystem.IsLinux()) return;

@@ -6,20 +6,15 @@ namespace Fizzmoor.Platform.Tests.Credentials;
 
 public sealed class FileCredentialStoreTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-cred").FullName;
-    private readonly EngineHost _host;
+    private readonly HeadlessTestHost _test = new();
 
-    public FileCredentialStoreTests()
-    {
-        _host = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentFolder = _dir, LogToConsole = false });
-    }
+    private string Dir => _test.PersistentFolder;
 
-    private string CredentialPath => Path.Combine(_dir, FileCredentialStore.FILE_NAME);
+    private string CredentialPath => Path.Combine(Dir, FileCredentialStore.FILE_NAME);
 
     public void Dispose()
     {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
+        _test.Dispose();
     }
 
     [Fact]

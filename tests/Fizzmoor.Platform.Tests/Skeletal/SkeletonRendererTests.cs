@@ -6,38 +6,32 @@ namespace Fizzmoor.Platform.Tests.Skeletal;
 
 public sealed class SkeletonRendererTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-skel").FullName;
-    private readonly EngineHost _host;
+    private readonly string _data = Directory.CreateTempSubdirectory("fzm-skel").FullName;
+    private readonly HeadlessTestHost _test;
 
     public SkeletonRendererTests()
     {
-        Directory.CreateDirectory(Path.Combine(_dir, "data", "Skeletons"));
-        File.WriteAllText(Path.Combine(_dir, "data", "Skeletons", "fixture.json"), SkeletonFixture.JSON);
-        _host = new EngineHost(new HeadlessBackend(), new EngineOptions
-        {
-            PersistentFolder = Path.Combine(_dir, "p"),
-            DataFolder = Path.Combine(_dir, "data"),
-            LogToConsole = false,
-            WallClock = new ManualWallClock(),
-        });
+        Directory.CreateDirectory(Path.Combine(_data, "Skeletons"));
+        File.WriteAllText(Path.Combine(_data, "Skeletons", "fixture.json"), SkeletonFixture.JSON);
+        _test = new HeadlessTestHost(new HeadlessTestHostOptions { DataFolder = _data });
     }
 
     public void Dispose()
     {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
+        _test.Dispose();
+        Directory.Delete(_data, true);
     }
 
     [Fact]
     public void The_world_skeleton_places_sprite_parts_in_world_units_and_plays_its_starting_animation()
     {
-        var node = _host.CreateRoot("fx");
+        var node = _test.Host.CreateRoot("fx");
         node.SetActive(false);
         var skel = node.AddComponent(new SkeletonAnimation { skeletonName = "fixture", startingAnimation = "grow", sortingOrder = 7 }) as SkeletonAnimation;
         node.SetActive(true);
         Assert.Equal(new[] { "dot", "bar" }, skel!.PartNodes.Select(n => n.Name));
         Assert.Equal(new[] { 7, 8 }, skel.PartNodes.Select(n => n.GetComponent<SpriteRenderer>()!.SortingOrder));
-        for (var i = 0; i < 15; i++) _host.Step(Time.FRAME_SECONDS);
+        for (var i = 0; i < 15; i++) _test.Host.Step(Time.FRAME_SECONDS);
         var dot = skel.PartNodes[0];
         Assert.Equal(1f, dot.LocalPosition.X, 3);
         Assert.Equal(-0.5f, dot.LocalPosition.Y, 3);
@@ -47,7 +41,7 @@ public sealed class SkeletonRendererTests : IDisposable
     [Fact]
     public void The_canvas_skeleton_poses_images_in_canvas_units_with_the_skeleton_tint_and_part_alpha()
     {
-        var node = _host.CreateRoot("ui");
+        var node = _test.Host.CreateRoot("ui");
         node.AddComponent<RectTransform>();
         var g = node.AddComponent<SkeletonGraphic>();
         g.startingAnimation = "spin";
@@ -55,7 +49,7 @@ public sealed class SkeletonRendererTests : IDisposable
         g.Initialize(SkeletonDataAsset.Load("fixture")!);
         g.Color = new Color(1, 1, 1, 0.5f);
         g.AnimationState!.GetCurrent(0)!.TrackTime = 0.125f;
-        _host.Step(0);
+        _test.Host.Step(0);
         var bar = g.PartNodes[1];
         Assert.Equal(45f, bar.LocalRotationZ, 3);
         Assert.Equal(new Vector2(40, 4), bar.GetComponent<RectTransform>()!.SizeDelta);
@@ -69,16 +63,16 @@ public sealed class SkeletonRendererTests : IDisposable
         var three = new SkeletonDataAsset(SkeletonJson.Parse("three", """
             { "pixelsPerUnit": 10, "parts": [ { "name": "p0", "x": 10 }, { "name": "p1", "x": 20, "rotation": 30 }, { "name": "p2", "x": 30, "alpha": 0.25 } ] }
             """));
-        var big = _host.CreateRoot("big").AddComponent<SkeletonAnimation>();
+        var big = _test.Host.CreateRoot("big").AddComponent<SkeletonAnimation>();
         big.Initialize(three);
-        var small = _host.CreateRoot("small").AddComponent<SkeletonAnimation>();
+        var small = _test.Host.CreateRoot("small").AddComponent<SkeletonAnimation>();
         small.startingAnimation = "spin";
         small.loop = true;
         small.Initialize(SkeletonDataAsset.Load("fixture")!);
-        var bigAgain = _host.CreateRoot("big2").AddComponent<SkeletonAnimation>();
+        var bigAgain = _test.Host.CreateRoot("big2").AddComponent<SkeletonAnimation>();
         bigAgain.Initialize(three);
         small.AnimationState!.GetCurrent(0)!.TrackTime = 0.125f - Time.FRAME_SECONDS;
-        _host.Step(Time.FRAME_SECONDS);
+        _test.Host.Step(Time.FRAME_SECONDS);
 
         foreach (var b in new[] { big, bigAgain })
         {
@@ -94,10 +88,10 @@ public sealed class SkeletonRendererTests : IDisposable
     [Fact]
     public void A_missing_skeleton_file_is_logged_and_leaves_the_component_empty()
     {
-        var node = _host.CreateRoot("fx");
+        var node = _test.Host.CreateRoot("fx");
         var skel = (SkeletonAnimation)node.AddComponent(new SkeletonAnimation { skeletonName = "ghost" });
         Assert.Null(skel.AnimationState);
         Assert.Contains(Log.Recent, l => l.StartsWith("[error] Skeleton", StringComparison.Ordinal) && l.Contains("ghost.json"));
-        _host.Step(Time.FRAME_SECONDS);
+        _test.Host.Step(Time.FRAME_SECONDS);
     }
 }

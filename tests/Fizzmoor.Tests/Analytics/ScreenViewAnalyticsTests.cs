@@ -2,31 +2,25 @@ using Fizzmoor.Engine;
 using Fizzmoor.Platform;
 using Fizzmoor.Tests.UI;
 using Xunit;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Analytics;
 
 public sealed class ScreenViewAnalyticsTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-analytics").FullName;
-    private readonly ManualWallClock _clock = new();
-    private EngineHost? _host;
+    private readonly GameTestHost _game = new(new GameTestHostOptions { ScreenWidth = 540, ScreenHeight = 960, StartLater = true });
 
-    private EngineHost Host => _host!;
+    private EngineHost Host => _game.Host;
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Controller.resetInstance();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    private string Dir => _game.PersistentDir;
 
-    private void StartHost() =>
-        _host = new EngineHost(new HeadlessBackend(540, 960), new EngineOptions { PersistentFolder = _dir, LogToConsole = false, WallClock = _clock });
+    public void Dispose() => _game.Dispose();
+
+    private void StartHost() => _game.Restart();
 
     /// <summary>The whole game, started as the executable starts it, up to its first screen.</summary>
     private void Launch()
     {
-        Controller.resetInstance();
         StartHost();
         GameScenes.Start(Host);
         Step(30);
@@ -39,7 +33,7 @@ public sealed class ScreenViewAnalyticsTests : IDisposable
 
     private void StepSeconds(float seconds) => Step((int)MathF.Round(seconds / Time.FRAME_SECONDS));
 
-    private string[] Views => AnalyticsLines.ScreenViews(_dir);
+    private string[] Views => AnalyticsLines.ScreenViews(Dir);
 
     [Fact]
     public void Screen_views_are_sent_only_once_the_start_up_check_has_answered_available()
@@ -74,7 +68,7 @@ public sealed class ScreenViewAnalyticsTests : IDisposable
     public void An_unwritable_file_costs_a_warning_not_the_game()
     {
         StartHost();
-        Directory.CreateDirectory(Path.Combine(_dir, JsonLinesAnalytics.FILE_NAME));
+        Directory.CreateDirectory(Path.Combine(Dir, JsonLinesAnalytics.FILE_NAME));
         GoogleAnalyticsManager.Init();
         Step();
         GoogleAnalyticsManager.LogScreenViewEvent("map");

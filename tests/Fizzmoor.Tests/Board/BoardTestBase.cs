@@ -1,24 +1,14 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Board;
 
 /// <summary>A headless engine host with a fresh persistent folder and a seeded global random.</summary>
 public abstract class BoardTestBase : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-board").FullName;
+    private readonly GameTestHost _game = new();
 
-    protected BoardTestBase()
-    {
-        Host = new EngineHost(new HeadlessBackend(), new EngineOptions
-        {
-            PersistentFolder = _dir,
-            LogToConsole = false,
-            WallClock = new ManualWallClock(),
-        });
-        GlobalRandom.InitState(1);
-    }
-
-    protected EngineHost Host { get; }
+    protected EngineHost Host => _game.Host;
 
     protected void StepSeconds(float seconds)
     {
@@ -51,8 +41,7 @@ public abstract class BoardTestBase : IDisposable
     public void Dispose()
     {
         OnDispose();
-        Host.Dispose();
+        _game.Dispose();
         GC.SuppressFinalize(this);
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 }

@@ -1,5 +1,6 @@
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.BoardSteps;
 
@@ -9,27 +10,12 @@ namespace Fizzmoor.Tests.BoardSteps;
 /// </summary>
 public abstract class StepsTestBase : IDisposable
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("fzm-steps").FullName;
+    private readonly GameTestHost _game = new(new GameTestHostOptions { FreshData = true });
     private bool _isStarted;
 
-    protected StepsTestBase()
-    {
-        Controller.resetInstance();
-        PlayableObjectManager.resetState();
-        Directory.CreateDirectory(Path.Combine(_root, "data", Game.LEVELS_FOLDER));
-        Directory.CreateDirectory(Path.Combine(_root, "persistent"));
-        Host = new EngineHost(new HeadlessBackend(), new EngineOptions
-        {
-            DataFolder = Path.Combine(_root, "data"),
-            PersistentFolder = Path.Combine(_root, "persistent"),
-            LogToConsole = false,
-            WallClock = new ManualWallClock(),
-        });
-        PlayableObjectManager.EnsureCreated();
-        GlobalRandom.InitState(1);
-    }
+    protected StepsTestBase() => PlayableObjectManager.EnsureCreated();
 
-    protected EngineHost Host { get; }
+    protected EngineHost Host => _game.Host;
 
     protected static Game Game => Controller.Instance.Game;
 
@@ -74,16 +60,11 @@ public abstract class StepsTestBase : IDisposable
         var corner = info.levelBoardData.cellsObj[8].list[0];
         var hasGenerator = info.levelBoardData.cellsObj.Any(c => c.list.Any(cell => cell.isCellNewElementGenerator && cell.isUsable));
         if (!hasGenerator) corner.isCellNewElementGenerator = true;
-        File.WriteAllText(Path.Combine(_root, "data", Game.GetLevelFilePath(index + 1, false)), JsonRecords.ToJson(info));
+        _game.WriteLevel(index + 1, JsonRecords.ToJson(info));
         if (!hasGenerator) corner.isCellNewElementGenerator = false;
         var failure = "";
         Game.OnLevelLoadFailedAction += (_, reason) => failure = reason;
-        Game.ChosenLevelIndex = index;
-        Game.prepareLevel(false);
-        Step(2);
-        Game.dispatchLevelPreparedEvent();
-        Game.startLevelIntroduction(false);
-        Game.makeLevelReady();
+        LevelStart.Run(Game, index, () => Step());
         if (Game.CurrentLevel?.GamePeriod != Fizzmoor.Level.GAME_PERIOD_MAIN) throw new InvalidOperationException("level did not start: " + failure);
     }
 
@@ -146,11 +127,7 @@ public abstract class StepsTestBase : IDisposable
     public void Dispose()
     {
         OnDispose();
-        Host.Dispose();
-        PlayableObjectManager.resetState();
-        Controller.resetInstance();
-        Game.GAME_ANIMATION_SPEED_RATIO = 1f;
+        _game.Dispose();
         GC.SuppressFinalize(this);
-        try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 }

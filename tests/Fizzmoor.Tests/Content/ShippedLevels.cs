@@ -1,5 +1,6 @@
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Content;
 
@@ -8,22 +9,9 @@ public abstract class ShippedLevels : IDisposable
 {
     protected static readonly string DataDir = Path.Combine(AppContext.BaseDirectory, "data");
 
-    private readonly string _persistent = Directory.CreateTempSubdirectory("fzm-content").FullName;
+    private readonly GameTestHost _game = new(new GameTestHostOptions { DataFolder = DataDir });
 
-    protected ShippedLevels()
-    {
-        Controller.resetInstance();
-        GlobalRandom.InitState(1);
-        Host = new EngineHost(new HeadlessBackend(), new EngineOptions
-        {
-            DataFolder = DataDir,
-            PersistentFolder = _persistent,
-            LogToConsole = false,
-            WallClock = new ManualWallClock(),
-        });
-    }
-
-    protected EngineHost Host { get; }
+    protected EngineHost Host => _game.Host;
 
     protected static LevelInfo Read(int level) =>
         JsonRecords.FromJson<LevelInfo>(File.ReadAllText(Path.Combine(DataDir, Game.GetLevelFilePath(level, level > Game.FIXED_LEVELS_COUNT))));
@@ -40,9 +28,7 @@ public abstract class ShippedLevels : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Controller.resetInstance();
+        _game.Dispose();
         GC.SuppressFinalize(this);
-        try { Directory.Delete(_persistent, true); } catch (IOException) { }
     }
 }

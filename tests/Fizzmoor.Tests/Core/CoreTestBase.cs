@@ -1,5 +1,6 @@
 using Fizzmoor.Engine;
 using Fizzmoor.Tests.Gameplay;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Core;
 
@@ -59,12 +60,7 @@ public abstract class CoreTestBase : GameplayTestBase
     protected void StartLevel(int index)
     {
         _ = Board;
-        Game.ChosenLevelIndex = index;
-        Game.prepareLevel(false);
-        Step(2);
-        Game.dispatchLevelPreparedEvent();
-        Game.startLevelIntroduction(false);
-        Game.makeLevelReady();
+        LevelStart.Run(Game, index, () => Step());
     }
 
     /// <summary>Wins the started level in one move scoring <paramref name="score"/> (1000 a star).</summary>

@@ -1,34 +1,33 @@
 using System.Text.Json;
 using Fizzmoor.Engine;
 using Xunit;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Core;
 
 /// <summary>The game started the way the executable starts it, headless, over the shipped data folder.</summary>
 public sealed class StartUpTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-start").FullName;
-    private readonly ManualWallClock _clock = new();
-    private EngineHost? _host;
+    private readonly GameTestHost _game = new(new GameTestHostOptions { ScreenWidth = 540, ScreenHeight = 960, StartLater = true });
 
-    private EngineHost Host => _host!;
+    private EngineHost Host => _game.Host;
 
-    private string SavePath => Path.Combine(_dir, SaveManager.SAVE_FILE_NAME);
+    private string Dir => _game.PersistentDir;
+
+    private ManualWallClock Clock => _game.Clock;
+
+    private string SavePath => Path.Combine(Dir, SaveManager.SAVE_FILE_NAME);
 
     public void Dispose()
     {
-        _host?.Dispose();
-        Controller.resetInstance();
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
+        _game.Dispose();
     }
 
     /// <summary>A new process: a host, the game's scenes and the first scene loading.</summary>
     private void Launch()
     {
-        _host?.Dispose();
-        Controller.resetInstance();
-        _host = new EngineHost(new HeadlessBackend(540, 960), new EngineOptions { PersistentFolder = _dir, LogToConsole = false, WallClock = _clock });
-        GameScenes.Start(_host);
+        _game.Restart();
+        GameScenes.Start(Host);
     }
 
     private void Step(int frames = 1)
@@ -69,7 +68,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(ScreenName.intro, View.Instance!.CurrentScreen!.Name);
         Host.Quit();
         Assert.Equal(2, SavedSessions());
-        Assert.Equal(new[] { "story", "intro" }, Analytics.AnalyticsLines.ScreenViews(_dir));
+        Assert.Equal(new[] { "story", "intro" }, Analytics.AnalyticsLines.ScreenViews(Dir));
     }
 
     [Fact]
@@ -180,12 +179,12 @@ public sealed class StartUpTests : IDisposable
         Step(90);
         var raw = Controller.Instance.Me.PlayerData.Raw!;
         var before = raw.playedTotalTime;
-        _clock.Advance(60_000);
+        Clock.Advance(60_000);
         Host.RaisePause(true);
         Assert.Equal(before + 60_000, raw.playedTotalTime);
-        _clock.Advance(3_600_000);
+        Clock.Advance(3_600_000);
         Host.RaisePause(false);
-        _clock.Advance(10_000);
+        Clock.Advance(10_000);
         Host.RaisePause(true);
         Assert.Equal(before + 70_000, raw.playedTotalTime);
         Host.RaisePause(false);

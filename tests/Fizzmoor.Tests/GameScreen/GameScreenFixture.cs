@@ -1,6 +1,7 @@
 using System.Text;
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.GameScreenViews;
 
@@ -11,36 +12,30 @@ namespace Fizzmoor.Tests.GameScreenViews;
 /// </summary>
 public sealed class GameScreenFixture : IDisposable
 {
-    private readonly string _root;
-    private readonly ManualWallClock _clock = new();
+    private readonly GameTestHost _game;
     private int _shownAtFrame = -1;
 
     /// <summary>With <paramref name="banners"/> the intro and out-of-moves banners are shown; with <paramref name="levelEnd"/> a won level runs its bonus phase and win animation. With <paramref name="rootView"/> the game's root view and screen controller take the level road from start-up (the window stack too).</summary>
     public GameScreenFixture(LevelInfo level, int width = 1080, int height = 1920, Action<GameScreenFixture>? beforeOpen = null, bool rootView = false, bool banners = false, bool levelEnd = false, bool tutorials = false)
     {
-        _root = Directory.CreateTempSubdirectory("fzm-gs").FullName;
-        var data = Path.Combine(_root, "data");
-        var fs = new DiskFileSystem();
-        AtomicFile.Write(fs, Path.Combine(data, Game.GetLevelFilePath(1, false)), Encoding.UTF8.GetBytes(JsonRecords.ToJson(level)));
-        Directory.CreateDirectory(Path.Combine(data, Game.RANDOM_LEVELS_FOLDER));
-        var sounds = Path.Combine(data, "Sounds");
-        Directory.CreateDirectory(sounds);
-        File.Copy(Path.Combine(RepoData, SoundTableReader.FILE), Path.Combine(data, SoundTableReader.FILE), true);
-        CopyFolder(Path.Combine(RepoData, "Localization"), Path.Combine(data, "Localization"));
-        // the board and window templates and their sprites are read where they are shipped
-        Directory.CreateSymbolicLink(Path.Combine(data, "Templates"), Path.Combine(RepoData, "Templates"));
-        Directory.CreateSymbolicLink(Path.Combine(data, "Sprites"), Path.Combine(RepoData, "Sprites"));
-        Directory.CreateSymbolicLink(Path.Combine(data, "Skeletons"), Path.Combine(RepoData, "Skeletons"));
-        Controller.resetInstance();
         Audio = new NullAudioDevice();
-        Backend = new HeadlessBackend(width, height);
-        Host = new EngineHost(Backend, new EngineOptions
+        _game = new GameTestHost(new GameTestHostOptions
         {
-            DataFolder = data,
-            PersistentFolder = Path.Combine(_root, "persistent"),
-            LogToConsole = false,
-            WallClock = _clock,
+            ScreenWidth = width,
+            ScreenHeight = height,
             Audio = Audio,
+            FreshData = true,
+            PrepareData = data =>
+            {
+                File.WriteAllText(Path.Combine(data, Game.GetLevelFilePath(1, false)), JsonRecords.ToJson(level));
+                Directory.CreateDirectory(Path.Combine(data, "Sounds"));
+                File.Copy(Path.Combine(RepoData, SoundTableReader.FILE), Path.Combine(data, SoundTableReader.FILE), true);
+                CopyFolder(Path.Combine(RepoData, "Localization"), Path.Combine(data, "Localization"));
+                // the board and window templates and their sprites are read where they are shipped
+                Directory.CreateSymbolicLink(Path.Combine(data, "Templates"), Path.Combine(RepoData, "Templates"));
+                Directory.CreateSymbolicLink(Path.Combine(data, "Sprites"), Path.Combine(RepoData, "Sprites"));
+                Directory.CreateSymbolicLink(Path.Combine(data, "Skeletons"), Path.Combine(RepoData, "Skeletons"));
+            },
         });
         PlayableObjectManager.EnsureCreated();
         Host.CreateRoot("Localization").AddComponent<LocalizationManager>();
@@ -128,11 +123,11 @@ public sealed class GameScreenFixture : IDisposable
         }
     }
 
-    public EngineHost Host { get; }
+    public EngineHost Host => _game.Host;
 
     /// <summary>The local wall clock the game reads (lives and offers count on it).</summary>
-    public ManualWallClock Clock => _clock;
-    public HeadlessBackend Backend { get; }
+    public ManualWallClock Clock => _game.Clock;
+    public HeadlessBackend Backend => _game.Backend;
     public NullAudioDevice Audio { get; }
     public SoundManager Sound { get; }
     public GameScreen Screen { get; private set; } = null!;
@@ -171,7 +166,7 @@ public sealed class GameScreenFixture : IDisposable
     {
         for (var i = 0; i < frames; i++)
         {
-            _clock.Advance((long)(Time.FRAME_SECONDS * 1000));
+            Clock.Advance((long)(Time.FRAME_SECONDS * 1000));
             Host.Step(Time.FRAME_SECONDS);
         }
     }
@@ -208,10 +203,7 @@ public sealed class GameScreenFixture : IDisposable
         }
         finally
         {
-            Host.Dispose();
-            Controller.resetInstance();
-            Game.GAME_ANIMATION_SPEED_RATIO = 1f;
-            try { Directory.Delete(_root, true); } catch (IOException) { }
+            _game.Dispose();
         }
     }
 }

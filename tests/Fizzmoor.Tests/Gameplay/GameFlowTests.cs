@@ -1,5 +1,6 @@
 using Fizzmoor.Engine;
 using Xunit;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Gameplay;
 
@@ -16,12 +17,7 @@ public sealed class GameFlowTests : GameplayTestBase
 
     private void StartLevel(int index)
     {
-        Game.ChosenLevelIndex = index;
-        Game.prepareLevel(false);
-        Step(2);
-        Game.dispatchLevelPreparedEvent();
-        Game.startLevelIntroduction(false);
-        Game.makeLevelReady();
+        LevelStart.Run(Game, index, () => Step());
     }
 
     private void WinLevel(int index)
@@ -80,12 +76,7 @@ public sealed class GameFlowTests : GameplayTestBase
 
         Game.leaveLevel();
         _board.Events.Clear();
-        Game.ChosenLevelIndex = 1;
-        Game.prepareLevel(false);
-        Step(2);
-        Game.dispatchLevelPreparedEvent();
-        Game.startLevelIntroduction(false);
-        Game.makeLevelReady();
+        StartLevel(1);
         for (var i = 0; i < 20; i++) _board.Tap("blue", 2, 40);
         Assert.Equal("movesExpired", _board.Events[^1]);
         Game.endGameMainPeriod(Game.GAME_END_TYPE_LOSE_MOVES);

@@ -1,4 +1,5 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Gameplay;
 
@@ -7,26 +8,16 @@ public abstract class GameplayTestBase : IDisposable
 {
     protected static readonly string FixturesDir = Path.Combine(AppContext.BaseDirectory, "Gameplay", "Fixtures");
 
-    private readonly string _root = Directory.CreateTempSubdirectory("fzm-level").FullName;
+    private readonly GameTestHost _game = new(new GameTestHostOptions { FreshData = true });
     private bool _isGameStarted;
 
-    protected GameplayTestBase()
-    {
-        DataDir = Path.Combine(_root, "data");
-        PersistentDir = Path.Combine(_root, "persistent");
-        Directory.CreateDirectory(Path.Combine(DataDir, Game.LEVELS_FOLDER));
-        Directory.CreateDirectory(Path.Combine(DataDir, Game.RANDOM_LEVELS_FOLDER));
-        Clock = new ManualWallClock();
-        StartHost();
-    }
+    protected string DataDir => _game.DataDir!;
 
-    protected string DataDir { get; }
+    protected string PersistentDir => _game.PersistentDir;
 
-    protected string PersistentDir { get; }
+    protected ManualWallClock Clock => _game.Clock;
 
-    protected ManualWallClock Clock { get; }
-
-    protected EngineHost Host { get; private set; } = null!;
+    protected EngineHost Host => _game.Host;
 
     protected Game Game
     {
@@ -40,8 +31,7 @@ public abstract class GameplayTestBase : IDisposable
     protected static string Fixture(string relative) => File.ReadAllText(Path.Combine(FixturesDir, relative));
 
     /// <summary>Writes a level file into the data folder under the name the game asks for.</summary>
-    protected void WriteLevel(int number, string json, bool isRandomPool = false) =>
-        File.WriteAllText(Path.Combine(DataDir, Game.GetLevelFilePath(number, isRandomPool)), json);
+    protected void WriteLevel(int number, string json, bool isRandomPool = false) => _game.WriteLevel(number, json, isRandomPool);
 
     protected void WriteMoveTable(string text) =>
         File.WriteAllText(Path.Combine(DataDir, RandomLevelMovesData.MOVES_DATA_FILE), text);
@@ -49,8 +39,8 @@ public abstract class GameplayTestBase : IDisposable
     /// <summary>A new process: a new host and a new service root over the same folders.</summary>
     protected void Restart()
     {
-        Host.Dispose();
-        StartHost();
+        _game.Restart();
+        _isGameStarted = false;
     }
 
     protected void Step(int frames = 1)
@@ -60,20 +50,6 @@ public abstract class GameplayTestBase : IDisposable
             IdentityCalls.Settle();
             Host.Step(Time.FRAME_SECONDS);
         }
-    }
-
-    private void StartHost()
-    {
-        Controller.resetInstance();
-        GlobalRandom.InitState(1);
-        Host = new EngineHost(new HeadlessBackend(), new EngineOptions
-        {
-            DataFolder = DataDir,
-            PersistentFolder = PersistentDir,
-            LogToConsole = false,
-            WallClock = Clock,
-        });
-        _isGameStarted = false;
     }
 
     /// <summary>The real start, on first use (after the test wrote its data files): the services, the local profile, then the login check.</summary>
@@ -97,10 +73,7 @@ public abstract class GameplayTestBase : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Controller.resetInstance();
-        Game.GAME_ANIMATION_SPEED_RATIO = 1f;
+        _game.Dispose();
         GC.SuppressFinalize(this);
-        try { Directory.Delete(_root, true); } catch (IOException) { }
     }
 }

@@ -1,25 +1,16 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Motion;
 
 /// <summary>A headless host with a fresh driver and an empty driver list; steps 60 fps frames.</summary>
 internal sealed class MotionHost : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-motion").FullName;
+    private readonly GameTestHost _game = new();
 
-    public MotionHost()
-    {
-        PlayableObjectManager.resetState();
-        Host = new EngineHost(new HeadlessBackend(), new EngineOptions
-        {
-            PersistentFolder = _dir,
-            LogToConsole = false,
-            WallClock = new ManualWallClock(),
-        });
-        Driver = PlayableObjectManager.EnsureCreated();
-    }
+    public MotionHost() => Driver = PlayableObjectManager.EnsureCreated();
 
-    public EngineHost Host { get; }
+    public EngineHost Host => _game.Host;
 
     public PlayableObjectManager Driver { get; }
 
@@ -47,8 +38,6 @@ internal sealed class MotionHost : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        Host.Dispose();
-        PlayableObjectManager.resetState();
-        Directory.Delete(_dir, true);
+        _game.Dispose();
     }
 }

@@ -135,22 +135,13 @@ public sealed class PlayableObjectManagerTests : IDisposable
         var stale = new Probe("stale");
         stale.play();
         _m.Host.Dispose();
-        var dir = Directory.CreateTempSubdirectory("fzm-next").FullName;
-        var next = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentFolder = dir, LogToConsole = false });
-        try
-        {
-            PlayableObjectManager.EnsureCreated();
-            var fresh = new Probe("fresh");
-            Assert.Equal(1, PlayableObjectManager.Add(fresh));
-            next.Step(Time.FRAME_SECONDS);
-            Assert.Equal(0, stale.Advances);
-            Assert.Equal(1, fresh.Advances);
-        }
-        finally
-        {
-            next.Dispose();
-            Directory.Delete(dir, true);
-        }
+        using var next = new HeadlessTestHost();
+        PlayableObjectManager.EnsureCreated();
+        var fresh = new Probe("fresh");
+        Assert.Equal(1, PlayableObjectManager.Add(fresh));
+        next.StepFrames();
+        Assert.Equal(0, stale.Advances);
+        Assert.Equal(1, fresh.Advances);
     }
 
     [Fact]
@@ -163,21 +154,11 @@ public sealed class PlayableObjectManagerTests : IDisposable
         stale.play();
         staleToo.play();
         _m.Host.Dispose();
-        var dir = Directory.CreateTempSubdirectory("fzm-next").FullName;
-        var next = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentFolder = dir, LogToConsole = false });
-        try
-        {
-            PlayableObjectManager.EnsureCreated();
-            next.Step(Time.FRAME_SECONDS);
-            next.Step(Time.FRAME_SECONDS);
-            Assert.Equal(0, stale.Advances);
-            Assert.Equal(0, staleToo.Advances);
-            Assert.Equal(0, PlayableObjectManager.RegisteredCount);
-        }
-        finally
-        {
-            next.Dispose();
-            Directory.Delete(dir, true);
-        }
+        using var next = new HeadlessTestHost();
+        PlayableObjectManager.EnsureCreated();
+        next.StepFrames(2);
+        Assert.Equal(0, stale.Advances);
+        Assert.Equal(0, staleToo.Advances);
+        Assert.Equal(0, PlayableObjectManager.RegisteredCount);
     }
 }

@@ -22,7 +22,7 @@ public sealed class MemoryFileSystem : IFileSystem
     /// <summary>When the crash hits a write, the bytes that reached the file first (-1: none at all).</summary>
     public int TornBytes { get; set; } = -1;
 
-    /// <summary>Every write fails with an IOException.</summary>
+    /// <summary>Every write fails as on a full disk (the system's ENOSPC).</summary>
     public bool DiskFull { get; set; }
 
     public int Operations { get; private set; }
@@ -81,7 +81,7 @@ public sealed class MemoryFileSystem : IFileSystem
 
     private void Write(string path, byte[] bytes)
     {
-        if (DiskFull) throw new IOException("No space left on device");
+        if (DiskFull) throw new IOException("No space left on device", 28);
         if (Operations == CrashAt && TornBytes >= 0)
         {
             _files[path] = bytes.AsSpan(0, Math.Min(TornBytes, bytes.Length)).ToArray();

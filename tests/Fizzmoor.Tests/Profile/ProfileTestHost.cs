@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Fizzmoor.Engine;
 using Xunit;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Profile;
 
@@ -11,19 +12,13 @@ public sealed class ProfileTestHost : IDisposable
 
     private readonly List<StorageProfileUpdater> _stores = new();
 
-    public ProfileTestHost()
-    {
-        Dir = Directory.CreateTempSubdirectory("fzm-profile").FullName;
-        Clock = new ManualWallClock(START_TIME);
-        Host = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentFolder = Dir, LogToConsole = false, WallClock = Clock });
-        GlobalRandom.InitState(7);
-    }
+    private readonly GameTestHost _game = new(new GameTestHostOptions { ClockStartMs = START_TIME, Seed = 7 });
 
-    public string Dir { get; }
+    public string Dir => _game.PersistentDir;
 
-    public EngineHost Host { get; }
+    public EngineHost Host => _game.Host;
 
-    public ManualWallClock Clock { get; }
+    public ManualWallClock Clock => _game.Clock;
 
     public MemoryFileSystem Fs { get; set; } = new();
 
@@ -65,7 +60,6 @@ public sealed class ProfileTestHost : IDisposable
     public void Dispose()
     {
         foreach (var s in _stores) s.clear();
-        Host.Dispose();
-        Directory.Delete(Dir, true);
+        _game.Dispose();
     }
 }

@@ -31,6 +31,7 @@ public sealed class SaveBackupRecoveryTests : IDisposable
     private static readonly Dictionary<string, (Func<string, string> Damage, string Key, bool KeepsNewerCoins)> CASES = new()
     {
         ["levels renamed by a flipped bit"] = (s => s.Replace("\"levels\":", "\"levelr\":", StringComparison.Ordinal), "playerData.levels", true),
+        ["levels removed"] = (s => s.Replace(LEVELS + ",", "", StringComparison.Ordinal), "playerData.levels", true),
         ["levels not a list"] = (s => s.Replace(LEVELS, "\"levels\":{\"a\":1}", StringComparison.Ordinal), "playerData.levels", true),
         ["an empty profile object"] = (_ => "{\"playerData\":{}}", "playerData.coins", false),
         ["a level's stars of the wrong type"] = (s => s.Replace("\"stars\":1,", "\"stars\":\"x\",", StringComparison.Ordinal), "playerData.levels[1].stars", true),
@@ -118,6 +119,40 @@ public sealed class SaveBackupRecoveryTests : IDisposable
         Assert.Equal([(5000, 3), (900, 2), (10, 1)], loaded.levels!.Select(l => (l.score, l.stars)));
         Assert.Equal(1300, loaded.coins);
         Assert.DoesNotContain(_t.Fs.Paths, p => p.Contains(".corrupt-", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("loginId", "\"loginId\":\"1767225600417\"", "\"loginId\":\"1770000000999\"")]
+    [InlineData("userFacebookId", "\"userFacebookId\":\"10203\"", "\"userFacebookId\":\"55555\"")]
+    public void Another_players_save_over_the_players_own_keeps_their_backup_as_a_named_copy(string id, string mine, string theirs)
+    {
+        const string MORE = "\"levels\":[{\"score\":5000,\"stars\":3,\"loseCount\":0},{\"score\":900,\"stars\":2,\"loseCount\":2},{\"score\":10,\"stars\":1,\"loseCount\":0}]";
+        var own = Encoding.UTF8.GetBytes(SampleProfile.SAVE_JSON);
+        Assert.Contains(mine, SampleProfile.SAVE_JSON, StringComparison.Ordinal);
+        _t.Fs.Put(_t.BackupPath, own);
+        _t.Fs.Put(_t.SavePath, Encoding.UTF8.GetBytes(Newer.Replace(LEVELS, MORE, StringComparison.Ordinal).Replace(mine, theirs, StringComparison.Ordinal)));
+        SampleProfile.StoreCredentials(_t.Credentials);
+
+        var (player, store) = _t.Start();
+        Assert.Equal(3, player.Raw!.levels!.Count);
+        Assert.True(store.Save());
+        Assert.True(store.Save());
+
+        var copy = Assert.Single(_t.Fs.Paths, p => p.StartsWith(_t.BackupPath + ".", StringComparison.Ordinal));
+        Assert.Equal(own, _t.Fs.Get(copy));
+        lock (_lines) Assert.Contains(_lines, l => l.Contains(copy, StringComparison.Ordinal) && l.Contains(id, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_player_who_logs_in_for_the_first_time_keeps_no_extra_copy()
+    {
+        // an id the backup does not hold yet is the same player gaining it, not another player
+        _t.Fs.Put(_t.BackupPath, Encoding.UTF8.GetBytes(SampleProfile.SAVE_JSON.Replace("\"userFacebookId\":\"10203\",", "", StringComparison.Ordinal)));
+        _t.Fs.Put(_t.SavePath, Encoding.UTF8.GetBytes(Newer));
+        SampleProfile.StoreCredentials(_t.Credentials);
+        var (_, store) = _t.Start();
+        Assert.True(store.Save());
+        Assert.DoesNotContain(_t.Fs.Paths, p => p.StartsWith(_t.BackupPath + ".", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Screens;
 
@@ -8,18 +9,21 @@ namespace Fizzmoor.Tests.Screens;
 /// </summary>
 public sealed class GameRun : IDisposable
 {
+    // the linked data folder, when levels are missing
     private readonly string _dir = Directory.CreateTempSubdirectory("fzm-screens").FullName;
+    private readonly GameTestHost _game;
     private readonly List<(double Ms, string What)> _trace = new();
 
     /// <summary>Screens in <paramref name="traced"/> (all but the tournament when null) are traced stand-ins; the others are the game's own.</summary>
     /// <remarks>Levels in <paramref name="missingLevels"/> have no file: the data folder is then a linked copy without them.</remarks>
     public GameRun(ScreenName[]? traced = null, int width = 1080, int height = 1920, bool consented = true, int[]? missingLevels = null)
     {
-        Controller.resetInstance();
-        Backend = new HeadlessBackend(width, height);
-        var persistent = Directory.CreateDirectory(Path.Combine(_dir, "persistent")).FullName;
-        var data = missingLevels == null ? null : LinkedData(missingLevels);
-        Host = new EngineHost(Backend, new EngineOptions { PersistentFolder = persistent, DataFolder = data, LogToConsole = false, WallClock = Clock });
+        _game = new GameTestHost(new GameTestHostOptions
+        {
+            ScreenWidth = width,
+            ScreenHeight = height,
+            DataFolder = missingLevels == null ? null : LinkedData(missingLevels),
+        });
         GameScenes.Register(Host);
         foreach (var screen in traced ?? ALL)
         {
@@ -35,11 +39,11 @@ public sealed class GameRun : IDisposable
 
     private static readonly ScreenName[] ALL = { ScreenName.story, ScreenName.intro, ScreenName.map, ScreenName.gameplay, ScreenName.chapters, ScreenName.meta };
 
-    public ManualWallClock Clock { get; } = new();
+    public ManualWallClock Clock => _game.Clock;
 
-    public EngineHost Host { get; }
+    public EngineHost Host => _game.Host;
 
-    public HeadlessBackend Backend { get; }
+    public HeadlessBackend Backend => _game.Backend;
 
     public View View => View.Instance!;
 
@@ -121,8 +125,7 @@ public sealed class GameRun : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Controller.resetInstance();
+        _game.Dispose();
         try { Directory.Delete(_dir, true); } catch (IOException) { }
     }
 }

@@ -6,6 +6,7 @@ using Fizzmoor.Tests.Profile;
 using Fizzmoor.Tests.Shop;
 using Xunit;
 using Xunit.Abstractions;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Soak;
 
@@ -288,14 +289,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
     private void StartLevelWhenRead(int index)
     {
         _ = Board;
-        Game.ChosenLevelIndex = index;
-        Game.prepareLevel(false);
-        for (var i = 0; i < 600 && !Game.IsLevelRead(index + 1); i++) Step();
-        // the start-up's first frames choose the active level, which lies past the fixture's last one once all are won
-        Game.ChosenLevelIndex = index;
-        Game.dispatchLevelPreparedEvent();
-        Game.startLevelIntroduction(false);
-        Game.makeLevelReady();
+        LevelStart.Run(Game, index, () => Step(), untilRead: true);
         if (Game.CurrentLevel?.ScoreController == null || !Game.IsLevelRead(index + 1))
             throw new InvalidOperationException($"seed {_seed} step {_step}: level {index + 1} did not start:\n{string.Join("\n", Log.Recent.TakeLast(15))}");
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Fizzmoor.Engine;
 using Xunit;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Templates;
 
@@ -8,45 +9,32 @@ namespace Fizzmoor.Tests.Templates;
 // ends on the damaged-data screen naming the file, never with an exception out of a frame.
 public sealed class DamagedLaterTemplateTests : IDisposable
 {
-    private readonly string _data = Directory.CreateTempSubdirectory("fzm-damaged-data-").FullName;
-    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-damaged-start-").FullName;
-    private EngineHost? _host;
-
-    public DamagedLaterTemplateTests()
+    private readonly GameTestHost _game = new(new GameTestHostOptions
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "data");
-        foreach (var dir in Directory.GetDirectories(shipped, "*", SearchOption.AllDirectories))
-            Directory.CreateDirectory(Path.Combine(_data, Path.GetRelativePath(shipped, dir)));
-        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
-            File.Copy(file, Path.Combine(_data, Path.GetRelativePath(shipped, file)));
-    }
+        ScreenWidth = 540,
+        ScreenHeight = 960,
+        StartLater = true,
+        FreshData = true,
+        PrepareData = data =>
+        {
+            var shipped = Path.Combine(AppContext.BaseDirectory, "data");
+            foreach (var dir in Directory.GetDirectories(shipped, "*", SearchOption.AllDirectories))
+                Directory.CreateDirectory(Path.Combine(data, Path.GetRelativePath(shipped, dir)));
+            foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+                File.Copy(file, Path.Combine(data, Path.GetRelativePath(shipped, file)), true);
+        },
+    });
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        Controller.resetInstance();
-        Directory.Delete(_data, true);
-        try { Directory.Delete(_dir, true); } catch (IOException) { }
-    }
+    public void Dispose() => _game.Dispose();
 
-    private string Template(string name) => Path.Combine(_data, "Templates", name + ".json");
+    private string Template(string name) => Path.Combine(_game.DataDir!, "Templates", name + ".json");
 
     // A new process on a fresh install; with the check, the way the executable starts.
     private EngineHost Launch(bool check)
     {
-        _host?.Dispose();
-        Controller.resetInstance();
-        foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
-        _host = new EngineHost(new HeadlessBackend(540, 960), new EngineOptions
-        {
-            PersistentFolder = _dir,
-            DataFolder = _data,
-            LogToConsole = false,
-            WallClock = new ManualWallClock(),
-            OnFoldersReady = check ? GameScenes.Preload : null,
-        });
-        GameScenes.Start(_host);
-        return _host;
+        _game.Restart(freshInstall: true, onFoldersReady: check ? GameScenes.Preload : null);
+        GameScenes.Start(_game.Host);
+        return _game.Host;
     }
 
     private static string? Damaged(EngineHost host) =>

@@ -7,32 +7,30 @@ namespace Fizzmoor.Tests.UI;
 public sealed class ButtonSoundTests : IDisposable
 {
     private static readonly Vector2 INSIDE = UiFixture.ScreenOf(new Vector2(10, 10));
-    private readonly string _dir = Directory.CreateTempSubdirectory("fzm-buttons").FullName;
-    private readonly NullAudioDevice _audio = new();
-    private readonly HeadlessBackend _backend = new();
-    private readonly EngineHost _host;
+    private readonly HeadlessTestHost _test = new(new HeadlessTestHostOptions { Clock = new ManualWallClock(0) });
     private readonly Node _canvas;
 
     public ButtonSoundTests()
     {
-        _host = new EngineHost(_backend, new EngineOptions { PersistentFolder = _dir, LogToConsole = false, WallClock = new ManualWallClock(0), Audio = _audio });
-        _host.CreateRoot("Sound").AddComponent<SoundManager>();
-        _canvas = _host.CreateRoot("Canvas");
+        Host.CreateRoot("Sound").AddComponent<SoundManager>();
+        _canvas = Host.CreateRoot("Canvas");
         _canvas.AddComponent<Canvas>();
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        Directory.Delete(_dir, true);
-    }
+    private EngineHost Host => _test.Host;
+
+    private HeadlessBackend Backend => _test.Backend;
+
+    private NullAudioDevice Audio => _test.Audio;
+
+    public void Dispose() => _test.Dispose();
 
     private void Tap(Vector2 p)
     {
-        _backend.PressPointer(p);
-        _host.Step(Time.FRAME_SECONDS);
-        _backend.ReleasePointer();
-        _host.Step(Time.FRAME_SECONDS);
+        Backend.PressPointer(p);
+        Host.Step(Time.FRAME_SECONDS);
+        Backend.ReleasePointer();
+        Host.Step(Time.FRAME_SECONDS);
     }
 
     private static string ClipOf(SoundName name) => SoundManager.Instance!.GetSoundByName(name)!.clip;
@@ -42,7 +40,7 @@ public sealed class ButtonSoundTests : IDisposable
         var b = UiFixture.Button<T>(_canvas, Vector2.Zero, states);
         if (b is StateZoomButton zoom) zoom.Init("", "", animated);
         else b.Init("", "", animated);
-        _host.Step(Time.FRAME_SECONDS);
+        Host.Step(Time.FRAME_SECONDS);
         return b;
     }
 
@@ -51,7 +49,7 @@ public sealed class ButtonSoundTests : IDisposable
     {
         Make<FZMButton>(false);
         Tap(INSIDE);
-        Assert.Equal(new[] { (ClipOf(SoundName.ButtonClick), 1f, false) }, _audio.Played);
+        Assert.Equal(new[] { (ClipOf(SoundName.ButtonClick), 1f, false) }, Audio.Played);
     }
 
     [Fact]
@@ -59,7 +57,7 @@ public sealed class ButtonSoundTests : IDisposable
     {
         Make<FZMButton>(true);
         Tap(INSIDE);
-        Assert.Equal(new[] { (ClipOf(SoundName.ButtonClickAnim), 0.8f, false) }, _audio.Played);
+        Assert.Equal(new[] { (ClipOf(SoundName.ButtonClickAnim), 0.8f, false) }, Audio.Played);
     }
 
     [Fact]
@@ -68,11 +66,11 @@ public sealed class ButtonSoundTests : IDisposable
         var toggle = Make<FZMToggleButton>(true, FZMButton.UP, FZMButton.DOWN, FZMToggleButton.UP_TOGGLED, FZMToggleButton.DOWN_TOGGLED);
         Tap(INSIDE);
         toggle.clear();
-        _host.Step(Time.FRAME_SECONDS);
+        Host.Step(Time.FRAME_SECONDS);
         Make<StateZoomButton>(true, FZMButton.UP);
-        _host.Step(0.2f);
+        Host.Step(0.2f);
         Tap(INSIDE);
-        Assert.Equal(new[] { (ClipOf(SoundName.ButtonClick), 1f, false), (ClipOf(SoundName.ButtonClick), 1f, false) }, _audio.Played);
+        Assert.Equal(new[] { (ClipOf(SoundName.ButtonClick), 1f, false), (ClipOf(SoundName.ButtonClick), 1f, false) }, Audio.Played);
     }
 
     [Fact]
@@ -84,11 +82,11 @@ public sealed class ButtonSoundTests : IDisposable
         quiet.OnClick += b => { clicks++; b.clear(); };
         Tap(INSIDE);
         Assert.Equal(1, clicks);
-        Assert.Empty(_audio.Played);
+        Assert.Empty(Audio.Played);
 
         var closing = Make<FZMButton>(false);
         closing.OnClick += b => b.clear();
         Tap(INSIDE);
-        Assert.Single(_audio.Played);
+        Assert.Single(Audio.Played);
     }
 }

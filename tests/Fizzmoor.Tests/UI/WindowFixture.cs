@@ -1,5 +1,6 @@
 using System.Numerics;
 using Fizzmoor.Engine;
+using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.UI;
 
@@ -13,20 +14,26 @@ internal sealed class WindowFixture : IDisposable
     public static readonly WindowName[] NAMES = { WindowName.Settings, WindowName.Quit, WindowName.ComingSoon };
     private static readonly Vector2 CLOSE_BUTTON = new(350, 250);
 
-    private readonly string _data = Directory.CreateTempSubdirectory("fzm-windows-data").FullName;
-    private readonly string _persistent = Directory.CreateTempSubdirectory("fzm-windows").FullName;
+    private readonly GameTestHost _game;
 
     public WindowFixture(int width = 1080, int height = 1920)
     {
         GameScenes.RegisterComponents();
-        Controller.resetInstance();
-        Directory.CreateDirectory(Path.Combine(_data, "Sounds"));
-        File.Copy(Path.Combine(AppContext.BaseDirectory, "data", "Sounds", "sound_table.json"), Path.Combine(_data, "Sounds", "sound_table.json"));
-        Directory.CreateDirectory(Path.Combine(_data, "Templates", "win"));
-        foreach (var name in NAMES) File.WriteAllText(Path.Combine(_data, "Templates", "win", name + ".json"), WindowTemplate(name));
-
-        Backend = new HeadlessBackend(width, height);
-        Host = new EngineHost(Backend, new EngineOptions { DataFolder = _data, PersistentFolder = _persistent, LogToConsole = false, WallClock = new ManualWallClock(0), Audio = Audio });
+        _game = new GameTestHost(new GameTestHostOptions
+        {
+            ScreenWidth = width,
+            ScreenHeight = height,
+            ClockStartMs = 0,
+            Audio = Audio,
+            FreshData = true,
+            PrepareData = data =>
+            {
+                Directory.CreateDirectory(Path.Combine(data, "Sounds"));
+                File.Copy(Path.Combine(AppContext.BaseDirectory, "data", "Sounds", "sound_table.json"), Path.Combine(data, "Sounds", "sound_table.json"));
+                Directory.CreateDirectory(Path.Combine(data, "Templates", "win"));
+                foreach (var name in NAMES) File.WriteAllText(Path.Combine(data, "Templates", "win", name + ".json"), WindowTemplate(name));
+            },
+        });
         PlayableObjectManager.EnsureCreated();
         Host.CreateRoot("Sound").AddComponent<SoundManager>();
 
@@ -53,8 +60,8 @@ internal sealed class WindowFixture : IDisposable
     }
 
     public NullAudioDevice Audio { get; } = new();
-    public HeadlessBackend Backend { get; }
-    public EngineHost Host { get; }
+    public HeadlessBackend Backend => _game.Backend;
+    public EngineHost Host => _game.Host;
     public View View { get; }
     public WindowController Stack { get; }
     public Image Cover { get; }
@@ -107,10 +114,7 @@ internal sealed class WindowFixture : IDisposable
 
     public void Dispose()
     {
-        Host.Dispose();
-        Controller.resetInstance();
-        Directory.Delete(_data, true);
-        Directory.Delete(_persistent, true);
+        _game.Dispose();
     }
 
     private static string Button(string name, string states) => $$"""

@@ -39,7 +39,8 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
                 Collation = isNew ? ORDINAL : null,
             });
             KeepIdsCaseSensitive();
-            _tokens = tokens ?? new LiteDbTokenRecords(_db);
+            _storeId = TakeStoreId();
+            _tokens = tokens ?? new LiteDbTokenRecords(_db, EnsureSameStore);
             SeedCountInfo();
             RestoreSession();
         }
@@ -64,6 +65,48 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
 
     // LiteDB rewrites parts of a file it cannot read; a file that is not one of its own is refused untouched.
     private static readonly byte[] HEADER = System.Text.Encoding.ASCII.GetBytes("** This is a LiteDB file **");
+
+    // Each store file carries an id of its own from the day it is made: the file in use is the one opened while it keeps it.
+    private const string STORE_INFO = "store_info";
+    private const string STORE_INFO_ID = "store";
+
+    private readonly string _storeId;
+    private string? _lostAs;
+
+    private string TakeStoreId()
+    {
+        var col = _db.GetCollection(STORE_INFO);
+        if (col.FindById(STORE_INFO_ID) is { } found) return found["id"].AsString;
+        var made = new BsonDocument { ["_id"] = STORE_INFO_ID, ["id"] = TokenDigest.RandomHex(16) };
+        return TryInsert(col, made) ? made["id"].AsString : col.FindById(STORE_INFO_ID)["id"].AsString;
+    }
+
+    // A store file removed or replaced while the game runs would be re-made empty (or another store written into)
+    // by the next call: from then on no call reaches the file, and the next start tells the player.
+    private void EnsureSameStore()
+    {
+        if (_lostAs == null)
+        {
+            if (!File.Exists(FilePath)) _lostAs = "removed";
+            else if (!IsLiteDbFile(FilePath) || _db.GetCollection(STORE_INFO).FindById(STORE_INFO_ID)?["id"].AsString != _storeId) _lostAs = "replaced";
+            if (_lostAs != null)
+                Log.Error($"Cloud: the store {FilePath} was {_lostAs} while the game runs: no cloud call goes to it any more, and the next start signs the player out");
+        }
+        if (_lostAs != null) throw new CloudException($"The cloud store {FilePath} was {_lostAs} while the game runs");
+    }
+
+    private static bool IsLiteDbFile(string path)
+    {
+        try
+        {
+            CheckHeader(path);
+            return true;
+        }
+        catch (LiteException)
+        {
+            return false;
+        }
+    }
 
     private static void CheckHeader(string path)
     {
@@ -107,7 +150,8 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
     public void SignOut()
     {
         CurrentUser = null;
-        Guard(EndSession);
+        if (_lostAs != null) ForgetSession();
+        else Guard(EndSession);
     }
 
     public void Dispose() => _db.Dispose();
@@ -170,12 +214,13 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
 
     private void InTransaction(Action work) => InTransaction(() => { work(); return 0; });
 
-    private static void Guard(Action work) => Guard(() => { work(); return 0; });
+    private void Guard(Action work) => Guard(() => { work(); return 0; });
 
-    private static T Guard<T>(Func<T> work)
+    private T Guard<T>(Func<T> work)
     {
         try
         {
+            EnsureSameStore();
             return work();
         }
         catch (Exception e) when (e is LiteException or IOException or UnauthorizedAccessException or InvalidCastException)

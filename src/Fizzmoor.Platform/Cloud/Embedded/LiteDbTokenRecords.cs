@@ -12,14 +12,18 @@ public sealed class LiteDbTokenRecords : ATokenRecords
     internal const string TOKENS = "auth_tokens";
 
     private readonly LiteDatabase _db;
+    private readonly Action? _beforeUse;
 
-    public LiteDbTokenRecords(LiteDatabase db)
+    /// <summary>Records in <paramref name="db"/>; <paramref name="beforeUse"/> runs before each use and may refuse it by throwing.</summary>
+    public LiteDbTokenRecords(LiteDatabase db, Action? beforeUse = null)
     {
         _db = db;
+        _beforeUse = beforeUse;
     }
 
     protected override void Record(string provider, string socialId, string displayName, string token, long validityMs, string? nonceDigest)
     {
+        _beforeUse?.Invoke();
         _db.GetCollection(TOKENS).Upsert(new BsonDocument
         {
             ["_id"] = TokenDigest.Of(token),
@@ -34,6 +38,7 @@ public sealed class LiteDbTokenRecords : ATokenRecords
     public override TokenOwner? Check(string provider, string token, string? rawNonce)
     {
         if (string.IsNullOrEmpty(token)) return null;
+        _beforeUse?.Invoke();
         var r = _db.GetCollection(TOKENS).FindById(TokenDigest.Of(token));
         if (r == null || r["p"].AsString != provider || r["exp"].AsInt64 <= WallClock.NowLocalMs) return null;
         if (!r["nonce"].IsNull && (rawNonce == null || TokenDigest.Of(rawNonce) != r["nonce"].AsString)) return null;
@@ -42,6 +47,8 @@ public sealed class LiteDbTokenRecords : ATokenRecords
 
     public override void Revoke(string provider, string token)
     {
-        if (!string.IsNullOrEmpty(token)) _db.GetCollection(TOKENS).Delete(TokenDigest.Of(token));
+        if (string.IsNullOrEmpty(token)) return;
+        _beforeUse?.Invoke();
+        _db.GetCollection(TOKENS).Delete(TokenDigest.Of(token));
     }
 }
