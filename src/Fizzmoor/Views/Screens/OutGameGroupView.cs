@@ -52,6 +52,16 @@ public partial class OutGameGroupView : Component
     private void Init()
     {
         _activeNavigationButtonIndex = -1;
+        // the top bar's counters read right to left as the coin shop's rows do: the coins at the right end, each
+        // counter's icon at its right and its plus at its left (the plus button mirrors its own parts); the round
+        // buttons under the bar stay where the map's other buttons are
+        if (ButtonStateMirror.IsRightToLeft)
+        {
+            foreach (var counter in new Component?[] { _coinBar, _lifeBar, _starBar })
+            {
+                if (counter != null) ButtonStateMirror.MirrorTree(counter.Node);
+            }
+        }
         UpdateLayout();
         InitNavigationButtons();
         initButton(_btnSettings, OnBtnSettingsClick);

@@ -166,8 +166,8 @@ public sealed class ButtonState : Component
     /// <summary>Layout units the main text keeps from an icon or the highlight dots beside it.</summary>
     public const float SIDE_PART_GAP = 6;
 
-    /// <summary>The height of a line's letters (capitals and most lower-case letters) as a share of its font size.</summary>
-    public const float LETTERS_HEIGHT = 0.72f;
+    /// <summary>The height a line's letters take, with the tails that reach below the line, as a share of its font size.</summary>
+    public const float LETTERS_HEIGHT = 0.9f;
 
     /// <summary>Fits the background again when <paramref name="text"/>, its main text, was changed from outside (a language table's text).</summary>
     public void onFieldTextChanged(Text text)
