@@ -80,6 +80,8 @@ public partial class OutGameGroupView : Component
         setY(_mapTopBarSpr, isLong ? -170 : -100);
         setY(_metaTopBarSpr, isLong ? -170 : -100);
         setY(_bottomBarSpr, isLong ? 0 : -48);
+        // the task reminder rests on the bottom bar's top edge
+        setY(_taskReminderCharacter?.Node.GetComponent<RectTransform>(), (isLong ? 0 : -48) + MetaShellBuilder.REMINDER_REST_ABOVE_BAR_BOTTOM);
         // the round buttons sit under the top bar's right end
         var buttonY = (isLong ? -170 : -100) - SETTINGS_BUTTON_BELOW_TOP_BAR;
         setY(_btnSettings?.Node.GetComponent<RectTransform>(), buttonY);
