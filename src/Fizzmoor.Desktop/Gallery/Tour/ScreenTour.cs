@@ -83,8 +83,8 @@ public static class ScreenTour
         stops.Add(new TourStop("game-pause-buttons", ScreenName.gameplay, () => Click(PauseButton())) { After = () => Click(PauseButton()) });
         stops.Add(new TourStop("out-of-moves", ScreenName.gameplay, () => Controller.Instance.Game.dispatchMovesExpiredEvent(), OutOfMovesShows) { FromOpenWindow = true });
         stops.Add(new TourStop("map-level-" + FAR_LEVEL, ScreenName.map) { Before = () => PassLevels(FAR_LEVEL) });
-        // back to the title screen from a map the task reminder stands on
-        stops.Add(new TourStop("title-after-map", ScreenName.intro));
+        // back to the title screen from a map the task reminder stands on, looked at as soon as it shows
+        stops.Add(new TourStop("title-after-map", ScreenName.intro) { SettleFrames = 1 });
         return stops;
     }
 

@@ -171,6 +171,8 @@ public partial class OutGameGroupView : Component
     {
         clearTopBarFadeTween();
         SetVisible(false);
+        // its slide out outlasts the fade to a screen without the shell
+        _taskReminderCharacter?.hide();
     }
 
     /// <summary>Gives the shell's buttons the current screen's camera.</summary>

@@ -69,6 +69,14 @@ public sealed class TaskReminderCharacter : Component
         _taskReminderCharacterFadeTween.play();
     }
 
+    /// <summary>Out of sight at once, with no slide or bounce left running (the shell is leaving with it).</summary>
+    public void hide()
+    {
+        removeSlide();
+        removeBounce();
+        Container?.Node.SetActive(false);
+    }
+
     private void slideIn()
     {
         var container = Container!;
