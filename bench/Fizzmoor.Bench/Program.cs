@@ -7,12 +7,15 @@ internal static class Program
     private static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames") return FrameBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "cloud-crowd") return Cloud.Crowd.CrowdRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "cloud") return Cloud.CloudRoundTrips.Run(args[1..]);
         if (args.Length > 0 && args[0] == "gamescreen") return GameScreenFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "board") return BoardGalleryFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "blast") return BusiestCascadeFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "map") return MapScrollFrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "startup") return Startup.StartupBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == ReferenceFrames.MODE) return ReferenceFrames.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "idle") return Idle.IdleBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "memory") return Startup.MemoryBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "objects") return Engine.ObjectBytesBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "cascade") return Board.CascadeFrames.Run(args[1..]);

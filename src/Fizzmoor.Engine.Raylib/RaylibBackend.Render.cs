@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 
@@ -6,8 +8,33 @@ namespace Fizzmoor.Engine.Raylib;
 /// <summary>Drawing a frame: the canvas letterboxed in the window, bars, and screenshots.</summary>
 public sealed partial class RaylibBackend
 {
+    private readonly DrawnFrame _drawn = new();
+    private bool _keepsPicture;
+    private long _frameEnd = Stopwatch.GetTimestamp();
+    private long _frameDue;
+
+    /// <summary>Seconds from the end of the frame before the last one to the end of the last (drawn or kept).</summary>
+    public float FrameSeconds { get; private set; } = Time.FRAME_SECONDS;
+
+    /// <summary>Frames drawn and swapped since the window opened.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Frames of <see cref="FramesDrawn"/> drawn only where they changed.</summary>
+    public int FramesPartlyDrawn { get; private set; }
+
+    /// <summary>Frames that looked the same as the one on screen, so the window kept its picture.</summary>
+    public int FramesKept { get; private set; }
+
     /// <inheritdoc />
     public void Render(EngineHost host)
+    {
+        DrawOrKeep(host);
+        var now = Stopwatch.GetTimestamp();
+        FrameSeconds = (float)Stopwatch.GetElapsedTime(_frameEnd, now).TotalSeconds;
+        _frameEnd = now;
+    }
+
+    private void DrawOrKeep(EngineHost host)
     {
         // Until the sprites are ready the frames run and the splash stays; a screenshot waits for the real frame.
         // The first engine frame is always the splash: what its scene shows starts in the next one (its waits with
@@ -28,26 +55,146 @@ public sealed partial class RaylibBackend
             return;
         }
         Letterbox = FitCanvas();
-        RL.BeginDrawing();
-        RaylibRenderer.BeginCounting();
+        var box = Letterbox;
+        renderer.FitTo(box.Scale);
         _frameHost = host;
         _frameRenderer = renderer;
+        if (_keepsPicture && _screenshotPath == null && !GlfwRefreshHook.TakeDamage()
+            && _drawn.ChangedBoxes(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _bounds ??= Bounds, _changed))
+        {
+            if (_changed.Count == 0)
+            {
+                _frameHost = null;
+                _frameRenderer = null;
+                KeepPicture();
+                if (_coming.Count > 0) MakeOneComing(renderer);
+                return;
+            }
+            if (_drawsParts && PartsOfWindow(box))
+            {
+                DrawParts(host, renderer, box);
+                if (_coming.Count > 0) MakeOneComing(renderer);
+                return;
+            }
+        }
+        RL.BeginDrawing();
+        RaylibRenderer.BeginCounting();
         var commands = host.RenderList.Commands;
-        var box = Letterbox;
         var drawn = Backdrop.Draw(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, _drawBase ??= DrawBase,
             _drawSettled ??= DrawSettled, _bounds ??= Bounds);
         if (drawn == 0) ClearAndBars(host, box);
         DrawCommands(renderer, commands, drawn, commands.Length, box, Backdrop.Settled, false);
         renderer.EndCounting();
+        _drawn.Remember(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _keepsPicture ? _bounds : null);
         _frameHost = null;
         _frameRenderer = null;
         if (_screenshotPath != null) WriteScreenshot();
         RL.EndDrawing();
+        FramesDrawn++;
+        _frameDue = Stopwatch.GetTimestamp();
         if (_coming.Count > 0) MakeOneComing(renderer);
         if (_gameDrawn) return;
         _gameDrawn = true;
         // start-up is measured to this line (bench startup)
         Log.Debug("RaylibBackend: first frame of the game drawn");
+    }
+
+    // Where the window keeps the last frame's pixels after a swap (Mesa's software GL), a frame whose changes are
+    // small is drawn only in their box over the picture on screen: every command again, clipped to the box, gives
+    // there what the whole frame would, and outside it the pixels are the same.
+    private bool _drawsParts;
+
+    // most of the window redrawn costs about what the whole frame (with its kept bottom) does
+    private const float PART_AT_MOST = 0.25f;
+
+    private (int X, int Y, int W, int H)? _clip;
+    private bool[] _inPart = new bool[256];
+
+    private readonly List<Vector4> _changed = new();
+    private readonly List<(int X, int Y, int W, int H)> _parts = new();
+
+    // The changed boxes as window rectangles, when together they are small enough to be drawn alone.
+    private bool PartsOfWindow(Letterbox box)
+    {
+        _parts.Clear();
+        var area = 0f;
+        foreach (var changed in _changed)
+        {
+            // a pixel of room each side for filtering and rounding
+            var x0 = Math.Max(0, (int)MathF.Floor(Math.Max(changed.X, -1e6f) * box.Scale + box.Offset.X) - 2);
+            var y0 = Math.Max(0, (int)MathF.Floor(Math.Max(changed.Y, -1e6f) * box.Scale + box.Offset.Y) - 2);
+            var x1 = Math.Min(box.WindowWidth, (int)MathF.Ceiling(Math.Min(changed.Z, 1e6f) * box.Scale + box.Offset.X) + 2);
+            var y1 = Math.Min(box.WindowHeight, (int)MathF.Ceiling(Math.Min(changed.W, 1e6f) * box.Scale + box.Offset.Y) + 2);
+            if (x1 <= x0 || y1 <= y0) continue;
+            _parts.Add((x0, y0, x1 - x0, y1 - y0));
+            area += (x1 - x0) * (float)(y1 - y0);
+        }
+        return area <= PART_AT_MOST * box.WindowWidth * box.WindowHeight;
+    }
+
+    private void DrawParts(EngineHost host, RaylibRenderer renderer, Letterbox box)
+    {
+        RL.BeginDrawing();
+        RaylibRenderer.BeginCounting();
+        var commands = host.RenderList.Commands;
+        _drawn.Remember(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _bounds);
+        if (_inPart.Length < commands.Length) _inPart = new bool[Math.Max(commands.Length, _inPart.Length * 2)];
+        var boxes = _drawn.Boxes;
+        foreach (var part in _parts)
+        {
+            _clip = part;
+            RL.BeginScissorMode(part.X, part.Y, part.W, part.H);
+            ClearAndBars(host, box);
+            RL.EndScissorMode();
+            // only the commands that touch the part: the others leave no pixel in it
+            for (var i = 0; i < commands.Length; i++)
+            {
+                var b = boxes[i];
+                _inPart[i] = b.Z * box.Scale + box.Offset.X >= part.X && b.X * box.Scale + box.Offset.X <= part.X + part.W
+                    && b.W * box.Scale + box.Offset.Y >= part.Y && b.Y * box.Scale + box.Offset.Y <= part.Y + part.H;
+            }
+            DrawCommands(renderer, commands, 0, commands.Length, box, _inPart, true);
+        }
+        _clip = null;
+        renderer.EndCounting();
+        _frameHost = null;
+        _frameRenderer = null;
+        RL.EndDrawing();
+        FramesDrawn++;
+        FramesPartlyDrawn++;
+        _frameDue = Stopwatch.GetTimestamp();
+    }
+
+    // A frame like the one on screen: no drawing and no swap, only the wait to the next tick that EndDrawing would
+    // have made and the input poll after it, so the next frame sees input as soon as a drawn one would.
+    private void KeepPicture()
+    {
+        FramesKept++;
+        if (_settings.TargetFps > 0)
+        {
+            var now = Stopwatch.GetTimestamp();
+            var period = Stopwatch.Frequency / _settings.TargetFps;
+            // on the ticks' schedule, so the rounding of each sleep does not add up; a late frame does not catch up
+            var due = Math.Max(_frameDue + period, now - period);
+            var wait = Stopwatch.GetElapsedTime(now, due).TotalMilliseconds;
+            if (wait > 0) Thread.Sleep((int)Math.Ceiling(wait));
+            _frameDue = due;
+        }
+        RL.PollInputEvents();
+        // Raylib takes its F12 screenshot inside EndDrawing, after the poll there: a press polled here it never sees.
+        if (RL.IsKeyPressed(KeyboardKey.F12)) TakeKeyScreenshot();
+    }
+
+    // Raylib's own F12 name in the working directory, at the first number not taken.
+    private static void TakeKeyScreenshot()
+    {
+        for (var i = 0; i < 1000; i++)
+        {
+            var name = "screenshot" + i.ToString("000", CultureInfo.InvariantCulture) + ".png";
+            if (File.Exists(name)) continue;
+            RL.TakeScreenshot(name);
+            return;
+        }
     }
 
     // The texture of one coming sprite whose page a worker has built (the others wait for a later frame): a software
@@ -100,8 +247,18 @@ public sealed partial class RaylibBackend
         ReadOnlySpan<bool> flags = default, bool flagged = false)
     {
         var camera = new Camera2D(box.Offset, Vector2.Zero, 0f, box.Scale);
-        RL.BeginScissorMode((int)MathF.Round(box.Offset.X), (int)MathF.Round(box.Offset.Y),
-            (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale), (int)MathF.Round(ScreenHeight * box.Scale));
+        var x = (int)MathF.Round(box.Offset.X);
+        var y = (int)MathF.Round(box.Offset.Y);
+        var w = (int)MathF.Round(Canvas.REFERENCE_WIDTH * box.Scale);
+        var h = (int)MathF.Round(ScreenHeight * box.Scale);
+        if (_clip is { } clip)
+        {
+            var x1 = Math.Min(x + w, clip.X + clip.W);
+            var y1 = Math.Min(y + h, clip.Y + clip.H);
+            (x, y) = (Math.Max(x, clip.X), Math.Max(y, clip.Y));
+            (w, h) = (Math.Max(0, x1 - x), Math.Max(0, y1 - y));
+        }
+        RL.BeginScissorMode(x, y, w, h);
         RL.BeginMode2D(camera);
         renderer.DrawRange(commands, from, to, flags, flagged);
         RL.EndMode2D();

@@ -64,9 +64,10 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         NativeHeap.KeepLargeBlocksApart();
         // the display-loss handler goes in and GLFW's functions are looked up on worker threads while the window opens
         _ = Task.Run(() => DisplayLossWatch.Install(host));
-        GlfwMouseHook.FindSoon();
+        GlfwExports.FindSoon();
         var windowOpen = new TaskCompletionSource();
-        var assets = RendererAssets.Start(_dataFolder, windowOpen.Task);
+        var assets = RendererAssets.Start(_dataFolder, windowOpen.Task,
+            Letterbox.Fit(_settings.Width, _settings.Height, Canvas.REFERENCE_WIDTH, ScreenHeight).Scale);
         // the splash picture is decoded while the window opens
         var splash = _splash.Id == 0 ? Task.Run(ReadSplash) : null;
         try
@@ -95,6 +96,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         _catalog.OnSpriteComingAction += _queueComing;
         _engineFrames = 0;
         _warmUps = 0;
+        _drawn.Forget();
         host.FontMetrics = new RaylibFontMetrics(Fonts);
     }
 
@@ -108,7 +110,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     {
         if (_fonts != null) return _fonts;
         var prepared = _assets?.Fonts.GetAwaiter().GetResult() ?? new PreparedFonts(FontCodepoints.Base(), null);
-        _fonts = new FontCache(RendererAssets.FontsFolder(_dataFolder), prepared.Codepoints, prepared.DefaultFont);
+        _fonts = new FontCache(RendererAssets.FontsFolder(_dataFolder), prepared.Codepoints, prepared.DefaultFont, prepared.RasterSize);
         return _fonts;
     }
 
@@ -231,6 +233,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         _open = false;
         _pointer = null;
         GlfwMouseHook.Forget();
+        GlfwRefreshHook.Forget();
         RL.CloseWindow();
     }
 
@@ -257,10 +260,14 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
             // Vsync stays off: the frame rate comes from the 60 fps target alone.
             RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            SoftwareGl.CapThreads(_settings.RasterThreads);
             RL.InitWindow(_settings.Width, _settings.Height, _settings.Title);
         }
         if (!RL.IsWindowReady()) throw new InvalidOperationException("The window could not be opened");
         _pointer = GlfwMouseHook.Install(WindowHandle());
+        // without word of exposes a kept picture could stay blank after the window was covered
+        _keepsPicture = _settings.KeepsPicture && GlfwRefreshHook.Install(WindowHandle());
+        _drawsParts = _keepsPicture && SoftwareGl.KeepsBackBuffer();
         RL.SetWindowMinSize(180, 320);
         RL.SetTargetFPS(_settings.TargetFps);
         // Escape is the game's back key, never a way out.
@@ -268,6 +275,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         _focus = new FocusWatcher(!RL.IsWindowFocused() || RL.IsWindowMinimized());
         Letterbox = FitCanvas();
         _open = true;
-        Log.Debug($"Window {_settings.Width}x{_settings.Height} open, target {_settings.TargetFps} fps, vsync off");
+        Log.Debug($"Window {_settings.Width}x{_settings.Height} open, target {_settings.TargetFps} fps, vsync off"
+            + (_keepsPicture ? ", still frames kept" + (_drawsParts ? ", changes drawn alone" : "") : ""));
     }
 }

@@ -19,7 +19,7 @@ public static class RaylibLoop
         for (var frame = 1; !host.QuitRequested; frame++)
         {
             if (frames > 0 && frame == frames && screenshotPath != null) backend.RequestScreenshot(screenshotPath);
-            var dt = frame == 1 ? Time.FRAME_SECONDS : Math.Clamp(RL.GetFrameTime(), 0f, MAX_FRAME_SECONDS);
+            var dt = frame == 1 ? Time.FRAME_SECONDS : Math.Clamp(backend.FrameSeconds, 0f, MAX_FRAME_SECONDS);
             host.Step(dt);
             if (frameDelayMs > 0) Thread.Sleep(frameDelayMs);
             audio?.Update();

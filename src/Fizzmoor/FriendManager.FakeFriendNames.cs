@@ -25,4 +25,7 @@ public sealed partial class FriendManager
     };
 
     public static readonly IReadOnlyList<string> FAKE_FRIENDS_IMAGE_ID_LIST = new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
+    /// <summary>Picture numbers of drawn pictures for the generated friends who wear no borrowed one, one each.</summary>
+    public static readonly IReadOnlyList<string> DRAWN_IMAGE_ID_LIST = new[] { "10", "11", "12", "13", "14", "15", "16", "17", "18", "19" };
 }

@@ -8,7 +8,7 @@ public sealed partial class FriendManager
 {
     /// <summary>
     /// The 19 new records: shuffled names, the nine picture numbers on nine of them, level numbers around the
-    /// player's, and on the others the hash id of a borrowed player (never the player's own).
+    /// player's, and on the others the hash id of a borrowed player (never the player's own nor a friend's).
     /// </summary>
     public List<FakeFriendListData.FakeFriendData> createFakeFriendDataList(List<FakeFriendListData.FakeFriendData> globalFakeFriendObjList)
     {
@@ -25,7 +25,6 @@ public sealed partial class FriendManager
         }
         var numbers = createFakeFriendsActiveLevelNumbers();
         Log.Debug("globalFakeFriendObjList.Count = " + globalFakeFriendObjList.Count);
-        var myId = UserFacebookId;
         var k = 0;
         for (var i = 0; i < records.Count; i++)
         {
@@ -34,7 +33,7 @@ public sealed partial class FriendManager
             if (k >= globalFakeFriendObjList.Count || !string.IsNullOrEmpty(record.imageId)) continue;
             var borrowed = globalFakeFriendObjList[k++];
             var plain = borrowed?.socialId == null ? "" : PlainSocialId(borrowed.socialId);
-            if (plain.Length > 0 && plain != myId) record.socialId = borrowed!.socialId;
+            if (MayBorrowPicture(plain)) record.socialId = borrowed!.socialId;
         }
         return Controller.shuffleArray(records);
     }
@@ -47,6 +46,7 @@ public sealed partial class FriendManager
         Log.Debug("___fillFakeFriendsUsers 2");
         var created = isFakeFriendsCreated();
         var count = Math.Min(FAKE_FRIENDS_COUNT, fakeFriendsList.Count);
+        var unnumbered = 0;
         for (var i = 0; i < count; i++)
         {
             var record = fakeFriendsList[i] ?? new FakeFriendListData.FakeFriendData();
@@ -60,9 +60,19 @@ public sealed partial class FriendManager
             {
                 friend = new FakeFriend("", "", "", "");
                 _fakeFriends.Add(friend);
-                friend.setData((i + 1).ToString(CultureInfo.InvariantCulture), record.firstName ?? "", record.lastName ?? "", record.imageId ?? "");
-                var plain = string.IsNullOrEmpty(record.imageId) && record.socialId != null ? PlainSocialId(record.socialId) : "";
-                if (plain.Length > 0)
+                var imageId = record.imageId ?? "";
+                var plain = imageId.Length == 0 && record.socialId != null ? PlainSocialId(record.socialId) : "";
+                var borrows = MayBorrowPicture(plain);
+                // One without a picture number or a stranger's picture gets a drawn picture of its own: the
+                // n-th record without a number gets the n-th drawn picture, so it keeps it from run to run.
+                if (imageId.Length == 0 && !borrows)
+                {
+                    imageId = DRAWN_IMAGE_ID_LIST[unnumbered % DRAWN_IMAGE_ID_LIST.Count];
+                    if (plain.Length > 0) Log.Debug("FriendManager: generated friend " + (i + 1) + " would wear a friend's picture; it gets a drawn one");
+                }
+                if (string.IsNullOrEmpty(record.imageId)) unnumbered++;
+                friend.setData((i + 1).ToString(CultureInfo.InvariantCulture), record.firstName ?? "", record.lastName ?? "", imageId);
+                if (borrows)
                 {
                     friend.ImageUrl = convertToFakeFriendImageUrl(plain);
                     friend.loadImage();
@@ -81,6 +91,11 @@ public sealed partial class FriendManager
         FacebookWrapper.GraphBaseUrl + fakeFriendId + "/picture?type=normal";
 
     public bool isFakeFriendsCreated() => _fakeFriends.Count > 0;
+
+    // A generated friend may wear another registered player's picture only when that player is a stranger:
+    // not the player, not one of the player's friends.
+    private bool MayBorrowPicture(string plainId) =>
+        plainId.Length > 0 && plainId != UserFacebookId && getInGameFriendById(plainId) == null;
 
     /// <summary>Drops the generated friends and the derived digit strings (the next login makes them again).</summary>
     public void clearFakeFriends()

@@ -59,6 +59,24 @@ public sealed partial class FriendManager
         return getInGameFriendById(plain);
     }
 
+    /// <summary>
+    /// A freshly loaded friends list in which a friend already known is the known user object, with the loaded
+    /// profile and its request state cleared for <see cref="onFriendsSet"/>: the map and the windows keep their users
+    /// and pictures across a reload, and no picture is made again.
+    /// </summary>
+    public List<GameUser> keepKnownFriends(List<GameUser> loaded)
+    {
+        ArgumentNullException.ThrowIfNull(loaded);
+        return loaded.Select(f =>
+        {
+            var known = getInGameFriendById(f.Id);
+            if (known == null || known.ImageTexture == null) return f;
+            if (f.HasPlayerData) known.PlayerData = f.PlayerData;
+            known.IsRequestGettingDisabled = false;
+            return known;
+        }).ToList();
+    }
+
     /// <summary>Marks the friends asked today, then puts them in request order.</summary>
     public void onFriendsSet()
     {

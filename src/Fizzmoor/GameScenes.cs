@@ -17,6 +17,9 @@ public static class GameScenes
     // the templates' check, made by Preload and started by Start
     private static Func<TemplateException?>? _templatesCheck;
 
+    /// <summary>The persistent file noting the template and sprite files the last clean check saw.</summary>
+    public const string TEMPLATES_CHECKED_FILE = "templates-checked";
+
     /// <summary>Registers every scene of the game on <paramref name="host"/>.</summary>
     public static void Register(EngineHost host)
     {
@@ -95,8 +98,17 @@ public static class GameScenes
         LocalizationTableReader.Preload(folders.DataFile(LocalizationTableReader.FOLDER));
         var registering = Task.Run(RegisterComponents);
         _componentsRegistering = registering;
-        // every template is read once behind the preloader, over a sprite catalogue of its own
-        _templatesCheck = new TemplateLibrary(folders.DataFile("Templates"), new SpriteCatalog(folders.DataFile("Sprites"))).FindDamaged;
+        // every template is read once behind the preloader, over a sprite catalogue of its own, unless the files are as
+        // the last clean check saw them (a returning player's start)
+        var sprites = folders.DataFile("Sprites");
+        var library = new TemplateLibrary(folders.DataFile("Templates"), new SpriteCatalog(sprites));
+        var stamp = folders.PersistentPath(TEMPLATES_CHECKED_FILE);
+        _templatesCheck = () =>
+        {
+            var damaged = library.FindDamaged(stamp, sprites, DiskFileSystem.Instance, out var unchanged);
+            if (unchanged) Log.Debug("Templates unchanged since their last check");
+            return damaged;
+        };
     }
 
     /// <summary>

@@ -131,6 +131,7 @@ public sealed class PlayerData
         if (requested == null || isCurrentTimeInTheSameDayWith(requested.time)) return;
         requested.time = Controller.GetCurrentUnixTime();
         requested.ids = new List<string>();
+        requested.sentIds = new List<string>();
     }
 
     public bool getBoostUnlockWindowShownState(string boostId) =>

@@ -48,6 +48,8 @@ public sealed class UserProgressData
     public List<string>? grantedTransactionIds;
     /// <summary>Local only: inbox gifts whose delete went out and whose lives are not granted yet (the next inbox load settles them).</summary>
     public List<string>? acceptingGiftIds;
+    /// <summary>Local only: asks being answered whose life is not sent yet (the next inbox load sends what is owed).</summary>
+    public List<OwedAnswerData>? owedAnswers;
     public UserProgressData? lastSyncFBRawData;
     public UserProgressData? lastSyncAppleRawData;
 

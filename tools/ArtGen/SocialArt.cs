@@ -2,12 +2,12 @@ using SkiaSharp;
 
 namespace Fizzmoor.ArtGen;
 
-/// <summary>Friends and inbox: the nine friend pictures, the avatar frames, the crown, check box and the inbox icons.</summary>
+/// <summary>Friends and inbox: the generated friends' pictures, the avatar frames, the crown, check box and the inbox icons.</summary>
 internal static class SocialArt
 {
     public const int PICTURE = 160;
 
-    // background, skin, hair, hair style (0 short, 1 long, 2 bun, 3 curls, 4 cap), glasses
+    // background, skin, hair, hair style (0 short, 1 long, 2 bun, 3 curls, 4 cap, 5 spikes, 6 ponytail), glasses
     private static readonly (SKColor Bg, SKColor Skin, SKColor Hair, int Style, bool Glasses)[] FRIENDS =
     {
         (new SKColor(0x6F, 0xC8, 0xFF), new SKColor(0xFF, 0xD9, 0xB8), new SKColor(0x7A, 0x4A, 0x22), 0, false),
@@ -19,6 +19,17 @@ internal static class SocialArt
         (new SKColor(0xFF, 0x8A, 0x7A), new SKColor(0xF0, 0xBE, 0x92), new SKColor(0x3A, 0x2A, 0x60), 1, true),
         (new SKColor(0xA6, 0xD8, 0x4E), new SKColor(0xE2, 0xA6, 0x7C), new SKColor(0xE8, 0xE8, 0xF0), 2, false),
         (new SKColor(0x7C, 0xA8, 0xFF), new SKColor(0xFF, 0xDC, 0xC0), new SKColor(0xE0, 0x6A, 0x2A), 3, false),
+        // friends 10 to 19: for generated friends who borrow no other player's picture
+        (new SKColor(0xFF, 0xD8, 0x6A), new SKColor(0xC2, 0x86, 0x5A), new SKColor(0x22, 0x18, 0x14), 5, false),
+        (new SKColor(0x9E, 0xB4, 0xFF), new SKColor(0xFF, 0xDE, 0xC4), new SKColor(0xB0, 0x3A, 0x22), 6, false),
+        (new SKColor(0x7A, 0xE0, 0xB0), new SKColor(0xF2, 0xC4, 0x9C), new SKColor(0x50, 0x32, 0x1C), 5, true),
+        (new SKColor(0xFF, 0xA8, 0x8C), new SKColor(0x86, 0x52, 0x34), new SKColor(0x14, 0x10, 0x10), 6, true),
+        (new SKColor(0xD0, 0xA6, 0xFF), new SKColor(0xFF, 0xD6, 0xB6), new SKColor(0x6A, 0x6A, 0x78), 4, true),
+        (new SKColor(0x5E, 0xCE, 0xF2), new SKColor(0xE0, 0xA8, 0x7E), new SKColor(0xF0, 0xD0, 0x70), 5, false),
+        (new SKColor(0xF4, 0xB8, 0x4C), new SKColor(0xFF, 0xE4, 0xD0), new SKColor(0x2E, 0x22, 0x44), 6, false),
+        (new SKColor(0xB6, 0xE6, 0x72), new SKColor(0xA6, 0x6C, 0x46), new SKColor(0x3C, 0x26, 0x16), 0, false),
+        (new SKColor(0xFF, 0x9A, 0xD8), new SKColor(0xF6, 0xCC, 0xA6), new SKColor(0x8C, 0x5A, 0x2A), 2, true),
+        (new SKColor(0x8C, 0xD8, 0xE8), new SKColor(0xFF, 0xDA, 0xBE), new SKColor(0x1C, 0x1C, 0x24), 3, true),
     };
 
     private static readonly SKColor GOLD = new(0xFF, 0xC8, 0x2E);
@@ -91,6 +102,28 @@ internal static class SocialArt
                 break;
             case 3:
                 for (var i = -3; i <= 3; i++) canvas.DrawCircle(c.X + i * 11 * k, c.Y - 28 * k - (3 - Math.Abs(i)) * 3 * k, 12 * k, hair);
+                break;
+            case 5:
+                // spikes
+                canvas.DrawOval(c.X, c.Y - 26 * k, 35 * k, 15 * k, hair);
+                using (var spikes = new SKPath())
+                {
+                    for (var i = -2; i <= 2; i++)
+                    {
+                        var x = c.X + i * 13 * k;
+                        spikes.MoveTo(x - 10 * k, c.Y - 30 * k);
+                        spikes.LineTo(x + 2 * k, c.Y - (54 - Math.Abs(i) * 4) * k);
+                        spikes.LineTo(x + 10 * k, c.Y - 30 * k);
+                        spikes.Close();
+                    }
+                    canvas.DrawPath(spikes, hair);
+                }
+                break;
+            case 6:
+                // a ponytail to the side
+                canvas.DrawOval(c.X, c.Y - 27 * k, 37 * k, 17 * k, hair);
+                canvas.DrawOval(c.X + 40 * k, c.Y - 10 * k, 11 * k, 22 * k, hair);
+                canvas.DrawCircle(c.X + 36 * k, c.Y - 28 * k, 6 * k, shirt);
                 break;
             default:
                 using (var cap = new SKPaint { IsAntialias = true, Color = new SKColor(0xF2, 0x4A, 0x3A) })

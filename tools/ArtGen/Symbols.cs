@@ -99,6 +99,30 @@ internal static class Symbols
         return Round(p, s * 0.05f);
     }
 
+    /// <summary>
+    /// A rocket leaning at 45 degrees: nose, body and two fins. A cube's line-bomb symbol stands for both
+    /// line bombs, so it must not point along a row or a column.
+    /// </summary>
+    public static SKPath Rocket(float s)
+    {
+        var p = new SKPath();
+        p.MoveTo(s, s * 0.5f);
+        p.QuadTo(s * 0.86f, s * 0.34f, s * 0.66f, s * 0.34f);
+        p.LineTo(s * 0.3f, s * 0.34f);
+        p.LineTo(s * 0.1f, s * 0.14f);
+        p.LineTo(s * 0.1f, s * 0.38f);
+        p.LineTo(s * 0.2f, s * 0.44f);
+        p.LineTo(s * 0.2f, s * 0.56f);
+        p.LineTo(s * 0.1f, s * 0.62f);
+        p.LineTo(s * 0.1f, s * 0.86f);
+        p.LineTo(s * 0.3f, s * 0.66f);
+        p.LineTo(s * 0.66f, s * 0.66f);
+        p.QuadTo(s * 0.86f, s * 0.66f, s, s * 0.5f);
+        p.Close();
+        p.Transform(SKMatrix.CreateRotationDegrees(-45, s * 0.5f, s * 0.5f));
+        return Round(p, s * 0.04f);
+    }
+
     /// <summary>Four arrows from the middle.</summary>
     public static SKPath Cross(float s)
     {

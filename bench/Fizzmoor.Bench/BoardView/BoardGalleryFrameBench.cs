@@ -7,7 +7,8 @@ namespace Fizzmoor.Bench;
 
 /// <summary>
 /// The drawn board alone (the board gallery) in a real window, played by the autoplay bot so it cascades, against
-/// bare Raylib drawing the same number of sprites, in alternating blocks of one run; idle frames are counted apart.
+/// the references of <see cref="ReferenceFrames"/> (a cascade frame as one texture, and its quads from one atlas);
+/// idle frames are counted apart.
 /// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- board [frames] [level].
 /// </summary>
 internal static class BoardGalleryFrameBench
@@ -21,8 +22,9 @@ internal static class BoardGalleryFrameBench
         var levelNumber = WindowBench.IntArg(args, 1, 55);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-board-").FullName;
-        var backend = new RaylibBackend(new WindowSettings { Title = "board bench", TargetFps = 0 });
-        var (busy, idle, bare) = (new FrameStats(frames), new FrameStats(frames), new FrameStats(frames));
+        var backend = new RaylibBackend(new WindowSettings { Title = "board bench", TargetFps = 0, KeepsPicture = false });
+        var (busy, idle) = (new FrameStats(frames), new FrameStats(frames));
+        var shot = new BusyShot(Path.Combine(folder, "busy.png"));
         var (sprites, taps) = (0, 0);
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
         {
@@ -47,8 +49,6 @@ internal static class BoardGalleryFrameBench
             // a few moves first, so pools and caches are warm
             for (var i = 0; i < 300; i++) taps += Step(host, board, Choose(board));
             foreach (ref readonly var c in host.RenderList.Commands) sprites++;
-            using var floor = new BareRaylibDrawer(data, sprites, 0);
-            for (var i = 0; i < 60; i++) floor.DrawFrame();
             for (var done = 0; done < frames && !Ended(); done += BLOCK)
             {
                 busy.BeginBlock();
@@ -64,24 +64,15 @@ internal static class BoardGalleryFrameBench
                     stats.End();
                     taps += tapped;
                     if (stats == busy) log.After(board, tapped > 0, busy.LastBytes, metered.TakeBytes());
+                    if (stats == busy) shot.After(host, backend, busy.Count);
                 }
                 busy.EndBlock();
-                bare.BeginBlock();
-                for (var i = 0; i < BLOCK; i++)
-                {
-                    bare.Begin();
-                    floor.DrawFrame();
-                    bare.End();
-                }
-                bare.EndBlock();
             }
             Console.WriteLine("play fingerprint: " + Fingerprint(board));
             Console.WriteLine($"board gallery, level {levelNumber}: {sprites} sprites drawn; {taps} bot taps; 540x960 window, unthrottled");
             Console.WriteLine(busy.Line("board, cascade frames"));
             if (idle.Count > 0) Console.WriteLine(idle.Line("board, idle frames"));
-            Console.WriteLine(bare.Line("bare raylib, same count"));
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio cascade/bare: median {0:F2}x, p99 {1:F2}x",
-                busy.Percentile(50) / bare.Percentile(50), busy.Percentile(99) / bare.Percentile(99)));
+            foreach (var line in shot.Compare(busy, "cascade")) Console.WriteLine(line);
             foreach (var line in log.Report(1024, 5)) Console.WriteLine(line);
         }
         backend.Dispose();

@@ -43,7 +43,7 @@ internal static class BusiestCascadeFrameBench
         var gameData = Path.Combine(AppContext.BaseDirectory, "data");
         var temp = Directory.CreateTempSubdirectory("fizzmoor-bench-blast-").FullName;
         var data = mirrorData(gameData, Path.Combine(temp, "data"));
-        var backend = new RaylibBackend(new WindowSettings { Title = "blast bench", TargetFps = 0 });
+        var backend = new RaylibBackend(new WindowSettings { Title = "blast bench", TargetFps = 0, KeepsPicture = false });
         const int MAX = 20000;
         var (on, off, bare, first) = (new FrameStats(MAX), new FrameStats(MAX), new FrameStats(MAX), new FrameStats(MAX));
         var spriteCounts = new List<int>();

@@ -2,14 +2,13 @@ using System.Diagnostics;
 using System.Globalization;
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
-using Npgsql;
 
 namespace Fizzmoor.Bench.Cloud;
 
 /// <summary>
 /// Cloud calls as the game makes them, through the wrapper and its main-thread delivery ("cloud" on the command
 /// line): a "users" write and read round trip, and the friends load's 20 "socialId" queries side by side among
-/// 1,000 other players. The server backend runs when FIZZMOOR_BENCH_PG (or FIZZMOOR_TEST_PG) names an administrator connection.
+/// 1,000 other players. The cloud service (in front of PostgreSQL) runs when FIZZMOOR_BENCH_PG (or FIZZMOOR_TEST_PG) names an administrator connection.
 /// </summary>
 internal static class CloudRoundTrips
 {
@@ -26,12 +25,12 @@ internal static class CloudRoundTrips
             PlayableObjectManager.EnsureCreated();
             Measure("embedded", test, () => new LiteDbCloudBackend(Path.Combine(folder, "cloud.db")), new LiteDbCloudBackend(Path.Combine(folder, "cloud.db")).Tokens);
             var admin = Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_PG") ?? Environment.GetEnvironmentVariable("FIZZMOOR_TEST_PG");
-            if (string.IsNullOrWhiteSpace(admin)) Console.WriteLine("server: skipped (set FIZZMOOR_BENCH_PG to an administrator connection)");
+            if (string.IsNullOrWhiteSpace(admin)) Console.WriteLine("service: skipped (set FIZZMOOR_BENCH_PG to an administrator connection)");
             else
             {
-                var (db, signIn, password) = PrepareServer(admin);
-                var credentials = new FileCredentialStore(Path.Combine(folder, "credentials.json"));
-                Measure("server", test, () => new PostgresCloudBackend(signIn, password, credentials), new PostgresTokenRecords(db));
+                // One wrapper signs the thousand other players in one after another: far past a device's rate.
+                using var service = BenchService.Start(admin, "fizzmoor_bench", 1, ratePerSecond: 100_000);
+                Measure("service", test, () => new HttpCloudBackend(service.Urls[0], 60_000f), new HttpTokenRecords(service.Urls[0], service.IdentityKey, 60_000f));
             }
             return 0;
         }
@@ -129,22 +128,5 @@ internal static class CloudRoundTrips
     {
         var s = xs.Order().ToList();
         return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
-    }
-
-    private static (string Db, string SignIn, string Password) PrepareServer(string admin)
-    {
-        const string DB = "fizzmoor_bench";
-        using (var c = new NpgsqlConnection(admin))
-        {
-            c.Open();
-            using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {DB} WITH (FORCE)", c);
-            drop.ExecuteNonQuery();
-            using var create = new NpgsqlCommand($"CREATE DATABASE {DB}", c);
-            create.ExecuteNonQuery();
-        }
-        var db = new NpgsqlConnectionStringBuilder(admin) { Database = DB }.ConnectionString;
-        var password = TokenDigest.RandomText(18);
-        PostgresCloudSchema.Apply(db, password, null);
-        return (db, new NpgsqlConnectionStringBuilder(db) { Username = "fizz_signin", Password = null }.ConnectionString, password);
     }
 }

@@ -27,7 +27,7 @@ internal static class FrameBench
         var frames = WindowBench.Frames(args, 1200, BLOCK);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-").FullName;
-        var backend = new RaylibBackend(new WindowSettings { Title = "layers bench", TargetFps = 0 });
+        var backend = new RaylibBackend(new WindowSettings { Title = "layers bench", TargetFps = 0, KeepsPicture = false });
         var engine = new FrameStats(frames);
         var bare = new FrameStats(frames);
         var replay = new FrameStats(frames);

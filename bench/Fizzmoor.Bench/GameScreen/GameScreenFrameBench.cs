@@ -6,8 +6,8 @@ namespace Fizzmoor.Bench;
 
 /// <summary>
 /// The game screen in a real window, from the game's own start-up into a level, played by the autoplay bot so the
-/// board cascades and goal items fly under the heads-up views; against bare Raylib drawing the same number of sprites
-/// and texts, in alternating blocks of one run. Idle frames (the board waiting, nothing in the air) are counted apart,
+/// board cascades and goal items fly under the heads-up views; against two references drawn by processes of their own
+/// (<see cref="ReferenceFrames"/>: the busy screenshot as one texture, and its quads from one atlas). Idle frames (the board waiting, nothing in the air) are counted apart,
 /// and at the end the board is left waiting ten seconds, its hint bouncing, as a player thinking over a move. The frames
 /// that build the level again (the bot restarts a level about to end) are counted apart. Beside the times it prints
 /// the quads and texture switches per frame of both, and the five frames that allocated most and took longest, with
@@ -26,17 +26,17 @@ internal static class GameScreenFrameBench
         if (!WindowBench.HasDisplay("gamescreen")) return 2;
         var frames = WindowBench.Frames(args, 1800, BLOCK);
         var levelNumber = WindowBench.IntArg(args, 1, 5);
-        var shotFile = args.Length > 2 ? Path.GetFullPath(args[2]) : null;
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-gs-").FullName;
-        var backend = new RaylibBackend(new WindowSettings { Title = "game screen bench", TargetFps = 0 });
+        // the references draw this frame
+        var shotFile = args.Length > 2 ? Path.GetFullPath(args[2]) : Path.Combine(folder, "busy.png");
+        List<System.Numerics.Vector4>? boxes = null;
+        var backend = new RaylibBackend(new WindowSettings { Title = "game screen bench", TargetFps = 0, KeepsPicture = false });
         var busy = new FrameStats(frames);
         var idle = new FrameStats(frames);
-        var bare = new FrameStats(frames);
         var replay = new FrameStats(frames);
         var builds = new FrameStats(frames);
         var log = new GameFrameLog();
-        DrawCounts bareCounts = default;
         int sprites = 0, texts = 0, flightsSeen = 0, taps = 0, measuredTaps = 0, shotAt = -1;
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
         {
@@ -57,8 +57,6 @@ internal static class GameScreenFrameBench
             for (var i = 0; i < 600; i++) taps += StepPlaying(host, screen, null);
             if (screen.IsDestroyed) screen = GameScreen.Current ?? screen;
             (sprites, texts) = Count(host);
-            using var floor = new BareRaylibDrawer(data, sprites, texts);
-            for (var i = 0; i < 60; i++) floor.DrawFrame();
             for (var done = 0; done < frames; done += BLOCK)
             {
                 busy.BeginBlock();
@@ -76,22 +74,14 @@ internal static class GameScreenFrameBench
                     {
                         log.After(screen, tapped > 0, busy.LastBytes, busy.LastMs, backend.Renderer!.LastFrame);
                         measuredTaps += tapped;
-                        if (shotFile != null && measuredTaps == 4 && shotAt < 0) shotAt = busy.Count + 10;
-                        if (busy.Count == shotAt) backend.RequestScreenshot(shotFile!);
+                        if (measuredTaps == 4 && shotAt < 0) shotAt = busy.Count + 10;
+                        if (busy.Count == shotAt) backend.RequestScreenshot(shotFile);
                     }
+                    if (boxes == null && backend.ScreenshotWritten == true) boxes = ReferenceFrames.Boxes(host, backend);
                     flightsSeen = Math.Max(flightsSeen, screen.GoalItemFlightView?.Flights.Count ?? 0);
                 }
                 busy.EndBlock();
                 WindowBench.Redraw(backend, host, replay, BLOCK);
-                bare.BeginBlock();
-                for (var i = 0; i < BLOCK; i++)
-                {
-                    bare.Begin();
-                    floor.DrawFrame();
-                    bare.End();
-                }
-                bare.EndBlock();
-                bareCounts = floor.Counts;
             }
             // a player thinking: the board left waiting for WAIT_FRAMES frames, the hint bouncing every 2.8 s
             var waiting = new FrameStats(WAIT_FRAMES);
@@ -116,15 +106,17 @@ internal static class GameScreenFrameBench
                 Console.WriteLine(waiting.Line("board waiting, hints"));
                 Console.WriteLine($"waiting frames that allocated: {waiting.AllocatingFrames} of {waiting.Count}");
             }
-            Console.WriteLine(bare.Line("bare raylib, same counts"));
             Console.WriteLine(replay.Line("backend redraw, no step"));
             if (builds.Count > 0) Console.WriteLine(builds.Line("level restarts (builds)"));
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio busy/bare: median {0:F2}x, p99 {1:F2}x; idle/bare: median {2:F2}x",
-                busy.Percentile(50) / bare.Percentile(50), busy.Percentile(99) / bare.Percentile(99), idle.Count > 0 ? idle.Percentile(50) / bare.Percentile(50) : double.NaN));
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "per frame: game screen {0:F1} quads, {1:F1} texture switches (GL draw calls); bare raylib {2} quads, {3} texture switches",
-                log.MeanQuads, log.MeanSwitches, bareCounts.Quads, bareCounts.TextureSwitches));
+            if (boxes != null)
+            {
+                foreach (var line in ReferenceFrames.Compare(shotFile, ReferenceFrames.SaveBoxes(shotFile, boxes), boxes.Count, Math.Min(frames, 600), 3, busy, "busy"))
+                    Console.WriteLine(line);
+            }
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "per frame: game screen {0:F1} quads, {1:F1} texture switches (GL draw calls)",
+                log.MeanQuads, log.MeanSwitches));
             foreach (var line in log.Report(64 * 1024, 5)) Console.WriteLine(line);
-            if (shotFile != null) Console.WriteLine(backend.ScreenshotWritten == true ? "screenshot: " + shotFile : "screenshot: not written");
+            if (args.Length > 2) Console.WriteLine(backend.ScreenshotWritten == true ? "screenshot: " + shotFile : "screenshot: not written");
         }
         backend.Dispose();
         GameLevelRoad.PendingLevelIndex = -1;

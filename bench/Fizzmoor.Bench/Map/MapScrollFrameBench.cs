@@ -7,7 +7,7 @@ namespace Fizzmoor.Bench;
 
 /// <summary>
 /// The map in a real window, from the game's own start-up, scrolled all the time by drags and throws (new windows of
-/// packs come and go), against bare Raylib drawing the same number of sprites and texts, in alternating blocks of one run.
+/// packs come and go), against the references of <see cref="ReferenceFrames"/> (a scrolling frame as one texture, and its quads from one atlas).
 /// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- map [frames] [level].
 /// </summary>
 internal static class MapScrollFrameBench
@@ -26,10 +26,10 @@ internal static class MapScrollFrameBench
         var levelNumber = WindowBench.IntArg(args, 1, 1);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-map-").FullName;
-        var backend = new RaylibBackend(new WindowSettings { Title = "map bench", TargetFps = 0 });
+        var backend = new RaylibBackend(new WindowSettings { Title = "map bench", TargetFps = 0, KeepsPicture = false });
         var map = new FrameStats(frames);
         var steady = new FrameStats(frames);
-        var bare = new FrameStats(frames);
+        var shot = new BusyShot(Path.Combine(folder, "scrolling.png"));
         var driver = new Scrolling();
         int sprites, texts;
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
@@ -50,8 +50,6 @@ internal static class MapScrollFrameBench
             // warm the pools and caches over a few windows of packs
             for (var i = 0; i < 1200; i++) driver.Step(host, scroller);
             (sprites, texts) = GameScreenFrameBench.Count(host);
-            using var floor = new BareRaylibDrawer(data, sprites, texts);
-            for (var i = 0; i < 60; i++) floor.DrawFrame();
             for (var done = 0; done < frames; done += BLOCK)
             {
                 map.BeginBlock();
@@ -65,25 +63,16 @@ internal static class MapScrollFrameBench
                     // frames that built or dropped packs are counted apart as well
                     if (WindowOf(screen.MapView!) == window) steady.End();
                     else steady.Cancel();
+                    shot.After(host, backend, map.Count);
                 }
                 map.EndBlock();
-                bare.BeginBlock();
-                for (var i = 0; i < BLOCK; i++)
-                {
-                    bare.Begin();
-                    floor.DrawFrame();
-                    bare.End();
-                }
-                bare.EndBlock();
             }
             Console.WriteLine($"map scrolling from level {levelNumber}: {sprites} sprites, {texts} texts drawn; {driver.Gestures} drags with throws, {driver.Turns} turns at an end; 540x960 window, unthrottled");
             Console.WriteLine(map.Line("map, scrolling"));
             Console.WriteLine($"map frames that allocated: {map.AllocatingFrames} of {map.Count}");
             Console.WriteLine(steady.Line("map, no pack built"));
             Console.WriteLine($"frames without a pack change that allocated: {steady.AllocatingFrames} of {steady.Count}");
-            Console.WriteLine(bare.Line("bare raylib, same counts"));
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "ratio map/bare: median {0:F2}x, p99 {1:F2}x",
-                map.Percentile(50) / bare.Percentile(50), map.Percentile(99) / bare.Percentile(99)));
+            foreach (var line in shot.Compare(map, "map")) Console.WriteLine(line);
         }
         backend.Dispose();
         MapRoad.PendingLevelIndex = -1;

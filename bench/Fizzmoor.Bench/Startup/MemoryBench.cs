@@ -47,33 +47,33 @@ internal static class MemoryBench
     private static int Play(string folder, bool seedOnly, int levels)
     {
         var data = Path.Combine(AppContext.BaseDirectory, "data");
-        var backend = new RaylibBackend(new WindowSettings { Title = "memory bench", TargetFps = 0 });
+        var backend = new RaylibBackend(new WindowSettings { Title = "memory bench", TargetFps = 0, KeepsPicture = false });
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
         {
             GameScenes.Start(host);
-            if (!StepUntil(host, 3000, () => View.Instance?.CurrentScreen is IntroScreen or StoryScreen && !IsLoading()))
+            if (!GameSteps.Until(host, 3000, () => View.Instance?.CurrentScreen is IntroScreen or StoryScreen && !GameSteps.IsLoading()))
             {
                 Console.Error.WriteLine("memory: no first screen");
                 return 1;
             }
-            StepFor(host, 120);
+            GameSteps.For(host, 120);
             if (seedOnly)
             {
                 // quitting saves the profile: the measured run is a returning player's
                 host.Quit();
-                StepFor(host, 2);
+                GameSteps.For(host, 2);
                 return 0;
             }
             Report("after start-up (" + View.Instance!.CurrentScreen!.Name + " screen)", backend);
             foreach (var f in backend.Renderer!.Fonts.Loaded)
-                Console.WriteLine($"  font {f.Name}: {f.Font.GlyphCount} glyphs, atlas {f.Font.Texture.Width}x{f.Font.Texture.Height} {f.Font.Texture.Format}, {f.Font.Texture.Mipmaps} levels, glyphs down to row {GlyphsBottom(f.Font)}");
+                Console.WriteLine($"  font {f.Name}: {f.GlyphCount} glyphs on {f.PageCount} pages at {f.RasterSize} px ({string.Join(", ", Enumerable.Range(0, f.PageCount).Select(p => f.PageTexture(p)).Select(t => $"{t.Width}x{t.Height} {t.Format} {t.Mipmaps} levels"))})");
             MapRoad.Open(0);
-            if (!StepUntil(host, 3000, () => View.Instance?.CurrentScreen is MapScreen { MapView.Scroller.IsActive: true } && !IsLoading()))
+            if (!GameSteps.Until(host, 3000, () => View.Instance?.CurrentScreen is MapScreen { MapView.Scroller.IsActive: true } && !GameSteps.IsLoading()))
             {
                 Console.Error.WriteLine("memory: the map did not open");
                 return 1;
             }
-            StepFor(host, 180);
+            GameSteps.For(host, 180);
             Report("after the map", backend);
             var clock = Stopwatch.StartNew();
             for (var level = 0; level < levels; level++)
@@ -93,7 +93,7 @@ internal static class MemoryBench
     private static bool PlayLevel(EngineHost host, int level)
     {
         GameLevelRoad.Open(level);
-        if (!StepUntil(host, 3000, () => GameScreen.Current?.Board is { IsActive: true }))
+        if (!GameSteps.Until(host, 3000, () => GameScreen.Current?.Board is { IsActive: true }))
         {
             Console.Error.WriteLine("memory: level " + (level + 1) + " did not become playable");
             return false;
@@ -112,59 +112,34 @@ internal static class MemoryBench
             host.Step(Time.FRAME_SECONDS);
         }
         // a level that ended: its end animations and the result window
-        if (game.GameEndType != Game.GAME_END_TYPE_NONE) StepUntil(host, 1200, () => WindowController.Instance?.CurrWindow != null);
-        StepFor(host, 60);
+        if (game.GameEndType != Game.GAME_END_TYPE_NONE) GameSteps.Until(host, 1200, () => WindowController.Instance?.CurrWindow != null);
+        GameSteps.For(host, 60);
         LevelWindowParts.LeaveToMap(null);
-        if (!StepUntil(host, 3000, () => View.Instance?.CurrentScreen is MapScreen { MapView.Scroller.IsActive: true } && !IsLoading()))
+        if (!GameSteps.Until(host, 3000, () => View.Instance?.CurrentScreen is MapScreen { MapView.Scroller.IsActive: true } && !GameSteps.IsLoading()))
         {
             Console.Error.WriteLine("memory: the map did not come back after level " + (level + 1));
             return false;
         }
-        StepFor(host, 60);
+        GameSteps.For(host, 60);
         return true;
     }
 
     private static bool IsIdle(Fizzmoor.Board b) => b.IsActive && !b.IsResolving && b.ElementGroup is { IsRunning: false }
         && b.BoardFallHelper is { IsCheckingFalling: false } && !b.IsShuffling && !b.IsAfterFallRunning;
 
-    private static bool IsLoading() => Controller.Instance is not { IsInitialized: true };
-
-    private static bool StepUntil(EngineHost host, int frames, Func<bool> done)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            if (done()) return true;
-            host.Step(Time.FRAME_SECONDS);
-        }
-        return done();
-    }
-
-    private static void StepFor(EngineHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++) host.Step(Time.FRAME_SECONDS);
-    }
-
     private static void Report(string when, RaylibBackend backend)
     {
         var gc = GC.GetGCMemoryInfo();
         var sprites = backend.Renderer?.Sprites;
         var built = sprites == null ? 0 : sprites.Pages.Built.Count();
-        // RGBA with a third more for the mipmaps
-        var textures = sprites?.Textures.Sum(t => t.Texture.Width * (double)t.Texture.Height * 4 * 4 / 3) ?? 0;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} resident {1,4:F0} MB  (peak {2,4:F0} MB; managed heap {3,3:F0} MB; {4} sprite images built, {5} textures of {6:F0} MB)",
-            when, Status("VmRSS") / 1024.0, Status("VmHWM") / 1024.0, gc.HeapSizeBytes / 1048576.0, built, sprites?.TextureCount, textures / 1048576.0));
+        var textures = (double)(sprites?.TextureBytes ?? 0);
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} resident {1,4:F0} MB  (peak {2,4:F0} MB; managed heap {3,3:F0} MB; {4} sprite images built, {5} textures and {6} sprites' own of {7:F0} MB)",
+            when, Status("VmRSS") / 1024.0, Status("VmHWM") / 1024.0, gc.HeapSizeBytes / 1048576.0, built, sprites?.TextureCount, sprites?.OwnTextureCount, textures / 1048576.0));
         if (Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_TEXTURES") != null && sprites != null)
         {
             foreach (var (image, t) in sprites.Textures)
-                Console.WriteLine($"  texture {image}: {t.Width}x{t.Height} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == image).Select(p => p.Name).Take(6))}...)");
+                Console.WriteLine($"  texture {image}: {t.Width}x{t.Height} from level {sprites.Pages.LevelOf(image)} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == image).Select(p => p.Name).Take(6))}...)");
         }
-    }
-
-    private static unsafe int GlyphsBottom(Raylib_cs.Font font)
-    {
-        var bottom = 0f;
-        for (var i = 0; i < font.GlyphCount; i++) bottom = Math.Max(bottom, font.Recs[i].Y + font.Recs[i].Height);
-        return (int)bottom;
     }
 
     // A field of /proc/self/status in kB.

@@ -13,23 +13,36 @@ internal sealed class FontCache : IDisposable
     private readonly string _folder;
     private readonly IReadOnlyCollection<int> _codepoints;
     private RasterizedFont? _preparedDefault;
+    private int _rasterSize;
 
     /// <summary>
-    /// Fonts of a folder, each holding <paramref name="codepoints"/>; <paramref name="preparedDefault"/> is the default
-    /// font already rasterized (<see cref="PrepareDefault"/>).
+    /// Fonts of a folder, each holding <paramref name="codepoints"/> (their pages made as texts need them), rendered at
+    /// <paramref name="rasterSize"/>; <paramref name="preparedDefault"/> is the default font's first page already
+    /// rasterized (<see cref="PrepareDefault"/>).
     /// </summary>
-    public FontCache(string fontsFolder, IReadOnlyCollection<int> codepoints, RasterizedFont? preparedDefault = null)
+    public FontCache(string fontsFolder, IReadOnlyCollection<int> codepoints, RasterizedFont? preparedDefault = null, int rasterSize = RaylibFont.BASE_SIZE)
     {
         _folder = fontsFolder;
         _codepoints = codepoints;
         _preparedDefault = preparedDefault;
+        _rasterSize = rasterSize;
     }
 
-    /// <summary>Rasterizes the default font without GL (any thread); null when its file is missing or unreadable.</summary>
-    public static RasterizedFont? PrepareDefault(string fontsFolder, IReadOnlyCollection<int> codepoints)
+    /// <summary>Rasterizes the default font's first page (Latin) without GL (any thread); null when its file is missing or unreadable.</summary>
+    public static RasterizedFont? PrepareDefault(string fontsFolder, IReadOnlyCollection<int> codepoints, int rasterSize = RaylibFont.BASE_SIZE)
     {
         var chain = Chain(fontsFolder, DEFAULT_FONT);
-        return File.Exists(chain[0]) ? FontBuilder.Rasterize(chain, codepoints, RaylibFont.BASE_SIZE) : null;
+        var latin = codepoints.Where(c => FontScripts.Of(c) == FontScript.Latin).ToArray();
+        return File.Exists(chain[0]) ? FontBuilder.Rasterize(chain, latin, rasterSize) : null;
+    }
+
+    /// <summary>Renders the fonts' pages again for a window drawing the canvas at <paramref name="scale"/>.</summary>
+    public void Rescale(float scale)
+    {
+        var size = RaylibFont.RasterSizeFor(scale);
+        if (size == _rasterSize) return;
+        _rasterSize = size;
+        foreach (var f in Loaded) f.Rescale(size);
     }
 
     // The font's own file, then the fallbacks.
@@ -51,6 +64,7 @@ internal sealed class FontCache : IDisposable
             font = Get("default");
         }
         _fonts[name] = font;
+        RaylibRenderer.TextureMade();
         return font;
     }
 
@@ -64,7 +78,7 @@ internal sealed class FontCache : IDisposable
         }
         var prepared = file == DEFAULT_FONT ? _preparedDefault : null;
         _preparedDefault = null;
-        return RaylibFont.Load(file, Chain(_folder, file), _codepoints, prepared);
+        return RaylibFont.Load(file, Chain(_folder, file), _codepoints, _rasterSize, prepared);
     }
 
     /// <summary>The fonts loaded so far.</summary>
@@ -72,7 +86,7 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        if (_preparedDefault != null) RL.UnloadImage(_preparedDefault.Atlas);
+        if (_preparedDefault != null) RaylibFont.Free(_preparedDefault);
         _preparedDefault = null;
         foreach (var f in _fonts.Values.Distinct()) f?.Dispose();
         _fonts.Clear();

@@ -9,8 +9,12 @@ namespace Fizzmoor.Engine.Raylib;
 /// </summary>
 internal static unsafe class MipChain
 {
-    /// <summary>Replaces <paramref name="image"/> by a copy holding every level; formats other than RGBA8 and gray-alpha are left as they are.</summary>
-    public static void Build(ref RImage image)
+    /// <summary>
+    /// Replaces <paramref name="image"/> by a copy holding every level; with <paramref name="skip"/> &gt; 0 the copy
+    /// starts at that level (the ones above are made on the way and dropped). Formats other than RGBA8 and gray-alpha
+    /// are left as they are.
+    /// </summary>
+    public static void Build(ref RImage image, int skip = 0)
     {
         var channels = image.Format switch
         {
@@ -26,11 +30,14 @@ internal static unsafe class MipChain
             h = Math.Max(1, h / 2);
             total += w * h;
         }
+        skip = Math.Clamp(skip, 0, levels - 1);
         var data = (byte*)RL.MemAlloc((uint)(total * channels));
         var top = (long)image.Width * image.Height * channels;
         Buffer.MemoryCopy(image.Data, data, top, top);
         var src = data;
         int sw = image.Width, sh = image.Height;
+        byte* first = data;
+        int firstW = sw, firstH = sh;
         for (var level = 1; level < levels; level++)
         {
             var dst = src + (long)sw * sh * channels;
@@ -39,9 +46,21 @@ internal static unsafe class MipChain
             src = dst;
             sw = dw;
             sh = dh;
+            if (level != skip) continue;
+            first = dst;
+            (firstW, firstH) = (dw, dh);
         }
         RL.UnloadImage(image);
-        image = new RImage { Data = data, Width = image.Width, Height = image.Height, Mipmaps = levels, Format = image.Format };
+        if (skip > 0)
+        {
+            // the kept levels into a block of their own, the dropped ones freed with the rest
+            var kept = (long)(data + (long)total * channels - first);
+            var own = (byte*)RL.MemAlloc((uint)kept);
+            Buffer.MemoryCopy(first, own, kept, kept);
+            RL.MemFree(data);
+            data = own;
+        }
+        image = new RImage { Data = data, Width = firstW, Height = firstH, Mipmaps = levels - skip, Format = image.Format };
     }
 
     private static void Halve(byte* src, int sw, int sh, byte* dst, int dw, int dh, int channels)

@@ -32,16 +32,17 @@ internal sealed class RendererAssets
 
     /// <summary>
     /// Starts both halves on the thread pool; the sprite pages asked for are built once <paramref name="windowOpen"/>
-    /// ends, so the decoding does not slow the window's opening.
+    /// ends, so the decoding does not slow the window's opening, at the level the window's <paramref name="scale"/> samples.
     /// </summary>
-    public static RendererAssets Start(string dataFolder, Task windowOpen)
+    public static RendererAssets Start(string dataFolder, Task windowOpen, float scale = 1f)
     {
-        var pages = new SpritePages();
+        var pages = new SpritePages { Level = SpritePages.LevelFor(scale) };
         var sprites = Task.Run(() => pages.Load(SpritesFolder(dataFolder), windowOpen));
         var fonts = Task.Run(() =>
         {
             var codepoints = FontCodepoints.Collect(Path.Combine(dataFolder, "Localization"));
-            return new PreparedFonts(codepoints, FontCache.PrepareDefault(FontsFolder(dataFolder), codepoints));
+            var size = RaylibFont.RasterSizeFor(scale);
+            return new PreparedFonts(codepoints, FontCache.PrepareDefault(FontsFolder(dataFolder), codepoints, size), size);
         });
         return new RendererAssets(pages, sprites, fonts);
     }
@@ -52,7 +53,7 @@ internal sealed class RendererAssets
         Sprites.ContinueWith(t => t.Result.Free(), TaskContinuationOptions.OnlyOnRanToCompletion);
         Fonts.ContinueWith(t =>
         {
-            if (t.Result.DefaultFont is { } font) RL.UnloadImage(font.Atlas);
+            if (t.Result.DefaultFont is { } font) RaylibFont.Free(font);
         }, TaskContinuationOptions.OnlyOnRanToCompletion);
     }
 }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using HarfBuzzSharp;
 using HBFont = HarfBuzzSharp.Font;
 
@@ -55,12 +54,8 @@ internal sealed class ShapingFace : IDisposable
     // Ascender minus descender of the horizontal header, in font units (the em when the table is missing).
     private int AscentToDescent()
     {
-        using var hhea = _face.ReferenceTable(Tag.Parse("hhea"));
-        var data = hhea.AsSpan();
-        if (data.Length < 8) return _face.UnitsPerEm;
-        var ascent = BinaryPrimitives.ReadInt16BigEndian(data[4..]);
-        var descent = BinaryPrimitives.ReadInt16BigEndian(data[6..]);
-        return ascent - descent > 0 ? ascent - descent : _face.UnitsPerEm;
+        var height = FontBuilder.AscentToDescent(_face);
+        return height > 0 ? height : _face.UnitsPerEm;
     }
 
     // The lowest character of the basic plane that maps to each glyph (the plane holds every joined form).

@@ -18,6 +18,19 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly Dictionary<string, (int Page, Rectangle Source)> _sprites = new(StringComparer.Ordinal);
     // pages, then the lone sprites; their images come from _pages when their texture is first made
     private readonly Texture2D[] _textures;
+    // textures of an earlier level, drawn until their image at the new level is built
+    private readonly bool[] _stale;
+    private bool _anyStale;
+    // the largest scale (canvas pixels per sprite pixel, the smaller axis) each lone image, and each sprite of a page,
+    // was drawn at
+    private readonly float[] _drawnScale;
+    private readonly Dictionary<string, float> _spriteScale = new(StringComparer.Ordinal);
+    // sprites of pages drawn larger than their page's level serves, each in a texture of its own at a finer level
+    private readonly Dictionary<string, (Texture2D Texture, long Bytes)> _fine = new(StringComparer.Ordinal);
+    private readonly long[] _bytes;
+    private float _windowScale = 1f;
+    private readonly int _whitePage;
+    private readonly Rectangle _white;
     private readonly SpritePages _pages;
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
     // pictures made at run time (friends' avatars), by sprite name
@@ -39,15 +52,79 @@ internal sealed class SpriteAtlas : IDisposable
         foreach (var file in prepared.Unreadable) Log.Error($"Sprite {file} could not be read");
         foreach (var (name, image, source) in prepared.Placed) _sprites[name] = (image, source);
         _textures = new Texture2D[prepared.Count];
-        var (whitePage, white) = _sprites[SpritePages.WHITE];
+        _stale = new bool[prepared.Count];
+        _bytes = new long[prepared.Count];
+        _drawnScale = Enumerable.Repeat(1f, prepared.Count).ToArray();
+        (_whitePage, _white) = _sprites[SpritePages.WHITE];
         _sprites.Remove(SpritePages.WHITE);
-        var shapes = TextureOf(whitePage);
-        ShapesTextureId = shapes.Id;
-        RL.SetShapesTexture(shapes, new Rectangle(white.X + 2, white.Y + 2, white.Width - 4, white.Height - 4));
+        UseShapesTexture(TextureOf(_whitePage));
     }
 
     /// <summary>The texture plain rectangles draw from.</summary>
-    public uint ShapesTextureId { get; }
+    public uint ShapesTextureId { get; private set; }
+
+    /// <summary>The texture plain rectangles draw from, made anew first when the window's scale changed its level.</summary>
+    public uint ShapesTexture() => _stale[_whitePage] ? TextureOf(_whitePage).Id : ShapesTextureId;
+
+    private void UseShapesTexture(Texture2D shapes)
+    {
+        ShapesTextureId = shapes.Id;
+        RL.SetShapesTexture(shapes, new Rectangle(_white.X + 2, _white.Y + 2, _white.Width - 4, _white.Height - 4));
+    }
+
+    /// <summary>
+    /// Samples the window at <paramref name="scale"/> from now on: pages and lone sprites are built again at the level
+    /// it draws (<see cref="SpritePages.LevelFor"/>); each texture made so far stays until its new image is ready.
+    /// </summary>
+    public void Rescale(float scale)
+    {
+        _windowScale = scale;
+        // sprites of their own are made again as they are next drawn, at the level the new scale calls for
+        foreach (var (texture, _) in _fine.Values) RL.UnloadTexture(texture);
+        _fine.Clear();
+        _spriteScale.Clear();
+        for (var i = 0; i < _textures.Length; i++)
+        {
+            if (!_pages.SetLevel(i, SpritePages.LevelFor(scale * _drawnScale[i])) || _textures[i].Id == 0) continue;
+            _stale[i] = true;
+            _anyStale = true;
+            _pages.RequestImage(i);
+        }
+    }
+
+    /// <summary>
+    /// Makes the textures of images built again at a new level whose new image is ready (a frame the window would
+    /// keep then draws again with them); cheap while none waits.
+    /// </summary>
+    public void SwapRebuilt()
+    {
+        if (!_anyStale) return;
+        _anyStale = false;
+        for (var i = 0; i < _stale.Length; i++)
+        {
+            if (!_stale[i]) continue;
+            if (_pages.IsBuilt(i)) TextureOf(i);
+            else _anyStale = true;
+        }
+    }
+
+    /// <summary>
+    /// Tells that a sprite of image <paramref name="image"/> is drawn at <paramref name="scale"/> canvas pixels per
+    /// sprite pixel. Drawn larger than its level serves, the image is built again at the finer level on the spot, so
+    /// no frame samples it coarser than a full mipmap chain would; the texture to draw with is returned.
+    /// </summary>
+    public Texture2D DrawnAt(int image, float scale, Texture2D texture)
+    {
+        if (image < _pages.PageCount || scale <= _drawnScale[image]) return texture;
+        _drawnScale[image] = scale;
+        var level = SpritePages.LevelFor(_windowScale * scale);
+        if (level >= _pages.LevelOf(image) || !_pages.SetLevel(image, level)) return texture;
+        Log.Debug($"Sprite image {image} drawn at {scale:0.##}x: built again from mipmap level {level}");
+        if (_textures[image].Id == 0) return TextureOf(image);
+        RL.UnloadTexture(_textures[image]);
+        _textures[image] = default;
+        return TextureOf(image);
+    }
 
     /// <summary>The pages and lone sprites behind the textures.</summary>
     public SpritePages Pages => _pages;
@@ -55,50 +132,99 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>The textures made so far (pages and lone sprites), by image index.</summary>
     public IEnumerable<(int Image, Texture2D Texture)> Textures => _textures.Select((t, i) => (i, t)).Where(t => t.t.Id != 0);
 
+    /// <summary>Bytes of the textures made so far, every level counted (pages, lone sprites and sprites of their own).</summary>
+    public long TextureBytes => _bytes.Sum() + _fine.Values.Sum(f => f.Bytes);
+
+    /// <summary>Sprites drawn larger than their page's level serves, which have a texture of their own.</summary>
+    public int OwnTextureCount => _fine.Count;
+
     /// <summary>Number of textures made so far (pages and lone sprites).</summary>
     public int TextureCount => _textures.Count(t => t.Id != 0);
 
     /// <summary>The texture and the rectangle of a sprite name; false (reported once) when it has no file.</summary>
-    public bool TryGet(string name, out Texture2D texture, out Rectangle source)
+    public bool TryGet(string name, out Texture2D texture, out Rectangle source) => TryGet(name, out texture, out source, out _);
+
+    /// <summary>The texture, the rectangle and the image index of a sprite name; false (reported once) when it has no file.</summary>
+    public bool TryGet(string name, out Texture2D texture, out Rectangle source, out int image)
     {
+        if (_fine.TryGetValue(name, out var fine))
+        {
+            texture = fine.Texture;
+            source = new Rectangle(0, 0, texture.Width, texture.Height);
+            image = -1;
+            return true;
+        }
         if (_sprites.TryGetValue(name, out var s))
         {
             texture = TextureOf(s.Page);
             source = s.Source;
+            image = s.Page;
             return true;
         }
         if (_reported.Add(name)) Log.Error($"Sprite \"{name}\" has no PNG in {_folder}");
         texture = default;
         source = default;
+        image = -1;
         return false;
     }
 
     /// <summary>A file sprite by name, or a run-time sprite's pixels, uploaded the first time they are drawn.</summary>
-    public unsafe bool TryGet(Sprite sprite, out Texture2D texture, out Rectangle source)
+    public unsafe bool TryGet(Sprite sprite, out Texture2D texture, out Rectangle source) => TryGet(sprite, out texture, out source, out _);
+
+    /// <summary>As <see cref="TryGet(Sprite, out Texture2D, out Rectangle)"/>, with the image index (-1 for a run-time sprite).</summary>
+    public unsafe bool TryGet(Sprite sprite, out Texture2D texture, out Rectangle source, out int image)
     {
-        if (sprite.Pixels == null) return TryGet(sprite.Name, out texture, out source);
+        image = -1;
+        if (sprite.Pixels == null) return TryGet(sprite.Name, out texture, out source, out image);
         source = new Rectangle(0, 0, sprite.Width, sprite.Height);
         if (_runtime.TryGetValue(sprite.Name, out texture)) return true;
-        var image = RL.GenImageColor(sprite.Width, sprite.Height, new RColor(0, 0, 0, 0));
+        var pixels = RL.GenImageColor(sprite.Width, sprite.Height, new RColor(0, 0, 0, 0));
         fixed (byte* p = sprite.Pixels)
         {
-            Buffer.MemoryCopy(p, image.Data, sprite.Pixels.Length, sprite.Pixels.Length);
+            Buffer.MemoryCopy(p, pixels.Data, sprite.Pixels.Length, sprite.Pixels.Length);
         }
-        texture = RL.LoadTextureFromImage(image);
-        RL.UnloadImage(image);
+        texture = RL.LoadTextureFromImage(pixels);
+        RL.UnloadImage(pixels);
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         _runtime[sprite.Name] = texture;
+        RaylibRenderer.TextureMade();
         return true;
+    }
+
+    /// <summary>
+    /// Tells that sprite <paramref name="name"/> of a page is drawn at <paramref name="scale"/> canvas pixels per
+    /// sprite pixel; drawn larger than its page's level serves, it gets a texture of its own at the finer level, made
+    /// on the spot and returned with its rectangle (else the arguments come back as they are).
+    /// </summary>
+    public (Texture2D Texture, Rectangle Source) SpriteDrawnAt(string name, int image, float scale, Texture2D texture, Rectangle source)
+    {
+        if (image < 0 || image >= _pages.PageCount) return (texture, source);
+        if (_spriteScale.TryGetValue(name, out var seen) && scale <= seen) return (texture, source);
+        _spriteScale[name] = scale;
+        var level = SpritePages.LevelFor(_windowScale * scale);
+        if (level >= _pages.LevelOf(image) || _fine.ContainsKey(name) || _pages.BuildSprite(name, level) is not { } own) return (texture, source);
+        Log.Debug($"Sprite {name} drawn at {scale:0.##}x: a texture of its own from mipmap level {level}");
+        var made = RL.LoadTextureFromImage(own);
+        var bytes = Bytes(own);
+        RL.UnloadImage(own);
+        RL.SetTextureFilter(made, TextureFilter.Bilinear);
+        RL.SetTextureWrap(made, TextureWrap.Clamp);
+        (made.Width, made.Height) = ((int)source.Width, (int)source.Height);
+        _fine[name] = (made, bytes);
+        return (made, new Rectangle(0, 0, made.Width, made.Height));
     }
 
     public void Dispose()
     {
+        foreach (var (texture, _) in _fine.Values) RL.UnloadTexture(texture);
+        _fine.Clear();
         RL.SetShapesTexture(default, default);
         for (var i = 0; i < _textures.Length; i++)
         {
             if (_textures[i].Id != 0) RL.UnloadTexture(_textures[i]);
             _textures[i] = default;
+            _bytes[i] = 0;
         }
         _pages.Free();
         _sprites.Clear();
@@ -112,18 +238,25 @@ internal sealed class SpriteAtlas : IDisposable
     /// </summary>
     public bool? MakeAhead(string name)
     {
-        if (!_sprites.TryGetValue(name, out var s) || _textures[s.Page].Id != 0) return false;
+        if (!_sprites.TryGetValue(name, out var s) || (_textures[s.Page].Id != 0 && !_stale[s.Page])) return false;
         if (!_pages.IsBuilt(s.Page)) return null;
         TextureOf(s.Page);
         return true;
     }
 
+    private static long Bytes(RImage image) => RL.GetPixelDataSize(image.Width, image.Height, image.Format) * (image.Mipmaps > 1 ? 4L : 3L) / 3;
+
     private Texture2D TextureOf(int index)
     {
-        if (_textures[index].Id != 0) return _textures[index];
-        // the image holds its mipmaps (MipChain)
+        if (_textures[index].Id != 0 && !(_stale[index] && _pages.IsBuilt(index))) return _textures[index];
+        if (_textures[index].Id != 0) RL.UnloadTexture(_textures[index]);
+        _stale[index] = false;
+        // the image holds its mipmaps (MipChain) from the level the window samples
         var image = _pages.Take(index);
         var texture = RL.LoadTextureFromImage(image);
+        _bytes[index] = Bytes(image);
+        // Texture coordinates stay in the level-0 pixels the sprites' rectangles are in, whichever level came first.
+        (texture.Width, texture.Height) = _pages.FullSize(index);
         // Bilinear on mipmaps reads the nearest level: half trilinear's fetches, which a software renderer feels.
         RL.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Repeat (the default) would bleed a lone sprite's edge into the opposite one.
@@ -131,6 +264,8 @@ internal sealed class SpriteAtlas : IDisposable
         RL.UnloadImage(image);
         NativeHeap.GiveBackSoon();
         _textures[index] = texture;
+        if (index == _whitePage && ShapesTextureId != 0) UseShapesTexture(texture);
+        RaylibRenderer.TextureMade();
         return texture;
     }
 }

@@ -6,8 +6,9 @@ using Raylib_cs;
 namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
-/// The CPU half of the sprite atlas, made without GL. Every PNG of a folder is read and packed onto pages by the
-/// size in its header at once; a page's image (its sprites decoded, edges extruded, mipmaps made) is built by a
+/// The CPU half of the sprite atlas, made without GL. Every PNG of a folder is packed onto pages by the size in its
+/// header at once; a page's image (its sprites decoded, edges extruded, mipmaps made, from <see cref="Level"/> down:
+/// the levels the window samples) is built by a
 /// worker thread once one of its sprites is asked for (<see cref="Request"/>: the game looked the sprite up, so it is
 /// about to be drawn), or on the spot by the first <see cref="Take"/> that needs it before a worker got there.
 /// A page no sprite of which is ever asked for is never built, so memory holds only the pages the game uses.
@@ -22,9 +23,16 @@ internal sealed class SpritePages
     private const int BACKGROUND_PAGES = 3;
 
     private Lazy<RImage>[] _images = Array.Empty<Lazy<RImage>>();
+    // the whole page's (or lone sprite's) size, which texture coordinates stay in at any level
+    private (int Width, int Height)[] _sizes = Array.Empty<(int, int)>();
+    private Func<int, RImage>[] _builders = Array.Empty<Func<int, RImage>>();
+    private int[] _levels = Array.Empty<int>();
+    // images of an earlier level, freed once made (a worker may still be making one)
+    private readonly List<Lazy<RImage>> _retired = new();
     private bool[] _taken = Array.Empty<bool>();
     private int[] _requested = Array.Empty<int>();
     private readonly Dictionary<string, int> _imageOf = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Source> _sources = new(StringComparer.Ordinal);
     // names asked for before the folder was packed, and pages waiting for a worker
     private readonly List<string> _early = new();
     private readonly ConcurrentQueue<int> _queue = new();
@@ -37,6 +45,74 @@ internal sealed class SpritePages
     /// <summary>Pages nothing has asked for yet; <see cref="Load"/> fills them in (any thread).</summary>
     public SpritePages()
     {
+    }
+
+    /// <summary>
+    /// The first mipmap level the images keep unless told otherwise (<see cref="SetLevel"/>): the level a sprite drawn
+    /// at its own size samples in the window (1 at half size). Set before <see cref="Load"/>.
+    /// </summary>
+    public int Level { get; init; }
+
+    /// <summary>Deepest level kept as the first: the sprites' padding holds three levels apart.</summary>
+    public const int MAX_LEVEL = 3;
+
+    /// <summary>
+    /// The mipmap level drawing at <paramref name="scale"/> samples for a sprite at its own size (bilinear on the
+    /// nearest level): the nearest power of two, the finer one when it is a close call.
+    /// </summary>
+    public static int LevelFor(float scale)
+    {
+        if (!(scale > 0f)) return 0;
+        var lod = MathF.Log2(1f / scale) - 0.01f;
+        return lod <= 0.5f ? 0 : Math.Min(MAX_LEVEL, (int)MathF.Ceiling(lod + 0.5f) - 1);
+    }
+
+    /// <summary>The size of page or lone sprite <paramref name="index"/> at level 0, whatever level its image has.</summary>
+    public (int Width, int Height) FullSize(int index) => _sizes[index];
+
+    /// <summary>The first level image <paramref name="index"/> is (or will be) built with.</summary>
+    public int LevelOf(int index) => _levels[index];
+
+    /// <summary>
+    /// Image <paramref name="index"/> from now on keeps levels from <paramref name="level"/> (GL thread): when it was
+    /// taken, the next <see cref="Take"/> builds it again; when not, the one built already is freed. Returns false
+    /// when the level is the same.
+    /// </summary>
+    public bool SetLevel(int index, int level)
+    {
+        level = Math.Clamp(level, 0, MAX_LEVEL);
+        if (level == _levels[index]) return false;
+        lock (_retired)
+        {
+            _levels[index] = level;
+            if (!_taken[index]) _retired.Add(_images[index]);
+            _images[index] = NewImage(index);
+            _taken[index] = false;
+            Volatile.Write(ref _requested[index], 0);
+        }
+        FreeRetired();
+        return true;
+    }
+
+    // Frees the retired images their workers have finished.
+    private void FreeRetired()
+    {
+        lock (_retired)
+        {
+            _retired.RemoveAll(image =>
+            {
+                if (!image.IsValueCreated) return false;
+                RL.UnloadImage(image.Value);
+                return true;
+            });
+        }
+    }
+
+    private Lazy<RImage> NewImage(int index)
+    {
+        var level = _levels[index];
+        var build = _builders[index];
+        return new Lazy<RImage>(() => build(level), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>Number of pages; the lone sprites' images follow them.</summary>
@@ -58,7 +134,7 @@ internal sealed class SpritePages
     public SpritePages Load(string folder, Task? backgroundAfter = null)
     {
         var sprites = Directory.Exists(folder) ? Read(folder) : new List<Source>();
-        sprites.Add(new Source(WHITE, null, SpriteAtlas.PAD, SpriteAtlas.PAD));
+        sprites.Add(new Source(WHITE, SpriteAtlas.PAD, SpriteAtlas.PAD));
         Pack(sprites);
         string[] early;
         lock (_early)
@@ -95,7 +171,13 @@ internal sealed class SpritePages
                 }
             }
         }
-        if (!_imageOf.TryGetValue(name, out var index) || Interlocked.Exchange(ref _requested[index], 1) != 0) return;
+        if (_imageOf.TryGetValue(name, out var index)) RequestImage(index);
+    }
+
+    /// <summary>Asks for the image of page or lone sprite <paramref name="index"/> to be built by a worker (once the folder is packed).</summary>
+    public void RequestImage(int index)
+    {
+        if (Interlocked.Exchange(ref _requested[index], 1) != 0) return;
         _queue.Enqueue(index);
         if (_started) Pump();
     }
@@ -140,7 +222,9 @@ internal sealed class SpritePages
     {
         if (_taken[index]) throw new InvalidOperationException($"Sprite image {index} was taken already");
         _taken[index] = true;
-        return _images[index].Value;
+        var image = _images[index].Value;
+        if (_retired.Count > 0) FreeRetired();
+        return image;
     }
 
     /// <summary>Stops the background work and frees the images nobody took.</summary>
@@ -158,10 +242,15 @@ internal sealed class SpritePages
             if (!_taken[i] && _images[i].IsValueCreated) RL.UnloadImage(_images[i].Value);
             _taken[i] = true;
         }
+        FreeRetired();
+        lock (_retired) _retired.Clear();
     }
 
-    // A sprite to place: its file's bytes (null for the white block) and its size from the PNG header.
-    private sealed record Source(string Name, byte[]? Png, int Width, int Height, string File = "");
+    // A sprite to place: its file (empty for the white block), read again whenever its page is built, and its size from the PNG header.
+    private sealed record Source(string Name, int Width, int Height, string File = "");
+
+    // bytes of a PNG up to the end of its size
+    private const int HEADER_BYTES = 24;
 
     private List<Source> Read(string folder)
     {
@@ -169,10 +258,12 @@ internal sealed class SpritePages
         var read = new Source?[files.Length];
         Parallel.For(0, files.Length, i =>
         {
-            var bytes = File.ReadAllBytes(files[i]);
-            if (!TryReadSize(bytes, out var w, out var h)) return;
+            var bytes = new byte[HEADER_BYTES];
+            int length;
+            using (var file = File.OpenRead(files[i])) length = file.ReadAtLeast(bytes, HEADER_BYTES, throwOnEndOfStream: false);
+            if (!TryReadSize(bytes.AsSpan(0, length), out var w, out var h)) return;
             var name = Path.ChangeExtension(Path.GetRelativePath(folder, files[i]), null).Replace('\\', '/');
-            read[i] = new Source(name, bytes, w, h, files[i]);
+            read[i] = new Source(name, w, h, files[i]);
         });
         var list = new List<Source>();
         for (var i = 0; i < files.Length; i++)
@@ -184,13 +275,13 @@ internal sealed class SpritePages
     }
 
     // Width and height from the IHDR chunk, which a PNG must start with.
-    private static bool TryReadSize(byte[] png, out int width, out int height)
+    private static bool TryReadSize(ReadOnlySpan<byte> png, out int width, out int height)
     {
         width = height = 0;
         ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (png.Length < 24 || !png.AsSpan(0, 8).SequenceEqual(signature) || !png.AsSpan(12, 4).SequenceEqual("IHDR"u8)) return false;
-        width = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16, 4));
-        height = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20, 4));
+        if (png.Length < 24 || !png[..8].SequenceEqual(signature) || !png.Slice(12, 4).SequenceEqual("IHDR"u8)) return false;
+        width = BinaryPrimitives.ReadInt32BigEndian(png.Slice(16, 4));
+        height = BinaryPrimitives.ReadInt32BigEndian(png.Slice(20, 4));
         return width > 0 && height > 0 && width <= 1 << 14 && height <= 1 << 14;
     }
 
@@ -222,21 +313,29 @@ internal sealed class SpritePages
         foreach (var (s, page, x, y) in placed) Placed.Add((s.Name, pageIndex[page], new Rectangle(x, y, s.Width, s.Height)));
         for (var i = 0; i < alone.Count; i++) Placed.Add((alone[i].Name, PageCount + i, new Rectangle(0, 0, alone[i].Width, alone[i].Height)));
 
-        _images = new Lazy<RImage>[PageCount + alone.Count];
-        _taken = new bool[_images.Length];
-        _requested = new int[_images.Length];
+        var count = PageCount + alone.Count;
+        _images = new Lazy<RImage>[count];
+        _sizes = new (int, int)[count];
+        _builders = new Func<int, RImage>[count];
+        _levels = Enumerable.Repeat(Math.Clamp(Level, 0, MAX_LEVEL), count).ToArray();
+        _taken = new bool[count];
+        _requested = new int[count];
         foreach (var (name, image, _) in Placed) _imageOf[name] = image;
+        foreach (var sprite in sprites) _sources[sprite.Name] = sprite;
         for (var p = 0; p < PageCount; p++)
         {
             var members = placed.Where(s => s.Page == used[p]).Select(s => (s.Sprite, s.X, s.Y)).ToArray();
             var (w, h) = PageSize(members);
-            _images[p] = new Lazy<RImage>(() => BuildPage(members, w, h), LazyThreadSafetyMode.ExecutionAndPublication);
+            _sizes[p] = (w, h);
+            _builders[p] = level => BuildPage(members, w, h, level);
         }
         for (var i = 0; i < alone.Count; i++)
         {
             var sprite = alone[i];
-            _images[PageCount + i] = new Lazy<RImage>(() => BuildAlone(sprite), LazyThreadSafetyMode.ExecutionAndPublication);
+            _sizes[PageCount + i] = (sprite.Width, sprite.Height);
+            _builders[PageCount + i] = level => BuildAlone(sprite, level);
         }
+        for (var i = 0; i < count; i++) _images[i] = NewImage(i);
     }
 
     // A page its numbered pictures left less than a quarter full: its sprites placed again from the corner, in order.
@@ -287,7 +386,7 @@ internal sealed class SpritePages
         return ((int)Math.Min(SpriteAtlas.PAGE, BitOperations.RoundUpToPowerOf2((uint)right)), (int)Math.Min(SpriteAtlas.PAGE, BitOperations.RoundUpToPowerOf2((uint)bottom)));
     }
 
-    private static RImage BuildPage((Source Sprite, int X, int Y)[] members, int width, int height)
+    private static RImage BuildPage((Source Sprite, int X, int Y)[] members, int width, int height, int level)
     {
         var decoded = new RImage?[members.Length];
         Parallel.For(0, members.Length, i => decoded[i] = Decode(members[i].Sprite));
@@ -298,22 +397,37 @@ internal sealed class SpritePages
             AtlasImage.Blit(canvas, image, members[i].X, members[i].Y, SpriteAtlas.PAD);
             RL.UnloadImage(image);
         }
-        MipChain.Build(ref canvas);
+        MipChain.Build(ref canvas, level);
         return canvas;
     }
 
-    private static RImage BuildAlone(Source sprite)
+    /// <summary>
+    /// Sprite <paramref name="name"/> of a page as an image of its own with its mipmaps from <paramref name="level"/>
+    /// (any thread): for a sprite drawn larger than its page's level serves. Null for an unknown name.
+    /// </summary>
+    public RImage? BuildSprite(string name, int level) => _sources.TryGetValue(name, out var sprite) ? BuildAlone(sprite, level) : null;
+
+    private static RImage BuildAlone(Source sprite, int level)
     {
         var image = Decode(sprite) ?? RL.GenImageColor(sprite.Width, sprite.Height, new RColor(0, 0, 0, 0));
-        MipChain.Build(ref image);
+        MipChain.Build(ref image, level);
         return image;
     }
 
     // The sprite's pixels as RGBA; null (logged) when its file does not decode to the size its header gave.
     private static RImage? Decode(Source sprite)
     {
-        if (sprite.Png == null) return RL.GenImageColor(sprite.Width, sprite.Height, new RColor(255, 255, 255, 255));
-        var image = RL.LoadImageFromMemory(".png", sprite.Png);
+        if (sprite.File.Length == 0) return RL.GenImageColor(sprite.Width, sprite.Height, new RColor(255, 255, 255, 255));
+        byte[] png;
+        try
+        {
+            png = File.ReadAllBytes(sprite.File);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            png = Array.Empty<byte>();
+        }
+        var image = png.Length > 0 ? RL.LoadImageFromMemory(".png", png) : default;
         if (image.Width == sprite.Width && image.Height == sprite.Height)
         {
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);

@@ -5,13 +5,12 @@ namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
 /// Draws the engine's sorted render list in one pass, bottom first, in canvas pixels. Textures and fonts come
-/// from the data folder and are loaded once; texts are drawn from UTF-8 bytes written into one kept buffer.
+/// from the data folder and are loaded once; texts are drawn glyph by glyph from their fonts' pages.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IDisposable
 {
     private readonly SpriteAtlas _sprites;
     private readonly FontCache _fonts;
-    private readonly Utf8Buffer _utf8 = new();
 
     /// <summary>
     /// The renderer of sprites prepared beforehand (<see cref="RendererAssets"/>), whose pages become textures as they are
@@ -40,8 +39,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
             return;
         }
         if (_fonts.Get("default") is not { } font) return;
-        var atlas = font.Font.Texture;
+        var atlas = font.PageTexture(0);
         RL.DrawTexturePro(atlas, new Rectangle(0, 0, 1, 1), new Rectangle(0, 0, 1, 1), Vector2.Zero, 0, RColor.White);
+    }
+
+    private float _scale;
+
+    /// <summary>
+    /// Builds the sprites' textures (and the fonts' pages) anew when the window draws the canvas at another scale, and
+    /// takes in those built since.
+    /// </summary>
+    internal void FitTo(float scale)
+    {
+        _sprites.SwapRebuilt();
+        if (scale == _scale) return;
+        _scale = scale;
+        _sprites.Rescale(scale);
+        _fonts.Rescale(scale);
     }
 
     /// <summary>Text measuring that matches this renderer's drawing.</summary>
@@ -53,6 +67,15 @@ public sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>What the last <see cref="Draw"/> sent to Raylib: quads and texture switches (each switch starts a GL draw call).</summary>
     public DrawCounts LastFrame { get; private set; }
+
+    /// <summary>
+    /// Counts the textures made for sprites and fonts: a picture drawn before the count last moved may be out of date.
+    /// </summary>
+    public long TextureVersion => s_textureVersion;
+
+    internal static void TextureMade() => s_textureVersion++;
+
+    private static long s_textureVersion;
 
     // one GL thread draws, so the static drawing helpers count into one place
     private static DrawCounts s_counts;
@@ -106,15 +129,23 @@ public sealed unsafe class RaylibRenderer : IDisposable
         if (c.Sprite == null)
         {
             var (p, s) = quad.Place(0, 0, c.Size.X * fill, c.Size.Y);
-            Count(_sprites.ShapesTextureId);
+            Count(_sprites.ShapesTexture());
             RL.DrawRectanglePro(new Rectangle(p, s), Vector2.Zero, quad.RotationDegrees, tint);
             return;
         }
-        if (!_sprites.TryGet(c.Sprite, out var texture, out var source)) return;
+        if (!_sprites.TryGet(c.Sprite, out var texture, out var source, out var image)) return;
         if (c.Border != Vector4.Zero && c.Sprite.Border != Vector4.Zero)
         {
+            // stretched slices are plain by design: they do not call for finer levels
             NineSlice.Draw(texture, source, c.Sprite.Border, c.Border, c.Size, quad, tint);
             return;
+        }
+        // the smaller axis decides the mipmap level a quad samples
+        if (image >= 0 && source.Width > 0 && source.Height > 0)
+        {
+            var scale = MathF.Min(c.Size.X * quad.ScaleX / source.Width, c.Size.Y * quad.ScaleY / source.Height);
+            texture = _sprites.DrawnAt(image, scale, texture);
+            (texture, source) = _sprites.SpriteDrawnAt(c.Sprite.Name, image, scale, texture, source);
         }
         source.Width *= fill;
         Patch(texture, quad, source, 0, 0, c.Size.X * fill, c.Size.Y, tint);
@@ -154,34 +185,14 @@ public sealed unsafe class RaylibRenderer : IDisposable
             if (piece.RightToLeft || TextShaper.NeedsShaping(piece.Text))
             {
                 var run = font.Shape(piece.Text, piece.RightToLeft);
-                ShapedGlyphs.Draw(font, run, p, quad.RotationDegrees, size, tint);
-                if (bold > 0) ShapedGlyphs.Draw(font, run, p + new Vector2(bold, 0), quad.RotationDegrees, size, tint);
+                FontGlyphs.Draw(font, run, p, quad.RotationDegrees, size, tint);
+                if (bold > 0) FontGlyphs.Draw(font, run, p + new Vector2(bold, 0), quad.RotationDegrees, size, tint);
                 continue;
             }
-            fixed (byte* text = _utf8.Get(piece.Text))
-            {
-                Glyphs(font.Font, (sbyte*)text, p, quad.RotationDegrees, size, bold, tint);
-                if (bold > 0) Glyphs(font.Font, (sbyte*)text, p + new Vector2(bold, 0), quad.RotationDegrees, size, bold, tint);
-            }
+            var sized = font.ForSize(size * _scale, piece.Text);
+            FontGlyphs.Draw(sized, piece.Text, p, quad.RotationDegrees, size, bold, tint);
+            if (bold > 0) FontGlyphs.Draw(sized, piece.Text, p + new Vector2(bold, 0), quad.RotationDegrees, size, bold, tint);
         }
-    }
-
-    private static void Glyphs(Font font, sbyte* text, Vector2 at, float rotation, float size, float spacing, RColor tint)
-    {
-        Count(font.Texture.Id, GlyphQuads(text));
-        if (rotation == 0f) RL.DrawTextEx(font, text, at, size, spacing, tint);
-        else RL.DrawTextPro(font, text, at, Vector2.Zero, rotation, size, spacing, tint);
-    }
-
-    // glyphs Raylib draws for a UTF-8 text: every code point but spaces and line breaks
-    private static int GlyphQuads(sbyte* text)
-    {
-        var n = 0;
-        for (var b = (byte*)text; *b != 0; b++)
-        {
-            if ((*b & 0xC0) != 0x80 && *b != (byte)' ' && *b != (byte)'\n' && *b != (byte)'\t') n++;
-        }
-        return n;
     }
 
     /// <summary>

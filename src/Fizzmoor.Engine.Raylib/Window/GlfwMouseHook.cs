@@ -6,9 +6,8 @@ namespace Fizzmoor.Engine.Raylib;
 /// <summary>
 /// Raylib keeps only the button state at each input poll, so a press and release inside one frame vanish. This puts
 /// a mouse-button callback of our own in front of Raylib's on its GLFW window: each press and release is recorded with
-/// the pointer's place, then handed on to Raylib. GLFW is linked into the raylib library without exporting its
-/// functions; on Linux their addresses come from the library's own symbol table. Where they cannot be found, the
-/// hook is off and the state at the poll is used as before.
+/// the pointer's place, then handed on to Raylib (see <see cref="GlfwExports"/>). Where GLFW's functions cannot be
+/// found, the hook is off and the state at the poll is used as before.
 /// </summary>
 internal static unsafe class GlfwMouseHook
 {
@@ -21,18 +20,6 @@ internal static unsafe class GlfwMouseHook
     private static PointerEvents? _events;
     private static nint _window;
 
-    // the two functions' addresses, looked up once per process on a worker thread
-    private static readonly Lazy<Task<GlfwFunctions?>> Lookup = new(() => Task.Run(FindGlfw));
-
-    /// <summary>
-    /// Starts looking GLFW's functions up on a worker thread, so they are found while the window opens; otherwise
-    /// <see cref="Install"/> starts the lookup itself.
-    /// </summary>
-    public static void FindSoon()
-    {
-        if (OperatingSystem.IsLinux()) _ = Lookup.Value;
-    }
-
     /// <summary>Installs the hook on the open window; null (logged) when it cannot be installed here.</summary>
     public static PointerEvents? Install(nint window)
     {
@@ -41,7 +28,7 @@ internal static unsafe class GlfwMouseHook
         if (window == _window) return _events;
         try
         {
-            if (Lookup.Value.GetAwaiter().GetResult() is not { } found)
+            if (GlfwExports.Get() is not { SetMouseButtonCallback: not 0, GetCursorPos: not 0 } found)
             {
                 Log.Warning("Input: GLFW's functions were not found in the raylib library; a tap shorter than a frame may be lost");
                 return null;
@@ -79,33 +66,4 @@ internal static unsafe class GlfwMouseHook
         }
         if (_raylibCallback != null) _raylibCallback(window, button, action, mods);
     }
-
-    private sealed record GlfwFunctions(nint SetMouseButtonCallback, nint GetCursorPos);
-
-    // The load address of the raylib library plus the offsets of the two GLFW functions in its symbol table; null
-    // when they are not there.
-    private static GlfwFunctions? FindGlfw()
-    {
-        var lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
-        var initWindow = NativeLibrary.GetExport(lib, "InitWindow");
-        DlInfo info;
-        if (dladdr(initWindow, &info) == 0 || info.FileName == 0 || info.Base == 0) return null;
-        var path = Marshal.PtrToStringUTF8(info.FileName);
-        if (path == null) return null;
-        var offsets = ElfSymbols.Read(path, "glfwSetMouseButtonCallback", "glfwGetCursorPos");
-        if (offsets[0] == 0 || offsets[1] == 0) return null;
-        return new GlfwFunctions(info.Base + (nint)offsets[0], info.Base + (nint)offsets[1]);
-    }
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct DlInfo
-    {
-        public nint FileName;
-        public nint Base;
-        public nint SymbolName;
-        public nint SymbolAddress;
-    }
-
-    [DllImport("libc", EntryPoint = "dladdr")]
-    private static extern int dladdr(nint address, DlInfo* info);
 }

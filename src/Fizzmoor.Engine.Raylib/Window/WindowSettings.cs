@@ -18,6 +18,18 @@ public sealed class WindowSettings
     /// <summary>Frame-rate cap; 0 runs unthrottled (benchmarks).</summary>
     public int TargetFps { get; init; } = Time.TARGET_FPS;
 
+    /// <summary>
+    /// A frame that would look the same as the one on screen is neither drawn nor swapped: the window keeps its
+    /// picture. Off: every frame is drawn (benchmarks of drawing, tests of what several frames draw).
+    /// </summary>
+    public bool KeepsPicture { get; init; } = true;
+
+    /// <summary>
+    /// Threads of Mesa's software rasteriser (LP_NUM_THREADS, when the environment does not set it); 0 (the default)
+    /// leaves one per core. Fewer take less CPU for the same frame but draw a busy one more slowly.
+    /// </summary>
+    public int RasterThreads { get; init; } = int.TryParse(Environment.GetEnvironmentVariable("FIZZMOOR_RASTER_THREADS"), out var n) ? n : 0;
+
     /// <summary>Colour of the bars around the letterboxed canvas.</summary>
     public Color BarColor { get; init; } = Color.FromHex("#14233A");
 }

@@ -55,6 +55,9 @@ public struct DrawCommand
     /// <summary>For texts: the laid-out pieces, positioned in the local box.</summary>
     public IReadOnlyList<PlacedTextRun>? Pieces;
 
+    /// <summary>For texts: how many times <see cref="Pieces"/> was laid out (the list is refilled in place).</summary>
+    public int PiecesVersion;
+
     /// <summary>The node that produced the command.</summary>
     public Node Node;
 

@@ -169,6 +169,7 @@ public sealed partial class RenderList
         c.Alignment = txt.Alignment;
         c.Wrap = txt.Wrap;
         c.Pieces = txt.EnsureLayout(rect.Width, rect.Height, _metrics);
+        c.PiecesVersion = txt.LayoutVersion;
         c.FillAmount = 1f;
         c.Node = n;
     }

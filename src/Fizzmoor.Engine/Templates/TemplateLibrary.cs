@@ -57,6 +57,54 @@ public sealed class TemplateLibrary
     }
 
     /// <summary>
+    /// As <see cref="FindDamaged()"/>, but skipped (<paramref name="unchanged"/>) when the template files and the sprite
+    /// files of <paramref name="spritesFolder"/> are as they were at the last check that found nothing: their names,
+    /// sizes and write times are kept in <paramref name="stampFile"/>, written after such a check. A damaged template
+    /// is still found when a screen first loads it.
+    /// </summary>
+    public TemplateException? FindDamaged(string stampFile, string spritesFolder, IFileSystem fs, out bool unchanged)
+    {
+        ArgumentNullException.ThrowIfNull(fs);
+        var stamp = Stamp(spritesFolder);
+        try
+        {
+            unchanged = fs.Exists(stampFile) && fs.ReadAllBytes(stampFile).AsSpan().SequenceEqual(stamp);
+        }
+        catch (IOException)
+        {
+            unchanged = false;
+        }
+        if (unchanged) return null;
+        var damaged = FindDamaged();
+        if (damaged != null) return damaged;
+        try
+        {
+            AtomicFile.Write(fs, stampFile, stamp);
+        }
+        catch (IOException e)
+        {
+            Log.Error($"The templates' check could not be noted in {stampFile}: {e.Message}");
+        }
+        return null;
+    }
+
+    // A hash of every template and sprite file's name, size and write time.
+    private byte[] Stamp(string spritesFolder)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var folder in new[] { _folder, spritesFolder })
+        {
+            if (!Directory.Exists(folder)) continue;
+            var files = new DirectoryInfo(folder).EnumerateFiles("*", SearchOption.AllDirectories)
+                .Select(f => (Name: Path.GetRelativePath(folder, f.FullName), f.Length, f.LastWriteTimeUtc.Ticks))
+                .OrderBy(f => f.Name, StringComparer.Ordinal);
+            text.Append(folder.Length).Append('\n');
+            foreach (var (name, length, ticks) in files) text.Append(name).Append('|').Append(length).Append('|').Append(ticks).Append('\n');
+        }
+        return System.Text.Encoding.ASCII.GetBytes(Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(text.ToString()))));
+    }
+
+    /// <summary>
     /// Loads a template and tells the sprite catalogue that its sprites are about to be drawn, so a backend can make
     /// their textures in the idle frames before it is shown (see <see cref="SpriteCatalog.OnSpriteComingAction"/>).
     /// </summary>

@@ -122,6 +122,9 @@ public sealed class Text : Component
 
     private static IFontMetrics Metrics => EngineHost.Current?.FontMetrics ?? MonospaceFontMetrics.Instance;
 
+    // counts the layouts, as the pieces' list is refilled in place
+    internal int LayoutVersion { get; private set; }
+
     internal List<PlacedTextRun> EnsureLayout(float width, float height, IFontMetrics metrics)
     {
         var runs = Runs;
@@ -130,6 +133,7 @@ public sealed class Text : Component
         _pieces.Clear();
         TextLayout.Build(runs, Font, FontSize, width, height, Wrap, Alignment, LineSpacing, IsRightToLeft, metrics, _pieces);
         _laidOut = key;
+        LayoutVersion++;
         return _pieces;
     }
 

@@ -1,7 +1,7 @@
 namespace Fizzmoor.Platform;
 
 /// <summary>A cloud call that the store or the sign-in refused or could not carry out.</summary>
-public sealed class CloudException : Exception
+public class CloudException : Exception
 {
     public CloudException(string message) : base(message) { }
 

@@ -5,26 +5,28 @@ namespace Fizzmoor.Platform;
 
 /// <summary>
 /// Which cloud the game uses and how to reach it. Read from the preferences ("cloud.backend", "cloud.folder",
-/// "cloud.connection", "cloud.timeOutMs"), each overridden by its environment variable (FIZZMOOR_CLOUD_BACKEND,
-/// FIZZMOOR_CLOUD_DIR, FIZZMOOR_CLOUD_CONNECTION, FIZZMOOR_CLOUD_TIMEOUT_MS). The server's password is never a
-/// setting: it comes from FIZZMOOR_CLOUD_PASSWORD or the credential store (<see cref="PASSWORD_CREDENTIAL"/>).
+/// "cloud.url", "cloud.timeOutMs"), each overridden by its environment variable (FIZZMOOR_CLOUD_BACKEND,
+/// FIZZMOOR_CLOUD_DIR, FIZZMOOR_CLOUD_URL, FIZZMOOR_CLOUD_TIMEOUT_MS). A service URL picks the cloud service unless
+/// the backend is named "embedded". The identity stand-in's key is never a preference: it comes from
+/// FIZZMOOR_CLOUD_IDENTITY_KEY or the credential store (<see cref="IDENTITY_KEY_CREDENTIAL"/>).
 /// </summary>
 public sealed record CloudSettings
 {
     public const string EMBEDDED = "embedded";
-    public const string SERVER = "server";
+    public const string SERVICE = "service";
     public const string FILE_NAME = "cloud.db";
-    public const string PASSWORD_CREDENTIAL = "cloud.server.password";
+    public const string IDENTITY_KEY_CREDENTIAL = "cloud.identity.key";
+    public const string DEFAULT_URL = "http://127.0.0.1:5080";
     public const float DEFAULT_TIME_OUT_MS = 4000f;
 
-    /// <summary>"embedded" (one LiteDB file shared by the profiles of this machine) or "server" (PostgreSQL).</summary>
+    /// <summary>"embedded" (one LiteDB file shared by the profiles of this machine) or "service" (the cloud service, for many machines).</summary>
     public string Backend { get; init; } = EMBEDDED;
 
     /// <summary>Folder of the embedded store; outside every profile's persistent folder.</summary>
     public string EmbeddedFolder { get; init; } = DefaultFolder();
 
-    /// <summary>Server connection without its password (host, port, database, sign-in user).</summary>
-    public string ConnectionString { get; init; } = "Host=127.0.0.1;Port=5432;Database=fizzmoor;Username=fizz_signin";
+    /// <summary>The cloud service's URL: https, or plain http on the loopback.</summary>
+    public string ServiceUrl { get; init; } = DEFAULT_URL;
 
     /// <summary>Time-out of every call of the game's wrapper, in milliseconds of frame time.</summary>
     public float CallTimeOutMs { get; init; } = DEFAULT_TIME_OUT_MS;
@@ -44,7 +46,11 @@ public sealed record CloudSettings
         }
         var d = new CloudSettings();
         var backend = Pick("cloud.backend", "FIZZMOOR_CLOUD_BACKEND")?.ToLowerInvariant();
-        if (backend != null && backend != EMBEDDED && backend != SERVER)
+        var url = Pick("cloud.url", "FIZZMOOR_CLOUD_URL");
+        // "server" is the older name of the same choice.
+        if (backend == "server") backend = SERVICE;
+        if (backend == null && url != null) backend = SERVICE;
+        if (backend != null && backend != EMBEDDED && backend != SERVICE)
         {
             Log.Error($"Unknown cloud backend \"{backend}\"; using the embedded store");
             backend = null;
@@ -60,7 +66,7 @@ public sealed record CloudSettings
         {
             Backend = backend ?? d.Backend,
             EmbeddedFolder = Pick("cloud.folder", "FIZZMOOR_CLOUD_DIR") ?? d.EmbeddedFolder,
-            ConnectionString = Pick("cloud.connection", "FIZZMOOR_CLOUD_CONNECTION") ?? d.ConnectionString,
+            ServiceUrl = url ?? d.ServiceUrl,
             CallTimeOutMs = ms,
         };
     }

@@ -12,12 +12,17 @@ public static class AccountPictures
     public static int Count => PICTURES.Value.Length;
 
     /// <summary>The PNG bytes of the picture of an account with <paramref name="hue"/> (0 to 359; others wrap).</summary>
-    public static byte[] Png(int hue)
+    public static byte[] Png(int hue) => PICTURES.Value[IndexOf(hue)];
+
+    /// <summary>The number of the picture a hue picks (0 to <see cref="Count"/> - 1).</summary>
+    public static int IndexOf(int hue)
     {
-        var all = PICTURES.Value;
         var h = ((hue % 360) + 360) % 360;
-        return all[h * all.Length / 360];
+        return h * Count / 360;
     }
+
+    /// <summary>The first hue that picks picture <paramref name="index"/>.</summary>
+    public static int HueOf(int index) => (index * 360 + Count - 1) / Count;
 
     private static byte[][] Load()
     {

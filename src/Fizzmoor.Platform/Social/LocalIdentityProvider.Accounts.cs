@@ -35,18 +35,36 @@ public sealed partial class LocalIdentityProvider
         return list.Where(a => a.Provider == provider && me.Friends.Contains(a.SocialId)).Select(ToAccount).ToList();
     });
 
-    /// <summary>Makes an account; on Facebook it becomes a friend of every account there already.</summary>
+    // Names a new account draws from when it is given none: none of them a generated friend's name,
+    // so a real friend never looks like one of those.
+    public static readonly IReadOnlyList<string> FIRST_NAMES = new[]
+    {
+        "Kim", "Jo", "Noor", "Mika", "Ari", "Lou", "Nell", "Tove", "Ines", "Oskar", "Pia", "Milo", "Yara", "Bo", "Lina", "Teo",
+    };
+
+    public static readonly IReadOnlyList<string> LAST_NAMES = new[]
+    {
+        "Fisher", "Moor", "Brook", "Hale", "Wren", "Stone", "Vale", "Reed", "Marsh", "Holm", "Ashby", "Lund", "Crane", "Frost",
+    };
+
+    /// <summary>
+    /// Makes an account; on Facebook it becomes a friend of every account there already. Given no name, it draws
+    /// one (from the OS random, not the game's, which starts alike in every process), and its picture, preferring
+    /// first names, last names and pictures no account of this machine has yet.
+    /// </summary>
     public SocialAccount CreateAccount(string provider, string firstName, string lastName)
     {
         if (!CloudProviders.IsKnown(provider)) throw new ArgumentException("Unknown provider " + provider, nameof(provider));
-        var first = Clean(firstName, "Player");
-        var last = Clean(lastName, "");
+        var drawn = string.IsNullOrWhiteSpace(firstName) && string.IsNullOrWhiteSpace(lastName);
         return Locked(true, list =>
         {
             string id;
             do id = provider == CloudProviders.APPLE ? NewAppleId() : NewFacebookId();
             while (list.Any(a => a.SocialId == id));
-            var r = new AccountRecord { Provider = provider, SocialId = id, FirstName = first, LastName = last, PictureHue = RandomNumberGenerator.GetInt32(360) };
+            var first = drawn ? DrawUnused(FIRST_NAMES, list.Select(a => a.FirstName)) : Clean(firstName, "Player");
+            var last = drawn ? DrawUnused(LAST_NAMES, list.Select(a => a.LastName)) : Clean(lastName, "");
+            var picture = DrawUnused(Enumerable.Range(0, AccountPictures.Count).ToList(), list.Select(a => AccountPictures.IndexOf(a.PictureHue)));
+            var r = new AccountRecord { Provider = provider, SocialId = id, FirstName = first, LastName = last, PictureHue = AccountPictures.HueOf(picture) };
             if (provider == CloudProviders.FACEBOOK)
             {
                 foreach (var other in list.Where(a => a.Provider == provider))
@@ -59,6 +77,15 @@ public sealed partial class LocalIdentityProvider
             Trace("account made for " + r.SocialId);
             return ToAccount(r);
         });
+    }
+
+    // A random entry no one uses yet; once all are used, any entry.
+    private static T DrawUnused<T>(IReadOnlyList<T> choices, IEnumerable<T> used)
+    {
+        var taken = used.ToHashSet();
+        var free = choices.Where(c => !taken.Contains(c)).ToList();
+        var from = free.Count > 0 ? free : choices;
+        return from[RandomNumberGenerator.GetInt32(from.Count)];
     }
 
     // Names are shown and sent as they are: keep them short and printable.

@@ -15,6 +15,12 @@ public interface IStore
     /// <summary>Starts the purchase of a product; the listener gets the purchase or its failure later.</summary>
     void Purchase(string id);
 
+    /// <summary>
+    /// The game stopped waiting for the purchase of <paramref name="id"/>: true when the store withdrew it before any
+    /// payment (its dialog is gone and no answer follows), false when it may still be paid and delivered later.
+    /// </summary>
+    bool CancelPurchase(string id);
+
     /// <summary>Consumes a purchase that the game answered as pending, once its items are safely kept.</summary>
     void ConfirmPendingPurchase(string transactionId);
 }

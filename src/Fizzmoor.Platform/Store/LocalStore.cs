@@ -21,6 +21,17 @@ public sealed class LocalStore : IStore
     private IStoreListener? _listener;
     private bool _isInitializing;
     private bool _isPurchasing;
+    private PurchaseWait _wait;
+    // the purchase a dialog answer or a scripted answer belongs to: a withdrawn one's answer is dropped
+    private int _purchaseSerial;
+
+    private enum PurchaseWait
+    {
+        None,
+        Dialog,
+        Silent,
+        Paying,
+    }
 
     /// <summary>A store selling <paramref name="usdPrices"/> (store id to US dollars), keeping its ledger at <paramref name="ledgerPath"/>.</summary>
     public LocalStore(string ledgerPath, IReadOnlyDictionary<string, decimal> usdPrices, LocalStorePrices? prices = null, IFileSystem? fs = null)
@@ -106,14 +117,37 @@ public sealed class LocalStore : IStore
             return;
         }
         _isPurchasing = true;
+        var serial = ++_purchaseSerial;
         var outcome = ScriptedPurchases.Count > 0 ? ScriptedPurchases.Dequeue() : (LocalStoreOutcome?)null;
         if (outcome == null)
         {
-            Confirmation.Ask(product, yes => Finish(product, yes ? LocalStoreOutcome.Success : LocalStoreOutcome.Cancel));
+            _wait = PurchaseWait.Dialog;
+            Confirmation.Ask(product, yes =>
+            {
+                if (serial != _purchaseSerial || _wait != PurchaseWait.Dialog) return;
+                Finish(product, yes ? LocalStoreOutcome.Success : LocalStoreOutcome.Cancel);
+            });
             return;
         }
-        if (outcome == LocalStoreOutcome.NoAnswer) return;
+        if (outcome == LocalStoreOutcome.NoAnswer)
+        {
+            _wait = PurchaseWait.Silent;
+            return;
+        }
+        _wait = PurchaseWait.Paying;
         Later(outcome == LocalStoreOutcome.LateAnswer, () => Finish(product, outcome.Value));
+    }
+
+    /// <summary>A purchase still asking the player, or one the store never answers, is withdrawn; one being paid is not.</summary>
+    public bool CancelPurchase(string id)
+    {
+        if (!_isPurchasing || _wait is not (PurchaseWait.Dialog or PurchaseWait.Silent)) return false;
+        Log.Debug("LocalStore: the purchase of " + id + " is withdrawn unpaid");
+        if (_wait == PurchaseWait.Dialog) Confirmation.Withdraw();
+        _purchaseSerial++;
+        _isPurchasing = false;
+        _wait = PurchaseWait.None;
+        return true;
     }
 
     public void ConfirmPendingPurchase(string transactionId)
@@ -138,6 +172,7 @@ public sealed class LocalStore : IStore
     private void Finish(StoreProduct product, LocalStoreOutcome outcome)
     {
         _isPurchasing = false;
+        _wait = PurchaseWait.None;
         var listener = _listener!;
         if (outcome is LocalStoreOutcome.Cancel or LocalStoreOutcome.Failure)
         {

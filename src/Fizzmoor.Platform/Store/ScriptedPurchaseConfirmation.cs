@@ -10,6 +10,11 @@ public sealed class ScriptedPurchaseConfirmation : IPurchaseConfirmation
     /// <summary>Products asked about, in order.</summary>
     public List<string> Asked { get; } = new();
 
+    /// <summary>How many questions were taken away unanswered.</summary>
+    public int Withdrawn { get; private set; }
+
+    public void Withdraw() => Withdrawn++;
+
     public void Ask(StoreProduct product, Action<bool> onAnswer)
     {
         ArgumentNullException.ThrowIfNull(product);

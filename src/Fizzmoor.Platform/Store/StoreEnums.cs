@@ -19,6 +19,9 @@ public enum StorePurchaseFailureReason
     PaymentDeclined,
     DuplicateTransaction,
     NoAnswer,
+
+    /// <summary>The game stopped waiting, but the store may still take the payment and deliver the purchase later.</summary>
+    AnswerPending,
     Unknown,
 }
 

@@ -16,6 +16,13 @@ public sealed partial class BoostController
     public const string BOOST_I_G_VERTICAL_ID = "boost_i_g_vertical";
     public const string BOOST_I_G_COLOR_ID = "boost_i_g_color";
 
+    /// <summary>How many a won level gives when the next level unlocks a boost: of an in-game boost, and of each before-game bomb.</summary>
+    public const int UNLOCK_GIFT_COUNT = 4;
+    public const int UNLOCK_GIFT_BOMB_COUNT = 1;
+
+    /// <summary>How many of <paramref name="boostId"/> its unlock gives.</summary>
+    public static int UnlockGiftCount(string boostId) => ORDERED_B_G_BOOSTS.Contains(boostId) ? UNLOCK_GIFT_BOMB_COUNT : UNLOCK_GIFT_COUNT;
+
     public static readonly List<string> ORDERED_B_G_BOOSTS = [BOOST_B_G_RADIAL_BOMB_ID, BOOST_B_G_LINE_BOMB_ID, BOOST_B_G_CROSS_BOMB_ID];
 
     public static readonly List<string> ORDERED_I_G_BOOSTS = [BOOST_I_G_RADIAL_ID, BOOST_I_G_HORIZONTAL_ID, BOOST_I_G_VERTICAL_ID, BOOST_I_G_COLOR_ID];

@@ -55,7 +55,7 @@ public sealed partial class FbConnectionController
             task.OnCompleted -= OnDone;
             if (task.IsSucceeded)
             {
-                var friends = task.GetFriends();
+                var friends = friendManager.keepKnownFriends(task.GetFriends());
                 _controller.Me.PlayerData.updateFacebookFriendsCount(friends.Count);
                 friendManager.SetInGameFriends(friends);
                 friendManager.onFriendsSet();
@@ -95,8 +95,9 @@ public sealed partial class FbConnectionController
     private void onWonProgressSyncComplete(bool isSuccess)
     {
         _controller.ProfileController.OnSyncFbCompleteAction -= onWonProgressSyncComplete;
+        // the friends are loaded again, not only after a failed load: a friend who started playing since shows up,
+        // and the inbox that follows keeps what they sent
         if (!isSuccess) OnLoginCompleteAction?.Invoke(CONNECT_CONTEXT_RE_INIT);
-        else if (_loginStatus == STATUS_LOGGED_IN_NO_FRIENDS) loadFriends(CONNECT_CONTEXT_RE_INIT);
-        else loadInbox(CONNECT_CONTEXT_RE_INIT);
+        else loadFriends(CONNECT_CONTEXT_RE_INIT);
     }
 }

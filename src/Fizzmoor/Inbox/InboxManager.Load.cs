@@ -18,6 +18,7 @@ public sealed partial class InboxManager
         StartInboxReadTimeOutDelayFunction();
         _firebase.query(FirebaseWrapper.COLLECTION_NAME_INBOX, KEY_TO_USER_ID, me, OnInboxQueryCompleted);
         settleGiftJournal();
+        settleAnswerJournal();
     }
 
     private void ClearData()

@@ -70,6 +70,7 @@ internal static class LocalProfileJson
         m["starsUsedCount"] = r.starsUsedCount;
         if (r.grantedTransactionIds != null) m["grantedTransactionIds"] = new List<object?>(r.grantedTransactionIds);
         if (r.acceptingGiftIds is { Count: > 0 }) m["acceptingGiftIds"] = new List<object?>(r.acceptingGiftIds);
+        if (r.owedAnswers is { Count: > 0 }) m["owedAnswers"] = r.owedAnswers.Select(a => (object?)a.GetSaveObj()).ToList();
         AddSnapshot(m, "lastSyncFBRawData", r.lastSyncFBRawData, depth);
         AddSnapshot(m, "lastSyncAppleRawData", r.lastSyncAppleRawData, depth);
         AddSnapshot(m, "pendingSyncFBRawData", r.pendingSyncFBRawData, depth);
@@ -134,6 +135,8 @@ internal static class LocalProfileJson
         if (n["unTrackedDataList"].Is(JsonValueKind.Array)) r.unTrackedDataList = SaveLists.Texts(n["unTrackedDataList"]);
         if (n["grantedTransactionIds"].Is(JsonValueKind.Array)) r.grantedTransactionIds = SaveLists.Texts(n["grantedTransactionIds"]);
         if (n["acceptingGiftIds"].Is(JsonValueKind.Array)) r.acceptingGiftIds = SaveLists.Texts(n["acceptingGiftIds"]);
+        if (n["owedAnswers"].Is(JsonValueKind.Array))
+            r.owedAnswers = n["owedAnswers"].Elements.Where(e => e.Is(JsonValueKind.Object)).Select(OwedAnswerData.ReadFromSaveObj).OfType<OwedAnswerData>().ToList();
         r.requestedFriends = ReadSub(n["requestedFriends"], () => new RequestedFriendsData(), (s, x) => s.ReadFromSaveObj(x));
         r.fakeFriendsObj = ReadSub(n["fakeFriendsObj"], () => new FakeFriendListData(), (s, x) => s.ReadFromSaveObj(x));
         r.dailyRewardServer = ReadSub(n["dailyRewardServer"], () => new DailyRewardServerData(), (s, x) => s.ReadFromSaveObj(x));

@@ -121,11 +121,11 @@ public sealed partial class LevelProgressController
         if (boost == null) return;
         if (BoostController.ORDERED_B_G_BOOSTS.Contains(boost.Id))
         {
-            foreach (var id in BoostController.ORDERED_B_G_BOOSTS) boosts.getBoostById(id)?.changeBoostCount(1, false);
+            foreach (var id in BoostController.ORDERED_B_G_BOOSTS) boosts.getBoostById(id)?.changeBoostCount(BoostController.UNLOCK_GIFT_BOMB_COUNT, false);
         }
         else
         {
-            boost.changeBoostCount(4, false);
+            boost.changeBoostCount(BoostController.UNLOCK_GIFT_COUNT, false);
         }
     }
 }

@@ -16,4 +16,7 @@ public sealed class WinData
 
     /// <summary>The level was not in the list of passed levels before this win.</summary>
     public bool isFirstWin;
+
+    /// <summary>The win changed nothing the map shows: no new star and no level unlocked (a replay, or the last level won again).</summary>
+    public bool ChangesNothingOnMap => currentStars <= lastStarsCount && unlockedLevelIndex == -1;
 }

@@ -47,8 +47,10 @@ public sealed partial class IAPManager
         }
         else
         {
-            Log.Debug("ProcessPurchase without a waiting purchase: " + purchase.ProductId + " " + purchase.TransactionId);
-            OnUnrequestedPurchaseAction?.Invoke(convertPurchaseList([purchase])[0]);
+            var isLate = _givenUp.Remove(purchase.ProductId);
+            Log.Debug("ProcessPurchase without a waiting purchase: " + purchase.ProductId + " " + purchase.TransactionId
+                + (isLate ? " (the late answer to a purchase given up in this session)" : ""));
+            OnUnrequestedPurchaseAction?.Invoke(convertPurchaseList([purchase])[0], isLate);
         }
         return PurchaseProcessingResult.Pending;
     }

@@ -12,12 +12,18 @@ public sealed partial class IAPManager : IStoreListener
 {
     public const float DEFAULT_PURCHASE_ANSWER_TIMEOUT_SECONDS = 120;
 
+    /// <summary>Environment setting that shortens or lengthens the purchase answer time-out (milliseconds).</summary>
+    public const string ENV_ANSWER_TIMEOUT_MS = "FIZZMOOR_STORE_TIMEOUT_MS";
+
     private readonly Func<IStore> _makeStore;
     private IStore? _store;
     private bool isInitializing;
     private bool isPurchaseClicked;
     private bool isInitialized;
     private Engine.WaitHandle? _answerTimeout;
+    private string? _waitingProductId;
+    // store ids of purchases given up while the store could still deliver them, oldest first
+    private readonly List<string> _givenUp = new();
     private string? iapCurrencyCode;
 
     public Action<List<IAProduct>>? OnInitializeSucceededAction;
@@ -25,14 +31,14 @@ public sealed partial class IAPManager : IStoreListener
     public Action<IAPPurchaseActionInfo>? OnPurchaseSucceededAction;
     public Action<StoreProduct?, StorePurchaseFailureReason>? OnPurchaseFailedAction;
 
-    /// <summary>A purchase delivered while none was asked for (left from an earlier session, or a late answer).</summary>
-    public Action<IAPPurchase>? OnUnrequestedPurchaseAction;
+    /// <summary>A purchase delivered while none was asked for: left from an earlier session, or (true) the late answer to one given up in this one.</summary>
+    public Action<IAPPurchase, bool>? OnUnrequestedPurchaseAction;
 
     /// <summary>A wrapper over <paramref name="makeStore"/>, made at the first initialisation (default: <see cref="StoreServices"/>).</summary>
     public IAPManager(Func<IStore>? makeStore = null) => _makeStore = makeStore ?? DefaultStore;
 
     /// <summary>Purchases pending without an answer fail after this long (real time).</summary>
-    public float PurchaseAnswerTimeoutSeconds { get; set; } = DEFAULT_PURCHASE_ANSWER_TIMEOUT_SECONDS;
+    public float PurchaseAnswerTimeoutSeconds { get; set; } = AnswerTimeoutFromEnvironment();
 
     /// <summary>Currency of the last product reported at initialisation; null before.</summary>
     public string? IapCurrencyCode => iapCurrencyCode;
@@ -74,6 +80,7 @@ public sealed partial class IAPManager : IStoreListener
         Log.Debug("Purchasing product asychronously: '" + product.Id + "'");
         _answerTimeout?.Cancel();
         _answerTimeout = EngineHost.Current?.Wait(PurchaseAnswerTimeoutSeconds, onAnswerTimeout, realTime: true);
+        _waitingProductId = productId;
         _store.Purchase(productId);
     }
 
@@ -89,12 +96,31 @@ public sealed partial class IAPManager : IStoreListener
 
     private void Refuse(StoreProduct? product, StorePurchaseFailureReason reason) => OnPurchaseFailed(product, reason);
 
+    // Given up: the store withdraws the purchase (its dialog goes) when nothing was paid; otherwise its answer may still come.
     private void onAnswerTimeout()
     {
         _answerTimeout = null;
         if (!isPurchaseClicked) return;
-        Log.Error($"IAP: the store gave no answer in {PurchaseAnswerTimeoutSeconds} s; the purchase is reported as failed");
-        OnPurchaseFailed(null, StorePurchaseFailureReason.NoAnswer);
+        var id = _waitingProductId ?? "";
+        if (_store?.CancelPurchase(id) == true)
+        {
+            Log.Error($"IAP: the store gave no answer in {PurchaseAnswerTimeoutSeconds} s; the purchase of {id} is withdrawn, nothing was paid");
+            OnPurchaseFailed(null, StorePurchaseFailureReason.NoAnswer);
+            return;
+        }
+        Log.Error($"IAP: the store gave no answer in {PurchaseAnswerTimeoutSeconds} s; the purchase of {id} may still be paid and delivered late");
+        _givenUp.Add(id);
+        OnPurchaseFailed(null, StorePurchaseFailureReason.AnswerPending);
+    }
+
+    private static float AnswerTimeoutFromEnvironment()
+    {
+        var text = Environment.GetEnvironmentVariable(ENV_ANSWER_TIMEOUT_MS);
+        if (string.IsNullOrWhiteSpace(text)) return DEFAULT_PURCHASE_ANSWER_TIMEOUT_SECONDS;
+        if (float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var ms) && ms > 0 && float.IsFinite(ms))
+            return ms / 1000f;
+        Log.Error($"{ENV_ANSWER_TIMEOUT_MS} \"{text}\" is not a positive number of milliseconds; using {DEFAULT_PURCHASE_ANSWER_TIMEOUT_SECONDS} s");
+        return DEFAULT_PURCHASE_ANSWER_TIMEOUT_SECONDS;
     }
 
     private static IStore DefaultStore()

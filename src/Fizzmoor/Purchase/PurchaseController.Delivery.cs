@@ -11,7 +11,7 @@ public sealed partial class PurchaseController
     /// <summary>How many granted transaction ids the profile keeps (the store consumes them soon after).</summary>
     public const int GRANTED_TRANSACTIONS_KEPT = 100;
 
-    private readonly List<IAPPurchase> _unrequested = new();
+    private readonly List<(IAPPurchase Purchase, bool IsLate)> _unrequested = new();
     private bool _isAppDataLoaded;
 
     private static void verify(IAPPurchase purchase, Action<bool> onVerified)
@@ -80,9 +80,9 @@ public sealed partial class PurchaseController
     }
 
     // Purchases left from an earlier session wait until the profile and the boosts are in place.
-    private void onUnrequestedPurchase(IAPPurchase purchase)
+    private void onUnrequestedPurchase(IAPPurchase purchase, bool isLate)
     {
-        _unrequested.Add(purchase);
+        _unrequested.Add((purchase, isLate));
         if (_isAppDataLoaded) grantUnrequested();
     }
 
@@ -96,12 +96,20 @@ public sealed partial class PurchaseController
     {
         var waiting = _unrequested.ToList();
         _unrequested.Clear();
-        foreach (var purchase in waiting)
+        foreach (var (purchase, isLate) in waiting)
         {
             verify(purchase, ok =>
             {
                 if (!ok || !grantDeliveredPurchase(purchase, out var product) || product == null) return;
-                Log.Debug("Store purchase " + purchase + " from an earlier session granted");
+                if (isLate)
+                {
+                    Log.Debug("Store purchase " + purchase + " granted: the store's late answer to a purchase given up in this session");
+                    OnLatePurchaseGrantedAction?.Invoke(product);
+                }
+                else
+                {
+                    Log.Debug("Store purchase " + purchase + " from an earlier session granted");
+                }
                 OnUnrequestedPurchaseGrantedAction?.Invoke(product);
             });
         }

@@ -26,8 +26,11 @@ public sealed partial class PurchaseController
     /// <summary>That store purchase ended, whatever the outcome.</summary>
     public Action? OnPurchaseFinishedAction;
 
-    /// <summary>A store purchase that nobody was waiting for (from an earlier session) was granted.</summary>
+    /// <summary>A store purchase that nobody was waiting for (from an earlier session, or a late answer) was granted.</summary>
     public Action<RealProduct>? OnUnrequestedPurchaseGrantedAction;
+
+    /// <summary>The store delivered late a purchase given up in this session, and it was granted (the player is told).</summary>
+    public Action<RealProduct>? OnLatePurchaseGrantedAction;
 
     public PurchaseController(IAPManager? inAppBilling = null)
     {
@@ -47,6 +50,9 @@ public sealed partial class PurchaseController
     /// <summary>True from <see cref="PurchaseProduct"/> to the finished event.</summary>
     public bool IsStorePurchaseRunning => _isStorePurchaseRunning;
 
+    /// <summary>The last store purchase was given up while the store could still deliver it: it failed, but the player may yet be charged.</summary>
+    public bool IsLastFailureAnswerPending { get; private set; }
+
     /// <summary>Asks the store to initialise (only when it is not and no initialisation runs).</summary>
     public void fetchProducts() => inAppBilling.ReInit();
 
@@ -61,6 +67,7 @@ public sealed partial class PurchaseController
             return;
         }
         _isStorePurchaseRunning = true;
+        IsLastFailureAnswerPending = false;
         purchaseSuccessCallback = onSuccess;
         purchaseFailCallback = onFail;
         purchaseCancelCallback = onCancel;
@@ -104,6 +111,7 @@ public sealed partial class PurchaseController
     public void OnPurchaseFailed(StoreProduct? product, StorePurchaseFailureReason reason)
     {
         Log.Debug("PurchaseController: the purchase failed: " + reason);
+        IsLastFailureAnswerPending = reason == StorePurchaseFailureReason.AnswerPending;
         purchaseFailCallback?.Invoke();
         endPurchase();
     }

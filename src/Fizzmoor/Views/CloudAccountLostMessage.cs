@@ -12,14 +12,25 @@ public static class CloudAccountLostMessage
     public const string TITLE_KEY = "cloud_lost_title";
     public const string BODY_KEY = "cloud_lost_body";
 
-    /// <summary>Opens the message when the player's cloud account was lost; true when it did.</summary>
-    public static bool ShowIfLost(CloudSettings settings)
+    /// <summary>
+    /// Looks on a worker thread whether the player's cloud account was lost (the store file is opened, and another
+    /// game may hold it for seconds) and opens the message in a later frame when it was.
+    /// </summary>
+    public static void ShowIfLost(CloudSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        if (settings.Backend == CloudSettings.SERVER || EngineHost.Current == null) return false;
-        if (!LiteDbCloudBackend.TakeLostAccount(settings.EmbeddedFile, FileCredentialStore.ForCurrentHost())) return false;
+        if (settings.Backend == CloudSettings.SERVICE || EngineHost.Current is not { } host) return;
+        var file = settings.EmbeddedFile;
+        var credentials = FileCredentialStore.ForCurrentHost();
+        _ = Task.Run(() =>
+        {
+            if (LiteDbCloudBackend.TakeLostAccount(file, credentials)) host.Post(show);
+        });
+    }
+
+    private static void show()
+    {
         MessageWindow.Show(ViewTexts.Get(TITLE_KEY), ViewTexts.Get(BODY_KEY), "icon_no_connection");
         Log.Debug("CloudAccountLostMessage displayed");
-        return true;
     }
 }

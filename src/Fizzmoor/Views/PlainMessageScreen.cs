@@ -22,10 +22,27 @@ public static class PlainMessageScreen
         SceneUi.Stretch(screen, "Bg").Node.AddComponent<Image>().Color = BACKGROUND;
         var titleText = SceneUi.Label(screen, "Title", new Vector2(0, 220), new Vector2(960, 260), title, 84, Color.White);
         titleText.Wrap = true;
-        var bodyText = SceneUi.Label(screen, "Body", new Vector2(0, -80), new Vector2(900, 320), body, 50, DETAIL);
+        var bodyText = SceneUi.Label(screen, "Body", new Vector2(0, -80), new Vector2(BODY_WIDTH, 320), body, 50, DETAIL);
         bodyText.Wrap = true;
         bodyText.LineSpacing = 1.2f;
+        FitWidestWord(bodyText);
         return screen;
+    }
+
+    private const float BODY_WIDTH = 900;
+
+    // A word no line can hold (a long file path) makes the text smaller rather than run past the window's edges.
+    private static void FitWidestWord(Text text)
+    {
+        var value = text.Value;
+        var widest = 0f;
+        foreach (var word in value.Split(' ', '\n'))
+        {
+            text.Value = word;
+            widest = Math.Max(widest, text.PreferredWidth);
+        }
+        text.Value = value;
+        if (widest > BODY_WIDTH) text.FontSize *= BODY_WIDTH / widest;
     }
 
     /// <summary>The text of <paramref name="key"/> in the player's language, or <paramref name="fallback"/> without the tables.</summary>

@@ -9,10 +9,12 @@ public sealed partial class View
     public const string LIFE_FULL_MESSAGE_PREFAB = "views/LifeFullMessage";
 
     private RectTransform? _lifeFullMessage;
-    private SequenceTween? _lifeFullTween;
+    private TweenList? _lifeFullTween;
 
     /// <summary>True while the life-full message plays.</summary>
     public bool IsLifeFullMessageShowing => _lifeFullTween != null;
+
+    internal RectTransform? LifeFullMessage => _lifeFullMessage;
 
     public void ShowLifeFullAcceptMessage()
     {
@@ -25,14 +27,15 @@ public sealed partial class View
         var group = m.Node.GetComponent<CanvasGroup>() ?? m.Node.AddComponent<CanvasGroup>();
         group.Alpha = 1;
         if (m.Node.Find("Text")?.GetComponent<Text>() is { } text) text.Value = ViewTexts.Get("life_full_message");
-        _lifeFullTween = SequenceTween.create(new IPlayableObject[]
+        // pops in and drifts up; it stays readable for 2.4 s before it fades
+        _lifeFullTween = TweenList.create(new List<IPlayableObject>
         {
-            ScaleTween.create(m.Node, new Vector2(0.4f, 0.4f), new Vector2(1, 1), 220, Quad.easeOut, 0, false, true),
-            TweenList.create(new List<IPlayableObject>
+            SequenceTween.create(new IPlayableObject[]
             {
-                AnchoredYTween.create(m, 0, 160, 1100, Quad.easeOut, 0, false, true),
-                CanvasGroupAlphaTween.create(group, 1, 0, 500, Linear.EASE_NONE, 600, false, true),
+                ScaleTween.create(m.Node, new Vector2(0.3f, 0.5f), new Vector2(1, 1), 200, Linear.EASE_NONE, 0, false, true),
+                AnchoredYTween.create(m, 0, 110, 5000, Strong.easeOut, 0, false, true),
             }, 0, false, true),
+            CanvasGroupAlphaTween.create(group, 1, 0, 1000, Strong.easeOut, 2400, false, true),
         }, 0, false, true);
         m.AnchoredPosition = Vector2.Zero;
         _lifeFullTween.OnCompleted += onLifeFullMessageDone;

@@ -52,6 +52,7 @@ public sealed partial class View
         {
             c.PurchaseController.OnPurchaseStartedAction -= onPurchaseStarted;
             c.PurchaseController.OnPurchaseFinishedAction -= removeLoader;
+            c.PurchaseController.OnLatePurchaseGrantedAction -= onLatePurchaseGranted;
         }
         _subscribedController = null;
     }
@@ -67,6 +68,7 @@ public sealed partial class View
         }
         controller.PurchaseController.OnPurchaseStartedAction += onPurchaseStarted;
         controller.PurchaseController.OnPurchaseFinishedAction += removeLoader;
+        controller.PurchaseController.OnLatePurchaseGrantedAction += onLatePurchaseGranted;
         if (GameLevelRoad.PendingLevelIndex >= 0)
         {
             var level = GameLevelRoad.PendingLevelIndex;
@@ -186,6 +188,13 @@ public sealed partial class View
         var back = _screenBeforeGameplay is ScreenName.intro or ScreenName.chapters or ScreenName.meta ? _screenBeforeGameplay.Value : ScreenName.map;
         Log.Error("View: level " + levelNumber + " cannot be played (" + reason + "); back to the " + back + " screen");
         Controller.Instance.goToScreen(back, -1, new Dictionary<string, object> { [ScreenDataKey.WINDOW_NAME] = WindowName.ConnectionIssue }, false);
+    }
+
+    // The purchase the player was told might still come has come: they see what they got.
+    private void onLatePurchaseGranted(RealProduct product)
+    {
+        Log.Debug("View: the late purchase " + product.Key + " arrived");
+        showWindow(WindowName.PurchaseComplete, new Dictionary<string, object> { [PurchaseCompleteWindow.DATA_KEY_PRODUCT] = product }, false);
     }
 
     private void onCoverGame() => _gameCover?.SetActive(true);

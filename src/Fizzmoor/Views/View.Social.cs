@@ -9,8 +9,12 @@ public sealed partial class View
     /// <summary>Makes a new picture object showing generated-friend picture number index (0-based).</summary>
     public delegate Node? CreateFakeFriendImageDelegate(int index);
 
-    /// <summary>The generated friends' pictures, by picture number (set in the template, or the nine generated ones).</summary>
-    public List<string> _fakeFriendImageNames = new() { "friend_1", "friend_2", "friend_3", "friend_4", "friend_5", "friend_6", "friend_7", "friend_8", "friend_9" };
+    /// <summary>The drawn generated friends' pictures: the nine picture numbers, then one for each friend who borrows none.</summary>
+    public static readonly IReadOnlyList<string> FAKE_FRIEND_IMAGE_NAMES =
+        Enumerable.Range(1, FriendManager.FAKE_FRIENDS_IMAGE_ID_LIST.Count + FriendManager.DRAWN_IMAGE_ID_LIST.Count).Select(i => "friend_" + i).ToList();
+
+    /// <summary>The generated friends' pictures, by picture number (set in the template, or the drawn ones).</summary>
+    public List<string> _fakeFriendImageNames = FAKE_FRIEND_IMAGE_NAMES.ToList();
 
     /// <summary>Opens the request window asking friends for a life.</summary>
     public void showAskLifeWindow(Dictionary<string, object>? data, bool removeCurrent) => showRequestWindow(data, true, removeCurrent);

@@ -21,20 +21,6 @@ public sealed class AfterLevelPlayTests : IDisposable
 
     private static void NewAccount(PlayDriver game) => TwoPlayers.NewAccount(game);
 
-    // the inbox's send button, then the request window's: one life to every playing friend
-    private static void SendLife(PlayDriver a, string shot)
-    {
-        a.WaitFor("FbConnectionController: playing friends loaded = 1");
-        var mark = a.Log.Count;
-        ClickUntil(a, Place(a, "InboxWindow btnSend", 0), @"RequestWindow btnSend@");
-        var send = Place(a, "RequestWindow btnSend", mark);
-        Thread.Sleep(400);
-        a.Shot(shot);
-        mark = a.Log.Count;
-        a.Click(send);
-        a.WaitFor("sendItemRequest idList", mark);
-    }
-
     [PlayFact(NeedsStrace = true)]
     public void A_life_sent_during_a_level_is_in_the_envelope_after_it_and_a_game_held_in_a_cloud_write_stops_no_other()
     {
@@ -54,20 +40,11 @@ public sealed class AfterLevelPlayTests : IDisposable
             b.WaitFor(@"GameScreen hint [^\n]*", 0, TimeSpan.FromSeconds(30));
             using (var a = PlayDriver.StartIn("after-level-a-send", DataA, Cloud, "--window", "InboxWindow"))
             {
-                SendLife(a, "a-request-window");
+                TwoPlayers.SendLife(a, "a-request-window");
                 a.WaitFor("sendItemRequest onRequestSent isSuccess = True");
             }
 
-            // B leaves the level: pause, quit, close the lose window
-            var mark = b.Log.Count;
-            for (var i = 0; i < 4 && b.Log.All(@"QuitWindow button Quit@", mark).Count == 0; i++)
-            {
-                b.Press("Escape");
-                Thread.Sleep(1500);
-            }
-            ClickUntil(b, Place(b, "QuitWindow button Quit", mark), @"LoseWindow button Close@");
-            var back = b.Log.Count;
-            ClickUntil(b, Place(b, "LoseWindow button Close", mark), "ScreenController: map displayed");
+            var back = TwoPlayers.LeaveLevel(b);
             var reCheck = b.Log.WaitForLine("onFbOrAppleCheckingComplete context = reInit", PlayDriver.WAIT, back).Index;
             var shown = b.Log.WaitForLine("ScreenController: map displayed", PlayDriver.WAIT, back).Index;
             Assert.True(reCheck < shown, "the map showed before the login re-check ended");
@@ -76,7 +53,7 @@ public sealed class AfterLevelPlayTests : IDisposable
             Thread.Sleep(1500);
             b.Shot("b-map-envelope");
 
-            mark = b.Log.Count;
+            var mark = b.Log.Count;
             b.Click(TwoPlayers.INBOX_BUTTON);
             var accept = Place(b, "UserSlotInbox btnAccept", mark);
             Thread.Sleep(400);
@@ -99,7 +76,7 @@ public sealed class AfterLevelPlayTests : IDisposable
         try
         {
             Thread.Sleep(1500);
-            SendLife(held, "a-held-request-window");
+            TwoPlayers.SendLife(held, "a-held-request-window");
             Thread.Sleep(1000);
             Assert.Empty(held.Log.All("sendItemRequest onRequestSent"));
             StartAndPlayWhileHeld(held);

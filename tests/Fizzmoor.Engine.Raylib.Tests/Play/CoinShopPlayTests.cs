@@ -44,4 +44,33 @@ public sealed class CoinShopPlayTests
         game.Click(At(ok));
         game.WaitFor("PurchaseCompleteWindow closed after its flights", mark, TimeSpan.FromSeconds(5));
     }
+
+    [PlayFact]
+    public void A_store_dialog_left_open_past_the_purchase_time_out_goes_and_the_player_is_told_truly_that_nothing_was_charged()
+    {
+        using var game = PlayDriver.Start("coin-shop-time-out", new Dictionary<string, string?> { ["FIZZMOOR_STORE_TIMEOUT_MS"] = "4000" }, "--window", "BuyCoins");
+        var before = int.Parse(game.WaitFor(@"BuyCoinsWindow open with a balance of (\d+)").Groups[1].Value, CultureInfo.InvariantCulture);
+        var slot = game.WaitFor(@"BuyCoinsWindow slot 3@(?<at>\d+,\d+)");
+        var mark = game.Log.Count;
+        game.Click(At(slot));
+        var dialog = game.WaitFor(@"StorePurchaseDialog asks about [^\n]* buy@(?<buy>\d+,\d+)", mark);
+        game.Shot("store-dialog-waiting");
+
+        // the player leaves the dialog open: the purchase is given up and the dialog goes with it
+        game.WaitFor("IAP: the store gave no answer in 4 s; the purchase of [^ ]+ is withdrawn, nothing was paid", mark, TimeSpan.FromSeconds(20));
+        game.WaitFor("StorePurchaseDialog withdrawn unanswered", mark);
+        Assert.Equal("The purchase did not go through. You were not charged.", game.WaitFor("PurchaseErrorWindow says: ([^\n]*)", mark).Groups[1].Value);
+        var ok = game.WaitFor(@"PurchaseErrorWindow ok@(?<at>\d+,\d+)", mark);
+        Thread.Sleep(300);
+        game.Shot("purchase-given-up");
+
+        // a tap where Buy was buys nothing; OK goes back to the shop with the balance as it was
+        game.Click(At(dialog, "buy"));
+        Thread.Sleep(500);
+        Assert.Empty(game.Log.All("StorePurchaseDialog answered", mark));
+        game.Click(At(ok));
+        Assert.Equal(before, int.Parse(game.WaitFor(@"BuyCoinsWindow open with a balance of (\d+)", mark).Groups[1].Value, CultureInfo.InvariantCulture));
+        Assert.False(File.Exists(Path.Combine(game.DataDir, "store_ledger.json")) && File.ReadAllText(Path.Combine(game.DataDir, "store_ledger.json")).Contains("local-", StringComparison.Ordinal));
+        game.Shot("shop-after-time-out");
+    }
 }

@@ -2,7 +2,8 @@ using Xunit;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
-// A copy of the game's data with its root view template damaged: the game says so in its window and ends non-zero.
+// A copy of the game's data with a template damaged, at start-up or while the game runs: the game says so in its
+// window and ends non-zero.
 public sealed class DamagedDataStartTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("fizzmoor-damaged-data-").FullName;
@@ -35,6 +36,24 @@ public sealed class DamagedDataStartTests : IDisposable
         Assert.True(LightPixels(image, 0.38f) > 50, "no title drawn");
         Assert.True(LightPixels(image, 0.52f) > 50, "no file line drawn");
         Directory.Delete(shotFolder, true);
+    }
+
+    // The lose window makes its leaderboard panel during its drop-in tween: a damage first read there is not swallowed.
+    [PlayFact]
+    public void A_leaderboard_panel_template_damaged_while_a_level_is_played_shows_the_plain_message_when_the_level_ends()
+    {
+        CopyFolder(Path.Combine(AppContext.BaseDirectory, "data"), _data);
+        using var game = PlayDriver.Start("damaged-leaderboard-panel", "--game-data", _data, "--level", "10");
+        game.WaitFor("Templates checked");
+        game.WaitFor("ScreenController: gameplay displayed");
+        game.WaitFor("GameScreen hint", 0, TimeSpan.FromSeconds(30));
+        File.WriteAllText(Path.Combine(_data, "Templates", "windows", "parts", "LeaderBoardNLoginView.json"), "{ \"name\": ");
+
+        PlaySteps.ClickUntil(game, PlaySteps.OpenQuitWindow(game), "DamagedDataScreen displayed: Templates/windows/parts/LeaderBoardNLoginView.json");
+        Thread.Sleep(500);
+        game.Shot("damaged-leaderboard-panel");
+        game.Signal("TERM");
+        Assert.Equal(3, game.WaitForExit());
     }
 
     private static int LightPixels(Screenshot image, float heightFraction)

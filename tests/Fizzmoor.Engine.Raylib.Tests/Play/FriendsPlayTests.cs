@@ -124,4 +124,53 @@ public sealed class FriendsPlayTests : IDisposable
             a.WaitFor("MapScreen bars: coins [0-9]+, lives 5,");
         }
     }
+
+    // A logs in first, with no friend yet; B logs in while A plays a level and sends A a life. When A leaves the
+    // level for the map, B is A's friend: the gift is in A's inbox and Send lives lists B.
+    [PlayFact]
+    public void A_friend_who_starts_playing_during_a_level_is_there_with_the_gift_after_it()
+    {
+        using (var a = PlayDriver.StartIn("friends-later-a-login", DataA, Cloud, "--window", "Settings"))
+        {
+            TwoPlayers.NewAccount(a);
+            a.WaitFor("FbConnectionController: playing friends loaded = 0");
+        }
+
+        // level 10: no tutorial holds the back key
+        using var level = PlayDriver.StartIn("friends-later-a-level", DataA, Cloud, "--level", "10");
+        level.WaitFor("ScreenController: gameplay displayed");
+        level.WaitFor(@"GameScreen hint [^\n]*", 0, TimeSpan.FromSeconds(30));
+        using (var b = PlayDriver.StartIn("friends-later-b-login", DataB, Cloud, "--window", "Settings"))
+        {
+            TwoPlayers.NewAccount(b);
+            b.WaitFor("FbConnectionController: playing friends loaded = 1");
+        }
+        using (var b = PlayDriver.StartIn("friends-later-b-send", DataB, Cloud, "--window", "InboxWindow"))
+        {
+            TwoPlayers.SendLife(b, "b-request-window");
+            b.WaitFor("sendItemRequest onRequestSent isSuccess = True");
+        }
+
+        var back = TwoPlayers.LeaveLevel(level);
+        level.WaitFor("onFbOrAppleCheckingComplete context = reInit", back);
+        level.WaitFor("FbConnectionController: playing friends loaded = 1", back);
+        level.WaitFor("OutGameGroupView: inbox loaded, badge = 1", back);
+        Assert.Empty(level.Log.All("skipped: its sender is not a playing friend", back));
+        Thread.Sleep(1500);
+        level.Shot("a-map-after-level");
+
+        var mark = level.Log.Count;
+        level.Click(TwoPlayers.INBOX_BUTTON);
+        var accept = Place(level, "UserSlotInbox btnAccept", mark);
+        Thread.Sleep(400);
+        level.Shot("a-inbox-gift");
+        level.Click(accept);
+        level.WaitFor(@"UserSlotInbox: accepted 1 gifts, lives = \d", mark);
+        Thread.Sleep(800);
+        mark = level.Log.Count;
+        PlaySteps.ClickUntil(level, Place(level, "InboxWindow btnSend", 0), "RequestWindow: 1 friends shown");
+        Place(level, "RequestWindow btnSend", mark);
+        Thread.Sleep(400);
+        level.Shot("a-send-lives");
+    }
 }

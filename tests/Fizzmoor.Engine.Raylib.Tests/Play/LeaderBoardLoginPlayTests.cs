@@ -5,10 +5,16 @@ using Xunit;
 
 namespace Fizzmoor.Engine.Raylib.Tests.Play;
 
-// The level start window of a player who is not logged in carries the connect prompt; logging in from it ends on
-// the title screen with the log-in complete window. A logged-in player's start window shows the level's leaderboard.
-public sealed class LeaderBoardLoginPlayTests
+// The level start and win windows of a player who is not logged in carry the connect prompt; logging in from it
+// ends back on the map with the log-in complete window. A logged-in player's start window shows the level's leaderboard.
+public sealed class LeaderBoardLoginPlayTests : IDisposable
 {
+    private static readonly TimeSpan MOVE_WAIT = TimeSpan.FromSeconds(30);
+
+    private readonly ShortLevelData _data = new(8);
+
+    public void Dispose() => _data.Dispose();
+
     private static Vector2 Place(PlayDriver game, string what, int from)
     {
         var m = game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from);
@@ -16,7 +22,7 @@ public sealed class LeaderBoardLoginPlayTests
     }
 
     [PlayFact]
-    public void Connect_under_the_level_start_window_logs_in_and_shows_the_login_complete_window_on_the_title_screen()
+    public void Connect_under_the_level_start_window_logs_in_and_shows_the_login_complete_window_on_the_map()
     {
         using var game = PlayDriver.Start("leaderboard-login", "--gallery", "map");
         game.WaitFor("ScreenController: map displayed");
@@ -34,13 +40,45 @@ public sealed class LeaderBoardLoginPlayTests
         Thread.Sleep(300);
         game.Click(newAccount);
         game.WaitFor("Controller: log-in/out complete, context = login, logged in = True", mark);
-        game.WaitFor("ScreenController: intro displayed", mark);
+        game.WaitFor("ScreenController: map displayed", mark);
         var continueAt = Place(game, "LoginCompleteWindow btnContinue", mark);
         Thread.Sleep(400);
-        game.Shot("title-login-complete");
+        game.Shot("map-login-complete");
         game.Click(continueAt);
         Thread.Sleep(1200);
-        game.Shot("title-after-continue");
+        game.Shot("map-after-continue");
+        Assert.Empty(game.Log.All("ScreenController: intro displayed", mark));
+        Assert.Empty(game.Log.All("FbConnectionController: the login task failed", 0));
+    }
+
+    [PlayFact]
+    public void Connect_under_the_win_window_logs_in_and_goes_on_to_the_map_where_the_won_level_opens_the_next()
+    {
+        using var game = PlayDriver.Start("win-window-login", PlaySteps.ReturningPlayer, "--game-data", _data.Folder, "--level", "8");
+        PlaySteps.PlayHintsToEnd(game, game.WaitFor(@"GameScreen hint [^\n]*", 0, MOVE_WAIT), 0);
+        Assert.Equal("Win", game.WaitFor("name = (Win|Lose)", 0, MOVE_WAIT).Groups[1].Value);
+        var connect = Place(game, "LeaderBoardNLoginView btnConnect", 0);
+        // the win window takes taps once it has dropped in
+        game.WaitFor(@"WinWindow button Continue@\d+,\d+", 0, MOVE_WAIT);
+        Thread.Sleep(2200);
+        game.Shot("win-window-connect-prompt");
+
+        var mark = game.Log.Count;
+        PlaySteps.ClickUntil(game, connect, "name = SocialLogin");
+        var newAccount = Place(game, "SocialLoginWindow btnNewAccount", mark);
+        Thread.Sleep(300);
+        game.Click(newAccount);
+        game.WaitFor("Controller: log-in/out complete, context = login, logged in = True", mark);
+        game.WaitFor("ScreenController: map displayed", mark, MOVE_WAIT);
+        var continueAt = Place(game, "LoginCompleteWindow btnContinue", mark);
+        Thread.Sleep(600);
+        game.Shot("map-login-complete-after-win");
+        PlaySteps.ClickUntil(game, continueAt, "WindowController: FBLoginComplete removed");
+        // the win is shown once the notice is gone: level 9 opens
+        game.WaitFor(@"MapScreen: progress shown, level 9 opened, level 8 won", mark, MOVE_WAIT);
+        Thread.Sleep(900);
+        game.Shot("map-after-login-from-win");
+        Assert.Empty(game.Log.All("ScreenController: intro displayed", mark));
         Assert.Empty(game.Log.All("FbConnectionController: the login task failed", 0));
     }
 

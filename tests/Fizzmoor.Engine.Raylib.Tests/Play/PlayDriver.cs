@@ -105,6 +105,10 @@ internal sealed class PlayDriver : IDisposable
     /// <summary>Starts the game on a given persistent folder and cloud folder (several runs of one player, players sharing one cloud).</summary>
     public static PlayDriver StartIn(string name, string dataDir, string cloudDir, params string[] args) => Start(new PlayDriver(name, args, dataDir, cloudDir));
 
+    /// <summary>Like <see cref="StartIn(string, string, string, string[])"/>, with environment variables of its own (the cloud service to use, say).</summary>
+    public static PlayDriver StartIn(string name, string dataDir, string cloudDir, IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Start(new PlayDriver(name, args, dataDir, cloudDir, environment: environment));
+
     /// <summary>Starts the game in the system language <paramref name="locale"/> on a persistent folder the test made (a scratch disk, say) and a cloud folder (null: the run's own).</summary>
     public static PlayDriver StartOn(string name, string dataDir, string? cloudDir, string locale, params string[] args) =>
         Start(new PlayDriver(name, args, dataDir, cloudDir, locale: locale));
@@ -193,7 +197,9 @@ internal sealed class PlayDriver : IDisposable
         // on one spot): the pointer goes one pixel aside first, where it never rests.
         var x1 = ((int)MathF.Round(p.X) + 1).ToString(CultureInfo.InvariantCulture);
         var y1 = ((int)MathF.Round(p.Y) + 1).ToString(CultureInfo.InvariantCulture);
-        XDoTool.Run(XDO_WAIT, "mousemove", "--window", WindowId, "--sync", x1, y1, "mousemove", "--window", WindowId, "--sync", x, y,
+        // The press goes to the topmost window under the pointer: with no window manager, a second game's window
+        // opened later lies over this one at the same place and would take it.
+        XDoTool.Run(XDO_WAIT, "windowraise", WindowId, "mousemove", "--window", WindowId, "--sync", x1, y1, "mousemove", "--window", WindowId, "--sync", x, y,
             "mousedown", "1", "sleep", hold, "mouseup", "1");
     }
 

@@ -20,4 +20,21 @@ public sealed class PlayDriverTests
         Assert.Equal(new Vector2(270, 480), game.CanvasToWindow(new Vector2(540, 960)));
         Assert.Contains(game.DataDir, game.Log.WaitFor("persistent (.*)", PlayDriver.WAIT).Groups[1].Value, StringComparison.Ordinal);
     }
+
+    [PlayFact]
+    public void A_click_reaches_its_own_game_when_a_second_game_window_lies_over_it()
+    {
+        // a new player's story under a returning player's title screen, both at the same place on the display
+        using var story = PlayDriver.Start("driver-under");
+        story.WaitFor("ScreenController: story displayed");
+        using var over = PlayDriver.Start("driver-over", PlaySteps.ReturningPlayer);
+        over.WaitFor("ScreenController: intro displayed");
+        var mark = story.Log.Count;
+        story.Click(PlaySteps.Place(story, "GDPRPopup accept", 0));
+        story.WaitFor("StoryScreen story started", mark, TimeSpan.FromSeconds(10));
+        var skip = PlaySteps.Place(story, "StoryScreen skip", mark);
+        mark = story.Log.Count;
+        story.Tap(skip);
+        story.WaitFor("Controller goToScreen", mark, TimeSpan.FromSeconds(10));
+    }
 }

@@ -14,6 +14,20 @@ public sealed class PlayFactAttribute : FactAttribute
     }
 
     private readonly bool _needsStrace;
+    private readonly bool _needsPostgres;
+
+    /// <summary>The test runs the cloud service over the test PostgreSQL server: skipped, with the reason, without FIZZMOOR_TEST_PG.</summary>
+    public bool NeedsPostgres
+    {
+        get => _needsPostgres;
+        init
+        {
+            _needsPostgres = value;
+            if (value && Skip == null && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable("FIZZMOOR_TEST_PG")))
+                Skip = "No PostgreSQL server for the cloud service: FIZZMOOR_TEST_PG is unset (.ci/run starts one and sets it)";
+        }
+    }
+
     private readonly bool _needsMount;
 
     /// <summary>The test plays on a scratch disk or an immutable folder: skipped, with the reason, where they cannot be made.</summary>

@@ -58,6 +58,18 @@ internal static class PlaySteps
         return mark;
     }
 
+    /// <summary>Presses the back key in a level until the quit window opens (a slow first press may go unseen); gives its Quit button.</summary>
+    public static Vector2 OpenQuitWindow(PlayDriver game)
+    {
+        var mark = game.Log.Count;
+        for (var i = 0; i < 4 && game.Log.All(@"QuitWindow button Quit@", mark).Count == 0; i++)
+        {
+            game.Press("Escape");
+            Thread.Sleep(1500);
+        }
+        return Place(game, "QuitWindow button Quit", mark);
+    }
+
     /// <summary>Waits for the game to log "<paramref name="what"/>@x,y" after the mark and gives the point.</summary>
     public static Vector2 Place(PlayDriver game, string what, int from) => At(game.WaitFor(Regex.Escape(what) + @"@(-?\d+),(-?\d+)", from));
 

@@ -32,6 +32,30 @@ internal sealed class TwoPlayers : IDisposable
         game.WaitFor("ScreenController: map displayed", mark);
     }
 
+    /// <summary>The inbox's send button, then the request window's, from a game started with "--window InboxWindow": one life to every playing friend.</summary>
+    public static void SendLife(PlayDriver game, string shot)
+    {
+        game.WaitFor("FbConnectionController: playing friends loaded = 1");
+        var mark = game.Log.Count;
+        ClickUntil(game, Place(game, "InboxWindow btnSend", 0), @"RequestWindow btnSend@");
+        var send = Place(game, "RequestWindow btnSend", mark);
+        Thread.Sleep(400);
+        game.Shot(shot);
+        mark = game.Log.Count;
+        game.Click(send);
+        game.WaitFor("sendItemRequest idList", mark);
+    }
+
+    /// <summary>Leaves the level being played with the back key: the quit window's Quit, the lose window's close; gives the log's mark before the map.</summary>
+    public static int LeaveLevel(PlayDriver game)
+    {
+        var mark = game.Log.Count;
+        ClickUntil(game, OpenQuitWindow(game), @"LoseWindow button Close@");
+        var back = game.Log.Count;
+        ClickUntil(game, Place(game, "LoseWindow button Close", mark), "ScreenController: map displayed");
+        return back;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_root, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

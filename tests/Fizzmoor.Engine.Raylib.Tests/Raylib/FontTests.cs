@@ -71,9 +71,43 @@ public class FontTests
         }
         finally
         {
-            RL.UnloadImage(prepared.Atlas);
-            RL.UnloadFontData(prepared.Font.Glyphs, prepared.Font.GlyphCount);
-            RL.MemFree(prepared.Font.Recs);
+            RaylibFont.Free(prepared);
+        }
+    }
+
+    // Pages rendered at any size keep the advances rendering at the base size gives, so a text measures the same in
+    // every window (the Chinese file's thickened glyphs too).
+    [Fact]
+    public unsafe void Advances_are_the_base_size_ones_whatever_size_the_glyphs_are_rendered_at()
+    {
+        var fonts = Path.Combine(AppContext.BaseDirectory, "data", "Fonts");
+        var chain = new[] { "Quicksand-Bold", "DejaVuSans-Bold", FontBuilder.EMBOLDENED }.Select(f => Path.Combine(fonts, f + ".ttf")).ToList();
+        var codepoints = FontCodepoints.Base();
+        codepoints.UnionWith("Уровень Ωμέγα 关卡你好".EnumerateRunes().Select(r => r.Value));
+        var atBase = FontBuilder.Rasterize(chain, codepoints, RaylibFont.BASE_SIZE)!;
+        try
+        {
+            var expected = Enumerable.Range(0, atBase.Font.GlyphCount).ToDictionary(i => atBase.Font.Glyphs[i].Value, i => (float)atBase.Font.Glyphs[i].AdvanceX);
+            Assert.Equal(expected.Values, atBase.Advances);
+            foreach (var size in new[] { 19, 48, 64 })
+            {
+                var small = FontBuilder.Rasterize(chain, codepoints, size)!;
+                try
+                {
+                    var got = Enumerable.Range(0, small.Font.GlyphCount).ToDictionary(i => small.Font.Glyphs[i].Value, i => small.Advances[i]);
+                    Assert.Equal(expected, got);
+                    var chinese = Enumerable.Range(0, small.Font.GlyphCount).First(i => small.Font.Glyphs[i].Value == '关');
+                    Assert.True(small.Font.Recs[chinese].Height <= size + 2 * Math.Max(1, MathF.Round(size * FontBuilder.EMBOLDEN)));
+                }
+                finally
+                {
+                    RaylibFont.Free(small);
+                }
+            }
+        }
+        finally
+        {
+            RaylibFont.Free(atBase);
         }
     }
 
@@ -85,20 +119,36 @@ public class FontTests
         Assert.IsType<RaylibFontMetrics>(metrics);
         var font = w.Backend.Renderer!.Fonts.Get("default")!;
 
-        // Not in the tables or the base set: added to the atlas when first measured.
+        // The first page holds Latin; the scene's Cyrillic text brought the tables' Cyrillic on a page of its own, and a
+        // character of no table comes on a small page with the first text that shows it, before it is measured.
+        Assert.Equal(RaylibFont.RasterSizeFor(0.25f), font.RasterSize);
+        Assert.Equal(0, font.GlyphAt(font.IndexOf('é')).Page);
+        Assert.True(font.Has('Ж'), "the tables' Cyrillic came with the first Cyrillic text");
+        Assert.NotEqual(0, font.GlyphAt(font.IndexOf('Ж')).Page);
         Assert.False(font.Has('Щ'));
+        var pages = font.PageCount;
+        var widths = new Dictionary<string, float>();
         foreach (var text in new[] { "Level 7", "Уровень Щука", "关卡 你好", "Ünïcödé — “quotes”" })
         {
-            var width = metrics.MeasureWidth("default", text, 40, false);
-            Assert.Equal(RL.MeasureTextEx(font.Font, text, 40, 0).X, width, 2);
+            widths[text] = metrics.MeasureWidth("default", text, 40, false);
+            var sum = text.EnumerateRunes().Sum(r => font.AdvanceOf(r.Value)) * 40 / RaylibFont.BASE_SIZE;
+            Assert.Equal(sum, widths[text], 2);
             foreach (var r in text.EnumerateRunes()) Assert.True(font.Has(r.Value), $"{text}: no glyph for U+{r.Value:X4}");
         }
+        Assert.True(font.PageCount > pages);
+        pages = font.PageCount;
 
         // Nothing has this glyph: it measures as '?' and is not tried again.
-        var glyphs = font.Font.GlyphCount;
+        var glyphs = font.GlyphCount;
         Assert.Equal(metrics.MeasureWidth("default", "?", 40, false), metrics.MeasureWidth("default", "\U0010FFFD", 40, false), 3);
         metrics.MeasureWidth("default", "\U0010FFFD\U0010FFFD", 40, false);
-        Assert.Equal(glyphs, font.Font.GlyphCount);
+        Assert.Equal(glyphs, font.GlyphCount);
+
+        // A window of another scale renders the pages again; texts measure as before.
+        w.Backend.Renderer!.FitTo(1f);
+        Assert.Equal(RaylibFont.BASE_SIZE, font.RasterSize);
+        Assert.Equal(pages, font.PageCount);
+        foreach (var (text, width) in widths) Assert.Equal(width, metrics.MeasureWidth("default", text, 40, false), 3);
 
         // Bold is wider by a fixed step per character; an unknown font falls back to the default one.
         var plain = metrics.MeasureWidth("default", "abc", 40, false);

@@ -88,6 +88,36 @@ public class LayersPixelTests
         Near((255, 255, 255), shot.At(swatch.X, swatch.Y), "opaque swatch after the resize");
     }
 
+    [DisplayFact]
+    public void Pages_built_again_at_the_level_a_smaller_window_samples_draw_as_the_whole_chains_did()
+    {
+        using var w = new WindowHarness(new LayersScene(), 1080, 1920);
+        var atlas = w.Backend.Renderer!.Sprites;
+        w.Step(5);
+        var whole = atlas.TextureBytes;
+        Assert.All(atlas.Textures, t => Assert.Equal(0, atlas.Pages.LevelOf(t.Image)));
+
+        // the first frame at half size still draws the whole chains
+        w.Backend.SetWindowSize(540, 960);
+        w.Step(1);
+        using var before = w.Capture("layers-whole-chains");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (atlas.TextureBytes >= whole && clock.Elapsed < TimeSpan.FromSeconds(60))
+        {
+            w.Step(1);
+            Thread.Sleep(5);
+        }
+        w.Step(3);
+        using var after = w.Capture("layers-from-level-1");
+
+        Assert.True(atlas.TextureBytes < whole / 2, $"textures of {atlas.TextureBytes} bytes, {whole} before");
+        Assert.Equal((540, 960), (after.Width, after.Height));
+        // Sprites drawn at their size or smaller come out the same; the panel's centre slice, stretched tall, samples
+        // the half-size level instead of the whole one: a smooth gradient, one step of 255 at most.
+        var (pixels, largest) = before.Differences(after);
+        Assert.True(largest <= 1, $"{pixels} pixels differ, by up to {largest}");
+    }
+
     private static void Near((int R, int G, int B) expected, (int R, int G, int B) actual, string what)
     {
         var ok = Math.Abs(expected.R - actual.R) <= 8 && Math.Abs(expected.G - actual.G) <= 8 && Math.Abs(expected.B - actual.B) <= 8;

@@ -51,6 +51,48 @@ public unsafe class MipChainTests
         }
     }
 
+    // Skipping levels keeps exactly the lower part of the whole chain, so a texture of it samples as the whole one's
+    // levels did; a skip past the last level keeps the 1x1 one.
+    [Theory]
+    [InlineData(8, 6, 1)]
+    [InlineData(8, 6, 2)]
+    [InlineData(5, 3, 1)]
+    [InlineData(4, 4, 9)]
+    public void SkippedLevelsLeaveTheRestOfTheWholeChain(int width, int height, int skip)
+    {
+        Raylib_cs.Image Filled()
+        {
+            var image = RL.GenImageColor(width, height, new Raylib_cs.Color(0, 0, 0, 0));
+            var top = (byte*)image.Data;
+            for (var i = 0; i < width * height * 4; i++) top[i] = (byte)(i * 53 % 241);
+            return image;
+        }
+        var whole = Filled();
+        var part = Filled();
+        MipChain.Build(ref whole);
+        MipChain.Build(ref part, skip);
+        try
+        {
+            var kept = Math.Min(skip, whole.Mipmaps - 1);
+            Assert.Equal(whole.Mipmaps - kept, part.Mipmaps);
+            int w = width, h = height, offset = 0;
+            for (var level = 0; level < kept; level++)
+            {
+                offset += w * h * 4;
+                (w, h) = (Math.Max(1, w / 2), Math.Max(1, h / 2));
+            }
+            Assert.Equal((w, h), (part.Width, part.Height));
+            var total = 0;
+            for (int lw = w, lh = h, l = 0; l < part.Mipmaps; l++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += lw * lh * 4;
+            Assert.Equal(Copy((byte*)whole.Data + offset, total), Copy((byte*)part.Data, total));
+        }
+        finally
+        {
+            RL.UnloadImage(whole);
+            RL.UnloadImage(part);
+        }
+    }
+
     [Fact]
     public void OtherFormatsAndImagesWithMipmapsAreLeftAlone()
     {

@@ -62,6 +62,23 @@ public class ShapedTextTests
         Assert.Equal(shaped, font.Shaper.Count);
     }
 
+    // A title far larger than the pages' size draws from the font rendered at about its size, laid out as measured.
+    [DisplayFact]
+    public void A_text_drawn_far_larger_than_the_pages_comes_from_a_rendering_at_its_size_and_spans_its_measured_width()
+    {
+        const float big = 160;
+        using var w = new WindowHarness(new TextProbeScene(big, "Fizzmoor"), 540, 960);
+        using var shot = w.Capture("large-text-probe");
+        var font = w.Backend.Renderer!.Fonts.Get("default")!;
+        var larger = Assert.Single(font.Larger);
+        Assert.Equal(96, larger.RasterSize);
+        Assert.True(larger.GlyphCount <= 8, $"{larger.GlyphCount} glyphs rendered large");
+        var measured = w.Host.FontMetrics.MeasureWidth("default", "Fizzmoor", big, false);
+        var ink = Ink.Find(shot, TextProbeScene.Band(0), SCALE);
+        Assert.True(ink.Found, "nothing drawn");
+        Assert.True(ink.Width > measured * 0.9f && ink.Width < measured + 2, $"measured {measured}, drawn {ink.Width} wide");
+    }
+
     /// <summary>The dark pixels of one band, in canvas units.</summary>
     private readonly record struct Ink(bool Found, float Left, float Right, float LongestRow, float TallestColumn)
     {

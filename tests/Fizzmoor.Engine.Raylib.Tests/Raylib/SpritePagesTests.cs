@@ -170,4 +170,57 @@ public sealed class SpritePagesTests : IDisposable
             pages.Free();
         }
     }
+
+    // the level a sprite drawn at its own size samples at a window scale: bilinear on the nearest level
+    [Theory]
+    [InlineData(1f, 0)]
+    [InlineData(0.75f, 0)]
+    [InlineData(0.7f, 1)]
+    [InlineData(0.6667f, 1)]
+    [InlineData(0.5f, 1)]
+    [InlineData(0.4f, 1)]
+    [InlineData(0.3f, 2)]
+    [InlineData(0.25f, 2)]
+    [InlineData(0.01f, SpritePages.MAX_LEVEL)]
+    [InlineData(2f, 0)]
+    [InlineData(0f, 0)]
+    public void The_level_kept_is_the_one_the_window_scale_samples(float scale, int level) => Assert.Equal(level, SpritePages.LevelFor(scale));
+
+    [Fact]
+    public void Images_keep_the_levels_from_theirs_and_are_built_again_when_it_changes()
+    {
+        Png("red", 40, 30, new RColor(255, 0, 0, 255));
+        Png("blue", 20, 50, new RColor(0, 0, 255, 255));
+        var pages = new SpritePages { Level = 1 };
+        pages.Load(_folder);
+        try
+        {
+            var red = pages.Placed.Single(p => p.Name == "red");
+            var full = pages.FullSize(red.Image);
+            var half = pages.Take(red.Image);
+            Assert.Equal((full.Width / 2, full.Height / 2), (half.Width, half.Height));
+            // the sprite lies at half its place, its colour whole (its padding repeats its edge)
+            Assert.Equal(new RColor(255, 0, 0, 255), Pixel(half, red.Source.X / 2 + 1, red.Source.Y / 2 + 1));
+            RL.UnloadImage(half);
+
+            Assert.False(pages.SetLevel(red.Image, 1));
+            Assert.True(pages.SetLevel(red.Image, 0));
+            var whole = pages.Take(red.Image);
+            Assert.Equal(full, (whole.Width, whole.Height));
+            Assert.Equal(pages.FullSize(red.Image), full);
+            RL.UnloadImage(whole);
+
+            // a sprite of its own, for one drawn larger than its page serves
+            var own = pages.BuildSprite("blue", 0);
+            Assert.NotNull(own);
+            Assert.Equal((20, 50), (own.Value.Width, own.Value.Height));
+            Assert.Equal(new RColor(0, 0, 255, 255), Pixel(own.Value, 10, 25));
+            RL.UnloadImage(own.Value);
+            Assert.Null(pages.BuildSprite("unknown", 0));
+        }
+        finally
+        {
+            pages.Free();
+        }
+    }
 }

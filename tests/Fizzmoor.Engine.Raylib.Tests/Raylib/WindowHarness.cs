@@ -9,10 +9,13 @@ internal sealed class WindowHarness : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("fizzmoor-window-").FullName;
 
-    /// <summary>Opens the window on <paramref name="scene"/> and runs <paramref name="frames"/> frames.</summary>
-    public WindowHarness(IGalleryScene scene, int width, int height, string title = "test", int frames = 3)
+    /// <summary>
+    /// Opens the window on <paramref name="scene"/> and runs <paramref name="frames"/> frames; they are drawn whole
+    /// unless <paramref name="keepsPicture"/>.
+    /// </summary>
+    public WindowHarness(IGalleryScene scene, int width, int height, string title = "test", int frames = 3, bool keepsPicture = false)
     {
-        Backend = new RaylibBackend(new WindowSettings { Width = width, Height = height, Title = title });
+        Backend = new RaylibBackend(new WindowSettings { Width = width, Height = height, Title = title, KeepsPicture = keepsPicture });
         Host = new EngineHost(Backend, new EngineOptions
         {
             PersistentFolder = _folder,
@@ -48,6 +51,9 @@ internal sealed class WindowHarness : IDisposable
         if (!string.IsNullOrEmpty(dir)) File.Copy(path, Path.Combine(dir, name + ".png"), true);
         return new Screenshot(RL.LoadImage(path));
     }
+
+    /// <summary>The pixels on screen now, as the last frame left them.</summary>
+    public static Screenshot OnScreen() => new(RL.LoadImageFromScreen());
 
     public void Dispose()
     {

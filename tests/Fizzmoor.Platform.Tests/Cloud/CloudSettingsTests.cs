@@ -22,18 +22,23 @@ public sealed class CloudSettingsTests : IDisposable
         _t.Host.Preferences.SetString("cloud.backend", "Server");
         var moved = CloudSettings.Load(_t.Host.Preferences);
         Assert.Equal("/tmp/elsewhere/cloud.db", moved.EmbeddedFile);
-        Assert.Equal(CloudSettings.SERVER, moved.Backend);
+        Assert.Equal(CloudSettings.SERVICE, moved.Backend);
     }
 
     [Fact]
-    public void A_password_in_the_connection_setting_is_neither_used_nor_logged()
+    public void A_service_url_picks_the_cloud_service_and_plain_http_is_refused_off_the_loopback()
     {
-        var backend = new PostgresCloudBackend("Host=127.0.0.1;Port=1;Username=fizz_signin;Password=hunter2secret;Timeout=1", null, null);
-        Assert.Contains(Log.Recent, l => l.Contains("holds a password", StringComparison.Ordinal));
-        Assert.DoesNotContain(Log.Recent, l => l.Contains("hunter2secret", StringComparison.Ordinal));
-        Assert.DoesNotContain("hunter2", PostgresCloudBackend.Describe("Host=h;Username=u;Password=hunter2"), StringComparison.Ordinal);
-        var e = Assert.Throws<CloudException>(() => backend.SignIn(CloudProviders.FACEBOOK, "t", null));
-        Assert.DoesNotContain("hunter2secret", e.Message, StringComparison.Ordinal);
-        Assert.StartsWith("The cloud server is unreachable", e.Message, StringComparison.Ordinal);
+        _t.Host.Preferences.SetString("cloud.url", "http://127.0.0.1:1");
+        var s = CloudSettings.Load(_t.Host.Preferences);
+        Assert.Equal((CloudSettings.SERVICE, "http://127.0.0.1:1"), (s.Backend, s.ServiceUrl));
+        _t.Host.Preferences.SetString("cloud.backend", "embedded");
+        Assert.Equal(CloudSettings.EMBEDDED, CloudSettings.Load(_t.Host.Preferences).Backend);
+
+        Assert.Throws<CloudException>(() => new HttpCloudBackend("http://cloud.example:5080", 1000f));
+        Assert.Throws<CloudException>(() => new HttpCloudBackend("ftp://127.0.0.1/", 1000f));
+        using var https = new HttpCloudBackend("https://cloud.example", 1000f);
+        using var down = new HttpCloudBackend("http://127.0.0.1:1", 1000f);
+        var e = Assert.Throws<CloudException>(() => down.SignIn(CloudProviders.FACEBOOK, "t", null));
+        Assert.StartsWith("The cloud service is unreachable", e.Message, StringComparison.Ordinal);
     }
 }

@@ -42,6 +42,23 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void Silenced_nothing_is_heard_even_as_a_melody_fades_up_and_afterwards_the_player_settings_hold()
+    {
+        var map = _sound.playMelody(SoundName.MapMusicLoop, 0, 0.6f, 0)!;
+        _sound.silence(true);
+        Assert.Equal(0f, _host.Audio.VolumeOf(1));
+        map.Volume = 1f;
+        Assert.Equal(0f, _host.Audio.VolumeOf(1));
+        _sound.playEffect(SoundName.ButtonClick, 1, 0.7f, 0, 0, 50);
+        Assert.Equal(0f, _host.Audio.Played[^1].Volume);
+        Assert.False(_sound.IsMelodiesMuted || _sound.IsEffectsMuted);
+
+        _sound.silence(false);
+        Assert.Equal(1f, _host.Audio.VolumeOf(1));
+        Assert.Equal(0.7f, _host.Audio.VolumeOf(2));
+    }
+
+    [Fact]
     public void Muted_effects_start_silent_and_unmuting_leaves_a_playing_effect_silent()
     {
         _sound.muteEffects(true);

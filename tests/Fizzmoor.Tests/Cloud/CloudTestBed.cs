@@ -6,7 +6,7 @@ using Xunit;
 namespace Fizzmoor.Tests.Cloud;
 
 /// <summary>
-/// One cloud store (embedded file or the test server) with any number of players, each a wrapper over its own
+/// One cloud store (embedded file, or the test server through the cloud service) with any number of players, each a wrapper over its own
 /// backend connection, as two game processes would have; answers come through the engine's frame loop.
 /// </summary>
 internal sealed class CloudTestBed : IDisposable
@@ -30,7 +30,7 @@ internal sealed class CloudTestBed : IDisposable
         if (backend == SERVER)
         {
             TestPostgres.Reset();
-            Tokens = new PostgresTokenRecords(TestPostgres.Admin);
+            Tokens = new HttpTokenRecords(TestPostgres.Url, TestPostgres.IdentityKey, 4000f);
         }
         else
         {
@@ -59,7 +59,7 @@ internal sealed class CloudTestBed : IDisposable
     }
 
     public ICloudBackend Open(ICredentialStore credentials) => Backend == SERVER
-        ? new PostgresCloudBackend(TestPostgres.SignIn, TestPostgres.SignInPassword, credentials)
+        ? new HttpCloudBackend(TestPostgres.Url, 4000f)
         : new LiteDbCloudBackend(StoreFile);
 
     /// <summary>Issues a token for a social id (valid an hour unless told).</summary>

@@ -154,8 +154,11 @@ public sealed class StartUpTests : IDisposable
 
         Host.RaisePause(true);
         Assert.True(File.Exists(SavePath));
-        Assert.True(sound.IsMelodiesMuted && sound.IsEffectsMuted);
+        // silent in the background, the player's settings untouched
+        Assert.True(sound.IsSilenced);
+        Assert.False(sound.IsMelodiesMuted || sound.IsEffectsMuted);
         Host.RaisePause(false);
+        Assert.False(sound.IsSilenced);
         Assert.False(sound.IsMelodiesMuted || sound.IsEffectsMuted);
         Assert.False(Host.Preferences.HasKey(SoundManager.KeyMelodiesMuteState));
 

@@ -67,6 +67,23 @@ public sealed class InboxWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_full_lives_message_stays_readable_for_more_than_two_seconds_then_fades_and_goes()
+    {
+        _run.View.ShowLifeFullAcceptMessage();
+        _run.StepSeconds(2.3f);
+        var message = _run.View.LifeFullMessage!;
+        Assert.True(message.Node.ActiveSelf);
+        Assert.Equal(1f, message.Node.GetComponent<Fizzmoor.Engine.CanvasGroup>()!.Alpha);
+        Assert.True(message.AnchoredPosition.Y > 50);
+
+        _run.StepSeconds(2.7f);
+        Assert.True(_run.View.IsLifeFullMessageShowing);
+        _run.StepSeconds(0.3f);
+        Assert.False(_run.View.IsLifeFullMessageShowing);
+        Assert.False(message.Node.ActiveSelf);
+    }
+
+    [Fact]
     public void The_send_lives_button_replaces_the_inbox_with_the_request_window_in_send_mode()
     {
         Raw.gainedLives = new Dictionary<string, int> { [InboxManager.GAINED_LIFE_TYPE_LEVEL_PASS_CHEST] = 1 };

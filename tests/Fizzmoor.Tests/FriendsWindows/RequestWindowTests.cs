@@ -95,4 +95,41 @@ public sealed class RequestWindowTests : IDisposable
         Assert.Equal(new[] { true, false }, w.Badges.Take(2).Select(b => b.IsSelected));
         Assert.False(w.SelectAllButton.IsToggled);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_friend_who_cannot_be_picked_says_whether_it_was_asked_or_sent_a_life_today(bool askMode)
+    {
+        var friends = SetFriends(4);
+        var raw = _run.Controller.Me.PlayerData.Raw!;
+        raw.requestedFriends = new RequestedFriendsData { time = Controller.GetCurrentUnixTime(), ids = new() { friends[0].Id, friends[1].Id }, sentIds = new() { friends[1].Id } };
+        Friends.onFriendsSet();
+        if (askMode) _run.View.showAskLifeWindow(null, false);
+        else _run.View.showSendLifeWindow(null, false);
+        _run.StepSeconds(1.2f);
+        var w = Assert.IsType<RequestWindow>(WindowController.Instance!.CurrWindow);
+        string? Reason(string name)
+        {
+            var badge = w.Badges.Single(b => b.User!.FirstName == name);
+            return badge._reasonText!.Node.ActiveInHierarchy ? badge._reasonText.Value : null;
+        }
+        Assert.Equal(ViewTexts.Get("request_badge_asked_today"), Reason("F0"));
+        Assert.Equal(ViewTexts.Get("request_badge_sent_today"), Reason("F1"));
+        Assert.Null(Reason("F2"));
+        Assert.True(w.SelectAllButton!.IsToggled);
+
+        // reached while the window is open, in the window's own mode
+        Friends.updateRequestedFriends(new List<GameUser> { friends[2] }, askMode);
+        _run.Step();
+        Assert.Equal(ViewTexts.Get(askMode ? "request_badge_asked_today" : "request_badge_sent_today"), Reason("F2"));
+        Assert.Null(Reason("F3"));
+        Assert.True(w.SelectAllButton.IsToggled);
+
+        // a new day forgets both lists
+        _run.Controller.Me.PlayerData.Raw!.requestedFriends!.time -= Controller.DAY_DURATION;
+        _run.Controller.Me.PlayerData.checkRequestedFriends();
+        Assert.Empty(raw.requestedFriends!.ids!);
+        Assert.Empty(raw.requestedFriends.sentIds!);
+    }
 }

@@ -7,9 +7,9 @@ namespace Fizzmoor.Tests.LevelFlow;
 public sealed class BoostUnlockWindowTests
 {
     [Theory]
-    [InlineData(7, new[] { BoostController.BOOST_I_G_RADIAL_ID }, "boost_unlock_window_field_1_1")]
-    [InlineData(8, new[] { BoostController.BOOST_B_G_LINE_BOMB_ID, BoostController.BOOST_B_G_RADIAL_BOMB_ID, BoostController.BOOST_B_G_CROSS_BOMB_ID }, "boost_unlock_window_field_1_2")]
-    public void The_window_shows_the_boosts_of_the_active_level_sets_their_flags_and_continue_opens_its_level_start_window(int level, string[] shown, string textKey)
+    [InlineData(7, new[] { BoostController.BOOST_I_G_RADIAL_ID }, "boost_unlock_window_field_1_1", 4)]
+    [InlineData(8, new[] { BoostController.BOOST_B_G_LINE_BOMB_ID, BoostController.BOOST_B_G_RADIAL_BOMB_ID, BoostController.BOOST_B_G_CROSS_BOMB_ID }, "boost_unlock_window_field_1_2", 1)]
+    public void The_window_shows_the_boosts_of_the_active_level_and_how_many_it_gives_sets_their_flags_and_continue_opens_its_level_start_window(int level, string[] shown, string textKey, int gift)
     {
         using var f = new GameScreenFixture(Levels.Of(Levels.RedPairs, 5, (ABoardElement.TYPE_SIMPLE, "red", 4)), rootView: true);
         var data = Controller.Instance.Me.PlayerData;
@@ -20,8 +20,10 @@ public sealed class BoostUnlockWindowTests
         var w = (BoostUnlockWindow)WindowController.Instance!.CurrWindow!;
         Assert.Equal(shown, w.BoostIcons.Where(i => i.Icon!.ActiveSelf).Select(i => i.Key).OrderBy(k => Array.IndexOf(shown, k)));
         Assert.All(shown, id => Assert.True(data.getBoostUnlockWindowShownState(id)));
+        // each icon says what the unlock adds: the counts the won level gave
+        Assert.All(shown, id => Assert.Equal("+" + gift, w.GetBoostIcon(id)!.Find(BoostUnlockWindow.GIFT_LABEL)!.GetComponent<Fizzmoor.Engine.Text>()!.Value));
         var expected = textKey.EndsWith("_1", StringComparison.Ordinal)
-            ? ViewTexts.Get(textKey, "boosterName", ViewTexts.Get(shown[0] + "_name"))
+            ? ViewTexts.Get(textKey, ("boosterName", ViewTexts.Get(shown[0] + "_name")), ("count", "4"))
             : ViewTexts.Get(textKey);
         Assert.Equal(expected, w._text1!.Value);
         Assert.DoesNotContain("@", w._text1.Value);

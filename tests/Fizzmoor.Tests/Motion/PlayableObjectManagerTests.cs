@@ -101,20 +101,45 @@ public sealed class PlayableObjectManagerTests : IDisposable
         Assert.Equal(2, PlayableObjectManager.SlotCount);
     }
 
+    // A fault is never swallowed: the walk finishes the others, drops the thrower and the fault leaves the frame.
     [Fact]
-    public void A_throwing_object_is_logged_once_removed_and_the_walk_goes_on()
+    public void A_throwing_object_is_removed_the_walk_goes_on_and_the_fault_leaves_the_frame()
     {
         var bad = new Probe("bad") { OnAdvance = () => throw new InvalidOperationException("boom") };
+        var worse = new Probe("worse") { OnAdvance = () => throw new ArgumentException("second") };
+        var good = new Probe("good");
+        bad.play();
+        worse.play();
+        good.play();
+        var errors = Log.ErrorCount;
+        var thrown = Assert.Throws<InvalidOperationException>(() => _m.Step());
+        Assert.Equal("boom", thrown.Message);
+        Assert.Equal((1, 1, 1), (bad.Advances, worse.Advances, good.Advances));
+        Assert.Equal(errors + 2, Log.ErrorCount);
+        Assert.Contains(Log.Recent, l => l.Contains(typeof(Probe).FullName!, StringComparison.Ordinal) && l.Contains("boom", StringComparison.Ordinal));
+        Assert.False(PlayableObjectManager.IsRegistered(bad));
+        Assert.False(PlayableObjectManager.IsRegistered(worse));
+        _m.Step(2);
+        Assert.Equal((1, 3), (bad.Advances, good.Advances));
+        Assert.Equal(1, PlayableObjectManager.SlotCount);
+    }
+
+    // A damaged template first read inside a tween or a delayed call goes where every damaged template goes.
+    [Fact]
+    public void A_damaged_template_read_inside_an_advance_reaches_the_hosts_damage_handler()
+    {
+        var damaged = new List<TemplateException>();
+        _m.Host.OnDamagedTemplate = damaged.Add;
+        var bad = new Probe("bad") { OnAdvance = () => throw new TemplateException("windows/WinWindow.json", "name", "unexpected end") };
         var good = new Probe("good");
         bad.play();
         good.play();
-        var errors = Log.ErrorCount;
-        _m.Step(3);
-        Assert.Equal(1, bad.Advances);
-        Assert.Equal(3, good.Advances);
-        Assert.Equal(errors + 1, Log.ErrorCount);
-        Assert.Contains(Log.Recent, l => l.Contains(typeof(Probe).FullName!, StringComparison.Ordinal) && l.Contains("boom", StringComparison.Ordinal));
-        Assert.False(PlayableObjectManager.IsRegistered(bad));
+        _m.Step();
+        Assert.Equal("windows/WinWindow.json", Assert.Single(damaged).File);
+        Assert.Equal(1, good.Advances);
+        _m.Step();
+        Assert.Single(damaged);
+        Assert.Equal(2, good.Advances);
     }
 
     [Fact]

@@ -108,6 +108,17 @@ public sealed class LocalProfileJsonTests : IDisposable
         Assert.Equal("", back.purchasedIAPList);
     }
 
+    [Fact]
+    public void Friends_sent_a_life_today_are_kept_apart_from_those_asked_and_only_written_when_there_are_some()
+    {
+        var asked = new UserProgressData { requestedFriends = new RequestedFriendsData { time = 5, ids = new() { "1", "2" } } };
+        Assert.DoesNotContain("sentIds", Write(asked));
+        asked.requestedFriends.sentIds = new() { "2" };
+        var back = Read(JsonDocument.Parse(Write(asked)).RootElement.GetRawText());
+        Assert.Equal(new[] { "1", "2" }, back.requestedFriends!.ids);
+        Assert.Equal(new[] { "2" }, back.requestedFriends.sentIds);
+    }
+
     [Theory]
     [InlineData(4.99f, "4.99")]
     [InlineData(0f, "0")]

@@ -132,6 +132,29 @@ public sealed class MapProgressAnimationTests : IDisposable
         Assert.True(StarShown(4, 2));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_first_win_below_the_first_star_still_walks_the_frame_and_opens_the_next_level(bool continuePressed)
+    {
+        _map.Win(4, 0, 0);
+        _map.EnterMap(continuePressed);
+        Assert.True(_map.Screen.IsShowingProgressAnim);
+        var finished = new List<int>();
+        _map.Map.OnProgressAnimationsFinishedAction = finished.Add;
+        var done = _map.StepUntil(() => !_map.Screen.IsShowingProgressAnim);
+        // no stars to show: the frame walks at once (900 ms) and the badge opens (800 ms)
+        Assert.InRange(done, 1710 - FRAME, 1710 + LATE);
+        Assert.Equal(new[] { 5 }, finished);
+        Assert.True(_map.Map.GetBadgeView(5)!.IsClickable);
+        var frame = _map.Map.MyImageFrameParent!.LocalPosition;
+        Assert.Equal(_map.Map.getMyUserFramePositionInLevel(5), new System.Numerics.Vector2(frame.X, frame.Y));
+        Assert.False(StarShown(4, 0));
+        Assert.Null(_map.Controller.LevelProgressController.winData);
+        Assert.Equal(continuePressed ? 1 : 0, _map.Windows.Count(w => w == WindowName.Intro));
+        if (continuePressed) Assert.Equal(5, _map.Controller.Game.ChosenLevelIndex);
+    }
+
     [Fact]
     public void A_replay_that_adds_stars_shows_only_the_new_ones_and_unlocks_nothing()
     {

@@ -50,6 +50,28 @@ public sealed class SettingsWindowTests : IDisposable
     }
 
     [Fact]
+    public void In_a_window_without_focus_the_toggles_show_the_players_settings_and_a_sound_tap_leaves_the_music_as_it_was()
+    {
+        var sound = SoundManager.Instance!;
+        // focus lost (the desktop window still takes clicks): the game goes quiet without touching the settings
+        _run.Host.RaisePause(true);
+        _run.Step();
+        var window = Open();
+        Assert.False(window.SfxToggle!.IsToggled);
+        Assert.False(window.MusicToggle!.IsToggled);
+        _run.Tap(window.SfxToggle._hitter!);
+        Assert.Equal(-1, _run.Host.Preferences.GetInt(SoundManager.KeyEffectsMuteState, 1));
+        Assert.Equal(1, _run.Host.Preferences.GetInt(SoundManager.KeyMelodiesMuteState, 1));
+
+        // focus back: the music plays again, the effects stay as the player set them
+        _run.Host.RaisePause(false);
+        _run.Step();
+        Assert.False(sound.IsMelodiesMuted);
+        Assert.True(sound.IsEffectsMuted);
+        Assert.False(sound.IsSilenced);
+    }
+
+    [Fact]
     public void Untouched_for_100_s_the_window_closes_by_itself_and_goes_nowhere()
     {
         Open();

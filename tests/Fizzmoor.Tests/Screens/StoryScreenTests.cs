@@ -94,6 +94,20 @@ public sealed class StoryScreenTests : IDisposable
     }
 
     [Fact]
+    public void On_a_first_start_the_first_tap_on_skip_right_after_the_consent_ends_the_story()
+    {
+        _run.Dispose();
+        _run = new GameRun(OTHERS, consented: false);
+        _run.SettleOn(ScreenName.story);
+        var navigations = 0;
+        _run.Controller.OnScreenNavigating += _ => navigations++;
+        _run.Tap(Story.Popup!._btnAccept!._hitter!);
+        _run.Tap(Story._btnSkip!._hitter!);
+        Assert.Equal(1, navigations);
+        Assert.Equal(ScreenName.gameplay, _run.Controller.CurrentScreenName);
+    }
+
+    [Fact]
     public void The_back_key_quits_the_app_on_the_story()
     {
         _run.SettleOn(ScreenName.story);

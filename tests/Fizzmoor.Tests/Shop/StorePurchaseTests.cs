@@ -141,7 +141,7 @@ public sealed class StorePurchaseTests : ShopTestBase
     }
 
     [Fact]
-    public void A_store_that_never_answers_times_out_and_its_late_answer_is_still_granted_once()
+    public void A_purchase_still_being_paid_at_the_time_out_fails_as_pending_and_its_late_answer_is_granted_once_as_late()
     {
         Settle();
         Purchases.InAppBilling.PurchaseAnswerTimeoutSeconds = 2;
@@ -153,15 +153,60 @@ public sealed class StorePurchaseTests : ShopTestBase
         Assert.Equal(["started"], road);
         Step(70);
         Assert.Equal(["started", "fail", "finished"], road);
+        Assert.True(Purchases.IsLastFailureAnswerPending);
         Assert.Equal(coins, Raw.coins);
 
         var granted = new List<string>();
+        var late = new List<string>();
         Purchases.OnUnrequestedPurchaseGrantedAction += p => granted.Add(p.Key);
+        Purchases.OnLatePurchaseGrantedAction += p => late.Add(p.Key);
         Step(60);
         Assert.Equal(["coins_pack_1"], granted);
+        Assert.Equal(["coins_pack_1"], late);
         Assert.Equal(coins + 100, Raw.coins);
         Assert.Equal("coins1", Raw.purchasedIAPList);
         Assert.False(Store.Transactions.Single().IsPending);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_purchase_the_store_still_asks_about_or_never_answers_is_withdrawn_at_the_time_out_unpaid(bool dialogOpen)
+    {
+        Settle();
+        Purchases.InAppBilling.PurchaseAnswerTimeoutSeconds = 2;
+        var held = new List<Action<bool>>();
+        var dialog = new HeldConfirmation(held);
+        Store.Confirmation = dialog;
+        if (!dialogOpen) Store.ScriptedPurchases.Enqueue(LocalStoreOutcome.NoAnswer);
+        var coins = Raw.coins;
+        var road = Buy("coins_pack_2", 130);
+        Assert.Equal(["started", "fail", "finished"], road);
+        Assert.False(Purchases.IsLastFailureAnswerPending);
+        Assert.Equal(dialogOpen ? 1 : 0, dialog.Withdrawn);
+
+        // the player's late "buy" in a dialog that was taken away charges nothing
+        foreach (var answer in held) answer(true);
+        Step(10);
+        Assert.Empty(Store.Transactions);
+        Assert.Equal(coins, Raw.coins);
+
+        // the store takes the next purchase as usual
+        held.Clear();
+        var next = Buy("coins_pack_2", 1);
+        Assert.Single(held)(true);
+        Step(3);
+        Assert.Equal(["started", "success", "finished"], next);
+        Assert.Equal(coins + Real("coins_pack_2").getCoinsItems().Sum(i => i.count), Raw.coins);
+    }
+
+    private sealed class HeldConfirmation(List<Action<bool>> held) : IPurchaseConfirmation
+    {
+        public int Withdrawn { get; private set; }
+
+        public void Ask(StoreProduct product, Action<bool> onAnswer) => held.Add(onAnswer);
+
+        public void Withdraw() => Withdrawn++;
     }
 
     [Fact]

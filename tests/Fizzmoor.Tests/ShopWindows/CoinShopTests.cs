@@ -150,4 +150,66 @@ public sealed class CoinShopTests : IDisposable
         Buy(shop, 0);
         Assert.IsType<PurchaseCompleteWindow>(Stack.CurrWindow);
     }
+
+    [Fact]
+    public void A_store_dialog_left_open_past_the_time_out_goes_with_the_purchase_and_charges_nothing()
+    {
+        var before = Coins;
+        Store.Confirmation = new WindowPurchaseConfirmation();
+        _run.Controller.PurchaseController.InAppBilling.PurchaseAnswerTimeoutSeconds = 3;
+        var shop = Open<BuyCoinsWindow>(WindowName.BuyCoins);
+        Buy(shop, 3);
+        var dialog = _run.View.Node.GetComponentInChildren<StorePurchaseDialog>();
+        Assert.NotNull(dialog);
+        var buy = dialog.btnBuy!._hitter!;
+        _run.StepSeconds(2.5f);
+
+        // given up: the dialog is gone before the error says nothing was charged
+        Assert.Null(_run.View.Node.GetComponentInChildren<StorePurchaseDialog>());
+        var error = Assert.IsType<PurchaseErrorWindow>(Stack.CurrWindow);
+        Assert.Equal(ViewTexts.Get("purchase_error_text"), error.body!.Value);
+        // a tap where Buy was reaches the error window, not the store
+        var where = buy.WorldRect.Center;
+        var p = Fizzmoor.Engine.Screen.CanvasToScreen(where);
+        _run.Backend.PressPointer(p);
+        _run.Step();
+        _run.Backend.ReleasePointer();
+        _run.StepSeconds(1);
+        Assert.Empty(Store.Transactions);
+        Assert.Equal(before, Coins);
+    }
+
+    [Fact]
+    public void A_purchase_given_up_while_being_paid_says_the_coins_follow_and_its_late_delivery_shows_the_complete_window()
+    {
+        var before = Coins;
+        var billing = _run.Controller.PurchaseController.InAppBilling;
+        billing.PurchaseAnswerTimeoutSeconds = 2;
+        Store.LateAnswerSeconds = 4;
+        Store.ScriptedPurchases.Enqueue(LocalStoreOutcome.LateAnswer);
+        var lines = new List<string>();
+        void Keep(Fizzmoor.Engine.LogLevel level, string line) => lines.Add(line);
+        Fizzmoor.Engine.Log.OnLineAction += Keep;
+        try
+        {
+            var shop = Open<BuyCoinsWindow>(WindowName.BuyCoins);
+            Buy(shop, 0);
+            _run.StepSeconds(1.5f);
+            var error = Assert.IsType<PurchaseErrorWindow>(Stack.CurrWindow);
+            Assert.Equal(ViewTexts.Get(PurchaseErrorWindow.TEXT_KEY_ANSWER_PENDING), error.body!.Value);
+            Assert.Equal(before, Coins);
+
+            _run.StepSeconds(2.5f);
+            var complete = Assert.IsType<PurchaseCompleteWindow>(Stack.CurrWindow);
+            Assert.Equal("coins_pack_1", ((RealProduct)complete.Data![PurchaseCompleteWindow.DATA_KEY_PRODUCT]).Key);
+            Assert.Equal(before + 100, Coins);
+            Assert.False(Store.Transactions.Single().IsPending);
+        }
+        finally
+        {
+            Fizzmoor.Engine.Log.OnLineAction -= Keep;
+        }
+        Assert.Contains(lines, l => l.Contains("the store's late answer to a purchase given up in this session", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("from an earlier session", StringComparison.Ordinal));
+    }
 }

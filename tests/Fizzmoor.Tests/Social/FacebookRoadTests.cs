@@ -116,6 +116,32 @@ public sealed class FacebookRoadTests : LoginRoadTestBase
         Assert.Equal(1, Raw.facebookFriendsCount);
     }
 
+    // A friend who starts playing after the player is in the friends list after the player's next level, and the
+    // friends already there keep their user objects (their pictures).
+    [Fact]
+    public void The_return_to_the_map_loads_the_friends_again_and_keeps_the_ones_already_known()
+    {
+        var bea = Identity.CreateAccount(CloudProviders.FACEBOOK, "Bea", "First");
+        Dialog.Choose = ScriptedLoginDialog.New("Cal");
+        LogIn();
+        Assert.Equal(FbConnectionController.STATUS_LOGGED_IN, Fb.Status);
+        var known = Assert.Single(Fb.InGameFriends);
+        Assert.Equal(bea.SocialId, known.Id);
+        RunUntil(() => known.ImageTexture != null);
+        known.IsRequestGettingDisabled = true;
+
+        var dan = Identity.CreateAccount(CloudProviders.FACEBOOK, "Dan", "Later");
+        Listen();
+        Fb.reInit();
+        RunUntil(() => Ends.Contains("fb:reInit"));
+        Assert.Equal(new[] { bea.SocialId, dan.SocialId }.Order(), Fb.InGameFriends.Select(f => f.Id).Order());
+        Assert.Same(known, Fb.InGameFriends.Single(f => f.Id == bea.SocialId));
+        // nobody was asked today: the flag a load sets from the profile's list is set again from it
+        Assert.False(known.IsRequestGettingDisabled);
+        Assert.Equal(2, Raw.facebookFriendsCount);
+        Assert.Equal(2, Root.LevelProgressController.getUserByLevelIndex(0)!.OfType<GameUser>().Count());
+    }
+
     [Fact]
     public void A_stored_login_at_start_up_logs_in_without_a_dialog_and_offline_it_stays_connected()
     {

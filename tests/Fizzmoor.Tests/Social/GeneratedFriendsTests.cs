@@ -98,6 +98,31 @@ public sealed class GeneratedFriendsTests : SocialTestBase
         Assert.NotEqual("Changed", first.FirstName);
     }
 
+    [Fact]
+    public void Generated_friends_never_wear_a_friends_picture_and_those_without_a_borrowed_one_get_drawn_pictures()
+    {
+        var fm = Manager();
+        var ten = Enumerable.Range(1, 10).Select(i => "3000000000000" + i.ToString("000", System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        // a friend already known when the records are made is not borrowed
+        fm.InGameFriends = new List<GameUser> { new(ten[0], "Noor", "Hale", "", "", "", "", false) };
+        var records = fm.createFakeFriendDataList(Borrowed(ten));
+        Assert.DoesNotContain(records, r => r.socialId == Controller.ToBase64ForUserId(ten[0]));
+        Assert.Equal(9, records.Count(r => r.socialId != null));
+
+        // one borrowed earlier became a friend since: the generated friend wears a drawn picture instead
+        fm.InGameFriends = new List<GameUser> { new(ten[0], "Noor", "Hale", "", "", "", "", false), new(ten[1], "Kim", "Reed", "", "", "", "", false) };
+        fm.fillFakeFriendsUsers(records);
+        var wearing = fm.FakeFriends.Where(f => f.ImageUrl != "").ToList();
+        Assert.Equal(8, wearing.Count);
+        Assert.DoesNotContain(wearing, f => f.ImageUrl.Contains(ten[0], StringComparison.Ordinal) || f.ImageUrl.Contains(ten[1], StringComparison.Ordinal));
+        var drawn = fm.FakeFriends.Where(f => f.ImageUrl == "").Select(f => f.ImageId).ToList();
+        Assert.Equal(11, drawn.Count);
+        Assert.Equal(drawn.Count, drawn.Distinct().Count());
+        var pictures = View.FAKE_FRIEND_IMAGE_NAMES;
+        Assert.All(drawn, id => Assert.InRange(int.Parse(id, System.Globalization.CultureInfo.InvariantCulture), 1, pictures.Count));
+        Assert.All(pictures, name => Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "data", "Sprites", name + ".png")), name));
+    }
+
     [Theory]
     [InlineData(3 * DAY + 5, 15, true)]
     [InlineData(10 * DAY, 35, true)]
@@ -213,7 +238,7 @@ public sealed class GeneratedFriendsTests : SocialTestBase
     [Fact]
     public void A_new_local_account_never_takes_a_generated_friends_name()
     {
-        Assert.Empty(SocialLoginWindow.FIRST_NAMES.Intersect(FriendManager.FAKE_FRIENDS_FIRST_NAMES_LIST));
-        Assert.Empty(SocialLoginWindow.LAST_NAMES.Intersect(FriendManager.FAKE_FRIENDS_LAST_NAMES_LIST));
+        Assert.Empty(Fizzmoor.Platform.LocalIdentityProvider.FIRST_NAMES.Intersect(FriendManager.FAKE_FRIENDS_FIRST_NAMES_LIST));
+        Assert.Empty(Fizzmoor.Platform.LocalIdentityProvider.LAST_NAMES.Intersect(FriendManager.FAKE_FRIENDS_LAST_NAMES_LIST));
     }
 }

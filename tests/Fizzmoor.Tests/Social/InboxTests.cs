@@ -274,6 +274,52 @@ public sealed class InboxTests : SocialTestBase
         Assert.Single(InboxOf(Other(FriendId(2)), FriendId(2)));
     }
 
+    // The game ends while asks are being answered: the next start's inbox load sends each asker the life owed,
+    // once (a send that reached the cloud before the end is written again onto the same documents), and shows
+    // again the asks the delete never reached.
+    [Theory]
+    [InlineData("send failed")]
+    [InlineData("send answer lost")]
+    [InlineData("delete answer lost")]
+    [InlineData("delete never arrived")]
+    public void Asks_being_answered_when_the_game_ends_get_their_lives_once_after_a_restart(string how)
+    {
+        var inbox = Inbox(2);
+        Send(FriendId(1), true);
+        Send(FriendId(2), true);
+        Load(inbox);
+        var group = inbox.SimpleAskedItemGroupList[0].List!;
+        if (how.StartsWith("delete", StringComparison.Ordinal))
+            _cloud.Cloud.Inject(CloudOperation.Batch, how == "delete answer lost" ? CloudFault.AnswerLost : CloudFault.NoAnswer, 1);
+        inbox.AcceptItemGroup(group, _ => Assert.Fail("sent"), () => { });
+        if (how.StartsWith("send", StringComparison.Ordinal))
+            _cloud.Cloud.Inject(CloudOperation.Batch, how == "send failed" ? CloudFault.Failure : CloudFault.AnswerLost, 1);
+        Settle();
+        var deleted = how != "delete never arrived";
+        Assert.Equal(deleted ? 0 : 2, InboxOf(_cloud, MY_ID).Count);
+        Assert.Equal(how == "send answer lost" ? 1 : 0, InboxOf(Other(FriendId(1)), FriendId(1)).Count);
+
+        Restart();
+        _wrappers.Clear();
+        Assert.Equal(2, Raw.owedAnswers!.Count);
+        var again = Inbox(2);
+        for (var load = 0; load < 2; load++)
+        {
+            Load(again);
+            Settle();
+            for (var n = 1; n <= 2; n++)
+            {
+                var gifts = InboxOf(Other(FriendId(n)), FriendId(n));
+                Assert.Equal(deleted ? 1 : 0, gifts.Count);
+                if (deleted) Assert.Equal((false, Controller.ToBase64ForUserId(MY_ID)), ((bool)gifts[0]["isAsked"]!, gifts[0].WriterHashId));
+            }
+            Assert.Equal(deleted ? 0 : 2, again.SimpleAskedItemGroupList.Sum(g => g.List!.Count));
+            Assert.Empty(Raw.owedAnswers!);
+        }
+        Step();
+        Assert.Null(Profile.SavedProfile.Read(PersistentDir)!.owedAnswers);
+    }
+
     [Fact]
     public void An_empty_inbox_and_a_failed_query_report_none()
     {

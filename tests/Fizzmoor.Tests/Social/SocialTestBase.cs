@@ -18,16 +18,15 @@ public abstract class SocialTestBase : CoreTestBase, IDisposable
     private LiteDbCloudBackend? _tokens;
 
     private IIdentityTokenRecords? _serverTokens;
-    private int _connections;
 
     protected string StoreFile => Path.Combine(_cloudDir, "cloud.db");
 
-    /// <summary>Every later connection goes to the test PostgreSQL server (emptied first) instead of the embedded file.</summary>
+    /// <summary>Every later connection goes to the cloud service over the test PostgreSQL server (emptied first) instead of the embedded file.</summary>
     protected void UseServer()
     {
         Skip.If(Cloud.TestPostgres.UnavailableReason != null, Cloud.TestPostgres.UnavailableReason);
         Cloud.TestPostgres.Reset();
-        _serverTokens = new PostgresTokenRecords(Cloud.TestPostgres.Admin);
+        _serverTokens = new HttpTokenRecords(Cloud.TestPostgres.Url, Cloud.TestPostgres.IdentityKey, 4000f);
     }
 
     /// <summary>A signed-in wrapper of a player with <paramref name="socialId"/> on its own connection (a device of its own).</summary>
@@ -39,8 +38,7 @@ public abstract class SocialTestBase : CoreTestBase, IDisposable
         if (_serverTokens != null)
         {
             _serverTokens.Issue(CloudProviders.FACEBOOK, socialId, "P" + socialId[^2..], token, 3_600_000, null);
-            var credentials = new FileCredentialStore(Path.Combine(_cloudDir, "device" + ++_connections, FileCredentialStore.FILE_NAME));
-            open = () => new PostgresCloudBackend(Cloud.TestPostgres.SignIn, Cloud.TestPostgres.SignInPassword, credentials);
+            open = () => new HttpCloudBackend(Cloud.TestPostgres.Url, 4000f);
         }
         else
         {

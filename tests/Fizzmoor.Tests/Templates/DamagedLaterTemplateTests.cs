@@ -29,10 +29,10 @@ public sealed class DamagedLaterTemplateTests : IDisposable
 
     private string Template(string name) => Path.Combine(_game.DataDir!, "Templates", name + ".json");
 
-    // A new process on a fresh install; with the check, the way the executable starts.
-    private EngineHost Launch(bool check)
+    // A new process on a fresh install (or a returning player's); with the check, the way the executable starts.
+    private EngineHost Launch(bool check, bool returning = false)
     {
-        _game.Restart(freshInstall: true, onFoldersReady: check ? GameScenes.Preload : null);
+        _game.Restart(freshInstall: !returning, onFoldersReady: check ? GameScenes.Preload : null);
         GameScenes.Start(_game.Host);
         return _game.Host;
     }
@@ -89,6 +89,35 @@ public sealed class DamagedLaterTemplateTests : IDisposable
         Assert.Equal(DamagedDataScreen.EXIT_CODE, host.ExitCode);
     }
 
+    // The level's end opens its result window from a 0 ms delayed call, and the lose window makes its leaderboard
+    // panel during its drop-in tween: a damaged template first read in either is never swallowed by the walk.
+    [Theory]
+    [InlineData("windows/WinWindow", Game.GAME_END_TYPE_WIN)]
+    [InlineData("windows/LoseWindow", Game.GAME_END_TYPE_LOSE_MOVES)]
+    [InlineData(LeaderBoardNLoginView.PREFAB, Game.GAME_END_TYPE_LOSE_MOVES)]
+    public void A_template_first_read_inside_a_delayed_call_or_a_tween_ends_on_the_damaged_data_screen(string name, string end)
+    {
+        GameLevelRoad.PendingLevelIndex = 0;
+        var host = Launch(check: false);
+        for (var f = 0; f < 600 && !(Controller.Instance.IsInGameplay && GameScreen.Current != null); f++) host.Step(Time.FRAME_SECONDS);
+        Assert.True(Controller.Instance.IsInGameplay);
+        File.WriteAllText(Template(name), "{ \"name\": ");
+        // the level's end as its last animation reaches it, past the banners
+        host.Post(() => DelayFunction.create(100, _ =>
+        {
+            Controller.Instance.Game.GameEndType = end;
+            GameScreen.Current!.onGameEnd();
+        }).play());
+        for (var f = 0; f < 300 && host.HaltedTo == null; f++) host.Step(Time.FRAME_SECONDS);
+        Assert.Contains("Templates/" + name + ".json", Damaged(host), StringComparison.Ordinal);
+        Assert.Equal(DamagedDataScreen.EXIT_CODE, host.ExitCode);
+        // the file's path fits the message's width, however long
+        var body = host.HaltedTo!.FindPath("Body")!;
+        var text = body.GetComponent<Text>()!;
+        text.Value = "Templates/" + name + ".json";
+        Assert.InRange(text.PreferredWidth, 1, body.GetComponent<RectTransform>()!.Rect.Size.X);
+    }
+
     [Fact]
     public void The_start_up_check_finds_a_damaged_template_the_first_screens_never_load()
     {
@@ -112,5 +141,38 @@ public sealed class DamagedLaterTemplateTests : IDisposable
         for (var f = 0; f < 120; f++) host.Step(Time.FRAME_SECONDS);
         Assert.Null(host.HaltedTo);
         Assert.Equal(ScreenName.story, View.Instance?.CurrentScreen?.Name);
+    }
+
+    // A returning player's start skips the check while no template or sprite file changed since it last passed; a
+    // template damaged since (its size or write time changed) is found again.
+    [Fact]
+    public void The_check_is_skipped_for_files_unchanged_since_it_last_passed_and_runs_again_once_one_changed()
+    {
+        string Checked(EngineHost host)
+        {
+            var waited = Stopwatch.StartNew();
+            while (host.HaltedTo == null && waited.Elapsed < TimeSpan.FromSeconds(20))
+            {
+                if (Log.Recent.Any(l => l.EndsWith("Templates checked", StringComparison.Ordinal))) break;
+                host.Step(Time.FRAME_SECONDS);
+            }
+            return Log.Recent.Any(l => l.EndsWith("Templates unchanged since their last check", StringComparison.Ordinal)) ? "skipped"
+                : host.HaltedTo != null ? "damaged" : "checked";
+        }
+
+        Assert.Equal("checked", Checked(Launch(check: true)));
+        Assert.True(File.Exists(Path.Combine(_game.PersistentDir, GameScenes.TEMPLATES_CHECKED_FILE)));
+        Log.Open(null, false);
+        Assert.Equal("skipped", Checked(Launch(check: true, returning: true)));
+
+        var window = Template("windows/BuyBoostWindow");
+        var bytes = File.ReadAllBytes(window);
+        File.WriteAllBytes(window, bytes[..(bytes.Length / 2)]);
+        Log.Open(null, false);
+        var host = Launch(check: true, returning: true);
+        Assert.Equal("damaged", Checked(host));
+        Assert.Contains("Templates/windows/BuyBoostWindow.json", Damaged(host), StringComparison.Ordinal);
+        host.Quit();
+        File.WriteAllBytes(window, bytes);
     }
 }

@@ -15,7 +15,7 @@ internal static class SymbolArt
             yield return ($"board/cube_{kind.Name}", () => CubeArt.Body(kind));
             yield return ($"board/symbol_{kind.Name}", () => Symbol(kind, kind.Symbol(S * 0.5f)));
             yield return ($"board/symbol_radial_{kind.Name}", () => Symbol(kind, Symbols.Bomb(S * 0.56f)));
-            yield return ($"board/symbol_line_{kind.Name}", () => Symbol(kind, Symbols.DoubleArrow(S * 0.62f)));
+            yield return ($"board/symbol_line_{kind.Name}", () => Symbol(kind, Symbols.Rocket(S * 0.66f)));
             yield return ($"board/symbol_cross_{kind.Name}", () => Symbol(kind, Symbols.Cross(S * 0.6f)));
         }
         yield return ("board/cube_glow", Glow);

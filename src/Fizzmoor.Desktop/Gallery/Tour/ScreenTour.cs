@@ -49,6 +49,8 @@ public static class ScreenTour
         stops.Add(Window(WindowName.InboxWindow, ScreenName.map));
         stops.Add(Window(WindowName.RequestWindow, ScreenName.map, "ask-lives", open: () => View.Instance?.showAskLifeWindow(null, true)));
         stops.Add(Window(WindowName.RequestWindow, ScreenName.map, "send-lives", open: () => View.Instance?.showSendLifeWindow(null, true)));
+        // friends asked and sent a life today say so where their check box was
+        stops.Add(Window(WindowName.RequestWindow, ScreenName.map, "ask-lives-friends", open: () => View.Instance?.showAskLifeWindow(null, true), before: TourFriends.Give) with { After = TourFriends.Take });
         foreach (var popup in RewardPopupPreview.NAMES)
             stops.Add(new TourStop("popup-" + popup, ScreenName.map, () => RewardPopupPreview.Open(popup), PopupShows) { After = ClosePopups });
 
@@ -65,8 +67,12 @@ public static class ScreenTour
             SettleFrames = 420,
         });
         stops.Add(new TourStop("map-level-2", ScreenName.map) { SettleFrames = 240 });
-        foreach (var level in new[] { 3, 10 })
+        foreach (var level in new[] { 3, 8, 10 })
+        {
             stops.Add(new TourStop("map-level-" + level, ScreenName.map) { Before = () => PassLevels(level) });
+            // at level 8 the three before-game bombs unlock, one of each given
+            if (level == 8) stops.Add(Window(WindowName.BoostUnlock, ScreenName.map, "boost-unlock-bombs"));
+        }
         stops.Add(new TourStop("map-later", ScreenName.map) { Before = () => PassLevels(LATER_LEVEL) });
         stops.Add(Window(WindowName.BoostUnlock, ScreenName.map));
         stops.Add(Window(WindowName.Intro, ScreenName.map, "level-start-later", open: () => MapScreenNow()?.showIntroWindowByChecking(LATER_LEVEL)));

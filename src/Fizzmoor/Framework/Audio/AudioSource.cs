@@ -8,6 +8,7 @@ public sealed class AudioSource
     private readonly IAudioDevice _device;
     private int _voice;
     private float _volume;
+    private bool _isSilenced;
 
     public AudioSource(IAudioDevice device, string clip, float volume, bool loop)
     {
@@ -27,16 +28,29 @@ public sealed class AudioSource
     /// <summary>False once the owning sound manager is gone.</summary>
     public bool Exists { get; private set; } = true;
 
-    /// <summary>Volume in [0, 1]; applied to the playing voice at once.</summary>
+    /// <summary>Volume in [0, 1]; applied to the playing voice at once (unless silenced).</summary>
     public float Volume
     {
         get => _volume;
         set
         {
             _volume = Math.Clamp(value, 0f, 1f);
-            if (_voice != 0) _device.SetVolume(_voice, _volume);
+            if (_voice != 0) _device.SetVolume(_voice, HeardVolume);
         }
     }
+
+    /// <summary>While true the voice is heard at 0, whatever <see cref="Volume"/> says or fades to.</summary>
+    public bool IsSilenced
+    {
+        get => _isSilenced;
+        set
+        {
+            _isSilenced = value;
+            if (_voice != 0) _device.SetVolume(_voice, HeardVolume);
+        }
+    }
+
+    private float HeardVolume => _isSilenced ? 0f : _volume;
 
     public bool IsPlaying => _voice != 0 && _device.IsPlaying(_voice);
 
@@ -45,7 +59,7 @@ public sealed class AudioSource
     {
         if (!Exists) return;
         if (_voice != 0) _device.Stop(_voice);
-        _voice = _device.Play(Clip, _volume, Loop);
+        _voice = _device.Play(Clip, HeardVolume, Loop);
     }
 
     public void Stop()

@@ -2,7 +2,10 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-/// <summary>Plays the effects and melodies named by <see cref="SoundName"/> and keeps their two mute flags.</summary>
+/// <summary>
+/// Plays the effects and melodies named by <see cref="SoundName"/> and keeps their two mute flags, the player's settings.
+/// The app's pause silences everything on its own flag, so the settings shown and stored never take the pause's silence.
+/// </summary>
 public sealed class SoundManager : Component
 {
     public static readonly string KeyMelodiesMuteState = "MelodiesMuteState";
@@ -15,6 +18,7 @@ public sealed class SoundManager : Component
     private readonly HashSet<SoundName> _reportedMissing = new();
     private bool _isEffectsMuted;
     private bool _isMelodiesMuted;
+    private bool _isSilenced;
 
     public static SoundManager? Instance => _instance;
 
@@ -35,6 +39,20 @@ public sealed class SoundManager : Component
     {
         get => _isMelodiesMuted;
         set => _isMelodiesMuted = value;
+    }
+
+    /// <summary>True while the app is paused: nothing is heard, whatever the two mute flags say.</summary>
+    public bool IsSilenced => _isSilenced;
+
+    /// <summary>Silences (true) or gives back (false) every sound without touching the mute flags or raising their events.</summary>
+    public void silence(bool silenced)
+    {
+        if (_isSilenced == silenced) return;
+        _isSilenced = silenced;
+        foreach (var entry in m_Sounds ?? Array.Empty<SoundData>())
+        {
+            if (entry._source != null) entry._source.IsSilenced = silenced;
+        }
     }
 
     protected override void OnCreate()

@@ -55,6 +55,7 @@ public sealed partial class RequestWindow : FZMWindow
             _friendManager.OnFriendsOrdered += onFriendsOrdered;
         }
         _noFriendsText?.SetActive(Badges.Count == 0);
+        Log.Debug("RequestWindow: " + Badges.Count + " friends shown");
         base.appear();
         updateSendButton();
         _scroller?.Relayout();

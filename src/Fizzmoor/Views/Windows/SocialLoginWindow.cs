@@ -11,10 +11,6 @@ public sealed class SocialLoginWindow : NoticeWindow
 {
     public const int MAX_ACCOUNTS_SHOWN = 4;
 
-    // none of them a generated friend's name, so a real friend never looks like one of those
-    public static readonly string[] FIRST_NAMES = { "Kim", "Jo", "Noor", "Mika", "Ari", "Lou", "Nell", "Tove", "Ines", "Oskar" };
-    public static readonly string[] LAST_NAMES = { "Fisher", "Moor", "Brook", "Hale", "Wren", "Stone", "Vale", "Reed" };
-
     public FZMButton? _btnAccount0;
     public FZMButton? _btnAccount1;
     public FZMButton? _btnAccount2;
@@ -102,10 +98,9 @@ public sealed class SocialLoginWindow : NoticeWindow
 
     private void onBtnNewAccountClick(FZMButton button)
     {
-        var first = FIRST_NAMES[GlobalRandom.Range(0, FIRST_NAMES.Length)];
-        var last = LAST_NAMES[GlobalRandom.Range(0, LAST_NAMES.Length)];
         Log.Debug("SocialLoginWindow: new account");
-        _choice = LoginDialogChoice.CreateNew(first, last);
+        // the provider gives the account a name and a picture of its own
+        _choice = LoginDialogChoice.CreateNew("", "");
         close(true);
     }
 }

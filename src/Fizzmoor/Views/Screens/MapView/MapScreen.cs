@@ -102,7 +102,8 @@ public sealed class MapScreen : AOutGameScreen
         var progress = controller?.LevelProgressController;
         if (progress?.winData is { } win)
         {
-            if (win.lastStarsCount == win.currentStars) _mapView?.onProgressAnimationsFinished(-1, win.currentLevelIndex);
+            // a first win opens the next level even without a star
+            if (win.ChangesNothingOnMap) _mapView?.onProgressAnimationsFinished(-1, win.currentLevelIndex);
             else _mapView?.showProgressAnimations();
             return;
         }

@@ -34,7 +34,7 @@ public sealed partial class MapView
         if (win == null) return;
         Log.Debug("showProgressAnimations2");
         var played = win.currentLevelIndex;
-        if (win.currentStars <= win.lastStarsCount)
+        if (win.ChangesNothingOnMap)
         {
             onProgressAnimationsFinished(-1, played);
             return;
@@ -43,7 +43,7 @@ public sealed partial class MapView
         _progressHasChestAnim = false;
         var group = SequenceTween.create();
         var u = win.unlockedLevelIndex;
-        if ((win.unlockedPackIndex == -1 || u == played + 1) && GetBadgeView(played) is { } badge)
+        if (win.currentStars > win.lastStarsCount && (win.unlockedPackIndex == -1 || u == played + 1) && GetBadgeView(played) is { } badge)
         {
             group.add(badge.getStarsAddingAnimation(win.lastStarsCount, win.currentStars - win.lastStarsCount));
             group.add(DelayFunction.create(STARS_PAUSE, null));

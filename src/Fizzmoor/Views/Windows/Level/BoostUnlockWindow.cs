@@ -10,6 +10,9 @@ public sealed class BoostUnlockWindow : FZMWindow
 {
     public const string SHOWN_STATE_SUFFIX = "_unlock_popup_shown";
 
+    /// <summary>The badge label on each icon saying how many the unlock gives ("+4").</summary>
+    public const string GIFT_LABEL = "Gift";
+
     private static readonly string[] BOMB_IDS = [BoostController.BOOST_B_G_LINE_BOMB_ID, BoostController.BOOST_B_G_RADIAL_BOMB_ID, BoostController.BOOST_B_G_CROSS_BOMB_ID];
 
     public FZMButton? _btnContinue;
@@ -30,6 +33,8 @@ public sealed class BoostUnlockWindow : FZMWindow
         foreach (var id in BoostController.ORDERED_I_G_BOOSTS.Concat(BoostController.ORDERED_B_G_BOOSTS))
         {
             var icon = SceneUi.Image(_iconsContainer.Node, "Icon_" + id, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(220, 220), SceneUi.Sprite(BoostButtons.IconName(id)));
+            SceneUi.Image(icon.Node, "GiftBadge", new System.Numerics.Vector2(76, -76), new System.Numerics.Vector2(104, 104), SceneUi.Sprite("badge_count"));
+            SceneUi.Label(icon.Node, GIFT_LABEL, new System.Numerics.Vector2(76, -73), new System.Numerics.Vector2(100, 70), "+" + BoostController.UnlockGiftCount(id).ToString(System.Globalization.CultureInfo.InvariantCulture), 48, Color.White);
             _boostIconInfoList.Add(new BoostIconInfo { Key = id, Icon = icon.Node });
         }
     }
@@ -104,7 +109,8 @@ public sealed class BoostUnlockWindow : FZMWindow
         if (_text1 == null || _unlockedBoostId == null) return;
         _text1.Value = Array.IndexOf(BOMB_IDS, _unlockedBoostId) >= 0
             ? ViewTexts.Get("boost_unlock_window_field_1_2")
-            : ViewTexts.Get("boost_unlock_window_field_1_1", "boosterName", ViewTexts.Get(_unlockedBoostId + "_name"));
+            : ViewTexts.Get("boost_unlock_window_field_1_1", ("boosterName", ViewTexts.Get(_unlockedBoostId + "_name")),
+                ("count", BoostController.UNLOCK_GIFT_COUNT.ToString(System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     private void onBtnContinueClick(FZMButton button) => OnButtonClick();

@@ -4,7 +4,8 @@ namespace Fizzmoor;
 
 /// <summary>
 /// The leaderboard panel's log-in prompt: Connect starts a Facebook log-in; when it ends the host window closes
-/// and the game goes to the title screen (connected) or, from a level's end, to the map with the notice.
+/// and the game goes back to the map with the log-in's outcome (a failed log-in from the level start window only
+/// puts the notice over it).
 /// </summary>
 public sealed class WindowLoginView : Component
 {
@@ -70,19 +71,15 @@ public sealed class WindowLoginView : Component
             else if (!isIntro) data[ScreenDataKey.WINDOW_NAME] = WindowName.ConnectionIssue;
         }
         var host = _parentWindow;
-        if (isIntro)
+        if (isIntro && !connected)
         {
-            if (!connected)
-            {
-                View.Instance?.showWindow(WindowName.ConnectionIssue, null, false);
-                return;
-            }
-            c.goToScreen(ScreenName.intro, -1, data, false);
+            View.Instance?.showWindow(WindowName.ConnectionIssue, null, false);
+            return;
         }
-        else
-        {
-            c.goToScreen(connected ? ScreenName.intro : OutGameGroupView.DEFAULT_SCREEN_NAME, -1, data, false);
-        }
+        // back where the log-in started: the map the window lies on, or the map after the level that ended
+        var current = View.Instance?.CurrentScreen?.Name;
+        if (current is { } screen && View.IsOutGame(screen)) c.updateScreenAfterLogInOut(screen, -1, data, false);
+        else c.goToScreen(OutGameGroupView.DEFAULT_SCREEN_NAME, -1, data, false);
         host?.closeWithoutAnimation(true);
     }
 

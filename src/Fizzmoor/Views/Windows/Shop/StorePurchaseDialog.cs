@@ -33,11 +33,24 @@ public sealed class StorePurchaseDialog : Component
     {
         var onAnswer = _onAnswer;
         if (onAnswer == null) return;
-        _onAnswer = null;
         Log.Debug("StorePurchaseDialog answered " + (buy ? "buy" : "cancel"));
+        close();
+        onAnswer(buy);
+    }
+
+    /// <summary>The store took the question back (the game gave up waiting): the dialog goes without an answer.</summary>
+    public void withdraw()
+    {
+        if (_onAnswer == null) return;
+        Log.Debug("StorePurchaseDialog withdrawn unanswered");
+        close();
+    }
+
+    private void close()
+    {
+        _onAnswer = null;
         btnBuy?.clear();
         btnCancel?.clear();
         Node.Destroy();
-        onAnswer(buy);
     }
 }

@@ -9,6 +9,8 @@ public sealed class WindowPurchaseConfirmation : IPurchaseConfirmation
     /// <summary>Set by the desktop game: the local store then asks through the dialog instead of answering "buy" itself.</summary>
     public static bool InWindow { get; set; }
 
+    private StorePurchaseDialog? _open;
+
     public void Ask(StoreProduct product, Action<bool> onAnswer)
     {
         ArgumentNullException.ThrowIfNull(product);
@@ -22,7 +24,19 @@ public sealed class WindowPurchaseConfirmation : IPurchaseConfirmation
             onAnswer(false);
             return;
         }
-        dialog.Ask(Title(product.Id), product.LocalizedPriceString, onAnswer);
+        _open = dialog;
+        dialog.Ask(Title(product.Id), product.LocalizedPriceString, buy =>
+        {
+            if (_open == dialog) _open = null;
+            onAnswer(buy);
+        });
+    }
+
+    public void Withdraw()
+    {
+        var dialog = _open;
+        _open = null;
+        if (dialog != null && dialog.Node.IsAlive) dialog.withdraw();
     }
 
     // the catalogue product behind a store id: its coins, or its key

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Fizzmoor.Platform;
+namespace Fizzmoor.CloudServer;
 
 /// <summary>
 /// A PostgreSQL SCRAM-SHA-256 password verifier, made on the client so the plain password never reaches the

@@ -1,0 +1,52 @@
+using System.Runtime.InteropServices;
+
+namespace Fizzmoor.Engine.Raylib;
+
+/// <summary>
+/// GLFW functions the window hooks call. GLFW is linked into the raylib library without exporting its functions; on
+/// Linux their addresses come from the library's own symbol table, looked up once per process on a worker thread.
+/// </summary>
+internal static unsafe class GlfwExports
+{
+    /// <summary>The addresses found (0 for one not found), or null when the library's symbols cannot be read.</summary>
+    internal sealed record Functions(nint SetMouseButtonCallback, nint GetCursorPos, nint SetWindowRefreshCallback);
+
+    private static readonly Lazy<Task<Functions?>> Lookup = new(() => Task.Run(Find));
+
+    /// <summary>Starts the lookup, so it runs while the window opens.</summary>
+    public static void FindSoon()
+    {
+        if (OperatingSystem.IsLinux()) _ = Lookup.Value;
+    }
+
+    /// <summary>The functions, waiting for the lookup.</summary>
+    /// <exception cref="IOException">The library cannot be read.</exception>
+    public static Functions? Get() => Lookup.Value.GetAwaiter().GetResult();
+
+    // The load address of the raylib library plus the offsets of the functions in its symbol table.
+    private static Functions? Find()
+    {
+        var lib = NativeLibrary.Load("raylib", typeof(Raylib_cs.Raylib).Assembly, null);
+        var initWindow = NativeLibrary.GetExport(lib, "InitWindow");
+        DlInfo info;
+        if (dladdr(initWindow, &info) == 0 || info.FileName == 0 || info.Base == 0) return null;
+        var path = Marshal.PtrToStringUTF8(info.FileName);
+        if (path == null) return null;
+        var offsets = ElfSymbols.Read(path, "glfwSetMouseButtonCallback", "glfwGetCursorPos", "glfwSetWindowRefreshCallback");
+        var at = new nint[offsets.Length];
+        for (var i = 0; i < offsets.Length; i++) at[i] = offsets[i] == 0 ? 0 : info.Base + (nint)offsets[i];
+        return new Functions(at[0], at[1], at[2]);
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct DlInfo
+    {
+        public nint FileName;
+        public nint Base;
+        public nint SymbolName;
+        public nint SymbolAddress;
+    }
+
+    [DllImport("libc", EntryPoint = "dladdr")]
+    private static extern int dladdr(nint address, DlInfo* info);
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+
+namespace Fizzmoor.Engine;
+
+/// <summary>
+/// The last frame a window put on screen: its draw list, clear colour, window size and texture version. A frame that
+/// matches it would show the same pixels, so the window may keep its picture instead of drawing and swapping again;
+/// one where only some commands changed needs drawing only where they were and are (<see cref="ChangedBox"/>).
+/// </summary>
+public sealed class DrawnFrame
+{
+    private DrawCommand[] _commands = new DrawCommand[256];
+    // each command's screen box, when the frame was remembered with them
+    private Vector4[] _boxes = new Vector4[256];
+    private bool _hasBoxes;
+    private int _count;
+    private Color _clear;
+    private int _width;
+    private int _height;
+    private long _textures;
+    private bool _valid;
+
+    /// <summary>Whether <paramref name="list"/> in a window of this size, with these textures, looks like the last frame drawn.</summary>
+    public bool Matches(RenderList list, int width, int height, long textureVersion)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        if (!Comparable(list, width, height, textureVersion)) return false;
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (!Same(in commands[i], in _commands[i])) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Most boxes <see cref="ChangedBoxes"/> gives; more are joined into one.</summary>
+    public const int MAX_BOXES = 6;
+
+    /// <summary>
+    /// Whether <paramref name="list"/> differs from the last frame drawn (remembered with its boxes) only in commands
+    /// replaced in their places; then <paramref name="boxes"/> holds screen boxes (min x, min y, max x, max y) that
+    /// cover them as they were and as they are, none when none changed. Drawing the list within those boxes over the
+    /// picture on screen gives the whole frame.
+    /// </summary>
+    public bool ChangedBoxes(RenderList list, int width, int height, long textureVersion, Func<DrawCommand, Vector4> bounds, List<Vector4> boxes)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(bounds);
+        ArgumentNullException.ThrowIfNull(boxes);
+        boxes.Clear();
+        if (!_hasBoxes || !Comparable(list, width, height, textureVersion)) return false;
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            if (!Same(in commands[i], in _commands[i])) Add(boxes, Union(_boxes[i], bounds(commands[i])));
+        }
+        if (boxes.Count > MAX_BOXES)
+        {
+            var all = boxes[0];
+            for (var i = 1; i < boxes.Count; i++) all = Union(all, boxes[i]);
+            boxes.Clear();
+            boxes.Add(all);
+        }
+        return true;
+    }
+
+    // A box joins the boxes it touches (and those joined ones the others they then touch).
+    private static void Add(List<Vector4> boxes, Vector4 box)
+    {
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            if (!Touch(boxes[i], box)) continue;
+            box = Union(box, boxes[i]);
+            boxes.RemoveAt(i);
+            i = -1;
+        }
+        boxes.Add(box);
+    }
+
+    private static bool Touch(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
+
+    private bool Comparable(RenderList list, int width, int height, long textureVersion) =>
+        _valid && width == _width && height == _height && textureVersion == _textures && list.ClearColor == _clear && list.Count == _count;
+
+    private static Vector4 Union(Vector4 a, Vector4 b) =>
+        new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
+
+    /// <summary>
+    /// Remembers <paramref name="list"/> as the frame now on screen; with <paramref name="bounds"/>, each command's box
+    /// too (<see cref="ChangedBox"/>).
+    /// </summary>
+    public void Remember(RenderList list, int width, int height, long textureVersion, Func<DrawCommand, Vector4>? bounds = null)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        var commands = list.Commands;
+        if (_commands.Length < commands.Length)
+        {
+            var room = Math.Max(commands.Length, _commands.Length * 2);
+            Array.Resize(ref _commands, room);
+            Array.Resize(ref _boxes, room);
+        }
+        if (bounds != null)
+        {
+            // a command unchanged in its place keeps its box (a text's pieces are refilled in place, so it could not
+            // be measured as it was)
+            var known = _valid && _hasBoxes;
+            for (var i = 0; i < commands.Length; i++)
+            {
+                if (!known || i >= _count || !Same(in commands[i], in _commands[i])) _boxes[i] = bounds(commands[i]);
+            }
+        }
+        _hasBoxes = bounds != null;
+        commands.CopyTo(_commands);
+        // references past the end would keep destroyed nodes alive
+        if (_count > commands.Length) Array.Clear(_commands, commands.Length, _count - commands.Length);
+        _count = commands.Length;
+        _clear = list.ClearColor;
+        _width = width;
+        _height = height;
+        _textures = textureVersion;
+        _valid = true;
+    }
+
+    /// <summary>The screen box of each command of the frame remembered with its boxes.</summary>
+    public ReadOnlySpan<Vector4> Boxes => _hasBoxes ? new(_boxes, 0, _count) : default;
+
+    /// <summary>Forgets the frame on screen (the window lost its picture): the next frame is drawn whatever it holds.</summary>
+    public void Forget() => _valid = false;
+
+    private static bool Same(in DrawCommand a, in DrawCommand b) =>
+        a.Kind == b.Kind && a.Layer == b.Layer && a.Order == b.Order && a.Transform == b.Transform && a.Size == b.Size
+        && ReferenceEquals(a.Sprite, b.Sprite) && a.Color == b.Color && a.Alpha == b.Alpha && a.Border == b.Border
+        && a.FillAmount == b.FillAmount && a.Font == b.Font && a.FontSize == b.FontSize && a.Alignment == b.Alignment
+        && a.Wrap == b.Wrap && ReferenceEquals(a.Pieces, b.Pieces) && a.PiecesVersion == b.PiecesVersion;
+}
