@@ -35,6 +35,24 @@ public sealed class TextLocalizerTests : IDisposable
     }
 
     [Fact]
+    public void A_button_fits_its_background_and_touch_area_again_to_the_translation_of_its_text()
+    {
+        Start(Language.English);
+        var canvas = _host.Host.CreateRoot("Canvas");
+        canvas.AddComponent<Canvas>();
+        var button = UI.UiFixture.Button<FZMButton>(canvas, System.Numerics.Vector2.Zero, FZMButton.DOWN);
+        var up = UI.UiFixture.TextState(button.Node, FZMButton.UP, 100, "ok", 36);
+        up.Node.FindPath(ButtonState.CHILD_NAME_FIELD)!.AddComponent<TextLocalizer>().m_Key = "only_default";
+        button.Init("", "", false);
+        Assert.Equal(0, up.BgWidthChangeAfterTextUpdate);
+
+        // "Default only" (216 wide) reaches 43 past the limit at -65
+        _host.Step();
+        Assert.Equal(88, up.BgWidthChangeAfterTextUpdate);
+        Assert.Equal(288, button._hitter!.SizeDelta.X);
+    }
+
+    [Fact]
     public void A_missing_key_logs_the_exact_error_line_and_keeps_the_plain_text()
     {
         Start(Language.English);

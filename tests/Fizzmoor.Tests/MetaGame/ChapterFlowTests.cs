@@ -124,6 +124,23 @@ public sealed class ChapterFlowTests
     }
 
     [Fact]
+    public void The_reminder_leaves_with_the_shell_when_the_map_goes_to_the_title_screen()
+    {
+        using var game = new MetaRun(3, 0);
+        MapRoad.Open(0);
+        game.Run.SettleOn(ScreenName.map);
+        game.Run.StepSeconds(1.6f);
+        var reminder = game.Shell.TaskReminderCharacter!;
+        Assert.True(reminder.IsBouncing);
+
+        game.Run.Controller.goToScreen(ScreenName.intro, -1, null, false);
+        game.Run.SettleOn(ScreenName.intro);
+        // its slide out takes longer than the fade: the title screen never shows it
+        Assert.False(reminder.Node.ActiveInHierarchy);
+        Assert.False(reminder.IsSliding || reminder.IsBouncing);
+    }
+
+    [Fact]
     public void A_quit_in_the_middle_of_the_flights_keeps_the_task_paid_and_its_stars_spent()
     {
         using var game = new MetaRun(3, 0, meta =>

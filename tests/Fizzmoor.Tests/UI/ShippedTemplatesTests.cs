@@ -84,4 +84,44 @@ public sealed class ShippedTemplatesTests : IDisposable
         _t.StepSeconds(1.2f);
         Assert.Empty(stack.Windows);
     }
+    [Fact]
+    public void In_a_right_to_left_language_a_coin_shop_row_changes_sides_once_and_its_buy_button_mirrors_its_own_parts()
+    {
+        var before = LocalizationManager.CurrentLocalization;
+        LocalizationManager.CurrentLocalization = new LocalizationConfig { language = Language.Arabic, onRTL = true };
+        try
+        {
+            var row = _t.Host.Templates.Instantiate("windows/parts/CoinsPackSlot", _canvas);
+            float X(string path) => row.FindPath(path)!.GetComponent<RectTransform>()!.AnchoredPosition.X;
+            Assert.Equal((320f, 110f, -240f, 300f), (X("Icon"), X("Coins"), X("BtnBuy"), X("BadgeBest")));
+            Assert.Equal(TextAlignment.Right, row.FindPath("Coins")!.GetComponent<Text>()!.Alignment);
+            var buy = row.FindPath("BtnBuy")!.GetComponent<FZMButton>()!;
+            buy.Init("$2.99", "", false);
+            buy.Init("$2.99", "", false);
+            // the button mirrors its own parts once: the centred text stays, the dots change ends
+            Assert.Equal(0f, X("BtnBuy/StateUp/FieldSpr/Field"));
+            Assert.True(X("BtnBuy/StateUp/EdgeBubbles_L_U") > 0);
+        }
+        finally
+        {
+            LocalizationManager.CurrentLocalization = before;
+        }
+    }
+    [Theory]
+    [InlineData("windows/parts/UserBadgeChart")]
+    [InlineData("windows/parts/UserBadgeChartMe")]
+    public void A_leaderboard_row_shows_its_place_beside_the_crown_not_on_it(string template)
+    {
+        var row = _t.Host.Templates.Instantiate(template, _canvas);
+        var place = row.FindPath("Place")!.GetComponent<RectTransform>()!.WorldRect;
+        var crown = row.FindPath("Crown")!.GetComponent<RectTransform>()!.WorldRect;
+        Assert.True(place.XMax < crown.XMin || place.XMin > crown.XMax, $"place {place} against crown {crown}");
+    }
+
+    [Fact]
+    public void The_level_windows_leaderboard_and_login_panels_hide_what_is_behind_them()
+    {
+        var view = _t.Host.Templates.Instantiate("windows/parts/LeaderBoardNLoginView", _canvas);
+        foreach (var bg in new[] { "Board/Bg", "Login/Bg" }) Assert.Equal(1f, view.FindPath(bg)!.GetComponent<Image>()!.Color.A);
+    }
 }

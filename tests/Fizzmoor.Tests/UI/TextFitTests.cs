@@ -69,6 +69,63 @@ public sealed class TextFitTests : IDisposable
     }
 
     [Fact]
+    public void In_a_right_to_left_language_every_part_but_the_background_changes_sides_whole()
+    {
+        var before = LocalizationManager.CurrentLocalization;
+        LocalizationManager.CurrentLocalization = new LocalizationConfig { language = Language.Arabic, onRTL = true };
+        try
+        {
+            var button = UiFixture.Rect(UiFixture.Canvas(_t), "Button", Vector2.Zero, new Vector2(200, 100)).Node;
+            var state = UiFixture.TextState(button, FZMButton.UP, 100, "", 36).Node;
+            // a label's plate, a check box with its mark held apart, a part kept to the state's left edge, the dots (to the end the icons leave)
+            var plate = UiFixture.Rect(state, "Ribbon", new Vector2(-60, -30), new Vector2(80, 30));
+            var box = UiFixture.Rect(state, "RightBox", new Vector2(70, 0), Vector2.Zero);
+            var boxTile = UiFixture.Rect(box.Node, ButtonState.ANIM_ITEM_CHILD_NAME_TILE, new Vector2(5, 0), new Vector2(40, 40));
+            var edge = UiFixture.Rect(state, "Corner", new Vector2(10, 0), new Vector2(20, 20));
+            edge.AnchorMin = edge.AnchorMax = new Vector2(0, 0.5f);
+            edge.Pivot = new Vector2(0, 0.5f);
+            var dots = UiFixture.Rect(state, ButtonState.CHILD_NAME_LEFT_UP_EDGE_SHINE, new Vector2(-80, 20), Vector2.Zero);
+            state.GetComponent<ButtonState>()!.Init(FZMButton.UP, "AB");
+
+            Assert.Equal(60, plate.AnchoredPosition.X);
+            Assert.Equal(-70, box.AnchoredPosition.X);
+            Assert.Equal(-5, boxTile.AnchoredPosition.X);
+            Assert.Equal((new Vector2(1, 0.5f), new Vector2(1, 0.5f), new Vector2(1, 0.5f), -10f), (edge.AnchorMin, edge.AnchorMax, edge.Pivot, edge.AnchoredPosition.X));
+            Assert.Equal(80, dots.AnchoredPosition.X);
+            Assert.Equal(-70, X(state.GetComponent<ButtonState>()!, "Bg", "LeftTile"));
+        }
+        finally
+        {
+            LocalizationManager.CurrentLocalization = before;
+        }
+    }
+
+    [Theory]
+    // text, x of the left-up dots' 20-wide tile (on a holder at -40, reaching down to y 3, into the letters that
+    // reach up to y 13) → growth; then "ABCDE" (-45..45) with the right
+    // icon (48.6..108.6) showing → growth. The end margin alone allows the text from -65.
+    [InlineData("ABCD", -30f, 0, 4)]       // dots at -80..-60: the text may start at -54 and starts at -36
+    [InlineData("ABCD", -10f, 4, 24)]      // dots at -60..-40: the text may start at -34, starts at -36: 2 a side
+    [InlineData("ABCDEFGH", -30f, 36, 4)]  // -72 against the dots' -54, tighter than the end margin's -65
+    public void The_text_fit_keeps_the_text_clear_of_the_highlight_dots_and_the_icons(string text, float dotsX, float growth, float withIcon)
+    {
+        var button = UiFixture.Rect(UiFixture.Canvas(_t), "Button", Vector2.Zero, new Vector2(200, 100)).Node;
+        var state = UiFixture.TextState(button, FZMButton.UP, 100, "", 36).Node;
+        var holder = UiFixture.Rect(state, ButtonState.CHILD_NAME_LEFT_UP_EDGE_SHINE, new Vector2(-40, 10), Vector2.Zero).Node;
+        UiFixture.Picture(holder, ButtonState.ANIM_ITEM_CHILD_NAME_TILE, new Vector2(dotsX, 0), new Vector2(20, 14), false).Sprite = new Sprite("dots", 20, 14);
+        var fit = state.GetComponent<ButtonState>()!;
+        fit.Init(FZMButton.UP, text);
+        Assert.Equal(growth, fit.BgWidthChangeAfterTextUpdate);
+
+        // an icon that shows stands on the right: the text keeps clear of it too, and a refit measures from where it was drawn
+        var icon = state.FindPath("RightIcon/Tile")!;
+        icon.AddComponent<Image>().Sprite = new Sprite("icon", 60, 60);
+        fit.updateText("ABCDE");
+        fit.updateText("ABCDE");
+        Assert.Equal(withIcon, fit.BgWidthChangeAfterTextUpdate);
+    }
+
+    [Fact]
     public void Fits_start_from_the_initial_geometry_so_refitting_never_widens_further()
     {
         var canvas = UiFixture.Canvas(_t);

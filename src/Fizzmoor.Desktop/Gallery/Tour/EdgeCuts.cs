@@ -12,14 +12,14 @@ namespace Fizzmoor.Desktop.Gallery;
 internal static class EdgeCuts
 {
     /// <summary>Each picture cut, as its node and the finding.</summary>
-    public static IEnumerable<(Node Node, string What)> Find(Node root, UIRect screen)
+    public static IEnumerable<(Node Node, string What)> Find(Node root, UIRect screen, ScaleReach reach)
     {
         var images = new List<Image>();
         root.GetComponentsInChildren(images);
         foreach (var image in images)
         {
             if (!Drawn(image) || RectOf(image.Node) is not { } rect) continue;
-            var r = rect.WorldRect;
+            var r = reach.Widest(image.Node, rect.WorldRect);
             if (!Overlap(r, screen)) continue;
             var edges = new List<string>();
             if (r.Height < screen.Height - TOLERANCE)

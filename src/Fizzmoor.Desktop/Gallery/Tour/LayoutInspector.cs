@@ -9,11 +9,12 @@ namespace Fizzmoor.Desktop.Gallery;
 /// <summary>
 /// Finds what a player would see as broken on the screen as it stands: a text that does not fit its box (a button's
 /// text against its background after the text fit), a button, panel or text off the screen or out of its window's
-/// panel, two buttons on top of each other, a button's highlight dots on its label, a text over the edge of the picture
-/// it is on, a right-to-left paragraph set from the left, a picture hanging over the game's top bar, the shell's bars
-/// away on the map or chapters screen, a level badge's number under the map's pin or star bubble, the meta story's
-/// cast under its balloon, and a picture cut by the screen's edge. Only what is drawn counts: active, visible and not
-/// see-through.
+/// panel, two buttons on top of each other, a button's highlight dots on its letters, an icon on its button's rim or
+/// dots, a text over the edge of the picture it is on, a right-to-left paragraph set from the left, a label away from
+/// its plate or a mark outside its box, a picture hanging over the game's top bar, the shell's bars away on the map or
+/// chapters screen and its pictures on a screen without it, a level badge's number under the map's pin, star bubble
+/// or offer icons, the meta story's cast under its balloon, and a picture cut by the screen's edge. Only what is drawn
+/// counts: active, visible and not see-through; what a running scale animation moves is taken at its widest.
 /// </summary>
 public static class LayoutInspector
 {
@@ -57,12 +58,13 @@ public static class LayoutInspector
             if (OwnPanel(button.Node) is { } panel && !Inside(box, panel.Inner))
                 Add(faults, exceptions, button.Node, $"button sticks out of its panel {Path(panel.Node)} ({Describe(box)} against {Describe(panel.Inner)})");
         }
+        foreach (var (node, what) in RimTouches(boxes.Select(b => b.Button))) Add(faults, exceptions, node, what);
         for (var i = 0; i < boxes.Count; i++)
         {
             for (var j = i + 1; j < boxes.Count; j++)
             {
                 if (Layer(boxes[i].Button.Node) != Layer(boxes[j].Button.Node) || !Overlap(boxes[i].Box, boxes[j].Box)) continue;
-                Add(faults, exceptions, boxes[i].Button.Node, $"button overlaps {Path(boxes[j].Button.Node)}");
+                Add(faults, exceptions, boxes[i].Button.Node, $"button overlaps {Path(boxes[j].Button.Node)} ({Describe(boxes[i].Box)} against {Describe(boxes[j].Box)})");
             }
         }
 
@@ -87,6 +89,7 @@ public static class LayoutInspector
         }
 
         foreach (var bar in MissingBars(root, screen)) Add(faults, exceptions, bar, "is away on the " + View.Instance!.CurrentScreen!.Name + " screen");
+        foreach (var part in ShellLeftOver(root)) Add(faults, exceptions, part, "shows on the " + View.Instance!.CurrentScreen!.Name + " screen, which has no shell");
 
         foreach (var window in Windows(root))
         {
@@ -104,9 +107,11 @@ public static class LayoutInspector
         {
             foreach (var (node, what) in ReadingSides.Find(root)) Add(faults, exceptions, node, what);
         }
-        foreach (var (node, what) in MapCovers.Find(root)) Add(faults, exceptions, node, what);
+        foreach (var (node, what) in KeptTogether.Find(root)) Add(faults, exceptions, node, what);
+        var reach = ScaleReach.Now();
+        foreach (var (node, what) in MapCovers.Find(root, reach)) Add(faults, exceptions, node, what);
         foreach (var (node, what) in StoryCovers.Find(root)) Add(faults, exceptions, node, what);
-        foreach (var (node, what) in EdgeCuts.Find(root, screen)) Add(faults, exceptions, node, what);
+        foreach (var (node, what) in EdgeCuts.Find(root, screen, reach)) Add(faults, exceptions, node, what);
         return faults;
     }
 
@@ -127,6 +132,19 @@ public static class LayoutInspector
         foreach (var bar in new[] { shell._mapTopBarSpr, shell._bottomBarSpr })
         {
             if (bar != null && (!Shows(bar.Node) || !Overlap(bar.WorldRect, screen))) yield return bar.Node;
+        }
+    }
+
+    // The shell's pictures belong to the map, chapters and meta screens: on any other screen none of them is drawn.
+    private static IEnumerable<Node> ShellLeftOver(Node root)
+    {
+        if (View.Instance is not { } view || view.Node != root || view.CurrentScreen?.Name is null or ScreenName.map or ScreenName.chapters or ScreenName.meta
+            || view.OutGameGroupView is not { } shell) yield break;
+        var images = new List<Image>();
+        shell.Node.GetComponentsInChildren(images);
+        foreach (var image in images)
+        {
+            if (Drawn(image)) yield return image.Node;
         }
     }
 
@@ -182,17 +200,23 @@ public static class LayoutInspector
         {
             var n = image.Node;
             if (!Drawn(image)) continue;
-            // an icon keeps a gap from the whole text; the highlight dots on the button's edges keep off the
-            // letters' middle band (the line's top and bottom are mostly empty above and below the letters)
-            var (gap, band) = (TOUCH_GAP, drawn);
+            // an icon keeps a gap from the whole text, and the highlight dots on the button's edges from its letters
+            // (the line's top and bottom are mostly empty above and below them)
+            var band = drawn;
             if (IsPart(n, state.Node, EDGE_DECORATION))
-                (gap, band) = (0f, new UIRect(new Vector2(drawn.XMin, drawn.Center.Y - drawn.Height / 6), new Vector2(drawn.Width, drawn.Height / 3)));
+            {
+                var letters = ButtonState.LETTERS_HEIGHT * text.FontSize * (RectOf(text.Node) is { } tr && tr.Rect.Height > 0 ? tr.WorldRect.Height / tr.Rect.Height : 1);
+                band = new UIRect(new Vector2(drawn.XMin, drawn.Center.Y - letters / 2), new Vector2(drawn.Width, letters));
+            }
             else if (!IsPart(n, state.Node, ButtonState.CHILD_NAME_LEFT_ICON) && !IsPart(n, state.Node, ButtonState.CHILD_NAME_RIGHT_ICON)) continue;
             var r = RectOf(n)!.WorldRect;
-            if (Math.Min(band.XMax, r.XMax) - Math.Max(band.XMin, r.XMin) > -gap && Math.Min(band.YMax, r.YMax) - Math.Max(band.YMin, r.YMin) > 0) return n;
+            if (Math.Min(band.XMax, r.XMax) - Math.Max(band.XMin, r.XMin) > -TOUCH_GAP && Math.Min(band.YMax, r.YMax) - Math.Max(band.YMin, r.YMin) > 0) return n;
         }
         return null;
     }
+
+    /// <summary>The share of a pill button's height its rounded end and rim take at each end: its icons keep inside.</summary>
+    public const float RIM_SHARE = 0.15f;
 
     // The four edge decorations' names start so.
     private const string EDGE_DECORATION = "EdgeBubbles_";
@@ -208,6 +232,34 @@ public static class LayoutInspector
             if (n.Parent == state) return n.Name.StartsWith(part, StringComparison.Ordinal);
         }
         return false;
+    }
+
+    // A pill button's icons stay inside its rounded ends and rim and off its highlight dots (its text keeps the text
+    // fit's margin, which is narrower).
+    private static IEnumerable<(Node Node, string What)> RimTouches(IEnumerable<FZMButton> buttons)
+    {
+        foreach (var button in buttons)
+        {
+            var state = button.StatesMap?.GetValueOrDefault(button.CurrentStateType);
+            if (state == null || state.Node.Find(ButtonState.CHILD_NAME_BG)?.Find(ButtonState.BG_CHILD_NAME_MIDDLE_TILE) is not { } middle || !Shows(middle)) continue;
+            var box = Box(button);
+            var inset = RIM_SHARE * box.Height;
+            var inner = new UIRect(box.Min + new Vector2(inset, 0), box.Size - new Vector2(2 * inset, 0));
+            var dots = new List<UIRect>();
+            var icons = new List<Node>();
+            foreach (var part in state.Node.Children)
+            {
+                if (part.Find(ButtonState.ANIM_ITEM_CHILD_NAME_TILE) is not { } tile || tile.GetComponent<Image>() is not { } image || !Drawn(image)) continue;
+                if (part.Name.StartsWith(EDGE_DECORATION, StringComparison.Ordinal)) dots.Add(RectOf(tile)!.WorldRect);
+                else if (part.Name is ButtonState.CHILD_NAME_LEFT_ICON or ButtonState.CHILD_NAME_RIGHT_ICON) icons.Add(tile);
+            }
+            foreach (var icon in icons)
+            {
+                var r = RectOf(icon)!.WorldRect;
+                if (r.XMin < inner.XMin - TOLERANCE || r.XMax > inner.XMax + TOLERANCE) yield return (icon, $"icon touches its button's rim ({Describe(r)} against {Describe(inner)})");
+                foreach (var d in dots.Where(d => Overlap(r, d))) yield return (icon, $"icon covers its button's highlight dots at {Describe(d)}");
+            }
+        }
     }
 
     // Windows and popups are drawn over screens: only buttons of the same window or popup (or both of none) can collide.

@@ -6,8 +6,8 @@ using static Fizzmoor.Desktop.Gallery.LayoutNodes;
 namespace Fizzmoor.Desktop.Gallery;
 
 /// <summary>
-/// What stands over the map's level badges: the player's pin and the task reminder's star bubble never cover the
-/// number of a badge the player sees between the bars.
+/// What stands over the map's level badges: the player's pin, the task reminder's star bubble and the offer icons
+/// never cover the number of a badge the player sees between the bars.
 /// </summary>
 internal static class MapCovers
 {
@@ -15,7 +15,7 @@ internal static class MapCovers
     public const float NUMBER_HALF = MapPackFactory.BADGE_SIZE * 0.3f;
 
     /// <summary>Each badge number covered, as the covering node and the finding.</summary>
-    public static IEnumerable<(Node Node, string What)> Find(Node root)
+    public static IEnumerable<(Node Node, string What)> Find(Node root, ScaleReach reach)
     {
         var map = root.GetComponentInChildren<MapView>();
         if (map == null || !map.Node.ActiveInHierarchy || Camera.Main is not { } cam) yield break;
@@ -26,8 +26,14 @@ internal static class MapCovers
         var covers = new List<(Node Node, UIRect Box)>();
         if (map.MyImageFrameParent is { } pin && pin.ActiveInHierarchy && SpriteBox(pin, cam) is { } p) covers.Add((pin, p));
         // the reminder rises from behind the bottom bar: only what is above the bar is seen
-        if (shell?.TaskReminderCharacter?._charIcon is { } icon && Shows(icon.Node) && icon.WorldRect is var r && r.YMax > bottom)
+        if (shell?.TaskReminderCharacter?._charIcon is { } icon && Shows(icon.Node) && reach.Widest(icon.Node, icon.WorldRect) is var r && r.YMax > bottom)
             covers.Add((icon.Node, new UIRect(new Vector2(r.XMin, Math.Max(r.YMin, bottom)), new Vector2(r.Width, r.YMax - Math.Max(r.YMin, bottom)))));
+        var offers = new List<MapOfferIconView>();
+        root.GetComponentsInChildren(offers);
+        foreach (var offer in offers)
+        {
+            if (Shows(offer.Node) && PictureBox(offer.Node) is { } box) covers.Add((offer.Node, box));
+        }
         if (covers.Count == 0) yield break;
 
         var badges = new List<BadgeView>();
@@ -43,6 +49,20 @@ internal static class MapCovers
                 if (Overlap(box, number)) yield return (node, $"covers the number of level {level.Index + 1} ({Describe(box)} against {Describe(number)})");
             }
         }
+    }
+
+    // The union of the drawn pictures under a UI node.
+    private static UIRect? PictureBox(Node node)
+    {
+        var images = new List<Image>();
+        node.GetComponentsInChildren(images);
+        UIRect? all = null;
+        foreach (var image in images)
+        {
+            if (!Drawn(image) || RectOf(image.Node) is not { } r) continue;
+            all = all is { } a ? Union(a, r.WorldRect) : r.WorldRect;
+        }
+        return all;
     }
 
     // The union of the drawn sprites under a node, on the canvas.

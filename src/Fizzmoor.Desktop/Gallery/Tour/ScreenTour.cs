@@ -6,7 +6,7 @@ namespace Fizzmoor.Desktop.Gallery;
 /// Every screen and window of the game in the order a player meets them, each opened by the game's own road: the
 /// title screen and its windows, the map at level 1 and its windows and popups, level 1 paused, lost and won, then
 /// a player further on (level 20) with the offers, the boost unlock, the chapters and the meta screen (and back), and a level
-/// with obstacle goals run out of moves, and the map of a player at level 50.
+/// with obstacle goals run out of moves, the map of a player at level 50, and the title screen after it.
 /// </summary>
 public static class ScreenTour
 {
@@ -89,6 +89,8 @@ public static class ScreenTour
         stops.Add(new TourStop("game-pause-buttons", ScreenName.gameplay, () => Click(PauseButton())) { After = () => Click(PauseButton()) });
         stops.Add(new TourStop("out-of-moves", ScreenName.gameplay, () => Controller.Instance.Game.dispatchMovesExpiredEvent(), OutOfMovesShows) { FromOpenWindow = true });
         stops.Add(new TourStop("map-level-" + FAR_LEVEL, ScreenName.map) { Before = () => PassLevels(FAR_LEVEL) });
+        // back to the title screen from a map the task reminder stands on, looked at as soon as it shows
+        stops.Add(new TourStop("title-after-map", ScreenName.intro) { SettleFrames = 1 });
         return stops;
     }
 

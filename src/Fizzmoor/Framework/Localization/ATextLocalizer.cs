@@ -22,6 +22,8 @@ public abstract class ATextLocalizer : Component
         Apply(m_Text, _manager.GetLocalization(m_Key));
         _manager.OnLanguageChanged += OnLanguageChanged;
         AddPrefix(m_Text);
+        // a button's text was fitted to the template's words: it fits the translation again
+        Node.GetComponentInParent<ButtonState>()?.onFieldTextChanged(m_Text);
     }
 
     protected override void OnDestroy()
@@ -37,6 +39,8 @@ public abstract class ATextLocalizer : Component
     private void OnLanguageChanged()
     {
         if (m_Text == null || m_Text.IsDestroyed || _manager == null) return;
-        if (Apply(m_Text, _manager.GetLocalization(m_Key))) AddPrefix(m_Text);
+        if (!Apply(m_Text, _manager.GetLocalization(m_Key))) return;
+        AddPrefix(m_Text);
+        Node.GetComponentInParent<ButtonState>()?.onFieldTextChanged(m_Text);
     }
 }

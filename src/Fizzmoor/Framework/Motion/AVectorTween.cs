@@ -14,8 +14,11 @@ public abstract class AVectorTween<TTarget> : ATargetTween<TTarget> where TTarge
     /// <summary>Value at the end.</summary>
     protected Vector3 _targetPos;
 
+    /// <summary>The value at time 0.</summary>
+    public Vector3 StartPos => _startPos;
+
     /// <summary>The value at the end.</summary>
-    internal Vector3 TargetPos => _targetPos;
+    public Vector3 TargetPos => _targetPos;
 
     /// <summary>Binds the target and the two ends, then initialises the clock.</summary>
     protected static T bindVector<T>(T tween, TTarget target, Vector3 begin, Vector3 finish, float duration, TweenEaseDelegate? ease, float delay, bool repeat)

@@ -66,6 +66,18 @@ public sealed partial class PlayableObjectManager : Component
         return id;
     }
 
+    /// <summary>The objects registered now, in the order they are advanced (for tools that look at what moves).</summary>
+    public static IEnumerable<IPlayableObject> Registered
+    {
+        get
+        {
+            foreach (var o in _objects)
+            {
+                if (o != null) yield return o;
+            }
+        }
+    }
+
     /// <summary>Diagnostic: writes a loud marker to the debug log when <paramref name="obj"/> is registered.</summary>
     public static void CheckIfExists(IPlayableObject? obj)
     {

@@ -52,6 +52,16 @@ public partial class OutGameGroupView : Component
     private void Init()
     {
         _activeNavigationButtonIndex = -1;
+        // the top bar's counters read right to left as the coin shop's rows do: the coins at the right end, each
+        // counter's icon at its right and its plus at its left (the plus button mirrors its own parts); the round
+        // buttons under the bar stay where the map's other buttons are
+        if (ButtonStateMirror.IsRightToLeft)
+        {
+            foreach (var counter in new Component?[] { _coinBar, _lifeBar, _starBar })
+            {
+                if (counter != null) ButtonStateMirror.MirrorTree(counter.Node);
+            }
+        }
         UpdateLayout();
         InitNavigationButtons();
         initButton(_btnSettings, OnBtnSettingsClick);
@@ -70,6 +80,8 @@ public partial class OutGameGroupView : Component
         setY(_mapTopBarSpr, isLong ? -170 : -100);
         setY(_metaTopBarSpr, isLong ? -170 : -100);
         setY(_bottomBarSpr, isLong ? 0 : -48);
+        // the task reminder rests on the bottom bar's top edge
+        setY(_taskReminderCharacter?.Node.GetComponent<RectTransform>(), (isLong ? 0 : -48) + MetaShellBuilder.REMINDER_REST_ABOVE_BAR_BOTTOM);
         // the round buttons sit under the top bar's right end
         var buttonY = (isLong ? -170 : -100) - SETTINGS_BUTTON_BELOW_TOP_BAR;
         setY(_btnSettings?.Node.GetComponent<RectTransform>(), buttonY);
@@ -159,6 +171,8 @@ public partial class OutGameGroupView : Component
     {
         clearTopBarFadeTween();
         SetVisible(false);
+        // its slide out outlasts the fade to a screen without the shell
+        _taskReminderCharacter?.hide();
     }
 
     /// <summary>Gives the shell's buttons the current screen's camera.</summary>

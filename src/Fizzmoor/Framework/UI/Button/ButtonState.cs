@@ -62,13 +62,19 @@ public sealed class ButtonState : Component
         _bgWidthChangeAfterTextUpdate = 0;
         findParts();
         // in a right-to-left language the icons and texts change sides, and so do the ways they move when the background grows
-        _isMirrored = ButtonStateMirror.IsRightToLeft;
-        if (_isMirrored) ButtonStateMirror.Apply(Node);
+        if (ButtonStateMirror.IsRightToLeft && !_isMirrored)
+        {
+            ButtonStateMirror.Apply(Node);
+            _isMirrored = true;
+        }
         var (leftIcon, rightIcon) = _isMirrored ? (_rightIconTile, _leftIconTile) : (_leftIconTile, _rightIconTile);
+        var (leftUp, leftDown, rightUp, rightDown) = _isMirrored
+            ? (_rightUpEdgeShineTile, _rightDownEdgeShineTile, _leftUpEdgeShineTile, _leftDownEdgeShineTile)
+            : (_leftUpEdgeShineTile, _leftDownEdgeShineTile, _rightUpEdgeShineTile, _rightDownEdgeShineTile);
         var extra = rect(_fieldExtra?.Node);
         _initial.Record(_bgMiddleTile, _bgLeftTile, _bgRightTile,
-            new[] { _bgLeftTile, leftIcon, _leftUpEdgeShineTile, _leftDownEdgeShineTile, _isMirrored ? extra : null },
-            new[] { _bgRightTile, rightIcon, _rightUpEdgeShineTile, _rightDownEdgeShineTile, _isMirrored ? null : extra });
+            new[] { _bgLeftTile, leftIcon, leftUp, leftDown, _isMirrored ? extra : null },
+            new[] { _bgRightTile, rightIcon, rightUp, rightDown, _isMirrored ? null : extra });
         if (!string.IsNullOrEmpty(text)) updateText(text);
         else if (_isScalable) fitText();
     }
@@ -111,21 +117,36 @@ public sealed class ButtonState : Component
         _leftUpEdgeShineTile = _leftDownEdgeShineTile = _rightUpEdgeShineTile = _rightDownEdgeShineTile = null;
     }
 
-    /// <summary>Widens the background from its initial width so the main text stays right of the limit.</summary>
+    /// <summary>
+    /// Widens the background from its initial width so the main text stays right of the limit and, on both sides,
+    /// clear of the icons and highlight dots that stand beside it (they move out with the background).
+    /// </summary>
     private void fitText()
     {
         _bgWidthChangeAfterTextUpdate = 0;
         if (_bgMiddleTile == null || _field == null) return;
-        // a mirrored text is fitted as its unmirrored self: the background grows on both sides alike
+        // the side parts are measured where they were drawn
+        _initial.Apply(0, 0);
         var x = rect(_field.Node)?.AnchoredPosition.X ?? 0;
-        var textLeft = (_isMirrored ? -x : x) - 0.5f * _field.PreferredWidth;
+        var (textLeft, textRight) = (x - 0.5f * _field.PreferredWidth, x + 0.5f * _field.PreferredWidth);
         var limit = _textLimiterSpr != null ? _textLimiterSpr.AnchoredPosition.X : _initial.DefaultLimit;
-        if (textLeft > limit)
+        // the limit is drawn for the text's left end; a mirrored state's text ends on the other side alike
+        var (leftLimit, rightLimit) = (limit, -limit);
+        // the dots keep off the letters' band; an icon off the whole line
+        var y = (rect(_field.Node)?.AnchoredPosition.Y ?? 0) + (_field.Node.Parent != Node ? rect(_field.Node.Parent)?.AnchoredPosition.Y ?? 0 : 0);
+        var letters = 0.5f * LETTERS_HEIGHT * _field.FontSize;
+        foreach (var (part, isDots) in new[] { (_leftIconTile, false), (_rightIconTile, false), (_leftUpEdgeShineTile, true), (_leftDownEdgeShineTile, true), (_rightUpEdgeShineTile, true), (_rightDownEdgeShineTile, true) })
+        {
+            if (SideExtent(part) is not var (min, max, bottom, top) || isDots && (bottom >= y + letters || top <= y - letters)) continue;
+            if (max <= x) leftLimit = Math.Max(leftLimit, max + SIDE_PART_GAP);
+            else if (min >= x) rightLimit = Math.Min(rightLimit, min - SIDE_PART_GAP);
+        }
+        if (textLeft > leftLimit && textRight < rightLimit)
         {
             _initial.Apply(0, 0);
             return;
         }
-        var overflow = MathF.Floor(MathF.Abs(textLeft) - MathF.Abs(limit));
+        var overflow = MathF.Floor(Math.Max(leftLimit - textLeft, textRight - rightLimit));
         var half = overflow % 2 == 0 ? overflow : overflow + 1;
         float growth, shift;
         if (_bgMiddleTileFixedWidth != -1 && 0.5f * _bgMiddleTileFixedWidth >= half)
@@ -140,6 +161,32 @@ public sealed class ButtonState : Component
         }
         _bgWidthChangeAfterTextUpdate = growth;
         _initial.Apply(growth, shift);
+    }
+
+    /// <summary>Layout units the main text keeps from an icon or the highlight dots beside it.</summary>
+    public const float SIDE_PART_GAP = 6;
+
+    /// <summary>The height a line's letters take, with the tails that reach below the line, as a share of its font size.</summary>
+    public const float LETTERS_HEIGHT = 0.9f;
+
+    /// <summary>Fits the background again when <paramref name="text"/>, its main text, was changed from outside (a language table's text).</summary>
+    public void onFieldTextChanged(Text text)
+    {
+        if (text != _field || !_isScalable) return;
+        fitText();
+        Node.GetComponentInParent<FZMButton>()?.onStateTextRefitted();
+    }
+
+    // The extent, in the state's space, of a side part's tile when it shows a picture (at its initial place).
+    private static (float Min, float Max, float Bottom, float Top)? SideExtent(RectTransform? tile)
+    {
+        if (tile?.Node.Parent?.GetComponent<RectTransform>() is not { } holder || !tile.Node.ActiveSelf || !holder.Node.ActiveSelf
+            || tile.Node.GetComponent<Image>() is not { Sprite: not null }) return null;
+        var centre = holder.AnchoredPosition.X + tile.AnchoredPosition.X;
+        var half = 0.5f * tile.SizeDelta.X * MathF.Abs(tile.Node.LocalScale.X);
+        var middle = holder.AnchoredPosition.Y + tile.AnchoredPosition.Y;
+        var halfHeight = 0.5f * tile.SizeDelta.Y * MathF.Abs(tile.Node.LocalScale.Y);
+        return (centre - half, centre + half, middle - halfHeight, middle + halfHeight);
     }
 
     private void findParts()

@@ -155,6 +155,9 @@ public partial class FZMButton : Component
         fitHitterToText();
     }
 
+    /// <summary>A state fitted its background again to a text changed from outside: the hitter follows.</summary>
+    internal void onStateTextRefitted() => fitHitterToText();
+
     /// <summary>The hitter is as wide as in the template plus the up state's background growth.</summary>
     private void fitHitterToText()
     {

@@ -8,8 +8,12 @@ public static class MetaShellBuilder
 {
     public const float TRACK_X = -165;
     // the reminder stands in the strip at the map's left edge that the road never reaches (its badges keep 0.77 of
-    // the map's 5 units off each side: 166 canvas units), so its star bubble covers no level badge however the map scrolls
-    public const float REMINDER_SIZE = 160;
+    // the map's 5 units off each side: 166 canvas units), so its star bubble covers no level badge however the map
+    // scrolls; at the widest of its bounce too
+    public const float REMINDER_SIZE = 128;
+
+    /// <summary>The reminder's rest centre above the bottom bar's lower edge: its feet on the bar's top.</summary>
+    public const float REMINDER_REST_ABOVE_BAR_BOTTOM = OutGameShellBuilder.BOTTOM_BAR_HEIGHT + 96 + REMINDER_SIZE / 2;
 
     public static void Build(OutGameGroupView shell)
     {
@@ -48,7 +52,7 @@ public static class MetaShellBuilder
     private static void BuildTaskReminder(OutGameGroupView shell)
     {
         // bottom left, resting on the bottom bar; it slides up out of it
-        var container = SceneUi.Rect(shell.Node, "TaskReminder", new Vector2(REMINDER_SIZE / 2 + 4, OutGameShellBuilder.BOTTOM_BAR_HEIGHT + REMINDER_SIZE * 0.8f), new Vector2(REMINDER_SIZE, REMINDER_SIZE), new Vector2(0, 0));
+        var container = SceneUi.Rect(shell.Node, "TaskReminder", new Vector2(REMINDER_SIZE * TaskReminderCharacter.WIDEST_SCALE / 2 + 4, REMINDER_REST_ABOVE_BAR_BOTTOM - 48), new Vector2(REMINDER_SIZE, REMINDER_SIZE), new Vector2(0, 0));
         container.Node.SetSiblingIndex(0);
         var icon = SceneUi.Image(container.Node, "Char", Vector2.Zero, new Vector2(REMINDER_SIZE, REMINDER_SIZE), SceneUi.Sprite("meta_reminder"));
         icon.RaycastTarget = false;

@@ -20,6 +20,9 @@ public sealed class TaskReminderCharacter : Component
         (75, 1f, 1f, float.NaN),
     };
 
+    /// <summary>The widest the bounce makes the character, as a share of its width at rest.</summary>
+    public static readonly float WIDEST_SCALE = BOUNCE.Max(step => step.X);
+
     public RectTransform? _charIcon;
 
     private RectTransform? _taskReminderContainer;
@@ -64,6 +67,14 @@ public sealed class TaskReminderCharacter : Component
         _taskReminderCharacterFadeTween = AnchoredYTween.create(container, container.AnchoredPosition.Y, _taskReminderCharacterOriginalY - container.SizeDelta.Y, SLIDE_OUT_DURATION, Strong.easeOut);
         _taskReminderCharacterFadeTween.OnCompleted += onSlideOutCompleted;
         _taskReminderCharacterFadeTween.play();
+    }
+
+    /// <summary>Out of sight at once, with no slide or bounce left running (the shell is leaving with it).</summary>
+    public void hide()
+    {
+        removeSlide();
+        removeBounce();
+        Container?.Node.SetActive(false);
     }
 
     private void slideIn()
