@@ -36,7 +36,7 @@ public sealed class CloudServicePlayTests : IDisposable
         {
             TwoPlayers.NewAccount(a);
             a.WaitFor("FbConnectionController: playing friends loaded = 1");
-            Thread.Sleep(400);
+            PlaceSettled(a, "LoginCompleteWindow btnContinue", 0);
             a.Shot("a-logged-in");
         }
         // a level started costs A a life, so the gift has room later
@@ -51,8 +51,7 @@ public sealed class CloudServicePlayTests : IDisposable
             var ask = Place(a, "BuyLivesWindow btnAsk", 0);
             var mark = a.Log.Count;
             a.Click(ask);
-            var send = Place(a, "RequestWindow btnSend", mark);
-            Thread.Sleep(300);
+            var send = PlaceSettled(a, "RequestWindow btnSend", mark);
             a.Click(send);
             a.WaitFor("sendItemRequest onRequestSent isSuccess = True", mark);
         }
@@ -64,16 +63,14 @@ public sealed class CloudServicePlayTests : IDisposable
             using (var b = Game("svc-b-inbox", _players.DataB, "--gallery", "map"))
             {
                 b.WaitFor("OutGameGroupView: inbox loaded, badge = 1");
-                b.WaitFor("ScreenController: map displayed");
-                Thread.Sleep(1500);
+                b.WaitForSettled("ScreenController: map displayed");
                 var mark = b.Log.Count;
                 b.Click(TwoPlayers.INBOX_BUTTON);
                 var send = Place(b, "UserSlotInbox btnSend", mark);
-                Thread.Sleep(300);
+                b.WaitForSettled(@"InboxWindow btn\w+@", mark);
                 b.Shot("b-inbox-ask");
                 b.Click(send);
-                b.WaitFor("OnItemSentSuccess", mark);
-                Thread.Sleep(800);
+                b.WaitForSettled("OnItemSentSuccess", mark);
                 b.Shot("b-life-sent");
             }
             a.Shot("a-in-level-while-b-sends");
@@ -83,16 +80,14 @@ public sealed class CloudServicePlayTests : IDisposable
         using (var a = Game("svc-a-accept", _players.DataA, "--gallery", "map"))
         {
             a.WaitFor("OutGameGroupView: inbox loaded, badge = 1");
-            a.WaitFor("ScreenController: map displayed");
-            Thread.Sleep(1500);
+            a.WaitForSettled("ScreenController: map displayed");
             var mark = a.Log.Count;
             a.Click(TwoPlayers.INBOX_BUTTON);
             var accept = Place(a, "UserSlotInbox btnAccept", mark);
-            Thread.Sleep(300);
+            a.WaitForSettled(@"InboxWindow btn\w+@", mark);
             a.Shot("a-inbox-gift");
             a.Click(accept);
-            a.WaitFor("UserSlotInbox: accepted 1 gifts", mark);
-            Thread.Sleep(800);
+            a.WaitForSettled("UserSlotInbox: accepted 1 gifts", mark);
             a.Shot("a-gift-accepted");
             Assert.Empty(a.Log.All("FbConnectionController: the login task failed", 0));
         }
@@ -110,7 +105,7 @@ public sealed class CloudServicePlayTests : IDisposable
             a.WaitFor("The cloud service is unreachable");
             a.WaitFor("ScreenController: map displayed");
             livesOffline = Lives(a, 0);
-            Thread.Sleep(1500);
+            a.WaitForSettled("ScreenController: map displayed");
             a.Shot("a-offline-map");
         }
 
@@ -122,7 +117,7 @@ public sealed class CloudServicePlayTests : IDisposable
             // what A had offline is what it has once the cloud is back: nothing was lost or set back
             Assert.Equal(livesOffline, Lives(a, 0));
             Assert.Empty(a.Log.All("FbConnectionController: the login task failed", 0));
-            Thread.Sleep(1500);
+            a.WaitForSettled("ScreenController: map displayed");
             a.Shot("a-back-online");
         }
     }
