@@ -57,8 +57,10 @@ internal static class Program
             }
         }
 
+        // the tour plays a new player on: never on the player's own profile unless a folder is named
+        var persistent = options.DataDir ?? (options.Gallery == SCREENS_GALLERY ? Directory.CreateTempSubdirectory("fizzmoor-screens").FullName : null);
         // One game per persistent folder: taken before anything in the folder is read.
-        using var folderLock = DataFolderLock.TryTake(DataFolders.Create(options.GameData, options.DataDir).PersistentDataPath, out var unwritable);
+        using var folderLock = DataFolderLock.TryTake(DataFolders.Create(options.GameData, persistent).PersistentDataPath, out var unwritable);
         using var audio = new RaylibAudioDevice();
         using var backend = new RaylibBackend(WindowFor(options.Screen));
         EngineHost host;
@@ -66,8 +68,7 @@ internal static class Program
         {
             host = new EngineHost(backend, new EngineOptions
             {
-                // the tour plays a new player on: never on the player's own profile unless a folder is named
-                PersistentFolder = options.DataDir ?? (options.Gallery == SCREENS_GALLERY ? Directory.CreateTempSubdirectory("fizzmoor-screens").FullName : null),
+                PersistentFolder = persistent,
                 DataFolder = options.GameData,
                 Audio = audio,
                 OnFoldersReady = scene == null && folderLock != null ? GameScenes.Preload : null,
