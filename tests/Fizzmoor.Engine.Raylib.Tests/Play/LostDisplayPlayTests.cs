@@ -28,16 +28,8 @@ public sealed class LostDisplayPlayTests : IDisposable
         Assert.False(string.IsNullOrEmpty(number), "Xvfb named no display");
 
         var dataDir = Directory.CreateDirectory(Path.Combine(_work, "data-dir")).FullName;
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            WorkingDirectory = _work,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
+        var info = PlayDriver.GameStartInfo(_work, "--data-dir", dataDir, "--level", "10");
         info.Environment["DISPLAY"] = ":" + number;
-        info.Environment["FIZZMOOR_CLOUD_DIR"] = Path.Combine(_work, "cloud");
-        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"), "--data-dir", dataDir, "--level", "10" })
-            info.ArgumentList.Add(a);
         var log = new GameLog(streams: 2);
         using var game = new Process { StartInfo = info };
         game.OutputDataReceived += (_, e) => log.Add(e.Data);

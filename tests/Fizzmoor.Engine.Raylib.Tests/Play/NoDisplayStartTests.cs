@@ -16,17 +16,9 @@ public sealed class NoDisplayStartTests : IDisposable
     [InlineData("")]
     public async Task A_window_that_cannot_open_ends_with_a_log_line_a_message_on_stderr_and_exit_code_1(string display)
     {
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = _dir,
-        };
+        var info = PlayDriver.GameStartInfo(_dir, "--data-dir", Path.Combine(_dir, "data-dir"), "--frames", "30");
         info.Environment["DISPLAY"] = display;
         info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment["FIZZMOOR_CLOUD_DIR"] = Path.Combine(_dir, "cloud");
-        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"), "--data-dir", Path.Combine(_dir, "data-dir"), "--frames", "30" })
-            info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();

@@ -350,4 +350,23 @@ internal sealed class PlayDriver : IDisposable
 
     /// <summary>The dotnet host the tests run under (for starting the game or a probe).</summary>
     internal static string DotnetHost() => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>
+    /// How a test starts the built game by hand (not through a driver): in <paramref name="workingDirectory"/>, output
+    /// read by the test, a cloud folder of the run's own, with <paramref name="args"/>.
+    /// </summary>
+    internal static ProcessStartInfo GameStartInfo(string workingDirectory, params string[] args)
+    {
+        var info = new ProcessStartInfo(DotnetHost())
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        info.Environment["FIZZMOOR_CLOUD_DIR"] = Path.Combine(workingDirectory, "cloud");
+        info.ArgumentList.Add("exec");
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"));
+        foreach (var a in args) info.ArgumentList.Add(a);
+        return info;
+    }
 }

@@ -17,17 +17,9 @@ public sealed class ScreensGalleryStartTests : IDisposable
         var xdg = Path.Combine(_dir, "xdg");
         using var held = DataFolderLock.TryTake(Directory.CreateDirectory(Path.Combine(xdg, "Fizzmoor")).FullName);
         Assert.NotNull(held);
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = _dir,
-        };
+        var info = PlayDriver.GameStartInfo(_dir, "--gallery", "screens", "--shots", Path.Combine(_dir, "shots"), "--frames", "60");
         info.Environment["XDG_DATA_HOME"] = xdg;
         info.Environment.Remove("FIZZMOOR_DATA_DIR");
-        info.Environment["FIZZMOOR_CLOUD_DIR"] = Path.Combine(_dir, "cloud");
-        foreach (var a in new[] { "exec", Path.Combine(AppContext.BaseDirectory, "Fizzmoor.Desktop.dll"), "--gallery", "screens", "--shots", Path.Combine(_dir, "shots"), "--frames", "60" })
-            info.ArgumentList.Add(a);
         using var game = Process.Start(info)!;
         var stdout = game.StandardOutput.ReadToEndAsync();
         var stderr = game.StandardError.ReadToEndAsync();
