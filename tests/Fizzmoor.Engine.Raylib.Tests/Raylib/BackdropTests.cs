@@ -55,7 +55,7 @@ public class BackdropTests
         // the strip under the swatches slides every frame: the swatches over it are drawn live after it, the rest stays kept
         backdrop.Enabled = true;
         w.Step(8);
-        var strip = Descendant(w.Host, "Strip");
+        var strip = w.Descendant("Strip");
         for (var i = 0; i < 8; i++)
         {
             strip.LocalPosition += new Vector3(3, 0, 0);
@@ -72,26 +72,13 @@ public class BackdropTests
         // a settled picture itself changes: shown at once, kept again once it has settled
         backdrop.Enabled = true;
         w.Step(8);
-        Descendant(w.Host, "Opaque").LocalPosition += new Vector3(0, 20, 0);
+        w.Descendant("Opaque").LocalPosition += new Vector3(0, 20, 0);
         using var moved = w.Capture("settled-moved");
         w.Step(8);
         using var movedKept = w.Capture("settled-moved-kept");
         Assert.True(backdrop.SettledCount > 0);
         Assert.True(moved.Differences(sliding).Pixels > 100, "the move shows at once");
         Same(movedKept, moved);
-    }
-
-    private static Node Descendant(EngineHost host, string name)
-    {
-        var pending = new Stack<Node>();
-        pending.Push(host.Scenes.SceneRoot!);
-        while (pending.Count > 0)
-        {
-            var node = pending.Pop();
-            if (node.Name == name) return node;
-            foreach (var child in node.Children) pending.Push(child);
-        }
-        throw new InvalidOperationException(name + " not found");
     }
 
     // The kept layers are drawn on screen and copied, both ways exactly: the picture is the same pixel for pixel.

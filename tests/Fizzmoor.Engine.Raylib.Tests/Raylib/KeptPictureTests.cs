@@ -21,8 +21,8 @@ public class KeptPictureTests
         Assert.Equal(drawn, b.FramesDrawn);
 
         // a swatch slides by part of a pixel under its caption, and a label elsewhere says something else
-        var swatch = Descendant(w.Host, "Opaque");
-        var label = Descendant(w.Host, "Right").GetComponent<Text>()!;
+        var swatch = w.Descendant("Opaque");
+        var label = w.Descendant("Right").GetComponent<Text>()!;
         for (var i = 0; i < 3; i++)
         {
             swatch.LocalPosition += new Vector3(0.37f, -0.21f, 0);
@@ -48,18 +48,5 @@ public class KeptPictureTests
         w.Step(3);
         Assert.InRange(b.FramesDrawn, drawn + 1, drawn + 2);
         Assert.True(b.FramesKept > 0);
-    }
-
-    private static Node Descendant(EngineHost host, string name)
-    {
-        var pending = new Stack<Node>();
-        pending.Push(host.Scenes.SceneRoot!);
-        while (pending.Count > 0)
-        {
-            var node = pending.Pop();
-            if (node.Name == name) return node;
-            foreach (var child in node.Children) pending.Push(child);
-        }
-        throw new InvalidOperationException(name + " not found");
     }
 }

@@ -40,6 +40,20 @@ internal sealed class WindowHarness : IDisposable
     /// <summary>The harness's own temporary folder (the persistent folder), deleted with it.</summary>
     public string Folder => _folder;
 
+    /// <summary>The first node named <paramref name="name"/> anywhere under the scene.</summary>
+    public Node Descendant(string name)
+    {
+        var pending = new Stack<Node>();
+        pending.Push(Host.Scenes.SceneRoot!);
+        while (pending.Count > 0)
+        {
+            var node = pending.Pop();
+            if (node.Name == name) return node;
+            foreach (var child in node.Children) pending.Push(child);
+        }
+        throw new InvalidOperationException(name + " not found");
+    }
+
     /// <summary>Renders a frame, writes it as a PNG and returns the PNG's pixels.</summary>
     public Screenshot Capture(string name)
     {
