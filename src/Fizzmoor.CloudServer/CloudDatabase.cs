@@ -88,13 +88,13 @@ public sealed class CloudDatabase : IAsyncDisposable
     public Task<StoredDocument?> Get(SessionPlayer p, string collection, string id, CancellationToken ct) =>
         Run(p, async r => (await ReadAll(r, ct)).FirstOrDefault(), ct, (SELECT_DOCS + " AND id = $2", [collection, id]));
 
-    /// <summary>The documents whose <paramref name="field"/> (checked to letters, digits and "_") equals the JSON value.</summary>
-    public Task<List<StoredDocument>> Query(SessionPlayer p, string collection, string field, string valueJson, CancellationToken ct)
+    /// <summary>The documents whose <paramref name="field"/> (checked to letters, digits and "_") equals any of the JSON values.</summary>
+    public Task<List<StoredDocument>> Query(SessionPlayer p, string collection, string field, string[] valuesJson, CancellationToken ct)
     {
         CloudValues.CheckFieldName(field);
         // The checked name stands in the text as a literal, so the server uses its index on the fields the game
         // queries ("socialId", "index", "toUserId").
-        return Run(p, r => ReadAll(r, ct), ct, (SELECT_DOCS + $" AND data -> '{field}' = $2::jsonb", [collection, valueJson]));
+        return Run(p, r => ReadAll(r, ct), ct, (SELECT_DOCS + $" AND data -> '{field}' = ANY($2::jsonb[])", [collection, valuesJson]));
     }
 
     public Task Set(SessionPlayer p, string collection, string id, string json, CancellationToken ct) =>
