@@ -80,7 +80,7 @@ public sealed class CloudDatabase : IAsyncDisposable
     private const string EXISTS = "SELECT EXISTS (SELECT 1 FROM fizzcloud.documents WHERE collection = $1 AND id = $2)";
     private const string UPSERT = "INSERT INTO fizzcloud.documents (collection, id, data) VALUES ($1, $2, $3::jsonb) "
         + "ON CONFLICT (collection, id) DO UPDATE SET data = excluded.data RETURNING true";
-    private const string DELETE = "DELETE FROM fizzcloud.documents WHERE collection = $1 AND id = $2 RETURNING true";
+    private const string DELETE = "DELETE FROM fizzcloud.documents WHERE collection = $1 AND id = $2 RETURNING id";
     // After the writes, in a statement of its own (a snapshot that sees what other calls removed meanwhile): any of
     // the documents still there was not this player's to write, and the whole batch is refused.
     private const string REFUSE_LEFT = "SELECT fizzcloud.refuse($1, collection, id) FROM fizzcloud.documents WHERE collection = $2 AND id = ANY($3) LIMIT 1";
@@ -93,8 +93,12 @@ public sealed class CloudDatabase : IAsyncDisposable
     {
         CloudValues.CheckFieldName(field);
         // The checked name stands in the text as a literal, so the server uses its index on the fields the game
-        // queries ("socialId", "index", "toUserId").
-        return Run(p, r => ReadAll(r, ct), ct, (SELECT_DOCS + $" AND data -> '{field}' = ANY($2::jsonb[])", [collection, valuesJson]));
+        // queries ("socialId", "index", "toUserId"). Several values are looked up one by one in the same statement:
+        // "= ANY" would get a bitmap scan, which, unlike a plain index scan, never marks the entries of old row
+        // versions dead, and every profile write leaves one behind.
+        var sql = valuesJson.Length == 1 ? SELECT_DOCS + $" AND data -> '{field}' = $2::jsonb"
+            : $"SELECT d.* FROM unnest($2::jsonb[]) AS v(value) CROSS JOIN LATERAL ({SELECT_DOCS} AND data -> '{field}' = v.value OFFSET 0) d";
+        return Run(p, r => ReadAll(r, ct), ct, (sql, [collection, valuesJson.Length == 1 ? valuesJson[0] : valuesJson]));
     }
 
     public Task Set(SessionPlayer p, string collection, string id, string json, CancellationToken ct) =>
@@ -118,19 +122,26 @@ public sealed class CloudDatabase : IAsyncDisposable
 
     /// <summary>
     /// Deletes the documents in one transaction; returns the ids this call removed. A row another call is deleting
-    /// is waited for, then found gone, so each document is removed by one call only; the rows are locked in index
-    /// order, so two devices taking overlapping lists wait rather than deadlock. One that may not be deleted undoes all.
+    /// is waited for, then found gone, so each document is removed by one call only. One that may not be deleted
+    /// undoes all.
     /// </summary>
     public Task<HashSet<string>> DeleteAll(SessionPlayer p, string collection, IReadOnlyList<string> ids, CancellationToken ct)
     {
         var list = ids.Distinct().Order(StringComparer.Ordinal).ToArray();
+        // One statement a document, in id order: two devices taking overlapping lists lock their rows in the same
+        // order and wait rather than deadlock. ("id = ANY" locks in whatever order its plan visits the rows, and
+        // a connection's first plans are not its later ones.)
+        var commands = list.Select(id => (DELETE, new object?[] { collection, id })).Append((REFUSE_LEFT, ["delete", collection, list]));
         return Run(p, async r =>
         {
             var removed = new HashSet<string>(StringComparer.Ordinal);
-            while (await r.ReadAsync(ct)) removed.Add(r.GetString(0));
+            foreach (var _ in list)
+            {
+                if (await r.ReadAsync(ct)) removed.Add(r.GetString(0));
+                await r.NextResultAsync(ct);
+            }
             return removed;
-        }, ct, ("DELETE FROM fizzcloud.documents WHERE collection = $1 AND id = ANY($2) RETURNING id", [collection, list]),
-            (REFUSE_LEFT, ["delete", collection, list]));
+        }, ct, [.. commands]);
     }
 
     /// <summary>Every write or none: a set's whole content (json) or a delete (null).</summary>

@@ -85,7 +85,7 @@ public sealed class CloudEndpoints
         if (!req.Root.TryGetProperty("values", out var values)) throw ServiceRefusal.BadRequest("\"value\" is missing");
         if (values.ValueKind != JsonValueKind.Array || values.GetArrayLength() is 0 or > MAX_QUERY_VALUES)
             throw ServiceRefusal.BadRequest($"\"values\" is not a list of 1 to {MAX_QUERY_VALUES} values");
-        return [.. values.EnumerateArray().Select(v => v.GetRawText())];
+        return [.. values.EnumerateArray().Select(v => v.GetRawText()).Distinct()];
     }
 
     private async Task DeleteAll(CloudRequest req, SessionPlayer? p, Utf8JsonWriter w, CancellationToken ct)
