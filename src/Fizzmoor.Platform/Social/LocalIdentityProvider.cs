@@ -16,7 +16,7 @@ public sealed partial class LocalIdentityProvider
     public const long TOKEN_VALIDITY_MS = 60L * 24 * 3600 * 1000;
 
     private readonly Func<IIdentityTokenRecords> _openTokens;
-    private readonly Dictionary<SocialOperation, SocialFault> _faults = new();
+    private readonly Dictionary<SocialOperation, Fault> _faults = new();
     private readonly object _tokensGate = new();
     private IIdentityTokenRecords? _tokens;
 
@@ -47,7 +47,7 @@ public sealed partial class LocalIdentityProvider
     }
 
     /// <summary>Makes every later call of <paramref name="operation"/> go wrong (tests).</summary>
-    public void Inject(SocialOperation operation, SocialFault fault)
+    public void Inject(SocialOperation operation, Fault fault)
     {
         ArgumentNullException.ThrowIfNull(fault);
         lock (_faults) _faults[operation] = fault;
@@ -59,7 +59,7 @@ public sealed partial class LocalIdentityProvider
     }
 
     /// <summary>The fault injected into <paramref name="operation"/>, or none.</summary>
-    public SocialFault? FaultOf(SocialOperation operation)
+    public Fault? FaultOf(SocialOperation operation)
     {
         lock (_faults) return _faults.GetValueOrDefault(operation);
     }
@@ -70,7 +70,7 @@ public sealed partial class LocalIdentityProvider
     {
         ArgumentNullException.ThrowIfNull(account);
         var token = (account.Provider == CloudProviders.APPLE ? "eyA." : "EAAF") + TokenDigest.RandomText(48);
-        var validity = FaultOf(login)?.Kind == SocialFaultKind.ExpiredToken ? 0 : TOKEN_VALIDITY_MS;
+        var validity = FaultOf(login)?.Kind == FaultKind.ExpiredToken ? 0 : TOKEN_VALIDITY_MS;
         if (rawNonceDigest == null) Tokens.Issue(account.Provider, account.SocialId, account.DisplayName, token, validity);
         else Tokens.IssueForNonceDigest(account.Provider, account.SocialId, account.DisplayName, token, validity, rawNonceDigest);
         return token;
