@@ -87,7 +87,8 @@ public sealed class CloudServiceRefusalTests
         foreach (var (w, u) in friends)
             Assert.True(bed.Call<bool>(cb => w.CreateDocument("users", u.UserId, new Dictionary<string, object?> { ["socialId"] = u.HashId }, cb)));
         var me = SessionOf(bed, "8210000000000009");
-        var values = string.Join(',', friends.Take(2).Select(f => $"\"{f.User.HashId}\"").Append("\"nobody\"").Append("7"));
+        // A friend named twice comes once.
+        var values = string.Join(',', friends.Take(2).Select(f => $"\"{f.User.HashId}\"").Append("\"nobody\"").Append("7").Append($"\"{friends[0].User.HashId}\""));
         var (status, body) = Post(CloudProtocol.QUERY, $"{{\"collection\":\"users\",\"field\":\"socialId\",\"values\":[{values}]}}", me);
         Assert.Equal(HttpStatusCode.OK, status);
         var ids = System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("docs").EnumerateArray().Select(d => d.GetProperty("id").GetString()).Order();
