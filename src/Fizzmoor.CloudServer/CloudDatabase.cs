@@ -92,12 +92,18 @@ public sealed class CloudDatabase : IAsyncDisposable
     public Task<List<StoredDocument>> Query(SessionPlayer p, string collection, string field, string[] valuesJson, CancellationToken ct)
     {
         CloudValues.CheckFieldName(field);
-        // The checked name stands in the text as a literal, so the server uses its index on the fields the game
-        // queries ("socialId", "index", "toUserId"). Several values are looked up one by one in the same statement:
-        // "= ANY" would get a bitmap scan, which, unlike a plain index scan, never marks the entries of old row
-        // versions dead, and every profile write leaves one behind.
-        var sql = valuesJson.Length == 1 ? SELECT_DOCS + $" AND data -> '{field}' = $2::jsonb"
-            : $"SELECT d.* FROM unnest($2::jsonb[]) AS v(value) CROSS JOIN LATERAL ({SELECT_DOCS} AND data -> '{field}' = v.value OFFSET 0) d";
+        // The fields the game queries have indexed columns of their own; any other checked name stands in the text
+        // as a literal. Several values are looked up one by one in the same statement: "= ANY" would get a bitmap
+        // scan, which, unlike a plain index scan, never marks the entries of old row versions dead.
+        var column = field switch
+        {
+            "socialId" => "by_social_id",
+            "index" => "by_index",
+            "toUserId" => "by_to_user",
+            _ => $"data -> '{field}'",
+        };
+        var sql = valuesJson.Length == 1 ? SELECT_DOCS + $" AND {column} = $2::jsonb"
+            : $"SELECT d.* FROM unnest($2::jsonb[]) AS v(value) CROSS JOIN LATERAL ({SELECT_DOCS} AND {column} = v.value OFFSET 0) d";
         return Run(p, r => ReadAll(r, ct), ct, (sql, [collection, valuesJson.Length == 1 ? valuesJson[0] : valuesJson]));
     }
 

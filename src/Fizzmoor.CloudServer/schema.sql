@@ -32,13 +32,20 @@ CREATE TABLE IF NOT EXISTS fizzcloud.documents (
   writer_hash text NOT NULL DEFAULT '',
   PRIMARY KEY (collection, id)
 );
+-- The fields the game finds documents by, copied into columns of their own so that only those columns are indexed:
+-- a write that changes "data" but not them is a HOT update (a new row version on the same page, no index entry),
+-- which a profile write nearly always is. Each index holds only the documents that have its field; a query's
+-- "field = value" implies the field is there, so the planner uses them with any value.
+ALTER TABLE fizzcloud.documents
+  ADD COLUMN IF NOT EXISTS by_social_id jsonb GENERATED ALWAYS AS (data -> 'socialId') STORED,
+  ADD COLUMN IF NOT EXISTS by_index jsonb GENERATED ALWAYS AS (data -> 'index') STORED,
+  ADD COLUMN IF NOT EXISTS by_to_user jsonb GENERATED ALWAYS AS (data -> 'toUserId') STORED;
+-- Room on each page for the next version of its rows.
+ALTER TABLE fizzcloud.documents SET (fillfactor = 70);
 DROP INDEX IF EXISTS fizzcloud.documents_data, fizzcloud.documents_social_id, fizzcloud.documents_index, fizzcloud.documents_to_user;
--- The fields the game finds documents by. Each index holds only the documents that have its field: a write (never
--- a HOT update, as the indexes read "data") then adds an entry to one of them, not to all three. A query's
--- "data -> field = value" implies the field is there, so the planner uses them with any value.
-CREATE INDEX IF NOT EXISTS documents_by_social_id ON fizzcloud.documents (collection, (data -> 'socialId')) WHERE data -> 'socialId' IS NOT NULL;
-CREATE INDEX IF NOT EXISTS documents_by_index ON fizzcloud.documents (collection, (data -> 'index')) WHERE data -> 'index' IS NOT NULL;
-CREATE INDEX IF NOT EXISTS documents_by_to_user ON fizzcloud.documents (collection, (data -> 'toUserId')) WHERE data -> 'toUserId' IS NOT NULL;
+CREATE INDEX IF NOT EXISTS documents_by_social_id ON fizzcloud.documents (collection, by_social_id) WHERE by_social_id IS NOT NULL;
+CREATE INDEX IF NOT EXISTS documents_by_index ON fizzcloud.documents (collection, by_index) WHERE by_index IS NOT NULL;
+CREATE INDEX IF NOT EXISTS documents_by_to_user ON fizzcloud.documents (collection, by_to_user) WHERE by_to_user IS NOT NULL;
 
 CREATE TABLE IF NOT EXISTS fizzcloud.accounts (
   provider text NOT NULL,
