@@ -297,19 +297,4 @@ public sealed partial class Board : Component
 
     public List<ABoardElement> getAllColorContainingElements() =>
         boardMainHelper?.getAllColorContainingElements() ?? new List<ABoardElement>();
-
-    /// <summary>
-    /// The settle between a resolve and the next fall: re-seat what still falls, search the falls and the new
-    /// elements, colour them, search the hint, and start the falls. Landing is reported by the fall helper's events.
-    /// </summary>
-    public void findFallingElementsAndStartFall()
-    {
-        var fall = boardFallHelper!;
-        fall.updateCells();
-        fall.findFallingElements();
-        comingElementsHelper?.generate();
-        boardHintHelper?.start();
-        boardMainHelper!.adjustElementsZIndexByColRow();
-        fall.showElementsFallTween();
-    }
 }
