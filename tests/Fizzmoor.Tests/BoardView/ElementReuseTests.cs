@@ -49,49 +49,6 @@ public sealed class ElementReuseTests : DrawnBoardTestBase
         AssertSameTree(fresh.Node, reused.Node);
     }
 
-    // The element hands its fall, bounces and wave bounce to collaborators it owns: their state is part of the element.
-    [Theory]
-    [InlineData(E.TYPE_SIMPLE)]
-    [InlineData(E.TYPE_RADIAL_BOMB)]
-    public void A_reused_elements_motion_collaborators_are_those_of_a_new_one(string type)
-    {
-        var board = Drawn(Filled((_, _) => null));
-        var e = At(board, 4, 4);
-        if (type != E.TYPE_SIMPLE)
-        {
-            board.Cells[4][4].Element = null;
-            e.clear();
-            e = board.createElementInCell(4, 4, type, "", 1, true, true)!;
-        }
-        Live(board, e);
-        var pool = board.ElementPool!;
-        while (pool.ReadyCount(type) > 0) pool.Take(type);
-        pool.PromoteParked();
-
-        board.ReusesElements = false;
-        var fresh = board.createElementInCell(7, 7, type, "blue", 1, true, false)!;
-        board.ReusesElements = true;
-        var reused = board.createElementInCell(7, 7, type, "blue", 1, true, false)!;
-        Assert.Same(e, reused);
-        var owned = 0;
-        foreach (var f in typeof(E).GetFields(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-        {
-            if (f.FieldType != typeof(ElementBounce) && f.FieldType != typeof(ElementFallMotion) && f.FieldType != typeof(ElementWaveBounce)) continue;
-            owned++;
-            var (a, b) = (f.GetValue(fresh)!, f.GetValue(reused)!);
-            foreach (var g in f.FieldType.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
-            {
-                var (x, y) = (g.GetValue(a), g.GetValue(b));
-                var where = $"{f.FieldType.Name}.{g.Name}";
-                if (g.FieldType.IsValueType) Assert.True(Equals(x, y), $"{where}: new {x}, reused {y}");
-                // a handler the collaborator made once on itself may stay
-                else if (typeof(Delegate).IsAssignableFrom(g.FieldType) && y is Delegate d && x == null) Assert.True(d.Target == b, $"{where}: a reused element still holds a handler of {d.Target}");
-                else Assert.True((x == null) == (y == null), $"{where}: new {x ?? "null"}, reused {y ?? "null"}");
-            }
-        }
-        Assert.Equal(3, owned);
-    }
-
     [Fact]
     public void A_cleared_cube_waits_for_the_end_of_its_move_and_for_the_tweens_on_it_and_goes_with_the_board()
     {

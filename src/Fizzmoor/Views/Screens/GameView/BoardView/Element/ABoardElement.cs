@@ -365,19 +365,25 @@ public abstract partial class ABoardElement : Component
     public void markAsDeletingInBridgeStartCell() => OnMarkAsDeletingInBridgeStartCellAction?.Invoke(this);
 
     // Motion: the fall along the path, the bounces and the wave bounce, each handed to its collaborator under Motion/.
-    // Made with the element, with the bounce's and the fall squeeze's end handlers: the first bounce of an untouched
-    // cube (one of the first fill that never fell, bounced in a hint) and the start of its first fall allocate nothing.
-    private readonly ElementFallMotion _fallMotion;
-    private readonly ElementBounce _bounce;
-    private readonly ElementWaveBounce _waveBounce;
+    // The motions' state, held by value and called in place. The bounce's and the fall squeeze's end handlers are made
+    // with the element: the first bounce of an untouched cube (one of the first fill that never fell, bounced in a
+    // hint) and the start of its first fall then allocate nothing.
+    private ElementFallMotion _fallMotion;
+    private ElementBounce _bounce;
+    private readonly Action<IPlayableObject> _onBounceFinished;
+    private Action<IPlayableObject>? _applyBounceAngle;
 
     protected ABoardElement()
     {
-        _fallMotion = new ElementFallMotion(this);
-        _bounce = new ElementBounce(this);
-        _waveBounce = new ElementWaveBounce(this, _bounce);
+        _onBounceFinished = _ => removeBounceTween();
         _onSqueezeFinished = _ => clearFallSqueezeTween();
     }
+
+    /// <summary>The end handler of the running bounce: the element's own stop.</summary>
+    internal Action<IPlayableObject> BounceFinishedHandler => _onBounceFinished;
+
+    /// <summary>The delayed turn of a custom bounce, made on the first bounce that waits.</summary>
+    internal Action<IPlayableObject> ApplyBounceAngleHandler => _applyBounceAngle ??= _ => _bounce.applyAngle(this);
 
     internal Node? ChildContent => _childContent;
     internal Node? MainElementContent => _mainElementContent;
@@ -398,11 +404,11 @@ public abstract partial class ABoardElement : Component
         FallGravity = gravity;
         PreparingToFalling = false;
         if (!IsLandingOrWaveBouncePlaying) removeBounceTween();
-        if (_fallMotion.start()) showFallSqueezeTween();
+        if (_fallMotion.start(this)) showFallSqueezeTween();
     }
 
     /// <summary>One frame of the fall.</summary>
-    public void onFallUpdate() => _fallMotion.update();
+    public void onFallUpdate() => _fallMotion.update(this);
 
     /// <summary>The fall speed back to its start value.</summary>
     public void resetFallSpeed() => _fallMotion.resetSpeed();
@@ -421,7 +427,7 @@ public abstract partial class ABoardElement : Component
     {
         clearFallSqueezeTween();
         removeBounceTween();
-        _bounce.showLanding(FallSpeed);
+        _bounce.showLanding(this, FallSpeed);
     }
 
     /// <summary>Squash-and-stretch bounce of the picture; negative arguments take their defaults.</summary>
@@ -435,7 +441,7 @@ public abstract partial class ABoardElement : Component
         if (delay < 0) delay = 0;
         clearFallSqueezeTween();
         removeBounceTween();
-        _bounce.showCustom(forBombGeneration, angle, duration, shift, shiftDuration, bounceRatioUp, delay);
+        _bounce.showCustom(this, forBombGeneration, angle, duration, shift, shiftDuration, bounceRatioUp, delay);
     }
 
     /// <summary>The bounce of a bomb wave passing in the direction of the angle (degrees).</summary>
@@ -445,7 +451,7 @@ public abstract partial class ABoardElement : Component
         if (Game.isCrushTimeSkipped()) return;
         clearFallSqueezeTween();
         removeBounceTween();
-        _waveBounce.show(angle, bounceRatio, shiftRatio, delay);
+        if (ElementWaveBounce.build(this, angle, bounceRatio, shiftRatio, delay) is { } wave) _bounce.start(this, wave.Group, true, wave.Steps);
     }
 
     /// <summary>(U, S) of a wave angle in degrees: which way the picture is pushed along x and y.</summary>
@@ -469,7 +475,7 @@ public abstract partial class ABoardElement : Component
     public virtual void removeBounceTween()
     {
         IsBombEffectBouncing = false;
-        _bounce.stop();
+        _bounce.stop(this);
     }
 
     protected virtual bool IsLandingOrWaveBouncePlaying => _bounce.IsLandingOrWavePlaying || IsBombEffectBouncing;

@@ -6,14 +6,13 @@ namespace Fizzmoor;
 /// <summary>
 /// The element's picture bounces: the landing at the end of a fall, the custom squash-and-stretch (a hint, a bomb
 /// made), and the running bounce of any kind (a wave bounce starts here too); stopping one puts the contents back.
-/// Made with its element, so the first bounce of an untouched element allocates nothing.
+/// A value the element holds in a field and calls in place, so owning it allocates nothing; the element passes
+/// itself in and keeps the end handlers, made once on itself.
 /// </summary>
-internal sealed class ElementBounce
+internal struct ElementBounce
 {
     private const float M = Board.LAYOUT_TO_SCENE_POS_MULTIPLIER;
 
-    private readonly ABoardElement _element;
-    private readonly Action<IPlayableObject> _onFinished;
     private TweenList? _tween;
     private bool _isLandingOrWave;
 
@@ -21,29 +20,20 @@ internal sealed class ElementBounce
     // taken from the shared pool for the bounce and given back when it stops, so a hint on new cubes allocates nothing.
     private Node? _spr;
     private float _angle;
-    private Action<IPlayableObject>? _applyAngle;
-
-    public ElementBounce(ABoardElement element)
-    {
-        _element = element;
-        // the element's own stop, which a kind may extend
-        _onFinished = _ => _element.removeBounceTween();
-    }
 
     /// <summary>The running bounce (null when none runs).</summary>
-    public TweenList? Tween => _tween;
+    public readonly TweenList? Tween => _tween;
 
     /// <summary>A landing or wave bounce runs.</summary>
-    public bool IsLandingOrWavePlaying => _tween != null && _isLandingOrWave;
+    public readonly bool IsLandingOrWavePlaying => _tween != null && _isLandingOrWave;
 
     /// <summary>(k, D): strength and step length in ms of the landing bounce at a fall speed.</summary>
     public static (float k, float d) landingOf(float speed) =>
         (Math.Clamp(0.3f + (speed - 16) * 0.05f, 0.3f, 1f), Math.Max(110, 20 + (speed - 16) * 1.1f + 90) * Game.GAME_ANIMATION_SPEED_RATIO);
 
     /// <summary>The bounce at the end of a fall, on an element whose bounce has just been stopped.</summary>
-    public void showLanding(float fallSpeed)
+    public void showLanding(ABoardElement e, float fallSpeed)
     {
-        var e = _element;
         var c = e.ImageContent;
         var main = e.MainElementContent;
         if (c == null || main == null || !e.IsAttached) return;
@@ -55,13 +45,12 @@ internal sealed class ElementBounce
         sequence.add(step(c, new Vector2(0.15f * k * M, -7.8f * k * M), new Vector2(-0.05f * k * M, 3.8f * k * M), 0.7f * d,
             new Vector2(1 + 0.148f * k, 1 - 0.154f * k), new Vector2(1 - 0.033f * k, 1 + 0.0593f * k), d));
         sequence.add(step(c, new Vector2(-0.05f * k * M, 3.8f * k * M), Vector2.Zero, 0.8f * d, new Vector2(1 - 0.033f * k, 1 + 0.0593f * k), Vector2.One, d));
-        start(TweenList.create(), true, sequence);
+        start(e, TweenList.create(), true, sequence);
     }
 
     /// <summary>Squash-and-stretch bounce of the picture, on an element whose bounce has just been stopped.</summary>
-    public void showCustom(bool forBombGeneration, float angle, float duration, float shift, float shiftDuration, float bounceRatioUp, float delay)
+    public void showCustom(ABoardElement e, bool forBombGeneration, float angle, float duration, float shift, float shiftDuration, float bounceRatioUp, float delay)
     {
-        var e = _element;
         var main = e.MainElementContent;
         var content = e.ImageContent;
         if (main == null || content == null || !e.IsAttached) return;
@@ -75,8 +64,8 @@ internal sealed class ElementBounce
         var squash = SequenceTween.create();
         // without a delay the turn is made now (the same frame the squash starts), which spares the delayed call;
         // otherwise the call is owned by the group: not removable, so it is cleared once, with the group
-        if (delay <= 0) applyAngle();
-        else squash.add(DelayFunction.create(0, _applyAngle ??= _ => applyAngle(), null, isRemovable: false));
+        if (delay <= 0) applyAngle(e);
+        else squash.add(DelayFunction.create(0, e.ApplyBounceAngleHandler, null, isRemovable: false));
         var d = duration * Game.GAME_ANIMATION_SPEED_RATIO;
         if (d != 0)
         {
@@ -92,7 +81,7 @@ internal sealed class ElementBounce
         }
         if (forBombGeneration && angle != 0)
         {
-            start(group, false, squash);
+            start(e, group, false, squash);
             return;
         }
         var p = new Vector2(main.LocalPosition.X, main.LocalPosition.Y);
@@ -102,30 +91,30 @@ internal sealed class ElementBounce
         var dip = SequenceTween.create();
         dip.add(LocalPositionTween.create(main, p, to, shiftDuration));
         dip.add(LocalPositionTween.create(main, to, p, shiftDuration));
-        start(group, false, squash, dip);
+        start(e, group, false, squash, dip);
     }
 
     /// <summary>Plays the tracks as the running bounce; a landing or wave bounce restores the contents' scale when it stops.</summary>
-    public void start(TweenList group, bool landingOrWave, IPlayableObject track, IPlayableObject? second = null)
+    public void start(ABoardElement e, TweenList group, bool landingOrWave, IPlayableObject track, IPlayableObject? second = null)
     {
         _isLandingOrWave = landingOrWave;
         group.add(track);
         if (second != null) group.add(second);
         _tween = group;
-        group.OnCompleted += _onFinished;
+        group.OnCompleted += e.BounceFinishedHandler;
         group.play();
     }
 
     /// <summary>Stops the running bounce and puts the contents back.</summary>
-    public void stop()
+    public void stop(ABoardElement e)
     {
         var t = _tween;
         if (t == null) return;
         _tween = null;
-        t.OnCompleted -= _onFinished;
+        t.OnCompleted -= e.BounceFinishedHandler;
         t.clear();
-        var main = _element.MainElementContent;
-        var content = _element.ImageContent;
+        var main = e.MainElementContent;
+        var content = e.ImageContent;
         if (main != null && main.IsAlive) main.LocalPosition = Vector3.Zero;
         if (content != null && content.IsAlive)
         {
@@ -146,6 +135,9 @@ internal sealed class ElementBounce
         giveBackWrapper();
         _isLandingOrWave = false;
     }
+
+    public override readonly string ToString() =>
+        $"bounce {(_tween != null ? "running" : "none")}, landing or wave {_isLandingOrWave}, wrapper {(_spr != null ? _spr.Name : "none")}, angle {_angle}";
 
     /// <summary>Back to the state of a new element (its clear has stopped the bounce).</summary>
     public void reset()
@@ -188,9 +180,10 @@ internal sealed class ElementBounce
         BounceWrapperPool.give(spr);
     }
 
-    private void applyAngle()
+    /// <summary>Turns the picture by the bounce's angle and its wrapper back, so the squash acts along the angle.</summary>
+    public readonly void applyAngle(ABoardElement e)
     {
-        if (_element.ImageContent is { IsAlive: true } content) content.LocalRotationZ = _angle;
+        if (e.ImageContent is { IsAlive: true } content) content.LocalRotationZ = _angle;
         if (_spr is { IsAlive: true } spr && spr.ChildCount > 0) spr.GetChild(0).LocalRotationZ = -_angle;
     }
 }

@@ -5,23 +5,20 @@ namespace Fizzmoor;
 /// <summary>
 /// Moves its element frame by frame along the fall path the board gave it: speeds are per displayed frame, not per
 /// second. Bridge points shrink the child content into a start cell and grow it out of an end cell; at the last
-/// step the element lands (or is cleared) and reports the finished fall.
+/// step the element lands (or is cleared) and reports the finished fall. A value the element holds in a field and
+/// calls in place with itself, so owning it allocates nothing.
 /// </summary>
-internal sealed class ElementFallMotion
+internal struct ElementFallMotion
 {
-    private readonly ABoardElement _element;
     private float _speed;
     private float _acc;
 
-    public ElementFallMotion(ABoardElement element) => _element = element;
-
     /// <summary>Board units per frame of the running fall.</summary>
-    public float Speed => _speed;
+    public readonly float Speed => _speed;
 
     /// <summary>Takes the first step of the path and starts moving: false on an element already falling or without a path.</summary>
-    public bool start()
+    public bool start(ABoardElement e)
     {
-        var e = _element;
         if (e.IsFalling || e.PathList.Count == 0) return false;
         var first = e.PathList[0];
         e.PathList.RemoveAt(0);
@@ -32,21 +29,20 @@ internal sealed class ElementFallMotion
             _speed /= Game.GAME_ANIMATION_SPEED_RATIO;
             _acc /= Game.GAME_ANIMATION_SPEED_RATIO;
         }
-        placeAtCell(first.col, first.row);
+        placeAtCell(e, first.col, first.row);
         e.IsFalling = true;
-        portalCheck();
+        portalCheck(e);
         return true;
     }
 
     /// <summary>One frame of the fall.</summary>
-    public void update()
+    public void update(ABoardElement e)
     {
-        var e = _element;
         if (!e.IsFalling) return;
         var path = e.PathList;
         if (path.Count == 0)
         {
-            finish();
+            finish(e);
             return;
         }
         var cap = Game.isCrushTimeSkipped() ? ABoardElement.FALL_MAX_SPEED * 2 : ABoardElement.FALL_MAX_SPEED;
@@ -59,18 +55,18 @@ internal sealed class ElementFallMotion
             var scale = content?.LocalScale ?? Vector3.One;
             var w = Math.Max(0, Board.CELL_WIDTH * scale.X - 0.5f * v);
             var h = Math.Max(0, Board.CELL_HEIGHT * scale.Y - v);
-            setContent(new Vector3(w / Board.CELL_WIDTH, h / Board.CELL_HEIGHT, 1), -(Board.CELL_HEIGHT - h) / 2);
+            setContent(e, new Vector3(w / Board.CELL_WIDTH, h / Board.CELL_HEIGHT, 1), -(Board.CELL_HEIGHT - h) / 2);
             if (h > 0) return;
-            setContent(new Vector3(w / Board.CELL_WIDTH, 0, 1), 0);
+            setContent(e, new Vector3(w / Board.CELL_WIDTH, 0, 1), 0);
         }
         else if (s.isBridgeEndCell)
         {
             var scale = content?.LocalScale ?? Vector3.One;
             var w = Math.Min(Board.CELL_WIDTH, Board.CELL_WIDTH * scale.X + 0.9f * v);
             var h = Math.Min(Board.CELL_HEIGHT, Board.CELL_HEIGHT * scale.Y + v);
-            setContent(new Vector3(w / Board.CELL_WIDTH, h / Board.CELL_HEIGHT, 1), (Board.CELL_HEIGHT - h) / 2);
+            setContent(e, new Vector3(w / Board.CELL_WIDTH, h / Board.CELL_HEIGHT, 1), (Board.CELL_HEIGHT - h) / 2);
             if (h < Board.CELL_HEIGHT) return;
-            setContent(Vector3.One, 0);
+            setContent(e, Vector3.One, 0);
         }
         else
         {
@@ -79,11 +75,13 @@ internal sealed class ElementFallMotion
             e.Node.LocalPosition = p;
             if (p.Y >= ABoardElement.getPositionByColRow(s.col, s.row).Y) return;
         }
-        completeStep();
+        completeStep(e);
     }
 
     /// <summary>The fall speed back to its start value.</summary>
     public void resetSpeed() => _speed = ABoardElement.FALL_STANDARD_SPEED;
+
+    public override readonly string ToString() => $"fall speed {_speed}, acceleration {_acc}";
 
     /// <summary>Back to the state of a new element.</summary>
     public void reset()
@@ -92,24 +90,23 @@ internal sealed class ElementFallMotion
         _acc = 0;
     }
 
-    private void completeStep()
+    private static void completeStep(ABoardElement e)
     {
-        var path = _element.PathList;
+        var path = e.PathList;
         var done = path[0];
         path.RemoveAt(0);
         if (path.Count == 0)
         {
-            finish();
+            finish(e);
             return;
         }
-        if (path[0].isBridgeStartCell) placeAtCell(done.col, done.row);
-        portalCheck();
+        if (path[0].isBridgeStartCell) placeAtCell(e, done.col, done.row);
+        portalCheck(e);
     }
 
-    private void finish()
+    private static void finish(ABoardElement e)
     {
-        var e = _element;
-        placeAtCell(e.Col, e.Row);
+        placeAtCell(e, e.Col, e.Row);
         if (e.RemoveAfterFalling) e.clear();
         else e.showLandingBounceTween();
         e.IsFalling = false;
@@ -118,30 +115,28 @@ internal sealed class ElementFallMotion
     }
 
     // The next step decides whether the element shows and whether it grows out of a bridge end.
-    private void portalCheck()
+    private static void portalCheck(ABoardElement e)
     {
-        var e = _element;
         if (e.PathList.Count == 0) return;
         var s = e.PathList[0];
         if (s.visible && e.IsAttached && e.Node.IsAlive) e.Node.SetActive(true);
         if (s.isBridgeEndCell && !s.isBridgeStartCell)
         {
-            setContent(new Vector3(0, 0, 1), e.ChildContent?.LocalPosition.Y ?? 0);
-            placeAtCell(s.col, s.row);
+            setContent(e, new Vector3(0, 0, 1), e.ChildContent?.LocalPosition.Y ?? 0);
+            placeAtCell(e, s.col, s.row);
         }
     }
 
-    private void placeAtCell(int col, int row)
+    private static void placeAtCell(ABoardElement e, int col, int row)
     {
-        var e = _element;
         if (!e.IsAttached || !e.Node.IsAlive) return;
         var p = ABoardElement.getPositionByColRow(col, row);
         e.Node.LocalPosition = new Vector3(p.X, p.Y, 0);
     }
 
-    private void setContent(Vector3 scale, float y)
+    private static void setContent(ABoardElement e, Vector3 scale, float y)
     {
-        var content = _element.ChildContent;
+        var content = e.ChildContent;
         if (content == null) return;
         content.LocalScale = scale;
         var p = content.LocalPosition;

@@ -5,28 +5,19 @@ namespace Fizzmoor;
 
 /// <summary>
 /// The bounce of a passing bomb wave: the picture is pushed along the wave's direction in ten steps while the main
-/// content zooms, softer on an element the wave barely moves. It runs as the element's bounce.
+/// content zooms, softer on an element the wave barely moves. Its tweens come from pools of its own; the element plays
+/// the result as its bounce.
 /// </summary>
-internal sealed class ElementWaveBounce
+internal static class ElementWaveBounce
 {
     private const float M = Board.LAYOUT_TO_SCENE_POS_MULTIPLIER;
 
-    private readonly ABoardElement _element;
-    private readonly ElementBounce _bounce;
-
-    public ElementWaveBounce(ABoardElement element, ElementBounce bounce)
+    /// <summary>The wave bounce of an element whose bounce has just been stopped: its delayed group and its steps; null without contents.</summary>
+    public static (TweenList Group, SequenceTween Steps)? build(ABoardElement e, float angle, float bounceRatio, float shiftRatio, float delay)
     {
-        _element = element;
-        _bounce = bounce;
-    }
-
-    /// <summary>Plays the wave bounce, on an element whose bounce has just been stopped.</summary>
-    public void show(float angle, float bounceRatio, float shiftRatio, float delay)
-    {
-        var e = _element;
         var main = e.MainElementContent;
         var content = e.ImageContent;
-        if (main == null || content == null || !e.IsAttached) return;
+        if (main == null || content == null || !e.IsAttached) return null;
         // an attached cage makes the element weak to waves
         (shiftRatio, bounceRatio) = e.BombWaveApplicability switch
         {
@@ -58,7 +49,7 @@ internal sealed class ElementWaveBounce
         seq.add(wave(null, 0, 0, content, points[6], points[7], 32));
         seq.add(wave(main, 1.038f, 0.982f, content, points[7], p0, 160));
         seq.add(wave(main, 0.982f, 1, null, default, default, 128));
-        _bounce.start(group(Math.Max(0, delay)), true, seq);
+        return (group(Math.Max(0, delay)), seq);
     }
 
     // How far the picture is pushed at each step of a wave, in layout units before the shift ratio.
