@@ -365,6 +365,7 @@ public abstract partial class ABoardElement : Component
     public void markAsDeletingInBridgeStartCell() => OnMarkAsDeletingInBridgeStartCellAction?.Invoke(this);
 
     // Motion: the fall along the path, the bounces and the wave bounce, each handed to its collaborator under Motion/.
+
     // The motions' state, held by value and called in place. The bounce's and the fall squeeze's end handlers are made
     // with the element: the first bounce of an untouched cube (one of the first fill that never fell, bounced in a
     // hint) and the start of its first fall then allocate nothing.
