@@ -5,8 +5,8 @@ namespace Fizzmoor;
 
 /// <summary>
 /// The bounce of a passing bomb wave: the picture is pushed along the wave's direction in ten steps while the main
-/// content zooms, softer on an element the wave barely moves. Its tweens come from pools of its own; the element plays
-/// the result as its bounce.
+/// content zooms, each by how strongly the element takes waves. Its tweens come from pools of its own; the element
+/// plays the result as its bounce.
 /// </summary>
 internal static class ElementWaveBounce
 {
