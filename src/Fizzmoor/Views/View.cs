@@ -305,6 +305,7 @@ public sealed partial class View : Component
     }
 
     // The level-file read: a data-folder file fetched the way a web request would be.
+
     /// <summary>Fetches a file of the read-only data folder; <paramref name="done"/> gets (true, text) or, after a logged failure, (false, reason) in a later frame.</summary>
     public static void LoadWithWebRequester(string path, Action<bool, string> done)
     {

@@ -115,6 +115,7 @@ public partial class OutGameGroupView
     }
 
     // The overlay of the meta button tutorial: the meta button above the dimming, the hand on it, the balloon 700 units away.
+
     /// <summary>How much larger than the button the region the hand aims at is.</summary>
     public static readonly Vector2 META_BUTTON_REGION_MARGIN = new(20, 20);
 
