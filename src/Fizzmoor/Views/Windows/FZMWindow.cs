@@ -148,6 +148,42 @@ public partial class FZMWindow : Window
         if (_leaderBoardNLoginView != null) _leaderBoardNLoginView.HomeY = -Screen.CanvasHeight * 0.5f * (1 / fit - 1);
     }
 
+    /// <summary>
+    /// One of a window's own buttons: its handler, the language key of its label (null keeps the template's label)
+    /// and whether it is a main button, which changes state with an animation and pulses while the window is open.
+    /// </summary>
+    protected readonly record struct WindowButton(FZMButton? Button, Action<FZMButton> OnClick, string? TextKey = null, bool IsMain = true);
+
+    /// <summary>The window's own buttons, set up, listened to and let go by the window base.</summary>
+    protected virtual IEnumerable<WindowButton> WindowButtons() => [];
+
+    public override void initButtons()
+    {
+        base.initButtons();
+        foreach (var b in WindowButtons())
+        {
+            if (b.Button == null) continue;
+            b.Button.Init(b.TextKey == null ? "" : ViewTexts.Get(b.TextKey), "", b.IsMain);
+            b.Button.OnClick += b.OnClick;
+            if (b.IsMain) b.Button.showPulseAnim();
+        }
+    }
+
+    // a window comes back on top more than once: each of its buttons is listened to once
+    public override void addButtonListeners()
+    {
+        base.addButtonListeners();
+        _leaderBoardNLoginView?.addButtonListeners();
+        foreach (var b in WindowButtons()) listenOnce(b.Button, b.OnClick);
+    }
+
+    public override void removeButtonListeners()
+    {
+        base.removeButtonListeners();
+        _leaderBoardNLoginView?.removeButtonListeners();
+        foreach (var b in WindowButtons()) stopListening(b.Button, b.OnClick);
+    }
+
     /// <summary>Sets up a window's pulsing main button and listens to it.</summary>
     protected static void initMainButton(FZMButton? button, Action<FZMButton> onClick)
     {
@@ -184,17 +220,6 @@ public partial class FZMWindow : Window
         _leaderBoardNLoginView.makeVisible();
     }
 
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        _leaderBoardNLoginView?.addButtonListeners();
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        _leaderBoardNLoginView?.removeButtonListeners();
-    }
 
     private void clearLeaderBoardNLoginView()
     {

@@ -66,43 +66,13 @@ public sealed class BuyLivesWindow : FZMWindow
 
     private int RefillPrice => refillProduct == null || float.IsNaN(refillProduct.getPrice("")) ? 0 : (int)refillProduct.getPrice("");
 
+    protected override IEnumerable<WindowButton> WindowButtons() =>
+        [new(btnAskSingle, onBtnAskClick), new(btnAskMulti, onBtnAskClick), new(btnRefillMulti, onBtnRefillClick)];
+
     public override void initButtons()
     {
         base.initButtons();
-        foreach (var ask in new[] { btnAskSingle, btnAskMulti })
-        {
-            if (ask == null) continue;
-            ask.Init("", "", true);
-            ask.OnClick += onBtnAskClick;
-            ask.showPulseAnim();
-        }
-        if (btnRefillMulti == null) return;
-        btnRefillMulti.Init("", "", true);
-        btnRefillMulti.SetTextExtra(RefillPrice.ToString(CultureInfo.InvariantCulture));
-        btnRefillMulti.OnClick += onBtnRefillClick;
-        btnRefillMulti.showPulseAnim();
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        removeOwnListeners();
-        if (btnAskSingle != null) btnAskSingle.OnClick += onBtnAskClick;
-        if (btnAskMulti != null) btnAskMulti.OnClick += onBtnAskClick;
-        if (btnRefillMulti != null) btnRefillMulti.OnClick += onBtnRefillClick;
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        removeOwnListeners();
-    }
-
-    private void removeOwnListeners()
-    {
-        if (btnAskSingle != null) btnAskSingle.OnClick -= onBtnAskClick;
-        if (btnAskMulti != null) btnAskMulti.OnClick -= onBtnAskClick;
-        if (btnRefillMulti != null) btnRefillMulti.OnClick -= onBtnRefillClick;
+        btnRefillMulti?.SetTextExtra(RefillPrice.ToString(CultureInfo.InvariantCulture));
     }
 
     public override void onFadeInFinish()
