@@ -184,15 +184,6 @@ public partial class FZMWindow : Window
         foreach (var b in WindowButtons()) stopListening(b.Button, b.OnClick);
     }
 
-    /// <summary>Sets up a window's pulsing main button and listens to it.</summary>
-    protected static void initMainButton(FZMButton? button, Action<FZMButton> onClick)
-    {
-        if (button == null) return;
-        button.Init("", "", true);
-        button.OnClick += onClick;
-        button.showPulseAnim();
-    }
-
     /// <summary>Listens to a button exactly once, however often the window comes back on top.</summary>
     protected static void listenOnce(FZMButton? button, Action<FZMButton> onClick)
     {
@@ -219,7 +210,6 @@ public partial class FZMWindow : Window
         _leaderBoardNLoginView.Init(this);
         _leaderBoardNLoginView.makeVisible();
     }
-
 
     private void clearLeaderBoardNLoginView()
     {
