@@ -28,8 +28,7 @@ public sealed class BuyLivesWindow : FZMWindow
 
     private LifeController? lifeController;
     private VirtualProduct? refillProduct;
-    private Dictionary<string, object>? closeData;
-    private bool isClosedByBtnContinue;
+    private readonly WindowLogInOutEnd _logInOutEnd = new();
 
     public int Lives => Controller.Instance.Me.PlayerData.Raw?.lives ?? 0;
 
@@ -152,28 +151,13 @@ public sealed class BuyLivesWindow : FZMWindow
     {
         var controller = Controller.Instance;
         controller.OnLogInOutFinishedAction -= onFbLogInOutFinished;
-        closeData = new Dictionary<string, object>();
-        if (controller.FbConnectionController.IsLastActionLogin && controller.FbConnectionController.IsConnected)
-            closeData[CLOSE_DATA_KEY_WINDOW_NAME] = WindowName.FBLoginComplete;
-        if (closeData.ContainsKey(CLOSE_DATA_KEY_WINDOW_NAME))
-        {
-            isClosedByBtnContinue = true;
-            close(true);
-        }
-        else
-        {
-            View.Instance?.showWindow(WindowName.ConnectionIssue, null, false);
-        }
+        var fb = controller.FbConnectionController;
+        _logInOutEnd.Finish(this, WindowLogInOutEnd.ResultOf(fb.IsLastActionLogin, fb.IsConnected, WindowName.FBLoginComplete, null));
     }
 
     public override void onFadeOutFinish()
     {
-        if (isClosedByBtnContinue && View.Instance?.CurrentScreen is { } screen)
-        {
-            Log.Debug("onFadeOutFinish 111");
-            Controller.Instance.updateScreenAfterLogInOut(screen.Name, -1, closeData, false);
-            Log.Debug("onFadeOutFinish 222");
-        }
+        _logInOutEnd.OnFadeOutFinish();
         base.onFadeOutFinish();
     }
 
@@ -207,7 +191,6 @@ public sealed class BuyLivesWindow : FZMWindow
         unsubscribeLives();
         Controller.Instance.OnLogInOutFinishedAction -= onFbLogInOutFinished;
         lifeController = null;
-        closeData = null;
         refillProduct = null;
         bgShort = bgLong = null;
         singleContent = multiContent = null;
