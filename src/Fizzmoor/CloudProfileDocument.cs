@@ -11,6 +11,7 @@ internal static class CloudProfileDocument
 
     public static Dictionary<string, object?> Write(UserProgressData r, bool isFb)
     {
+        // room for the markers the sync adds before the write
         var m = new Dictionary<string, object?>(ProfileFields.CLOUD.Length + 1);
         foreach (var field in ProfileFields.CLOUD)
             if (field.InCloud(isFb)) field.WriteCloud(r, m);
