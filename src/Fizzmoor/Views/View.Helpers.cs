@@ -4,14 +4,16 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-// The helpers the game screen's views share: goal and boost pictures, world-to-canvas conversions, angles, the
-// long-device test and score formatting.
+// The helpers the views share: goal and boost pictures, world-to-canvas conversions, angles, the long-device test,
+// score formatting, the spring bounce, alpha setters and the sorting layers' names.
 public sealed partial class View
 {
     public const float LONG_DEVICE_MIN_ASPECT_RATIO = 2.0f;
     public const string SORTING_LAYER_NAME_BACKGROUNG = "background";
     public const string SORTING_LAYER_NAME_SCREEN_UI = "screen_ui";
     public const string SORTING_LAYER_NAME_TUTORIAL_ELEMENTS = "tutorial_elements";
+    public const string SORTING_LAYER_NAME_TUTORIAL_POINTER = "tutorial_pointer";
+    public const string SORTING_LAYER_NAME_TOP_LAYER = "TopLayer";
 
     /// <summary>True when the screen's height / width is at least 2.0.</summary>
     public static bool IsLongDevice() => (float)Fizzmoor.Engine.Screen.Height / Math.Max(1, Fizzmoor.Engine.Screen.Width) >= LONG_DEVICE_MIN_ASPECT_RATIO;
@@ -74,4 +76,53 @@ public sealed partial class View
 
     /// <summary>A new, unparented in-game boost button: the count toggle or the buy button.</summary>
     public static FZMButton createBoostButton(string boostId, bool isToggleButton) => BoostButtons.Create(boostId, isToggleButton);
+
+    public const int SPRING_SWINGS = 7;
+    public const float SPRING_STEP_DURATION = 60f;
+
+    /// <summary>
+    /// A springy scale bounce, not yet playing: after index × 50 + <paramref name="fixedDelay"/> ms the object swings
+    /// 1 → f → 1 → 1/f → 1 seven times (60 ms a step), f starting at 1.3 − 0.025 × index and its swing halving each time.
+    /// The object is flat until the bounce starts.
+    /// </summary>
+    public static SequenceTween CreateSprSpringTween(Node transform, float fixedDelay, int index)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var group = SequenceTween.create(null, index * 50 + fixedDelay);
+        var s = transform.LocalScale;
+        transform.LocalScale = new Vector3(0, s.Y, s.Z);
+        var f = 1.3f - 0.025f * index;
+        for (var i = 0; i < SPRING_SWINGS; i++)
+        {
+            group.add(Step(transform, 1, f));
+            group.add(Step(transform, f, 1));
+            group.add(Step(transform, 1, 1 / f));
+            group.add(Step(transform, 1 / f, 1));
+            f = 1 + (f - 1) * 0.5f;
+        }
+        return group;
+    }
+
+    private static TweenList Step(Node t, float from, float to) =>
+        TweenList.create(new IPlayableObject[] { ScaleTween.create(t, new Vector2(from, from), new Vector2(to, to), SPRING_STEP_DURATION) });
+
+    /// <summary>Sets only the alpha of the sprite renderer on <paramref name="transform"/>.</summary>
+    public static void UpdateSpriteRendererAlpha(Node? transform, float alpha)
+    {
+        var r = transform?.GetComponent<SpriteRenderer>();
+        if (r != null) r.Color = r.Color.WithAlpha(alpha);
+    }
+
+    /// <summary>Sets a UI image's alpha and keeps its colour.</summary>
+    public static void UpdateUIImageAlpha(Image image, float alpha)
+    {
+        var c = image.Color;
+        image.Color = new Color(c.R, c.G, c.B, alpha);
+    }
+
+    /// <summary>Sets the alpha of the UI image on <paramref name="transform"/>.</summary>
+    public static void UpdateUIImageRectTransformAlpha(RectTransform? transform, float alpha)
+    {
+        if (transform?.Node.GetComponent<Image>() is { } image) UpdateUIImageAlpha(image, alpha);
+    }
 }
