@@ -14,7 +14,7 @@ namespace Fizzmoor.CloudServer;
 /// </summary>
 public sealed class CloudEndpoints
 {
-    public const int MAX_QUERY_VALUES = 100;
+    public const int MAX_QUERY_VALUES = CloudValues.MAX_QUERY_VALUES;
 
     private readonly CloudServiceOptions _options;
     private readonly CloudDatabase _db;
