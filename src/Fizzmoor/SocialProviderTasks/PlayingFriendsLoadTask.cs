@@ -92,7 +92,7 @@ public sealed class PlayingFriendsLoadTask : FZMTask
         _loadedDatasCount = 0;
         _friendsDataReadTimeOutDelayFunction = DelayFunction.create(FRIENDS_DATA_READ_TIME_OUT, _ => OnFriendsDataReadTimeOutDelayFunctionCompleted(), isRemovable: false);
         _friendsDataReadTimeOutDelayFunction.play();
-        // One query for every friend's profile (more than a query takes: one a hundred).
+        // The friends' profiles in one query, or one per hundred friends beyond that.
         foreach (var friends in _friendsMap!.Values.Chunk(CloudValues.MAX_QUERY_VALUES))
         {
             var socialIds = friends.Select(f => (object?)Controller.ToBase64ForUserId(f.Id)).ToList();
