@@ -8,13 +8,10 @@ namespace Fizzmoor.Engine;
 /// </summary>
 public sealed class MainThreadCheck
 {
-    private Thread _thread = Thread.CurrentThread;
+    private readonly Thread _thread = Thread.CurrentThread;
 
-    /// <summary>The main thread: the one that made this check, or the last to <see cref="Adopt"/> it.</summary>
+    /// <summary>The main thread: the one that made this check.</summary>
     public Thread Thread => _thread;
-
-    /// <summary>Makes the calling thread the main thread (a test harness that moves its host to another thread).</summary>
-    public void Adopt() => _thread = Thread.CurrentThread;
 
     /// <summary>In a debug build, throws when called off the main thread, naming <paramref name="what"/> and both threads.</summary>
     /// <exception cref="InvalidOperationException">Called off the main thread.</exception>
