@@ -185,10 +185,11 @@ public sealed class StartupPlan
             {
                 _ranMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
             }
-            if (detached) LogOnce(failure, waitedMs: 0);
+            if (detached) LogOnce(failure, waitedMs: null);
         }
 
-        private void LogOnce(Exception? failure, double waitedMs)
+        // waitedMs is null for a detached job, which nothing waits for
+        private void LogOnce(Exception? failure, double? waitedMs)
         {
             if (Interlocked.Exchange(ref _logged, 1) != 0) return;
             var at = _plan.MsSinceMade(Stopwatch.GetTimestamp());
@@ -198,7 +199,8 @@ public sealed class StartupPlan
             }
             else
             {
-                Log.Debug($"Start-up job \"{Name}\" ran {_ranMs:0.0} ms on a worker; done {at:0} ms into start-up, the main thread waited {waitedMs:0.0} ms for it");
+                var waited = waitedMs is { } ms ? $"the main thread waited {ms:0.0} ms for it" : "nothing waits for it";
+                Log.Debug($"Start-up job \"{Name}\" ran {_ranMs:0.0} ms on a worker; done {at:0} ms into start-up, {waited}");
             }
         }
     }
