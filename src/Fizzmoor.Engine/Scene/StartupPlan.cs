@@ -84,39 +84,35 @@ public sealed class StartupPlan
 
     /// <summary>Starts job <paramref name="name"/> (one of <see cref="Jobs"/>) on the thread pool; join it where its result is first needed.</summary>
     /// <exception cref="ArgumentException">The name is not one of <see cref="Jobs"/>.</exception>
-    public Job<T> Start<T>(string name, Func<T> work)
-    {
-        ArgumentNullException.ThrowIfNull(work);
-        var job = new Job<T>(this, Listed(name), work);
-        job.Begin(detached: false);
-        return job;
-    }
+    public Job<T> Start<T>(string name, Func<T> work) => Begin(name, work, detached: false);
 
     /// <summary>Starts job <paramref name="name"/> with no result; join it where it must be done.</summary>
     /// <exception cref="ArgumentException">The name is not one of <see cref="Jobs"/>.</exception>
-    public Job Start(string name, Action work)
-    {
-        ArgumentNullException.ThrowIfNull(work);
-        return Start(name, () =>
-        {
-            work();
-            return true;
-        });
-    }
+    public Job Start(string name, Action work) => Begin(name, Done(work), detached: false);
 
     /// <summary>
     /// Starts job <paramref name="name"/> that nothing waits for: its times are logged when it ends, and a failure is
     /// logged as an error then.
     /// </summary>
     /// <exception cref="ArgumentException">The name is not one of <see cref="Jobs"/>.</exception>
-    public void StartDetached(string name, Action work)
+    public void StartDetached(string name, Action work) => Begin(name, Done(work), detached: true);
+
+    private Job<T> Begin<T>(string name, Func<T> work, bool detached)
     {
         ArgumentNullException.ThrowIfNull(work);
-        new Job<bool>(this, Listed(name), () =>
+        var job = new Job<T>(this, Listed(name), work);
+        job.Begin(detached);
+        return job;
+    }
+
+    private static Func<bool> Done(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        return () =>
         {
             work();
             return true;
-        }).Begin(detached: true);
+        };
     }
 
     private static string Listed(string name) =>
