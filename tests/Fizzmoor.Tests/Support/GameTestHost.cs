@@ -94,6 +94,8 @@ public sealed class GameTestHost : IDisposable
         Controller.resetInstance();
         PlayableObjectManager.resetState();
         Game.GAME_ANIMATION_SPEED_RATIO = 1f;
+        // a game started in Arabic leaves its table behind, and every later text would lay out right to left
+        LocalizationManager.CurrentLocalization = null;
     }
 
     public void Dispose()
