@@ -1,6 +1,7 @@
 using Fizzmoor.Desktop.Gallery;
 using Fizzmoor.Engine;
 using Fizzmoor.Engine.Raylib;
+using Fizzmoor.Platform;
 
 namespace Fizzmoor.Desktop;
 
@@ -40,7 +41,11 @@ internal static class Program
             Log.Error($"--gallery {SCREENS_GALLERY} needs --shots DIR\n{DesktopOptions.USAGE}");
             return 2;
         }
-        if (options.Language is int language) Fizzmoor.Platform.DeviceLanguage.Override = language;
+        // the platform services of this run, handed to the service root before anything of the game starts
+        Controller.Instance.UsePlatform(new PlatformServices
+        {
+            SystemLanguage = options.Language is int language ? () => language : DeviceLanguage.FromSystem,
+        });
 
         IGalleryScene? scene = null;
         // the game gallery is the whole game, started straight into a level
