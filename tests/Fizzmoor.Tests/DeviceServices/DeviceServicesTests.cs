@@ -68,6 +68,16 @@ public sealed class DeviceServicesTests : IDisposable
     }
 
     [Fact]
+    public void Services_handed_in_once_the_root_has_started_are_refused_and_the_started_ones_stay()
+    {
+        var root = Controller.Instance;
+        var started = root.Platform;
+        root.init(_host.Host.CreateRoot("Clock").AddComponent<GameClock>());
+        Assert.Throws<InvalidOperationException>(() => root.UsePlatform(TestPlatform.StandIns()));
+        Assert.Same(started, root.Platform);
+    }
+
+    [Fact]
     public void Reachability_is_on_by_default_and_switchable()
     {
         Assert.True(NetworkInfoWrapper.IsReachable());
