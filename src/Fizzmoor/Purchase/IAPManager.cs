@@ -133,7 +133,7 @@ public sealed class IAPManager : IStoreListener
             prices[ProductController.StoreId(suffix)] = (decimal)(product?.getPrice("") ?? 0);
         }
         var store = LocalStore.ForCurrentHost(prices);
-        if (WindowPurchaseConfirmation.InWindow) store.Confirmation = new WindowPurchaseConfirmation();
+        if (Controller.Instance.StartOptions.PurchaseDialog) store.Confirmation = new WindowPurchaseConfirmation();
         return store;
     }
 
