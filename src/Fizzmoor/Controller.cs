@@ -39,18 +39,17 @@ public sealed partial class Controller
         _platform = platform;
     }
 
-    private GameStartOptions _startOptions = new();
     private bool _isInitialDataLoaded;
 
     /// <summary>How this run starts: the first screen's road and the store's dialog (none of them unless handed in).</summary>
-    public GameStartOptions StartOptions => _startOptions;
+    public GameStartOptions StartOptions { get; private set; } = new();
 
     /// <summary>Hands in how this run starts; they are read when the first data load ends, so not after it.</summary>
     public void UseStartOptions(GameStartOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (_isInitialDataLoaded) throw new InvalidOperationException("The start options are handed in before the first data load has ended.");
-        _startOptions = options;
+        StartOptions = options;
     }
 
     // The services the root owns, each made once by init and never replaced.

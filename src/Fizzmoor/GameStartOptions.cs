@@ -2,7 +2,7 @@ namespace Fizzmoor;
 
 /// <summary>
 /// How one run of the game starts, handed to <see cref="GameScenes.Start"/> by the desktop program: a developer's
-/// road to the first screen (the first one set of a level, the offers, the map, a window over the title screen) and
+/// road to the first screen (a level, else the offers, else the map, else a window over the title screen) and
 /// whether the local store asks in the game's window. Read once, when the first data load has ended.
 /// </summary>
 public sealed record GameStartOptions
