@@ -22,7 +22,7 @@ public static class TweenSlot
         return true;
     }
 
-    /// <summary>As <see cref="Drop{T}(ref T, Action{IPlayableObject})"/> for an object hooked with one of two handlers.</summary>
+    /// <summary>As <see cref="Drop{T}(ref T, Action{IPlayableObject})"/> for an object its owner hooks with either of two handlers.</summary>
     public static bool Drop<T>(ref T? slot, Action<IPlayableObject>? first, Action<IPlayableObject>? second) where T : class, IPlayableObject
     {
         var t = slot;
