@@ -50,11 +50,12 @@ public sealed class TweenSlotTests : IDisposable
         Assert.False(TweenSlot.Drop(ref _slot));
         Assert.False(TweenSlot.Drop(ref _slot, onOwnerCompleted, onOwnerCompleted));
 
-        _slot = RecordingTween.make(0, 1, 100);
-        var pooledBefore = RecordingTween.TestPool.getSize();
-        Assert.True(TweenSlot.Drop(ref _slot));
-        Assert.False(TweenSlot.Drop(ref _slot));
-        Assert.Equal(pooledBefore + 1, RecordingTween.TestPool.getSize());
+        // a plain tween: dropping every handler would take a recording tween's own one off in the shared pool
+        Tween? slot = Tween.create(0, 1, 100);
+        var pooledBefore = Tween.POOL.getSize();
+        Assert.True(TweenSlot.Drop(ref slot));
+        Assert.False(TweenSlot.Drop(ref slot));
+        Assert.Equal(pooledBefore + 1, Tween.POOL.getSize());
     }
 
     public static TheoryData<string, bool, bool> Unhooking => new()
