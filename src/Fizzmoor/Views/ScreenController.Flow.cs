@@ -119,14 +119,7 @@ public sealed partial class ScreenController
         leave();
     }
 
-    private void releaseFadeTween()
-    {
-        if (_fadeTween == null) return;
-        _fadeTween.OnCompleted -= onFadeOutCompleted;
-        _fadeTween.OnCompleted -= onFadeInCompleted;
-        _fadeTween.clear();
-        _fadeTween = null;
-    }
+    private void releaseFadeTween() => TweenSlot.Drop(ref _fadeTween, onFadeOutCompleted, onFadeInCompleted);
 
     private void leave()
     {

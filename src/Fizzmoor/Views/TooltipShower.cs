@@ -129,11 +129,5 @@ public sealed class TooltipShower : Component
         delayTimer = null;
     }
 
-    private void clearFadeTween()
-    {
-        if (fadeTween == null) return;
-        fadeTween.OnCompleted -= onFadeOutCompleted;
-        fadeTween.clear();
-        fadeTween = null;
-    }
+    private void clearFadeTween() => TweenSlot.Drop(ref fadeTween, onFadeOutCompleted);
 }

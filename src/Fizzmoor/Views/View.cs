@@ -224,12 +224,7 @@ public sealed partial class View : Component
 
     private void stopLifeFullMessage()
     {
-        if (_lifeFullTween != null)
-        {
-            _lifeFullTween.OnCompleted -= onLifeFullMessageDone;
-            _lifeFullTween.clear();
-            _lifeFullTween = null;
-        }
+        TweenSlot.Drop(ref _lifeFullTween, onLifeFullMessageDone);
         _lifeFullMessage?.Node.SetActive(false);
     }
 

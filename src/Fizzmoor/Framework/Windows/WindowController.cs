@@ -308,12 +308,5 @@ public sealed class WindowController : Component
         OnCoverFadeOutTweenCompletedAction?.Invoke();
     }
 
-    private void releaseCoverTween()
-    {
-        if (_behindCoverFadeTween == null) return;
-        _behindCoverFadeTween.OnCompleted -= onCoverFadeOutCompleted;
-        _behindCoverFadeTween.stop();
-        _behindCoverFadeTween.clear();
-        _behindCoverFadeTween = null;
-    }
+    private void releaseCoverTween() => TweenSlot.Drop(ref _behindCoverFadeTween, onCoverFadeOutCompleted);
 }

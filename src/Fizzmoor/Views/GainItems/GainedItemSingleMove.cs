@@ -117,12 +117,7 @@ public sealed class GainedItemSingleMove : IPlayableObject
     /// <summary>Ends the flight: the group goes back to its pools and the picture is destroyed.</summary>
     public void clear()
     {
-        if (gainedItemFlyToTargetTween != null)
-        {
-            gainedItemFlyToTargetTween.OnCompleted -= onFlightCompleted;
-            gainedItemFlyToTargetTween.clear();
-            gainedItemFlyToTargetTween = null;
-        }
+        TweenSlot.Drop(ref gainedItemFlyToTargetTween, onFlightCompleted);
         functionOnComplete = null;
         if (sprite != null && sprite.IsAttached && sprite.Node.IsAlive) sprite.Node.Destroy();
         sprite = null;

@@ -128,23 +128,9 @@ public sealed partial class ChestGainPopup
         fadeTween.play();
     }
 
-    private void clearFadeTween()
-    {
-        var t = fadeTween;
-        fadeTween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void clearFadeTween() => TweenSlot.Drop(ref fadeTween);
 
-    private void clearButtonFadeInTween()
-    {
-        var t = buttonFadeInTween;
-        buttonFadeInTween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void clearButtonFadeInTween() => TweenSlot.Drop(ref buttonFadeInTween);
 
     /// <summary>Tears the popup down and destroys its object; safe to call twice.</summary>
     public void clear()

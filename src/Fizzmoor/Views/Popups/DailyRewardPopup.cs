@@ -165,12 +165,5 @@ public sealed partial class DailyRewardPopup : Component
         fadeTween.play();
     }
 
-    private void clearFadeTween()
-    {
-        var t = fadeTween;
-        fadeTween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void clearFadeTween() => TweenSlot.Drop(ref fadeTween);
 }

@@ -91,13 +91,7 @@ public sealed class LeaderBoardNLoginView : Component
         if (_windowLoginView?.ConnectButton is { } b) ViewDebug.LogPlace("LeaderBoardNLoginView btnConnect", b);
     }
 
-    private void removeFadeInTween()
-    {
-        if (_fadeInTween == null) return;
-        _fadeInTween.OnCompleted -= onFadeInCompleted;
-        _fadeInTween.clear();
-        _fadeInTween = null;
-    }
+    private void removeFadeInTween() => TweenSlot.Drop(ref _fadeInTween, onFadeInCompleted);
 
     public void addButtonListeners() => _windowLoginView?.addButtonListeners();
 

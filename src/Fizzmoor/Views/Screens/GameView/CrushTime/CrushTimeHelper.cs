@@ -284,14 +284,7 @@ public sealed class CrushTimeHelper : Component
         group.play();
     }
 
-    private void removeCrushTimeSkipButtonFadeTween()
-    {
-        var group = _crushTimeSkipButtonFadeTween;
-        _crushTimeSkipButtonFadeTween = null;
-        if (group == null) return;
-        group.OnCompleted = null;
-        group.clear();
-    }
+    private void removeCrushTimeSkipButtonFadeTween() => TweenSlot.Drop(ref _crushTimeSkipButtonFadeTween);
 
     private void setSkipping(bool on)
     {

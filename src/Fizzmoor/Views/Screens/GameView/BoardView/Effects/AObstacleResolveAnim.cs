@@ -157,13 +157,7 @@ public abstract class AObstacleResolveAnim : Component
     }
 
     /// <summary>Drops the timeline (its tweens go back to their pools; the group is kept for the next play).</summary>
-    public void RemoveTween()
-    {
-        if (_tween == null) return;
-        _tween.OnCompleted = null;
-        _tween.clear();
-        _tween = null;
-    }
+    public void RemoveTween() => TweenSlot.Drop(ref _tween);
 
     /// <inheritdoc />
     protected override void OnDestroy() => RemoveTween();
