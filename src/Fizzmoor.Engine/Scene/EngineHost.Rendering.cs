@@ -16,7 +16,7 @@ public sealed partial class EngineHost
     public SpriteCatalog Sprites => _sprites ??= new SpriteCatalog(Folders.DataFile("Sprites"));
 
     /// <summary>Templates of data/Templates by name.</summary>
-    public TemplateLibrary Templates => _templates ??= new TemplateLibrary(Folders.DataFile("Templates"), Sprites);
+    public TemplateLibrary Templates => _templates ??= new TemplateLibrary(Folders.DataFile("Templates"), Sprites) { Host = this };
 
     private SpriteCatalog? _sprites;
     private TemplateLibrary? _templates;

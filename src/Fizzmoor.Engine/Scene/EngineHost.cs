@@ -1,8 +1,9 @@
 namespace Fizzmoor.Engine;
 
 /// <summary>
-/// The running engine: owns the root nodes, the frame loop, scene loading, waits and the backend.
-/// One host is current per process; tests make a fresh one each.
+/// The running engine: owns the root nodes, the frame loop, scene loading, waits and the backend. A host runs on the
+/// thread that made it; nodes made there, or moved under one of its nodes, belong to it (<see cref="Node.Host"/>), and
+/// hosts on other threads never see each other. Tests make a fresh one each.
 /// </summary>
 public sealed partial class EngineHost : IDisposable
 {
@@ -10,20 +11,24 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<Node> _roots = new();
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
-    private readonly WaitScheduler _waits = new();
-    private readonly MainThreadQueue _posted = new();
+    private readonly WaitScheduler _waits;
+    private readonly MainThreadQueue _posted;
     private readonly SceneManager _scenes;
 
-    /// <summary>Creates a host over a backend and makes it current.</summary>
+    /// <summary>Creates a host over a backend; it runs on this thread (and the workers it starts) from now on.</summary>
     public EngineHost(IBackend backend, EngineOptions? options = null)
     {
         Backend = backend;
         Options = options ?? new EngineOptions();
-        Current = this;
-        Time.Reset();
-        WallClock.Use(Options.WallClock ?? new SystemWallClock());
+        // the generator goes on from this thread's state, so a seed set before the host holds
+        var outer = HostContext.Current;
+        Context = new HostContext { Host = this, Random = outer.Random };
+        if (Options.WallClock != null) Context.Clock = Options.WallClock;
+        HostContext.Enter(Context);
+        _waits = new WaitScheduler(Context.Time);
+        _posted = new MainThreadQueue(Context.Time);
         Folders = DataFolders.Create(Options.DataFolder, Options.PersistentFolder);
-        Log.Open(Folders.PersistentPath("fizzmoor.log"), Options.LogToConsole);
+        Context.Log.Open(Folders.PersistentPath("fizzmoor.log"), Options.LogToConsole);
         // read on a worker while the window opens; the game first asks for a value long after
         Preferences = new Preferences(Folders.PersistentPath("prefs.json"), readOnly: Options.PersistentFolderInUse, readInBackground: true);
         Input = new InputState();
@@ -33,8 +38,14 @@ public sealed partial class EngineHost : IDisposable
         Backend.Attach(this);
     }
 
-    /// <summary>The current host, or null when none runs.</summary>
-    public static EngineHost? Current { get; private set; }
+    /// <summary>The host running on this thread, or null when none runs.</summary>
+    public static EngineHost? Current => HostContext.RunningHost;
+
+    // The frame time, clock, log and generator the engine's statics read while this host runs.
+    internal HostContext Context { get; }
+
+    // False once disposed: nodes that outlive their host destroy at once, as with no host.
+    internal bool IsRunning { get; private set; } = true;
 
     /// <summary>The drawing/input backend.</summary>
     public IBackend Backend { get; }
@@ -78,7 +89,7 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Makes a new root node.</summary>
     public Node CreateRoot(string name)
     {
-        var n = new Node(name);
+        var n = new Node(name, this);
         _roots.Add(n);
         return n;
     }
@@ -86,8 +97,22 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (zero-time frames are allowed).</summary>
     public void Step(float deltaSeconds)
     {
+        // a test may step one of two hosts it made: the frame reads this host's time, clock and log
+        var outer = HostContext.Enter(Context);
+        try
+        {
+            stepFrame(deltaSeconds);
+        }
+        finally
+        {
+            HostContext.Enter(outer);
+        }
+    }
+
+    private void stepFrame(float deltaSeconds)
+    {
         if (_isQuitAsked) Quit();
-        Time.BeginFrame(deltaSeconds);
+        Context.Time.BeginFrame(deltaSeconds);
         Backend.PollInput(Input);
         Input.MapPointer(MainCamera);
         try
@@ -229,12 +254,15 @@ public sealed partial class EngineHost : IDisposable
         }
     }
 
-    /// <summary>Destroys every node and closes the log; the host stops being current.</summary>
+    /// <summary>Destroys every node and closes the log; the host stops running here (its last lines stay in <see cref="Log.Recent"/>).</summary>
     public void Dispose()
     {
+        if (!IsRunning) return;
         foreach (var r in _roots.ToArray()) r.DestroyNow();
         Preferences.Save();
-        Log.Close();
-        if (Current == this) Current = null;
+        Context.Log.Close();
+        IsRunning = false;
+        // what the thread had (the frame time, the clock, the generator, the recent lines) stays as loose state
+        Context.Host = null;
     }
 }
