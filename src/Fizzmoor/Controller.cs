@@ -62,6 +62,9 @@ public sealed partial class Controller
     /// <summary>True once <see cref="init"/> has made the services.</summary>
     public bool IsInitialized => _me != null;
 
+    /// <summary>The engine host the services run on: the game clock's, from <see cref="init"/>; null before.</summary>
+    public EngineHost? Host { get; private set; }
+
     // The level-play controller and the per-player services that follow the levels.
     private Game? _game;
     private LifeController? _lifeController;
@@ -97,6 +100,7 @@ public sealed partial class Controller
             Log.Warning("Controller.init called again; ignored");
             return;
         }
+        Host = gameClock.Host ?? throw new InvalidOperationException("The game clock belongs to no engine host.");
         readSettings();
         _isResourceLoaded = true;
         var sound = SoundManager.Instance;
@@ -122,9 +126,10 @@ public sealed partial class Controller
     private void initSocialManagers()
     {
         _firebase = new FirebaseWrapperWithTimeout();
-        var prefs = Engine.EngineHost.Current?.Preferences;
-        var dispatcher = Platform.EngineCloudDispatcher.ForCurrentHost();
-        _identity = SocialPlatforms.OpenIdentity(_firebase.Settings);
+        var host = Host!;
+        var prefs = host.Preferences;
+        var dispatcher = new Platform.EngineCloudDispatcher(host);
+        _identity = SocialPlatforms.OpenIdentity(host, _firebase.Settings);
         SocialPlatforms.Dialog ??= new WindowLoginDialog();
         _socialManager = new SocialManager(new FacebookWrapper(new Platform.LocalFacebookSdk(_identity, dispatcher, SocialPlatforms.GraphBase(prefs))));
         _me = new GameUser("", "", "", "", "", "", "", true);
@@ -137,7 +142,7 @@ public sealed partial class Controller
         _metaGameManager = new MetaGameManager();
 
         var storage = new StorageProfileUpdater(_me.PlayerData);
-        SaveFailedNotice.Follow(storage);
+        SaveFailedNotice.Follow(Host!, storage);
         _profileController = new ProfileController { Updater = storage };
         _profileController.SetPlayerData(_me.PlayerData);
         _profileController.readLocalData();
@@ -219,8 +224,7 @@ public sealed partial class Controller
         prefs.SetInt(KeyNotificationsEnableState, _isNotificationsEnabled ? 1 : -1);
     }
 
-    private static Preferences Prefs =>
-        EngineHost.Current?.Preferences ?? throw new InvalidOperationException("No engine host is running.");
+    private Preferences Prefs => Host?.Preferences ?? throw NotInitialized("Host");
 
     private void onAudioMuteStatusUpdated() => writeSettings();
 

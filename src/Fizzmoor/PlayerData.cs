@@ -37,7 +37,7 @@ public sealed class PlayerData
     /// <summary>Where the login credentials are kept; the persistent folder's credential file unless set.</summary>
     public ICredentialStore Credentials
     {
-        get => _credentials ??= FileCredentialStore.ForCurrentHost();
+        get => _credentials ??= FileCredentialStore.ForHost(EngineHost.Current ?? throw new InvalidOperationException("No engine host is running."));
         set => _credentials = value;
     }
 

@@ -44,8 +44,8 @@ public sealed partial class EngineHost : IDisposable
     // The frame time, clock, log and generator the engine's statics read while this host runs.
     internal HostContext Context { get; }
 
-    // False once disposed: nodes that outlive their host destroy at once, as with no host.
-    internal bool IsRunning { get; private set; } = true;
+    /// <summary>False once disposed; a node that outlives its host destroys at once, as one with no host does.</summary>
+    public bool IsRunning { get; private set; } = true;
 
     /// <summary>The drawing/input backend.</summary>
     public IBackend Backend { get; }

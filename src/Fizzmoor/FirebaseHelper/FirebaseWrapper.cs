@@ -40,8 +40,9 @@ public partial class FirebaseWrapper
     /// <summary>A wrapper over <paramref name="cloud"/>, or over the cloud that the settings name.</summary>
     public FirebaseWrapper(CloudService? cloud = null)
     {
-        Settings = CloudSettings.Load(EngineHost.Current?.Preferences);
-        _cloud = cloud ?? CloudSetup.OpenService(Settings, CredentialStore());
+        var host = EngineHost.Current;
+        Settings = CloudSettings.Load(host?.Preferences);
+        _cloud = cloud ?? CloudSetup.OpenService(host ?? throw new InvalidOperationException("No engine host is running."), Settings, CredentialStore(host));
     }
 
     /// <summary>The cloud settings read at creation.</summary>
@@ -111,6 +112,5 @@ public partial class FirebaseWrapper
         OnSignOutSucceeded?.Invoke();
     }
 
-    private static ICredentialStore? CredentialStore() =>
-        EngineHost.Current == null ? null : FileCredentialStore.ForCurrentHost();
+    private static ICredentialStore? CredentialStore(EngineHost? host) => host == null ? null : FileCredentialStore.ForHost(host);
 }

@@ -86,8 +86,8 @@ public sealed class PoolManager : Component
     }
 
     // A scene change destroys effects that were left in the scene: such an object is never handed out again.
-    private static IPool<Node> pool(string template) =>
-        new LinkedListPool<Node>(() => EngineHost.Current!.Templates.Instantiate(template, null), usable);
+    private IPool<Node> pool(string template) =>
+        new LinkedListPool<Node>(() => Host!.Templates.Instantiate(template, null), usable);
 
     private static bool usable(Node n) => n.IsAlive && !n.IsDestroyRequested;
 
@@ -104,7 +104,7 @@ public sealed class PoolManager : Component
     {
         var spares = Spares.Templates;
         if (spares.Take(template) is { } spare) return spare;
-        var made = EngineHost.Current!.Templates.Instantiate(template, null);
+        var made = Host!.Templates.Instantiate(template, null);
         spares.Made(template, made);
         return made;
     }

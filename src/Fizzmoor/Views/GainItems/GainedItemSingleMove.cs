@@ -86,7 +86,7 @@ public sealed class GainedItemSingleMove : IPlayableObject
     private void playArrivalBurst()
     {
         var container = View.Instance?.TooltipContainer;
-        if (container == null || EngineHost.Current == null) return;
+        if (container?.Host == null) return;
         // the pools live with the first board; a reward before any level makes them
         var pool = (PoolManager.Instance ?? PoolManager.EnsureCreated()).StarsBigAnim;
         var effect = pool.GetInstance();

@@ -147,7 +147,7 @@ public sealed class DailyRewardSlot : Component
     private Node? putPicture()
     {
         var template = RewardFlight.PictureTemplate(ItemId);
-        if (template == null || content == null || EngineHost.Current is not { } host)
+        if (template == null || content == null || Host is not { } host)
         {
             Log.Error("DailyRewardSlot: no picture for the reward " + (ItemId ?? "(none)"));
             return null;
