@@ -125,7 +125,7 @@ public sealed partial class Controller
 
     private void initSocialManagers()
     {
-        _firebase = new FirebaseWrapperWithTimeout();
+        _firebase = new FirebaseWrapperWithTimeout(Host);
         var host = Host!;
         var prefs = host.Preferences;
         var dispatcher = new Platform.EngineCloudDispatcher(host);

@@ -54,6 +54,9 @@ internal sealed class LogSink
     /// <summary>Raised for every line (level, text); the crash reporter listens for breadcrumbs.</summary>
     internal event Action<LogLevel, string>? OnLineAction;
 
+    // A host's log keeps the listeners its thread had, as the log of a process would.
+    internal void KeepListenersOf(LogSink other) => OnLineAction = other.OnLineAction;
+
     /// <summary>Number of error lines since the log was opened (tests assert on it).</summary>
     internal int ErrorCount { get; private set; }
 

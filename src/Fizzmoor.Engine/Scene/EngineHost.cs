@@ -20,9 +20,11 @@ public sealed partial class EngineHost : IDisposable
     {
         Backend = backend;
         Options = options ?? new EngineOptions();
-        // the generator goes on from this thread's state, so a seed set before the host holds
+        // the generator goes on from this thread's state and the log keeps its listeners, so a seed set or a listener
+        // added before the host holds
         var outer = HostContext.Current;
         Context = new HostContext { Host = this, Random = outer.Random };
+        Context.Log.KeepListenersOf(outer.Log);
         if (Options.WallClock != null) Context.Clock = Options.WallClock;
         HostContext.Enter(Context);
         _waits = new WaitScheduler(Context.Time);

@@ -40,11 +40,11 @@ public sealed class PoolManager : Component
     /// <summary>Board effect objects kept from earlier levels of this process.</summary>
     public EffectSpares Spares => _spares ??= new EffectSpares(Node);
 
-    /// <summary>The instance, made (surviving scene loads) when there is none.</summary>
-    public static PoolManager EnsureCreated()
+    /// <summary>The instance, made on <paramref name="host"/> (surviving scene loads) when there is none.</summary>
+    public static PoolManager EnsureCreated(EngineHost host)
     {
+        ArgumentNullException.ThrowIfNull(host);
         if (Instance is { } existing) return existing;
-        var host = EngineHost.Current ?? throw new InvalidOperationException("no engine host runs");
         var node = host.CreateRoot("PoolManager");
         node.SurvivesSceneLoad = true;
         return node.AddComponent<PoolManager>();

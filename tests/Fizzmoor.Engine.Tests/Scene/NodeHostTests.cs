@@ -95,6 +95,26 @@ public sealed class NodeHostTests
     }
 
     [Fact]
+    public void A_seed_and_a_log_listener_set_before_the_host_carry_into_it()
+    {
+        GlobalRandom.InitState(9);
+        var expected = GlobalRandom.Value;
+        GlobalRandom.InitState(9);
+        var heard = new List<string>();
+        void Hear(LogLevel _, string line) => heard.Add(line);
+        Log.OnLineAction += Hear;
+        using (new HeadlessTestHost())
+        {
+            Assert.Equal(expected, GlobalRandom.Value);
+            Log.Debug("inside the host");
+        }
+        Log.OnLineAction -= Hear;
+        Log.Debug("after the listener left");
+        Assert.Contains("inside the host", heard);
+        Assert.DoesNotContain("after the listener left", heard);
+    }
+
+    [Fact]
     public void Hosts_on_two_threads_side_by_side_keep_their_own_nodes_frames_clocks_logs_and_random()
     {
         using var bothMade = new Barrier(2);

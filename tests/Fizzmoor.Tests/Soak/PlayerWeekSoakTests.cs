@@ -478,7 +478,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         if ((isAsked ? _asksWaiting : _giftsWaiting) > 0) return;
         if (!_isLoggedIn) SyncNow();
         using var service = new CloudService(() => new LiteDbCloudBackend(CloudSettings.Load(null).EmbeddedFile), new EngineCloudDispatcher(Host));
-        var wrapper = new FirebaseWrapperWithTimeout(service, 4000f);
+        var wrapper = new FirebaseWrapperWithTimeout(Host, service, 4000f);
         void SettleFriend()
         {
             var limit = Environment.TickCount64 + 20_000;

@@ -125,7 +125,7 @@ public sealed class DailyRewardSlot : Component
 
     private void showBurst()
     {
-        var pool = (PoolManager.Instance ?? PoolManager.EnsureCreated()).StarsBigAnim;
+        var pool = (PoolManager.Instance ?? PoolManager.EnsureCreated(Host ?? throw new InvalidOperationException("no engine host runs"))).StarsBigAnim;
         if (button == null) return;
         var burst = pool.GetInstance();
         var scale = burst.LocalScale;

@@ -43,7 +43,7 @@ public sealed partial class Board
     public void usePrefabs(BoardPrefabs set)
     {
         prefabs = set ?? throw new ArgumentNullException(nameof(set));
-        PoolManager.EnsureCreated();
+        PoolManager.EnsureCreated(Host!);
         createImageByElementHandler ??= (type, hasColor, color, defense) => CreateImageByElement(type, hasColor, color, defense);
         consumeBombSymbolHandler ??= ConsumeCubeBombSymbol;
         ABoardElement.SetCreateElementImageFunction(createImageByElementHandler);
