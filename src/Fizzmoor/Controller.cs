@@ -141,7 +141,7 @@ public sealed partial class Controller
         _starManager = new StarManager();
         _metaGameManager = new MetaGameManager();
 
-        var storage = new StorageProfileUpdater(_me.PlayerData);
+        var storage = new StorageProfileUpdater(Host!, _me.PlayerData);
         SaveFailedNotice.Follow(Host!, storage);
         _profileController = new ProfileController { Updater = storage };
         _profileController.SetPlayerData(_me.PlayerData);

@@ -42,7 +42,7 @@ public sealed class PreloaderManager : Component
         Node.SurvivesSceneLoad = true;
         _loadingTextRoutine = host.Wait(0, StartLoadingText, realTime: true);
         host.Wait(LOAD_DELAY_SECONDS, LoadCommonScene, realTime: true);
-        GoogleAnalyticsManager.Init();
+        GoogleAnalyticsManager.Init(host);
         if (_logoParent != null)
         {
             var s = GetLogoParentScale(Screen.Height / (float)Screen.Width);

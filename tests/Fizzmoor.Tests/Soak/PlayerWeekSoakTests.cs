@@ -142,7 +142,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         }
         if (!loaded) throw new InvalidOperationException($"seed {_seed} step {_step}: the start-up's login check never ended");
         Player.LocalStore!.clear();
-        _ = new StorageProfileUpdater(Player, new SaveManager(_fs, PersistentDir));
+        _ = new StorageProfileUpdater(Host, Player, new SaveManager(_fs, PersistentDir));
         if (_isLoggedIn) LogInFb();
         Raw.userFacebookId = FacebookId;
         ReCheck();
