@@ -101,7 +101,7 @@ public sealed partial class Controller
             return;
         }
         Host = gameClock.Host ?? throw new InvalidOperationException("The game clock belongs to no engine host.");
-        readSettings();
+        readSettings(Host.Preferences);
         _isResourceLoaded = true;
         var sound = SoundManager.Instance;
         if (sound != null)
@@ -198,10 +198,10 @@ public sealed partial class Controller
 
     public bool IsAudioSettingsRead => _isAudioSettingsRead;
 
-    /// <summary>Reads the mute flags straight into the sound manager (no events) and the notifications flag.</summary>
-    public void readSettings()
+    /// <summary>Reads the mute flags of <paramref name="prefs"/> straight into the sound manager (no events) and the notifications flag.</summary>
+    public void readSettings(Preferences prefs)
     {
-        var prefs = Prefs;
+        ArgumentNullException.ThrowIfNull(prefs);
         var sound = SoundManager.Instance;
         if (sound != null)
         {
