@@ -68,7 +68,7 @@ public abstract class ASkeletonRenderer : Component
     protected override void OnCreate()
     {
         if (SkeletonDataAsset != null || skeletonName.Length == 0) return;
-        var asset = Host is { } host ? SkeletonDataAsset.Load(host, skeletonName) : null;
+        var asset = SkeletonDataAsset.Load(Host ?? throw new InvalidOperationException("No engine host is running."), skeletonName);
         if (asset != null) Initialize(asset);
     }
 
