@@ -69,6 +69,7 @@ public abstract class Component
     /// <summary>Removes this component at the end of the frame.</summary>
     public void DestroyComponent()
     {
+        Host?.MainThread.Check(nameof(DestroyComponent));
         if (IsDestroyed) return;
         if (Host is { IsRunning: true } host) host.QueueDestroy(this);
         else DestroyComponentNow();

@@ -23,7 +23,7 @@ public static class CloudAccountLostMessage
         if (settings.Backend == CloudSettings.SERVICE) return;
         var file = settings.EmbeddedFile;
         var credentials = FileCredentialStore.ForHost(host);
-        _ = Task.Run(() =>
+        host.Startup.StartDetached(StartupPlan.CLOUD_ACCOUNT_CHECK, () =>
         {
             if (LiteDbCloudBackend.TakeLostAccount(file, credentials)) host.Post(show);
         });
