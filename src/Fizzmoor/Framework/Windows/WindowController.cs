@@ -141,13 +141,13 @@ public sealed class WindowController : Component
 
     private Node? instantiate(string prefab)
     {
-        var host = EngineHost.Current;
+        var host = Host;
         if (host == null) return null;
         try
         {
             return host.Templates.Instantiate(prefab, _windowContainer?.Node);
         }
-        catch (TemplateException e) when (!DamagedDataScreen.EndsDamage)
+        catch (TemplateException e) when (!DamagedDataScreen.EndsDamage(host))
         {
             Log.Error("WindowController: " + e.Message);
             return null;

@@ -91,7 +91,7 @@ public sealed partial class ChestGainPopup
     {
         var template = item.type == ProductItem.ITEM_TYPE_LIFE ? chestLifeItemPrefab : RewardFlight.PictureTemplate(item.key);
         FlightDurations.Add(duration);
-        if (string.IsNullOrEmpty(template) || EngineHost.Current is not { } host) return;
+        if (string.IsNullOrEmpty(template) || Host is not { } host) return;
         var picture = host.Templates.Instantiate(template, null);
         picture.SetActive(false);
         if (animContainer != null) picture.LocalScale = animContainer.Node.LocalScale;

@@ -46,8 +46,7 @@ public sealed partial class DailyRewardPopup : Component
     public static DailyRewardPopup? Show(Dictionary<string, object?> offer, Action? onClosed = null)
     {
         var parent = View.Instance?.TooltipContainer;
-        var host = EngineHost.Current;
-        if (parent == null || host == null) return null;
+        if (parent?.Host is not { } host) return null;
         var popup = host.Templates.Instantiate(TEMPLATE, parent.Node).GetComponent<DailyRewardPopup>()!;
         popup.OnClosedAction += () =>
         {

@@ -125,7 +125,7 @@ public sealed class DailyRewardSlot : Component
 
     private void showBurst()
     {
-        var pool = (PoolManager.Instance ?? PoolManager.EnsureCreated()).StarsBigAnim;
+        var pool = (PoolManager.Instance ?? PoolManager.EnsureCreated(Host ?? throw new InvalidOperationException("no engine host runs"))).StarsBigAnim;
         if (button == null) return;
         var burst = pool.GetInstance();
         var scale = burst.LocalScale;
@@ -147,7 +147,7 @@ public sealed class DailyRewardSlot : Component
     private Node? putPicture()
     {
         var template = RewardFlight.PictureTemplate(ItemId);
-        if (template == null || content == null || EngineHost.Current is not { } host)
+        if (template == null || content == null || Host is not { } host)
         {
             Log.Error("DailyRewardSlot: no picture for the reward " + (ItemId ?? "(none)"));
             return null;

@@ -69,7 +69,7 @@ public sealed class StoryScreen : FZMScreen
     {
         if (_gdprPopup == null)
         {
-            var host = EngineHost.Current!;
+            var host = Host!;
             _gdprPopup = host.Templates.Instantiate(_gdprPopupPrefab, Node).GetComponent<GDPRPopup>();
         }
         if (_gdprPopup == null) return;

@@ -92,7 +92,7 @@ public abstract class ATutorialView : Component
     protected override void OnUpdate()
     {
         if (_isHidden) return;
-        var input = EngineHost.Current?.Input;
+        var input = Host?.Input;
         if (input == null) return;
         if (input.PointerHeld)
         {

@@ -83,7 +83,7 @@ public sealed partial class CoinBarView
 
     private SequenceTween? createCoinFlight(RectTransform? front, Vector2 canvasStart, Vector2 canvasTarget, int i, float h, int share)
     {
-        var coin = front != null ? EngineHost.Current?.Templates.Instantiate(_coinIconPrefab, null) : null;
+        var coin = front != null ? Host?.Templates.Instantiate(_coinIconPrefab, null) : null;
         if (coin == null || front == null) return SequenceTween.create(new IPlayableObject[] { DelayFunction.create(0, _ => onCoinArrived(share, i)) });
         var holder = SceneUi.Rect(front.Node, "coin_" + i, Vector2.Zero, Vector2.Zero);
         holder.Node.SetSiblingIndex(0);

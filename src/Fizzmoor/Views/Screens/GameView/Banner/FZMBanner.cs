@@ -148,7 +148,7 @@ public abstract class FZMBanner : Component
     protected override void OnUpdate()
     {
         if (!_isClickEnabled || _bannerContent == null) return;
-        var input = EngineHost.Current?.Input;
+        var input = Host?.Input;
         if (input is not { PointerHeld: true }) return;
         if (!_bannerContent.ContainsCanvasPoint(Screen.ScreenToCanvas(input.PointerScreen))) return;
         Log.Debug("isInBanner");

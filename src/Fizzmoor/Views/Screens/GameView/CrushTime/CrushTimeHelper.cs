@@ -296,7 +296,7 @@ public sealed class CrushTimeHelper : Component
     protected override void OnUpdate()
     {
         if (!_isSkippingEnabled || _hitter == null || !_hitter.Node.ActiveInHierarchy) return;
-        var host = EngineHost.Current;
+        var host = Host;
         if (host?.Input is not { PointerDown: true } input) return;
         if (host.RaycastUI(input.PointerScreen) != _hitter.Node) return;
         onPointerDown();

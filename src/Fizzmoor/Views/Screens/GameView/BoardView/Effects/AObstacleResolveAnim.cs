@@ -40,7 +40,7 @@ public abstract class AObstacleResolveAnim : Component
     {
         if (_pieceSprite == spriteName && _whiteEffect != null) return;
         _pieceSprite = spriteName;
-        var sprites = EngineHost.Current?.Sprites;
+        var sprites = Host?.Sprites;
         MakePieces(sprites?.Get(spriteName));
         _whiteEffect = EnsurePiece(_whiteEffect, "WhiteEffect", sprites?.Get("fx_glow"), 1f, 1);
     }

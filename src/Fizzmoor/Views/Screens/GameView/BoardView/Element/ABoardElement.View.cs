@@ -330,7 +330,7 @@ public abstract partial class ABoardElement
         if (_hideWait != null) return;
         hideContent();
         var seconds = HIDE_DURATION * Game.GAME_ANIMATION_SPEED_RATIO / 1000f;
-        var host = EngineHost.Current;
+        var host = Host;
         if (host == null)
         {
             onHideFinished();
