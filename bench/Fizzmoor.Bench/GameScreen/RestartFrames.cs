@@ -36,11 +36,11 @@ internal static class RestartFrames
                 play(host, 3);
                 var b = GC.GetAllocatedBytesForCurrentThread();
                 var t = Stopwatch.GetTimestamp();
-                if (types != null) types.On = r >= 0;
+                if (r >= 0) types?.Begin();
                 game.restartLevel();
                 game.startLevelIntroduction(true);
                 host.Step(Time.FRAME_SECONDS);
-                if (types != null) types.On = false;
+                if (r >= 0) types?.End();
                 var elapsed = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
                 var used = GC.GetAllocatedBytesForCurrentThread() - b;
                 // the first two warm what a player's first retry would have warmed already

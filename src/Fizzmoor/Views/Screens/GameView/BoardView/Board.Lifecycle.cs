@@ -247,6 +247,8 @@ public sealed partial class Board
         // a new board starts inactive without telling anyone; so does this one
         isActive = false;
         isResolving = false;
+        spareHintHelper = boardHintHelper;
+        boardHintHelper = null;
         clearStepHelpers();
         clearGrid();
         // the attempt's runs are over: what they cleared is reusable now
