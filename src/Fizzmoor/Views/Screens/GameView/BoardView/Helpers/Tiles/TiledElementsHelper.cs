@@ -14,7 +14,6 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
     private int _rows;
     private List<ABoardElement>? _tiledElementList = new();
     private Dictionary<ABoardElement, Dictionary<string, ABoardElement?>>? _tiledElementNeighboursMap = new();
-    private readonly Dictionary<Cell, Dictionary<string, Cell?>> _tiledCellNeighboursMap = new();
     private CreateJamTileDelegate? _createJamTile;
     private readonly Action<ABoardElement> _onElementAdded;
     private readonly Action<ABoardElement> _onTiledElementRemoving;
@@ -42,7 +41,6 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
     {
         foreach (var cell in _boardMainHelper!.AllCellsVector)
         {
-            if (cell.IsUsable) _tiledCellNeighboursMap[cell] = createCellNeighboursMap(cell);
             if (cell.Element is { } e && isLiveTiled(e)) initTiledElement(e);
         }
     }
@@ -51,7 +49,7 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
     public List<string> getCellTilesData(Cell cell)
     {
         var result = new List<string>();
-        if (!_tiledCellNeighboursMap.TryGetValue(cell, out var map)) return result;
+        if (!cell.IsUsable) return result;
         foreach (var row in CELL_TEMPLATE)
         {
             if (row.exist == null)
@@ -59,7 +57,8 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
                 result.Add(row.name);
                 continue;
             }
-            if (matches(row.exist, row.notExist!, o => map.GetValueOrDefault(o) is { IsUsable: true })) result.Add(row.name);
+            // the neighbours are read where they stand: the grid's cells do not change while it lives
+            if (matches(row.exist, row.notExist!, o => getNeighbourTiledCellByOrientation(cell.Col, cell.Row, o) is { IsUsable: true })) result.Add(row.name);
         }
         return result;
     }
@@ -119,13 +118,6 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
 
     private ABoardElement? getNeighbourTiledElementByOrientation(ABoardElement e, string orientation) =>
         getNeighbourTiledCellByOrientation(e.Col, e.Row, orientation)?.Element is { } n && isLiveTiled(n) ? n : null;
-
-    private Dictionary<string, Cell?> createCellNeighboursMap(Cell cell)
-    {
-        var map = new Dictionary<string, Cell?>(8);
-        foreach (var o in ORIENTATION_LIST) map[o] = getNeighbourTiledCellByOrientation(cell.Col, cell.Row, o);
-        return map;
-    }
 
     private Dictionary<string, ABoardElement?> createNeighboursMap(ABoardElement e)
     {
