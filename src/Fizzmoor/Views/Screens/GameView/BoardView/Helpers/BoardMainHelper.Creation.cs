@@ -45,11 +45,11 @@ public sealed partial class BoardMainHelper
 
     private void initCells()
     {
-        _cells = new List<List<Cell>>();
-        _allCellsVector = new List<Cell>();
+        _cells = new List<List<Cell>>(_cols);
+        _allCellsVector = new List<Cell>(_cols * _rows);
         for (var col = 0; col < _cols; col++)
         {
-            var column = new List<Cell>();
+            var column = new List<Cell>(_rows);
             for (var row = 0; row < _rows; row++)
             {
                 var data = record(col, row);

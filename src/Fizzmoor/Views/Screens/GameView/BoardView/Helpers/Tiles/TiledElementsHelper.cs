@@ -15,6 +15,7 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
     private List<ABoardElement>? _tiledElementList = new();
     private Dictionary<ABoardElement, Dictionary<string, ABoardElement?>>? _tiledElementNeighboursMap = new();
     private CreateJamTileDelegate? _createJamTile;
+    private readonly List<string> _cellTiles = new(CELL_TEMPLATE.Count);
     private readonly Action<ABoardElement> _onElementAdded;
     private readonly Action<ABoardElement> _onTiledElementRemoving;
     private readonly Action<ABoardElement> _onTiledElementCleared;
@@ -48,7 +49,9 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
     /// <summary>The floor tile names of a usable cell, in table order.</summary>
     public List<string> getCellTilesData(Cell cell)
     {
-        var result = new List<string>();
+        // the skin's own list, refilled for each cell: a board asks for every cell's tiles in turn
+        var result = _cellTiles;
+        result.Clear();
         if (!cell.IsUsable) return result;
         foreach (var row in CELL_TEMPLATE)
         {
@@ -57,8 +60,7 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
                 result.Add(row.name);
                 continue;
             }
-            // the neighbours are read where they stand: the grid's cells do not change while it lives
-            if (matches(row.exist, row.notExist!, o => getNeighbourTiledCellByOrientation(cell.Col, cell.Row, o) is { IsUsable: true })) result.Add(row.name);
+            if (usableAround(cell, row.exist, true) && usableAround(cell, row.notExist!, false)) result.Add(row.name);
         }
         return result;
     }
@@ -87,6 +89,17 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
         foreach (var o in notExist)
         {
             if (present(o)) return false;
+        }
+        return true;
+    }
+
+    // Whether every named neighbour of a cell is (or, with usable false, is not) a usable cell; the neighbours are read
+    // where they stand, since the grid's cells do not change while it lives.
+    private bool usableAround(Cell cell, List<string> orientations, bool usable)
+    {
+        foreach (var o in orientations)
+        {
+            if ((getNeighbourTiledCellByOrientation(cell.Col, cell.Row, o) is { IsUsable: true }) != usable) return false;
         }
         return true;
     }
