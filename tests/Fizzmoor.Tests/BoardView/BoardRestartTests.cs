@@ -106,7 +106,7 @@ public sealed class BoardRestartTests
         Restart(f);
         Tap(f);
         var seen = new HashSet<Node>(ReferenceEqualityComparer.Instance);
-        Collect(board.Node, seen);
+        Walk(board.Node, n => seen.Add(n));
         Restart(f);
         var made = new List<string>();
         Walk(board.Node, n => { if (!seen.Contains(n)) made.Add(n.Name); });
@@ -132,8 +132,6 @@ public sealed class BoardRestartTests
         f.TapCell(e.Col, e.Row);
         f.StepUntil(() => Idle(f));
     }
-
-    private static void Collect(Node n, HashSet<Node> into) => Walk(n, x => into.Add(x));
 
     private static void Walk(Node n, Action<Node> visit)
     {
