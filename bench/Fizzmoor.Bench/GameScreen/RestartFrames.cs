@@ -23,8 +23,7 @@ internal static class RestartFrames
         var ms = new List<double>();
         using (var host = new EngineHost(new HeadlessBackend(), new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
         {
-            GameLevelRoad.PendingLevelIndex = levelNumber - 1;
-            GameScenes.Start(host);
+            GameScenes.Start(host, new GameStartOptions { LevelIndex = levelNumber - 1 });
             if (!waitPlayable(host))
             {
                 Console.Error.WriteLine("restart: level " + levelNumber + " did not become playable");
@@ -52,7 +51,6 @@ internal static class RestartFrames
                 if (!waitPlayable(host)) return 1;
             }
         }
-        GameLevelRoad.PendingLevelIndex = -1;
         try { Directory.Delete(folder, true); } catch (IOException) { }
         foreach (var (type, b) in types?.Top(30, restarts) ?? []) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ~{b,8} B  {type}"));
         bytes.Sort();
