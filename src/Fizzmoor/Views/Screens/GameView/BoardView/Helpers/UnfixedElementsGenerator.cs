@@ -139,8 +139,8 @@ public sealed class UnfixedElementsGenerator
         return best;
     }
 
-    // The generator's own region: coloured elements of any kind, initialised or not; fewer than two counts as one.
-    // (the region and neighbour lists are kept: the first fill asks for a region of every cube in every colour)
+    // The generator's own region: coloured elements of any kind, initialised or not; fewer than two counts as one. Its
+    // lists are kept, since the first fill asks for the region of every cube in every colour.
     private int regionSize(ABoardElement e)
     {
         var region = _region;
