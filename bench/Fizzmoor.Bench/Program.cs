@@ -19,6 +19,7 @@ internal static class Program
         if (args.Length > 0 && args[0] == "memory") return Startup.MemoryBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "objects") return Engine.ObjectBytesBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "cascade") return Board.CascadeFrames.Run(args[1..]);
+        if (args.Length > 0 && args[0] == "restart") return RestartFrames.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

@@ -12,7 +12,8 @@ namespace Fizzmoor.Bench;
 /// that build the level again (the bot restarts a level about to end) are counted apart. Beside the times it prints
 /// the quads and texture switches per frame of both, and the five frames that allocated most and took longest, with
 /// what the game did on each. Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench --
-/// gamescreen [frames] [level] [screenshot.png] (the screenshot is the tenth frame after the bot's fourth measured tap).
+/// gamescreen [frames] [level] [screenshot.png] [restart.png] (the screenshot is the tenth frame after the bot's fourth
+/// measured tap; the restart screenshot the thirtieth frame after the first measured restart).
 /// </summary>
 internal static class GameScreenFrameBench
 {
@@ -20,6 +21,9 @@ internal static class GameScreenFrameBench
 
     // ten seconds of frame time: three hint bounces
     private const int WAIT_FRAMES = 600;
+
+    // the restart screenshot: the rebuilt board, its intro under way
+    private const int RESTART_SHOT_FRAMES = 30;
 
     public static int Run(string[] args)
     {
@@ -30,6 +34,8 @@ internal static class GameScreenFrameBench
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-gs-").FullName;
         // the references draw this frame
         var shotFile = args.Length > 2 ? Path.GetFullPath(args[2]) : Path.Combine(folder, "busy.png");
+        var restartShotFile = args.Length > 3 ? Path.GetFullPath(args[3]) : null;
+        var restartShotAt = -1;
         List<System.Numerics.Vector4>? boxes = null;
         var backend = new RaylibBackend(new WindowSettings { Title = "game screen bench", TargetFps = 0, KeepsPicture = false });
         var busy = new FrameStats(frames);
@@ -63,6 +69,9 @@ internal static class GameScreenFrameBench
                 {
                     if (screen.IsDestroyed || screen.Board == null) break;
                     var restarts = WillRestart(screen);
+                    // after the busy screenshot, which the references draw
+                    if (restarts && restartShotFile != null && restartShotAt < 0 && boxes != null) restartShotAt = Time.FrameCount + RESTART_SHOT_FRAMES;
+                    if (Time.FrameCount == restartShotAt) backend.RequestScreenshot(restartShotFile!);
                     var stats = restarts ? builds : IsIdle(screen) && !WillAct(screen) ? idle : busy;
                     if (stats == busy) log.Before(screen);
                     stats.Begin();
@@ -116,6 +125,7 @@ internal static class GameScreenFrameBench
                 log.MeanQuads, log.MeanSwitches));
             foreach (var line in log.Report(64 * 1024, 5)) Console.WriteLine(line);
             if (args.Length > 2) Console.WriteLine(backend.ScreenshotWritten == true ? "screenshot: " + shotFile : "screenshot: not written");
+            if (restartShotFile != null) Console.WriteLine(restartShotAt >= 0 && File.Exists(restartShotFile) ? "restart screenshot: " + restartShotFile : "restart screenshot: not written");
         }
         backend.Dispose();
         try { Directory.Delete(folder, true); } catch (IOException) { }

@@ -69,7 +69,7 @@ public sealed class GameScreenFlowTests
     }
 
     [Fact]
-    public void A_restart_makes_a_new_inactive_board_plays_the_loop_without_intro_and_replaces_the_region_and_background()
+    public void A_restart_keeps_the_board_inactive_plays_the_loop_without_intro_and_replaces_the_region_and_background()
     {
         using var f = new GameScreenFixture(RedLevel(moves: 5, red: 4));
         f.StepUntilReady();
@@ -82,7 +82,7 @@ public sealed class GameScreenFlowTests
         var clipsBefore = f.Clips.Count;
         f.Game.restartLevel();
         f.Step();
-        Assert.NotSame(oldBoard, f.Board);
+        Assert.Same(oldBoard, f.Board);
         Assert.False(f.Board.IsActive);
         Assert.False(oldRegion.Node.IsAlive);
         Assert.False(oldBg.Node.IsAlive);

@@ -140,7 +140,9 @@ public sealed partial class GameScreen
     public void onLevelRestarting()
     {
         subscribeBackKey(false);
-        if (_board != null)
+        // the board stays for the next attempt, its objects back in its pools; only a board already gone is made anew
+        var keepsBoard = _board != null && _board.clearForRestart();
+        if (!keepsBoard && _board != null)
         {
             _board.OnActivityChangedAction -= onBoardActivityChanged;
             _board.clear(true);
@@ -150,7 +152,7 @@ public sealed partial class GameScreen
         _music?.createAndPlayBgMusic(false);
         CreateGoalTutorialRegionIfNeeded();
         updateTexts();
-        CreateBoard();
+        if (!keepsBoard) CreateBoard();
         _board?.show();
         _progressBar?.reset();
         _goalItemFlightView?.clear();

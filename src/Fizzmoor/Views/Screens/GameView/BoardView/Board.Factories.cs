@@ -20,6 +20,11 @@ public sealed partial class Board
     private BombIdlePool? bombIdlePool;
     private Func<ABomb, Node, bool>? releaseIdleAnimationHandler;
     private Func<Node?>? createBombPictureHandler;
+    private GridObjectPool? gridPool;
+    private Func<Node, bool>? keepGridObjectHandler;
+
+    /// <summary>Cells, tiles and bridge marks kept for the level's next attempt; null for a headless board.</summary>
+    public GridObjectPool? GridPool => gridPool;
 
     /// <summary>The idle animations of cleared bombs waiting for new bombs; null for a headless board.</summary>
     public BombIdlePool? BombIdlePool => bombIdlePool;
@@ -69,6 +74,13 @@ public sealed partial class Board
             holder.SetParent(Node);
             bombIdlePool = new BombIdlePool(t => library.Instantiate(t, null), holder);
         }
+        if (gridPool == null)
+        {
+            var holder = new Node("GridPool");
+            holder.SetParent(Node);
+            gridPool = new GridObjectPool(t => library.Instantiate(t, null), holder);
+        }
+        keepGridObjectHandler ??= node => gridPool.Keep(node);
         releaseIdleAnimationHandler ??= releaseIdleAnimation;
         ABomb.ReleaseIdleAnimationFunction = releaseIdleAnimationHandler;
         createBombPictureHandler ??= createBombPicture;
@@ -210,17 +222,19 @@ public sealed partial class Board
 
     private Node? createBombPicture() => ReusesElements ? bombIdlePool?.TakePicture() : null;
 
-    public Cell CreateCell() => library.Instantiate(prefabs!.cell, null).GetComponent<Cell>()!;
+    public Cell CreateCell() => gridObject(prefabs!.cell).GetComponent<Cell>()!;
 
-    public Node CreateCellTile(string name) => library.Instantiate(prefabs!.cellTileNameToPrefabDict[name], null);
+    public Node CreateCellTile(string name) => gridObject(prefabs!.cellTileNameToPrefabDict[name]);
+
+    private Node gridObject(string template) => gridPool?.Take(template) ?? library.Instantiate(template, null);
 
     public Node CreateJamTile(string name) => library.Instantiate(prefabs!.jamTileNameToPrefabDict[name], null);
 
     /// <summary>The mark of a bridge's start or end cell; null for any other status.</summary>
     public Node? CreateCellBridge(string type) => type switch
     {
-        Cell.BRIDGE_START => library.Instantiate(prefabs!.cellStartBridgePrefab, null),
-        Cell.BRIDGE_END => library.Instantiate(prefabs!.cellEndBridgePrefab, null),
+        Cell.BRIDGE_START => gridObject(prefabs!.cellStartBridgePrefab),
+        Cell.BRIDGE_END => gridObject(prefabs!.cellEndBridgePrefab),
         _ => null,
     };
 

@@ -131,6 +131,7 @@ public sealed partial class Board
             : new BoardMainHelper(constData, CreateCell, createElementFromTemplate, CreateCellTile, CreateJamTile, status => CreateCellBridge(status)!)
             {
                 CreateTileSkinFunction = (main, createJamTile) => new TiledElementsHelper(main, createJamTile),
+                KeepGridObjectFunction = keepGridObjectHandler,
             };
         createGrid(info.levelBoardData, info.colors, info.initialMatchCountObj, grid);
         createStepHelpers(prefabs == null ? null : CreateCubeBombSymbol);
@@ -231,6 +232,44 @@ public sealed partial class Board
     }
 
     /// <summary>
+    /// Takes the last attempt off the board for the same level's next build: stops everything it started, as
+    /// <see cref="clear"/> does, and gives its elements back to the pools; the board, its cells' container, its pools and
+    /// its effects stay, so the next build makes next to nothing. False (nothing done) for a board already cleared.
+    /// </summary>
+    public bool clearForRestart()
+    {
+        if (isCleared) return false;
+        stopAttempt();
+        elementGroup?.stop();
+        ClickMatchHelper.clearMatches(matches);
+        matches = null;
+        clearHintTimer();
+        // a new board starts inactive without telling anyone; so does this one
+        isActive = false;
+        isResolving = false;
+        spareHintHelper = boardHintHelper;
+        boardHintHelper = null;
+        clearStepHelpers();
+        clearGrid();
+        // the attempt's runs are over: what they cleared is reusable now
+        elementPool?.PromoteParked();
+        return true;
+    }
+
+    // The waits and sequences of the running attempt, and the fall's events (a build subscribes them again).
+    private void stopAttempt()
+    {
+        if (boardFallHelper != null)
+        {
+            boardFallHelper.OnElementsFallFinishedAction -= onElementsFallFinishHandler;
+            boardFallHelper.OnBringDownElementFallFinishedInExitAction -= onBringDownExitHandler;
+        }
+        firstSettleWait?.Cancel();
+        firstSettleWait = null;
+        clearAfterFallSequence();
+    }
+
+    /// <summary>
     /// Tears the board down and stops everything it started: the runs of the element group, the first settle's wait,
     /// the hint timer, the fall, the shuffle and the spreading step; then destroys the board object.
     /// </summary>
@@ -247,14 +286,7 @@ public sealed partial class Board
             game.OnFinalExtraMovesAddedAction -= onFinalExtraMovesAddedHandler;
         }
         if (elementGroup != null) elementGroup.OnElementsRemovedAction -= onElementsResolvedHandler;
-        if (boardFallHelper != null)
-        {
-            boardFallHelper.OnElementsFallFinishedAction -= onElementsFallFinishHandler;
-            boardFallHelper.OnBringDownElementFallFinishedInExitAction -= onBringDownExitHandler;
-        }
-        firstSettleWait?.Cancel();
-        firstSettleWait = null;
-        clearAfterFallSequence();
+        stopAttempt();
         ABoardElement.RemoveCreateElementImageFunction();
         if (ABoardElement.ReleaseElementImageFunction == releaseElementImageHandler) ABoardElement.ReleaseElementImageFunction = null;
         if (ABoardElement.ReleaseElementFunction == releaseElementHandler) ABoardElement.ReleaseElementFunction = null;
@@ -277,6 +309,7 @@ public sealed partial class Board
         cubeImagePool?.Clear();
         elementPool?.Clear();
         bombIdlePool?.Clear();
+        gridPool?.Clear();
         boardFallHelper = null;
         screen = NullBoardScreen.Instance;
         game = null;

@@ -242,6 +242,8 @@ public sealed partial class Board : Component
     private BoardFallHelper? boardFallHelper;
     private ComingElementsHelper? comingElementsHelper;
     private BoardHintHelper? boardHintHelper;
+    // the last grid's hint helper, kept over a restart with the spare groups it made for a full board
+    private BoardHintHelper? spareHintHelper;
     private BoardShuffleHelper? boardShuffleHelper;
     private SpreadingObstacleHelper? spreadingObstacleHelper;
     private InGameBoostApplyHelper? inGameBoostApplyHelper;
@@ -268,7 +270,9 @@ public sealed partial class Board : Component
         boardFallHelper.Setup(boardMainHelper!);
         spreadingObstacleHelper = new SpreadingObstacleHelper(this);
         comingElementsHelper = new ComingElementsHelper(this);
-        boardHintHelper = new BoardHintHelper(this, createCubeBombSymbolFunction);
+        if (spareHintHelper != null) spareHintHelper.rebind(this, createCubeBombSymbolFunction);
+        boardHintHelper = spareHintHelper ?? new BoardHintHelper(this, createCubeBombSymbolFunction);
+        spareHintHelper = null;
         boardShuffleHelper = new BoardShuffleHelper(this);
         inGameBoostApplyHelper = new InGameBoostApplyHelper(this);
     }

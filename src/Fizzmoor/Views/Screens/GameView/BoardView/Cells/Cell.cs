@@ -30,7 +30,7 @@ public sealed class Cell : Component
     private string _gravity = "";
     private bool _isNewElementGenerator;
     private bool _isBringDownExit;
-    private List<Node> _tileTransformList = new();
+    private readonly List<Node> _tileTransformList = new();
     private bool _isInitialized;
 
     public int Col => _col;
@@ -89,6 +89,7 @@ public sealed class Cell : Component
         set { if (_gravity != value) _gravity = value; }
     }
 
+    /// <summary>Sets the cell up for a grid: everything a kept cell knew of its last grid goes.</summary>
     public void Init(int col, int row, bool isUsable, bool isHole)
     {
         _isInitialized = true;
@@ -98,12 +99,24 @@ public sealed class Cell : Component
         _col = col;
         _row = row;
         _initialMatchStatus = "";
-        if (isUsable) Gravity = DEFAULT_GRAVITY;
+        _gravity = isUsable ? DEFAULT_GRAVITY : "";
+        _element = null;
+        _bridgeTransform = null;
+        _isNewElementGenerator = false;
+        _isBringDownExit = false;
+        _tileTransformList.Clear();
+        HasUsableCellAbove = false;
+        BridgeConnectedCell = null;
     }
 
     public void AddBridge(Node bridge) => _bridgeTransform = bridge;
 
-    public void addAppropriateCellBgWobblets(List<Node> tiles) => _tileTransformList = tiles;
+    /// <summary>The cell's floor tiles (copied: the list given may be the caller's scratch).</summary>
+    public void addAppropriateCellBgWobblets(List<Node> tiles)
+    {
+        _tileTransformList.Clear();
+        _tileTransformList.AddRange(tiles);
+    }
 
     /// <summary>Usable and empty: a falling element may come to rest here.</summary>
     public bool canFallTo() => _isUsable && _element == null;

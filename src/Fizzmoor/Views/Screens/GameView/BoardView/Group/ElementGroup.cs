@@ -413,6 +413,17 @@ public sealed partial class ElementGroup
     /// <summary>Stops everything a run started (timeline, final wait, gatherings, crush-time cut, boost sounds) and forgets the board.</summary>
     public void clear()
     {
+        stop();
+        _controller = null;
+        _board = null;
+        _elements = null;
+        _createCubeBombSymbolFunction = null;
+        _createCubeWhiteGlowFunction = null;
+    }
+
+    /// <summary>Stops every run and its effects and forgets them; the group stays on its board for the next attempt.</summary>
+    public void stop()
+    {
         clearResolveTween();
         clearDelayResolveFinishFunction();
         clearCrushTimeCut();
@@ -429,11 +440,6 @@ public sealed partial class ElementGroup
         _view.clear();
         _hasGatheringMatch = false;
         _appliedInGameBoostId = null;
-        _controller = null;
-        _board = null;
         _elements?.Clear();
-        _elements = null;
-        _createCubeBombSymbolFunction = null;
-        _createCubeWhiteGlowFunction = null;
     }
 }

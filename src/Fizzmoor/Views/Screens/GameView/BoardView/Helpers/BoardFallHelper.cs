@@ -61,16 +61,16 @@ public sealed partial class BoardFallHelper : Component
         }
     }
 
-    /// <summary>All lists and maps new and empty.</summary>
+    /// <summary>All lists and maps empty (emptied in place: a board built again makes none).</summary>
     public void Reset()
     {
-        _newElementsInCol = new Dictionary<(int col, int row), List<ABoardElement>>(Board.MAX_CELLS);
-        _outElementGenerateColRowObjMap = new Dictionary<ABoardElement, (int, int)>(Board.MAX_CELLS);
-        _occupiedOutElements = new List<ABoardElement>(Board.MAX_CELLS);
-        _fallingElements = new List<ABoardElement>(Board.MAX_CELLS);
-        _justCreatedElements = new List<ABoardElement>(Board.MAX_CELLS);
-        _fromOutFallingElements = new List<ABoardElement>(Board.MAX_CELLS);
-        _bridgeEndToStartElementsMap = new Dictionary<ABoardElement, List<ABoardElement>>(Board.MAX_COLS);
+        _newElementsInCol.Clear();
+        _outElementGenerateColRowObjMap.Clear();
+        _occupiedOutElements.Clear();
+        _fallingElements.Clear();
+        _justCreatedElements.Clear();
+        _fromOutFallingElements.Clear();
+        _bridgeEndToStartElementsMap.Clear();
         _isFallingPossible = false;
         _checkFalling = false;
     }

@@ -98,9 +98,9 @@ public sealed class BoardHintHelper : ABoardAction
         _cubeSymbolChangingGroupList.Clear();
     }
 
-    private void findAllMatches()
+    // The last search's lists are emptied and kept for the next: the map is read until the next search.
+    private void recycleMatches()
     {
-        // the last search's lists are emptied and kept for this one: the map is read until the next search
         foreach (var list in _typeMatchListMap.Values)
         {
             list.Clear();
@@ -110,6 +110,11 @@ public sealed class BoardHintHelper : ABoardAction
         foreach (var m in _madeMatches) _spareMatches.Push(m);
         _madeMatches.Clear();
         _toBombSymbolChangingElementList.Clear();
+    }
+
+    private void findAllMatches()
+    {
+        recycleMatches();
         var grid = _boardMainHelper;
         var matcher = _board?.ClickMatchHelper;
         if (grid == null || matcher == null) return;
@@ -206,6 +211,23 @@ public sealed class BoardHintHelper : ABoardAction
                 return candidates[GlobalRandom.Range(0, candidates.Count)];
         }
         return null;
+    }
+
+    /// <summary>
+    /// The helper again, on the board's next grid (a restart): the last search's groups and symbol groups go back to
+    /// the spares, which stay, so the next search makes none; its listeners go.
+    /// </summary>
+    public void rebind(Board board, CreateCubeBombSymbolDelegate? createCubeBombSymbolFunction)
+    {
+        ArgumentNullException.ThrowIfNull(board);
+        stopSymbolGroups();
+        recycleMatches();
+        _hintMatch = null;
+        OnStartedAction = null;
+        OnFinishedAction = null;
+        _board = board;
+        _boardMainHelper = board.BoardMainHelper;
+        _createCubeBombSymbolFunction = createCubeBombSymbolFunction;
     }
 
     public void clear()

@@ -8,6 +8,7 @@ public sealed partial class BoardMainHelper
     private readonly List<Cell> _initialMatchCells = new();
     private readonly List<Cell> _initialNoMatchCells = new();
     private readonly List<Cell> _initialPassiveMatchCells = new();
+    private readonly List<Node> _tilesScratch = new();
 
     /// <summary>Builds the whole board: cells, fixed elements and cubes, tile skin, cell marks and overlays, colours, drawing order.</summary>
     public void createBoard(LevelBoardDataInfo levelBoardData, List<string> colors, InitialMatchCountInfo initialMatchCountObj,
@@ -44,11 +45,11 @@ public sealed partial class BoardMainHelper
 
     private void initCells()
     {
-        _cells = new List<List<Cell>>();
-        _allCellsVector = new List<Cell>();
+        _cells = new List<List<Cell>>(_cols);
+        _allCellsVector = new List<Cell>(_cols * _rows);
         for (var col = 0; col < _cols; col++)
         {
-            var column = new List<Cell>();
+            var column = new List<Cell>(_rows);
             for (var row = 0; row < _rows; row++)
             {
                 var data = record(col, row);
@@ -109,7 +110,8 @@ public sealed partial class BoardMainHelper
 
     private void addCellTiles(Cell cell)
     {
-        var tiles = new List<Node>();
+        var tiles = _tilesScratch;
+        tiles.Clear();
         if (_tiledElementsHelper != null)
         {
             foreach (var name in _tiledElementsHelper.getCellTilesData(cell))

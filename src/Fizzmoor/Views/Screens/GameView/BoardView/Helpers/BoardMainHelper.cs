@@ -20,6 +20,9 @@ public sealed partial class BoardMainHelper
     /// <summary>Makes the tile skin once the fixed elements stand; without one, cells get no floor tiles.</summary>
     public Func<BoardMainHelper, CreateJamTileDelegate, ICellTileSkin>? CreateTileSkinFunction;
 
+    /// <summary>Takes a cell, tile or bridge mark of the grid being cleared back for the next one; without it, or when it refuses, the object is destroyed.</summary>
+    public Func<Node, bool>? KeepGridObjectFunction;
+
     private readonly CreateCellDelegate _createCell;
     private readonly CreateElementDelegate _createElement;
     private readonly CreateCellTileDelegate _createCellTile;
@@ -138,12 +141,21 @@ public sealed partial class BoardMainHelper
         {
             foreach (var cell in column)
             {
-                if (cell.IsAttached) cell.Node.Destroy();
+                if (!cell.IsAttached) continue;
+                // the tiles first, so the cell is kept bare; a bridge mark lies beside the cells, not under its cell
+                foreach (var tile in cell.TileTransformList) dispose(tile);
+                if (cell.BridgeTransform is { } bridge) dispose(bridge);
+                dispose(cell.Node);
             }
             column.Clear();
         }
         _cells = new List<List<Cell>>();
         _allCellsVector = new List<Cell>();
+    }
+
+    private void dispose(Node node)
+    {
+        if (node.IsAlive && KeepGridObjectFunction?.Invoke(node) != true) node.Destroy();
     }
 
     private static Vector3 cellCentre(int col, int row) =>

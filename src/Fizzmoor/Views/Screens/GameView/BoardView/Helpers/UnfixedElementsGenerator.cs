@@ -139,20 +139,30 @@ public sealed class UnfixedElementsGenerator
         return best;
     }
 
-    // The generator's own region: coloured elements of any kind, initialised or not; fewer than two counts as one.
+    // The generator's own region: coloured elements of any kind, initialised or not; fewer than two counts as one. Its
+    // lists are kept, since the first fill asks for the region of every cube in every colour.
     private int regionSize(ABoardElement e)
     {
-        var region = new List<ABoardElement> { e };
+        var region = _region;
+        region.Clear();
+        region.Add(e);
         for (var i = 0; i < region.Count; i++)
         {
-            foreach (var n in _boardMainHelper!.getNeighbourElements(region[i].Col, region[i].Row, true))
+            _neighbours.Clear();
+            _boardMainHelper!.addNeighbourElements(region[i].Col, region[i].Row, true, _neighbours);
+            foreach (var n in _neighbours)
             {
                 if (!region.Contains(n) && n.HasColor() && n.Color == e.Color && n.Type != ABoardElement.TYPE_MULTI_COLOR_BOMB)
                     region.Add(n);
             }
         }
-        return region.Count < 2 ? 1 : region.Count;
+        var size = region.Count;
+        region.Clear();
+        return size < 2 ? 1 : size;
     }
+
+    private readonly List<ABoardElement> _region = new(Board.MAX_CELLS);
+    private readonly List<ABoardElement> _neighbours = new(4);
 
     // Building the ready-made groups: a depth-first growth of one connected group of one colour.
     private void generateMentionedPreMatches(List<Cell> cellList, List<Cell> notAllowedCells)

@@ -14,8 +14,8 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
     private int _rows;
     private List<ABoardElement>? _tiledElementList = new();
     private Dictionary<ABoardElement, Dictionary<string, ABoardElement?>>? _tiledElementNeighboursMap = new();
-    private readonly Dictionary<Cell, Dictionary<string, Cell?>> _tiledCellNeighboursMap = new();
     private CreateJamTileDelegate? _createJamTile;
+    private readonly List<string> _cellTiles = new(CELL_TEMPLATE.Count);
     private readonly Action<ABoardElement> _onElementAdded;
     private readonly Action<ABoardElement> _onTiledElementRemoving;
     private readonly Action<ABoardElement> _onTiledElementCleared;
@@ -42,7 +42,6 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
     {
         foreach (var cell in _boardMainHelper!.AllCellsVector)
         {
-            if (cell.IsUsable) _tiledCellNeighboursMap[cell] = createCellNeighboursMap(cell);
             if (cell.Element is { } e && isLiveTiled(e)) initTiledElement(e);
         }
     }
@@ -50,8 +49,10 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
     /// <summary>The floor tile names of a usable cell, in table order.</summary>
     public List<string> getCellTilesData(Cell cell)
     {
-        var result = new List<string>();
-        if (!_tiledCellNeighboursMap.TryGetValue(cell, out var map)) return result;
+        // the skin's own list, refilled for each cell: a board asks for every cell's tiles in turn
+        var result = _cellTiles;
+        result.Clear();
+        if (!cell.IsUsable) return result;
         foreach (var row in CELL_TEMPLATE)
         {
             if (row.exist == null)
@@ -59,7 +60,7 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
                 result.Add(row.name);
                 continue;
             }
-            if (matches(row.exist, row.notExist!, o => map.GetValueOrDefault(o) is { IsUsable: true })) result.Add(row.name);
+            if (usableAround(cell, row.exist, true) && usableAround(cell, row.notExist!, false)) result.Add(row.name);
         }
         return result;
     }
@@ -92,6 +93,17 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
         return true;
     }
 
+    // Whether every named neighbour of a cell is (or, with usable false, is not) a usable cell; the neighbours are read
+    // where they stand, since the grid's cells do not change while it lives.
+    private bool usableAround(Cell cell, List<string> orientations, bool usable)
+    {
+        foreach (var o in orientations)
+        {
+            if ((getNeighbourTiledCellByOrientation(cell.Col, cell.Row, o) is { IsUsable: true }) != usable) return false;
+        }
+        return true;
+    }
+
     private static bool isLiveTiled(ABoardElement e) => e.IsTiled && !e.IsRemoving && !e.IsCleared;
 
     /// <summary>(column offset, row offset) of an orientation; (0, 0) for any other text.</summary>
@@ -119,13 +131,6 @@ public sealed partial class TiledElementsHelper : ICellTileSkin
 
     private ABoardElement? getNeighbourTiledElementByOrientation(ABoardElement e, string orientation) =>
         getNeighbourTiledCellByOrientation(e.Col, e.Row, orientation)?.Element is { } n && isLiveTiled(n) ? n : null;
-
-    private Dictionary<string, Cell?> createCellNeighboursMap(Cell cell)
-    {
-        var map = new Dictionary<string, Cell?>(8);
-        foreach (var o in ORIENTATION_LIST) map[o] = getNeighbourTiledCellByOrientation(cell.Col, cell.Row, o);
-        return map;
-    }
 
     private Dictionary<string, ABoardElement?> createNeighboursMap(ABoardElement e)
     {
