@@ -31,7 +31,7 @@ public sealed partial class EngineHost
         for (var i = 0; i < count && i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c == null || !c.IsActiveAndEnabled || !runs(c)) continue;
+            if (c == null || c.HasStarted && !c.Updates || !c.IsActiveAndEnabled || !runs(c)) continue;
             if (!c.HasStarted) c.InvokeStart();
             if (c.IsActiveAndEnabled) c.InvokeUpdate();
         }
@@ -45,7 +45,7 @@ public sealed partial class EngineHost
         for (var i = 0; i < count && i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c != null && c.HasStarted && c.IsActiveAndEnabled && runs(c)) c.InvokeLateUpdate();
+            if (c != null && c.LateUpdates && c.HasStarted && c.IsActiveAndEnabled && runs(c)) c.InvokeLateUpdate();
         }
     }
 

@@ -153,7 +153,10 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>True after a pause until the next resume.</summary>
     public bool IsPaused { get; private set; }
 
-    internal void Register(Component c) => _components.Add(c);
+    internal void Register(Component c)
+    {
+        if (c.InFrames) _components.Add(c);
+    }
 
     // Slots left empty by requeued components, dropped once the frame's loops are over.
     private int _emptySlots;
@@ -171,6 +174,7 @@ public sealed partial class EngineHost : IDisposable
         for (var j = 0; j < components.Count; j++)
         {
             var c = components[j];
+            if (!c.InFrames) continue;
             var i = _components.IndexOf(c);
             if (i < 0) continue;
             // the slot is emptied rather than removed, so a loop running now skips nothing
@@ -195,6 +199,7 @@ public sealed partial class EngineHost : IDisposable
 
     internal void Unregister(Component c)
     {
+        if (!c.InFrames) return;
         var i = _components.IndexOf(c);
         if (i >= 0) _components.RemoveAt(i);
     }
