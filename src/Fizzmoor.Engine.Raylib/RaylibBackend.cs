@@ -170,7 +170,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
             var dest = new Rectangle(box.Offset.X, box.Offset.Y, Canvas.REFERENCE_WIDTH * box.Scale, ScreenHeight * box.Scale);
             RL.DrawTexturePro(_splash, new Rectangle(0, 0, _splash.Width, _splash.Height), dest, Vector2.Zero, 0, RColor.White);
         }
-        RL.EndDrawing();
+        EndFrame(true, null);
         if (_splashDrawn) return;
         _splashDrawn = true;
         // start-up is measured to this line (bench startup)
@@ -268,14 +268,16 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         // without word of exposes a kept picture could stay blank after the window was covered
         _keepsPicture = _settings.KeepsPicture && GlfwRefreshHook.Install(WindowHandle());
         _drawsParts = _keepsPicture && SoftwareGl.KeepsBackBuffer();
+        _copiesParts = _drawsParts && SubBufferCopy.Find();
         RL.SetWindowMinSize(180, 320);
-        RL.SetTargetFPS(_settings.TargetFps);
+        // the frames keep their own time (see EndFrame): Raylib's wait spins
+        _clock = new FrameClock(_settings.TargetFps);
         // Escape is the game's back key, never a way out.
         RL.SetExitKey(KeyboardKey.Null);
         _focus = new FocusWatcher(!RL.IsWindowFocused() || RL.IsWindowMinimized());
         Letterbox = FitCanvas();
         _open = true;
         Log.Debug($"Window {_settings.Width}x{_settings.Height} open, target {_settings.TargetFps} fps, vsync off"
-            + (_keepsPicture ? ", still frames kept" + (_drawsParts ? ", changes drawn alone" : "") : ""));
+            + (_keepsPicture ? ", still frames kept" + (_drawsParts ? ", changes drawn alone" + (_copiesParts ? " and shown alone" : "") : "") : ""));
     }
 }

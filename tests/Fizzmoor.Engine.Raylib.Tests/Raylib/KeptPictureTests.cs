@@ -30,10 +30,14 @@ public class KeptPictureTests
             var parts = b.FramesPartlyDrawn;
             w.Step(1);
             Assert.Equal(parts + 1, b.FramesPartlyDrawn);
+            // what the back buffer holds and what the window shows, where the frame was shown in parts
             using var part = WindowHarness.OnScreen();
+            using var shown = WindowHarness.InWindow();
             using var whole = w.Capture("kept-whole-" + i);
             var (pixels, largest) = part.Differences(whole);
             Assert.True(pixels == 0, $"{pixels} pixels differ, by up to {largest} levels");
+            (pixels, largest) = shown.Differences(whole);
+            Assert.True(pixels == 0, $"{pixels} pixels differ in the window, by up to {largest} levels");
         }
     }
 
