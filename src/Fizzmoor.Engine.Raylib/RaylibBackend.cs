@@ -98,6 +98,19 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         _warmUps = 0;
         _drawn.Forget();
         host.FontMetrics = new RaylibFontMetrics(Fonts);
+        host.Scenes.OnSceneLoadedAction -= GiveBackLeftScene;
+        host.Scenes.OnSceneLoadedAction += GiveBackLeftScene;
+    }
+
+    // A scene replaced is the most the game frees at once, and the managed heap keeps the regions it emptied
+    // committed: a full compacting collection (milliseconds, behind the loading view) gives them back, then the C
+    // heap's free pages go.
+    private static void GiveBackLeftScene(Node scene)
+    {
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackSoon();
+        Log.Debug($"RaylibBackend: memory of the scene before {scene.Name} given back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
 
     /// <summary>
