@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Fizzmoor.Desktop.Gallery;
 using Xunit;
@@ -38,6 +39,56 @@ public class KeptPictureTests
             Assert.True(pixels == 0, $"{pixels} pixels differ, by up to {largest} levels");
             (pixels, largest) = shown.Differences(whole);
             Assert.True(pixels == 0, $"{pixels} pixels differ in the window, by up to {largest} levels");
+        }
+    }
+
+    [KeyboardFact]
+    public void A_click_and_a_key_reach_a_still_window_in_the_next_frame_and_what_they_change_is_drawn_in_that_frame()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960, "keptinput", keepsPicture: true);
+        var b = w.Backend;
+        var watch = w.Host.CreateRoot("InputWatch").AddComponent<InputWatch>();
+        watch.Moved = w.Descendant("Opaque");
+        w.Step(10);
+        var kept = b.FramesKept;
+        w.Step(5);
+        Assert.Equal(kept + 5, b.FramesKept);
+        using (var p = Process.Start(KeyboardFactAttribute.XDOTOOL!, "search --name ^keptinput$ windowfocus --sync mousemove --window %1 270 480 click 1 key Escape"))
+            p.WaitForExit();
+        // the frame after the tool is done polls what it typed; the one after that sees it
+        watch.Arm();
+        var drawn = new List<bool>();
+        for (var i = 0; i < 3 && (watch.PressedAt < 0 || watch.BackAt < 0); i++)
+        {
+            var before = b.FramesDrawn;
+            w.Step(1);
+            drawn.Add(b.FramesDrawn > before);
+        }
+        Assert.InRange(watch.PressedAt, 0, 1);
+        Assert.InRange(watch.BackAt, 0, 1);
+        Assert.True(drawn[watch.PressedAt], "the frame that saw the press kept the picture");
+    }
+
+    // Notes the frame (counted from its first after Arm) where a press and the back key arrive; a press moves a node.
+    private sealed class InputWatch : Component
+    {
+        public Node Moved = null!;
+        public int PressedAt { get; private set; } = -1;
+        public int BackAt { get; private set; } = -1;
+        private int _frame = int.MinValue;
+
+        public void Arm() => _frame = 0;
+
+        protected override void OnUpdate()
+        {
+            var input = EngineHost.Current!.Input;
+            if (_frame >= 0 && input.PointerDown && PressedAt < 0)
+            {
+                PressedAt = _frame;
+                Moved.LocalPosition += new Vector3(3, 0, 0);
+            }
+            if (_frame >= 0 && input.BackPressed && BackAt < 0) BackAt = _frame;
+            _frame++;
         }
     }
 
