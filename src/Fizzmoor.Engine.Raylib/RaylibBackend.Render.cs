@@ -69,7 +69,8 @@ public sealed partial class RaylibBackend
                 if (_coming.Count > 0) MakeOneComing(renderer);
                 return;
             }
-            if (_drawsParts && PartsOfWindow(box))
+            if (_drawsParts && PartsOfWindow(box)
+                && !Backdrop.WantsWholeFrame(host.RenderList.Commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight))
             {
                 DrawParts(host, renderer, box);
                 if (_coming.Count > 0) MakeOneComing(renderer);
@@ -142,16 +143,18 @@ public sealed partial class RaylibBackend
         {
             _clip = part;
             RL.BeginScissorMode(part.X, part.Y, part.W, part.H);
-            ClearAndBars(host, box);
+            // the kept bottom, where it is this frame's, gives its layers' pixels in one plain copy
+            var from = Backdrop.DrawKept(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight);
+            if (from == 0) ClearAndBars(host, box);
             RL.EndScissorMode();
             // only the commands that touch the part: the others leave no pixel in it
-            for (var i = 0; i < commands.Length; i++)
+            for (var i = from; i < commands.Length; i++)
             {
                 var b = boxes[i];
                 _inPart[i] = b.Z * box.Scale + box.Offset.X >= part.X && b.X * box.Scale + box.Offset.X <= part.X + part.W
                     && b.W * box.Scale + box.Offset.Y >= part.Y && b.Y * box.Scale + box.Offset.Y <= part.Y + part.H;
             }
-            DrawCommands(renderer, commands, 0, commands.Length, box, _inPart, true);
+            DrawCommands(renderer, commands, from, commands.Length, box, _inPart, true);
         }
         _clip = null;
         renderer.EndCounting();

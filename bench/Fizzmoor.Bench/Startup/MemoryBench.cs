@@ -140,6 +140,8 @@ internal static class MemoryBench
             "", Status("RssAnon") / 1024.0, gc.TotalCommittedBytes / 1048576.0, NativeHeapInUse() / 1048576.0, Status("RssFile") / 1024.0, Status("RssShmem") / 1024.0));
         if (Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_TEXTURES") != null && sprites != null)
         {
+            foreach (var i in sprites.Pages.Held)
+                Console.WriteLine($"  held image {i}: {sprites.Pages.FullSize(i)} at level {sprites.Pages.LevelOf(i)} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == i).Select(p => p.Name).Take(6))}...)");
             foreach (var (image, t) in sprites.Textures)
                 Console.WriteLine($"  texture {image}: {t.Width}x{t.Height} from level {sprites.Pages.LevelOf(image)} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == image).Select(p => p.Name).Take(6))}...)");
         }

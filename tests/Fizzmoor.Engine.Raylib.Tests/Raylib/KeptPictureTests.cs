@@ -24,13 +24,15 @@ public class KeptPictureTests
         // a swatch slides by part of a pixel under its caption, and a label elsewhere says something else
         var swatch = w.Descendant("Opaque");
         var label = w.Descendant("Right").GetComponent<Text>()!;
-        for (var i = 0; i < 3; i++)
+        // a bottom kept by a whole frame (here the screenshots') is copied into the parts after it
+        var partly = b.FramesPartlyDrawn;
+        for (var i = 0; i < 6; i++)
         {
             swatch.LocalPosition += new Vector3(0.37f, -0.21f, 0);
             label.Value = "Right aligned, frame " + i;
-            var parts = b.FramesPartlyDrawn;
+            var frames = b.FramesDrawn;
             w.Step(1);
-            Assert.Equal(parts + 1, b.FramesPartlyDrawn);
+            Assert.Equal(frames + 1, b.FramesDrawn);
             // what the back buffer holds and what the window shows, where the frame was shown in parts
             using var part = WindowHarness.OnScreen();
             using var shown = WindowHarness.InWindow();
@@ -40,6 +42,8 @@ public class KeptPictureTests
             (pixels, largest) = shown.Differences(whole);
             Assert.True(pixels == 0, $"{pixels} pixels differ in the window, by up to {largest} levels");
         }
+        Assert.InRange(b.FramesPartlyDrawn - partly, 4, 6);
+        Assert.True(b.Backdrop.KeptCount > 0, "the bottom under the changes is kept");
     }
 
     [KeyboardFact]
