@@ -103,14 +103,18 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     }
 
     // A scene replaced is the most the game frees at once, and the managed heap keeps the regions it emptied
-    // committed: a full compacting collection (milliseconds, behind the loading view) gives them back, then the C
-    // heap's free pages go.
+    // committed: a full compacting collection (10-25 ms, behind the loading view) gives them back, then the C heap's
+    // free pages go. Not while little is kept beyond the live objects (the start-up's first scenes).
+    private const long GIVE_BACK_FROM = 8L << 20;
+
     private static void GiveBackLeftScene(Node scene)
     {
+        var gc = GC.GetGCMemoryInfo();
+        if (gc.TotalCommittedBytes - gc.HeapSizeBytes < GIVE_BACK_FROM) return;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.GiveBackSoon();
-        Log.Debug($"RaylibBackend: memory of the scene before {scene.Name} given back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+        Log.Debug($"RaylibBackend: {(gc.TotalCommittedBytes - gc.HeapSizeBytes) >> 20} MB the scene before {scene.Name} left given back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
 
     /// <summary>
