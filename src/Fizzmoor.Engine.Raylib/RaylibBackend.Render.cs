@@ -11,7 +11,6 @@ public sealed partial class RaylibBackend
     private readonly DrawnFrame _drawn = new();
     private bool _keepsPicture;
     private long _frameEnd = Stopwatch.GetTimestamp();
-    private long _frameDue;
 
     /// <summary>Seconds from the end of the frame before the last one to the end of the last (drawn or kept).</summary>
     public float FrameSeconds { get; private set; } = Time.FRAME_SECONDS;
@@ -70,7 +69,8 @@ public sealed partial class RaylibBackend
                 if (_coming.Count > 0) MakeOneComing(renderer);
                 return;
             }
-            if (_drawsParts && PartsOfWindow(box))
+            if (_drawsParts && PartsOfWindow(box)
+                && !Backdrop.WantsWholeFrame(host.RenderList.Commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight))
             {
                 DrawParts(host, renderer, box);
                 if (_coming.Count > 0) MakeOneComing(renderer);
@@ -89,9 +89,8 @@ public sealed partial class RaylibBackend
         _frameHost = null;
         _frameRenderer = null;
         if (_screenshotPath != null) WriteScreenshot();
-        RL.EndDrawing();
+        EndFrame(true, null);
         FramesDrawn++;
-        _frameDue = Stopwatch.GetTimestamp();
         if (_coming.Count > 0) MakeOneComing(renderer);
         if (_gameDrawn) return;
         _gameDrawn = true;
@@ -144,44 +143,53 @@ public sealed partial class RaylibBackend
         {
             _clip = part;
             RL.BeginScissorMode(part.X, part.Y, part.W, part.H);
-            ClearAndBars(host, box);
+            // the kept bottom, where it is this frame's, gives its layers' pixels in one plain copy
+            var from = Backdrop.DrawKept(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight);
+            if (from == 0) ClearAndBars(host, box);
             RL.EndScissorMode();
             // only the commands that touch the part: the others leave no pixel in it
-            for (var i = 0; i < commands.Length; i++)
+            for (var i = from; i < commands.Length; i++)
             {
                 var b = boxes[i];
                 _inPart[i] = b.Z * box.Scale + box.Offset.X >= part.X && b.X * box.Scale + box.Offset.X <= part.X + part.W
                     && b.W * box.Scale + box.Offset.Y >= part.Y && b.Y * box.Scale + box.Offset.Y <= part.Y + part.H;
             }
-            DrawCommands(renderer, commands, 0, commands.Length, box, _inPart, true);
+            DrawCommands(renderer, commands, from, commands.Length, box, _inPart, true);
         }
         _clip = null;
         renderer.EndCounting();
         _frameHost = null;
         _frameRenderer = null;
-        RL.EndDrawing();
+        EndFrame(true, _copiesParts ? _parts : null);
         FramesDrawn++;
         FramesPartlyDrawn++;
-        _frameDue = Stopwatch.GetTimestamp();
     }
 
-    // A frame like the one on screen: no drawing and no swap, only the wait to the next tick that EndDrawing would
-    // have made and the input poll after it, so the next frame sees input as soon as a drawn one would.
+    // A frame like the one on screen: no drawing and no swap, only the wait to the next tick and the input poll.
     private void KeepPicture()
     {
         FramesKept++;
-        if (_settings.TargetFps > 0)
+        EndFrame(false, null);
+    }
+
+    // Where the driver can show boxes of the back buffer alone, a frame drawn in parts shows only those.
+    private bool _copiesParts;
+    private FrameClock _clock = new(0);
+
+    // What Raylib's EndDrawing does, with the frame shown in parts where it was drawn so, and a sleep instead of its
+    // spin: the drawing shown, the wait to the next tick, then the input poll, so the next frame sees input as late,
+    // and so as fresh, as it can.
+    private void EndFrame(bool drawn, List<(int X, int Y, int W, int H)>? parts)
+    {
+        if (drawn)
         {
-            var now = Stopwatch.GetTimestamp();
-            var period = Stopwatch.Frequency / _settings.TargetFps;
-            // on the ticks' schedule, so the rounding of each sleep does not add up; a late frame does not catch up
-            var due = Math.Max(_frameDue + period, now - period);
-            var wait = Stopwatch.GetElapsedTime(now, due).TotalMilliseconds;
-            if (wait > 0) Thread.Sleep((int)Math.Ceiling(wait));
-            _frameDue = due;
+            Rlgl.DrawRenderBatchActive();
+            if (parts == null) RL.SwapScreenBuffer();
+            else foreach (var part in parts) SubBufferCopy.Copy(part.X, part.Y, part.W, part.H, RL.GetScreenHeight());
         }
+        _clock.WaitForTick();
         RL.PollInputEvents();
-        // Raylib takes its F12 screenshot inside EndDrawing, after the poll there: a press polled here it never sees.
+        // Raylib takes its F12 screenshot in EndDrawing, which is not called
         if (RL.IsKeyPressed(KeyboardKey.F12)) TakeKeyScreenshot();
     }
 

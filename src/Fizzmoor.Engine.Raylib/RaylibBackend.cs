@@ -100,6 +100,23 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         _warmUps = 0;
         _drawn.Forget();
         host.FontMetrics = new RaylibFontMetrics(Fonts);
+        host.Scenes.OnSceneLoadedAction -= GiveBackLeftScene;
+        host.Scenes.OnSceneLoadedAction += GiveBackLeftScene;
+    }
+
+    // A scene replaced is the most the game frees at once, and the managed heap keeps the regions it emptied
+    // committed: a full compacting collection (10-25 ms, behind the loading view) gives them back, then the C heap's
+    // free pages go. Not while little is kept beyond the live objects (the start-up's first scenes).
+    private const long GIVE_BACK_FROM = 8L << 20;
+
+    private static void GiveBackLeftScene(Node scene)
+    {
+        var gc = GC.GetGCMemoryInfo();
+        if (gc.TotalCommittedBytes - gc.HeapSizeBytes < GIVE_BACK_FROM) return;
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.GiveBackSoon();
+        Log.Debug($"RaylibBackend: {(gc.TotalCommittedBytes - gc.HeapSizeBytes) >> 20} MB the scene before {scene.Name} left given back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
 
     /// <summary>
@@ -172,7 +189,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
             var dest = new Rectangle(box.Offset.X, box.Offset.Y, Canvas.REFERENCE_WIDTH * box.Scale, ScreenHeight * box.Scale);
             RL.DrawTexturePro(_splash, new Rectangle(0, 0, _splash.Width, _splash.Height), dest, Vector2.Zero, 0, RColor.White);
         }
-        RL.EndDrawing();
+        EndFrame(true, null);
         if (_splashDrawn) return;
         _splashDrawn = true;
         // start-up is measured to this line (bench startup)
@@ -269,14 +286,16 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         // without word of exposes a kept picture could stay blank after the window was covered
         _keepsPicture = _settings.KeepsPicture && GlfwRefreshHook.Install(WindowHandle());
         _drawsParts = _keepsPicture && SoftwareGl.KeepsBackBuffer();
+        _copiesParts = _drawsParts && SubBufferCopy.Find();
         RL.SetWindowMinSize(180, 320);
-        RL.SetTargetFPS(_settings.TargetFps);
+        // the frames keep their own time (see EndFrame): Raylib's wait spins
+        _clock = new FrameClock(_settings.TargetFps);
         // Escape is the game's back key, never a way out.
         RL.SetExitKey(KeyboardKey.Null);
         _focus = new FocusWatcher(!RL.IsWindowFocused() || RL.IsWindowMinimized());
         Letterbox = FitCanvas();
         _open = true;
         Log.Debug($"Window {_settings.Width}x{_settings.Height} open, target {_settings.TargetFps} fps, vsync off"
-            + (_keepsPicture ? ", still frames kept" + (_drawsParts ? ", changes drawn alone" : "") : ""));
+            + (_keepsPicture ? ", still frames kept" + (_drawsParts ? ", changes drawn alone" + (_copiesParts ? " and shown alone" : "") : "") : ""));
     }
 }

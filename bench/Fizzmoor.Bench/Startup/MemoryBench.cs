@@ -135,12 +135,40 @@ internal static class MemoryBench
         var textures = (double)(sprites?.TextureBytes ?? 0);
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40} resident {1,4:F0} MB  (peak {2,4:F0} MB; managed heap {3,3:F0} MB; {4} sprite images built, {5} textures and {6} sprites' own of {7:F0} MB)",
             when, Status("VmRSS") / 1024.0, Status("VmHWM") / 1024.0, gc.HeapSizeBytes / 1048576.0, built, sprites?.TextureCount, sprites?.OwnTextureCount, textures / 1048576.0));
+        // where it lies: anonymous memory (the managed heap's committed part, the C heap in use) and mapped files
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,-40}   anonymous {1,4:F0} MB (managed committed {2,3:F0} MB, C heap in use {3,4:F0} MB), files {4,3:F0} MB, shared {5,3:F0} MB",
+            "", Status("RssAnon") / 1024.0, gc.TotalCommittedBytes / 1048576.0, NativeHeapInUse() / 1048576.0, Status("RssFile") / 1024.0, Status("RssShmem") / 1024.0));
         if (Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_TEXTURES") != null && sprites != null)
         {
+            foreach (var i in sprites.Pages.Held)
+                Console.WriteLine($"  held image {i}: {sprites.Pages.FullSize(i)} at level {sprites.Pages.LevelOf(i)} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == i).Select(p => p.Name).Take(6))}...)");
             foreach (var (image, t) in sprites.Textures)
                 Console.WriteLine($"  texture {image}: {t.Width}x{t.Height} from level {sprites.Pages.LevelOf(image)} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == image).Select(p => p.Name).Take(6))}...)");
         }
     }
+
+    // Bytes the C heap has handed out and not had back (glibc's mallinfo2: blocks in its arenas and mapped apart).
+    private static long NativeHeapInUse()
+    {
+        try
+        {
+            var info = mallinfo2();
+            return (long)(info.Uordblks + info.Hblkhd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0;
+        }
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc")]
+    private static extern MallInfo2 mallinfo2();
 
     // A field of /proc/self/status in kB.
     internal static long Status(string field)

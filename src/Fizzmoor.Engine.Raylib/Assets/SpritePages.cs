@@ -211,6 +211,9 @@ internal sealed class SpritePages
         if (!_queue.IsEmpty) Pump();
     }
 
+    /// <summary>Built images not taken yet: pixels held in memory until a texture is made from them.</summary>
+    public IEnumerable<int> Held => Built.Where(i => !_taken[i]);
+
     /// <summary>True once the image of page or lone sprite <paramref name="index"/> is built (any thread).</summary>
     public bool IsBuilt(int index) => _images[index].IsValueCreated;
 

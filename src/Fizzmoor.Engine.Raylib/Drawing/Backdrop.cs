@@ -19,6 +19,10 @@ internal sealed partial class Backdrop : IDisposable
     // frames the bottom layers (or a command above them) must stay the same before they are kept
     private const int STABLE_FRAMES = 3;
 
+    // frames drawn in parts wait longer before one is drawn whole to keep a new bottom: a bottom that changes now and
+    // then (a bounce under the kept layers) would otherwise cost a whole frame at each change
+    private const int STABLE_FRAMES_FOR_PARTS = 30;
+
     private DrawCommand[] _last = new DrawCommand[256];
     private int _lastCount;
     private DrawCommand[] _kept = new DrawCommand[256];
@@ -64,8 +68,7 @@ internal sealed partial class Backdrop : IDisposable
         _stableFrames = still == _stableLength ? _stableFrames + 1 : 1;
         _stableLength = still;
         Remember(commands, ref _last, ref _lastCount);
-        if (_keptCount > 0 && (!Matches(commands, _kept, _keptCount) || clear != _keptClear || _texture.Texture.Width != width || _texture.Texture.Height != height))
-            _keptCount = 0;
+        if (_keptCount > 0 && !Holds(commands, clear, width, height)) _keptCount = 0;
         var fresh = _keptCount == 0 && still > 0 && _stableFrames >= STABLE_FRAMES;
         if (fresh)
         {
@@ -82,6 +85,35 @@ internal sealed partial class Backdrop : IDisposable
         if (settled == SettledCommands.State.Kept) Copy(_settled.Texture, width, height);
         else if (!fresh) Copy(_texture, width, height);
         if (settled == SettledCommands.State.New) _settled.Keep(width, height, drawSettled, _keptCount);
+        return _keptCount;
+    }
+
+    /// <summary>
+    /// For a frame that could be drawn only in parts: follows how long the bottom layers stay the same, as
+    /// <see cref="Draw"/> does, and says whether the frame should rather be drawn whole because a bottom it does not
+    /// hold has stayed still long enough to be kept (the later parts then copy it).
+    /// </summary>
+    public bool WantsWholeFrame(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height)
+    {
+        if (!Enabled) return false;
+        var still = StillLayers(commands);
+        _stableFrames = still == _stableLength ? _stableFrames + 1 : 1;
+        _stableLength = still;
+        Remember(commands, ref _last, ref _lastCount);
+        return still > 0 && _stableFrames == STABLE_FRAMES_FOR_PARTS && !Holds(commands, clear, width, height);
+    }
+
+    private bool Holds(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height) =>
+        _keptCount > 0 && Matches(commands, _kept, _keptCount) && clear == _keptClear && _texture.Texture.Width == width && _texture.Texture.Height == height;
+
+    /// <summary>
+    /// For a frame drawn only in parts: copies the kept bottom (inside the scissor the caller set) when it is this
+    /// frame's, and returns how many commands it gives; 0 when it is not (the caller draws the clear, bars and all).
+    /// </summary>
+    public int DrawKept(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height)
+    {
+        if (!Enabled || !Holds(commands, clear, width, height)) return 0;
+        Copy(_texture, width, height);
         return _keptCount;
     }
 

@@ -26,6 +26,16 @@ public abstract class Component
 
     internal bool IsEnabledNow { get; private set; }
 
+    // Which frame hooks the component's type overrides: one with none of them stays out of the frame's loops, and
+    // the loops pass over a started one without the hook of theirs.
+    internal bool Starts { get; }
+    internal bool Updates { get; }
+    internal bool LateUpdates { get; }
+    internal bool InFrames => Starts || Updates || LateUpdates;
+
+    /// <summary>Makes the component (hooks run once it is added to a node).</summary>
+    protected Component() => (Starts, Updates, LateUpdates) = FrameHooks.Of(GetType());
+
     /// <summary>The component's own enabled flag.</summary>
     public bool Enabled
     {
@@ -122,4 +132,16 @@ public abstract class Component
         OnDestroy();
         Host?.Unregister(this);
     }
+}
+
+// Which component types override the per-frame hooks, found once per type.
+internal static class FrameHooks
+{
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool, bool, bool)> Types = new();
+
+    public static (bool Start, bool Update, bool LateUpdate) Of(Type type) =>
+        Types.GetOrAdd(type, static t => (Overrides(t, "OnStart"), Overrides(t, "OnUpdate"), Overrides(t, "OnLateUpdate")));
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 }

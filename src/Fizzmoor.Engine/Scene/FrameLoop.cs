@@ -40,10 +40,15 @@ internal sealed class FrameLoop
         host.Input.EndFrame();
     }
 
-    public void Register(Component c) => _components.Add(c);
+    // a component whose type has no frame hook never needs the loops
+    public void Register(Component c)
+    {
+        if (c.InFrames) _components.Add(c);
+    }
 
     public void Unregister(Component c)
     {
+        if (!c.InFrames) return;
         var i = _components.IndexOf(c);
         if (i >= 0) _components.RemoveAt(i);
     }
@@ -55,6 +60,7 @@ internal sealed class FrameLoop
         for (var j = 0; j < components.Count; j++)
         {
             var c = components[j];
+            if (!c.InFrames) continue;
             var i = _components.IndexOf(c);
             if (i < 0) continue;
             // the slot is emptied rather than removed, so a loop running now skips nothing
@@ -72,7 +78,7 @@ internal sealed class FrameLoop
         for (var i = 0; i < count && i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c == null || !c.IsActiveAndEnabled || !Runs(c)) continue;
+            if (c == null || c.HasStarted && !c.Updates || !c.IsActiveAndEnabled || !Runs(c)) continue;
             if (!c.HasStarted) c.InvokeStart();
             if (c.IsActiveAndEnabled) c.InvokeUpdate();
         }
@@ -81,7 +87,7 @@ internal sealed class FrameLoop
         for (var i = 0; i < count && i < _components.Count; i++)
         {
             var c = _components[i];
-            if (c != null && c.HasStarted && c.IsActiveAndEnabled && Runs(c)) c.InvokeLateUpdate();
+            if (c != null && c.LateUpdates && c.HasStarted && c.IsActiveAndEnabled && Runs(c)) c.InvokeLateUpdate();
         }
     }
 

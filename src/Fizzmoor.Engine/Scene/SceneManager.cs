@@ -17,6 +17,9 @@ public sealed class SceneManager
     /// <summary>Root node of the loaded scene.</summary>
     public Node? SceneRoot { get; private set; }
 
+    /// <summary>Raised with the new scene's root once a load has replaced the scene and its builder ran.</summary>
+    public event Action<Node>? OnSceneLoadedAction;
+
     /// <summary>True while a load is pending.</summary>
     public bool IsLoading => _pending != null;
 
@@ -58,6 +61,7 @@ public sealed class SceneManager
         LoadedScene = name;
         _builders[name](sceneRoot);
         done?.Invoke(sceneRoot);
+        OnSceneLoadedAction?.Invoke(sceneRoot);
     }
 
     // A flagged node inside a tree that is going away becomes a root of its own, so the flag keeps its promise.

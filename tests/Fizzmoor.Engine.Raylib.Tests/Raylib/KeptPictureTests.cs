@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Fizzmoor.Desktop.Gallery;
 using Xunit;
@@ -23,17 +24,75 @@ public class KeptPictureTests
         // a swatch slides by part of a pixel under its caption, and a label elsewhere says something else
         var swatch = w.Descendant("Opaque");
         var label = w.Descendant("Right").GetComponent<Text>()!;
-        for (var i = 0; i < 3; i++)
+        // a bottom kept by a whole frame (here the screenshots') is copied into the parts after it
+        var partly = b.FramesPartlyDrawn;
+        for (var i = 0; i < 6; i++)
         {
             swatch.LocalPosition += new Vector3(0.37f, -0.21f, 0);
             label.Value = "Right aligned, frame " + i;
-            var parts = b.FramesPartlyDrawn;
+            var frames = b.FramesDrawn;
             w.Step(1);
-            Assert.Equal(parts + 1, b.FramesPartlyDrawn);
+            Assert.Equal(frames + 1, b.FramesDrawn);
+            // what the back buffer holds and what the window shows, where the frame was shown in parts
             using var part = WindowHarness.OnScreen();
+            using var shown = WindowHarness.InWindow();
             using var whole = w.Capture("kept-whole-" + i);
             var (pixels, largest) = part.Differences(whole);
             Assert.True(pixels == 0, $"{pixels} pixels differ, by up to {largest} levels");
+            (pixels, largest) = shown.Differences(whole);
+            Assert.True(pixels == 0, $"{pixels} pixels differ in the window, by up to {largest} levels");
+        }
+        Assert.InRange(b.FramesPartlyDrawn - partly, 4, 6);
+        Assert.True(b.Backdrop.KeptCount > 0, "the bottom under the changes is kept");
+    }
+
+    [KeyboardFact]
+    public void A_click_and_a_key_reach_a_still_window_in_the_next_frame_and_what_they_change_is_drawn_in_that_frame()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960, "keptinput", keepsPicture: true);
+        var b = w.Backend;
+        var watch = w.Host.CreateRoot("InputWatch").AddComponent<InputWatch>();
+        watch.Moved = w.Descendant("Opaque");
+        w.Step(10);
+        var kept = b.FramesKept;
+        w.Step(5);
+        Assert.Equal(kept + 5, b.FramesKept);
+        using (var p = Process.Start(KeyboardFactAttribute.XDOTOOL!, "search --name ^keptinput$ windowfocus --sync mousemove --window %1 270 480 click 1 key Escape"))
+            p.WaitForExit();
+        // the frame after the tool is done polls what it typed; the one after that sees it
+        watch.Arm();
+        var drawn = new List<bool>();
+        for (var i = 0; i < 3 && (watch.PressedAt < 0 || watch.BackAt < 0); i++)
+        {
+            var before = b.FramesDrawn;
+            w.Step(1);
+            drawn.Add(b.FramesDrawn > before);
+        }
+        Assert.InRange(watch.PressedAt, 0, 1);
+        Assert.InRange(watch.BackAt, 0, 1);
+        Assert.True(drawn[watch.PressedAt], "the frame that saw the press kept the picture");
+    }
+
+    // Notes the frame (counted from its first after Arm) where a press and the back key arrive; a press moves a node.
+    private sealed class InputWatch : Component
+    {
+        public Node Moved = null!;
+        public int PressedAt { get; private set; } = -1;
+        public int BackAt { get; private set; } = -1;
+        private int _frame = int.MinValue;
+
+        public void Arm() => _frame = 0;
+
+        protected override void OnUpdate()
+        {
+            var input = EngineHost.Current!.Input;
+            if (_frame >= 0 && input.PointerDown && PressedAt < 0)
+            {
+                PressedAt = _frame;
+                Moved.LocalPosition += new Vector3(3, 0, 0);
+            }
+            if (_frame >= 0 && input.BackPressed && BackAt < 0) BackAt = _frame;
+            _frame++;
         }
     }
 

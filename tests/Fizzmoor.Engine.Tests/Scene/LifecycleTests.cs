@@ -103,6 +103,58 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(new[] { "last", "before", "child", "after", "starter" }, log);
     }
 
+    private abstract class Named : Component
+    {
+        public List<string> Log = null!;
+    }
+
+    private class UpdatesInBase : Named
+    {
+        protected override void OnUpdate() => Log.Add(Name + " update");
+    }
+
+    private sealed class UpdatesThroughBase : UpdatesInBase;
+
+    private sealed class LateOnly : Named
+    {
+        protected override void OnLateUpdate() => Log.Add(Name + " late");
+    }
+
+    private sealed class StartOnly : Named
+    {
+        protected override void OnStart() => Log.Add(Name + " start");
+    }
+
+    // no frame hook: only the hooks a node calls itself
+    private sealed class EnableOnly : Named
+    {
+        protected override void OnEnable() => Log.Add(Name + " enable");
+        protected override void OnDisable() => Log.Add(Name + " disable");
+        protected override void OnDestroy() => Log.Add(Name + " destroy");
+    }
+
+    [Fact]
+    public void Each_frame_hook_runs_where_a_type_or_its_base_overrides_it_and_components_without_one_still_get_the_node_hooks()
+    {
+        var log = new List<string>();
+        Host.CreateRoot("a").AddComponent(new UpdatesThroughBase { Log = log });
+        Host.CreateRoot("b").AddComponent(new LateOnly { Log = log });
+        var sleeper = Host.CreateRoot("c");
+        sleeper.SetActive(false);
+        sleeper.AddComponent(new StartOnly { Log = log });
+        var plain = Host.CreateRoot("d");
+        plain.AddComponent(new EnableOnly { Log = log });
+        Host.Step(Time.FRAME_SECONDS);
+        Assert.Equal(new[] { "d enable", "a update", "b late" }, log);
+        log.Clear();
+        sleeper.SetActive(true);
+        plain.SetActive(false);
+        Host.Step(Time.FRAME_SECONDS);
+        plain.Destroy();
+        Host.Step(Time.FRAME_SECONDS);
+        Assert.Equal(new[] { "d disable", "a update", "c start", "b late", "a update", "b late", "d destroy" }, log);
+    }
+
     [Fact]
     public void The_test_host_deletes_its_persistent_folder()
     {

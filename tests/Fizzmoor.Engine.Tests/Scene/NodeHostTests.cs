@@ -6,8 +6,8 @@ public sealed class NodeHostTests
 {
     private sealed class Counter : Component
     {
-        public int Updates;
-        protected override void OnUpdate() => Updates++;
+        public int Ticks;
+        protected override void OnUpdate() => Ticks++;
     }
 
     [Fact]
@@ -26,7 +26,7 @@ public sealed class NodeHostTests
         Assert.Same(camera, a.Host.MainCamera);
 
         a.StepFrames();
-        Assert.Equal(1, counter.Updates);
+        Assert.Equal(1, counter.Ticks);
 
         fromA.SetParent(b.Host.CreateRoot("shelf"));
         Assert.Same(b.Host, fromA.Host);
@@ -38,9 +38,9 @@ public sealed class NodeHostTests
         Assert.Same(camera, b.Host.MainCamera);
 
         a.StepFrames();
-        Assert.Equal(1, counter.Updates);
+        Assert.Equal(1, counter.Ticks);
         b.StepFrames(2);
-        Assert.Equal(3, counter.Updates);
+        Assert.Equal(3, counter.Ticks);
 
         // detached, it is one of b's roots now, and b's end of frame destroys it
         fromA.SetParent(null);
@@ -71,7 +71,7 @@ public sealed class NodeHostTests
         loose.SetParent(t.Host.CreateRoot("root"));
         Assert.Same(t.Host, counter.Host);
         t.StepFrames();
-        Assert.Equal(1, counter.Updates);
+        Assert.Equal(1, counter.Ticks);
     }
 
     [Fact]
