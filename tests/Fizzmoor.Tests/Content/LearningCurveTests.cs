@@ -1,6 +1,6 @@
 using System.Globalization;
-using Xunit;
 using E = Fizzmoor.ABoardElement;
+using Xunit;
 
 namespace Fizzmoor.Tests.Content;
 

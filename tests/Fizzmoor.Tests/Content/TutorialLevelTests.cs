@@ -1,5 +1,5 @@
-using Xunit;
 using E = Fizzmoor.ABoardElement;
+using Xunit;
 
 namespace Fizzmoor.Tests.Content;
 

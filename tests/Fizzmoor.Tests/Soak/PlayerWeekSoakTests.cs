@@ -1,12 +1,12 @@
 using System.Globalization;
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
-using Fizzmoor.Tests.CloudProfile;
-using Fizzmoor.Tests.Profile;
-using Fizzmoor.Tests.Shop;
-using Xunit;
-using Xunit.Abstractions;
+using Fizzmoor.Tests.LocalSave;
+using Fizzmoor.Tests.ProfileUpdaters;
+using Fizzmoor.Tests.Purchase;
 using Fizzmoor.Tests.Support;
+using Xunit.Abstractions;
+using Xunit;
 
 namespace Fizzmoor.Tests.Soak;
 
