@@ -27,10 +27,10 @@ public sealed class AfterLevelPlayTests : IDisposable
         using (var b = PlayDriver.StartIn("after-level-b-login", DataB, Cloud, "--window", "Settings")) NewAccount(b);
         using (var a = PlayDriver.StartIn("after-level-a-login", DataA, Cloud, "--window", "Settings")) NewAccount(a);
         // (level 10: no tutorial holds the back key) a level left by closing the game costs B a life: the gift later has room and the bar counts
-        using (var b = PlayDriver.StartIn("after-level-b-burn", DataB, Cloud, "--level", "10", "--frames", "400"))
+        using (var b = PlayDriver.StartIn("after-level-b-burn", DataB, Cloud, "--level", "10"))
         {
             b.WaitFor("ScreenController: gameplay displayed");
-            b.WaitForExit(TimeSpan.FromSeconds(90));
+            Assert.Equal(0, QuitFromOutside(b));
         }
 
         using (var b = PlayDriver.StartIn("after-level-b", DataB, Cloud, "--level", "10"))

@@ -40,10 +40,10 @@ public sealed class CloudServicePlayTests : IDisposable
             a.Shot("a-logged-in");
         }
         // a level started costs A a life, so the gift has room later
-        using (var a = Game("svc-a-level", _players.DataA, "--level", "1", "--frames", "400"))
+        using (var a = Game("svc-a-level", _players.DataA, "--level", "1"))
         {
             a.WaitFor("ScreenController: gameplay displayed");
-            a.WaitForExit(TimeSpan.FromSeconds(90));
+            Assert.Equal(0, QuitFromOutside(a));
         }
         using (var a = Game("svc-a-ask", _players.DataA, "--window", "BuyLives"))
         {
@@ -57,7 +57,7 @@ public sealed class CloudServicePlayTests : IDisposable
         }
 
         // while A is in a level, B answers the ask from its inbox
-        using (var a = Game("svc-a-level-2", _players.DataA, "--level", "1", "--frames", "1500"))
+        using (var a = Game("svc-a-level-2", _players.DataA, "--level", "1"))
         {
             a.WaitFor("ScreenController: gameplay displayed");
             using (var b = Game("svc-b-inbox", _players.DataB, "--gallery", "map"))
@@ -74,7 +74,7 @@ public sealed class CloudServicePlayTests : IDisposable
                 b.Shot("b-life-sent");
             }
             a.Shot("a-in-level-while-b-sends");
-            a.WaitForExit(TimeSpan.FromSeconds(120));
+            Assert.Equal(0, QuitFromOutside(a));
         }
 
         using (var a = Game("svc-a-accept", _players.DataA, "--gallery", "map"))
@@ -93,11 +93,11 @@ public sealed class CloudServicePlayTests : IDisposable
         }
 
         // the service dies while A plays; the level's end cannot reach the cloud
-        using (var a = Game("svc-a-offline-level", _players.DataA, "--level", "1", "--frames", "600"))
+        using (var a = Game("svc-a-offline-level", _players.DataA, "--level", "1"))
         {
             a.WaitFor("ScreenController: gameplay displayed");
             _service.Kill();
-            a.WaitForExit(TimeSpan.FromSeconds(90));
+            Assert.Equal(0, QuitFromOutside(a));
         }
         string livesOffline;
         using (var a = Game("svc-a-offline-map", _players.DataA, "--gallery", "map"))

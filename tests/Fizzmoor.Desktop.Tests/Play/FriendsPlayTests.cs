@@ -50,10 +50,10 @@ public sealed class FriendsPlayTests : IDisposable
         }
 
         // a level started costs A a life, so the gift has room later
-        using (var a = PlayDriver.StartIn("friends-a-level", DataA, Cloud, "--level", "1", "--frames", "400"))
+        using (var a = PlayDriver.StartIn("friends-a-level", DataA, Cloud, "--level", "1"))
         {
             a.WaitFor("ScreenController: gameplay displayed");
-            a.WaitForExit(TimeSpan.FromSeconds(90));
+            Assert.Equal(0, QuitFromOutside(a));
         }
 
         using (var a = PlayDriver.StartIn("friends-a-ask", DataA, Cloud, "--window", "BuyLives"))

@@ -105,6 +105,13 @@ internal static class PlaySteps
         return answer;
     }
 
+    /// <summary>Ends the game from outside as the desktop does (SIGTERM: the quit road, with its save) and gives its exit code.</summary>
+    public static int QuitFromOutside(PlayDriver game)
+    {
+        game.Signal("TERM");
+        return game.WaitForExit();
+    }
+
     /// <summary>Starts strace with <paramref name="args"/> on a running game and returns once it says it has attached.</summary>
     public static Process Strace(params string[] args)
     {

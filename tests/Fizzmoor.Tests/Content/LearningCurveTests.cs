@@ -1,6 +1,6 @@
 using System.Globalization;
-using E = Fizzmoor.ABoardElement;
 using Xunit;
+using E = Fizzmoor.ABoardElement;
 
 namespace Fizzmoor.Tests.Content;
 

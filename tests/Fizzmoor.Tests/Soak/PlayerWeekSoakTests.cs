@@ -5,8 +5,8 @@ using Fizzmoor.Tests.LocalSave;
 using Fizzmoor.Tests.ProfileUpdaters;
 using Fizzmoor.Tests.Purchase;
 using Fizzmoor.Tests.Support;
-using Xunit.Abstractions;
 using Xunit;
+using Xunit.Abstractions;
 
 namespace Fizzmoor.Tests.Soak;
 

@@ -1,6 +1,6 @@
 using Fizzmoor.Engine;
-using Fizzmoor.Tests.Views.Screens.GameView.BoardView;
 using Fizzmoor.Tests.Views.Screens.GameView;
+using Fizzmoor.Tests.Views.Screens.GameView.BoardView;
 using Xunit;
 
 namespace Fizzmoor.Tests.Tutorials;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Fizzmoor.Engine;
-using Fizzmoor.Tests.Views.Screens.GameView.BoardView;
 using Fizzmoor.Tests.Views.Screens.GameView;
+using Fizzmoor.Tests.Views.Screens.GameView.BoardView;
 using Xunit;
 
 namespace Fizzmoor.Tests.Tutorials;

@@ -1,8 +1,8 @@
-using E = Fizzmoor.ABoardElement;
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
 using Fizzmoor.Tests.Views.Screens.GameView.BoardView;
 using Xunit;
+using E = Fizzmoor.ABoardElement;
 
 namespace Fizzmoor.Tests.Views.Screens.GameView.Goal;
 

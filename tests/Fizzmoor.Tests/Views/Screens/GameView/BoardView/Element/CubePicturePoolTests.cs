@@ -1,7 +1,7 @@
 using System.Numerics;
-using E = Fizzmoor.ABoardElement;
 using Fizzmoor.Engine;
 using Xunit;
+using E = Fizzmoor.ABoardElement;
 
 namespace Fizzmoor.Tests.Views.Screens.GameView.BoardView.Element;
 

@@ -1,9 +1,9 @@
 using System.Collections;
 using System.Numerics;
 using System.Reflection;
-using E = Fizzmoor.ABoardElement;
 using Fizzmoor.Engine;
 using Xunit;
+using E = Fizzmoor.ABoardElement;
 
 namespace Fizzmoor.Tests.Views.Screens.GameView.BoardView.Element;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using E = Fizzmoor.ABoardElement;
 using Xunit;
+using E = Fizzmoor.ABoardElement;
 
 namespace Fizzmoor.Tests.Views.Screens.GameView.BoardView.Element;
 

@@ -1,5 +1,5 @@
-using E = Fizzmoor.ABoardElement;
 using Xunit;
+using E = Fizzmoor.ABoardElement;
 
 namespace Fizzmoor.Tests.Views.Screens.GameView.BoardView.Helpers;
 

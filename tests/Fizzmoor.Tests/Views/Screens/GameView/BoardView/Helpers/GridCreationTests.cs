@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
-using E = Fizzmoor.ABoardElement;
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
 using Xunit;
+using E = Fizzmoor.ABoardElement;
 
 namespace Fizzmoor.Tests.Views.Screens.GameView.BoardView.Helpers;
 

@@ -1,6 +1,6 @@
-using E = Fizzmoor.ABoardElement;
 using Fizzmoor.Engine;
 using Xunit;
+using E = Fizzmoor.ABoardElement;
 
 namespace Fizzmoor.Tests.Views.Screens.GameView.BoardView.Helpers;
 
