@@ -26,5 +26,10 @@ public sealed class ServicesTestHost : IDisposable
 
     public bool Logged(string line) => Log.Recent.Any(l => l.EndsWith(line, StringComparison.Ordinal));
 
-    public void Dispose() => _test.Dispose();
+    public void Dispose()
+    {
+        _test.Dispose();
+        // a localization manager made on this host leaves its table behind: the next test starts left to right, in English
+        LocalizationManager.CurrentLocalization = null;
+    }
 }
