@@ -2,17 +2,15 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-// The end of every login check: one fan-out to the services, then the data-loaded or the log-in/out finished event.
+// Log-in and log-out: the screens' entries, and the end of every login check (one fan-out to the services, then
+// the data-loaded or the log-in/out finished event).
 public sealed partial class Controller
 {
-    public static readonly string KeyIsTestUser = "IsTestUser";
-
     /// <summary>Test mode of the log-ins that also delete the cloud profile once connected.</summary>
     public static bool DELETE_DB_AFTER_CONNECT;
 
     private bool _isLoginOrOutWithFB;
     private bool _isInLoginOrLogOutProcess;
-    private bool _isTestUser;
 
     /// <summary>The profile is loaded and every service took it: true after start-up, false after a re-check.</summary>
     public Action<bool>? OnAppDataLoadedAction;
@@ -25,16 +23,6 @@ public sealed partial class Controller
     public bool IsInLoginOrLogOutProcess => _isInLoginOrLogOutProcess;
 
     public bool IsLoginOrOutWithFB => _isLoginOrOutWithFB;
-
-    public bool IsTestUser
-    {
-        get => _isTestUser;
-        set
-        {
-            _isTestUser = value;
-            Prefs.SetInt(KeyIsTestUser, value ? 1 : -1);
-        }
-    }
 
     /// <summary>Starts the start-up login check (Facebook first).</summary>
     public void InitConnectionController() => FbConnectionController.init();
@@ -154,14 +142,51 @@ public sealed partial class Controller
         delay.play();
     }
 
-    private void updateTestUserFlag()
+    // The log-in and log-out entries of the screens: flags first, so the started event's subscribers see them.
+    public void facebookLogin()
     {
-        if (Prefs.GetInt(KeyIsTestUser, -1) == 1)
-        {
-            IsTestUser = true;
-            return;
-        }
-        var id = Me.PlayerData.Raw!.userFacebookId;
-        IsTestUser = !string.IsNullOrEmpty(id) && TEST_USER_LOGIN_ID_LIST.Contains(id);
+        StartLogInOut(true, true);
+        FbConnectionController.login();
+    }
+
+    public void appleLogin()
+    {
+        StartLogInOut(false, true);
+        AppleConnectionController.login();
+    }
+
+    public void facebookLogout(bool doNotDispatch)
+    {
+        if (!doNotDispatch) StartLogInOut(true, false);
+        FbConnectionController.logout(doNotDispatch);
+    }
+
+    public void appleLogout(bool doNotDispatch)
+    {
+        if (!doNotDispatch) StartLogInOut(false, false);
+        AppleConnectionController.logout(doNotDispatch);
+    }
+
+    public void facebookLoginAndDeleteDB()
+    {
+        coverGame();
+        StartLogInOut(true, true);
+        DELETE_DB_AFTER_CONNECT = true;
+        FbConnectionController.login();
+    }
+
+    public void appleLoginAndDeleteDB()
+    {
+        coverGame();
+        StartLogInOut(false, true);
+        DELETE_DB_AFTER_CONNECT = true;
+        AppleConnectionController.login();
+    }
+
+    private void StartLogInOut(bool withFb, bool isLogin)
+    {
+        _isLoginOrOutWithFB = withFb;
+        _isInLoginOrLogOutProcess = true;
+        OnLogInOutStartedAction?.Invoke(isLogin);
     }
 }

@@ -2,7 +2,8 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-// Screen changes are only requested here; the root view carries them out.
+// Screen navigation and the app-wide events: screen changes are only requested here (the root view carries
+// them out); background, foreground, back key and quit are announced here.
 public sealed partial class Controller
 {
     public const string NAVIGATION_KEY_DURATION = "duration";
@@ -62,4 +63,52 @@ public sealed partial class Controller
         Log.Debug("Controller.QuitApp()");
         EngineHost.Current?.Quit();
     }
+
+    // App-wide background and quit events; the profile store saves on both.
+    /// <summary>The app went to the background.</summary>
+    public event Action? OnAppDeactivatedAction;
+
+    /// <summary>The app is quitting.</summary>
+    public event Action? OnAppQuitAction;
+
+    /// <summary>Raises <see cref="OnAppDeactivatedAction"/>.</summary>
+    public void dispatchAppDeactivated() => OnAppDeactivatedAction?.Invoke();
+
+    /// <summary>Raises <see cref="OnAppQuitAction"/>.</summary>
+    public void dispatchAppQuit()
+    {
+        OnAppQuitAction?.Invoke();
+        // Writes already handed to the cloud get a moment to land before the process ends.
+        if (_firebase != null && !_firebase.Cloud.WaitIdle(TimeSpan.FromSeconds(2)))
+            Log.Debug("Quit: cloud calls still pending after 2 s");
+    }
+
+    // Background and foreground: the sounds go quiet in the background without touching the stored settings.
+    /// <summary>The app came back to the foreground.</summary>
+    public Action? OnAppActivatedAction;
+
+    /// <summary>Called by the common scene's main object: false when the app pauses, true when it resumes.</summary>
+    /// <remarks>
+    /// The pause silences the sound manager on a flag of its own rather than muting it: a desktop window without
+    /// focus still takes clicks, and the settings window must show and store the player's own mute flags.
+    /// </remarks>
+    public void onAppActivityChanged(bool isActivated)
+    {
+        var sound = SoundManager.Instance;
+        var handlesSound = !AppPlatform.IsIos && _isAudioSettingsRead && sound != null;
+        if (!isActivated)
+        {
+            if (handlesSound) sound!.silence(true);
+            dispatchAppDeactivated();
+            return;
+        }
+        OnAppActivatedAction?.Invoke();
+        if (handlesSound) sound!.silence(false);
+    }
+
+    /// <summary>Raised when the device back key was pressed.</summary>
+    public Action? OnGlobalBackClickedAction;
+
+    /// <summary>Announces one press of the back key.</summary>
+    public void OnGlobalBackClicked() => OnGlobalBackClickedAction?.Invoke();
 }

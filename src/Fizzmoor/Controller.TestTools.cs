@@ -1,8 +1,27 @@
+using System.Reflection;
+
 namespace Fizzmoor;
 
-// Tools of the settings window for test users.
+// Test users: who counts as one, and the tools the settings window gives them.
 public sealed partial class Controller
 {
+    public static readonly string KeyIsTestUser = "IsTestUser";
+
+    /// <summary>Test-user login ids come from the build ("TestUserLoginIds", ';'-separated); none by default.</summary>
+    public static readonly List<string> TEST_USER_LOGIN_ID_LIST = ReadTestUserIds();
+
+    private bool _isTestUser;
+
+    public bool IsTestUser
+    {
+        get => _isTestUser;
+        set
+        {
+            _isTestUser = value;
+            Prefs.SetInt(KeyIsTestUser, value ? 1 : -1);
+        }
+    }
+
     /// <summary>Makes a fresh list of generated friends, stores it in the profile and shows them with their scores.</summary>
     public void createTestFakePlayers()
     {
@@ -17,5 +36,24 @@ public sealed partial class Controller
         friends.createFromUserIdOtherStrList();
         friends.fillFakeFriendsUsers(data.list);
         for (var level = 1; level <= LevelProgressController.getAllLevelsCount(); level++) friends.addLevelScoreToFakeFriends(level);
+    }
+
+    /// <summary>Set after every login check: a stored test-user flag stays, else the Facebook id decides.</summary>
+    private void updateTestUserFlag()
+    {
+        if (Prefs.GetInt(KeyIsTestUser, -1) == 1)
+        {
+            IsTestUser = true;
+            return;
+        }
+        var id = Me.PlayerData.Raw!.userFacebookId;
+        IsTestUser = !string.IsNullOrEmpty(id) && TEST_USER_LOGIN_ID_LIST.Contains(id);
+    }
+
+    private static List<string> ReadTestUserIds()
+    {
+        var value = typeof(Controller).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "TestUserLoginIds")?.Value;
+        return (value ?? "").Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
     }
 }

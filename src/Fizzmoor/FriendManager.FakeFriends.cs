@@ -3,7 +3,7 @@ using Fizzmoor.Engine;
 
 namespace Fizzmoor;
 
-// Generated friends: their records, the objects made from them, and the daily advance.
+// Generated friends: their names and start levels, their records, the objects made from them, and the daily advance.
 public sealed partial class FriendManager
 {
     /// <summary>
@@ -160,4 +160,94 @@ public sealed partial class FriendManager
     }
 
     private static bool IsDecimalDigits(string s) => s.Length > 0 && s.All(c => c is >= '0' and <= '9');
+
+    // The names and picture numbers generated friends are made from.
+    public const int FAKE_FRIENDS_COUNT = 19;
+    public const int REAL_IMAGE_FAKE_FRIENDS_COUNT = 10;
+
+    public static readonly IReadOnlyList<string> FAKE_FRIENDS_FIRST_NAMES_LIST = new[]
+    {
+        "Alex", "Jordan", "Taylor", "Morgan", "Casey", "Riley", "Jamie", "Avery", "Quinn", "Peyton",
+        "Cameron", "Drew", "Robin", "Sam", "Charlie", "Skyler", "Dakota", "Reese", "Rowan", "Finley",
+        "Hayden", "Emerson", "Kendall", "Logan", "Parker", "Sydney", "Blake", "Jesse", "Kelly", "Frankie",
+        "Ashley", "Shannon", "Terry", "Lee", "Dana", "Jody", "Kerry", "Leslie", "Marion", "Shawn",
+        "Harper", "Elliot", "Sage", "River", "Emery", "Tatum", "Ellis", "Hollis", "Marley", "Remy",
+    };
+
+    public static readonly IReadOnlyList<string> FAKE_FRIENDS_LAST_NAMES_LIST = new[]
+    {
+        "Smith", "Johnson", "Brown", "Taylor", "Wilson", "Clarke", "Walker", "Wright", "Hughes", "Evans",
+        "García", "Martínez", "López", "Sánchez", "Pérez", "Gómez", "Fernández", "Ruiz", "Díaz", "Moreno",
+        "Martin", "Bernard", "Dubois", "Lefèvre", "Moreau", "Laurent", "Girard", "Roux", "Fournier", "Mercier",
+        "Müller", "Schmidt", "Schneider", "Fischer", "Weber", "Meyer", "Wagner", "Becker", "Hoffmann", "Koch",
+        "Rossi", "Russo", "Ferrari", "Esposito", "Bianchi", "Romano", "Colombo", "Ricci", "Marino", "Greco",
+    };
+
+    public static readonly IReadOnlyList<string> FAKE_FRIENDS_IMAGE_ID_LIST = new[] { "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
+    /// <summary>Picture numbers of drawn pictures for the generated friends who wear no borrowed one, one each.</summary>
+    public static readonly IReadOnlyList<string> DRAWN_IMAGE_ID_LIST = new[] { "10", "11", "12", "13", "14", "15", "16", "17", "18", "19" };
+
+    // The level numbers new generated friends start at: ten near the player's level, nine in wider bands.
+    /// <summary>19 level numbers (1-based) around the player's, in random order.</summary>
+    public List<int> createFakeFriendsActiveLevelNumbers()
+    {
+        var all = LevelProgressController.getAllLevelsCount();
+        var activeIndex = _me.PlayerData.ActiveLevelIndex;
+        var level = activeIndex + 1;
+        var numbers = new List<int>(FAKE_FRIENDS_COUNT);
+        int low, cur, direction;
+        if (activeIndex > 0)
+        {
+            var v = level;
+            do
+            {
+                v = Math.Max(1, v - 1 - GlobalRandom.Range(0, 4));
+                numbers.Add(v);
+            }
+            while (numbers.Count < 5 && v != 1);
+            low = v;
+            (direction, cur) = level == all ? (-1, low) : (1, level);
+        }
+        else
+        {
+            low = 1;
+            cur = 1;
+            direction = all == 1 ? -1 : 1;
+        }
+
+        for (var step = numbers.Count; step < 10; step++)
+        {
+            cur = Math.Min(all, cur + direction * (1 + GlobalRandom.Range(0, 4)));
+            numbers.Add(cur);
+            if (cur == all)
+            {
+                direction = -1;
+                cur = low;
+            }
+        }
+
+        var floor = Math.Min(cur, low);
+        var width = 10;
+        if (direction == -1 || cur == all)
+        {
+            width = 3;
+            direction = -1;
+            cur = floor;
+        }
+        for (int step = 0, e = 0; step < 9; step++)
+        {
+            var v = Math.Min(all, cur + direction * (1 + GlobalRandom.Range(0, width) + width * e));
+            numbers.Add(v);
+            if (v == all)
+            {
+                direction = -1;
+                e = 0;
+                width = 3;
+                cur = floor;
+            }
+            else e++;
+        }
+        return Controller.shuffleArray(numbers);
+    }
 }

@@ -149,7 +149,7 @@ public sealed class FriendManagerTests : SocialTestBase
         var fm = MyFriendManager(out var cloud);
         var a = Friend(A);
         fm.InGameFriends = new List<GameUser> { a };
-        cloud.Cloud.Inject(CloudOperation.Batch, CloudFault.Failure, 1);
+        cloud.Cloud.Inject(CloudOperation.Batch, Fault.Failure, 1);
         var failed = false;
         fm.sendItemRequest(new List<string> { Controller.ToBase64ForUserId(A) }, new List<GameUser> { a }, "life", false, _ => Assert.Fail("sent"), () => failed = true);
         Settle();

@@ -15,7 +15,7 @@ public sealed class CloudService : IDisposable
     private readonly BlockingCollection<Action> _work = new();
     private readonly object _gate = new();
     private Thread? _worker;
-    private readonly Dictionary<CloudOperation, (CloudFault Fault, int Times)> _faults = new();
+    private readonly Dictionary<CloudOperation, (Fault Fault, int Times)> _faults = new();
     private ICloudBackend? _backend;
     private string? _openError;
     private bool _disposed;
@@ -36,7 +36,7 @@ public sealed class CloudService : IDisposable
     public ICloudDispatcher Dispatcher => _dispatcher;
 
     /// <summary>Makes the next <paramref name="times"/> calls of kind <paramref name="op"/> go wrong as <paramref name="fault"/> says.</summary>
-    public void Inject(CloudOperation op, CloudFault fault, int times = int.MaxValue)
+    public void Inject(CloudOperation op, Fault fault, int times = int.MaxValue)
     {
         lock (_faults) _faults[op] = (fault, times);
     }
@@ -56,17 +56,17 @@ public sealed class CloudService : IDisposable
         var fault = TakeFault(op);
         switch (fault?.Kind)
         {
-            case CloudFaultKind.Failure:
+            case FaultKind.Failure:
                 _dispatcher.Post(() => done(CloudAnswer<T>.Failed("injected failure")));
                 return;
-            case CloudFaultKind.NoAnswer:
+            case FaultKind.NoAnswer:
                 return;
         }
         Enqueue(() =>
         {
             var answer = Execute(work);
-            if (fault?.Kind == CloudFaultKind.AnswerLost) return;
-            if (fault?.Kind == CloudFaultKind.Delay) _dispatcher.Post(() => _dispatcher.After(fault.DelayMs, () => done(answer)));
+            if (fault?.Kind == FaultKind.AnswerLost) return;
+            if (fault?.Kind == FaultKind.Delay) _dispatcher.Post(() => _dispatcher.After(fault.DelayMs, () => done(answer)));
             else _dispatcher.Post(() => done(answer));
         }, () => _dispatcher.Post(() => done(CloudAnswer<T>.Failed("the cloud service is closed"))));
     }
@@ -134,7 +134,7 @@ public sealed class CloudService : IDisposable
         }
     }
 
-    private CloudFault? TakeFault(CloudOperation op)
+    private Fault? TakeFault(CloudOperation op)
     {
         lock (_faults)
         {

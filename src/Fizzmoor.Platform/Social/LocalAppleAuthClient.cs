@@ -51,8 +51,8 @@ public sealed class LocalAppleAuthClient
         LastNonce = nonce;
         LastLoginOptions = loginOptions;
         var fault = _identity.FaultOf(SocialOperation.AppleLogin);
-        if (fault?.Kind == SocialFaultKind.NoAnswer) return;
-        if (fault?.Kind == SocialFaultKind.Error || Dialog == null)
+        if (fault?.Kind == FaultKind.NoAnswer) return;
+        if (fault?.Kind == FaultKind.Failure || Dialog == null)
         {
             _arrived.Enqueue(() => onError("Failed"));
             return;
@@ -99,9 +99,9 @@ public sealed class LocalAppleAuthClient
         }
     }
 
-    private void Arrive(SocialFault? fault, Action answer)
+    private void Arrive(Fault? fault, Action answer)
     {
-        if (fault?.Kind == SocialFaultKind.Delay) _dispatcher.After(fault.DelayMs, () => _arrived.Enqueue(answer));
+        if (fault?.Kind == FaultKind.Delay) _dispatcher.After(fault.DelayMs, () => _arrived.Enqueue(answer));
         else _arrived.Enqueue(answer);
     }
 }

@@ -63,8 +63,8 @@ public sealed class LocalFacebookSdk
         ArgumentNullException.ThrowIfNull(callback);
         LastPermissions = permissions.ToList();
         var fault = _identity.FaultOf(SocialOperation.FacebookLogin);
-        if (fault?.Kind == SocialFaultKind.NoAnswer) return;
-        if (fault?.Kind == SocialFaultKind.Error)
+        if (fault?.Kind == FaultKind.NoAnswer) return;
+        if (fault?.Kind == FaultKind.Failure)
         {
             _dispatcher.Post(() => callback(new FacebookLoginResult(null, false, "The log-in failed.")));
             return;
@@ -102,7 +102,7 @@ public sealed class LocalFacebookSdk
         ArgumentNullException.ThrowIfNull(callback);
         GraphRequests.Add(LocalIdentityProvider.MaskToken(address));
         var fault = _identity.FaultOf(SocialOperation.Graph);
-        if (fault?.Kind == SocialFaultKind.Error)
+        if (fault?.Kind == FaultKind.Failure)
         {
             _dispatcher.Post(() => callback(new GraphResult("An unknown error has occurred.", null)));
             return;
@@ -111,7 +111,7 @@ public sealed class LocalFacebookSdk
             answer => Deliver(SocialOperation.Graph, () => callback(answer), null), _ => new GraphResult("An unknown error has occurred.", null));
     }
 
-    private void Answer(LoginDialogChoice choice, SocialFault? fault, Action<FacebookLoginResult> callback)
+    private void Answer(LoginDialogChoice choice, Fault? fault, Action<FacebookLoginResult> callback)
     {
         if (choice.IsCancelled)
         {
@@ -138,17 +138,17 @@ public sealed class LocalFacebookSdk
     }
 
     // The answer in a later frame, or later still under a delay; dropped under no-answer. Main thread only.
-    private void Deliver(SocialOperation operation, Action answer, Action? onError, SocialFault? fault = null)
+    private void Deliver(SocialOperation operation, Action answer, Action? onError, Fault? fault = null)
     {
         fault ??= _identity.FaultOf(operation);
         switch (fault?.Kind)
         {
-            case SocialFaultKind.NoAnswer:
+            case FaultKind.NoAnswer:
                 return;
-            case SocialFaultKind.Delay:
+            case FaultKind.Delay:
                 _dispatcher.After(fault.DelayMs, answer);
                 return;
-            case SocialFaultKind.Error when onError != null:
+            case FaultKind.Failure when onError != null:
                 _dispatcher.Post(onError);
                 return;
             default:

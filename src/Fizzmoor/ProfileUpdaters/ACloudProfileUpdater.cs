@@ -3,7 +3,7 @@ using Fizzmoor.Platform;
 
 namespace Fizzmoor;
 
-/// <summary>What both cloud profile updaters share: the profile document, its creation and the delete-database test mode.</summary>
+/// <summary>What both cloud profile updaters share: the sign-in answer, the profile document, its creation and the delete-database test mode.</summary>
 public abstract class ACloudProfileUpdater : ProfileUpdater
 {
     public const string DEV_MESSAGE_DATA_REMOVED = "Data Removed from DB,\nPlease restart the App!";
@@ -95,15 +95,25 @@ public abstract class ACloudProfileUpdater : ProfileUpdater
 
     protected abstract void logoutAfterDelete();
 
-    /// <summary>A read needs a signed-in user with an id.</summary>
-    protected bool tookUser(CloudUser? user)
+    /// <summary>
+    /// The sign-in answer of a read: true when it signed in a user with an id, whose document the read goes on to.
+    /// Otherwise the read has ended here: by a clear, as failed, or in the delete-database test mode.
+    /// </summary>
+    protected bool tookSignIn(CloudUser? user)
     {
+        if (endedByClear()) return false;
         if (user == null || string.IsNullOrEmpty(user.UserId))
         {
             Log.Error(GetType().Name + ": cloud sign-in failed");
+            OnReadFailAction?.Invoke();
             return false;
         }
         _firebaseUID = user.UserId;
+        if (Controller.DELETE_DB_AFTER_CONNECT)
+        {
+            deleteDocument();
+            return false;
+        }
         return true;
     }
 

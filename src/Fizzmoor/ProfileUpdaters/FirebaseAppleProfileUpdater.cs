@@ -48,17 +48,7 @@ public sealed class FirebaseAppleProfileUpdater : ACloudProfileUpdater
     {
         firebase.appleAuth(_appleIdentityToken, _rawNonce, user =>
         {
-            if (endedByClear()) return;
-            if (!tookUser(user))
-            {
-                OnReadFailAction?.Invoke();
-                return;
-            }
-            if (Controller.DELETE_DB_AFTER_CONNECT)
-            {
-                deleteDocument();
-                return;
-            }
+            if (!tookSignIn(user)) return;
             EngineHost.Current?.Preferences.SetString(KeyFirebaseUID, _firebaseUID);
             read(firebase, null);
         });

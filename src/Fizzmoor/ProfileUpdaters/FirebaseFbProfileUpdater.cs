@@ -35,17 +35,7 @@ public sealed class FirebaseFbProfileUpdater : ACloudProfileUpdater
         var firebase = _firebase ?? throw new InvalidOperationException("The updater was cleared.");
         firebase.facebookAuth(_fbAccessToken, user =>
         {
-            if (endedByClear()) return;
-            if (!tookUser(user))
-            {
-                OnReadFailAction?.Invoke();
-                return;
-            }
-            if (Controller.DELETE_DB_AFTER_CONNECT)
-            {
-                deleteDocument();
-                return;
-            }
+            if (!tookSignIn(user)) return;
             var call = FirebaseCall<(bool, Dictionary<string, object?>?)>.Open("FirebaseFbProfileUpdater read", REMOTE_READ_TIME_OUT,
                 (false, null), a => onDocumentRead(a.Item1, a.Item2), () => Log.Error("FirebaseFbProfileUpdater: the profile read timed out"));
             _remoteRead = call;

@@ -4,7 +4,7 @@ using Fizzmoor.Engine;
 namespace Fizzmoor;
 
 /// <summary>Owns the roads along which the profile is stored: the local file, and the cloud document of each login road.</summary>
-public sealed partial class ProfileController
+public sealed class ProfileController
 {
     /// <summary>The local read finished (true: a record, possibly the new-player one, is installed).</summary>
     public Action<bool>? OnReadCompleteAction;
@@ -72,5 +72,98 @@ public sealed partial class ProfileController
     {
         RemoteAppleUpdater?.clear();
         RemoteAppleUpdater = null;
+    }
+
+    // The cloud sync of both roads: read, merge three ways, write, and only after the write's answer apply.
+    public void syncWithFB() => sync(true);
+
+    public void syncWithApple() => sync(false);
+
+    /// <summary>Copies the merged values of <paramref name="remoteSyncedRawData"/> into the local record and keeps the snapshot.</summary>
+    public void applySyncResult(UserProgressData remoteSyncedRawData, bool isFbMerge)
+    {
+        var c = Record;
+        var pending = isFbMerge ? c.pendingSyncFBRawData : c.pendingSyncAppleRawData;
+        SyncSnapshots.Apply(c, remoteSyncedRawData, pending?.syncLocalBase, isFbMerge);
+        SyncSnapshots.Keep(c, pending ?? _merger.LastSyncRawOutputData, isFbMerge);
+        Log.Debug("ProfileController.applySyncResult levels = " + (c.levels?.Count ?? 0));
+    }
+
+    private UserProgressData Record =>
+        (_playerData ?? throw new InvalidOperationException("ProfileController has no profile holder.")).Raw
+        ?? throw new InvalidOperationException("The profile has not been loaded yet.");
+
+    private void sync(bool isFb)
+    {
+        ACloudProfileUpdater? updater = isFb ? RemoteFbUpdater : RemoteAppleUpdater;
+        if (updater == null) return;
+        if (IsSyncing)
+        {
+            // One sync at a time: a second one would take the first one's callbacks and snapshot.
+            Log.Error("ProfileController: a cloud sync is already running; this one is refused");
+            raise(isFb, false);
+            return;
+        }
+        _syncingUpdater = updater;
+        if (isFb) _lastFbSyncUpdater = updater;
+        else _lastAppleSyncUpdater = updater;
+        var local = Record;
+        updater.readData(data =>
+        {
+            if (data is UserProgressData remote) onRead(isFb, updater, local, remote);
+            else finish(updater, isFb, false);
+        }, () => finish(updater, isFb, false));
+    }
+
+    private void onRead(bool isFb, ACloudProfileUpdater updater, UserProgressData local, UserProgressData remote)
+    {
+        if (isFb)
+        {
+            FbConnectionController.DebugDurationFromReinitStart("reinitStart to FirebaseDataRead");
+            _remoteFbData = remote;
+            _everLoggedInFromMobile = remote.everLoggedInFromMobile;
+        }
+        else _remoteAppleData = remote;
+        var uid = updater.FirebaseUID;
+        var lastSync = SyncSnapshots.ForMerge(local, remote, isFb, uid, updater.LastReadCreatedDocument);
+        var localBase = SyncSnapshots.Consumables(local, isFb);
+        _merger.merge(local, ref remote, lastSync, isFb);
+        if (isFb) remote.everLoggedInFromMobile = true;
+        var data = _playerData!.ConvertUserProgressDataToFirebaseData(remote, isFb);
+        var marker = SyncSnapshots.NewMarker();
+        data[CloudProfileDocument.SYNC_MARKERS] = SyncSnapshots.MarkersWith(remote.syncMarkers, marker);
+        SyncSnapshots.SetPending(local, _merger.LastSyncRawOutputData, localBase, uid, marker, isFb);
+        // The pending snapshot reaches the file before the write goes out, so a crash after the write lands is caught up on.
+        if (!_playerData.save()) Log.Error("ProfileController: the profile could not be saved before the cloud write");
+        updater.writeData(data, () =>
+        {
+            if (isFb) FbConnectionController.DebugDurationFromReinitStart("reinitStart to FirebaseDataWriteAfterSync");
+            applySyncResult(remote, isFb);
+            // what the merge brought (another device's progress) is on disk at once, as the cloud holds it
+            if (!_playerData.save()) Log.Error("ProfileController: the merged profile could not be saved");
+            finish(updater, isFb, true);
+        }, () =>
+        {
+            Log.Error("ProfileController: the cloud profile write failed (" + (isFb ? "Facebook" : "Apple") + ")");
+            finish(updater, isFb, false);
+        });
+    }
+
+    private void finish(ACloudProfileUpdater updater, bool isFb, bool success)
+    {
+        if (ReferenceEquals(_syncingUpdater, updater)) _syncingUpdater = null;
+        if (!ReferenceEquals(isFb ? _lastFbSyncUpdater : _lastAppleSyncUpdater, updater))
+        {
+            // its updater was replaced or removed and a newer login's sync of the road started: that one reports
+            Log.Debug("ProfileController: a superseded sync ended, success = " + success);
+            return;
+        }
+        raise(isFb, success);
+    }
+
+    private void raise(bool isFb, bool success)
+    {
+        if (isFb) OnSyncFbCompleteAction?.Invoke(success);
+        else OnSyncAppleCompleteAction?.Invoke(success);
     }
 }

@@ -66,7 +66,7 @@ public sealed class CloudSignInContractTests
     {
         using var bed = new CloudTestBed(backend);
         var w = bed.NewPlayer(withTimeOut: false);
-        w.Cloud.Inject(CloudOperation.SignIn, CloudFault.Delay(6000), 1);
+        w.Cloud.Inject(CloudOperation.SignIn, Fault.Delay(6000), 1);
         var answers = new List<CloudUser?>();
         w.facebookAuth(bed.Token("3000000000000001"), answers.Add);
         bed.Settle();

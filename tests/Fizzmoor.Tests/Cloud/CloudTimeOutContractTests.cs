@@ -16,7 +16,7 @@ public sealed class CloudTimeOutContractTests
         using var bed = new CloudTestBed(backend);
         var (w, me) = bed.SignedIn("6000000000000001");
         Assert.True(bed.Call<bool>(cb => w.CreateDocument("users", me.UserId, new Dictionary<string, object?> { ["coins"] = 1 }, cb)));
-        w.Cloud.Inject(CloudOperation.Get, CloudFault.Delay(5000), 1);
+        w.Cloud.Inject(CloudOperation.Get, Fault.Delay(5000), 1);
         var first = new List<(bool, object?)>();
         w.readDataFromFirestore("users", me.UserId, (ok, d) => first.Add((ok, d?["coins"])));
         bed.Settle();
@@ -39,7 +39,7 @@ public sealed class CloudTimeOutContractTests
     {
         using var bed = new CloudTestBed(backend);
         var (w, me) = bed.SignedIn("6000000000000002");
-        w.Cloud.Inject(CloudOperation.Set, CloudFault.Delay(4500), 1);
+        w.Cloud.Inject(CloudOperation.Set, Fault.Delay(4500), 1);
         var answers = new List<bool>();
         w.CreateDocument("users", me.UserId, new Dictionary<string, object?> { ["coins"] = 7 }, answers.Add);
         bed.Settle();
@@ -74,7 +74,7 @@ public sealed class CloudTimeOutContractTests
         }
         object? failed = op == CloudOperation.Query || op == CloudOperation.SignIn ? null : false;
 
-        w.Cloud.Inject(op, CloudFault.NoAnswer, 1);
+        w.Cloud.Inject(op, Fault.NoAnswer, 1);
         Start();
         bed.Settle();
         bed.Frames(239);
@@ -83,7 +83,7 @@ public sealed class CloudTimeOutContractTests
         Assert.Equal([failed], answers);
 
         answers.Clear();
-        w.Cloud.Inject(op, CloudFault.Failure, 1);
+        w.Cloud.Inject(op, Fault.Failure, 1);
         Start();
         Assert.Empty(answers);
         bed.Frames(1);

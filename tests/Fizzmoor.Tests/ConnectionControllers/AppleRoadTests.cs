@@ -26,7 +26,7 @@ public sealed class AppleRoadTests : LoginRoadTestBase
         var wrapper = Root.AppleSignInWrapper;
         Dialog.Choose = ScriptedLoginDialog.New("Gus");
         var results = new List<bool>();
-        Root.Identity.Inject(SocialOperation.AppleLogin, SocialFault.Delay(200));
+        Root.Identity.Inject(SocialOperation.AppleLogin, Fault.Delay(200));
         wrapper.login(results.Add);
         Assert.True(wrapper.IsPumping);
         RunFor(0.1f);

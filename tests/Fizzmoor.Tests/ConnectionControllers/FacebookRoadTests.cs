@@ -57,8 +57,8 @@ public sealed class FacebookRoadTests : LoginRoadTestBase
     {
         Listen();
         var before = JsonRecords.ToJson(Raw);
-        if (failing == "details") Identity.Inject(SocialOperation.Graph, SocialFault.Error);
-        else Root.Firebase.Cloud.Inject(CloudOperation.SignIn, CloudFault.Failure);
+        if (failing == "details") Identity.Inject(SocialOperation.Graph, Fault.Failure);
+        else Root.Firebase.Cloud.Inject(CloudOperation.SignIn, Fault.Failure);
         Dialog.Choose = ScriptedLoginDialog.New("Ada");
         for (var i = 0; i < 3; i++)
         {
@@ -174,7 +174,7 @@ public sealed class FacebookRoadTests : LoginRoadTestBase
         var loaded = new List<bool>();
         EnsureGameStarted();
         Root.OnAppDataLoadedAction += loaded.Add;
-        Root.Identity.Inject(SocialOperation.Graph, SocialFault.NoAnswer);
+        Root.Identity.Inject(SocialOperation.Graph, Fault.NoAnswer);
         Listen();
         // the start-up check began inside start-up; give it its 500 ms start, then the 4 s graph time-out
         RunFor(4.3f);

@@ -101,7 +101,7 @@ public sealed class InboxTests : SocialTestBase
         Send(FriendId(2), false);
         Load(inbox);
         Raw.lives = 2;
-        _cloud.Cloud.Inject(CloudOperation.Batch, deleteLanded ? CloudFault.AnswerLost : CloudFault.NoAnswer, 1);
+        _cloud.Cloud.Inject(CloudOperation.Batch, deleteLanded ? Fault.AnswerLost : Fault.NoAnswer, 1);
         inbox.AcceptItemGroup(inbox.SimpleSentItemGroupList[0].List!, _ => Assert.Fail("no answer comes"), () => Assert.Fail("no answer comes"));
         Settle();
         Assert.Equal(2, InboxOf(_cloud, MY_ID).Count + (deleteLanded ? 2 : 0));
@@ -157,7 +157,7 @@ public sealed class InboxTests : SocialTestBase
         Load(inbox);
         Raw.lives = 1;
         var group = inbox.SimpleSentItemGroupList[0].List!;
-        _cloud.Cloud.Inject(CloudOperation.Batch, CloudFault.Failure, 1);
+        _cloud.Cloud.Inject(CloudOperation.Batch, Fault.Failure, 1);
         var failed = 0;
         inbox.AcceptItemGroup(group, _ => Assert.Fail("taken"), () => failed++);
         Settle();
@@ -210,7 +210,7 @@ public sealed class InboxTests : SocialTestBase
         Send(FriendId(1), false);
         Load(inbox);
         Raw.lives = 1;
-        _cloud.Cloud.Inject(CloudOperation.Batch, CloudFault.Delay(6000), 1);
+        _cloud.Cloud.Inject(CloudOperation.Batch, Fault.Delay(6000), 1);
         var accepted = 0;
         inbox.AcceptItemGroup(inbox.SimpleSentItemGroupList[0].List!, _ => accepted++, () => Assert.Fail("failed"));
         Settle();
@@ -254,7 +254,7 @@ public sealed class InboxTests : SocialTestBase
         var group = inbox.SimpleAskedItemGroupList[0].List!;
         var failed = 0;
 
-        _cloud.Cloud.Inject(CloudOperation.Batch, CloudFault.Failure, 1);
+        _cloud.Cloud.Inject(CloudOperation.Batch, Fault.Failure, 1);
         inbox.AcceptItemGroup(group, _ => Assert.Fail("sent"), () => failed++);
         Settle();
         Assert.Equal((1, 2), (failed, InboxOf(_cloud, MY_ID).Count));
@@ -262,7 +262,7 @@ public sealed class InboxTests : SocialTestBase
 
         // the delete goes through, the answer fails: the asks stay here to be answered again
         inbox.AcceptItemGroup(group, _ => Assert.Fail("sent"), () => failed++);
-        _cloud.Cloud.Inject(CloudOperation.Batch, CloudFault.Failure, 1);
+        _cloud.Cloud.Inject(CloudOperation.Batch, Fault.Failure, 1);
         Settle();
         Assert.Equal((2, 2), (failed, inbox.getAllInboxItemsCount()));
         Assert.Empty(InboxOf(_cloud, MY_ID));
@@ -291,10 +291,10 @@ public sealed class InboxTests : SocialTestBase
         Load(inbox);
         var group = inbox.SimpleAskedItemGroupList[0].List!;
         if (how.StartsWith("delete", StringComparison.Ordinal))
-            _cloud.Cloud.Inject(CloudOperation.Batch, how == "delete answer lost" ? CloudFault.AnswerLost : CloudFault.NoAnswer, 1);
+            _cloud.Cloud.Inject(CloudOperation.Batch, how == "delete answer lost" ? Fault.AnswerLost : Fault.NoAnswer, 1);
         inbox.AcceptItemGroup(group, _ => Assert.Fail("sent"), () => { });
         if (how.StartsWith("send", StringComparison.Ordinal))
-            _cloud.Cloud.Inject(CloudOperation.Batch, how == "send failed" ? CloudFault.Failure : CloudFault.AnswerLost, 1);
+            _cloud.Cloud.Inject(CloudOperation.Batch, how == "send failed" ? Fault.Failure : Fault.AnswerLost, 1);
         Settle();
         var deleted = how != "delete never arrived";
         Assert.Equal(deleted ? 0 : 2, InboxOf(_cloud, MY_ID).Count);
@@ -327,7 +327,7 @@ public sealed class InboxTests : SocialTestBase
         var inbox = Inbox(1);
         Assert.Null(Assert.Single(Load(inbox)));
         Send(FriendId(1), true);
-        _cloud.Cloud.Inject(CloudOperation.Query, CloudFault.Failure, 1);
+        _cloud.Cloud.Inject(CloudOperation.Query, Fault.Failure, 1);
         Assert.Null(Assert.Single(Load(inbox)));
         Assert.Empty(inbox.SimpleItemList);
     }
@@ -337,7 +337,7 @@ public sealed class InboxTests : SocialTestBase
     {
         var inbox = Inbox(1);
         Send(FriendId(1), false);
-        _cloud.Cloud.Inject(CloudOperation.Query, CloudFault.Delay(3500), 1);
+        _cloud.Cloud.Inject(CloudOperation.Query, Fault.Delay(3500), 1);
         var reports = new List<List<Dictionary<string, object?>>?>();
         inbox.OnInboxLoadedAction += reports.Add;
         inbox.LoadInbox();

@@ -55,7 +55,7 @@ public sealed class ProfileSyncTests : CloudSyncTestBase
         Assert.False(doc.ContainsKey("everLoggedInFromMobile") && (bool)doc["everLoggedInFromMobile"]!);
 
         // the second sync reads at once: a refused sign-in would fail it
-        Cloud.Inject(CloudOperation.SignIn, CloudFault.Failure);
+        Cloud.Inject(CloudOperation.SignIn, Fault.Failure);
         Raw.coins += 5;
         Assert.True(Sync(false));
         Cloud.ClearFaults();
@@ -71,7 +71,7 @@ public sealed class ProfileSyncTests : CloudSyncTestBase
         Assert.True(Sync());
         var snapshot = Raw.lastSyncFBRawData!.coins;
         Raw.coins = 77;
-        Cloud.Inject(CloudOperation.Get, CloudFault.Delay(4100), 1);
+        Cloud.Inject(CloudOperation.Get, Fault.Delay(4100), 1);
         var outcome = StartSync();
         Wait(3990);
         Assert.Null(outcome());
@@ -85,7 +85,7 @@ public sealed class ProfileSyncTests : CloudSyncTestBase
     public void A_failed_document_creation_is_a_read_failure()
     {
         var u = LogInFb();
-        Cloud.Inject(CloudOperation.Set, CloudFault.Failure, 1);
+        Cloud.Inject(CloudOperation.Set, Fault.Failure, 1);
         Raw.coins = 10;
         Assert.False(Sync());
         Assert.Null(Raw.lastSyncFBRawData);
@@ -154,7 +154,7 @@ public sealed class ProfileSyncTests : CloudSyncTestBase
         LogInFb();
         Assert.True(Sync());
         Raw.coins += 50;
-        Cloud.Inject(CloudOperation.Update, CloudFault.Delay(1000), 1);
+        Cloud.Inject(CloudOperation.Update, Fault.Delay(1000), 1);
         var outcome = StartSync();
         Raw.coins -= 30; // a purchase while the write is on its way
         Raw.boosts[BoostController.BOOST_B_G_RADIAL_BOMB_ID] -= 1;
@@ -209,7 +209,7 @@ public sealed class ProfileSyncTests : CloudSyncTestBase
         if (isFb) LogInFb();
         else LogInApple();
         if (heldCall != "new document") Assert.True(Sync(isFb));
-        Cloud.Inject(heldCall switch { "sign-in" => CloudOperation.SignIn, "read" => CloudOperation.Get, _ => CloudOperation.Set }, CloudFault.Delay(1500), 1);
+        Cloud.Inject(heldCall switch { "sign-in" => CloudOperation.SignIn, "read" => CloudOperation.Get, _ => CloudOperation.Set }, Fault.Delay(1500), 1);
         var results = new List<bool>();
         Action<bool> onEnd = results.Add;
         if (isFb) Profiles.OnSyncFbCompleteAction += onEnd;
@@ -238,7 +238,7 @@ public sealed class ProfileSyncTests : CloudSyncTestBase
     {
         LogInFb();
         Assert.True(Sync());
-        Cloud.Inject(CloudOperation.Get, CloudFault.Delay(1000), 1);
+        Cloud.Inject(CloudOperation.Get, Fault.Delay(1000), 1);
         var results = new List<bool>();
         Profiles.OnSyncFbCompleteAction += results.Add;
         Profiles.syncWithFB();

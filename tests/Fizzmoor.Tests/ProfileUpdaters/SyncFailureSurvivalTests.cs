@@ -46,35 +46,35 @@ public sealed class SyncFailureSurvivalTests : CloudSyncTestBase
         switch (failure)
         {
             case "failed sign-in":
-                Cloud.Inject(CloudOperation.SignIn, CloudFault.Failure, 1);
+                Cloud.Inject(CloudOperation.SignIn, Fault.Failure, 1);
                 Assert.False(Sync());
                 break;
             case "failed read":
-                Cloud.Inject(CloudOperation.Get, CloudFault.Failure, 1);
+                Cloud.Inject(CloudOperation.Get, Fault.Failure, 1);
                 Assert.False(Sync());
                 break;
             case "failed write":
-                Cloud.Inject(CloudOperation.Update, CloudFault.Failure, 1);
+                Cloud.Inject(CloudOperation.Update, Fault.Failure, 1);
                 Assert.False(Sync());
                 break;
             case "write timed out then landed":
-                Cloud.Inject(CloudOperation.Update, CloudFault.Delay(5000), 1);
+                Cloud.Inject(CloudOperation.Update, Fault.Delay(5000), 1);
                 Assert.False(Sync());
                 Wait(2000); // the late success arrives and is dropped
                 break;
             case "write timed out and lost":
-                Cloud.Inject(CloudOperation.Update, CloudFault.NoAnswer, 1);
+                Cloud.Inject(CloudOperation.Update, Fault.NoAnswer, 1);
                 Assert.False(Sync());
                 break;
             case "quit between read and write":
-                Cloud.Inject(CloudOperation.Update, CloudFault.NoAnswer, 1);
+                Cloud.Inject(CloudOperation.Update, Fault.NoAnswer, 1);
                 _ = StartSync();
                 Root.dispatchAppQuit();
                 Restart();
                 LogInFb();
                 break;
             case "crash after the write before the save":
-                Cloud.Inject(CloudOperation.Update, CloudFault.AnswerLost, 1);
+                Cloud.Inject(CloudOperation.Update, Fault.AnswerLost, 1);
                 _ = StartSync(); // the write reaches the store; the process dies before any answer or save
                 Restart();
                 LogInFb();

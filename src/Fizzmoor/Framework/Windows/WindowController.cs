@@ -6,7 +6,7 @@ namespace Fizzmoor;
 /// The window stack: only the top window is shown, opening one closes the shown one, removing the top
 /// re-creates the one beneath, and a dimming cover fades in with the first window and out after the last.
 /// </summary>
-public sealed partial class WindowController : Component
+public sealed class WindowController : Component
 {
     public const float BEHIND_COVER_FADE_IN_DURATION = 500;
     public const float BEHIND_COVER_FADE_OUT_DURATION = 500;
@@ -160,5 +160,160 @@ public sealed partial class WindowController : Component
         if (_behindCover == null) return;
         _behindCover.Node.SetActive(false);
         setCoverAlpha(0);
+    }
+
+    // The window stack: what opens after the current window closes.
+    private void onCurrentWindowClosed(Window closed)
+    {
+        if (_currWindow != null) _currWindow.OnClosedAction -= onCurrentWindowClosed;
+        closed.OnClosedAction -= onCurrentWindowClosed;
+        var next = _nextWindow;
+        if (next == null) return;
+        pushWindow(next);
+        _isBusy = true;
+        next.show();
+        attach(next);
+        _nextWindow = null;
+        OnWindowShowingAction?.Invoke(next, closed);
+    }
+
+    private void pushWindow(Window window)
+    {
+        window.OnOpenedAction += onWindowOpened;
+        window.OnClosedAction += onWindowClosed;
+        window.OnClosingAction += onWindowClosing;
+        window.OnRemovedAction += onWindowRemoved;
+        _windows.Add(window);
+        _currWindow = window;
+    }
+
+    private void removeWindow(Window window)
+    {
+        window.OnOpenedAction -= onWindowOpened;
+        window.OnClosedAction -= onWindowClosed;
+        window.OnClosingAction -= onWindowClosing;
+        window.OnRemovedAction -= onWindowRemoved;
+        _windows.Remove(window);
+    }
+
+    private void attach(Window window)
+    {
+        window.Node.SetParent(_windowContainer?.Node);
+        window.Node.SetActive(true);
+    }
+
+    private bool isLastWindow => _windows.Count == 1 && _nextWindow == null;
+
+    private void onWindowOpened(Window window)
+    {
+        _isBusy = false;
+        OnWindowOpenedAction?.Invoke();
+    }
+
+    private void onWindowClosing(Window window)
+    {
+        _isBusy = true;
+        _isClosing = true;
+        OnWindowClosingAction?.Invoke(window, isLastWindow);
+    }
+
+    private void onWindowClosed(Window window)
+    {
+        _isClosing = false;
+        var isLast = isLastWindow;
+        if (isLast && _hasBehindCover)
+        {
+            if (_isBehindCoverAnimEnabled) showBehindCoverFadeOutTween();
+            else HideBehindCover();
+        }
+        _isBusy = false;
+        OnWindowClosedAction?.Invoke(isLast);
+    }
+
+    private void onWindowRemoved(Window window)
+    {
+        var wasTop = window == _currWindow;
+        removeWindow(window);
+        Log.Debug("WindowController: " + window.Name + " removed");
+        if (_windows.Count == 0)
+        {
+            _currWindow = null;
+            OnLastWindowRemovedAction?.Invoke();
+        }
+        else if (wasTop)
+        {
+            // The window beneath was closed and cleared when this one opened over it: make it afresh.
+            var beneath = _windows[^1];
+            var name = beneath.Name;
+            var data = beneath.GetDataClone();
+            removeWindow(beneath);
+            beneath.RemoveWithoutDispatching();
+            _currWindow = null;
+            CreateWindowAndShow(name, data, true);
+        }
+        window.Node.SetParent(null);
+    }
+
+    // The cover behind the windows.
+    /// <summary>The cover's current alpha (0 without a cover).</summary>
+    public float BehindCoverAlpha => coverImage?.Color.A ?? 0;
+
+    private Image? coverImage => _behindCover?.Node.GetComponent<Image>();
+
+    private void setCoverAlpha(float alpha)
+    {
+        var image = coverImage;
+        if (image != null) View.UpdateUIImageAlpha(image, alpha);
+    }
+
+    private bool isCoverFadingOut => _behindCoverFadeTween != null && _behindCoverFadeTween.IsPlaying() && _behindCoverFadeTween.TargetValue == BEHIND_COVER_ALPHA_MIN_VALUE;
+
+    private void showBehindCoverAtOnce()
+    {
+        if (_behindCover == null) return;
+        releaseCoverTween();
+        _behindCover.Node.SetActive(true);
+        setCoverAlpha(BEHIND_COVER_ALPHA_MEDIUM);
+    }
+
+    private void showBehindCoverFadeInTween()
+    {
+        Log.Debug("showBehindCoverFadeInTween");
+        var image = coverImage;
+        if (_behindCover == null || image == null) return;
+        // An active cover here is still fading out: turn it round from where it is.
+        var from = _behindCover.Node.ActiveSelf ? image.Color.A : 0f;
+        releaseCoverTween();
+        _behindCover.Node.SetActive(true);
+        setCoverAlpha(from);
+        _behindCoverFadeTween = AlphaTween.create(image, from, BEHIND_COVER_ALPHA_MAX_VALUE, BEHIND_COVER_FADE_IN_DURATION, Strong.easeOut, 0, false, true);
+        _behindCoverFadeTween.play();
+    }
+
+    private void showBehindCoverFadeOutTween()
+    {
+        var image = coverImage;
+        if (image == null) return;
+        if (_behindCoverFadeTween != null) releaseCoverTween();
+        _behindCoverFadeTween = AlphaTween.create(image, image.Color.A, BEHIND_COVER_ALPHA_MIN_VALUE, BEHIND_COVER_FADE_OUT_DURATION, Strong.easeOut, 0, false, true);
+        _behindCoverFadeTween.OnCompleted += onCoverFadeOutCompleted;
+        _behindCoverFadeTween.play();
+    }
+
+    private void onCoverFadeOutCompleted(IPlayableObject tween)
+    {
+        releaseCoverTween();
+        HideBehindCover();
+        Log.Debug("WindowController: cover faded out");
+        OnCoverFadeOutTweenCompletedAction?.Invoke();
+    }
+
+    private void releaseCoverTween()
+    {
+        if (_behindCoverFadeTween == null) return;
+        _behindCoverFadeTween.OnCompleted -= onCoverFadeOutCompleted;
+        _behindCoverFadeTween.stop();
+        _behindCoverFadeTween.clear();
+        _behindCoverFadeTween = null;
     }
 }

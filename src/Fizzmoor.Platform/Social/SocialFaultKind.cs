@@ -1,9 +1,0 @@
-namespace Fizzmoor.Platform;
-
-public enum SocialFaultKind
-{
-    Delay,
-    NoAnswer,
-    Error,
-    ExpiredToken,
-}
