@@ -9,11 +9,8 @@ namespace Fizzmoor;
 /// <summary>The three login credentials of the profile, kept in the credential store instead of the save file.</summary>
 internal static class ProfileCredentials
 {
-    public const string FACEBOOK_ACCESS_TOKEN = "facebookAccessToken";
-    public const string APPLE_IDENTITY_TOKEN = "appleIdentityToken";
-    public const string APPLE_RAW_NONCE = "appleRawNonce";
-
-    private static readonly string[] NAMES = [FACEBOOK_ACCESS_TOKEN, APPLE_IDENTITY_TOKEN, APPLE_RAW_NONCE];
+    // The credential rows of the field table; each is kept in the store under its key.
+    private static readonly string[] NAMES = [.. ProfileFields.CREDENTIALS.Select(f => f.Key)];
     private static readonly string[] SNAPSHOT_KEYS = ["lastSyncFBRawData", "lastSyncAppleRawData"];
 
     /// <summary>Fills the record's credentials: a plain-text key of an old file wins and is moved to the store.</summary>
@@ -21,14 +18,14 @@ internal static class ProfileCredentials
     {
         // Only the main file's own keys count: a backup's old plain-text copy is never brought back.
         var own = node.WithoutBackup;
-        foreach (var name in NAMES)
+        foreach (var field in ProfileFields.CREDENTIALS)
         {
-            var plain = own[name];
+            var plain = own[field.Key];
             // A damaged plain-text value is no credential: the stored one stays.
             var value = plain.Exists ? plain.Text : null;
-            if (value != null) store.Set(name, value);
-            else value = store.Get(name);
-            Assign(r, name, value);
+            if (value != null) store.Set(field.Key, value);
+            else value = store.Get(field.Key);
+            field.Set(r, value);
         }
     }
 
@@ -36,10 +33,10 @@ internal static class ProfileCredentials
     public static bool Store(UserProgressData r, ICredentialStore store)
     {
         var ok = true;
-        foreach (var name in NAMES)
+        foreach (var field in ProfileFields.CREDENTIALS)
         {
-            var value = Value(r, name);
-            if (value != null) ok &= store.Set(name, value);
+            var value = field.Get(r);
+            if (value != null) ok &= store.Set(field.Key, value);
         }
         return ok;
     }
@@ -100,22 +97,5 @@ internal static class ProfileCredentials
             else output.Write(JsonMarshal.GetRawUtf8Value(p.Value));
         }
         output.Write("}"u8);
-    }
-
-    private static string? Value(UserProgressData r, string name) => name switch
-    {
-        FACEBOOK_ACCESS_TOKEN => r.facebookAccessToken,
-        APPLE_IDENTITY_TOKEN => r.appleIdentityToken,
-        _ => r.appleRawNonce,
-    };
-
-    private static void Assign(UserProgressData r, string name, string? value)
-    {
-        switch (name)
-        {
-            case FACEBOOK_ACCESS_TOKEN: r.facebookAccessToken = value; break;
-            case APPLE_IDENTITY_TOKEN: r.appleIdentityToken = value; break;
-            default: r.appleRawNonce = value; break;
-        }
     }
 }

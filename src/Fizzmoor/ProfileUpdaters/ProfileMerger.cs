@@ -37,11 +37,12 @@ public sealed class ProfileMerger
         _remoteRawData = remoteRawData;
         _lastSyncRawData = lastSyncRawData;
         _isFbMerge = isFbMerge;
-        mergeConsumables();
-        if (_isFbMerge) mergeOverwrites();
+        mergeFields(MergeRule.Consumable);
+        // the overwritten values: the Facebook road's install and purchase fields
+        mergeFields(MergeRule.LocalWins, MergeRule.CloudWinsWhenSet, MergeRule.Larger);
         _externalMerge(_remoteRawData, _localRawData, _isFbMerge);
-        _remoteRawData.starsUsedCount = Math.Max(_localRawData.starsUsedCount, _remoteRawData.starsUsedCount);
-        mergeLevels();
+        mergeFields(MergeRule.LargerIntoCloud);
+        mergeFields(MergeRule.BestPerElement);
     }
 
     /// <summary>Raises the target's score and stars to the source's where those are greater; loss counts stay.</summary>
@@ -57,64 +58,11 @@ public sealed class ProfileMerger
     /// <summary>The consumable rule in 64 bits.</summary>
     public static long Consumable(long local, long remote, long lastSync) => Math.Max(0L, local + remote - lastSync);
 
-    private void mergeConsumables()
+    // The rule groups run in their fixed order; each field merges on the roads whose document carries it.
+    private void mergeFields(params ReadOnlySpan<MergeRule> rules)
     {
-        UserProgressData l = _localRawData, r = _remoteRawData, o = _lastSyncRawOutputData;
-        var s = _lastSyncRawData;
-        o.coins = r.coins = Consumable(l.coins, r.coins, s?.coins ?? 0);
-        o.sessionsCount = r.sessionsCount = Consumable(l.sessionsCount, r.sessionsCount, s?.sessionsCount ?? 0);
-        o.playedTotalTime = r.playedTotalTime = Consumable(l.playedTotalTime, r.playedTotalTime, s?.playedTotalTime ?? 0L);
-        r.boosts ??= new Dictionary<string, int>();
-        o.boosts = MergeMap(BOOST_IDS, l.boosts, r.boosts, s?.boosts);
-        if (!_isFbMerge) return;
-        r.gainedLives ??= new Dictionary<string, int>();
-        o.gainedLives = MergeMap(GAINED_LIFE_TYPES, l.gainedLives, r.gainedLives, s?.gainedLives);
-    }
-
-    private static Dictionary<string, int> MergeMap(IReadOnlyList<string> keys, Dictionary<string, int>? local, Dictionary<string, int> remote, Dictionary<string, int>? lastSync)
-    {
-        var output = new Dictionary<string, int>();
-        foreach (var key in keys)
-            output[key] = remote[key] = Consumable(ValueOf(local, key), ValueOf(remote, key), ValueOf(lastSync, key));
-        return output;
-    }
-
-    private static int ValueOf(Dictionary<string, int>? map, string key) => map != null && map.TryGetValue(key, out var v) ? v : 0;
-
-    // The cloud's install version and purchase figures win only where the cloud has them; an unset cloud value
-    // (a new or foreign-made document) takes the local one, and the all-time totals never go down.
-    private void mergeOverwrites()
-    {
-        UserProgressData l = _localRawData, r = _remoteRawData;
-        r.purchasedIAPList = l.purchasedIAPList;
-        r.appInstallTime = l.appInstallTime;
-        if (string.IsNullOrEmpty(r.loginId)) r.loginId = l.loginId;
-        else l.loginId = r.loginId;
-        if (string.IsNullOrEmpty(r.installVersion)) r.installVersion = l.installVersion;
-        else l.installVersion = r.installVersion;
-        if (r.prevPlayTimeServer != 0) l.prevPlayTimeServer = r.prevPlayTimeServer;
-        else r.prevPlayTimeServer = l.prevPlayTimeServer;
-        if (r.spentMoney != 0) l.spentMoney = r.spentMoney;
-        else r.spentMoney = l.spentMoney;
-        if (r.purchasedCoins != 0) l.purchasedCoins = r.purchasedCoins;
-        else r.purchasedCoins = l.purchasedCoins;
-        l.spentMoneyTotal = r.spentMoneyTotal = Math.Max(l.spentMoneyTotal, r.spentMoneyTotal);
-        l.purchasedCoinsTotal = r.purchasedCoinsTotal = Math.Max(l.purchasedCoinsTotal, r.purchasedCoinsTotal);
-    }
-
-    private void mergeLevels()
-    {
-        var local = _localRawData.levels ??= new List<LevelData>();
-        var remote = _remoteRawData.levels ??= new List<LevelData>();
-        var localIsTarget = local.Count >= remote.Count;
-        var target = localIsTarget ? local : remote;
-        var source = localIsTarget ? remote : local;
-        for (var i = 0; i < source.Count; i++)
-        {
-            var to = target[i] ??= new LevelData();
-            var from = source[i] ?? new LevelData();
-            mergeSingleLevelProgress(ref to, ref from);
-        }
-        _remoteRawData.levels = target;
+        foreach (var field in ProfileFields.CLOUD)
+            if (field.InCloud(_isFbMerge) && rules.Contains(field.Merge))
+                field.MergeInto(_localRawData, _remoteRawData, _lastSyncRawData, _lastSyncRawOutputData);
     }
 }

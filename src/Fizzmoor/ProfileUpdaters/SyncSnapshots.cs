@@ -49,14 +49,13 @@ internal static class SyncSnapshots
     }
 
     /// <summary>The consumables of <paramref name="r"/> as they are now (the base of the local changes after the merge).</summary>
-    public static UserProgressData Consumables(UserProgressData r, bool isFb) => new()
+    public static UserProgressData Consumables(UserProgressData r, bool isFb)
     {
-        coins = r.coins,
-        sessionsCount = r.sessionsCount,
-        playedTotalTime = r.playedTotalTime,
-        boosts = Copy(r.boosts, ProfileMerger.BOOST_IDS),
-        gainedLives = isFb ? Copy(r.gainedLives, ProfileMerger.GAINED_LIFE_TYPES) : null,
-    };
+        var snapshot = new UserProgressData();
+        foreach (var field in ProfileFields.CLOUD)
+            if (field.Merge == MergeRule.Consumable && field.InCloud(isFb)) field.CopySnapshot(r, snapshot);
+        return snapshot;
+    }
 
     public static void SetPending(UserProgressData local, UserProgressData output, UserProgressData localBase, string uid, string marker, bool isFb)
     {
@@ -83,46 +82,12 @@ internal static class SyncSnapshots
     public static void Apply(UserProgressData c, UserProgressData merged, UserProgressData? localBase, bool isFb, bool consumablesOnly = false)
     {
         var b = localBase ?? Consumables(c, isFb);
-        c.coins = ProfileMerger.Consumable(merged.coins, c.coins, b.coins);
-        c.sessionsCount = ProfileMerger.Consumable(merged.sessionsCount, c.sessionsCount, b.sessionsCount);
-        c.playedTotalTime = ProfileMerger.Consumable(merged.playedTotalTime, c.playedTotalTime, b.playedTotalTime);
-        c.boosts = ApplyMap(merged.boosts, c.boosts, b.boosts);
-        if (isFb) c.gainedLives = ApplyMap(merged.gainedLives, c.gainedLives, b.gainedLives);
-        if (consumablesOnly) return;
-        c.starsUsedCount = merged.starsUsedCount;
-        c.levels = merged.levels;
-        if (!isFb) return;
-        c.loginId = merged.loginId;
-        c.installVersion = merged.installVersion;
-        c.purchasedIAPList = merged.purchasedIAPList;
-        c.appInstallTime = merged.appInstallTime;
-        c.prevPlayTimeServer = merged.prevPlayTimeServer;
-        c.spentMoneyTotal = merged.spentMoneyTotal;
-        c.spentMoney = merged.spentMoney;
-        c.purchasedCoinsTotal = merged.purchasedCoinsTotal;
-        c.purchasedCoins = merged.purchasedCoins;
-        // the login task's records: the place in the global list and the generated friends the cloud keeps
-        c.indexInGlobalList = merged.indexInGlobalList;
-        if (merged.fakeFriendsObj != null) c.fakeFriendsObj = merged.fakeFriendsObj;
-    }
-
-    // The merged map's own keys (it may hold ids beyond the merged ones) with each merged key moved by the local change.
-    private static Dictionary<string, int>? ApplyMap(Dictionary<string, int>? merged, Dictionary<string, int>? now, Dictionary<string, int>? localBase)
-    {
-        if (merged == null) return now;
-        var result = new Dictionary<string, int>(merged);
-        foreach (var (key, value) in merged)
-            result[key] = ProfileMerger.Consumable(value, Value(now, key), Value(localBase, key));
-        return result;
-    }
-
-    private static int Value(Dictionary<string, int>? map, string key) => map != null && map.TryGetValue(key, out var v) ? v : 0;
-
-    private static Dictionary<string, int>? Copy(Dictionary<string, int>? map, IReadOnlyList<string> keys)
-    {
-        var copy = new Dictionary<string, int>();
-        foreach (var key in keys) copy[key] = Value(map, key);
-        return copy;
+        var road = ProfileField.Road(isFb);
+        foreach (var field in ProfileFields.CLOUD)
+        {
+            var moved = field.Merge == MergeRule.Consumable ? field.InCloud(isFb) : !consumablesOnly && (field.CopyBack & road) != 0;
+            if (moved) field.Apply(c, merged, b);
+        }
     }
 
     private static UserProgressData? Snapshot(UserProgressData local, bool isFb) => isFb ? local.lastSyncFBRawData : local.lastSyncAppleRawData;

@@ -7,7 +7,7 @@ namespace Fizzmoor;
 /// The overlay of one tutorial step: dimming, the character balloon with the step's text (and a continue button where the
 /// step has one) and a pointer, faded in, kept on the screen, and taken down when the step finishes.
 /// </summary>
-public abstract partial class ATutorialView : Component
+public abstract class ATutorialView : Component
 {
     public const float FADE_IN_DURATION = 360;
     public const float HAND_BLINK_DURATION = 700;
@@ -200,4 +200,104 @@ public abstract partial class ATutorialView : Component
     protected static float HalfScreenHeight() => Fizzmoor.Engine.Screen.CanvasHeight * 0.5f;
 
     protected static Vector2 AnchorOf(Vector3 world, RectTransform rect) => View.getAnchorPosFromWorldPos(world, rect, null);
+
+    // The pointer: a hand that blinks every 700 ms or an arrow that bounces every 875 ms, and its default place.
+    public static readonly Vector2 ARROW_TOP = new(0, 33.375f);
+    public static readonly Vector2 ARROW_MIDDLE = new(0, 25.375f);
+    public static readonly Vector2 ARROW_BOTTOM = new(0, 21.175f);
+    public const float ARROW_DROP_MS = 325;
+    public const float ARROW_SQUASH_MS = 125;
+    public const float ARROW_RISE_MS = 300;
+
+    /// <summary>Distance of the arrow above the continue button.</summary>
+    public const float ARROW_ABOVE_BUTTON = 200;
+
+    public AbstractTween? PointerTween => _pointerTween;
+
+    /// <summary>For an arrow view with a continue button: the arrow 200 units above the button, turned to point down at it.</summary>
+    public virtual void positionPointer()
+    {
+        if (isPointerHand() || !hasContinueButton() || _pointerSpr == null) return;
+        var button = _characterBalloon?.Button?.GetRectTransform();
+        if (button == null) return;
+        var p = Rect.Node.WorldToLocal(button.Node.LocalToWorld(Vector2.Zero));
+        _pointerSpr.AnchoredPosition = p + new Vector2(0, ARROW_ABOVE_BUTTON);
+        _pointerSpr.Node.LocalRotationZ = 180;
+    }
+
+    private void startPointerAnimation()
+    {
+        stopPointerAnimation();
+        var child = PointerChild;
+        if (child == null) return;
+        if (isPointerHand())
+        {
+            if (child.Node.GetComponent<Image>() is not { } image) return;
+            _pointerTween = AlphaTween.create(image, 1, 0, HAND_BLINK_DURATION, Linear.EASE_NONE, 0, true);
+        }
+        else
+        {
+            child.AnchoredPosition = ARROW_TOP;
+            var squash = TweenList.create(new List<IPlayableObject>
+            {
+                AnchoredPositionTween.create(child, ARROW_MIDDLE, ARROW_BOTTOM, ARROW_SQUASH_MS, Linear.EASE_NONE),
+                ScaleYTween.create(child.Node, 1, 0.8f, ARROW_SQUASH_MS, Linear.EASE_NONE),
+            });
+            var spring = TweenList.create(new List<IPlayableObject>
+            {
+                AnchoredPositionTween.create(child, ARROW_BOTTOM, ARROW_MIDDLE, ARROW_SQUASH_MS, Linear.EASE_NONE),
+                ScaleYTween.create(child.Node, 0.8f, 1, ARROW_SQUASH_MS, Linear.EASE_NONE),
+            });
+            var round = SequenceTween.create(new List<IPlayableObject>
+            {
+                AnchoredPositionTween.create(child, ARROW_TOP, ARROW_MIDDLE, ARROW_DROP_MS, Linear.EASE_NONE),
+                squash,
+                spring,
+                AnchoredPositionTween.create(child, ARROW_MIDDLE, ARROW_TOP, ARROW_RISE_MS, Linear.EASE_NONE),
+            });
+            _pointerTween = TweenList.create(new List<IPlayableObject> { round }, 0, true);
+        }
+        _pointerTween.play();
+    }
+
+    private void stopPointerAnimation()
+    {
+        var t = _pointerTween;
+        if (t == null) return;
+        _pointerTween = null;
+        t.stop();
+        t.clear();
+    }
+
+    // Keeping the balloon inside the screen: 100 units from the bottom beside a continue button, else 50; 50 from the top.
+    public const float BOTTOM_MARGIN_WITH_BUTTON = 100;
+    public const float BOTTOM_MARGIN = 50;
+    public const float TOP_MARGIN = 50;
+
+    /// <summary>Moves the balloon back inside the screen; a balloon in the lower half is checked at its bottom edge first.</summary>
+    public void fixPositionIfOutOfScreen()
+    {
+        var balloon = _characterBalloon;
+        var speech = balloon?.Balloon;
+        if (balloon == null || speech == null) return;
+        var rect = balloon.GetRectTransform();
+        var half = HalfScreenHeight();
+        var y = rect.AnchoredPosition.Y;
+        var b = speech.AnchoredPosition.Y;
+        var k = speech.Node.LocalScale.Y;
+        var h = speech.Height;
+        var bottomMargin = hasContinueButton() ? BOTTOM_MARGIN_WITH_BUTTON : BOTTOM_MARGIN;
+        if (y <= 0)
+        {
+            var bottom = MathF.Abs(y - 0.5f * k * h + b);
+            if (bottom > half - bottomMargin)
+            {
+                rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y + bottom - (half - bottomMargin));
+                return;
+            }
+        }
+        var top = MathF.Abs(y + 0.5f * k * h + b);
+        if (top <= half - TOP_MARGIN) return;
+        rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, y - (top - (half - TOP_MARGIN)));
+    }
 }

@@ -8,23 +8,7 @@ public abstract class ALoginResultWindow : FZMWindow
 {
     public FZMButton? _btnContinue;
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        initMainButton(_btnContinue, onBtnContinueClick);
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        listenOnce(_btnContinue, onBtnContinueClick);
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        stopListening(_btnContinue, onBtnContinueClick);
-    }
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(_btnContinue, onBtnContinueClick)];
 
     public override void onFadeInFinish()
     {

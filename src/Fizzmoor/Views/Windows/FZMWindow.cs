@@ -114,4 +114,106 @@ public partial class FZMWindow : Window
 
     // in the window's own units: a window scaled down to fit the screen still starts and ends just off it
     private float viewHeight => (View.Instance?.GetLocalHeight() ?? Screen.CanvasHeight) / MathF.Max(0.01f, Node.LocalScale.Y);
+
+    /// <summary>Canvas units kept free between a window's outermost part and the screen's edge.</summary>
+    public const float SCREEN_FIT_MARGIN = 12;
+
+    /// <summary>
+    /// Where the content at its screen-shape scale would reach past the screen (a tall phone scales it up by a
+    /// third) or onto the leaderboard on the screen's bottom edge, the window as a whole is scaled down until its
+    /// panel, ribbon and close button fit; the content keeps its scale and the leaderboard stays on the edge.
+    /// </summary>
+    public void FitToScreen()
+    {
+        Node.LocalScale = Vector3.One;
+        if (_windowContent == null) return;
+        var half = Vector2.Zero;
+        Span<Vector2> corners = stackalloc Vector2[4];
+        foreach (var part in _windowContent.Node.Children)
+        {
+            if (!part.ActiveSelf || part.GetComponent<RectTransform>() is not { } rect) continue;
+            var r = rect.Rect;
+            corners[0] = r.Min;
+            corners[1] = r.Max;
+            corners[2] = new Vector2(r.XMin, r.YMax);
+            corners[3] = new Vector2(r.XMax, r.YMin);
+            foreach (var c in corners) half = Vector2.Max(half, Vector2.Abs(Vector2.Transform(c, part.LocalMatrix)));
+        }
+        if (half.X <= 0 || half.Y <= 0) return;
+        var room = new Vector2(Screen.CanvasWidth, Screen.CanvasHeight) * 0.5f - new Vector2(SCREEN_FIT_MARGIN);
+        var board = _leaderBoardNLoginView?.GetRectTransform() is { } b && b.Node.ActiveSelf ? b.SizeDelta.Y : 0;
+        var fit = MathF.Min(1f, MathF.Min(room.X / (half.X * _contentScale), room.Y / (half.Y * _contentScale + board)));
+        Node.LocalScale = new Vector3(fit, fit, 1);
+        // the leaderboard sits on the window's bottom edge: lower by as much as the scaling lifted that edge
+        if (_leaderBoardNLoginView != null) _leaderBoardNLoginView.HomeY = -Screen.CanvasHeight * 0.5f * (1 / fit - 1);
+    }
+
+    /// <summary>
+    /// One of a window's own buttons: its handler, the language key of its label (null keeps the template's label)
+    /// and whether it is a main button, which changes state with an animation and pulses while the window is open.
+    /// </summary>
+    protected readonly record struct WindowButton(FZMButton? Button, Action<FZMButton> OnClick, string? TextKey = null, bool IsMain = true);
+
+    /// <summary>The window's own buttons, set up, listened to and let go by the window base.</summary>
+    protected virtual IEnumerable<WindowButton> WindowButtons() => [];
+
+    public override void initButtons()
+    {
+        base.initButtons();
+        foreach (var b in WindowButtons())
+        {
+            if (b.Button == null) continue;
+            b.Button.Init(b.TextKey == null ? "" : ViewTexts.Get(b.TextKey), "", b.IsMain);
+            b.Button.OnClick += b.OnClick;
+            if (b.IsMain) b.Button.showPulseAnim();
+        }
+    }
+
+    // a window comes back on top more than once: each of its buttons is listened to once
+    public override void addButtonListeners()
+    {
+        base.addButtonListeners();
+        _leaderBoardNLoginView?.addButtonListeners();
+        foreach (var b in WindowButtons()) listenOnce(b.Button, b.OnClick);
+    }
+
+    public override void removeButtonListeners()
+    {
+        base.removeButtonListeners();
+        _leaderBoardNLoginView?.removeButtonListeners();
+        foreach (var b in WindowButtons()) stopListening(b.Button, b.OnClick);
+    }
+
+    /// <summary>Listens to a button exactly once, however often the window comes back on top.</summary>
+    protected static void listenOnce(FZMButton? button, Action<FZMButton> onClick)
+    {
+        if (button == null) return;
+        button.OnClick -= onClick;
+        button.OnClick += onClick;
+    }
+
+    protected static void stopListening(FZMButton? button, Action<FZMButton> onClick)
+    {
+        if (button != null) button.OnClick -= onClick;
+    }
+
+    // The leaderboard panel a level window may carry under its content: its listeners follow the window's own.
+    protected LeaderBoardNLoginView? _leaderBoardNLoginView;
+
+    public LeaderBoardNLoginView? LeaderBoardNLoginView => _leaderBoardNLoginView;
+
+    /// <summary>Makes the leaderboard panel beside the content and binds it to this window (from the window-sprite step).</summary>
+    protected void addLeaderBoardNLoginView()
+    {
+        _leaderBoardNLoginView = LeaderBoardNLoginView.CreateFor(this);
+        if (_leaderBoardNLoginView == null) return;
+        _leaderBoardNLoginView.Init(this);
+        _leaderBoardNLoginView.makeVisible();
+    }
+
+    private void clearLeaderBoardNLoginView()
+    {
+        _leaderBoardNLoginView?.clear();
+        _leaderBoardNLoginView = null;
+    }
 }

@@ -7,7 +7,7 @@ namespace Fizzmoor;
 /// is not connected and has nothing waiting, a prompt that starts a Facebook log-in. Everything a slot accepts
 /// goes through the inbox manager; the window writes nothing itself.
 /// </summary>
-public sealed partial class InboxWindow : FZMWindow
+public sealed class InboxWindow : FZMWindow
 {
     public const string CLOSE_DATA_KEY_WINDOW_NAME = "windowName";
 
@@ -22,12 +22,11 @@ public sealed partial class InboxWindow : FZMWindow
 
     private InboxManager? _inboxManager;
     private List<ASlotInbox>? _slotList;
-    private bool _isClosedByBtnContinue;
-    private Dictionary<string, object>? _closeData;
+    private readonly WindowLogInOutEnd _logInOutEnd = new();
 
     public IReadOnlyList<ASlotInbox> Slots => (IReadOnlyList<ASlotInbox>?)_slotList ?? Array.Empty<ASlotInbox>();
 
-    public Dictionary<string, object>? CloseData => _closeData;
+    public Dictionary<string, object>? CloseData => _logInOutEnd.CloseData;
 
     public InboxManager? InboxManager => _inboxManager;
 
@@ -136,5 +135,79 @@ public sealed partial class InboxWindow : FZMWindow
         if (_slotList is { Count: > 0 }) return;
         _scrollerGO?.SetActive(false);
         _noMessagesContent?.SetActive(true);
+    }
+
+    // The connect prompt's log-in road and the teardown.
+    private void onBtnConnectClick(FZMButton button)
+    {
+        var c = Controller.Instance;
+        c.OnLogInOutFinishedAction -= onFbLogInOutFinished;
+        c.OnLogInOutFinishedAction += onFbLogInOutFinished;
+        c.facebookLogin();
+    }
+
+    // Made afresh under the provider's log-in window while the log-in it started runs: listen for its end again.
+    private void resumeLogIn()
+    {
+        var c = Controller.Instance;
+        if (!c.IsInLoginOrLogOutProcess || !c.IsLoginOrOutWithFB) return;
+        c.OnLogInOutFinishedAction -= onFbLogInOutFinished;
+        c.OnLogInOutFinishedAction += onFbLogInOutFinished;
+    }
+
+    private void onFbLogInOutFinished()
+    {
+        var c = Controller.Instance;
+        c.OnLogInOutFinishedAction -= onFbLogInOutFinished;
+        var fb = c.FbConnectionController;
+        _logInOutEnd.Finish(this, WindowLogInOutEnd.ResultOf(fb.IsLastActionLogin, fb.IsConnected, WindowName.FBLoginComplete, null));
+    }
+
+    public override void onFadeOutFinish()
+    {
+        _logInOutEnd.OnFadeOutFinish();
+        base.onFadeOutFinish();
+    }
+
+    public override void removeButtonListeners()
+    {
+        base.removeButtonListeners();
+        stopListening(_btnSend, onBtnSendClick);
+        stopListening(_btnConnect, onBtnConnectClick);
+    }
+
+    public override void addButtonListeners()
+    {
+        base.addButtonListeners();
+        if (_connectContent?.ActiveSelf == true) listenOnce(_btnConnect, onBtnConnectClick);
+        else listenOnce(_btnSend, onBtnSendClick);
+    }
+
+    public override string GetWindowFormType() => WINDOW_FORM_TYPE_TALL;
+
+    public override bool NeedLifeBar() => true;
+
+    public override void clear()
+    {
+        Controller.Instance.OnLogInOutFinishedAction -= onFbLogInOutFinished;
+        if (_btnConnect != null)
+        {
+            stopListening(_btnConnect, onBtnConnectClick);
+            _btnConnect.clear();
+            _btnConnect = null;
+        }
+        if (_btnSend != null)
+        {
+            stopListening(_btnSend, onBtnSendClick);
+            _btnSend.clear();
+            _btnSend = null;
+        }
+        if (_slotList != null)
+        {
+            foreach (var slot in _slotList) slot.clear();
+        }
+        _slotList = null;
+        _slotsContainer = null;
+        base.clear();
     }
 }

@@ -10,37 +10,8 @@ public abstract class NoticeWindow : FZMWindow
 {
     protected abstract IEnumerable<(FZMButton? Button, string TextKey, Action<FZMButton> Handler)> Buttons();
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        foreach (var (button, key, handler) in Buttons())
-        {
-            if (button == null) continue;
-            button.Init(ViewTexts.Get(key), "", true);
-            button.OnClick += handler;
-            button.showPulseAnim();
-        }
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        foreach (var (button, _, handler) in Buttons())
-        {
-            if (button == null) continue;
-            button.OnClick -= handler;
-            button.OnClick += handler;
-        }
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        foreach (var (button, _, handler) in Buttons())
-        {
-            if (button != null) button.OnClick -= handler;
-        }
-    }
+    // the window base sets them up with their labels, listens to them once and lets them go
+    protected sealed override IEnumerable<WindowButton> WindowButtons() => Buttons().Select(b => new WindowButton(b.Button, b.Handler, b.TextKey));
 
     public override void clear()
     {

@@ -9,24 +9,8 @@ public sealed class OutOfStarsWindow : FZMWindow
 
     public override string GetWindowFormType() => WINDOW_FORM_TYPE_SQUARE;
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        // the label comes with the template
-        initMainButton(_btnOk, onBtnOkClick);
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        listenOnce(_btnOk, onBtnOkClick);
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        stopListening(_btnOk, onBtnOkClick);
-    }
+    // the label comes with the template
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(_btnOk, onBtnOkClick)];
 
     public override void onFadeInFinish()
     {

@@ -8,7 +8,7 @@ namespace Fizzmoor;
 /// batch is written (so a double tap never sends twice) and while no friend is picked; a sent batch is confirmed
 /// by a message over the window, which stays open for the friends still to reach.
 /// </summary>
-public sealed partial class RequestWindow : FZMWindow
+public sealed class RequestWindow : FZMWindow
 {
     public const int MAX_REQUEST_COUNT = 100;
     public const string DATA_KEY_IS_ASKED = "isAsked";
@@ -207,5 +207,54 @@ public sealed partial class RequestWindow : FZMWindow
     public void AddBadgesToUsersContainer()
     {
         foreach (var b in Badges) b.Node.SetParent(_usersContainer?.Node);
+    }
+
+    // The request window's buttons, texts and teardown.
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(_btnSend, onBtnSendClick), new(_tbtnSelectAll, onBtnSelectAllClick, IsMain: false)];
+
+    public override void updateTexts()
+    {
+        base.updateTexts();
+        if (_headerText != null) _headerText.Value = ViewTexts.Get(_isAsk ? "ask_lives_window_header" : "send_lives_window_header");
+    }
+
+    public override void onFadeInFinish()
+    {
+        base.onFadeInFinish();
+        ViewDebug.LogPlace("RequestWindow btnSend", _btnSend);
+        ViewDebug.LogPlace("RequestWindow tbtnSelectAll", _tbtnSelectAll);
+    }
+
+    public override string GetWindowFormType() => WINDOW_FORM_TYPE_TALL;
+
+    public override void clear()
+    {
+        if (_friendManager != null) _friendManager.OnFriendsOrdered -= onFriendsOrdered;
+        _friendManager = null;
+        _requestedFriends?.Clear();
+        _requestedFriends = null;
+        ClearBadges();
+        _headerText = null;
+        if (_btnSend != null)
+        {
+            stopListening(_btnSend, onBtnSendClick);
+            _btnSend.clear();
+            _btnSend = null;
+        }
+        if (_tbtnSelectAll != null)
+        {
+            stopListening(_tbtnSelectAll, onBtnSelectAllClick);
+            _tbtnSelectAll.clear();
+            _tbtnSelectAll = null;
+        }
+        _usersContainer = null;
+        base.clear();
+    }
+
+    public void ClearBadges()
+    {
+        foreach (var b in Badges) b.clear();
+        _allBadgeList?.Clear();
+        _allBadgeList = null;
     }
 }

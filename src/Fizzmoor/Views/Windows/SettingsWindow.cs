@@ -9,7 +9,7 @@ namespace Fizzmoor;
 /// log-out closes it and reloads the map with the result window; a failed one stacks the connection notice.
 /// It closes itself 100,000 ms after appearing.
 /// </summary>
-public sealed partial class SettingsWindow : FZMWindow
+public sealed class SettingsWindow : FZMWindow
 {
     public const float AUTO_CLOSE_DURATION = 100000;
 
@@ -56,8 +56,7 @@ public sealed partial class SettingsWindow : FZMWindow
     private Controller? _controller;
     private RectTransform? _platformContent;
     private Timer? _autoCloseTimer;
-    private bool _isClosedByBtnContinue;
-    private Dictionary<string, object>? _closeData;
+    private readonly WindowLogInOutEnd _logInOutEnd = new();
     private bool _isTestUser;
 
     public FZMToggleButton? SfxToggle => _tbtnSfx;
@@ -230,4 +229,119 @@ public sealed partial class SettingsWindow : FZMWindow
     private void onBtnFbDeleteDbClick(FZMButton button) => Controller.Instance.facebookLoginAndDeleteDB();
 
     private void onBtnAppleDeleteDbClick(FZMButton button) => Controller.Instance.appleLoginAndDeleteDB();
+
+    // The log-in and log-out roads of the settings window, the road back to the title screen, and the teardown.
+
+    /// <summary>The data the map is reloaded with after a finished log-in or log-out here (null otherwise).</summary>
+    public Dictionary<string, object>? CloseData => _logInOutEnd.CloseData;
+
+    private void onBtnFbStatusUpdateClick(FZMButton button)
+    {
+        var c = Controller.Instance;
+        c.OnLogInOutFinishedAction -= onFbLogInOutFinished;
+        c.OnLogInOutFinishedAction += onFbLogInOutFinished;
+        if (c.FbConnectionController.IsConnected) c.facebookLogout(false);
+        else c.facebookLogin();
+    }
+
+    private void onBtnAppleStatusUpdateClick(FZMButton button)
+    {
+        var c = Controller.Instance;
+        c.OnLogInOutFinishedAction -= onAppleLogInOutFinished;
+        c.OnLogInOutFinishedAction += onAppleLogInOutFinished;
+        if (c.AppleConnectionController.IsConnected) c.appleLogout(false);
+        else c.appleLogin();
+    }
+
+    // Back on top while a log-in or log-out it started still runs (the provider's log-in window was over it):
+    // listen for its end again, since closing under that window dropped the listeners.
+    private void resumeLogInOut()
+    {
+        var c = Controller.Instance;
+        if (!c.IsInLoginOrLogOutProcess) return;
+        Action handler = c.IsLoginOrOutWithFB ? onFbLogInOutFinished : onAppleLogInOutFinished;
+        c.OnLogInOutFinishedAction -= handler;
+        c.OnLogInOutFinishedAction += handler;
+    }
+
+    private void onFbLogInOutFinished()
+    {
+        var fb = Controller.Instance.FbConnectionController;
+        Controller.Instance.OnLogInOutFinishedAction -= onFbLogInOutFinished;
+        _logInOutEnd.Finish(this, WindowLogInOutEnd.ResultOf(fb.IsLastActionLogin, fb.IsConnected, WindowName.FBLoginComplete, WindowName.FBLogoutComplete));
+    }
+
+    private void onAppleLogInOutFinished()
+    {
+        var apple = Controller.Instance.AppleConnectionController;
+        Controller.Instance.OnLogInOutFinishedAction -= onAppleLogInOutFinished;
+        _logInOutEnd.Finish(this, WindowLogInOutEnd.ResultOf(apple.IsLastActionLogin, apple.IsConnected, WindowName.AppleLoginComplete, WindowName.AppleLogoutComplete));
+    }
+
+    public override void onFadeOutFinish()
+    {
+        _logInOutEnd.OnFadeOutFinish();
+        base.onFadeOutFinish();
+    }
+
+    private void onBtnBackToIntroScreenClick(FZMButton button)
+    {
+        OnRemovedAction += onRemovedGoBackToIntro;
+        close(true);
+    }
+
+    private void onRemovedGoBackToIntro(Window window)
+    {
+        OnRemovedAction -= onRemovedGoBackToIntro;
+        Controller.Instance.goToScreen(ScreenName.intro, -1, null, false);
+    }
+
+    public override void removeButtonListeners()
+    {
+        base.removeButtonListeners();
+        if (_btnFbStatusUpdate != null) _btnFbStatusUpdate.OnClick -= onBtnFbStatusUpdateClick;
+        if (_btnAppleStatusUpdate != null) _btnAppleStatusUpdate.OnClick -= onBtnAppleStatusUpdateClick;
+    }
+
+    public override void clear()
+    {
+        Log.Debug("clear();");
+        stopAutoCloseTimer();
+        var c = Controller.Instance;
+        c.OnLogInOutFinishedAction -= onFbLogInOutFinished;
+        c.OnLogInOutFinishedAction -= onAppleLogInOutFinished;
+        clearButton(ref _btnFbStatusUpdate, onBtnFbStatusUpdateClick);
+        clearButton(ref _btnAppleStatusUpdate, onBtnAppleStatusUpdateClick);
+        clearButton(ref _btnFbDeleteDb, onBtnFbDeleteDbClick);
+        clearButton(ref _btnAppleDeleteDb, onBtnAppleDeleteDbClick);
+        clearButton(ref _btnUnlockAll, onBtnUnlockAllClick);
+        clearButton(ref _btnBackToIntroScreen, onBtnBackToIntroScreenClick);
+        clearButton(ref _btnSupport, onBtnSupportClick);
+        clearToggle(ref _tbtnSfx, onTbtnSfxClick);
+        clearToggle(ref _tbtnMusic, onTbtnMusicClick);
+        clearToggle(ref _tbtnNotification, onTbtnNotificationClick);
+        _btnFbStatusUpdateIOS = _btnAppleStatusUpdateIOS = _btnFbDeleteDbIOS = _btnAppleDeleteDbIOS = _btnUnlockAllIOS = _btnBackToIntroScreenIOS = _btnSupportIOS = null;
+        _btnFbStatusUpdateAndroid = _btnFbDeleteDbAndroid = _btnUnlockAllAndroid = _btnBackToIntroScreenAndroid = _btnSupportAndroid = null;
+        _tbtnSfxIOS = _tbtnMusicIOS = _tbtnNotificationIOS = _tbtnSfxAndroid = _tbtnMusicAndroid = _tbtnNotificationAndroid = null;
+        _text1 = _text1IOS = _text1Android = null;
+        _contentIOS = _contentAndroid = _platformContent = null;
+        _controller = null;
+        base.clear();
+    }
+
+    private static void clearButton(ref FZMButton? button, Action<FZMButton> handler)
+    {
+        if (button == null) return;
+        button.OnClick -= handler;
+        button.clear();
+        button = null;
+    }
+
+    private static void clearToggle(ref FZMToggleButton? toggle, Action<FZMButton> handler)
+    {
+        if (toggle == null) return;
+        toggle.OnClick -= handler;
+        toggle.clear();
+        toggle = null;
+    }
 }

@@ -379,4 +379,147 @@ public sealed partial class MapView : AMapView
         _packViewList = null;
         ClearPreparedPackViews();
     }
+
+    // Friends' frames beside the badges of the levels they stand on (playing and generated friends).
+
+    /// <summary>Map units from a badge's centre to its first friend's frame.</summary>
+    public const float FRIEND_FRAME_FIRST_SHIFT = 0.5f;
+
+    /// <summary>Map units between neighbouring friends' frames, narrowed when many share a level.</summary>
+    public const float FRIEND_FRAME_STEP = 0.34f;
+
+    public const float FRIEND_FRAMES_MAX_SPAN = 1.4f;
+
+    private int _usersCounter;
+    private readonly List<UserFrameInGameSimple> _friendFrames = new();
+    private readonly HashSet<int> _levelsWithFriendFrames = new();
+
+    /// <summary>Friends' frames made so far; each raises the sorting order by 10.</summary>
+    public int UsersCounter => _usersCounter;
+
+    public IReadOnlyList<UserFrameInGameSimple> FriendFrames => _friendFrames;
+
+    private void addFriendFramesToBadges(List<BadgeView> badges)
+    {
+        logActiveBadgePlace(badges);
+        var map = _levelProgressController?.LevelFriendsMap;
+        if (map == null || map.Count == 0) return;
+        foreach (var badge in badges)
+        {
+            if (badge.LevelProgress is not { } level || !_levelsWithFriendFrames.Add(level.Index)) continue;
+            if (!map.TryGetValue(level.Index, out var users) || users.Count == 0) continue;
+            var step = Math.Min(FRIEND_FRAME_STEP, FRIEND_FRAMES_MAX_SPAN / users.Count);
+            for (var i = 0; i < users.Count; i++) addUserFrameToLevel(level.Index, users[i], FRIEND_FRAME_FIRST_SHIFT + i * step);
+        }
+    }
+
+    /// <summary>Makes <paramref name="user"/>'s map frame beside the badge of <paramref name="levelIndex"/>, <paramref name="shiftX"/> map units to its right.</summary>
+    public UserFrameInGameSimple? addUserFrameToLevel(int levelIndex, User user, float shiftX)
+    {
+        if (GetBadgeView(levelIndex) is not { } badge || _mapSprite == null) return null;
+        var node = MapUserFrames.Create(user.IsMe);
+        var frame = node.GetComponent<UserFrameInGameSimple>()!;
+        frame.Init(user, View.Instance is { } v ? v.CreateFakeFriendImage : null);
+        node.SetParent(_mapSprite);
+        var p = _mapSprite.WorldToLocal(new Vector2(badge.WorldPosition.X, badge.WorldPosition.Y));
+        node.LocalPosition = new Vector3(p.X + shiftX, p.Y + 0.1f, 0);
+        if (user.IsMe)
+        {
+            frame.UpdateSortingOrder(MapPackFactory.SORT_FRAME);
+        }
+        else
+        {
+            frame.UpdateSortingOrder(_usersCounter * 10 + 10);
+            _usersCounter++;
+        }
+        _friendFrames.Add(frame);
+        Log.Debug("addUserFrameToLevel " + (levelIndex + 1) + " " + user.FirstName);
+        return frame;
+    }
+
+    // where the active level's badge and the last won one's are on the canvas (1080 wide, y down), for play tests that tap them
+    private void logActiveBadgePlace(List<BadgeView> badges)
+    {
+        var cam = _camera ?? Camera.Main;
+        var active = _levelProgressController?.ActiveLevelIndex ?? 0;
+        if (cam == null) return;
+        for (var i = Math.Max(0, active - 1); i <= active; i++)
+        {
+            // a place is told once, when its pack is made
+            if (GetBadgeView(i) is not { } badge || !badges.Contains(badge)) continue;
+            var screen = cam.WorldToScreen(new Vector2(badge.WorldPosition.X, badge.WorldPosition.Y));
+            var s = Screen.CanvasScale;
+            Log.Debug(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"MapView badge {i + 1}@{MathF.Round(screen.X / s)},{MathF.Round(screen.Y / s)}"));
+        }
+    }
+
+    private void clearFriendFrames()
+    {
+        foreach (var f in _friendFrames) f.clear();
+        _friendFrames.Clear();
+        _levelsWithFriendFrames.Clear();
+        _usersCounter = 0;
+    }
+
+    // Every pack view is built while the map loads, parked hidden under the pack parent with the art each badge will show,
+    // so a new window of packs while scrolling only switches prepared packs on.
+    private MapPackView?[] _preparedPackViews = Array.Empty<MapPackView?>();
+
+    /// <summary>Pack views built ahead and not yet in a window.</summary>
+    public int PreparedPackCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var p in _preparedPackViews) if (p != null) n++;
+            return n;
+        }
+    }
+
+    private void PreparePackViews()
+    {
+        _preparedPackViews = new MapPackView?[_packs.Count];
+        for (var i = 0; i < _packs.Count; i++)
+        {
+            var pack = MakePackView(i);
+            if (pack == null) continue;
+            pack.Node.SetActive(false);
+            pack.Node.SetParent(_packViewParent ?? Node);
+            var levels = _packs[i].LevelProgressList;
+            var badges = pack.BadgeViewList;
+            for (var k = 0; k < levels.Count && k < badges.Count; k++) badges[k].Prepare(levels[k], IsShownLocked(levels[k]));
+            for (var k = levels.Count; k < badges.Count; k++) badges[k].Node.SetActive(false);
+            _preparedPackViews[i] = pack;
+        }
+    }
+
+    // the prepared pack, switched on, or a new one when none was prepared
+    private MapPackView? TakePackView(int index)
+    {
+        var pack = index < _preparedPackViews.Length ? _preparedPackViews[index] : null;
+        if (pack == null) return MakePackView(index);
+        _preparedPackViews[index] = null;
+        pack.Node.SetActive(true);
+        return pack;
+    }
+
+    private MapPackView? MakePackView(int index)
+    {
+        var factory = UsesPack12(index) ? _pack12ViewPrefab : GetPackLocalIndex(index) < _packViewPrefabList.Count ? _packViewPrefabList[GetPackLocalIndex(index)] : null;
+        return factory?.Invoke();
+    }
+
+    // a badge shows locked while its level is, and the level a win just opened stays locked until its unlock animation
+    private bool IsShownLocked(LevelProgress level)
+    {
+        var win = _levelProgressController?.winData;
+        var unlocked = win != null && win.unlockedLevelIndex != -1 ? win.unlockedLevelIndex : -1;
+        return level.IsLocked || level.Index == unlocked;
+    }
+
+    private void ClearPreparedPackViews()
+    {
+        foreach (var p in _preparedPackViews) p?.Clear();
+        _preparedPackViews = Array.Empty<MapPackView?>();
+    }
 }

@@ -160,4 +160,171 @@ public sealed partial class MetaScreen : AOutGameScreen
         _speakerIconList = new();
         base.clear();
     }
+
+    // A tap on the page: bring in the task slots, turn the page, or end the chapter.
+    private void onScreenClicked()
+    {
+        Log.Debug("___onScreenClicked");
+        _tutorialToShowAfterSlotsFadeIn = "";
+        finishPageTransformation();
+        stopTyping();
+        var model = Model;
+        var task = model.getCurrentPageTask();
+        var shell = Shell;
+        if (task != null)
+        {
+            var k = model.currentChapter!.TaskList.ToList().IndexOf(task);
+            _isTouchForNextPageEnabled = false;
+            EnableUIAfterDelay();
+            shell?.showTopBarAndBottomBarFadeTween(true, true, -1);
+            showSlots();
+            showBalloonFadeTween(false);
+            if (_hasFirstStepsTutorial && model.currentChapterNumber == 1 && k is 0 or 1)
+            {
+                _tutorialToShowAfterSlotsFadeIn = k == 0 ? MetaGameManager.TUTORIAL_META_FIRST_TASK : MetaGameManager.TUTORIAL_META_STAR_BAR_AND_PROGRESS_GIFT;
+            }
+            return;
+        }
+        model.turnToNextPage(true);
+        if (model.getCurrentPage() != null)
+        {
+            setCurrentPageData();
+            showPageTransformation();
+            return;
+        }
+        // the last page was turned
+        if (_wasChapterPassed)
+        {
+            shell?.showTopBarAndBottomBarFadeTween(true, false, -1);
+            stopTyping();
+            onChapterDone();
+            return;
+        }
+        _isTouchForNextPageEnabled = false;
+        showMetaChestPopup(ProductController.META_CHEST_PREFIX + model.currentChapterNumber.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        shell?.showTopBarAndBottomBarFadeTween(true, false, -1);
+        stopTyping();
+        showBalloonFadeTween(false);
+    }
+
+    private void onChapterDone()
+    {
+        clearBalloonFade();
+        Controller.Instance.goToScreen(ScreenName.chapters, -1, null, false);
+    }
+
+    // The two tutorials of the first chapter: the first task, then the star bar and the progress gift.
+    private bool _isStepHandlerSubscribed;
+    private bool _isFinishedHandlerSubscribed;
+
+    private static TutorialController Tutorials => Controller.Instance.TutorialController;
+
+    private void startFirstTaskTutorial()
+    {
+        subscribeStepHandler();
+        Tutorials.startTutorialOf(MetaGameManager.TUTORIAL_META_FIRST_TASK);
+        enableBackButtonWhenNoTutorial();
+    }
+
+    private void startStarBarTutorial()
+    {
+        subscribeStepHandler();
+        if (!_isFinishedHandlerSubscribed) Tutorials.OnTutorialFinishedAction += onTutorialFinished;
+        _isFinishedHandlerSubscribed = true;
+        Tutorials.startTutorialOf(MetaGameManager.TUTORIAL_META_STAR_BAR_AND_PROGRESS_GIFT);
+        enableBackButtonWhenNoTutorial();
+    }
+
+    private void subscribeStepHandler()
+    {
+        if (_isStepHandlerSubscribed) Tutorials.OnTutorialStepStartedAction -= onTutorialStepStarted;
+        Tutorials.OnTutorialStepStartedAction += onTutorialStepStarted;
+        _isStepHandlerSubscribed = true;
+    }
+
+    // a tutorial that did not start must not leave the back button dead
+    private void enableBackButtonWhenNoTutorial()
+    {
+        if (!Tutorials.IsShowingTutorial()) Shell?.EnableBtnMetaBackButton();
+    }
+
+    private void onTutorialStepStarted(ITutorial step)
+    {
+        Log.Debug("MetaScreen tutorial step " + step.GetId());
+        var shell = Shell;
+        var pointed = step.GetId() switch
+        {
+            TutorialList.STEP_TUTORIAL_META_FIRST_TASK_1_ID => _taskSlotViewList.Count > 0 ? _taskSlotViewList[0].Node.GetComponent<RectTransform>() : null,
+            TutorialList.STEP_TUTORIAL_META_STAR_BAR_ID => shell?.MetaStarBar?.GetRectTransform(),
+            TutorialList.STEP_TUTORIAL_META_PROGRESS_BAR_GIFT_ID => shell?.MetaProgressBar?.Node.GetComponent<RectTransform>(),
+            _ => null,
+        };
+        if (step is ATutorial tutorial && shell != null && pointed != null)
+        {
+            // the region goes with the view, so each step gets its own
+            var region = OutGameGroupView.CreateTutorialRegion(pointed, shell.Node, OutGameGroupView.META_BUTTON_REGION_MARGIN);
+            ClickTutorialView? view = step.GetId() == TutorialList.STEP_TUTORIAL_META_FIRST_TASK_1_ID
+                ? shell.showClickWithoutContinueTutorialView(pointed, region, tutorial)
+                : shell.showClickTutorialView(pointed, region, tutorial);
+            if (view != null) return;
+            region.Node.Destroy();
+        }
+        if (step.GetId() == TutorialList.STEP_TUTORIAL_META_FIRST_TASK_1_ID) return;
+        // a step whose control is missing is ended in the next frame, so the tutorial cannot hold the back button forever
+        later(0, () =>
+        {
+            if (Tutorials.CurrentTutorialStep == step) step.finish();
+        });
+    }
+
+    private void onTutorialFinished(ITutorial _)
+    {
+        if (_isFinishedHandlerSubscribed) Tutorials.OnTutorialFinishedAction -= onTutorialFinished;
+        _isFinishedHandlerSubscribed = false;
+        if (!IsSlotsFading) Shell?.EnableBtnMetaBackButton();
+    }
+
+    // paying finishes the first-task step, but only of a tutorial that is really running
+    private void finishRunningTutorialStep()
+    {
+        var tutorials = Tutorials;
+        if (tutorials.CurrentTutorial == null || tutorials.CurrentTutorialStep == null) return;
+        tutorials.CurrentTutorialStep.finish();
+    }
+
+    private void unsubscribeTutorialHandlers()
+    {
+        if (_isStepHandlerSubscribed) Tutorials.OnTutorialStepStartedAction -= onTutorialStepStarted;
+        if (_isFinishedHandlerSubscribed) Tutorials.OnTutorialFinishedAction -= onTutorialFinished;
+        _isStepHandlerSubscribed = false;
+        _isFinishedHandlerSubscribed = false;
+    }
+
+    // The chest given at the end of a chapter passed during this visit.
+    public const float CHAPTER_DONE_AFTER_CHEST_DELAY = 2500;
+
+    private ChestGainPopup? _metaChestPopup;
+
+    /// <summary>The product key of the last chest opened here (for the log and tests).</summary>
+    public string? OpenedChestKey { get; private set; }
+
+    public ChestGainPopup? MetaChestPopup => _metaChestPopup;
+
+    private void showMetaChestPopup(string productKey)
+    {
+        OpenedChestKey = productKey;
+        Log.Debug("MetaScreen chest " + productKey);
+        var product = Controller.Instance.ProductController.GetProductByKey(productKey) as VirtualProduct;
+        _metaChestPopup = product == null ? null : ChestGainPopup.Show(ChestGainPopup.CHEST_TYPE_META_CHAPTER_PASS, product, onMetaChestPopupClosed);
+        if (_metaChestPopup != null) return;
+        // no chest to show must not strand the player on the last page
+        Log.Error("MetaScreen: no chest popup for " + productKey);
+        onMetaChestPopupClosed();
+    }
+
+    private void onMetaChestPopupClosed()
+    {
+        _metaChestPopup = null;
+        later(CHAPTER_DONE_AFTER_CHEST_DELAY, onChapterDone);
+    }
 }

@@ -54,28 +54,7 @@ public sealed class BuyBoostWindow : FZMWindow
         base.appear();
     }
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        if (btnBuy == null) return;
-        btnBuy.Init("", "", true);
-        btnBuy.OnClick += onBtnBuyClick;
-        btnBuy.showPulseAnim();
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        if (btnBuy == null) return;
-        btnBuy.OnClick -= onBtnBuyClick;
-        btnBuy.OnClick += onBtnBuyClick;
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        if (btnBuy != null) btnBuy.OnClick -= onBtnBuyClick;
-    }
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(btnBuy, onBtnBuyClick)];
 
     public override void updateTexts()
     {

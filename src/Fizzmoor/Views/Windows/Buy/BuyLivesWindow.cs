@@ -28,8 +28,7 @@ public sealed class BuyLivesWindow : FZMWindow
 
     private LifeController? lifeController;
     private VirtualProduct? refillProduct;
-    private Dictionary<string, object>? closeData;
-    private bool isClosedByBtnContinue;
+    private readonly WindowLogInOutEnd _logInOutEnd = new();
 
     public int Lives => Controller.Instance.Me.PlayerData.Raw?.lives ?? 0;
 
@@ -66,43 +65,13 @@ public sealed class BuyLivesWindow : FZMWindow
 
     private int RefillPrice => refillProduct == null || float.IsNaN(refillProduct.getPrice("")) ? 0 : (int)refillProduct.getPrice("");
 
+    protected override IEnumerable<WindowButton> WindowButtons() =>
+        [new(btnAskSingle, onBtnAskClick), new(btnAskMulti, onBtnAskClick), new(btnRefillMulti, onBtnRefillClick)];
+
     public override void initButtons()
     {
         base.initButtons();
-        foreach (var ask in new[] { btnAskSingle, btnAskMulti })
-        {
-            if (ask == null) continue;
-            ask.Init("", "", true);
-            ask.OnClick += onBtnAskClick;
-            ask.showPulseAnim();
-        }
-        if (btnRefillMulti == null) return;
-        btnRefillMulti.Init("", "", true);
-        btnRefillMulti.SetTextExtra(RefillPrice.ToString(CultureInfo.InvariantCulture));
-        btnRefillMulti.OnClick += onBtnRefillClick;
-        btnRefillMulti.showPulseAnim();
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        removeOwnListeners();
-        if (btnAskSingle != null) btnAskSingle.OnClick += onBtnAskClick;
-        if (btnAskMulti != null) btnAskMulti.OnClick += onBtnAskClick;
-        if (btnRefillMulti != null) btnRefillMulti.OnClick += onBtnRefillClick;
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        removeOwnListeners();
-    }
-
-    private void removeOwnListeners()
-    {
-        if (btnAskSingle != null) btnAskSingle.OnClick -= onBtnAskClick;
-        if (btnAskMulti != null) btnAskMulti.OnClick -= onBtnAskClick;
-        if (btnRefillMulti != null) btnRefillMulti.OnClick -= onBtnRefillClick;
+        btnRefillMulti?.SetTextExtra(RefillPrice.ToString(CultureInfo.InvariantCulture));
     }
 
     public override void onFadeInFinish()
@@ -182,28 +151,13 @@ public sealed class BuyLivesWindow : FZMWindow
     {
         var controller = Controller.Instance;
         controller.OnLogInOutFinishedAction -= onFbLogInOutFinished;
-        closeData = new Dictionary<string, object>();
-        if (controller.FbConnectionController.IsLastActionLogin && controller.FbConnectionController.IsConnected)
-            closeData[CLOSE_DATA_KEY_WINDOW_NAME] = WindowName.FBLoginComplete;
-        if (closeData.ContainsKey(CLOSE_DATA_KEY_WINDOW_NAME))
-        {
-            isClosedByBtnContinue = true;
-            close(true);
-        }
-        else
-        {
-            View.Instance?.showWindow(WindowName.ConnectionIssue, null, false);
-        }
+        var fb = controller.FbConnectionController;
+        _logInOutEnd.Finish(this, WindowLogInOutEnd.ResultOf(fb.IsLastActionLogin, fb.IsConnected, WindowName.FBLoginComplete, null));
     }
 
     public override void onFadeOutFinish()
     {
-        if (isClosedByBtnContinue && View.Instance?.CurrentScreen is { } screen)
-        {
-            Log.Debug("onFadeOutFinish 111");
-            Controller.Instance.updateScreenAfterLogInOut(screen.Name, -1, closeData, false);
-            Log.Debug("onFadeOutFinish 222");
-        }
+        _logInOutEnd.OnFadeOutFinish();
         base.onFadeOutFinish();
     }
 
@@ -237,7 +191,6 @@ public sealed class BuyLivesWindow : FZMWindow
         unsubscribeLives();
         Controller.Instance.OnLogInOutFinishedAction -= onFbLogInOutFinished;
         lifeController = null;
-        closeData = null;
         refillProduct = null;
         bgShort = bgLong = null;
         singleContent = multiContent = null;

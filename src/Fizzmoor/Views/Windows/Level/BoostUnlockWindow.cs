@@ -39,23 +39,7 @@ public sealed class BoostUnlockWindow : FZMWindow
         }
     }
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        initMainButton(_btnContinue, onBtnContinueClick);
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        listenOnce(_btnContinue, onBtnContinueClick);
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        stopListening(_btnContinue, onBtnContinueClick);
-    }
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(_btnContinue, onBtnContinueClick)];
 
     public override void appear()
     {

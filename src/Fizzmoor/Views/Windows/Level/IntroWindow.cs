@@ -36,28 +36,7 @@ public sealed class IntroWindow : FZMWindow
         (_starEmptyList, _starFullList) = LevelWindowParts.BuildStars(_starsContainer);
     }
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        if (_btnPlay == null) return;
-        _btnPlay.Init("", "", true);
-        _btnPlay.OnClick += onBtnPlayClick;
-        _btnPlay.showPulseAnim();
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        if (_btnPlay == null) return;
-        _btnPlay.OnClick -= onBtnPlayClick;
-        _btnPlay.OnClick += onBtnPlayClick;
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        if (_btnPlay != null) _btnPlay.OnClick -= onBtnPlayClick;
-    }
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(_btnPlay, onBtnPlayClick)];
 
     public override void appear()
     {

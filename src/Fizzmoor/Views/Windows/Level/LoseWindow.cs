@@ -31,28 +31,7 @@ public sealed class LoseWindow : FZMWindow
         _goalItemContentList = LevelWindowParts.BuildGoalLayouts(_goalsContainer);
     }
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        if (_btnTryAgain == null) return;
-        _btnTryAgain.Init("", "", true);
-        _btnTryAgain.OnClick += onBtnTryAgain;
-        _btnTryAgain.showPulseAnim();
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        if (_btnTryAgain == null) return;
-        _btnTryAgain.OnClick -= onBtnTryAgain;
-        _btnTryAgain.OnClick += onBtnTryAgain;
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        if (_btnTryAgain != null) _btnTryAgain.OnClick -= onBtnTryAgain;
-    }
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(_btnTryAgain, onBtnTryAgain)];
 
     public override void appear()
     {

@@ -20,40 +20,7 @@ public sealed class QuitWindow : FZMWindow
         base.appear();
     }
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        foreach (var (b, h) in Buttons())
-        {
-            if (b == null) continue;
-            b.Init("", "", true);
-            b.OnClick += h;
-            b.showPulseAnim();
-        }
-    }
-
-    private IEnumerable<(FZMButton? Button, Action<FZMButton> Handler)> Buttons()
-    {
-        yield return (_btnPlayOn, onBtnPlayOnClick);
-        yield return (_btnQuit, onBtnQuitClick);
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        foreach (var (b, h) in Buttons())
-        {
-            if (b == null) continue;
-            b.OnClick -= h;
-            b.OnClick += h;
-        }
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        foreach (var (b, h) in Buttons()) if (b != null) b.OnClick -= h;
-    }
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(_btnPlayOn, onBtnPlayOnClick), new(_btnQuit, onBtnQuitClick)];
 
     public override void onFadeInFinish()
     {
@@ -107,7 +74,7 @@ public sealed class QuitWindow : FZMWindow
 
     public override void clear()
     {
-        foreach (var (b, h) in Buttons())
+        foreach (var (b, h, _, _) in WindowButtons())
         {
             if (b == null) continue;
             b.OnClick -= h;

@@ -43,23 +43,7 @@ public sealed class WinWindow : FZMWindow
         }
     }
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        initMainButton(_btnContinue, onBtnContinueClick);
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        listenOnce(_btnContinue, onBtnContinueClick);
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        stopListening(_btnContinue, onBtnContinueClick);
-    }
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(_btnContinue, onBtnContinueClick)];
 
     public override void appear()
     {

@@ -81,23 +81,7 @@ public abstract class ASpecialOfferWindow : FZMWindow
         btnBuy?.SetText(GetProduct()?.PriceWithCurrencyText ?? "");
     }
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        initMainButton(btnBuy, onBuyClick);
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        listenOnce(btnBuy, onBuyClick);
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        stopListening(btnBuy, onBuyClick);
-    }
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(btnBuy, onBuyClick)];
 
     private void onCloseClick(FZMButton button)
     {

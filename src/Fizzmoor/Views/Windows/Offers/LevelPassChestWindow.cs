@@ -76,23 +76,7 @@ public sealed class LevelPassChestWindow : FZMWindow
         if (text1 != null) text1.Value = ViewTexts.Get("level_pass_chest_window_field_1", "count", count);
     }
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        initMainButton(btnOpen, onOpenClick);
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        listenOnce(btnOpen, onOpenClick);
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        stopListening(btnOpen, onOpenClick);
-    }
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(btnOpen, onOpenClick)];
 
     private void onOpenClick(FZMButton button)
     {

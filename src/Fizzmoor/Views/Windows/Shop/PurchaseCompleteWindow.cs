@@ -50,23 +50,7 @@ public sealed class PurchaseCompleteWindow : FZMWindow
         PurchaseResultIcons.Show(coinStolIconInfoList, product?.Key);
     }
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        initMainButton(btnOk, onBtnOkClick);
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        listenOnce(btnOk, onBtnOkClick);
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        stopListening(btnOk, onBtnOkClick);
-    }
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(btnOk, onBtnOkClick)];
 
     private void onBtnOkClick(FZMButton button)
     {

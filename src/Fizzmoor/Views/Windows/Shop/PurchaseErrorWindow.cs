@@ -40,23 +40,7 @@ public sealed class PurchaseErrorWindow : FZMWindow
         body.Value = ViewTexts.Get(TEXT_KEY_ANSWER_PENDING);
     }
 
-    public override void initButtons()
-    {
-        base.initButtons();
-        initMainButton(btnOk, onBtnOkClick);
-    }
-
-    public override void addButtonListeners()
-    {
-        base.addButtonListeners();
-        listenOnce(btnOk, onBtnOkClick);
-    }
-
-    public override void removeButtonListeners()
-    {
-        base.removeButtonListeners();
-        stopListening(btnOk, onBtnOkClick);
-    }
+    protected override IEnumerable<WindowButton> WindowButtons() => [new(btnOk, onBtnOkClick)];
 
     private void onBtnOkClick(FZMButton button) => close(true);
 

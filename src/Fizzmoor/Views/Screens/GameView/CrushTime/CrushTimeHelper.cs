@@ -1,5 +1,5 @@
-using System.Numerics;
 using Fizzmoor.Engine;
+using System.Numerics;
 
 namespace Fizzmoor;
 
@@ -8,7 +8,7 @@ namespace Fizzmoor;
 /// into line bombs and set every bomb off, until no move and no bomb is left; then the level win animation.
 /// Once its skip text shows, a tap on the skip area speeds everything later up (or skips the win animation).
 /// </summary>
-public sealed partial class CrushTimeHelper : Component
+public sealed class CrushTimeHelper : Component
 {
     public const float MUSIC_DELAY = 50;
     public const float BANNER_DELAY = 400;
@@ -141,5 +141,187 @@ public sealed partial class CrushTimeHelper : Component
         _view = null;
         _game = null;
         _music = null;
+    }
+
+    // The steps: cubes turned into line bombs one move each, then the bombs set off, until moves and bombs run out.
+    private static float ratio => Game.GAME_ANIMATION_SPEED_RATIO;
+
+    private void showCrushTimeBombsTransforming()
+    {
+        var moves = _game?.CurrentLevel?.Moves;
+        var b = board;
+        if (moves == null || b == null || _game == null)
+        {
+            Log.Warning("CrushTimeHelper: no level or board for a step");
+            return;
+        }
+        var n = StepSize(moves.RemainingMoves, _game.ChosenLevelIndex);
+        _stepChosenElementList = b.getElementsForCrushTime(n);
+        var c = _stepChosenElementList.Count;
+        if (c == 0)
+        {
+            // no cube left to convert: the moves cannot be spent one cube each, so they are spent at once and the
+            // leftover-bombs rule ends the phase (repeating the step would never end)
+            Log.Warning("CrushTimeHelper: no cube for " + n + " moves; spending them");
+            while (moves.RemainingMoves > 0) moves.useMove();
+            onCrushTimeStepFinished();
+            return;
+        }
+        Delay(FIRST_CUBE_DELAY * ratio, () => convertNext(c == 1));
+    }
+
+    private void convertNext(bool isLast)
+    {
+        if (_stepChosenElementList.Count == 0) return;
+        var cube = _stepChosenElementList[0];
+        _stepChosenElementList.RemoveAt(0);
+        showNextChosenElementMoveTransforming(cube, isLast);
+    }
+
+    private void showNextChosenElementMoveTransforming(ABoardElement chosenElement, bool isLast)
+    {
+        SoundManager.Instance?.playEffect(SoundName.MovesShine, 1, 1, 0, 0, 50);
+        _game?.CurrentLevel?.Moves?.useMove();
+        var group = TweenList.create();
+        group.add(DelayFunction.create(BOMB_DELAY * ratio, _ => transformCube(chosenElement), null, false));
+        group.add(DelayFunction.create((isLast ? LAST_CUBE_DELAY : NEXT_CUBE_DELAY) * ratio, null, null, false));
+        group.OnCompleted = g =>
+        {
+            g.OnCompleted = null;
+            g.clear();
+            if (!_isCleared) onCubeDone();
+        };
+        group.play();
+    }
+
+    private void transformCube(ABoardElement cube)
+    {
+        if (_isCleared || cube.IsCleared) return;
+        board?.transformCrushTimeElement(cube)?.showTransformShineAnimation();
+    }
+
+    private void onCubeDone()
+    {
+        var k = _stepChosenElementList.Count;
+        if (k > 0)
+        {
+            convertNext(k == 1);
+            return;
+        }
+        var bombs = board?.getAllBombs();
+        if (bombs is { Count: > 0 }) board!.explodeRemainingBombs(bombs);
+        else onCrushTimeStepFinished();
+    }
+
+    /// <summary>The board has settled after a resolve sequence of the bonus phase.</summary>
+    public void onCrushTimeStepFinished()
+    {
+        if (_isCleared) return;
+        if (_game?.CurrentLevel?.Moves is { RemainingMoves: > 0 })
+        {
+            showCrushTimeBombsTransforming();
+            return;
+        }
+        var bombs = board?.getAllBombs();
+        if (bombs is { Count: > 0 })
+        {
+            Delay(LEFTOVER_BOMBS_DELAY * ratio, () => board?.explodeRemainingBombs(bombs));
+            return;
+        }
+        onCrushTimeFullyComplete();
+    }
+
+    private void onCrushTimeFullyComplete()
+    {
+        if (IsComplete) return;
+        IsComplete = true;
+        _music?.fadeOutCrushTimeMusic();
+        gameScreen?.showLevelCompleteAnim(Game.isCrushTimeSkipped());
+    }
+
+    // The tap-to-skip text and its area: a tap speeds the rest of the phase up, or skips the win animation.
+    public void showCrushTimeSkipButtonFadeInTween()
+    {
+        if (_isCleared) return;
+        setSkipping(true);
+        if (_skipText == null) return;
+        _skipText.Color = _skipText.Color.WithAlpha(0);
+        _skipText.Node.SetActive(true);
+        removeCrushTimeSkipButtonFadeTween();
+        _isFadingOut = false;
+        var text = _skipText;
+        var group = TweenList.create();
+        group.add(TextAlphaTween.create(text, 0, 1, SKIP_FADE_DURATION, Strong.easeOut));
+        group.OnCompleted = _ =>
+        {
+            removeCrushTimeSkipButtonFadeTween();
+            if (text.Node.IsAlive) text.Color = text.Color.WithAlpha(1);
+        };
+        _crushTimeSkipButtonFadeTween = group;
+        group.play();
+    }
+
+    public void showCrushTimeSkipButtonFadeOutTween()
+    {
+        if (_isCleared) return;
+        setSkipping(false);
+        if (_skipText == null) return;
+        _isFadingOut = true;
+        removeCrushTimeSkipButtonFadeTween();
+        var text = _skipText;
+        var group = TweenList.create();
+        group.add(TextAlphaTween.create(text, text.Color.A, 0, SKIP_FADE_DURATION, Strong.easeOut));
+        group.OnCompleted = _ =>
+        {
+            _isFadingOut = false;
+            removeCrushTimeSkipButtonFadeTween();
+            if (!text.Node.IsAlive) return;
+            text.Color = text.Color.WithAlpha(0);
+            text.Node.SetActive(false);
+            setSkipping(false);
+        };
+        _crushTimeSkipButtonFadeTween = group;
+        group.play();
+    }
+
+    private void removeCrushTimeSkipButtonFadeTween()
+    {
+        var group = _crushTimeSkipButtonFadeTween;
+        _crushTimeSkipButtonFadeTween = null;
+        if (group == null) return;
+        group.OnCompleted = null;
+        group.clear();
+    }
+
+    private void setSkipping(bool on)
+    {
+        _isSkippingEnabled = on;
+        if (_hitter != null && _hitter.Node.IsAlive) _hitter.Node.SetActive(on);
+    }
+
+    // the skip area takes a press that goes down on it while nothing lies above it
+    protected override void OnUpdate()
+    {
+        if (!_isSkippingEnabled || _hitter == null || !_hitter.Node.ActiveInHierarchy) return;
+        var host = EngineHost.Current;
+        if (host?.Input is not { PointerDown: true } input) return;
+        if (host.RaycastUI(input.PointerScreen) != _hitter.Node) return;
+        onPointerDown();
+    }
+
+    /// <summary>A press on the skip area.</summary>
+    public void onPointerDown()
+    {
+        if (!_isSkippingEnabled || _isCleared) return;
+        SoundManager.Instance?.playEffect(SoundName.ButtonClick, 1, 1, 0, 0, 50);
+        onCrushTimeSkipHappened();
+    }
+
+    private void onCrushTimeSkipHappened()
+    {
+        Log.Debug("CrushTimeHelper skip");
+        removeCrushTimeSkipButtonFadeTween();
+        showCrushTimeSkipButtonFadeOutTween();
+        gameScreen?.onCrushTimeSkipHappened();
     }
 }

@@ -1,10 +1,13 @@
 using Fizzmoor.Engine;
+using System.Numerics;
 
 namespace Fizzmoor;
 
 /// <summary>
 /// Base of every piece that can stand on the board. Carries the model (type, colour, defense, cell, overlays,
-/// resolve type, capability flags); picture and animation work is kept to the view members so the board runs headless.
+/// resolve type, capability flags) and the entry points of its motions, which it hands to its collaborators under
+/// Motion/ (fall, bounce, wave bounce). Picture and animation work is kept to the view members (ABoardElement.View.cs)
+/// so the board runs headless; the shared vocabulary of types and colours is ABoardElement.Types.cs.
 /// </summary>
 public abstract partial class ABoardElement : Component
 {
@@ -208,4 +211,273 @@ public abstract partial class ABoardElement : Component
 
     /// <inheritdoc />
     public override string ToString() => $"{_type}({_color},{_col},{_row},d{_defense})";
+
+    // Overlays (ice cage, dropping cage), the questions the board asks, the cell position and the hit on the model.
+    private BECage? _cage;
+    private BEDroppingCage? _droppingCage;
+
+    public BECage? Cage => _cage;
+    public BEDroppingCage? DroppingCage => _droppingCage;
+
+    public bool hasCage() => _cage != null;
+
+    public bool hasDroppingCage() => _droppingCage != null;
+
+    /// <summary>Attaches an ice cage: it takes the element's cell and draws over it.</summary>
+    public void addCage(BECage cage)
+    {
+        _cage = cage;
+        cage.updateColRow(_col, _row);
+        cage.OnRemovingAction += onCageRemoving;
+        if (cage.IsAttached && _cageContent != null) cage.Node.SetParent(_cageContent);
+    }
+
+    /// <summary>Attaches a dropping cage under the image content, so it moves and bounces with the picture.</summary>
+    public void addDroppingCage(BEDroppingCage droppingCage)
+    {
+        _droppingCage = droppingCage;
+        droppingCage.updateColRow(_col, _row);
+        droppingCage.OnRemovingAction += onDroppingCageRemoving;
+        if (droppingCage.IsAttached && _imageContent != null) droppingCage.Node.SetParent(_imageContent);
+    }
+
+    public void initCage() => _cage?.init();
+
+    public void initDroppingCage() => _droppingCage?.init();
+
+    public void removeCage()
+    {
+        if (_cage == null) return;
+        var cage = _cage;
+        cage.OnRemovingAction -= onCageRemoving;
+        _cage = null;
+        cage.clear();
+    }
+
+    public void removeDroppingCage()
+    {
+        if (_droppingCage == null) return;
+        var droppingCage = _droppingCage;
+        droppingCage.OnRemovingAction -= onDroppingCageRemoving;
+        _droppingCage = null;
+        droppingCage.clear();
+    }
+
+    // The overlay hides and clears itself; the element only lets go of it.
+    private void onCageRemoving(ABoardElement e)
+    {
+        e.OnRemovingAction -= onCageRemoving;
+        if (_cage == e) _cage = null;
+    }
+
+    private void onDroppingCageRemoving(ABoardElement e)
+    {
+        e.OnRemovingAction -= onDroppingCageRemoving;
+        if (_droppingCage == e) _droppingCage = null;
+    }
+
+    /// <summary>A tap may start a move: clickable, and no overlay with defense left.</summary>
+    public bool canClick() =>
+        IsClickable() && (_cage == null || _cage.Defense == 0) && (_droppingCage == null || _droppingCage.Defense == 0);
+
+    /// <summary>The element may fall: droppable and no ice cage with defense left (a dropping cage falls with it).</summary>
+    public bool canDrop() => IsDroppable() && (_cage == null || _cage.Defense == 0);
+
+    /// <summary>One more hit removes the element.</summary>
+    public bool willBeClearedAfterResolving()
+    {
+        if (_cage != null && _cage.Defense > 0) return false;
+        if (_droppingCage != null && _droppingCage.Defense > 0) return false;
+        return _defense < 2;
+    }
+
+    public bool CanBeResolvedByBomb => _isResolvableByBomb || _cage != null || _droppingCage != null;
+
+    public string BombWaveApplicability =>
+        _cage != null || _droppingCage != null ? BOMB_WAVE_APPLICABILITY_WEAK : _bombWaveApplicability;
+
+    /// <summary>One hit on the model: an ice cage takes it first, then a dropping cage, else the element's defense.</summary>
+    public virtual void resolveModel()
+    {
+        if (_cage != null)
+        {
+            _cage.resolveModel();
+            return;
+        }
+        if (_droppingCage != null)
+        {
+            _droppingCage.resolveModel();
+            return;
+        }
+        _defense--;
+        OnModelResolvedAction?.Invoke(this);
+    }
+
+    /// <summary>Stores the cell (and the overlays').</summary>
+    public virtual void updateColRow(int col, int row)
+    {
+        _col = col;
+        _row = row;
+        _cage?.updateColRow(col, row);
+        _droppingCage?.updateColRow(col, row);
+    }
+
+    /// <summary>Remembers the cell the element had when its latest hit began.</summary>
+    public virtual void updateResolveTimeColRow(int col, int row)
+    {
+        _resolveTimeCol = col;
+        _resolveTimeRow = row;
+        _cage?.updateResolveTimeColRow(_col, _row);
+        _droppingCage?.updateResolveTimeColRow(_col, _row);
+    }
+
+    /// <summary>The board-local centre of a cell (rows grow downwards).</summary>
+    public static Vector2 getPositionByColRow(int col, int row) =>
+        new(Board.CELL_WIDTH * col + Board.CELL_WIDTH * 0.5f, -Board.CELL_HEIGHT * row - Board.CELL_HEIGHT * 0.5f);
+
+    /// <summary>Places the element at the centre of its block of cells.</summary>
+    public void updateXY()
+    {
+        var p = getPositionByColRow(_col, _row);
+        Node.LocalPosition = new Vector3(
+            p.X + Board.CELL_WIDTH * (_colsLength - 1) * 0.5f,
+            p.Y - Board.CELL_HEIGHT * (_rowsLength - 1) * 0.5f,
+            0);
+    }
+
+    // Fall state the board's fall step drives.
+    /// <summary>The remaining fall path; entry 0 is the next step.</summary>
+    public List<FallPath> PathList { get; private set; } = new(BoardFallHelper.NEW_ELEMENT_PATH_ROOM);
+
+    /// <summary>Moving along its fall path.</summary>
+    public bool IsFalling { get; set; }
+
+    /// <summary>Given a fall path, not yet started.</summary>
+    public bool PreparingToFalling { get; set; }
+
+    /// <summary>Cleared when its fall ends (it leaves the board).</summary>
+    public bool RemoveAfterFalling { get; set; }
+
+    public void addPath(FallPath path) => PathList.Add(path);
+
+    public bool isPathEmpty() => PathList.Count == 0;
+
+    public void markAsDeletingInBridgeStartCell() => OnMarkAsDeletingInBridgeStartCellAction?.Invoke(this);
+
+    // Motion: the fall along the path, the bounces and the wave bounce, each handed to its collaborator under Motion/.
+
+    // The motions' state, held by value and called in place. The bounce's and the fall squeeze's end handlers are made
+    // with the element: the first bounce of an untouched cube (one of the first fill that never fell, bounced in a
+    // hint) and the start of its first fall then allocate nothing.
+    private ElementFallMotion _fallMotion;
+    private ElementBounce _bounce;
+    private readonly Action<IPlayableObject> _onBounceFinished;
+    private Action<IPlayableObject>? _applyBounceAngle;
+
+    protected ABoardElement()
+    {
+        _onBounceFinished = _ => removeBounceTween();
+        _onSqueezeFinished = _ => clearFallSqueezeTween();
+    }
+
+    /// <summary>The end handler of the running bounce: the element's own stop.</summary>
+    internal Action<IPlayableObject> BounceFinishedHandler => _onBounceFinished;
+
+    /// <summary>The delayed turn of a custom bounce, made on the first bounce that waits.</summary>
+    internal Action<IPlayableObject> ApplyBounceAngleHandler => _applyBounceAngle ??= _ => _bounce.applyAngle(this);
+
+    internal Node? ChildContent => _childContent;
+    internal Node? MainElementContent => _mainElementContent;
+
+    /// <summary>The highest fall speed per frame: a cell less 30 layout units.</summary>
+    public const float FALL_MAX_SPEED = Board.CELL_HEIGHT - 30 * Board.LAYOUT_TO_SCENE_POS_MULTIPLIER;
+
+    /// <summary>Board units per frame of the running fall.</summary>
+    public float FallSpeed => _fallMotion.Speed;
+
+    /// <summary>The gravity given to the last fall; stored only.</summary>
+    public string FallGravity { get; private set; } = "";
+
+    /// <summary>Starts the fall along the path; on an element already falling only the remove choice changes.</summary>
+    public void fall(bool removeAfterFalling, string gravity)
+    {
+        RemoveAfterFalling = removeAfterFalling;
+        FallGravity = gravity;
+        PreparingToFalling = false;
+        if (!IsLandingOrWaveBouncePlaying) removeBounceTween();
+        if (_fallMotion.start(this)) showFallSqueezeTween();
+    }
+
+    /// <summary>One frame of the fall.</summary>
+    public void onFallUpdate() => _fallMotion.update(this);
+
+    /// <summary>The fall speed back to its start value.</summary>
+    public void resetFallSpeed() => _fallMotion.resetSpeed();
+
+    /// <summary>(k, D): strength and step length in ms of the landing bounce at a fall speed.</summary>
+    public static (float k, float d) landingBounceOf(float speed) => ElementBounce.landingOf(speed);
+
+    /// <summary>Name of the custom bounce's outer wrapper under the main content.</summary>
+    public const string BOUNCE_WRAPPER = "spr";
+
+    /// <summary>The running bounce (null when none runs).</summary>
+    public TweenList? BounceTween => _bounce.Tween;
+
+    /// <summary>The bounce at the end of a fall.</summary>
+    public virtual void showLandingBounceTween()
+    {
+        clearFallSqueezeTween();
+        removeBounceTween();
+        _bounce.showLanding(this, FallSpeed);
+    }
+
+    /// <summary>Squash-and-stretch bounce of the picture; negative arguments take their defaults.</summary>
+    public virtual void showCustomBounceTween(bool forBombGeneration, float angle, float duration = -1, float shift = -1,
+        float shiftDuration = -1, float bounceRatioUp = -1, float delay = -1)
+    {
+        if (duration < 0) duration = 135;
+        if (shift < 0) shift = 20;
+        if (shiftDuration < 0) shiftDuration = 100;
+        if (bounceRatioUp < 0) bounceRatioUp = 1;
+        if (delay < 0) delay = 0;
+        clearFallSqueezeTween();
+        removeBounceTween();
+        _bounce.showCustom(this, forBombGeneration, angle, duration, shift, shiftDuration, bounceRatioUp, delay);
+    }
+
+    /// <summary>The bounce of a bomb wave passing in the direction of the angle (degrees).</summary>
+    public virtual void showWaveBounceTween(float angle, float duration, float bounceRatio, float shiftRatio, float delay)
+    {
+        _ = duration;
+        if (Game.isCrushTimeSkipped()) return;
+        clearFallSqueezeTween();
+        removeBounceTween();
+        if (ElementWaveBounce.build(this, angle, bounceRatio, shiftRatio, delay) is { } wave) _bounce.start(this, wave.Group, true, wave.Steps);
+    }
+
+    /// <summary>(U, S) of a wave angle in degrees: which way the picture is pushed along x and y.</summary>
+    public static (int u, int s) waveDirection(float angle) => ElementWaveBounce.direction(angle);
+
+    /// <summary>Wave bounces a full board runs at once: every element kicked.</summary>
+    public const int WAVE_BOUNCES_RESERVE = Board.MAX_CELLS;
+
+    /// <summary>Readies the wave pools for <paramref name="n"/> wave bounces at once, so kicking that many makes nothing.</summary>
+    public static void reserveWaveBounces(int n) => ElementWaveBounce.reserve(n);
+
+    /// <summary>Sequences and groups the wave pools have made so far.</summary>
+    internal static int WaveBounceObjectsMade => ElementWaveBounce.ObjectsMade;
+
+    /// <summary>The default bounce, on an element that has just replaced another.</summary>
+    public void showTransformShineAnimation() => showCustomBounceTween(false, 0);
+
+    public void showShineFloatAnimation() { }
+
+    /// <summary>Stops any bounce and puts the contents back.</summary>
+    public virtual void removeBounceTween()
+    {
+        IsBombEffectBouncing = false;
+        _bounce.stop(this);
+    }
+
+    protected virtual bool IsLandingOrWaveBouncePlaying => _bounce.IsLandingOrWavePlaying || IsBombEffectBouncing;
 }
