@@ -19,6 +19,9 @@ public sealed class CloudDatabase : IAsyncDisposable
         if (b.CommandTimeout is 0 or 30) b.CommandTimeout = 5;
         if (b.Timeout == 15) b.Timeout = 5;
         if (b.MaxAutoPrepare == 0) b.MaxAutoPrepare = 32;
+        // Npgsql resets a pooled connection with seven statements before its next use. The service sets nothing that
+        // outlives a transaction (the player settings are transaction-local), so there is nothing to reset.
+        b.NoResetOnClose = true;
         b.ApplicationName ??= "fizzmoor-cloud";
         _source = NpgsqlDataSource.Create(b.ConnectionString);
     }
@@ -77,22 +80,35 @@ public sealed class CloudDatabase : IAsyncDisposable
     private const string EXISTS = "SELECT EXISTS (SELECT 1 FROM fizzcloud.documents WHERE collection = $1 AND id = $2)";
     private const string UPSERT = "INSERT INTO fizzcloud.documents (collection, id, data) VALUES ($1, $2, $3::jsonb) "
         + "ON CONFLICT (collection, id) DO UPDATE SET data = excluded.data RETURNING true";
-    private const string DELETE = "DELETE FROM fizzcloud.documents WHERE collection = $1 AND id = $2 RETURNING true";
+    private const string DELETE = "DELETE FROM fizzcloud.documents WHERE collection = $1 AND id = $2 RETURNING id";
+    // After the writes, in a statement of its own (a snapshot that sees what other calls removed meanwhile): any of
+    // the documents still there was not this player's to write, and the whole batch is refused.
+    private const string REFUSE_LEFT = "SELECT fizzcloud.refuse($1, collection, id) FROM fizzcloud.documents WHERE collection = $2 AND id = ANY($3) LIMIT 1";
 
     public Task<StoredDocument?> Get(SessionPlayer p, string collection, string id, CancellationToken ct) =>
-        Run(p, async r => (await ReadAll(r, ct)).FirstOrDefault(), false, ct, (SELECT_DOCS + " AND id = $2", [collection, id]));
+        Run(p, async r => (await ReadAll(r, ct)).FirstOrDefault(), ct, (SELECT_DOCS + " AND id = $2", [collection, id]));
 
-    /// <summary>The documents whose <paramref name="field"/> (checked to letters, digits and "_") equals the JSON value.</summary>
-    public Task<List<StoredDocument>> Query(SessionPlayer p, string collection, string field, string valueJson, CancellationToken ct)
+    /// <summary>The documents whose <paramref name="field"/> (checked to letters, digits and "_") equals any of the JSON values.</summary>
+    public Task<List<StoredDocument>> Query(SessionPlayer p, string collection, string field, string[] valuesJson, CancellationToken ct)
     {
         CloudValues.CheckFieldName(field);
-        // The checked name stands in the text as a literal, so the server uses its index on the fields the game
-        // queries ("socialId", "index", "toUserId").
-        return Run(p, r => ReadAll(r, ct), false, ct, (SELECT_DOCS + $" AND data -> '{field}' = $2::jsonb", [collection, valueJson]));
+        // The fields the game queries have indexed columns of their own; any other checked name stands in the text
+        // as a literal. Several values are looked up one by one in the same statement: "= ANY" would get a bitmap
+        // scan, which, unlike a plain index scan, never marks the entries of old row versions dead.
+        var column = field switch
+        {
+            "socialId" => "by_social_id",
+            "index" => "by_index",
+            "toUserId" => "by_to_user",
+            _ => $"data -> '{field}'",
+        };
+        var sql = valuesJson.Length == 1 ? SELECT_DOCS + $" AND {column} = $2::jsonb"
+            : $"SELECT d.* FROM unnest($2::jsonb[]) AS v(value) CROSS JOIN LATERAL ({SELECT_DOCS} AND {column} = v.value OFFSET 0) d";
+        return Run(p, r => ReadAll(r, ct), ct, (sql, [collection, valuesJson.Length == 1 ? valuesJson[0] : valuesJson]));
     }
 
     public Task Set(SessionPlayer p, string collection, string id, string json, CancellationToken ct) =>
-        Run(p, _ => Task.FromResult(0), false, ct, (UPSERT, [collection, id, json]));
+        Run(p, _ => Task.FromResult(0), ct, (UPSERT, [collection, id, json]));
 
     /// <summary>Merges the fields into an existing document; false when there is none.</summary>
     public Task<bool> Update(SessionPlayer p, string collection, string id, string json, CancellationToken ct) =>
@@ -104,36 +120,34 @@ public sealed class CloudDatabase : IAsyncDisposable
             // Nothing changed: either there is no such document, or it is not this player's to change.
             if (!changed && r.GetBoolean(0)) throw ServiceRefusal.Denied("change", collection, id);
             return changed;
-        }, false, ct, ("UPDATE fizzcloud.documents SET data = data || $3::jsonb WHERE collection = $1 AND id = $2 RETURNING true", [collection, id, json]), (EXISTS, [collection, id]));
+        }, ct, ("UPDATE fizzcloud.documents SET data = data || $3::jsonb WHERE collection = $1 AND id = $2 RETURNING true", [collection, id, json]), (EXISTS, [collection, id]));
 
     /// <summary>True when this call removed the document, false when it was gone already.</summary>
     public Task<bool> Delete(SessionPlayer p, string collection, string id, CancellationToken ct) =>
-        Run(p, async r =>
-        {
-            var removed = await r.ReadAsync(ct);
-            await r.NextResultAsync(ct);
-            await r.ReadAsync(ct);
-            if (!removed && r.GetBoolean(0)) throw ServiceRefusal.Denied("delete", collection, id);
-            return removed;
-        }, false, ct, (DELETE, [collection, id]), (EXISTS, [collection, id]));
+        Run(p, r => r.ReadAsync(ct), ct, (DELETE, [collection, id]), (REFUSE_LEFT, ["delete", collection, new[] { id }]));
 
     /// <summary>
     /// Deletes the documents in one transaction; returns the ids this call removed. A row another call is deleting
-    /// is waited for, then found gone, so each document is removed by one call only; the rows are locked in index
-    /// order, so two devices taking overlapping lists wait rather than deadlock. One that may not be deleted undoes all.
+    /// is waited for, then found gone, so each document is removed by one call only. One that may not be deleted
+    /// undoes all.
     /// </summary>
     public Task<HashSet<string>> DeleteAll(SessionPlayer p, string collection, IReadOnlyList<string> ids, CancellationToken ct)
     {
         var list = ids.Distinct().Order(StringComparer.Ordinal).ToArray();
+        // One statement a document, in id order: two devices taking overlapping lists lock their rows in the same
+        // order and wait rather than deadlock. ("id = ANY" locks in whatever order its plan visits the rows, and
+        // a connection's first plans are not its later ones.)
+        var commands = list.Select(id => (DELETE, new object?[] { collection, id })).Append((REFUSE_LEFT, ["delete", collection, list]));
         return Run(p, async r =>
         {
             var removed = new HashSet<string>(StringComparer.Ordinal);
-            while (await r.ReadAsync(ct)) removed.Add(r.GetString(0));
-            await r.NextResultAsync(ct);
-            if (await r.ReadAsync(ct)) throw ServiceRefusal.Denied("delete", collection, r.GetString(0));
+            foreach (var _ in list)
+            {
+                if (await r.ReadAsync(ct)) removed.Add(r.GetString(0));
+                await r.NextResultAsync(ct);
+            }
             return removed;
-        }, true, ct, ("DELETE FROM fizzcloud.documents WHERE collection = $1 AND id = ANY($2) RETURNING id", [collection, list]),
-            ("SELECT id FROM fizzcloud.documents WHERE collection = $1 AND id = ANY($2) LIMIT 1", [collection, list]));
+        }, ct, [.. commands]);
     }
 
     /// <summary>Every write or none: a set's whole content (json) or a delete (null).</summary>
@@ -146,40 +160,25 @@ public sealed class CloudDatabase : IAsyncDisposable
             else
             {
                 commands.Add((DELETE, [w.Collection, w.Id]));
-                commands.Add((EXISTS, [w.Collection, w.Id]));
+                commands.Add((REFUSE_LEFT, ["delete", w.Collection, new[] { w.Id }]));
             }
         }
-        return Run(p, async r =>
-        {
-            foreach (var w in writes)
-            {
-                var done = await r.ReadAsync(ct);
-                await r.NextResultAsync(ct);
-                if (w.Json != null) continue;
-                await r.ReadAsync(ct);
-                if (!done && r.GetBoolean(0)) throw ServiceRefusal.Denied("delete", w.Collection, w.Id);
-                await r.NextResultAsync(ct);
-            }
-            return 0;
-        }, true, ct, [.. commands]);
+        return Run(p, _ => Task.FromResult(0), ct, [.. commands]);
     }
 
-    // One round trip as the player; with an explicit transaction (for calls whose answer can undo them) a second one
-    // commits or rolls back.
-    private async Task<T> Run<T>(SessionPlayer p, Func<NpgsqlDataReader, Task<T>> read, bool transaction, CancellationToken ct, params (string Sql, object?[] Args)[] commands)
+    // One round trip as the player, in one implicit transaction: a statement that fails, a refusal included,
+    // undoes the whole batch.
+    private async Task<T> Run<T>(SessionPlayer p, Func<NpgsqlDataReader, Task<T>> read, CancellationToken ct, params (string Sql, object?[] Args)[] commands)
     {
         await using var conn = await _source.OpenConnectionAsync(ct);
-        await using var tx = transaction ? await conn.BeginTransactionAsync(ct) : null;
-        await using var batch = new NpgsqlBatch(conn, tx);
+        await using var batch = new NpgsqlBatch(conn);
         batch.BatchCommands.Add(BatchCommand(SET_PLAYER, p.Uid, p.HashId));
         foreach (var (sql, args) in commands) batch.BatchCommands.Add(BatchCommand(sql, args));
-        T result;
-        await using (var r = await batch.ExecuteReaderAsync(ct))
-        {
-            await r.NextResultAsync(ct);
-            result = await read(r);
-        }
-        if (tx != null) await tx.CommitAsync(ct);
+        await using var r = await batch.ExecuteReaderAsync(ct);
+        await r.NextResultAsync(ct);
+        var result = await read(r);
+        // Reads every result to the end, so a statement's refusal further on is thrown here.
+        while (await r.NextResultAsync(ct)) { }
         return result;
     }
 

@@ -14,6 +14,8 @@ namespace Fizzmoor.CloudServer;
 /// </summary>
 public sealed class CloudEndpoints
 {
+    public const int MAX_QUERY_VALUES = 100;
+
     private readonly CloudServiceOptions _options;
     private readonly CloudDatabase _db;
     private readonly ILogger _log;
@@ -45,8 +47,7 @@ public sealed class CloudEndpoints
         Post(app, CloudProtocol.COMMIT, true, Commit);
         Post(app, CloudProtocol.QUERY, true, async (req, p, w, ct) =>
         {
-            if (!req.Root.TryGetProperty("value", out var value)) throw ServiceRefusal.BadRequest("\"value\" is missing");
-            var docs = await _db.Query(p!, Collection(req), req.Text("field"), value.GetRawText(), ct);
+            var docs = await _db.Query(p!, Collection(req), req.Text("field"), QueryValues(req), ct);
             w.WriteStartArray("docs");
             foreach (var d in docs) WriteDocument(w, d);
             w.WriteEndArray();
@@ -75,6 +76,16 @@ public sealed class CloudEndpoints
         w.WriteString("uid", account.Uid);
         w.WriteString("displayName", account.Name);
         w.WriteString("socialId", account.SocialId);
+    }
+
+    // "value", or "values": the documents whose field equals any of them (a friends list's profiles in one call).
+    private static string[] QueryValues(CloudRequest req)
+    {
+        if (req.Root.TryGetProperty("value", out var value)) return [value.GetRawText()];
+        if (!req.Root.TryGetProperty("values", out var values)) throw ServiceRefusal.BadRequest("\"value\" is missing");
+        if (values.ValueKind != JsonValueKind.Array || values.GetArrayLength() is 0 or > MAX_QUERY_VALUES)
+            throw ServiceRefusal.BadRequest($"\"values\" is not a list of 1 to {MAX_QUERY_VALUES} values");
+        return [.. values.EnumerateArray().Select(v => v.GetRawText()).Distinct()];
     }
 
     private async Task DeleteAll(CloudRequest req, SessionPlayer? p, Utf8JsonWriter w, CancellationToken ct)

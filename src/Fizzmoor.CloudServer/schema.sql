@@ -32,11 +32,20 @@ CREATE TABLE IF NOT EXISTS fizzcloud.documents (
   writer_hash text NOT NULL DEFAULT '',
   PRIMARY KEY (collection, id)
 );
-DROP INDEX IF EXISTS fizzcloud.documents_data;
--- The fields the game finds documents by.
-CREATE INDEX IF NOT EXISTS documents_social_id ON fizzcloud.documents (collection, (data -> 'socialId'));
-CREATE INDEX IF NOT EXISTS documents_index ON fizzcloud.documents (collection, (data -> 'index'));
-CREATE INDEX IF NOT EXISTS documents_to_user ON fizzcloud.documents (collection, (data -> 'toUserId'));
+-- The fields the game finds documents by, copied into columns of their own so that only those columns are indexed:
+-- a write that changes "data" but not them is a HOT update (a new row version on the same page, no index entry),
+-- which a profile write nearly always is. Each index holds only the documents that have its field; a query's
+-- "field = value" implies the field is there, so the planner uses them with any value.
+ALTER TABLE fizzcloud.documents
+  ADD COLUMN IF NOT EXISTS by_social_id jsonb GENERATED ALWAYS AS (data -> 'socialId') STORED,
+  ADD COLUMN IF NOT EXISTS by_index jsonb GENERATED ALWAYS AS (data -> 'index') STORED,
+  ADD COLUMN IF NOT EXISTS by_to_user jsonb GENERATED ALWAYS AS (data -> 'toUserId') STORED;
+-- Room on each page for the next version of its rows.
+ALTER TABLE fizzcloud.documents SET (fillfactor = 70);
+DROP INDEX IF EXISTS fizzcloud.documents_data, fizzcloud.documents_social_id, fizzcloud.documents_index, fizzcloud.documents_to_user;
+CREATE INDEX IF NOT EXISTS documents_by_social_id ON fizzcloud.documents (collection, by_social_id) WHERE by_social_id IS NOT NULL;
+CREATE INDEX IF NOT EXISTS documents_by_index ON fizzcloud.documents (collection, by_index) WHERE by_index IS NOT NULL;
+CREATE INDEX IF NOT EXISTS documents_by_to_user ON fizzcloud.documents (collection, by_to_user) WHERE by_to_user IS NOT NULL;
 
 CREATE TABLE IF NOT EXISTS fizzcloud.accounts (
   provider text NOT NULL,
@@ -80,6 +89,12 @@ END $$;
 DROP TRIGGER IF EXISTS documents_writer ON fizzcloud.documents;
 CREATE TRIGGER documents_writer BEFORE INSERT OR UPDATE ON fizzcloud.documents
   FOR EACH ROW EXECUTE FUNCTION fizzcloud.set_writer();
+
+-- Refuses the call as the database would refuse a write: the whole transaction is undone.
+CREATE OR REPLACE FUNCTION fizzcloud.refuse(what text, p_collection text, p_id text) RETURNS boolean LANGUAGE plpgsql AS $$
+BEGIN
+  RAISE EXCEPTION 'may not % %/%', what, p_collection, p_id USING ERRCODE = 'insufficient_privilege';
+END $$;
 
 -- The account of a checked token, made at its first sign-in; two sign-ins at once get the same one.
 CREATE OR REPLACE FUNCTION fizzcloud.account_of(p_provider text, p_social_id text)
@@ -127,7 +142,8 @@ REVOKE ALL ON ALL FUNCTIONS IN SCHEMA fizzcloud FROM PUBLIC;
 GRANT SELECT, INSERT, UPDATE, DELETE ON fizzcloud.documents TO fizz_service;
 -- The service hosts the identity stand-in's token records too (behind a key of their own).
 GRANT SELECT, INSERT, UPDATE, DELETE ON fizzcloud.identity_tokens TO fizz_service;
-GRANT EXECUTE ON FUNCTION fizzcloud.my_uid(), fizzcloud.my_hash(), fizzcloud.hash_id(text), fizzcloud.account_of(text, text) TO fizz_service;
+GRANT EXECUTE ON FUNCTION fizzcloud.my_uid(), fizzcloud.my_hash(), fizzcloud.hash_id(text), fizzcloud.account_of(text, text),
+  fizzcloud.refuse(text, text, text) TO fizz_service;
 
 INSERT INTO fizzcloud.documents (collection, id, data) VALUES ('globalPlayersInfo', 'count_info', '{"count": 0}')
   ON CONFLICT DO NOTHING;

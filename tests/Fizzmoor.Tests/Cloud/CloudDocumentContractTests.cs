@@ -1,5 +1,6 @@
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
+using Fizzmoor.Tests.LocalSave;
 using Xunit;
 
 namespace Fizzmoor.Tests.Cloud;
@@ -123,6 +124,35 @@ public sealed class CloudDocumentContractTests
         Assert.False(bed.Call<bool>(cb => w.CreateDocumentList("inbox", ["g", badId], [good, bad], cb)));
         Assert.Equal(MISSING, Read(bed, w, "inbox", "g"));
         Assert.Null(Query(bed, w, "inbox", "toUserId", "x"));
+    }
+
+    [SkippableTheory]
+    [InlineData(CloudTestBed.EMBEDDED)]
+    [InlineData(CloudTestBed.SERVER)]
+    public void A_delete_that_is_not_the_players_undoes_its_whole_batch_or_delete_all(string backend)
+    {
+        using var bed = new CloudTestBed(backend);
+        using var alice = bed.Open(new MemoryCredentialStore());
+        using var bob = bed.Open(new MemoryCredentialStore());
+        var a = alice.SignIn(CloudProviders.FACEBOOK, bed.Token("4000000000000021"), null);
+        var b = bob.SignIn(CloudProviders.FACEBOOK, bed.Token("4000000000000022"), null);
+        Dictionary<string, object?> Gift(string to) => new() { ["fromUserId"] = a.HashId, ["toUserId"] = to, ["isAsked"] = false };
+        alice.Set("users", a.UserId, new Dictionary<string, object?> { ["coins"] = 5L });
+        alice.Commit([new BatchWrite("inbox", "toBob", Gift(b.HashId)), new BatchWrite("inbox", "toCarol", Gift("carol"))]);
+        bob.Set("things", "mine", new Dictionary<string, object?> { ["n"] = 1L });
+
+        Assert.ThrowsAny<CloudException>(() => bob.Commit([new BatchWrite("things", "new", new Dictionary<string, object?>()), new BatchWrite("users", a.UserId, null)]));
+        Assert.ThrowsAny<CloudException>(() => bob.Commit([new BatchWrite("things", "mine", null), new BatchWrite("inbox", "toCarol", null)]));
+        Assert.ThrowsAny<CloudException>(() => bob.DeleteAll("inbox", ["toBob", "toCarol"]));
+        Assert.Null(bob.Get("things", "new"));
+        Assert.NotNull(bob.Get("things", "mine"));
+        Assert.Equal(5L, bob.Get("users", a.UserId)!["coins"]);
+        Assert.NotNull(bob.Get("inbox", "toBob"));
+
+        // Each delete is judged where it stands in the batch: made again after it, the document stays.
+        bob.Commit([new BatchWrite("things", "mine", null), new BatchWrite("things", "mine", new Dictionary<string, object?> { ["n"] = 2L })]);
+        Assert.Equal(2L, bob.Get("things", "mine")!["n"]);
+        Assert.Equal(["toBob"], bob.DeleteAll("inbox", ["toBob", "gone"]));
     }
 
     [SkippableTheory]

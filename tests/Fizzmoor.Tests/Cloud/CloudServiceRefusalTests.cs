@@ -56,6 +56,9 @@ public sealed class CloudServiceRefusalTests
             ("another player's delete", CloudProtocol.DELETE, aliceDoc, bob, HttpStatusCode.Forbidden),
             ("unknown collection", CloudProtocol.SET, "{\"collection\":\"secrets\",\"id\":\"a\",\"data\":{}}", bob, HttpStatusCode.BadRequest),
             ("bad document id", CloudProtocol.GET, "{\"collection\":\"users\",\"id\":\"../x\"}", bob, HttpStatusCode.BadRequest),
+            ("query without a value", CloudProtocol.QUERY, "{\"collection\":\"users\",\"field\":\"socialId\"}", bob, HttpStatusCode.BadRequest),
+            ("query with values not a list", CloudProtocol.QUERY, "{\"collection\":\"users\",\"field\":\"socialId\",\"values\":\"a\"}", bob, HttpStatusCode.BadRequest),
+            ("query with too many values", CloudProtocol.QUERY, "{\"collection\":\"users\",\"field\":\"socialId\",\"values\":[" + string.Join(',', Enumerable.Repeat("1", CloudEndpoints.MAX_QUERY_VALUES + 1)) + "]}", bob, HttpStatusCode.BadRequest),
             ("query on an injected field", CloudProtocol.QUERY, "{\"collection\":\"users\",\"field\":\"x' OR '1'='1\",\"value\":1}", bob, HttpStatusCode.BadRequest),
             ("nul in content", CloudProtocol.SET, "{\"collection\":\"things\",\"id\":\"n\",\"data\":{\"x\":\"\\u0000\"}}", bob, HttpStatusCode.BadRequest),
             ("forged sender", CloudProtocol.COMMIT, $"{{\"writes\":[{{\"collection\":\"inbox\",\"data\":{{\"fromUserId\":\"{aliceUser.HashId}\",\"toUserId\":\"x\"}}}}]}}", bob, HttpStatusCode.Forbidden),
@@ -74,6 +77,22 @@ public sealed class CloudServiceRefusalTests
         }
         Assert.Equal(10L, bed.Call<(bool, Dictionary<string, object?>?)>(cb => alice.readDataFromFirestore("users", aliceUser.UserId, (ok, d) => cb((ok, d)))).Item2!["coins"]);
         Assert.DoesNotContain(TestPostgres.ServiceLog, l => l.StartsWith("Error", StringComparison.Ordinal) || l.Contains(bob, StringComparison.Ordinal));
+    }
+
+    [SkippableFact]
+    public void A_query_with_several_values_answers_every_document_matching_any_of_them()
+    {
+        using var bed = new CloudTestBed(CloudTestBed.SERVER);
+        var friends = new[] { "8210000000000001", "8210000000000002", "8210000000000003" }.Select(id => bed.SignedIn(id)).ToList();
+        foreach (var (w, u) in friends)
+            Assert.True(bed.Call<bool>(cb => w.CreateDocument("users", u.UserId, new Dictionary<string, object?> { ["socialId"] = u.HashId }, cb)));
+        var me = SessionOf(bed, "8210000000000009");
+        // A friend named twice comes once.
+        var values = string.Join(',', friends.Take(2).Select(f => $"\"{f.User.HashId}\"").Append("\"nobody\"").Append("7").Append($"\"{friends[0].User.HashId}\""));
+        var (status, body) = Post(CloudProtocol.QUERY, $"{{\"collection\":\"users\",\"field\":\"socialId\",\"values\":[{values}]}}", me);
+        Assert.Equal(HttpStatusCode.OK, status);
+        var ids = System.Text.Json.JsonDocument.Parse(body).RootElement.GetProperty("docs").EnumerateArray().Select(d => d.GetProperty("id").GetString()).Order();
+        Assert.Equal(friends.Take(2).Select(f => f.User.UserId).Order(), ids);
     }
 
     [SkippableFact]

@@ -105,15 +105,16 @@ internal sealed class CrowdDevice
 
     private async Task FriendsLoad(CrowdClient client, CancellationToken ct)
     {
-        // The friends' profiles side by side, as the friends screen asks for them.
+        // Five friends' profiles side by side, in one call.
         var friends = _player.Friends.OrderBy(_ => _random.Next()).Take(5).ToList();
-        var answers = await Task.WhenAll(friends.Select(f => Call(client, "friendsQuery", CloudProtocol.QUERY, CrowdClient.Json(w =>
+        using var a = await Call(client, "friendsQuery", CloudProtocol.QUERY, CrowdClient.Json(w =>
         {
             w.WriteString("collection", "users");
             w.WriteString("field", "socialId");
-            w.WriteString("value", f.HashId);
-        }), ct)));
-        foreach (var a in answers) a?.Dispose();
+            w.WriteStartArray("values");
+            foreach (var f in friends) w.WriteStringValue(f.HashId);
+            w.WriteEndArray();
+        }), ct);
     }
 
     private async Task InboxLoad(CrowdClient client, CancellationToken ct)

@@ -5,7 +5,7 @@ using Fizzmoor.Platform;
 namespace Fizzmoor.Bench.Cloud.Crowd;
 
 /// <summary>
-/// "cloud-crowd [devices] [minutes] [instances] [pace]": a crowd of devices against cloud service instances on the
+/// "cloud-crowd [devices] [minutes] [instances] [pace] [cores] [pool]": a crowd of devices against cloud service instances on the
 /// loopback over one PostgreSQL (FIZZMOOR_BENCH_PG, an administrator connection; tools/cloud/up.sh --pg-only starts
 /// a throwaway one). Each device has its own connection and session and plays at a player's pace (pace 1: about a
 /// second and a half between calls; 0: no pause, to find the tier's most). Devices are killed and come back; with a
@@ -37,8 +37,9 @@ internal sealed class CrowdRun
             return 2;
         }
         var cores = Math.Max(0, Arg(4, 2));
-        Console.WriteLine($"cloud-crowd: {devices} devices, {minutes} min, {instances} instance(s) of {cores} cores, pace {pace}");
-        using var service = BenchService.Start(admin, "fizzmoor_crowd", instances, poolPerInstance: 64, coresPerInstance: cores,
+        var pool = Math.Clamp(Arg(5, 64), 1, 1000);
+        Console.WriteLine($"cloud-crowd: {devices} devices, {minutes} min, {instances} instance(s) of {cores} cores and {pool} connections, pace {pace}");
+        using var service = BenchService.Start(admin, "fizzmoor_crowd", instances, poolPerInstance: pool, coresPerInstance: cores,
             // Without pauses a device calls far faster than a player: the per-device limit would measure itself.
             ratePerSecond: pace == 0 ? 100_000 : null);
         var run = new CrowdRun { Service = service, PaceMs = 1500 * pace };
