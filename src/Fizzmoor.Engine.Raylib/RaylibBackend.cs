@@ -63,17 +63,17 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         _dataFolder = host.Folders.DataPath;
         NativeHeap.KeepLargeBlocksApart();
         // the display-loss handler goes in and GLFW's functions are looked up on worker threads while the window opens
-        _ = Task.Run(() => DisplayLossWatch.Install(host));
-        GlfwExports.FindSoon();
+        host.Startup.StartDetached(StartupPlan.DISPLAY_LOSS_WATCH, () => DisplayLossWatch.Install(host));
+        GlfwExports.FindSoon(host.Startup);
         var windowOpen = new TaskCompletionSource();
-        var assets = RendererAssets.Start(_dataFolder, windowOpen.Task,
+        var assets = RendererAssets.Start(host.Startup, _dataFolder, windowOpen.Task,
             Letterbox.Fit(_settings.Width, _settings.Height, Canvas.REFERENCE_WIDTH, ScreenHeight).Scale);
         // the splash picture is decoded while the window opens
-        var splash = _splash.Id == 0 ? Task.Run(ReadSplash) : null;
+        var splash = _splash.Id == 0 ? host.Startup.Start(StartupPlan.SPLASH, ReadSplash) : null;
         try
         {
             if (!_open) Open();
-            if (splash != null) LoadSplash(splash.GetAwaiter().GetResult());
+            if (splash != null) LoadSplash(splash.Join());
             DrawSplash();
             windowOpen.TrySetResult();
             if (host.Audio is RaylibAudioDevice audio) audio.Open(host.Folders.DataFile("Sounds"));
@@ -83,7 +83,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
             // the window never opened: the prepared images are only memory to give back
             windowOpen.TrySetResult();
             assets.FreeWhenDone();
-            if (_splash.Id == 0) splash?.ContinueWith(t => RL.UnloadImage(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+            if (_splash.Id == 0) splash?.WhenDone(RL.UnloadImage);
             throw;
         }
         DropRenderer();
@@ -109,7 +109,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     private FontCache Fonts()
     {
         if (_fonts != null) return _fonts;
-        var prepared = _assets?.Fonts.GetAwaiter().GetResult() ?? new PreparedFonts(FontCodepoints.Base(), null);
+        var prepared = _assets?.Fonts.Join() ?? new PreparedFonts(FontCodepoints.Base(), null);
         _fonts = new FontCache(RendererAssets.FontsFolder(_dataFolder), prepared.Codepoints, prepared.DefaultFont, prepared.RasterSize);
         return _fonts;
     }
@@ -119,7 +119,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         if (_renderer != null || _assets == null) return _renderer;
         if (!wait && !_assets.IsReady) return null;
         var fonts = Fonts();
-        _renderer = new RaylibRenderer(_dataFolder, _assets.Sprites.GetAwaiter().GetResult(), fonts);
+        _renderer = new RaylibRenderer(_dataFolder, _assets.Sprites.Join(), fonts);
         _assets = null;
         UnloadSplash();
         return _renderer;

@@ -13,7 +13,7 @@ public static class GameScenes
 
     private static EngineHost Host => EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
 
-    private static Task? _componentsRegistering;
+    private static StartupPlan.Job? _componentsRegistering;
     // the templates' check, made by Preload and started by Start
     private static Func<TemplateException?>? _templatesCheck;
 
@@ -25,7 +25,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(host);
         var registering = Interlocked.Exchange(ref _componentsRegistering, null);
-        if (registering != null) registering.GetAwaiter().GetResult();
+        if (registering != null) registering.Join();
         else RegisterComponents();
         host.Scenes.Register(FIRST_SCENE_NAME, BuildPreloader);
         host.Scenes.Register(PreloaderManager.COMMON_SCENE_NAME, BuildCommonScene);
@@ -89,15 +89,15 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Starts what the first scene needs on worker threads (the language tables, the component names templates use);
+    /// Starts what the first scene needs as start-up jobs (the language tables, the component names templates use);
     /// the host calls it before the window opens.
     /// </summary>
-    public static void Preload(DataFolders folders)
+    public static void Preload(DataFolders folders, StartupPlan plan)
     {
         ArgumentNullException.ThrowIfNull(folders);
-        LocalizationTableReader.Preload(folders.DataFile(LocalizationTableReader.FOLDER));
-        var registering = Task.Run(RegisterComponents);
-        _componentsRegistering = registering;
+        ArgumentNullException.ThrowIfNull(plan);
+        LocalizationTableReader.Preload(plan, folders.DataFile(LocalizationTableReader.FOLDER));
+        _componentsRegistering = plan.Start(StartupPlan.COMPONENT_NAMES, RegisterComponents);
         // every template is read once behind the preloader, over a sprite catalogue of its own, unless the files are as
         // the last clean check saw them (a returning player's start)
         var sprites = folders.DataFile("Sprites");
@@ -121,19 +121,28 @@ public static class GameScenes
         host.OnDamagedTemplate = e => DamagedDataScreen.Show(host, e);
         // started once the window is open (read while it opened, the templates slowed the opening) and the
         // components they name are registered
-        if (Interlocked.Exchange(ref _templatesCheck, null) is { } check) watchTemplateCheck(host, Task.Run(check));
+        if (Interlocked.Exchange(ref _templatesCheck, null) is { } check) watchTemplateCheck(host, host.Startup.Start(StartupPlan.TEMPLATE_CHECK, check));
         host.Scenes.Load(FIRST_SCENE_NAME);
     }
 
-    private static void watchTemplateCheck(EngineHost host, Task<TemplateException?> check)
+    private static void watchTemplateCheck(EngineHost host, StartupPlan.Job<TemplateException?> check)
     {
         if (!check.IsCompleted)
         {
             host.WaitFrames(1, () => watchTemplateCheck(host, check));
             return;
         }
-        if (check.IsFaulted) Log.Error("The templates could not be checked: " + check.Exception?.GetBaseException().Message);
-        else if (check.Result is { } damaged) DamagedDataScreen.Show(host, damaged);
+        TemplateException? damaged;
+        try
+        {
+            damaged = check.Join();
+        }
+        catch (Exception)
+        {
+            // the plan logged it; the game goes on, and a damaged template still shows when a screen loads it
+            return;
+        }
+        if (damaged != null) DamagedDataScreen.Show(host, damaged);
         else Log.Debug("Templates checked");
     }
 

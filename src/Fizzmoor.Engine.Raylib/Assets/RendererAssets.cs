@@ -3,13 +3,13 @@ using Raylib_cs;
 namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
-/// What the renderer needs from the data folder, made without GL on worker threads while the window opens and the
+/// What the renderer needs from the data folder, made without GL as two start-up jobs while the window opens and the
 /// first frames run: the decoded and packed sprites, and apart from them the font code points and the default
 /// font's glyphs, so text can be measured before the sprites are ready.
 /// </summary>
 internal sealed class RendererAssets
 {
-    private RendererAssets(SpritePages pages, Task<SpritePages> sprites, Task<PreparedFonts> fonts)
+    private RendererAssets(SpritePages pages, StartupPlan.Job<SpritePages> sprites, StartupPlan.Job<PreparedFonts> fonts)
     {
         Pages = pages;
         Sprites = sprites;
@@ -19,9 +19,9 @@ internal sealed class RendererAssets
     /// <summary>The sprite pages, asked for (<see cref="SpritePages.Request"/>) even before they are packed.</summary>
     public SpritePages Pages { get; }
 
-    public Task<SpritePages> Sprites { get; }
+    public StartupPlan.Job<SpritePages> Sprites { get; }
 
-    public Task<PreparedFonts> Fonts { get; }
+    public StartupPlan.Job<PreparedFonts> Fonts { get; }
 
     /// <summary>True once both halves are made.</summary>
     public bool IsReady => Sprites.IsCompleted && Fonts.IsCompleted;
@@ -31,14 +31,14 @@ internal sealed class RendererAssets
     public static string FontsFolder(string dataFolder) => Path.Combine(dataFolder, "Fonts");
 
     /// <summary>
-    /// Starts both halves on the thread pool; the sprite pages asked for are built once <paramref name="windowOpen"/>
+    /// Starts both halves in <paramref name="plan"/>; the sprite pages asked for are built once <paramref name="windowOpen"/>
     /// ends, so the decoding does not slow the window's opening, at the level the window's <paramref name="scale"/> samples.
     /// </summary>
-    public static RendererAssets Start(string dataFolder, Task windowOpen, float scale = 1f)
+    public static RendererAssets Start(StartupPlan plan, string dataFolder, Task windowOpen, float scale = 1f)
     {
         var pages = new SpritePages { Level = SpritePages.LevelFor(scale) };
-        var sprites = Task.Run(() => pages.Load(SpritesFolder(dataFolder), windowOpen));
-        var fonts = Task.Run(() =>
+        var sprites = plan.Start(StartupPlan.SPRITE_PAGES, () => pages.Load(SpritesFolder(dataFolder), windowOpen));
+        var fonts = plan.Start(StartupPlan.FONTS, () =>
         {
             var codepoints = FontCodepoints.Collect(Path.Combine(dataFolder, "Localization"));
             var size = RaylibFont.RasterSizeFor(scale);
@@ -50,10 +50,10 @@ internal sealed class RendererAssets
     /// <summary>Frees the images once they are made, when they will never become textures.</summary>
     public void FreeWhenDone()
     {
-        Sprites.ContinueWith(t => t.Result.Free(), TaskContinuationOptions.OnlyOnRanToCompletion);
-        Fonts.ContinueWith(t =>
+        Sprites.WhenDone(pages => pages.Free());
+        Fonts.WhenDone(fonts =>
         {
-            if (t.Result.DefaultFont is { } font) RaylibFont.Free(font);
-        }, TaskContinuationOptions.OnlyOnRanToCompletion);
+            if (fonts.DefaultFont is { } font) RaylibFont.Free(font);
+        });
     }
 }

@@ -4,24 +4,31 @@ namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
 /// GLFW functions the window hooks call. GLFW is linked into the raylib library without exporting its functions; on
-/// Linux their addresses come from the library's own symbol table, looked up once per process on a worker thread.
+/// Linux their addresses come from the library's own symbol table, looked up once per process as a start-up job.
 /// </summary>
 internal static unsafe class GlfwExports
 {
     /// <summary>The addresses found (0 for one not found), or null when the library's symbols cannot be read.</summary>
     internal sealed record Functions(nint SetMouseButtonCallback, nint GetCursorPos, nint SetWindowRefreshCallback);
 
-    private static readonly Lazy<Task<Functions?>> Lookup = new(() => Task.Run(Find));
+    private static readonly object Gate = new();
+    private static StartupPlan.Job<Functions?>? s_lookup;
 
-    /// <summary>Starts the lookup, so it runs while the window opens.</summary>
-    public static void FindSoon()
+    /// <summary>Starts the lookup in <paramref name="plan"/> unless a window before did, so it runs while the window opens.</summary>
+    public static void FindSoon(StartupPlan plan)
     {
-        if (OperatingSystem.IsLinux()) _ = Lookup.Value;
+        if (!OperatingSystem.IsLinux()) return;
+        lock (Gate) s_lookup ??= plan.Start(StartupPlan.GLFW_SYMBOLS, Find);
     }
 
-    /// <summary>The functions, waiting for the lookup.</summary>
+    /// <summary>The functions, joining the lookup (made here when no window started it).</summary>
     /// <exception cref="IOException">The library cannot be read.</exception>
-    public static Functions? Get() => Lookup.Value.GetAwaiter().GetResult();
+    public static Functions? Get()
+    {
+        StartupPlan.Job<Functions?>? lookup;
+        lock (Gate) lookup = s_lookup;
+        return lookup != null ? lookup.Join() : Find();
+    }
 
     // The load address of the raylib library plus the offsets of the functions in its symbol table.
     private static Functions? Find()

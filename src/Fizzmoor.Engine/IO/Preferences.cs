@@ -11,21 +11,24 @@ public sealed class Preferences
     private readonly IFileSystem _fs;
     private readonly Dictionary<string, JsonNode?> _values = new();
     private bool _keepOffDisk;
-    // the file being read on a worker thread; everything else waits for it
-    private Task? _loading;
+    // the file being read as a start-up job; everything else waits for it
+    private StartupPlan.Job? _loading;
+    private readonly MainThreadCheck? _mainThread;
 
     /// <summary>
     /// Loads the file at <paramref name="path"/>; one that does not parse is set aside and logged. With
     /// <paramref name="readOnly"/> (the folder is another process's) the file is neither read nor written. With
-    /// <paramref name="readInBackground"/> it is read on a worker thread, and the first use waits for it.
+    /// <paramref name="readOn"/> it is read as that plan's start-up job, and the first use joins it. With
+    /// <paramref name="mainThread"/>, a debug build checks that every use comes from that thread.
     /// </summary>
-    public Preferences(string path, IFileSystem? fs = null, bool readOnly = false, bool readInBackground = false)
+    public Preferences(string path, IFileSystem? fs = null, bool readOnly = false, StartupPlan? readOn = null, MainThreadCheck? mainThread = null)
     {
         _path = path;
         _fs = fs ?? DiskFileSystem.Instance;
         _keepOffDisk = readOnly;
+        _mainThread = mainThread;
         if (readOnly) return;
-        if (readInBackground) _loading = Task.Run(Load);
+        if (readOn != null) _loading = readOn.Start(StartupPlan.PREFERENCES, Load);
         else Load();
     }
 
@@ -34,9 +37,10 @@ public sealed class Preferences
     {
         get
         {
+            _mainThread?.Check("Preferences");
             if (_loading is { } loading)
             {
-                loading.GetAwaiter().GetResult();
+                loading.Join();
                 _loading = null;
             }
             return _values;

@@ -66,6 +66,7 @@ public abstract class Component
     /// <summary>Removes this component at the end of the frame.</summary>
     public void DestroyComponent()
     {
+        EngineHost.Current?.MainThread.Check(nameof(DestroyComponent));
         if (IsDestroyed) return;
         var host = EngineHost.Current;
         if (host != null) host.QueueDestroy(this);

@@ -1,35 +1,44 @@
+using System.Numerics;
+
 namespace Fizzmoor.Engine;
 
 /// <summary>
 /// The running engine: owns the root nodes, the frame loop, scene loading, waits and the backend.
 /// One host is current per process; tests make a fresh one each.
 /// </summary>
-public sealed partial class EngineHost : IDisposable
+public sealed class EngineHost : IDisposable
 {
-    private readonly List<Component> _components = new();
     private readonly List<Node> _roots = new();
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly WaitScheduler _waits = new();
     private readonly MainThreadQueue _posted = new();
     private readonly SceneManager _scenes;
+    private readonly FrameLoop _loop;
+    private readonly List<Camera> _cameras = new();
+    private readonly RenderList _renderList = new();
+    private readonly RenderList _raycastList = new();
+    private readonly List<Node> _raycastScratch = new();
+    private SpriteCatalog? _sprites;
+    private TemplateLibrary? _templates;
 
-    /// <summary>Creates a host over a backend and makes it current.</summary>
+    /// <summary>Creates a host over a backend and makes it current; the calling thread becomes the main thread.</summary>
     public EngineHost(IBackend backend, EngineOptions? options = null)
     {
         Backend = backend;
         Options = options ?? new EngineOptions();
         Current = this;
+        _loop = new FrameLoop(this);
         Time.Reset();
         WallClock.Use(Options.WallClock ?? new SystemWallClock());
         Folders = DataFolders.Create(Options.DataFolder, Options.PersistentFolder);
         Log.Open(Folders.PersistentPath("fizzmoor.log"), Options.LogToConsole);
         // read on a worker while the window opens; the game first asks for a value long after
-        Preferences = new Preferences(Folders.PersistentPath("prefs.json"), readOnly: Options.PersistentFolderInUse, readInBackground: true);
+        Preferences = new Preferences(Folders.PersistentPath("prefs.json"), readOnly: Options.PersistentFolderInUse, readOn: Startup, mainThread: MainThread);
         Input = new InputState();
         Audio = Options.Audio ?? new NullAudioDevice();
         _scenes = new SceneManager(this);
-        Options.OnFoldersReady?.Invoke(Folders);
+        Options.OnFoldersReady?.Invoke(Folders, Startup);
         Backend.Attach(this);
     }
 
@@ -41,6 +50,12 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>Options the host was started with.</summary>
     public EngineOptions Options { get; }
+
+    /// <summary>The jobs started off the main thread as the game starts (see <see cref="StartupPlan"/>).</summary>
+    public StartupPlan Startup { get; } = new();
+
+    /// <summary>The thread frames run on, and the debug-build check that the engine's main-thread calls come from it.</summary>
+    public MainThreadCheck MainThread { get; } = new();
 
     /// <summary>The read-only data folder and the persistent folder.</summary>
     public DataFolders Folders { get; }
@@ -75,6 +90,12 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Raised with true when the app goes to the background, false when it comes back.</summary>
     public event Action<bool>? OnPauseAction;
 
+    /// <summary>
+    /// Called with a template that failed to load during a frame (a damaged file read when first needed); when
+    /// set, the frame goes on instead of the exception escaping <see cref="Step"/>.
+    /// </summary>
+    public Action<TemplateException>? OnDamagedTemplate { get; set; }
+
     /// <summary>Makes a new root node.</summary>
     public Node CreateRoot(string name)
     {
@@ -83,34 +104,40 @@ public sealed partial class EngineHost : IDisposable
         return n;
     }
 
-    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (zero-time frames are allowed).</summary>
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> (zero-time frames are allowed), in <see cref="FrameLoop"/>'s order.</summary>
     public void Step(float deltaSeconds)
     {
-        if (_isQuitAsked) Quit();
-        Time.BeginFrame(deltaSeconds);
-        Backend.PollInput(Input);
-        Input.MapPointer(MainCamera);
-        try
-        {
-            runFrame();
-        }
-        catch (TemplateException e) when (OnDamagedTemplate != null)
-        {
-            OnDamagedTemplate(e);
-        }
-        dropRequeuedSlots();
-        FlushDestroys();
-        OnFrameEndAction?.Invoke();
-        _renderList.Build(this);
-        Backend.Render(this);
-        Input.EndFrame();
+        MainThread.Check(nameof(Step));
+        _loop.Step(deltaSeconds);
+    }
+
+    /// <summary>The root still running after <see cref="Halt"/>, or null while the game runs.</summary>
+    public Node? HaltedTo => _loop.HaltedTo;
+
+    /// <summary>
+    /// Stops the game for good, leaving only <paramref name="keep"/> running: from now on no other component updates,
+    /// and no waits, posted work or scene loads run. Frames still draw and read input; quitting still raises the
+    /// quit event, so what saves on quit saves.
+    /// </summary>
+    public void Halt(Node keep)
+    {
+        ArgumentNullException.ThrowIfNull(keep);
+        _loop.HaltedTo = keep;
     }
 
     /// <summary>Schedules a callback after a wait in scaled (default) or real time; returns a cancellable handle.</summary>
-    public WaitHandle Wait(float seconds, Action callback, bool realTime = false) => _waits.Add(seconds, callback, realTime, 0);
+    public WaitHandle Wait(float seconds, Action callback, bool realTime = false)
+    {
+        MainThread.Check(nameof(Wait));
+        return _waits.Add(seconds, callback, realTime, 0);
+    }
 
     /// <summary>Schedules a callback in a later frame (after <paramref name="frames"/> frames, at least one).</summary>
-    public WaitHandle WaitFrames(int frames, Action callback) => _waits.Add(0, callback, true, Math.Max(1, frames));
+    public WaitHandle WaitFrames(int frames, Action callback)
+    {
+        MainThread.Check(nameof(WaitFrames));
+        return _waits.Add(0, callback, true, Math.Max(1, frames));
+    }
 
     /// <summary>
     /// Makes pooled waits ahead, so that up to <paramref name="count"/> waits running at once allocate nothing (a wait
@@ -130,6 +157,14 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>How many pieces of posted work have run so far (tests and benchmarks tell such frames apart).</summary>
     public long PostedWorkRunCount => _posted.RunCount;
 
+    // Posted work, then waits due, then scene loads: the middle of the frame, skipped once halted.
+    internal void AdvanceScheduled()
+    {
+        _posted.Advance(Time.FrameCount);
+        _waits.Advance();
+        _scenes.Advance();
+    }
+
     /// <summary>Asks the app to quit: raises the quit event once and ends the loop.</summary>
     public void Quit()
     {
@@ -143,6 +178,13 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Asks for <see cref="Quit"/> from any thread (a signal): it runs on the main thread as the next frame starts, halted or not.</summary>
     public void QuitFromAnyThread() => _isQuitAsked = true;
 
+    internal void RunQuitAskedFromAnyThread()
+    {
+        if (_isQuitAsked) Quit();
+    }
+
+    internal void RaiseFrameEnd() => OnFrameEndAction?.Invoke();
+
     /// <summary>Raised by the backend on focus loss or minimise (true) and focus back (false).</summary>
     public void RaisePause(bool paused)
     {
@@ -153,10 +195,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>True after a pause until the next resume.</summary>
     public bool IsPaused { get; private set; }
 
-    internal void Register(Component c) => _components.Add(c);
+    internal void Register(Component c) => _loop.Register(c);
 
-    // Slots left empty by requeued components, dropped once the frame's loops are over.
-    private int _emptySlots;
+    internal void Unregister(Component c) => _loop.Unregister(c);
 
     /// <summary>
     /// Moves the components of <paramref name="node"/> and of everything below it to the end of the frame order, as if
@@ -166,37 +207,7 @@ public sealed partial class EngineHost : IDisposable
     public void RequeueComponents(Node node)
     {
         ArgumentNullException.ThrowIfNull(node);
-        if (!node.IsAlive) return;
-        var components = node.Components;
-        for (var j = 0; j < components.Count; j++)
-        {
-            var c = components[j];
-            var i = _components.IndexOf(c);
-            if (i < 0) continue;
-            // the slot is emptied rather than removed, so a loop running now skips nothing
-            _components[i] = null!;
-            _emptySlots++;
-            _components.Add(c);
-        }
-        for (var k = 0; k < node.ChildCount; k++) RequeueComponents(node.GetChild(k));
-    }
-
-    private void dropRequeuedSlots()
-    {
-        if (_emptySlots == 0) return;
-        _emptySlots = 0;
-        var to = 0;
-        for (var i = 0; i < _components.Count; i++)
-        {
-            if (_components[i] != null) _components[to++] = _components[i];
-        }
-        _components.RemoveRange(to, _components.Count - to);
-    }
-
-    internal void Unregister(Component c)
-    {
-        var i = _components.IndexOf(c);
-        if (i >= 0) _components.RemoveAt(i);
+        if (node.IsAlive) _loop.Requeue(node);
     }
 
     internal void QueueDestroy(Node n) => _destroyNodes.Add(n);
@@ -227,6 +238,64 @@ public sealed partial class EngineHost : IDisposable
             for (var i = 0; i < _destroyNodes.Count; i++) _destroyNodes[i].DestroyNow();
             _destroyNodes.Clear();
         }
+    }
+
+    /// <summary>Enabled 2D colliders and point queries.</summary>
+    public PhysicsWorld Physics { get; } = new();
+
+    /// <summary>Sprites of data/Sprites by name.</summary>
+    public SpriteCatalog Sprites => _sprites ??= new SpriteCatalog(Folders.DataFile("Sprites"));
+
+    /// <summary>Templates of data/Templates by name.</summary>
+    public TemplateLibrary Templates => _templates ??= new TemplateLibrary(Folders.DataFile("Templates"), Sprites);
+
+    /// <summary>Text measuring used by layout; a window backend replaces the headless default in its <see cref="IBackend.Attach"/>.</summary>
+    public IFontMetrics FontMetrics { get; set; } = MonospaceFontMetrics.Instance;
+
+    /// <summary>The draw list of the last frame, sorted; the backend draws it in <see cref="IBackend.Render"/>.</summary>
+    public RenderList RenderList => _renderList;
+
+    /// <summary>
+    /// Makes room for <paramref name="commands"/> draw commands in the frame's draw list and in the UI raycast's, so a
+    /// screen that knows how busy it gets (a board with its effects) can pay for the room while it loads.
+    /// </summary>
+    public void ReserveDrawCommands(int commands)
+    {
+        _renderList.Reserve(commands);
+        _raycastList.Reserve(commands);
+    }
+
+    /// <summary>The first active camera, or null.</summary>
+    public Camera? MainCamera => _cameras.Count > 0 ? _cameras[0] : null;
+
+    internal List<Node> RootList => _roots;
+
+    internal void AddCamera(Camera c)
+    {
+        if (!_cameras.Contains(c)) _cameras.Add(c);
+    }
+
+    internal void RemoveCamera(Camera c) => _cameras.Remove(c);
+
+    /// <summary>
+    /// UI raycast: every raycast target (images and texts that ask for it, on active nodes, not under a canvas group
+    /// that stops raycasts) under a screen pixel, topmost first, into <paramref name="results"/> (cleared first).
+    /// </summary>
+    public void RaycastUI(Vector2 screen, List<Node> results)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        _raycastList.Build(this, true);
+        _raycastList.HitsAt(screen, results);
+    }
+
+    /// <summary>The topmost UI raycast target under a screen pixel, or null.</summary>
+    public Node? RaycastUI(Vector2 screen)
+    {
+        RaycastUI(screen, _raycastScratch);
+        var top = _raycastScratch.Count > 0 ? _raycastScratch[0] : null;
+        _raycastScratch.Clear();
+        return top;
     }
 
     /// <summary>Destroys every node and closes the log; the host stops being current.</summary>

@@ -16,10 +16,10 @@ public sealed class EngineOptions
     public IAudioDevice? Audio { get; init; }
 
     /// <summary>
-    /// Called once the folders and the log are set up and before the window opens, to start reading data on worker
-    /// threads while the backend starts (the game's language tables).
+    /// Called once the folders and the log are set up and before the window opens, to start reading data through the
+    /// host's start-up plan while the backend starts (the game's language tables).
     /// </summary>
-    public Action<DataFolders>? OnFoldersReady { get; init; }
+    public Action<DataFolders, StartupPlan>? OnFoldersReady { get; init; }
 
     /// <summary>The persistent folder belongs to another running game: preferences start empty and are never written.</summary>
     public bool PersistentFolderInUse { get; init; }

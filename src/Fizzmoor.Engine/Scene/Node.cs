@@ -182,6 +182,7 @@ public sealed class Node
     /// <summary>Re-parents this node (appended last); null detaches it. Keeps the local transform.</summary>
     public void SetParent(Node? parent)
     {
+        EngineHost.Current?.MainThread.Check(nameof(SetParent));
         if (!IsAlive) return;
         if (parent == _parent)
         {
@@ -267,6 +268,7 @@ public sealed class Node
     public Component AddComponent(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
+        EngineHost.Current?.MainThread.Check(nameof(AddComponent));
         if (!IsAlive) return component;
         _components = Appended(_components, component);
         component.Attach(this);
@@ -280,6 +282,7 @@ public sealed class Node
     // Templates attach every component first and run the created hooks afterwards. The node takes the array.
     internal void AttachDeferred(Component[] components)
     {
+        EngineHost.Current?.MainThread.Check(nameof(AddComponent));
         if (_components.Length == 0) _components = components;
         else foreach (var c in components) _components = Appended(_components, c);
         foreach (var c in components)
@@ -352,6 +355,7 @@ public sealed class Node
     /// <summary>Requests destruction at the end of the frame; repeated requests are harmless.</summary>
     public void Destroy()
     {
+        EngineHost.Current?.MainThread.Check(nameof(Destroy));
         if (!IsAlive || IsDestroyRequested) return;
         IsDestroyRequested = true;
         var host = EngineHost.Current;

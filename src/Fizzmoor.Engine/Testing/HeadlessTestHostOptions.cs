@@ -22,5 +22,5 @@ public sealed class HeadlessTestHostOptions
     public NullAudioDevice? Audio { get; init; }
 
     /// <summary>Run once the folders are ready, as the executable's preloading does.</summary>
-    public Action<DataFolders>? OnFoldersReady { get; init; }
+    public Action<DataFolders, StartupPlan>? OnFoldersReady { get; init; }
 }

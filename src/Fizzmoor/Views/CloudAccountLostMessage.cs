@@ -22,7 +22,7 @@ public static class CloudAccountLostMessage
         if (settings.Backend == CloudSettings.SERVICE || EngineHost.Current is not { } host) return;
         var file = settings.EmbeddedFile;
         var credentials = FileCredentialStore.ForCurrentHost();
-        _ = Task.Run(() =>
+        host.Startup.StartDetached(StartupPlan.CLOUD_ACCOUNT_CHECK, () =>
         {
             if (LiteDbCloudBackend.TakeLostAccount(file, credentials)) host.Post(show);
         });

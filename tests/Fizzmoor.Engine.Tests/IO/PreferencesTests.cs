@@ -95,7 +95,7 @@ public sealed class PreferencesTests : IDisposable
     {
         new Preferences(PrefsPath).SetInt("lives", 4);
         var slow = new CrashingFileSystem { ReadDelayMs = 200 };
-        var p = new Preferences(PrefsPath, slow, readInBackground: true);
+        var p = new Preferences(PrefsPath, slow, readOn: new StartupPlan());
         // set while the file is still being read: the read must not drop it, nor the set drop the file's values
         p.SetInt("coins", 9);
         Assert.Equal(4, p.GetInt("lives"));
@@ -113,7 +113,7 @@ public sealed class PreferencesTests : IDisposable
     public void A_file_that_does_not_parse_is_set_aside_logged_and_replaced_by_defaults(string content, bool inBackground)
     {
         File.WriteAllText(PrefsPath, content, Encoding.UTF8);
-        var p = new Preferences(PrefsPath, readInBackground: inBackground);
+        var p = new Preferences(PrefsPath, readOn: inBackground ? new StartupPlan() : null);
         Assert.Equal(0, p.GetInt("coins"));
         var aside = Directory.GetFiles(_dir, "prefs.json.corrupt-*");
         Assert.Single(aside);

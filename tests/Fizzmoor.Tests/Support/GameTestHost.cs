@@ -59,7 +59,7 @@ public sealed class GameTestHost : IDisposable
     /// folders and clock; <paramref name="freshInstall"/> empties the persistent folder first, and
     /// <paramref name="onFoldersReady"/> stands for the options' hook in this start.
     /// </summary>
-    public void Restart(bool freshInstall = false, Action<DataFolders>? onFoldersReady = null)
+    public void Restart(bool freshInstall = false, Action<DataFolders, StartupPlan>? onFoldersReady = null)
     {
         _test?.Dispose();
         _test = null;
@@ -73,7 +73,7 @@ public sealed class GameTestHost : IDisposable
     /// <summary>Runs <paramref name="frames"/> frames of the fixed frame time.</summary>
     public void Step(int frames = 1) => Test.StepFrames(frames);
 
-    private HeadlessTestHost Start(Action<DataFolders>? onFoldersReady)
+    private HeadlessTestHost Start(Action<DataFolders, StartupPlan>? onFoldersReady)
     {
         ResetShared();
         GlobalRandom.InitState(_options.Seed);

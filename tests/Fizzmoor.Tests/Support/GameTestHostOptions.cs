@@ -29,5 +29,5 @@ public sealed class GameTestHostOptions
     public bool StartLater { get; init; }
 
     /// <summary>Run once the folders are ready, as the executable's preloading does.</summary>
-    public Action<DataFolders>? OnFoldersReady { get; init; }
+    public Action<DataFolders, StartupPlan>? OnFoldersReady { get; init; }
 }

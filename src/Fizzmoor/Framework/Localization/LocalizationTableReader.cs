@@ -19,19 +19,19 @@ internal static class LocalizationTableReader
     };
 
     private static readonly object Gate = new();
-    private static (string Folder, Task<(LocalizationConfig, LocalizationConfig[])> Tables)? _preloaded;
+    private static (string Folder, StartupPlan.Job<(LocalizationConfig, LocalizationConfig[])> Tables)? _preloaded;
 
-    /// <summary>Starts reading a folder's tables on a worker thread; the next <see cref="ReadFolder"/> of that folder takes them.</summary>
-    public static void Preload(string folder)
+    /// <summary>Starts reading a folder's tables as a start-up job; the next <see cref="ReadFolder"/> of that folder joins it.</summary>
+    public static void Preload(StartupPlan plan, string folder)
     {
-        var tables = Task.Run(() => ReadFolderNow(folder));
+        var tables = plan.Start(StartupPlan.LANGUAGE_TABLES, () => ReadFolderNow(folder));
         lock (Gate) _preloaded = (folder, tables);
     }
 
     /// <summary>The default table and the per-language tables (in file-name order) of a folder.</summary>
     public static (LocalizationConfig Default, LocalizationConfig[] Tables) ReadFolder(string folder)
     {
-        Task<(LocalizationConfig, LocalizationConfig[])>? pending = null;
+        StartupPlan.Job<(LocalizationConfig, LocalizationConfig[])>? pending = null;
         lock (Gate)
         {
             if (_preloaded is { } p && p.Folder == folder)
@@ -40,7 +40,7 @@ internal static class LocalizationTableReader
                 _preloaded = null;
             }
         }
-        return pending?.GetAwaiter().GetResult() ?? ReadFolderNow(folder);
+        return pending?.Join() ?? ReadFolderNow(folder);
     }
 
     private static (LocalizationConfig Default, LocalizationConfig[] Tables) ReadFolderNow(string folder)

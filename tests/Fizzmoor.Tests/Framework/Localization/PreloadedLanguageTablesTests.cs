@@ -29,7 +29,7 @@ public sealed class PreloadedLanguageTablesTests : IDisposable
         Write(_first, "French.json", "French", "Chargement");
         Write(_second, LocalizationTableReader.DEFAULT_FILE, "English", "Second");
 
-        LocalizationTableReader.Preload(_first);
+        LocalizationTableReader.Preload(new StartupPlan(), _first);
         // another folder is not served the preloaded tables
         Assert.Equal("Second", Loading(LocalizationTableReader.ReadFolder(_second).Default));
 
@@ -49,7 +49,7 @@ public sealed class PreloadedLanguageTablesTests : IDisposable
         File.WriteAllText(Path.Combine(_first, LocalizationTableReader.DEFAULT_FILE), "{ not json");
         var errors = Log.ErrorCount;
 
-        LocalizationTableReader.Preload(_first);
+        LocalizationTableReader.Preload(new StartupPlan(), _first);
         var (defaults, tables) = LocalizationTableReader.ReadFolder(_first);
 
         Assert.NotNull(defaults.localizations);
