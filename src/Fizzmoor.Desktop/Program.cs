@@ -1,6 +1,7 @@
 using Fizzmoor.Desktop.Gallery;
 using Fizzmoor.Engine;
 using Fizzmoor.Engine.Raylib;
+using Fizzmoor.Platform;
 
 namespace Fizzmoor.Desktop;
 
@@ -27,6 +28,17 @@ internal static class Program
         };
     }
 
+    // the first screen's road the options ask for; the local store asks in the game's window
+    private static GameStartOptions StartOptionsFor(DesktopOptions options, int? playLevel)
+    {
+        var start = new GameStartOptions { Window = options.Window, PurchaseDialog = true };
+        if (options.Gallery is MAP_GALLERY or MAP_WIN_GALLERY)
+            return start with { MapLevelIndex = (options.Level ?? 1) - 1, MapAfterWin = options.Gallery == MAP_WIN_GALLERY };
+        if (options.Gallery is OFFERS_GALLERY or OFFERS_WEEKEND_GALLERY)
+            return start with { OfferLevelNumber = options.Level ?? OfferRoad.DEFAULT_LEVEL_NUMBER, OfferWeekend = options.Gallery == OFFERS_WEEKEND_GALLERY };
+        return playLevel is int level ? start with { LevelIndex = level - 1 } : start;
+    }
+
     private static int Main(string[] args)
     {
         var options = DesktopOptions.Parse(args, out var error);
@@ -40,7 +52,11 @@ internal static class Program
             Log.Error($"--gallery {SCREENS_GALLERY} needs --shots DIR\n{DesktopOptions.USAGE}");
             return 2;
         }
-        if (options.Language is int language) Fizzmoor.Platform.DeviceLanguage.Override = language;
+        // the platform services of this run, handed to the service root before anything of the game starts
+        Controller.Instance.UsePlatform(new PlatformServices
+        {
+            SystemLanguage = options.Language is int language ? () => language : DeviceLanguage.FromSystem,
+        });
 
         IGalleryScene? scene = null;
         // the game gallery is the whole game, started straight into a level
@@ -99,20 +115,7 @@ internal static class Program
         else
         {
             Log.Debug($"Fizzmoor starting: data {host.Folders.DataPath}, persistent {host.Folders.PersistentDataPath}");
-            if (options.Gallery is MAP_GALLERY or MAP_WIN_GALLERY)
-            {
-                MapRoad.PendingLevelIndex = (options.Level ?? 1) - 1;
-                MapRoad.PendingIsWin = options.Gallery == MAP_WIN_GALLERY;
-            }
-            else if (options.Gallery is OFFERS_GALLERY or OFFERS_WEEKEND_GALLERY)
-            {
-                OfferRoad.PendingLevelNumber = options.Level ?? OfferRoad.DEFAULT_LEVEL_NUMBER;
-                OfferRoad.IsWeekend = options.Gallery == OFFERS_WEEKEND_GALLERY;
-            }
-            else if (playLevel is int level) GameLevelRoad.PendingLevelIndex = level - 1;
-            View.FirstScreenWindow = options.Window;
-            WindowPurchaseConfirmation.InWindow = true;
-            GameScenes.Start(host);
+            GameScenes.Start(host, StartOptionsFor(options, playLevel));
             if (options.Popup != null) RewardPopupPreview.Arm(host, options.Popup);
             if (options.Gallery == SCREENS_GALLERY) ScreenGallery.Start(host, backend, options.Shots!);
         }

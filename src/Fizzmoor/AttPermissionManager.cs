@@ -13,14 +13,14 @@ public sealed class AttPermissionManager : Component
     /// <summary>True while a permission dialog is open.</summary>
     public bool IsRequestOpen => _androidPermissionCallback != null;
 
-    public static bool HasPermission() => AdvertisingId.Current.HasPermission(AD_ID_PERMISSION);
+    public static bool HasPermission() => Controller.Instance.Platform.AdvertisingId.HasPermission(AD_ID_PERMISSION);
 
     /// <summary>The device's advertising id, or "" whenever the platform cannot give one.</summary>
     public static string GetAdvertisingId()
     {
         try
         {
-            return AdvertisingId.Current.ReadAdvertisingId() ?? "";
+            return Controller.Instance.Platform.AdvertisingId.ReadAdvertisingId() ?? "";
         }
         catch (Exception e)
         {
@@ -36,7 +36,7 @@ public sealed class AttPermissionManager : Component
         var callbacks = new PermissionCallbacks();
         callbacks.Granted = callbacks.Denied = callbacks.DeniedAndDontAskAgain = _ => OnPermissionAnswer(callbacks);
         _androidPermissionCallback = callbacks;
-        AdvertisingId.Current.RequestPermission(AD_ID_PERMISSION, callbacks.Granted, callbacks.Denied, callbacks.DeniedAndDontAskAgain);
+        Controller.Instance.Platform.AdvertisingId.RequestPermission(AD_ID_PERMISSION, callbacks.Granted, callbacks.Denied, callbacks.DeniedAndDontAskAgain);
     }
 
     private void OnPermissionAnswer(PermissionCallbacks callbacks)

@@ -108,6 +108,7 @@ public sealed partial class Controller
         LevelProgressController.onAppDataLoaded(true);
         TutorialController.onAppDataLoaded();
         Log.Debug("onInitialAllDataLoaded");
+        _isInitialDataLoaded = true;
         OnAppDataLoadedAction?.Invoke(true);
     }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Fizzmoor.Engine;
+using Fizzmoor.Platform;
 
 namespace Fizzmoor;
 
@@ -22,6 +23,35 @@ public sealed partial class Controller
         TutorialList.resetToBuiltIn();
     }
 
+    // the desktop's stand-ins, for a run that hands in no services of its own (galleries, tools, benchmarks)
+    private static readonly Lazy<PlatformServices> DESKTOP_PLATFORM = new(() => new PlatformServices());
+
+    private PlatformServices? _platform;
+
+    /// <summary>The platform services of this run: the ones handed to <see cref="UsePlatform"/>, else the desktop's stand-ins.</summary>
+    public PlatformServices Platform => _platform ??= DESKTOP_PLATFORM.Value;
+
+    /// <summary>Hands in the platform services this run uses; once made, the services keep the ones they started on.</summary>
+    public void UsePlatform(PlatformServices platform)
+    {
+        ArgumentNullException.ThrowIfNull(platform);
+        if (_isResourceLoaded) throw new InvalidOperationException("The platform services are handed in before Controller.init.");
+        _platform = platform;
+    }
+
+    private bool _isInitialDataLoaded;
+
+    /// <summary>How this run starts: the first screen's road and the store's dialog (none of them unless handed in).</summary>
+    public GameStartOptions StartOptions { get; private set; } = new();
+
+    /// <summary>Hands in how this run starts; they are read when the first data load ends, so not after it.</summary>
+    public void UseStartOptions(GameStartOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (_isInitialDataLoaded) throw new InvalidOperationException("The start options are handed in before the first data load has ended.");
+        StartOptions = options;
+    }
+
     // The services the root owns, each made once by init and never replaced.
     private BoostController? _boostController;
     private ProductController? _productController;
@@ -37,7 +67,8 @@ public sealed partial class Controller
     private StarManager? _starManager;
     private MetaGameManager? _metaGameManager;
     private GameUser? _me;
-    private Platform.LocalIdentityProvider? _identity;
+    private ILoginDialog? _loginDialog;
+    private LocalIdentityProvider? _identity;
 
     public BoostController BoostController => _boostController ?? throw NotInitialized(nameof(BoostController));
     public ProductController ProductController => _productController ?? throw NotInitialized(nameof(ProductController));
@@ -54,7 +85,10 @@ public sealed partial class Controller
     public MetaGameManager MetaGameManager => _metaGameManager ?? throw NotInitialized(nameof(MetaGameManager));
 
     /// <summary>The social platforms' identity stand-in (accounts, tokens, faults for tests).</summary>
-    public Platform.LocalIdentityProvider Identity => _identity ?? throw NotInitialized(nameof(Identity));
+    public LocalIdentityProvider Identity => _identity ?? throw NotInitialized(nameof(Identity));
+
+    /// <summary>The log-in dialog both social platforms show: the platform's own, else the game's log-in window.</summary>
+    public ILoginDialog LoginDialog => _loginDialog ?? throw NotInitialized(nameof(LoginDialog));
 
     /// <summary>The player, holding the profile.</summary>
     public GameUser Me => _me ?? throw NotInitialized(nameof(Me));
@@ -123,10 +157,10 @@ public sealed partial class Controller
     {
         _firebase = new FirebaseWrapperWithTimeout();
         var prefs = Engine.EngineHost.Current?.Preferences;
-        var dispatcher = Platform.EngineCloudDispatcher.ForCurrentHost();
+        var dispatcher = EngineCloudDispatcher.ForCurrentHost();
         _identity = SocialPlatforms.OpenIdentity(_firebase.Settings);
-        SocialPlatforms.Dialog ??= new WindowLoginDialog();
-        _socialManager = new SocialManager(new FacebookWrapper(new Platform.LocalFacebookSdk(_identity, dispatcher, SocialPlatforms.GraphBase(prefs))));
+        _loginDialog = Platform.LoginDialog ?? new WindowLoginDialog();
+        _socialManager = new SocialManager(new FacebookWrapper(new LocalFacebookSdk(_identity, dispatcher, SocialPlatforms.GraphBase(prefs))));
         _me = new GameUser("", "", "", "", "", "", "", true);
         _me.SetPlayerData(new PlayerData());
         _lifeController = new LifeController();
@@ -143,8 +177,8 @@ public sealed partial class Controller
         _profileController.readLocalData();
 
         var identity = _identity;
-        _appleSignInWrapper = new AppleWrapper(Platform.LocalAppleAuthClient.IsCurrentPlatformSupported(prefs)
-            ? () => new Platform.LocalAppleAuthClient(identity, dispatcher)
+        _appleSignInWrapper = new AppleWrapper(LocalAppleAuthClient.IsCurrentPlatformSupported(prefs)
+            ? () => new LocalAppleAuthClient(identity, dispatcher)
             : null);
         _fbConnectionController = new FbConnectionController();
         _appleConnectionController = new AppleConnectionController();

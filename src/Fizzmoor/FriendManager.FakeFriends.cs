@@ -88,7 +88,7 @@ public sealed partial class FriendManager
     /// never goes into an address that is stored or logged.
     /// </summary>
     public string convertToFakeFriendImageUrl(string fakeFriendId) =>
-        FacebookWrapper.GraphBaseUrl + fakeFriendId + "/picture?type=normal";
+        Controller.Instance.SocialManager.FacebookApi.GraphBase + fakeFriendId + "/picture?type=normal";
 
     public bool isFakeFriendsCreated() => _fakeFriends.Count > 0;
 

@@ -112,11 +112,13 @@ public static class GameScenes
     }
 
     /// <summary>
-    /// Registers the scenes and starts the game from its first scene. A damaged template, found by the check that
-    /// preloading started or read when first needed, ends the game on the damaged-data screen.
+    /// Registers the scenes and starts the game from its first scene, as <paramref name="options"/> say (the plain
+    /// start when null). A damaged template, found by the check that preloading started or read when first needed,
+    /// ends the game on the damaged-data screen.
     /// </summary>
-    public static void Start(EngineHost host)
+    public static void Start(EngineHost host, GameStartOptions? options = null)
     {
+        if (options != null) Controller.Instance.UseStartOptions(options);
         Register(host);
         host.OnDamagedTemplate = e => DamagedDataScreen.Show(host, e);
         // started once the window is open (read while it opened, the templates slowed the opening) and the

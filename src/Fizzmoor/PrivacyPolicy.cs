@@ -21,7 +21,7 @@ public static class PrivacyPolicy
             Log.Error(Url.Length == 0 ? "PrivacyPolicy: no address is set" : "PrivacyPolicy: the address is not an http(s) address; not opened");
             return false;
         }
-        if (BrowserLauncher.Current.Open(uri)) return true;
+        if (Controller.Instance.Platform.Browser.Open(uri)) return true;
         Log.Error("PrivacyPolicy: the browser could not be started");
         return false;
     }

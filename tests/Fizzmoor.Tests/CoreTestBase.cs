@@ -1,4 +1,5 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Platform;
 using Fizzmoor.Tests.Gameplay;
 using Fizzmoor.Tests.Support;
 
@@ -50,9 +51,9 @@ public abstract class CoreTestBase : GameplayTestBase
     private protected StubBoard Board => _board ??= new StubBoard(Game);
 
     /// <summary>A new process; the stand-in board follows the new level-play controller.</summary>
-    protected new void Restart()
+    protected new void Restart(PlatformServices? platform = null)
     {
-        base.Restart();
+        base.Restart(platform);
         _board = null;
     }
 

@@ -84,7 +84,7 @@ public sealed class GeneratedFriendsTests : SocialTestBase
 
         Assert.Equal(Enumerable.Range(1, 19).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)), fm.FakeFriends.Select(f => f.Id));
         var borrowed = fm.FakeFriends[borrowedAt];
-        Assert.Equal(FacebookWrapper.GraphBaseUrl + "30000000000000001/picture?type=normal", borrowed.ImageUrl);
+        Assert.Equal(SocialPlatforms.DEFAULT_GRAPH_BASE + "30000000000000001/picture?type=normal", borrowed.ImageUrl);
         Assert.True(borrowed.ImageLoading);
         Assert.Single(fm.FakeFriends, f => f.ImageUrl != "");
         Assert.Equal(records.Select(r => r.activeLevelIndex), fm.FakeFriends.Select(f => f.getActiveLevelIndex()));

@@ -23,11 +23,11 @@ public sealed class StartUpTests : IDisposable
         _game.Dispose();
     }
 
-    /// <summary>A new process: a host, the game's scenes and the first scene loading.</summary>
-    private void Launch()
+    /// <summary>A new process: a host, the game's scenes and the first scene loading, started as <paramref name="start"/> say.</summary>
+    private void Launch(GameStartOptions? start = null)
     {
         _game.Restart();
-        GameScenes.Start(Host);
+        GameScenes.Start(Host, start);
     }
 
     private void Step(int frames = 1)
@@ -69,6 +69,41 @@ public sealed class StartUpTests : IDisposable
         Host.Quit();
         Assert.Equal(2, SavedSessions());
         Assert.Equal(new[] { "story", "intro" }, Analytics.AnalyticsLines.ScreenViews(Dir));
+    }
+
+    public static TheoryData<string, ScreenName, int, WindowName> StartRoads => new()
+    {
+        { "level", ScreenName.gameplay, 2, WindowName.none },
+        { "map", ScreenName.map, 4, WindowName.none },
+        { "window", ScreenName.intro, -1, WindowName.Settings },
+    };
+
+    [Theory]
+    [MemberData(nameof(StartRoads))]
+    public void The_start_options_choose_the_first_screen_once_and_the_next_start_is_a_plain_one(string road, ScreenName screen, int level, WindowName window)
+    {
+        Launch();
+        Step(90);
+        Host.Quit();
+
+        Launch(road switch
+        {
+            "level" => new GameStartOptions { LevelIndex = level, Window = WindowName.Quit },
+            "map" => new GameStartOptions { MapLevelIndex = level },
+            _ => new GameStartOptions { Window = window },
+        });
+        for (var f = 0; f < 600 && View.Instance?.CurrentScreen?.Name != screen; f++) Step();
+        Assert.Equal(screen, View.Instance!.CurrentScreen!.Name);
+        if (level >= 0) Assert.Equal(level, Controller.Instance.Game.ChosenLevelIndex);
+        Step(90);
+        Assert.Equal(window, (WindowController.Instance?.CurrWindow as Window)?.Name ?? WindowName.none);
+        Assert.Throws<InvalidOperationException>(() => Controller.Instance.UseStartOptions(new GameStartOptions()));
+        Host.Quit();
+
+        Launch();
+        Step(90);
+        Assert.Equal(ScreenName.intro, View.Instance!.CurrentScreen!.Name);
+        Assert.Null(WindowController.Instance?.CurrWindow);
     }
 
     [Fact]

@@ -40,8 +40,7 @@ internal static class GameScreenFrameBench
         int sprites = 0, texts = 0, flightsSeen = 0, taps = 0, measuredTaps = 0, shotAt = -1;
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
         {
-            GameLevelRoad.PendingLevelIndex = levelNumber - 1;
-            GameScenes.Start(host);
+            GameScenes.Start(host, new GameStartOptions { LevelIndex = levelNumber - 1 });
             GameScreen? screen = null;
             for (var i = 0; i < 3000 && screen?.Board is not { IsActive: true }; i++)
             {
@@ -119,7 +118,6 @@ internal static class GameScreenFrameBench
             if (args.Length > 2) Console.WriteLine(backend.ScreenshotWritten == true ? "screenshot: " + shotFile : "screenshot: not written");
         }
         backend.Dispose();
-        GameLevelRoad.PendingLevelIndex = -1;
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
     }

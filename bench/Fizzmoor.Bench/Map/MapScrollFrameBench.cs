@@ -34,8 +34,7 @@ internal static class MapScrollFrameBench
         int sprites, texts;
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
         {
-            MapRoad.PendingLevelIndex = levelNumber - 1;
-            GameScenes.Start(host);
+            GameScenes.Start(host, new GameStartOptions { MapLevelIndex = levelNumber - 1 });
             MapScreen? screen = null;
             for (var i = 0; i < 3000 && screen?.MapView?.Scroller is not { IsActive: true }; i++)
             {
@@ -75,7 +74,6 @@ internal static class MapScrollFrameBench
             foreach (var line in shot.Compare(map, "map")) Console.WriteLine(line);
         }
         backend.Dispose();
-        MapRoad.PendingLevelIndex = -1;
         try { Directory.Delete(folder, true); } catch (IOException) { }
         return 0;
     }

@@ -27,14 +27,8 @@ public static class DeviceLanguage
     /// <summary>The platform's number for "unknown".</summary>
     public const int UNKNOWN = 43;
 
-    /// <summary>Set to pretend another system language (tests); null reads the OS culture.</summary>
-    public static int? Override { get; set; }
-
-    /// <summary>The system language's number.</summary>
-    public static int Current => Override ?? FromCulture(CultureInfo.CurrentUICulture);
-
-    /// <summary>The platform's name of the system language.</summary>
-    public static string CurrentName => NameOf(Current);
+    /// <summary>The OS's language setting as a number.</summary>
+    public static int FromSystem() => FromCulture(CultureInfo.CurrentUICulture);
 
     /// <summary>The platform's name of a language number ("Unknown" for numbers it does not know).</summary>
     public static string NameOf(int code) =>

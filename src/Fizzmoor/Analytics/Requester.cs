@@ -29,7 +29,7 @@ public sealed class Requester<T>
     /// <summary>Starts a POST of the body (UTF-8; empty when null) with the headers in their order; returns at once.</summary>
     public HttpTransfer SendPostRequest(string? postJsonStr, IEnumerable<KeyValuePair<string, string>>? postHeaderDict)
     {
-        var transfer = HttpTransport.Current.Post(_url, Encoding.UTF8.GetBytes(postJsonStr ?? ""), Headers(postHeaderDict));
+        var transfer = Controller.Instance.Platform.Http.Post(_url, Encoding.UTF8.GetBytes(postJsonStr ?? ""), Headers(postHeaderDict));
         Wait(transfer, isGet: false);
         return transfer;
     }
@@ -38,7 +38,7 @@ public sealed class Requester<T>
     public HttpTransfer SendGetRequest(IEnumerable<KeyValuePair<string, string>> postHeaderDict)
     {
         ArgumentNullException.ThrowIfNull(postHeaderDict);
-        var transfer = HttpTransport.Current.Get(_url, Headers(postHeaderDict));
+        var transfer = Controller.Instance.Platform.Http.Get(_url, Headers(postHeaderDict));
         Wait(transfer, isGet: true);
         return transfer;
     }

@@ -34,7 +34,7 @@ public sealed partial class VHTracker
             buy = raw.purchasedCoinsTotal,
             coins = raw.coins,
             cont = game.FinalExtraMovesUseCount,
-            country = LanguageToCountryCodeConverter.GetCountryCode(DeviceLanguage.CurrentName),
+            country = LanguageToCountryCodeConverter.GetCountryCode(DeviceLanguage.NameOf(Controller.Instance.Platform.SystemLanguage())),
             date = convertUnixTimeToVornhalFormat(now, false, false, false),
             device_model = DeviceInfo.Model,
             difficulty = 1,

@@ -68,7 +68,7 @@ public sealed class AppleWrapper
         StartCallbackCheckTimer();
         Log.Debug("Apple Login");
         var rawNonce = MakeRawNonce();
-        _client.Dialog = SocialPlatforms.Dialog;
+        _client.Dialog = Controller.Instance.LoginDialog;
         _client.LoginWithAppleId(LOGIN_OPTIONS, NonceDigest(rawNonce), null, credential =>
         {
             RemoveCallbackCheckTimer();

@@ -115,7 +115,7 @@ public sealed class FacebookAuthorizer
     private void internalLogin()
     {
         _isLoggingIn = true;
-        _sdk.Dialog = SocialPlatforms.Dialog;
+        _sdk.Dialog = Controller.Instance.LoginDialog;
         _sdk.LogInWithReadPermissions(READ_PERMISSIONS, ConnectCallback);
     }
 

@@ -18,11 +18,7 @@ public sealed class FacebookWrapper
     public FacebookWrapper(LocalFacebookSdk sdk)
     {
         _authorizer = new FacebookAuthorizer(sdk);
-        GraphBaseUrl = sdk.GraphBase;
     }
-
-    /// <summary>The graph host with its scheme and a trailing slash; picture addresses start with it.</summary>
-    public static string GraphBaseUrl { get; set; } = SocialPlatforms.DEFAULT_GRAPH_BASE;
 
     public bool IsLoggedIn => _authorizer.IsLoggedIn();
 

@@ -23,7 +23,4 @@ public static class SocialPlatforms
         Log.Error("The graph address \"" + s + "\" is not an https address ending in \"/\"; using " + DEFAULT_GRAPH_BASE);
         return DEFAULT_GRAPH_BASE;
     }
-
-    /// <summary>The log-in dialog both platforms show (the game's log-in window sets it).</summary>
-    public static ILoginDialog? Dialog { get; set; }
 }

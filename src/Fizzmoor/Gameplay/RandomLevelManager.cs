@@ -26,8 +26,7 @@ public static class RandomLevelManager
 
     public static Dictionary<int, float> LevelToScorePerMoveInfo { get; } = new();
 
-    /// <summary>Where the saved copies live; tests swap in their own.</summary>
-    internal static IFileSystem FileSystem { get; set; } = DiskFileSystem.Instance;
+    private static IFileSystem FileSystem => Controller.Instance.Platform.Files;
 
     public static void Init()
     {

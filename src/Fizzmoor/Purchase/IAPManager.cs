@@ -125,7 +125,7 @@ public sealed class IAPManager : IStoreListener
 
     private static IStore DefaultStore()
     {
-        if (StoreServices.Store != null) return StoreServices.Store;
+        if (Controller.Instance.Platform.Store is { } handedIn) return handedIn;
         var prices = new Dictionary<string, decimal>();
         foreach (var (key, suffix) in ProductController.STORE_PRODUCTS)
         {
@@ -133,7 +133,7 @@ public sealed class IAPManager : IStoreListener
             prices[ProductController.StoreId(suffix)] = (decimal)(product?.getPrice("") ?? 0);
         }
         var store = LocalStore.ForCurrentHost(prices);
-        if (WindowPurchaseConfirmation.InWindow) store.Confirmation = new WindowPurchaseConfirmation();
+        if (Controller.Instance.StartOptions.PurchaseDialog) store.Confirmation = new WindowPurchaseConfirmation();
         return store;
     }
 

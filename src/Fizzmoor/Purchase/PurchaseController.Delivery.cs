@@ -22,7 +22,7 @@ public sealed partial class PurchaseController
             onVerified(false);
             return;
         }
-        StoreServices.Verifier.Verify(purchase.ToStorePurchase(), ok =>
+        Controller.Instance.Platform.ReceiptVerifier.Verify(purchase.ToStorePurchase(), ok =>
         {
             if (!ok) Log.Error("The receipt of store purchase " + purchase + " was rejected; not granted");
             onVerified(ok);

@@ -12,9 +12,6 @@ public sealed partial class View
     private bool _initialLoadingBgShown;
     private ScreenName? _screenBeforeGameplay;
 
-    /// <summary>A window to open over the title screen when the game starts (the desktop's --window option), or null.</summary>
-    public static WindowName? FirstScreenWindow { get; set; }
-
     public ScreenController screenController => _screenController ??= Node.GetOrAddComponent<ScreenController>();
 
     /// <summary>The screen now shown.</summary>
@@ -69,33 +66,27 @@ public sealed partial class View
         controller.PurchaseController.OnPurchaseStartedAction += onPurchaseStarted;
         controller.PurchaseController.OnPurchaseFinishedAction += removeLoader;
         controller.PurchaseController.OnLatePurchaseGrantedAction += onLatePurchaseGranted;
-        if (GameLevelRoad.PendingLevelIndex >= 0)
+        var start = controller.StartOptions;
+        if (start.LevelIndex is int levelIndex)
         {
-            var level = GameLevelRoad.PendingLevelIndex;
-            GameLevelRoad.PendingLevelIndex = -1;
-            Log.Debug("View: first screen is level " + (level + 1));
-            GameLevelRoad.Open(level);
+            Log.Debug("View: first screen is level " + (levelIndex + 1));
+            GameLevelRoad.Open(levelIndex);
             return;
         }
-        if (OfferRoad.PendingLevelNumber >= 0)
+        if (start.OfferLevelNumber is int number)
         {
-            var number = OfferRoad.PendingLevelNumber;
-            OfferRoad.PendingLevelNumber = -1;
-            OfferRoad.Open(number, OfferRoad.IsWeekend);
+            OfferRoad.Open(number, start.OfferWeekend);
             return;
         }
-        if (MapRoad.PendingLevelIndex >= 0)
+        if (start.MapLevelIndex is int mapIndex)
         {
-            var level = MapRoad.PendingLevelIndex;
-            MapRoad.PendingLevelIndex = -1;
-            if (MapRoad.PendingIsWin) MapRoad.OpenAfterWin(level);
-            else MapRoad.Open(level);
+            if (start.MapAfterWin) MapRoad.OpenAfterWin(mapIndex);
+            else MapRoad.Open(mapIndex);
             return;
         }
-        if (FirstScreenWindow is WindowName window)
+        if (start.Window is WindowName window)
         {
             // a developer's start: the title screen with a window over it
-            FirstScreenWindow = null;
             Log.Debug("View: first screen intro with the " + window + " window");
             controller.goToScreen(ScreenName.intro, -1, new Dictionary<string, object> { [ScreenDataKey.WINDOW_NAME] = window }, false);
             return;

@@ -12,14 +12,15 @@ public sealed class WindowGalleryTests : IDisposable
     public WindowGalleryTests()
     {
         // the scenes' texts are read in English whatever the machine's language
-        Fizzmoor.Platform.DeviceLanguage.Override = (int)Fizzmoor.Language.English;
+        Fizzmoor.Controller.resetInstance();
+        Fizzmoor.Controller.Instance.UsePlatform(new Fizzmoor.Platform.PlatformServices { SystemLanguage = () => (int)Fizzmoor.Language.English });
         _test = new HeadlessTestHost(540, 960);
     }
 
     public void Dispose()
     {
-        Fizzmoor.Platform.DeviceLanguage.Override = null;
         _test.Dispose();
+        Fizzmoor.Controller.resetInstance();
     }
 
     private Fizzmoor.WindowController Load(string name)

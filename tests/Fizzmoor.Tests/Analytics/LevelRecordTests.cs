@@ -17,8 +17,6 @@ public sealed class LevelRecordTests : CoreTestBase
 
     private static string Text(JsonElement e, string name) => e.GetProperty(name).GetString()!;
 
-    public LevelRecordTests() => DeviceLanguage.Override = null;
-
     [Theory]
     // zone hours and minutes, local clock, then date, gw_time, time, gmt
     [InlineData(3, 0, "2024-03-05 01:02:03", "2024-03-04", "2024-03-04 22:02:03 +0000", "2024-03-05 01:02:03 +0003", 3)]
@@ -84,7 +82,7 @@ public sealed class LevelRecordTests : CoreTestBase
     {
         Clock.UtcOffset = TimeSpan.FromHours(3);
         Clock.NowLocalMs = LocalMs(2024, 3, 5, 1, 2, 3);
-        DeviceLanguage.Override = 7; // Czech
+        UsePlatform(Platform with { SystemLanguage = () => 7 }); // Czech
         Raw.coins = 321;
         Raw.purchasedCoins = 50;
         Raw.purchasedCoinsTotal = 250;

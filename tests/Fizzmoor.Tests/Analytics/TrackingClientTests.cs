@@ -11,13 +11,11 @@ public sealed class TrackingClientTests : CoreTestBase, IDisposable
     public const string TEST_SECRET = "TestOnlySigningConstant0123456789abcdefghijklmnopqrs";
 
     private readonly LocalTrackingReceiver _receiver = new(TEST_SECRET, GameInfo.GAME_CODE);
-    private readonly IHttpTransport _transport = HttpTransport.Current;
 
     public TrackingClientTests() => UseReceiver();
 
     void IDisposable.Dispose()
     {
-        HttpTransport.Current = _transport;
         _receiver.Dispose();
         base.Dispose();
     }
@@ -76,7 +74,8 @@ public sealed class TrackingClientTests : CoreTestBase, IDisposable
     public void The_request_goes_out_with_its_header_table_in_order()
     {
         var recorder = new RecordingTransport();
-        HttpTransport.Current = recorder;
+        Restart(Platform with { Http = recorder });
+        UseReceiver();
         Lose(0);
         var (url, body, headers) = Assert.Single(recorder.Posts);
         Assert.Equal(_receiver.BaseAddress + "/app_log_fz.php", url);
@@ -88,7 +87,8 @@ public sealed class TrackingClientTests : CoreTestBase, IDisposable
     [Fact]
     public void Failures_keep_the_queue_and_the_next_success_drains_it_oldest_first()
     {
-        HttpTransport.Current = new HttpClientTransport(TimeSpan.FromSeconds(1));
+        Restart(Platform with { Http = new HttpClientTransport(TimeSpan.FromSeconds(1)) });
+        UseReceiver();
         _receiver.Script(ReceiverAnswer.WithStatus(500), ReceiverAnswer.Drop, ReceiverAnswer.NoAnswer);
         for (var n = 0; n < 3; n++)
         {

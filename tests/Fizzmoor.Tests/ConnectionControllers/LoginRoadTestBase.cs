@@ -12,14 +12,14 @@ public abstract class LoginRoadTestBase : CoreTestBase, IDisposable
     private readonly string? _cloudBefore = Environment.GetEnvironmentVariable("FIZZMOOR_CLOUD_DIR");
     private readonly string _cloudDir = Directory.CreateTempSubdirectory("fzm-social").FullName;
     private readonly List<string> _ends = new();
+    private readonly LocalNetworkReachability _network = new();
 
     internal ScriptedLoginDialog Dialog { get; } = new();
 
     protected LoginRoadTestBase()
     {
         Environment.SetEnvironmentVariable("FIZZMOOR_CLOUD_DIR", _cloudDir);
-        SocialPlatforms.Dialog = Dialog;
-        NetworkReachability.Current = new LocalNetworkReachability();
+        UsePlatform(Platform with { LoginDialog = Dialog, Reachability = _network });
     }
 
     protected string CloudDir => _cloudDir;
@@ -45,7 +45,7 @@ public abstract class LoginRoadTestBase : CoreTestBase, IDisposable
         Apple.OnLoginCompleteAction += c => _ends.Add("apple:" + c);
     }
 
-    protected static void SetReachable(bool reachable) => NetworkReachability.Current = new LocalNetworkReachability { Reachable = reachable };
+    protected void SetReachable(bool reachable) => _network.Reachable = reachable;
 
     // the cloud's and the identity stand-in's threads still have calls to answer
     private bool Busy => Root.Firebase.Cloud.QueuedCalls > 0 || Root.Identity.Worker.QueuedCalls > 0;
@@ -76,8 +76,6 @@ public abstract class LoginRoadTestBase : CoreTestBase, IDisposable
     void IDisposable.Dispose()
     {
         AppleSupported = false;
-        SocialPlatforms.Dialog = null;
-        NetworkReachability.Current = new LocalNetworkReachability();
         base.Dispose();
         Environment.SetEnvironmentVariable("FIZZMOOR_CLOUD_DIR", _cloudBefore);
         try { Directory.Delete(_cloudDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -1,4 +1,5 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Platform;
 using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Gameplay;
@@ -19,6 +20,12 @@ public abstract class GameplayTestBase : IDisposable
 
     protected EngineHost Host => _game.Host;
 
+    /// <summary>The platform services the game runs on.</summary>
+    protected PlatformServices Platform => _game.Platform;
+
+    /// <summary>Other platform services for the game, handed in before it starts.</summary>
+    protected void UsePlatform(PlatformServices platform) => _game.UsePlatform(platform);
+
     protected Game Game
     {
         get
@@ -36,10 +43,10 @@ public abstract class GameplayTestBase : IDisposable
     protected void WriteMoveTable(string text) =>
         File.WriteAllText(Path.Combine(DataDir, RandomLevelMovesData.MOVES_DATA_FILE), text);
 
-    /// <summary>A new process: a new host and a new service root over the same folders.</summary>
-    protected void Restart()
+    /// <summary>A new process: a new host and a new service root over the same folders (and on other platform services when named).</summary>
+    protected void Restart(PlatformServices? platform = null)
     {
-        _game.Restart();
+        _game.Restart(platform: platform);
         _isGameStarted = false;
     }
 

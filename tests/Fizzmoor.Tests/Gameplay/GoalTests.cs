@@ -111,7 +111,7 @@ public sealed class GoalTests : GameplayTestBase
     [Fact]
     public void A_level_builds_its_goal_by_type_and_an_achieved_goal_stops_counting()
     {
-        var info = Platform.JsonRecords.FromJson<LevelInfo>(Fixture("Levels/good/level_01.json"));
+        var info = Fizzmoor.Platform.JsonRecords.FromJson<LevelInfo>(Fixture("Levels/good/level_01.json"));
         info.goal.type = AGoal.TYPE_CHOCOLATE;
         var level = new Level(info);
         Assert.IsType<ChocolateGoal>(level.Goal);

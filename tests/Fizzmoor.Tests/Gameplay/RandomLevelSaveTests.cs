@@ -9,10 +9,13 @@ public sealed class RandomLevelSaveTests : GameplayTestBase
 {
     private readonly int _pool151;
     private readonly int _pool152;
+    // the disk, until a test makes its writes fail
+    private readonly FailingMoveFileSystem _files = new();
     private StubBoard _board;
 
     public RandomLevelSaveTests()
     {
+        UsePlatform(Platform with { Files = _files });
         for (var n = 1; n <= 150; n++) WriteLevel(n, Fixture("Levels/good/level_01.json"));
         RandomLevelManager.Init();
         _pool151 = RandomLevelManager.GetRandomLevelNumber(151);
@@ -155,16 +158,8 @@ public sealed class RandomLevelSaveTests : GameplayTestBase
     public void A_failed_write_keeps_the_previous_copy_whole()
     {
         RandomLevelManager.SaveRandomLevel(151, "old");
-        var failing = new FailingMoveFileSystem();
-        RandomLevelManager.FileSystem = failing;
-        try
-        {
-            RandomLevelManager.SaveRandomLevel(151, "new");
-        }
-        finally
-        {
-            RandomLevelManager.FileSystem = DiskFileSystem.Instance;
-        }
+        _files.Failing = true;
+        RandomLevelManager.SaveRandomLevel(151, "new");
 
         Assert.Equal("old", File.ReadAllText(SavedCopy(151)));
         Assert.Equal("old", RandomLevelManager.LoadRandomLevel(151));
@@ -175,8 +170,13 @@ public sealed class RandomLevelSaveTests : GameplayTestBase
         public bool Exists(string path) => DiskFileSystem.Instance.Exists(path);
         public byte[] ReadAllBytes(string path) => DiskFileSystem.Instance.ReadAllBytes(path);
         public void WriteAllBytes(string path, byte[] bytes) => DiskFileSystem.Instance.WriteAllBytes(path, bytes);
-        public void WriteAllBytesDurable(string path, byte[] bytes) => DiskFileSystem.Instance.WriteAllBytesDurable(path, bytes[..(bytes.Length / 2)]);
-        public void Move(string from, string to) => throw new IOException("disk full");
+        public bool Failing { get; set; }
+        public void WriteAllBytesDurable(string path, byte[] bytes) => DiskFileSystem.Instance.WriteAllBytesDurable(path, Failing ? bytes[..(bytes.Length / 2)] : bytes);
+        public void Move(string from, string to)
+        {
+            if (Failing) throw new IOException("disk full");
+            DiskFileSystem.Instance.Move(from, to);
+        }
         public void Copy(string from, string to) => DiskFileSystem.Instance.Copy(from, to);
         public void Delete(string path) => DiskFileSystem.Instance.Delete(path);
         public long Length(string path) => DiskFileSystem.Instance.Length(path);

@@ -10,6 +10,7 @@ public abstract class ShopTestBase : CoreTestBase, IDisposable
     {
         Fs = new CrashingFileSystem();
         Store = NewStore();
+        UsePlatform(Platform with { Store = Store });
     }
 
     protected CrashingFileSystem Fs { get; }
@@ -37,18 +38,14 @@ public abstract class ShopTestBase : CoreTestBase, IDisposable
         return catalogue;
     }
 
-    protected LocalStore NewStore(LocalStorePrices? prices = null, params string[] leaveOut)
-    {
+    /// <summary>A new store object over the test's ledger (the game's once handed in).</summary>
+    protected LocalStore NewStore(LocalStorePrices? prices = null, params string[] leaveOut) =>
         Store = new LocalStore(LedgerPath, ConsolePrices(leaveOut), prices ?? LocalStorePrices.ForCurrency("USD"), Fs);
-        StoreServices.Store = Store;
-        return Store;
-    }
 
     /// <summary>A new process over the same folders with a new store object over the same ledger, started and settled.</summary>
     protected void RestartGame()
     {
-        Restart();
-        NewStore();
+        Restart(Platform with { Store = NewStore() });
         _ = Root;
         Step(3);
     }
@@ -66,8 +63,6 @@ public abstract class ShopTestBase : CoreTestBase, IDisposable
 
     public new void Dispose()
     {
-        StoreServices.Store = null;
-        StoreServices.Verifier = new OfflineReceiptVerifier();
         PlayerData.DISPATCH_COIN_UPDATE = true;
         base.Dispose();
         GC.SuppressFinalize(this);

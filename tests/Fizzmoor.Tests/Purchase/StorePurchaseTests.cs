@@ -25,7 +25,7 @@ public sealed class StorePurchaseTests : ShopTestBase
     [Fact]
     public void The_store_prices_replace_the_fallback_ones_once_it_has_initialised()
     {
-        NewStore(LocalStorePrices.ForCurrency("EUR"), "offer_periodic");
+        UsePlatform(Platform with { Store = NewStore(LocalStorePrices.ForCurrency("EUR"), "offer_periodic") });
         Settle();
         var pack = Real("coins_pack_4");
         Assert.Equal(18.99f, pack.getPrice(""));
@@ -128,9 +128,8 @@ public sealed class StorePurchaseTests : ShopTestBase
         Assert.True(PlayerData.DISPATCH_COIN_UPDATE);
         Assert.False(Purchases.InAppBilling.IsPurchaseClicked);
 
-        NewStore(null, "coins_pack_5");
-        Restart();
-        NewStore(null, "coins_pack_5").Unavailable.Add(ProductController.StoreId("coins6"));
+        Restart(Platform with { Store = NewStore(null, "coins_pack_5") });
+        Store.Unavailable.Add(ProductController.StoreId("coins6"));
         Settle();
         Assert.True(Purchases.InAppBilling.IsInitialized());
         Assert.Equal(["started", "fail", "finished"], Buy("coins_pack_5", 0));
@@ -239,9 +238,9 @@ public sealed class StorePurchaseTests : ShopTestBase
     [Fact]
     public void A_rejected_receipt_grants_nothing_and_stays_with_the_store()
     {
-        Settle();
         var verifier = new RejectingVerifier();
-        StoreServices.Verifier = verifier;
+        UsePlatform(Platform with { ReceiptVerifier = verifier });
+        Settle();
         var coins = Raw.coins;
         Assert.Equal(["started", "fail", "finished"], Buy("coins_pack_4"));
         Assert.Equal(coins, Raw.coins);

@@ -1,10 +1,12 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Platform;
 
 namespace Fizzmoor.Tests.Support;
 
 /// <summary>
 /// The game under test: a headless host over a data folder and a persistent folder that outlive a restart, one
-/// manual clock, and at every start a fresh service root, a fresh tween driver and the global random seeded.
+/// manual clock, one set of platform services, and at every start a fresh service root on those services, a fresh
+/// tween driver and the global random seeded.
 /// Dispose leaves the shared state as a new test expects it and deletes the folders it made.
 /// </summary>
 public sealed class GameTestHost : IDisposable
@@ -26,6 +28,7 @@ public sealed class GameTestHost : IDisposable
             _options.PrepareData?.Invoke(DataDir);
         }
         Clock = new ManualWallClock(_options.ClockStartMs);
+        Platform = _options.Platform ?? TestPlatform.StandIns();
         if (!_options.StartLater) _test = Start(_options.OnFoldersReady);
     }
 
@@ -40,6 +43,19 @@ public sealed class GameTestHost : IDisposable
 
     /// <summary>The wall-clock, the same across restarts.</summary>
     public ManualWallClock Clock { get; }
+
+    /// <summary>The platform services the game runs on, the same across restarts unless a restart names others.</summary>
+    public PlatformServices Platform { get; private set; }
+
+    /// <summary>
+    /// Hands the game other platform services before its service root has started (they stay for the restarts):
+    /// for services made over the test's folders.
+    /// </summary>
+    public void UsePlatform(PlatformServices platform)
+    {
+        Controller.Instance.UsePlatform(platform);
+        Platform = platform;
+    }
 
     /// <summary>The data folder: a fresh one with empty level folders, the one the options named, or null for the shipped data.</summary>
     public string? DataDir { get; }
@@ -57,10 +73,12 @@ public sealed class GameTestHost : IDisposable
     /// <summary>
     /// A new process (the first, when the options start later): a new host and a new service root over the same
     /// folders and clock; <paramref name="freshInstall"/> empties the persistent folder first, and
-    /// <paramref name="onFoldersReady"/> stands for the options' hook in this start.
+    /// <paramref name="onFoldersReady"/> stands for the options' hook in this start, and <paramref name="platform"/>
+    /// are the services of this start and the later ones.
     /// </summary>
-    public void Restart(bool freshInstall = false, Action<DataFolders, StartupPlan>? onFoldersReady = null)
+    public void Restart(bool freshInstall = false, Action<DataFolders, StartupPlan>? onFoldersReady = null, PlatformServices? platform = null)
     {
+        if (platform != null) Platform = platform;
         _test?.Dispose();
         _test = null;
         if (freshInstall)
@@ -76,6 +94,7 @@ public sealed class GameTestHost : IDisposable
     private HeadlessTestHost Start(Action<DataFolders, StartupPlan>? onFoldersReady)
     {
         ResetShared();
+        Controller.Instance.UsePlatform(Platform);
         GlobalRandom.InitState(_options.Seed);
         return new HeadlessTestHost(new HeadlessTestHostOptions
         {
@@ -94,6 +113,8 @@ public sealed class GameTestHost : IDisposable
         Controller.resetInstance();
         PlayableObjectManager.resetState();
         Game.GAME_ANIMATION_SPEED_RATIO = 1f;
+        // a game started in Arabic leaves its table behind, and every later text would lay out right to left
+        LocalizationManager.CurrentLocalization = null;
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Platform;
 
 namespace Fizzmoor.Tests.Support;
 
@@ -27,6 +28,9 @@ public sealed class GameTestHostOptions
 
     /// <summary>No host until the first <see cref="GameTestHost.Restart"/>: the test writes into the folders first.</summary>
     public bool StartLater { get; init; }
+
+    /// <summary>The platform services the game starts on; the test stand-ins when null.</summary>
+    public PlatformServices? Platform { get; init; }
 
     /// <summary>Run once the folders are ready, as the executable's preloading does.</summary>
     public Action<DataFolders, StartupPlan>? OnFoldersReady { get; init; }

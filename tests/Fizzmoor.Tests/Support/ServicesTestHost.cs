@@ -1,14 +1,22 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Platform;
 
 namespace Fizzmoor.Tests.Support;
 
-/// <summary>A <see cref="HeadlessTestHost"/> with the log helpers the service tests assert on.</summary>
+/// <summary>
+/// A <see cref="HeadlessTestHost"/> with a fresh service root on the test's platform services (the test stand-ins
+/// when none are named), and the log helpers the service tests assert on.
+/// </summary>
 public sealed class ServicesTestHost : IDisposable
 {
     private readonly HeadlessTestHost _test;
 
-    public ServicesTestHost(string? dataFolder = null, long startMs = 1_767_225_600_000) =>
+    public ServicesTestHost(string? dataFolder = null, long startMs = 1_767_225_600_000, PlatformServices? platform = null)
+    {
+        Controller.resetInstance();
+        Controller.Instance.UsePlatform(platform ?? TestPlatform.StandIns());
         _test = new HeadlessTestHost(dataFolder: dataFolder, clockStartMs: startMs);
+    }
 
     public EngineHost Host => _test.Host;
 
@@ -29,6 +37,7 @@ public sealed class ServicesTestHost : IDisposable
     public void Dispose()
     {
         _test.Dispose();
+        Controller.resetInstance();
         // a localization manager made on this host leaves its table behind: the next test starts left to right, in English
         LocalizationManager.CurrentLocalization = null;
     }

@@ -30,10 +30,10 @@ public sealed class DamagedLaterTemplateTests : IDisposable
     private string Template(string name) => Path.Combine(_game.DataDir!, "Templates", name + ".json");
 
     // A new process on a fresh install (or a returning player's); with the check, the way the executable starts.
-    private EngineHost Launch(bool check, bool returning = false)
+    private EngineHost Launch(bool check, bool returning = false, GameStartOptions? start = null)
     {
         _game.Restart(freshInstall: !returning, onFoldersReady: check ? GameScenes.Preload : null);
-        GameScenes.Start(_game.Host);
+        GameScenes.Start(_game.Host, start);
         return _game.Host;
     }
 
@@ -97,8 +97,7 @@ public sealed class DamagedLaterTemplateTests : IDisposable
     [InlineData(LeaderBoardNLoginView.PREFAB, Game.GAME_END_TYPE_LOSE_MOVES)]
     public void A_template_first_read_inside_a_delayed_call_or_a_tween_ends_on_the_damaged_data_screen(string name, string end)
     {
-        GameLevelRoad.PendingLevelIndex = 0;
-        var host = Launch(check: false);
+        var host = Launch(check: false, start: new GameStartOptions { LevelIndex = 0 });
         for (var f = 0; f < 600 && !(Controller.Instance.IsInGameplay && GameScreen.Current != null); f++) host.Step(Time.FRAME_SECONDS);
         Assert.True(Controller.Instance.IsInGameplay);
         File.WriteAllText(Template(name), "{ \"name\": ");

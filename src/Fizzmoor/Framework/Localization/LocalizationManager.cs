@@ -51,7 +51,7 @@ public sealed class LocalizationManager : Component
     public bool IsEnglish() => CurrentLanguage == Language.English;
 
     /// <summary>The device's system language, taken by number.</summary>
-    public Language GetDeterminedLanguage() => (Language)DeviceLanguage.Current;
+    public Language GetDeterminedLanguage() => (Language)Controller.Instance.Platform.SystemLanguage();
 
     /// <summary>The record of a key: current table first, then the default table, else an empty record.</summary>
     public Localization GetLocalization(string key)
@@ -148,7 +148,7 @@ public sealed class LocalizationManager : Component
     {
         if (paused) return;
         Log.Debug("App focused");
-        var system = DeviceLanguage.Current;
+        var system = Controller.Instance.Platform.SystemLanguage();
         Log.Debug("System Language is - " + DeviceLanguage.NameOf(system) + ",   Current : " + CurrentLanguage);
         if ((int)CurrentLanguage == system) return;
         Log.Debug("System language was changed! Last : " + CurrentLanguage + ",  Current : " + DeviceLanguage.NameOf(system));

@@ -30,8 +30,8 @@ internal static class TourRun
             if (level == LogLevel.Error && !exceptions.Any(e => e.Path.Length == 0 && line.Contains(e.What, StringComparison.Ordinal))) faults.Add(stop + ": [error] " + line);
         }
         Log.OnLineAction += OnLine;
-        DeviceLanguage.Override = language;
         Fizzmoor.Controller.resetInstance();
+        Fizzmoor.Controller.Instance.UsePlatform(new PlatformServices { SystemLanguage = () => language });
         var test = new HeadlessTestHost(width, height);
         var host = test.Host;
         try
@@ -59,7 +59,6 @@ internal static class TourRun
             Log.OnLineAction -= OnLine;
             test.Dispose();
             Fizzmoor.Controller.resetInstance();
-            DeviceLanguage.Override = null;
         }
         return faults;
     }

@@ -1,4 +1,3 @@
-using Fizzmoor.Platform;
 using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Framework.Localization;
@@ -8,11 +7,14 @@ public sealed class LanguageTablesFixture : IDisposable
 {
     public ServicesTestHost? Host { get; private set; }
 
+    /// <summary>The system language the game sees; a test changes it as a player would in the OS settings.</summary>
+    public Language System { get; set; }
+
     /// <summary>Pretends a system language and starts a host, with the manager unless told otherwise.</summary>
     public LocalizationManager? Start(Language system, bool withManager = true)
     {
-        DeviceLanguage.Override = (int)system;
-        Host = new ServicesTestHost(DataFolder);
+        System = system;
+        Host = new ServicesTestHost(DataFolder, platform: TestPlatform.StandIns() with { SystemLanguage = () => (int)System });
         return withManager ? Host.Host.CreateRoot("Localization").AddComponent<LocalizationManager>() : null;
     }
 
@@ -49,6 +51,5 @@ public sealed class LanguageTablesFixture : IDisposable
     {
         Host?.Dispose();
         Directory.Delete(DataFolder, true);
-        DeviceLanguage.Override = null;
     }
 }

@@ -93,7 +93,7 @@ public sealed class LocalizationManagerTests : IDisposable
         m.OnLanguageChanged += () => raised++;
 
         _host.Host.RaisePause(true);
-        DeviceLanguage.Override = (int)Language.French;
+        _tables.System = Language.French;
         _host.Host.RaisePause(true);
         Assert.Equal(0, raised);
 
@@ -113,7 +113,7 @@ public sealed class LocalizationManagerTests : IDisposable
         var m = Start(Language.German);
         var raised = 0;
         m.OnLanguageChanged += () => raised++;
-        DeviceLanguage.Override = (int)Language.French;
+        _tables.System = Language.French;
         m.Setup();
         Assert.Equal((Language.French, "Bonjour", 0), (m.CurrentLanguage, m.GetLocalizationValue("hello"), raised));
     }

@@ -34,18 +34,10 @@ public sealed class ShippedLanguageTablesTests
     [Fact]
     public void The_manager_reads_the_shipped_tables_without_errors()
     {
-        DeviceLanguage.Override = (int)Language.Arabic;
-        try
-        {
-            using var host = new ServicesTestHost();
-            var m = host.Host.CreateRoot("L").AddComponent<LocalizationManager>();
-            Assert.Equal(Language.Arabic, m.CurrentLanguage);
-            Assert.True(LocalizationManager.CurrentLocalization!.onRTL);
-            Assert.Empty(host.Errors);
-        }
-        finally
-        {
-            DeviceLanguage.Override = null;
-        }
+        using var host = new ServicesTestHost(platform: TestPlatform.StandIns() with { SystemLanguage = () => (int)Language.Arabic });
+        var m = host.Host.CreateRoot("L").AddComponent<LocalizationManager>();
+        Assert.Equal(Language.Arabic, m.CurrentLanguage);
+        Assert.True(LocalizationManager.CurrentLocalization!.onRTL);
+        Assert.Empty(host.Errors);
     }
 }

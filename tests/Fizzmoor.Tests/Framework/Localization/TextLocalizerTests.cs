@@ -95,7 +95,7 @@ public sealed class TextLocalizerTests : IDisposable
         gone.Node.Destroy();
         _host.Step();
 
-        DeviceLanguage.Override = (int)Language.Arabic;
+        _tables.System = Language.Arabic;
         _host.Host.RaisePause(false);
 
         Assert.Equal("* مرحبا", plain.Value);

@@ -1,4 +1,5 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Platform;
 using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Views.Screens;
@@ -16,13 +17,14 @@ public sealed class GameRun : IDisposable
 
     /// <summary>Screens in <paramref name="traced"/> (all but the tournament when null) are traced stand-ins; the others are the game's own.</summary>
     /// <remarks>Levels in <paramref name="missingLevels"/> have no file: the data folder is then a linked copy without them.</remarks>
-    public GameRun(ScreenName[]? traced = null, int width = 1080, int height = 1920, bool consented = true, int[]? missingLevels = null)
+    public GameRun(ScreenName[]? traced = null, int width = 1080, int height = 1920, bool consented = true, int[]? missingLevels = null, PlatformServices? platform = null)
     {
         _game = new GameTestHost(new GameTestHostOptions
         {
             ScreenWidth = width,
             ScreenHeight = height,
             DataFolder = missingLevels == null ? null : LinkedData(missingLevels),
+            Platform = platform,
         });
         GameScenes.Register(Host);
         foreach (var screen in traced ?? ALL)

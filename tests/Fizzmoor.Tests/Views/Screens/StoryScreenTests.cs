@@ -1,4 +1,4 @@
-using Fizzmoor.Platform;
+using Fizzmoor.Tests.Support;
 using Xunit;
 
 namespace Fizzmoor.Tests.Views.Screens;
@@ -20,7 +20,8 @@ public sealed class StoryScreenTests : IDisposable
     public void A_new_profile_accepts_consent_first_and_then_sees_the_first_picture()
     {
         _run.Dispose();
-        _run = new GameRun(OTHERS, consented: false);
+        var browser = new TestPlatform.NoBrowser();
+        _run = new GameRun(OTHERS, consented: false, platform: TestPlatform.StandIns() with { Browser = browser });
         _run.SettleOn(ScreenName.story);
         var popup = Story.Popup!;
         Assert.True(popup.Node.ActiveInHierarchy);
@@ -29,16 +30,8 @@ public sealed class StoryScreenTests : IDisposable
         Assert.Equal(0, Story.ImageCounter);
 
         // no browser starts on this machine: the popup names the address instead
-        var browser = BrowserLauncher.Current;
-        BrowserLauncher.Current = new NoBrowser();
-        try
-        {
-            _run.Tap(popup._linkButton!._hitter!);
-        }
-        finally
-        {
-            BrowserLauncher.Current = browser;
-        }
+        _run.Tap(popup._linkButton!._hitter!);
+        Assert.Equal(PrivacyPolicy.Url, Assert.Single(browser.Asked).AbsoluteUri);
         Assert.NotNull(Story.Popup);
         Assert.False(_run.Controller.Me.PlayerData.Raw!.gdprAccepted);
         Assert.Equal(PrivacyPolicy.Url, popup._privacyPolicyText!.Value);
@@ -113,10 +106,5 @@ public sealed class StoryScreenTests : IDisposable
         _run.SettleOn(ScreenName.story);
         _run.PressBack();
         Assert.True(_run.Host.QuitRequested);
-    }
-
-    private sealed class NoBrowser : IBrowserLauncher
-    {
-        public bool Open(Uri url) => false;
     }
 }

@@ -1,6 +1,7 @@
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
 using Fizzmoor.Tests.ConnectionControllers;
+using Fizzmoor.Tests.Support;
 using Fizzmoor.Tests.Views.Screens;
 
 namespace Fizzmoor.Tests.Views.Windows;
@@ -18,9 +19,7 @@ internal sealed class SocialGameRun : IDisposable
     public SocialGameRun()
     {
         Environment.SetEnvironmentVariable("FIZZMOOR_CLOUD_DIR", _cloudDir);
-        SocialPlatforms.Dialog = Dialog;
-        NetworkReachability.Current = new LocalNetworkReachability();
-        Run = new GameRun();
+        Run = new GameRun(platform: TestPlatform.StandIns() with { LoginDialog = Dialog });
         Run.SettleOn(ScreenName.story);
     }
 
@@ -116,8 +115,6 @@ internal sealed class SocialGameRun : IDisposable
     {
         Run.Dispose();
         foreach (var s in _services) s.Dispose();
-        SocialPlatforms.Dialog = null;
-        NetworkReachability.Current = new LocalNetworkReachability();
         Environment.SetEnvironmentVariable("FIZZMOOR_CLOUD_DIR", _cloudBefore);
         try { Directory.Delete(_cloudDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }

@@ -5,9 +5,6 @@ namespace Fizzmoor;
 /// <summary>Takes the player straight into a level on the game screen (the root view reads the level and holds the loading view until it is read).</summary>
 public static class GameLevelRoad
 {
-    /// <summary>A level to open straight after start-up instead of the first screen (0-based), or -1.</summary>
-    public static int PendingLevelIndex { get; set; } = -1;
-
     /// <summary>Chooses level <paramref name="levelIndex"/> (0-based) and navigates to the game screen.</summary>
     public static void Open(int levelIndex)
     {

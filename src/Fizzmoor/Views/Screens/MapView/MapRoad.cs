@@ -5,12 +5,6 @@ namespace Fizzmoor;
 /// <summary>Takes the player straight to the map after start-up, looking at a chosen level, or as if that level had just been won.</summary>
 public static class MapRoad
 {
-    /// <summary>The level (0-based) the map is to look at when it opens straight after start-up, or -1.</summary>
-    public static int PendingLevelIndex { get; set; } = -1;
-
-    /// <summary>The pending map opens as after a first 3-star win of its level, left with the continue button.</summary>
-    public static bool PendingIsWin { get; set; }
-
     public static void Open(int levelIndex)
     {
         var controller = Controller.Instance;

@@ -6,9 +6,6 @@ namespace Fizzmoor;
 /// <summary>Asks the player through <see cref="StorePurchaseDialog"/> in the game's window; cancels when it cannot be shown.</summary>
 public sealed class WindowPurchaseConfirmation : IPurchaseConfirmation
 {
-    /// <summary>Set by the desktop game: the local store then asks through the dialog instead of answering "buy" itself.</summary>
-    public static bool InWindow { get; set; }
-
     private StorePurchaseDialog? _open;
 
     public void Ask(StoreProduct product, Action<bool> onAnswer)

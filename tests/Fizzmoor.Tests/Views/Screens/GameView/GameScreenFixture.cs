@@ -52,7 +52,7 @@ public sealed class GameScreenFixture : IDisposable
                 GameScenes.Register(Host);
                 var view = Host.Templates.Instantiate("views/RootView", null);
                 view.SurvivesSceneLoad = true;
-                GameLevelRoad.PendingLevelIndex = 0;
+                Controller.Instance.UseStartOptions(new GameStartOptions { LevelIndex = 0 });
                 Controller.Instance.InitConnectionController();
                 StepUntil(() => GameScreen.Current != null && Controller.Instance.IsInGameplay, 600);
                 _shownAtFrame = Time.FrameCount;
@@ -197,7 +197,6 @@ public sealed class GameScreenFixture : IDisposable
     {
         try
         {
-            GameLevelRoad.PendingLevelIndex = -1;
             if (Screen != null && !Screen.IsDestroyed) Screen.hide();
             Step();
         }

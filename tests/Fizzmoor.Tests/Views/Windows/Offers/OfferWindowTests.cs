@@ -1,4 +1,5 @@
 using Fizzmoor.Platform;
+using Fizzmoor.Tests.Support;
 using Fizzmoor.Tests.Views.Screens;
 using Fizzmoor.Tests.Views.Windows.Shop;
 using Xunit;
@@ -9,20 +10,18 @@ namespace Fizzmoor.Tests.Views.Windows.Offers;
 /// <summary>The special offer and level-pass chest windows in the running game, over the local store.</summary>
 public sealed class OfferWindowTests : IDisposable
 {
-    private readonly GameRun _run = new();
+    private readonly LocalNetworkReachability _network = new();
+    private readonly GameRun _run;
 
     public OfferWindowTests()
     {
+        _run = new GameRun(platform: TestPlatform.StandIns() with { Reachability = _network });
         _run.SettleOn(ScreenName.story);
         _run.StepUntil(() => _run.Controller.PurchaseController.InAppBilling.IsInitialized());
         _run.View._outGameGroupView = _run.View.Node.AddComponent<ShellRecorder>();
     }
 
-    public void Dispose()
-    {
-        NetworkReachability.Current = new LocalNetworkReachability();
-        _run.Dispose();
-    }
+    public void Dispose() => _run.Dispose();
 
     private WindowController Stack => WindowController.Instance!;
 
@@ -118,7 +117,7 @@ public sealed class OfferWindowTests : IDisposable
     public void Without_network_the_buy_button_opens_the_connection_notice_and_buys_nothing()
     {
         var window = OpenInitialOffer();
-        NetworkReachability.Current = new LocalNetworkReachability { Reachable = false };
+        _network.Reachable = false;
         _run.Tap(window.btnBuy!._hitter!);
         _run.StepSeconds(1);
         Assert.IsType<ConnectionIssueWindow>(Stack.CurrWindow);

@@ -1,4 +1,5 @@
 using Fizzmoor.Platform;
+using Fizzmoor.Tests.Support;
 using Fizzmoor.Tests.Views.Screens;
 using Xunit;
 
@@ -7,22 +8,20 @@ namespace Fizzmoor.Tests.Views.Windows.Shop;
 /// <summary>The coin shop and the purchase result windows in the running game, over the local store.</summary>
 public sealed class CoinShopTests : IDisposable
 {
-    private readonly GameRun _run = new();
+    private readonly LocalNetworkReachability _network = new();
+    private readonly GameRun _run;
     private readonly ShellRecorder _shell;
 
     public CoinShopTests()
     {
+        _run = new GameRun(platform: TestPlatform.StandIns() with { Reachability = _network });
         _run.SettleOn(ScreenName.story);
         _run.StepUntil(() => _run.Controller.PurchaseController.InAppBilling.IsInitialized());
         _shell = _run.View.Node.AddComponent<ShellRecorder>();
         _run.View._outGameGroupView = _shell;
     }
 
-    public void Dispose()
-    {
-        NetworkReachability.Current = new LocalNetworkReachability();
-        _run.Dispose();
-    }
+    public void Dispose() => _run.Dispose();
 
     private WindowController Stack => WindowController.Instance!;
 
@@ -61,7 +60,7 @@ public sealed class CoinShopTests : IDisposable
     [Fact]
     public void Without_network_a_buy_click_opens_the_connection_notice_over_the_shop()
     {
-        NetworkReachability.Current = new LocalNetworkReachability { Reachable = false };
+        _network.Reachable = false;
         var shop = Open<BuyCoinsWindow>(WindowName.BuyCoins);
         Buy(shop, 0);
         Assert.IsType<ConnectionIssueWindow>(Stack.CurrWindow);

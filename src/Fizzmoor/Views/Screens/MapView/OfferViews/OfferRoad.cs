@@ -11,11 +11,6 @@ public static class OfferRoad
 {
     public const int DEFAULT_LEVEL_NUMBER = 16;
 
-    /// <summary>The level number the road opens at, or -1 when it is not asked for.</summary>
-    public static int PendingLevelNumber { get; set; } = -1;
-
-    public static bool IsWeekend { get; set; }
-
     public static void Open(int levelNumber, bool weekend)
     {
         var c = Controller.Instance;

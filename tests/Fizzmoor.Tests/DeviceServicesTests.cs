@@ -5,15 +5,17 @@ using Xunit;
 
 namespace Fizzmoor.Tests;
 
-public sealed class PlatformServicesTests : IDisposable
+public sealed class DeviceServicesTests : IDisposable
 {
-    private readonly ServicesTestHost _host = new();
+    private ServicesTestHost _host = new();
 
-    public void Dispose()
+    public void Dispose() => _host.Dispose();
+
+    /// <summary>A new host on the test stand-ins with <paramref name="adId"/> for the advertising id.</summary>
+    private void StartOn(IAdvertisingIdService adId)
     {
         _host.Dispose();
-        AdvertisingId.Current = new LocalAdvertisingIdService();
-        NetworkReachability.Current = new LocalNetworkReachability();
+        _host = new ServicesTestHost(platform: TestPlatform.StandIns() with { AdvertisingId = adId });
     }
 
     private sealed class FakeAdId : IAdvertisingIdService
@@ -30,7 +32,7 @@ public sealed class PlatformServicesTests : IDisposable
     public void The_desktop_stand_in_never_grants_and_answers_the_dialog_in_a_later_frame()
     {
         var local = new LocalAdvertisingIdService();
-        AdvertisingId.Current = local;
+        StartOn(local);
         var att = _host.Host.CreateRoot("Att").AddComponent<AttPermissionManager>();
         Assert.Equal(1, local.RequestCount);
         Assert.True(att.IsRequestOpen);
@@ -44,11 +46,11 @@ public sealed class PlatformServicesTests : IDisposable
     public void An_already_granted_permission_shows_no_dialog_and_a_failing_bridge_gives_an_empty_id()
     {
         var granted = new FakeAdId { Granted = true };
-        AdvertisingId.Current = granted;
+        StartOn(granted);
         _host.Host.CreateRoot("Att").AddComponent<AttPermissionManager>();
         Assert.Equal(0, granted.Requests);
         Assert.Equal("ad-123", AttPermissionManager.GetAdvertisingId());
-        AdvertisingId.Current = new FakeAdId { Granted = true, Throws = true };
+        StartOn(new FakeAdId { Granted = true, Throws = true });
         Assert.Equal("", AttPermissionManager.GetAdvertisingId());
     }
 
@@ -56,28 +58,34 @@ public sealed class PlatformServicesTests : IDisposable
     public void The_started_game_asks_for_the_advertising_id_once_from_the_common_scene()
     {
         var local = new LocalAdvertisingIdService();
-        AdvertisingId.Current = local;
-        Controller.resetInstance();
-        try
-        {
-            GameScenes.Start(_host.Host);
-            _host.Step(40);
-            Assert.NotNull(View.Instance?.CurrentScreen);
-            Assert.Equal(1, local.RequestCount);
-            var att = _host.Host.Roots.Select(r => r.GetComponent<AttPermissionManager>()).Single(a => a != null)!;
-            Assert.True(att.Node.SurvivesSceneLoad && !att.IsRequestOpen);
-        }
-        finally
-        {
-            Controller.resetInstance();
-        }
+        StartOn(local);
+        GameScenes.Start(_host.Host);
+        _host.Step(40);
+        Assert.NotNull(View.Instance?.CurrentScreen);
+        Assert.Equal(1, local.RequestCount);
+        var att = _host.Host.Roots.Select(r => r.GetComponent<AttPermissionManager>()).Single(a => a != null)!;
+        Assert.True(att.Node.SurvivesSceneLoad && !att.IsRequestOpen);
+    }
+
+    [Fact]
+    public void Services_handed_in_once_the_root_has_started_are_refused_and_the_started_ones_stay()
+    {
+        var root = Controller.Instance;
+        var started = root.Platform;
+        root.init(_host.Host.CreateRoot("Clock").AddComponent<GameClock>());
+        Assert.Throws<InvalidOperationException>(() => root.UsePlatform(TestPlatform.StandIns()));
+        Assert.Same(started, root.Platform);
     }
 
     [Fact]
     public void Reachability_is_on_by_default_and_switchable()
     {
         Assert.True(NetworkInfoWrapper.IsReachable());
-        NetworkReachability.Current = new LocalNetworkReachability { Reachable = false };
+        var network = new LocalNetworkReachability();
+        _host.Dispose();
+        _host = new ServicesTestHost(platform: TestPlatform.StandIns() with { Reachability = network });
+        Assert.True(NetworkInfoWrapper.IsReachable());
+        network.Reachable = false;
         Assert.False(NetworkInfoWrapper.IsReachable());
     }
 
