@@ -14,8 +14,6 @@ namespace Fizzmoor.CloudServer;
 /// </summary>
 public sealed class CloudEndpoints
 {
-    public const int MAX_QUERY_VALUES = 100;
-
     private readonly CloudServiceOptions _options;
     private readonly CloudDatabase _db;
     private readonly ILogger _log;
@@ -83,8 +81,8 @@ public sealed class CloudEndpoints
     {
         if (req.Root.TryGetProperty("value", out var value)) return [value.GetRawText()];
         if (!req.Root.TryGetProperty("values", out var values)) throw ServiceRefusal.BadRequest("\"value\" is missing");
-        if (values.ValueKind != JsonValueKind.Array || values.GetArrayLength() is 0 or > MAX_QUERY_VALUES)
-            throw ServiceRefusal.BadRequest($"\"values\" is not a list of 1 to {MAX_QUERY_VALUES} values");
+        if (values.ValueKind != JsonValueKind.Array || values.GetArrayLength() is 0 or > CloudValues.MAX_QUERY_VALUES)
+            throw ServiceRefusal.BadRequest($"\"values\" is not a list of 1 to {CloudValues.MAX_QUERY_VALUES} values");
         return [.. values.EnumerateArray().Select(v => v.GetRawText()).Distinct()];
     }
 

@@ -7,7 +7,7 @@ namespace Fizzmoor.Bench.Cloud;
 
 /// <summary>
 /// Cloud calls as the game makes them, through the wrapper and its main-thread delivery ("cloud" on the command
-/// line): a "users" write and read round trip, and the friends load's 20 "socialId" queries side by side among
+/// line): a "users" write and read round trip, and the friends load's one "socialId" query over 20 values among
 /// 1,000 other players. The cloud service (in front of PostgreSQL) runs when FIZZMOOR_BENCH_PG (or FIZZMOOR_TEST_PG) names an administrator connection.
 /// </summary>
 internal static class CloudRoundTrips
@@ -63,7 +63,7 @@ internal static class CloudRoundTrips
 
         // The other players write their own profiles; the player's friends are the first twenty of them.
         var other = NewWrapper();
-        var friendIds = new List<string>();
+        var friendIds = new List<object?>();
         for (var i = 0; i < OTHERS; i++)
         {
             var u = Sign(other, "91000000000" + i.ToString("D4", CultureInfo.InvariantCulture)) ?? throw new InvalidOperationException("sign-in failed");
@@ -86,9 +86,8 @@ internal static class CloudRoundTrips
             if (doc == null || (long)doc["coins"]! != r) throw new InvalidOperationException("read back the wrong profile");
             if (r % 10 != 0) continue;
             t = Stopwatch.GetTimestamp();
-            var answered = 0;
-            foreach (var id in friendIds) me.query("users", "socialId", id, l => { if (l?.Count == 1) answered++; });
-            Pump(test, () => answered == FRIENDS);
+            var answers = Await<List<List<Dictionary<string, object?>>?>?>(test, cb => me.queryIn("users", "socialId", friendIds, cb));
+            if (answers == null || answers.Any(l => l?.Count != 1)) throw new InvalidOperationException("the friends' profiles did not all come");
             friends.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds);
         }
         Console.WriteLine($"{name}: users write median {Median(write):F3} ms, read median {Median(read):F3} ms, "

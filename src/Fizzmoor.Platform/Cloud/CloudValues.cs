@@ -13,6 +13,9 @@ public static partial class CloudValues
     /// <summary>Longest document id the store takes.</summary>
     public const int MAX_ID_LENGTH = 256;
 
+    /// <summary>Most values one query over several values takes.</summary>
+    public const int MAX_QUERY_VALUES = 100;
+
     /// <summary>A copy of <paramref name="fields"/> in the store's forms; throws <see cref="CloudException"/> on any other value.</summary>
     public static Dictionary<string, object?> NormalizeMap(IEnumerable<KeyValuePair<string, object?>> fields)
     {
@@ -75,6 +78,20 @@ public static partial class CloudValues
     public static void CheckFieldName(string? name)
     {
         if (name == null || !FieldPattern().IsMatch(name)) throw new CloudException($"\"{name}\" is not a field name that can be queried");
+    }
+
+    /// <summary>
+    /// The values of a query over several values in the store's forms, each once (by <see cref="QueryEquals"/>);
+    /// throws <see cref="CloudException"/> unless there are 1 to <see cref="MAX_QUERY_VALUES"/> of them.
+    /// </summary>
+    public static List<object?> QueryValues(IReadOnlyList<object?> values)
+    {
+        if (values == null || values.Count is 0 or > MAX_QUERY_VALUES)
+            throw new CloudException($"A query takes 1 to {MAX_QUERY_VALUES} values, not {values?.Count ?? 0}");
+        var result = new List<object?>(values.Count);
+        foreach (var v in values.Select(Normalize))
+            if (!result.Any(r => QueryEquals(r, v))) result.Add(v);
+        return result;
     }
 
     /// <summary>True when <paramref name="name"/> can be queried on.</summary>

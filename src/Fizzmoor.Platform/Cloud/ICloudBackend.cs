@@ -41,4 +41,10 @@ public interface ICloudBackend : IDisposable
 
     /// <summary>Every document of the collection whose field equals the value (possibly none).</summary>
     IReadOnlyList<DocumentFields> Query(string collection, string field, object? value);
+
+    /// <summary>
+    /// In one call, every document of the collection whose field equals any of the values (1 to
+    /// <see cref="CloudValues.MAX_QUERY_VALUES"/>, duplicates dropped), each document once.
+    /// </summary>
+    IReadOnlyList<DocumentFields> QueryAny(string collection, string field, IReadOnlyList<object?> values);
 }

@@ -115,6 +115,32 @@ public partial class FirebaseWrapper
         });
     }
 
+    /// <summary>
+    /// One query for the documents whose field equals any of the values (at most
+    /// <see cref="CloudValues.MAX_QUERY_VALUES"/>): answers, value by value in order, that value's documents or null
+    /// when it has none; null when the query failed.
+    /// </summary>
+    public void queryIn(string collectionName, string fieldName, IReadOnlyList<object?> fieldValues, Action<List<List<Dictionary<string, object?>>?>?>? callback)
+    {
+        var call = FirebaseCall<List<List<Dictionary<string, object?>>?>?>.Open(nameof(queryIn), timeOutOf(nameof(queryIn)), null, r => callback?.Invoke(r));
+        _cloud.Run(CloudOperation.Query, b =>
+        {
+            var values = fieldValues.Select(CloudValues.Normalize).ToList();
+            var docs = b.QueryAny(collectionName, fieldName, values);
+            return values.Select(v =>
+            {
+                var mine = docs.Where(d => d.TryGetValue(fieldName, out var x) && CloudValues.QueryEquals(x, v)).Cast<Dictionary<string, object?>>().ToList();
+                return mine.Count > 0 ? mine : null;
+            }).ToList();
+        }, a =>
+        {
+            if (call.IsOpen)
+                Log.Debug(a.IsSuccess ? $"queryIn {collectionName}.{fieldName}: {fieldValues.Count} values, {a.Value!.Count(d => d != null)} with documents"
+                    : $"queryIn {collectionName}.{fieldName} failed: {a.Error}");
+            call.Answer(a.IsSuccess ? a.Value : null);
+        });
+    }
+
     private void Write(string name, CloudOperation op, Action<bool>? callback, Func<ICloudBackend, bool> work)
     {
         Log.Debug(name);

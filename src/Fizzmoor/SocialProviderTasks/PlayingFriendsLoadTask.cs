@@ -1,4 +1,5 @@
 using Fizzmoor.Engine;
+using Fizzmoor.Platform;
 
 namespace Fizzmoor;
 
@@ -91,8 +92,15 @@ public sealed class PlayingFriendsLoadTask : FZMTask
         _loadedDatasCount = 0;
         _friendsDataReadTimeOutDelayFunction = DelayFunction.create(FRIENDS_DATA_READ_TIME_OUT, _ => OnFriendsDataReadTimeOutDelayFunctionCompleted(), isRemovable: false);
         _friendsDataReadTimeOutDelayFunction.play();
-        foreach (var friend in _friendsMap!.Values.ToList())
-            _firebase!.query(FirebaseWrapper.COLLECTION_NAME_USERS, "socialId", Controller.ToBase64ForUserId(friend.Id), docs => queryCallback(friend, docs));
+        // The friends' profiles in one query, or one per hundred friends beyond that.
+        foreach (var friends in _friendsMap!.Values.Chunk(CloudValues.MAX_QUERY_VALUES))
+        {
+            var socialIds = friends.Select(f => (object?)Controller.ToBase64ForUserId(f.Id)).ToList();
+            _firebase!.queryIn(FirebaseWrapper.COLLECTION_NAME_USERS, "socialId", socialIds, answers =>
+            {
+                for (var i = 0; i < friends.Length; i++) queryCallback(friends[i], answers?[i]);
+            });
+        }
     }
 
     private void queryCallback(GameUser friend, List<Dictionary<string, object?>>? docs)

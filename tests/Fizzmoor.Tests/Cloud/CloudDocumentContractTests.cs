@@ -102,6 +102,39 @@ public sealed class CloudDocumentContractTests
         Assert.Null(Query(bed, w, "things", "index') or ('1'='1", 1));
     }
 
+    // Each value's document ids, "-" for none; null when the call failed.
+    private static string[]? QueryIn(CloudTestBed bed, FirebaseWrapper w, string field, params object?[] values) =>
+        bed.Call<List<List<Dictionary<string, object?>>?>?>(cb => w.queryIn("things", field, values, cb))
+            ?.Select(docs => docs == null ? "-" : string.Join(",", docs.Cast<DocumentFields>().Select(d => d.DocumentId).Order())).ToArray();
+
+    [SkippableTheory]
+    [InlineData(CloudTestBed.EMBEDDED)]
+    [InlineData(CloudTestBed.SERVER)]
+    public void A_query_over_several_values_answers_each_values_documents_in_one_call(string backend)
+    {
+        using var bed = new CloudTestBed(backend);
+        var (w, _) = bed.SignedIn("4000000000000010");
+        var docs = new (string Id, string SocialId, object Index)[] { ("a", "s1", 1), ("b", "s1", 2L), ("c", "s2", 1.0), ("d", "S1", 3), ("e", "s3", 2.5) }
+            .Select(x => (object)new Dictionary<string, object?> { ["socialId"] = x.SocialId, ["index"] = x.Index }).ToList();
+        Assert.True(bed.Call<bool>(cb => w.CreateDocumentList("things", ["a", "b", "c", "d", "e"], docs, cb)));
+
+        // several documents for a value, a value given twice, a value with none; "S1" is another value than "s1"
+        Assert.Equal(["a,b", "c", "a,b", "-"], QueryIn(bed, w, "socialId", "s1", "s2", "s1", "nobody")!);
+        Assert.Equal(["d"], QueryIn(bed, w, "socialId", "S1")!);
+        // numbers by value, whatever their form: 1, 1L and 1.0 are one value and each document comes once
+        Assert.Equal(["a,c", "a,c", "a,c", "b", "e"], QueryIn(bed, w, "index", 1, 1L, 1.0, 2f, 2.5m)!);
+        Assert.Equal(["-"], QueryIn(bed, w, "nobodyHasThis", "x")!);
+
+        // refused, not run: no value, too many, a field name that could change the query, a value the store cannot hold
+        Assert.Null(QueryIn(bed, w, "socialId"));
+        Assert.Null(QueryIn(bed, w, "socialId", Enumerable.Range(0, CloudValues.MAX_QUERY_VALUES + 1).Select(i => (object?)("s" + i)).ToArray()));
+        Assert.Null(QueryIn(bed, w, "index') or ('1'='1", 1));
+        Assert.Null(QueryIn(bed, w, "socialId", new object()));
+        // the most a query takes
+        var hundred = QueryIn(bed, w, "socialId", Enumerable.Range(0, CloudValues.MAX_QUERY_VALUES).Select(i => (object?)("s" + i)).ToArray());
+        Assert.Equal(["a,b", "c", "e"], hundred![1..4]);
+    }
+
     public static TheoryData<string, string> BadBatches() => new()
     {
         { CloudTestBed.EMBEDDED, "slash" }, { CloudTestBed.EMBEDDED, "forbidden" }, { CloudTestBed.EMBEDDED, "value" },

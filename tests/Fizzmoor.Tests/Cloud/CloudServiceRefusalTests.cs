@@ -58,7 +58,7 @@ public sealed class CloudServiceRefusalTests
             ("bad document id", CloudProtocol.GET, "{\"collection\":\"users\",\"id\":\"../x\"}", bob, HttpStatusCode.BadRequest),
             ("query without a value", CloudProtocol.QUERY, "{\"collection\":\"users\",\"field\":\"socialId\"}", bob, HttpStatusCode.BadRequest),
             ("query with values not a list", CloudProtocol.QUERY, "{\"collection\":\"users\",\"field\":\"socialId\",\"values\":\"a\"}", bob, HttpStatusCode.BadRequest),
-            ("query with too many values", CloudProtocol.QUERY, "{\"collection\":\"users\",\"field\":\"socialId\",\"values\":[" + string.Join(',', Enumerable.Repeat("1", CloudEndpoints.MAX_QUERY_VALUES + 1)) + "]}", bob, HttpStatusCode.BadRequest),
+            ("query with too many values", CloudProtocol.QUERY, "{\"collection\":\"users\",\"field\":\"socialId\",\"values\":[" + string.Join(',', Enumerable.Repeat("1", CloudValues.MAX_QUERY_VALUES + 1)) + "]}", bob, HttpStatusCode.BadRequest),
             ("query on an injected field", CloudProtocol.QUERY, "{\"collection\":\"users\",\"field\":\"x' OR '1'='1\",\"value\":1}", bob, HttpStatusCode.BadRequest),
             ("nul in content", CloudProtocol.SET, "{\"collection\":\"things\",\"id\":\"n\",\"data\":{\"x\":\"\\u0000\"}}", bob, HttpStatusCode.BadRequest),
             ("forged sender", CloudProtocol.COMMIT, $"{{\"writes\":[{{\"collection\":\"inbox\",\"data\":{{\"fromUserId\":\"{aliceUser.HashId}\",\"toUserId\":\"x\"}}}}]}}", bob, HttpStatusCode.Forbidden),

@@ -73,8 +73,14 @@ public abstract class LoginRoadTestBase : CoreTestBase, IDisposable
         }
     }
 
+    /// <summary>Frees what a test class made of its own, before the game goes.</summary>
+    protected virtual void DisposeOwn()
+    {
+    }
+
     void IDisposable.Dispose()
     {
+        DisposeOwn();
         AppleSupported = false;
         base.Dispose();
         Environment.SetEnvironmentVariable("FIZZMOOR_CLOUD_DIR", _cloudBefore);

@@ -41,6 +41,8 @@ internal sealed class ScriptedInboxBackend : ICloudBackend
     public IReadOnlyList<DocumentFields> Query(string collection, string field, object? value) =>
         Documents.Select(d => new DocumentFields(d.DocumentId, d.WriterUid, d.WriterHashId, d)).ToList();
 
+    public IReadOnlyList<DocumentFields> QueryAny(string collection, string field, IReadOnlyList<object?> values) => Query(collection, field, null);
+
     public void Dispose()
     {
     }

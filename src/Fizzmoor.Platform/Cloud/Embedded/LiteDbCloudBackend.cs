@@ -283,6 +283,13 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
     });
 
     public IReadOnlyList<DocumentFields> Query(string collection, string field, object? value) => Guard(() =>
+        (IReadOnlyList<DocumentFields>)QueryCore(collection, field, [value]));
+
+    public IReadOnlyList<DocumentFields> QueryAny(string collection, string field, IReadOnlyList<object?> values) => Guard(() =>
+        (IReadOnlyList<DocumentFields>)QueryCore(collection, field, CloudValues.QueryValues(values)));
+
+    // Each value by the index; a document equal to two of the values (as a caller's own list may hold) comes once.
+    private List<DocumentFields> QueryCore(string collection, string field, IReadOnlyList<object?> values)
     {
         Me();
         CloudValues.CheckCollection(collection);
@@ -291,14 +298,18 @@ public sealed partial class LiteDbCloudBackend : ICloudBackend
         var path = "$.q." + field;
         if (_indexed.Add(collection + "." + field)) col.EnsureIndex("q_" + field, path);
         var result = new List<DocumentFields>();
-        foreach (var entry in col.Find(LiteDB.Query.EQ(path, BsonValues.ToBson(value))))
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var value in values)
         {
-            // "q" keys are case-insensitive in LiteDB; the JSON content decides.
-            var doc = ToFields(entry["_id"].AsString, entry);
-            if (doc.TryGetValue(field, out var v) && CloudValues.QueryEquals(v, value)) result.Add(doc);
+            foreach (var entry in col.Find(LiteDB.Query.EQ(path, BsonValues.ToBson(value))))
+            {
+                // "q" keys are case-insensitive in LiteDB; the JSON content decides.
+                var doc = ToFields(entry["_id"].AsString, entry);
+                if (doc.TryGetValue(field, out var v) && CloudValues.QueryEquals(v, value) && seen.Add(doc.DocumentId)) result.Add(doc);
+            }
         }
-        return (IReadOnlyList<DocumentFields>)result;
-    });
+        return result;
+    }
 
     private void SetCore(CloudUser me, string collection, string id, IReadOnlyDictionary<string, object?> fields)
     {

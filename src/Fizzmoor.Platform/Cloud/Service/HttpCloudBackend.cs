@@ -111,7 +111,25 @@ public sealed class HttpCloudBackend : ICloudBackend
         return CloudServiceClient.ReadDocument(a.RootElement.GetProperty("doc"));
     }
 
-    public IReadOnlyList<DocumentFields> Query(string collection, string field, object? value)
+    public IReadOnlyList<DocumentFields> Query(string collection, string field, object? value) =>
+        QueryCall(collection, field, [value], w =>
+        {
+            w.WritePropertyName("value");
+            w.WriteRawValue(CloudJson.WriteValue(value), skipInputValidation: true);
+        });
+
+    public IReadOnlyList<DocumentFields> QueryAny(string collection, string field, IReadOnlyList<object?> values)
+    {
+        var distinct = CloudValues.QueryValues(values);
+        return QueryCall(collection, field, distinct, w =>
+        {
+            w.WriteStartArray("values");
+            foreach (var v in distinct) w.WriteRawValue(CloudJson.WriteValue(v), skipInputValidation: true);
+            w.WriteEndArray();
+        });
+    }
+
+    private List<DocumentFields> QueryCall(string collection, string field, IReadOnlyList<object?> values, Action<Utf8JsonWriter> writeValues)
     {
         CloudValues.CheckCollection(collection);
         CloudValues.CheckFieldName(field);
@@ -119,12 +137,13 @@ public sealed class HttpCloudBackend : ICloudBackend
         {
             w.WriteString("collection", collection);
             w.WriteString("field", field);
-            w.WritePropertyName("value");
-            w.WriteRawValue(CloudJson.WriteValue(value), skipInputValidation: true);
+            writeValues(w);
         });
-        // The database compares JSON; numbers are matched by value as every backend does.
+        // The database compares JSON; numbers are matched by value as every backend does, and a document equal
+        // to two values (1 and 1.0 are one for the database) comes once.
         return a.RootElement.GetProperty("docs").EnumerateArray().Select(e => CloudServiceClient.ReadDocument(e)!)
-            .Where(d => d.TryGetValue(field, out var v) && CloudValues.QueryEquals(v, value)).ToList();
+            .Where(d => d.TryGetValue(field, out var v) && values.Any(x => CloudValues.QueryEquals(v, x)))
+            .DistinctBy(d => d.DocumentId, StringComparer.Ordinal).ToList();
     }
 
     public void Dispose() => _client.Dispose();
