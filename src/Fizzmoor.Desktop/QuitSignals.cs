@@ -10,12 +10,15 @@ internal sealed class QuitSignals : IDisposable
 
     public QuitSignals(EngineHost host)
     {
+        // the handler runs on a thread of the runtime's: it logs in this thread's flow, where the host runs
+        var flow = ExecutionContext.Capture();
         foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP })
         {
             _registrations.Add(PosixSignalRegistration.Create(signal, context =>
             {
                 context.Cancel = true;
-                Log.Debug($"{context.Signal} received: quitting");
+                if (flow == null) Log.Debug($"{context.Signal} received: quitting");
+                else ExecutionContext.Run(flow, _ => Log.Debug($"{context.Signal} received: quitting"), null);
                 host.QuitFromAnyThread();
             }));
         }

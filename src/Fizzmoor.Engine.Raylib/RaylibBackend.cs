@@ -18,6 +18,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     private PointerEvents? _pointer;
     private string? _screenshotPath;
     private bool _open;
+    private EngineHost? _host;
     private string _dataFolder = "";
     private RendererAssets? _assets;
     private FontCache? _fonts;
@@ -58,6 +59,7 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     public void Attach(EngineHost host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        _host = host;
         // Sprites and the default font are made on worker threads while the window and the audio device open and the
         // first frames run; the splash stays on screen until they are ready (see Render).
         _dataFolder = host.Folders.DataPath;
@@ -196,10 +198,9 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     public void PollInput(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
-        var host = EngineHost.Current;
         if (RL.WindowShouldClose()) CloseRequested = true;
         var pause = _focus?.Update(RL.IsWindowFocused(), RL.IsWindowMinimized());
-        if (pause.HasValue) host?.RaisePause(pause.Value);
+        if (pause.HasValue) _host?.RaisePause(pause.Value);
 
         Letterbox = FitCanvas();
         if (_pointer != null)

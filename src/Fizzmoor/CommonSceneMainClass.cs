@@ -25,7 +25,7 @@ public sealed class CommonSceneMainClass : Component, ICommonSceneMainClass
     {
         Log.Debug("CommonSceneMainClass created");
         Node.SurvivesSceneLoad = true;
-        _host = EngineHost.Current;
+        _host = Host;
         if (_host == null) return;
         _host.OnPauseAction += OnApplicationPause;
         _host.OnQuitAction += OnApplicationQuit;
@@ -50,7 +50,7 @@ public sealed class CommonSceneMainClass : Component, ICommonSceneMainClass
         Log.Debug("_controller.init");
         _controller.init(_gameClock ?? throw new InvalidOperationException("The common scene has no game clock."));
 
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+        var host = Host ?? throw new InvalidOperationException("No engine host is running.");
         Node viewNode;
         try
         {
@@ -81,7 +81,7 @@ public sealed class CommonSceneMainClass : Component, ICommonSceneMainClass
         if (_view != null) _view.screenController.OnScreenDisplayed -= OnFirstScreenDisplayed;
         _loaderObject?.Destroy();
         _loaderObject = null;
-        if (_controller?.IsInitialized == true) CloudAccountLostMessage.ShowIfLost(_controller.Firebase.Settings);
+        if (_controller?.IsInitialized == true) CloudAccountLostMessage.ShowIfLost(_controller.Host!, _controller.Firebase.Settings);
     }
 
     private void OnApplicationPause(bool isPaused)

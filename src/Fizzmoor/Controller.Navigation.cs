@@ -61,7 +61,7 @@ public sealed partial class Controller
     public static void QuitApp()
     {
         Log.Debug("Controller.QuitApp()");
-        EngineHost.Current?.Quit();
+        Instance.Host?.Quit();
     }
 
     // App-wide background and quit events; the profile store saves on both.

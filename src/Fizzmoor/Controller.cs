@@ -96,6 +96,9 @@ public sealed partial class Controller
     /// <summary>True once <see cref="init"/> has made the services.</summary>
     public bool IsInitialized => _me != null;
 
+    /// <summary>The engine host the services run on: the game clock's, from <see cref="init"/>; null before.</summary>
+    public EngineHost? Host { get; private set; }
+
     // The level-play controller and the per-player services that follow the levels.
     private Game? _game;
     private LifeController? _lifeController;
@@ -131,7 +134,8 @@ public sealed partial class Controller
             Log.Warning("Controller.init called again; ignored");
             return;
         }
-        readSettings();
+        Host = gameClock.Host ?? throw new InvalidOperationException("The game clock belongs to no engine host.");
+        readSettings(Host.Preferences);
         _isResourceLoaded = true;
         var sound = SoundManager.Instance;
         if (sound != null)
@@ -155,10 +159,11 @@ public sealed partial class Controller
 
     private void initSocialManagers()
     {
-        _firebase = new FirebaseWrapperWithTimeout();
-        var prefs = Engine.EngineHost.Current?.Preferences;
-        var dispatcher = EngineCloudDispatcher.ForCurrentHost();
-        _identity = SocialPlatforms.OpenIdentity(_firebase.Settings);
+        _firebase = new FirebaseWrapperWithTimeout(Host);
+        var host = Host!;
+        var prefs = host.Preferences;
+        var dispatcher = new EngineCloudDispatcher(host);
+        _identity = SocialPlatforms.OpenIdentity(host, _firebase.Settings);
         _loginDialog = Platform.LoginDialog ?? new WindowLoginDialog();
         _socialManager = new SocialManager(new FacebookWrapper(new LocalFacebookSdk(_identity, dispatcher, SocialPlatforms.GraphBase(prefs))));
         _me = new GameUser("", "", "", "", "", "", "", true);
@@ -170,8 +175,8 @@ public sealed partial class Controller
         _starManager = new StarManager();
         _metaGameManager = new MetaGameManager();
 
-        var storage = new StorageProfileUpdater(_me.PlayerData);
-        SaveFailedNotice.Follow(storage);
+        var storage = new StorageProfileUpdater(Host!, _me.PlayerData);
+        SaveFailedNotice.Follow(Host!, storage);
         _profileController = new ProfileController { Updater = storage };
         _profileController.SetPlayerData(_me.PlayerData);
         _profileController.readLocalData();
@@ -227,10 +232,10 @@ public sealed partial class Controller
 
     public bool IsAudioSettingsRead => _isAudioSettingsRead;
 
-    /// <summary>Reads the mute flags straight into the sound manager (no events) and the notifications flag.</summary>
-    public void readSettings()
+    /// <summary>Reads the mute flags of <paramref name="prefs"/> straight into the sound manager (no events) and the notifications flag.</summary>
+    public void readSettings(Preferences prefs)
     {
-        var prefs = Prefs;
+        ArgumentNullException.ThrowIfNull(prefs);
         var sound = SoundManager.Instance;
         if (sound != null)
         {
@@ -253,8 +258,7 @@ public sealed partial class Controller
         prefs.SetInt(KeyNotificationsEnableState, _isNotificationsEnabled ? 1 : -1);
     }
 
-    private static Preferences Prefs =>
-        EngineHost.Current?.Preferences ?? throw new InvalidOperationException("No engine host is running.");
+    private Preferences Prefs => Host?.Preferences ?? throw NotInitialized("Host");
 
     private void onAudioMuteStatusUpdated() => writeSettings();
 

@@ -11,8 +11,6 @@ public static class GameScenes
     private static readonly Color TITLE_SHADOW = new(0.05f, 0.16f, 0.38f, 0.45f);
     private static readonly string[] LOGO_CUBES = { "cube_red", "cube_yellow", "cube_green", "cube_blue", "cube_purple" };
 
-    private static EngineHost Host => EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-
     private static StartupPlan.Job? _componentsRegistering;
     // the templates' check, made by Preload and started by Start
     private static Func<TemplateException?>? _templatesCheck;
@@ -59,9 +57,10 @@ public static class GameScenes
     /// Has the sprites of a screen's template (and of the popup it opens) made ready to draw while the screen before
     /// it is still up. A damaged template is left to the scene's own load, which shows it.
     /// </summary>
-    public static void PrepareScreen(ScreenName screen)
+    public static void PrepareScreen(EngineHost host, ScreenName screen)
     {
-        if (TemplateOf(screen) is not { } template || EngineHost.Current is not { } host) return;
+        ArgumentNullException.ThrowIfNull(host);
+        if (TemplateOf(screen) is not { } template) return;
         prepareTemplate(host, template);
         // both screens open the consent popup as they show, until it is accepted
         if (Controller.Instance.Me.PlayerData.Raw?.gdprAccepted != true) prepareTemplate(host, GDPRPopup.TEMPLATE);
@@ -78,7 +77,9 @@ public static class GameScenes
         }
     }
 
-    private static void FromTemplate(Node sceneRoot, string template) => Host.Templates.Instantiate(template, sceneRoot);
+    private static void FromTemplate(Node sceneRoot, string template) => HostOf(sceneRoot).Templates.Instantiate(template, sceneRoot);
+
+    private static EngineHost HostOf(Node scene) => scene.Host ?? throw new InvalidOperationException("The scene belongs to no engine host.");
 
     /// <summary>Lets templates name the game's components and the skeletal components.</summary>
     public static void RegisterComponents()
@@ -150,7 +151,7 @@ public static class GameScenes
 
     private static void BuildPreloader(Node scene)
     {
-        Host.CreateRoot("Localization").AddComponent<LocalizationManager>();
+        HostOf(scene).CreateRoot("Localization").AddComponent<LocalizationManager>();
 
         var root = new Node("Preloader");
         root.SetParent(scene);
@@ -182,8 +183,9 @@ public static class GameScenes
     private static void BuildCommonScene(Node scene)
     {
         PlayableObjectManager.EnsureCreated();
-        Host.CreateRoot("Sound").AddComponent<SoundManager>();
-        Host.CreateRoot("AttPermission").AddComponent<AttPermissionManager>();
+        var host = HostOf(scene);
+        host.CreateRoot("Sound").AddComponent<SoundManager>();
+        host.CreateRoot("AttPermission").AddComponent<AttPermissionManager>();
         var main = new Node("CommonSceneMain");
         main.SetParent(scene);
         var clock = new Node("GameClock");

@@ -34,12 +34,14 @@ public sealed class PlayerData
     /// <summary>True when no saved profile was found at start-up.</summary>
     public bool IsNewInstall { get; private set; }
 
-    /// <summary>Where the login credentials are kept; the persistent folder's credential file unless set.</summary>
+    /// <summary>Where the login credentials are kept; the profile's store sets its host's credential file unless one was set.</summary>
     public ICredentialStore Credentials
     {
-        get => _credentials ??= FileCredentialStore.ForCurrentHost();
+        get => _credentials ?? throw new InvalidOperationException("The player has no credential store before its profile store is made.");
         set => _credentials = value;
     }
+
+    internal void KeepCredentialsIn(EngineHost host) => _credentials ??= FileCredentialStore.ForHost(host);
 
     /// <summary>The local store that <see cref="save"/> writes through; set by <see cref="StorageProfileUpdater"/>.</summary>
     internal StorageProfileUpdater? LocalStore { get; set; }

@@ -36,13 +36,13 @@ public sealed class PreloaderManager : Component
 
     protected override void OnStart()
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+        var host = Host ?? throw new InvalidOperationException("No engine host is running.");
         // the backends run vsync off at a fixed 60 fps and never let the screen sleep
         Log.Debug("PreloaderManager: vSyncCount = 0, targetFrameRate = " + Time.TARGET_FPS);
         Node.SurvivesSceneLoad = true;
         _loadingTextRoutine = host.Wait(0, StartLoadingText, realTime: true);
         host.Wait(LOAD_DELAY_SECONDS, LoadCommonScene, realTime: true);
-        GoogleAnalyticsManager.Init();
+        GoogleAnalyticsManager.Init(host);
         if (_logoParent != null)
         {
             var s = GetLogoParentScale(Screen.Height / (float)Screen.Width);
@@ -78,12 +78,12 @@ public sealed class PreloaderManager : Component
         ScheduleDots();
     }
 
-    private void ScheduleDots() => _loadingTextRoutine = EngineHost.Current?.Wait(DOT_STEP_SECONDS, StepDots, realTime: true);
+    private void ScheduleDots() => _loadingTextRoutine = Host?.Wait(DOT_STEP_SECONDS, StepDots, realTime: true);
 
     private void LoadCommonScene()
     {
         if (!Node.IsAlive) return;
-        EngineHost.Current?.Scenes.Load(COMMON_SCENE_NAME, OnLoadedSceneActivated);
+        Host?.Scenes.Load(COMMON_SCENE_NAME, OnLoadedSceneActivated);
     }
 
     /// <summary>The common scene is active: its first root object with a main object takes over.</summary>

@@ -1,2 +1,2 @@
-// The engine keeps one current host per process; tests in one assembly run one at a time.
-[assembly: Xunit.CollectionBehavior(DisableTestParallelization = true)]
+// A host, its frame time, clock, log and random belong to the thread that made it: test classes run side by side.
+[assembly: Xunit.CollectionBehavior(Xunit.CollectionBehavior.CollectionPerClass)]

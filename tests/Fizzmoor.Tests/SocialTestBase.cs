@@ -47,7 +47,7 @@ public abstract class SocialTestBase : CoreTestBase, IDisposable
         }
         var service = new CloudService(open, new EngineCloudDispatcher(Host));
         _services.Add(service);
-        var wrapper = new FirebaseWrapperWithTimeout(service, 4000f);
+        var wrapper = new FirebaseWrapperWithTimeout(Host, service, 4000f);
         CloudUser? user = null;
         wrapper.facebookAuth(token, u => user = u);
         Settle();
@@ -61,7 +61,7 @@ public abstract class SocialTestBase : CoreTestBase, IDisposable
         _ = Root;
         var service = new CloudService(() => backend, new EngineCloudDispatcher(Host));
         _services.Add(service);
-        var wrapper = new FirebaseWrapperWithTimeout(service, 4000f);
+        var wrapper = new FirebaseWrapperWithTimeout(Host, service, 4000f);
         wrapper.facebookAuth(MY_ID, _ => { });
         Settle();
         return wrapper;

@@ -54,7 +54,7 @@ internal static class CloudRoundTrips
         {
             var s = new CloudService(open, new EngineCloudDispatcher(test.Host));
             services.Add(s);
-            return new FirebaseWrapperWithTimeout(s, 60_000);
+            return new FirebaseWrapperWithTimeout(test.Host, s, 60_000);
         }
         var me = NewWrapper();
         var user = Sign(me, "900000000000000") ?? throw new InvalidOperationException("sign-in failed");

@@ -52,7 +52,7 @@ internal static class ObjectBytesBench
             var template = host.Templates.Load(name);
             Report("template " + name, () => template.Instantiate(null));
         }
-        var asset = SkeletonDataAsset.Load("cube_burst")!;
+        var asset = SkeletonDataAsset.Load(host, "cube_burst")!;
         Report("skeleton cube_burst (node + Initialize)", () =>
         {
             var n = new Node("Skeleton");

@@ -23,10 +23,11 @@ public static class GalleryWindows
         ArgumentNullException.ThrowIfNull(root);
         GameScenes.RegisterComponents();
         PlayableObjectManager.EnsureCreated();
-        if (SoundManager.Instance == null) EngineHost.Current!.CreateRoot("Sound").AddComponent<SoundManager>();
+        var host = root.Host ?? throw new InvalidOperationException("The gallery's root belongs to no engine host.");
+        if (SoundManager.Instance == null) host.CreateRoot("Sound").AddComponent<SoundManager>();
         FZMButton.setStateChangeAnimatorClass(typeof(ButtonStateChangeTweenAnimator));
 
-        var viewNode = EngineHost.Current!.Templates.Instantiate("views/RootView", root);
+        var viewNode = host.Templates.Instantiate("views/RootView", root);
         var stack = viewNode.GetComponent<WindowController>()!;
         stack.SetWindowTemplate(SAMPLE, "windows/SampleWindow");
         stack.OnWindowShowingAction += (window, _) => dressSample(window, stack);
@@ -67,7 +68,7 @@ public static class GalleryWindows
     /// <summary>A button from a template, placed and initialised.</summary>
     public static T Button<T>(Node parent, string template, Vector2 position, string text, bool animated) where T : FZMButton
     {
-        var node = EngineHost.Current!.Templates.Instantiate(template, parent);
+        var node = parent.Host!.Templates.Instantiate(template, parent);
         node.GetComponent<RectTransform>()!.AnchoredPosition = position;
         var button = node.GetComponent<T>()!;
         button.Init(text, "", animated);

@@ -17,7 +17,7 @@ public sealed class SoundsGalleryInput : Component
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        var host = EngineHost.Current;
+        var host = Host;
         if (host == null || !host.Input.PointerDown) return;
         var tile = host.RaycastUI(host.Input.PointerScreen)?.GetComponentInParent<SoundTile>();
         if (tile != null) Click(tile);

@@ -24,7 +24,7 @@ public sealed partial class SoundsScene : IGalleryScene
         ArgumentNullException.ThrowIfNull(root);
         root.AddComponent<LocalizationManager>();
         root.AddComponent<SoundManager>();
-        Controller.Instance.readSettings();
+        Controller.Instance.readSettings(root.Host?.Preferences ?? throw new InvalidOperationException("The gallery's root belongs to no engine host."));
         GalleryUi.Backdrop(root);
         var worldBurst = WorldBurst(root);
 

@@ -24,7 +24,7 @@ public sealed class WindowsScene : IGalleryScene
         var notice = GalleryWindows.Button<FZMButton>(screen, "ui/ButtonPlain", new Vector2(0, -200), GalleryWindows.Tr("gallery_windows_notice"), true);
         notice.OnClick += _ => view.showWindow(WindowName.ConnectionIssue, null, false);
 
-        var host = EngineHost.Current!;
+        var host = root.Host!;
         host.WaitFrames(1, () => GalleryWindows.OpenSample(view, 1));
         host.WaitFrames(90, () => GalleryWindows.OpenSample(view, 2));
     }

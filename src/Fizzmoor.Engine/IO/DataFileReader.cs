@@ -7,7 +7,7 @@ public static class DataFileReader
     public static void ReadText(string relativePath, Action<bool, string> done)
     {
         ArgumentNullException.ThrowIfNull(done);
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+        var host = HostContext.RunningHost ?? throw new InvalidOperationException("No engine host is running.");
         bool ok;
         string result;
         var path = host.Folders.DataFile(relativePath);

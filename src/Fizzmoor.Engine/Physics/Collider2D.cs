@@ -21,8 +21,15 @@ public abstract class Collider2D : Component
     protected abstract bool ContainsLocal(Vector2 local);
 
     /// <inheritdoc />
-    protected override void OnEnable() => EngineHost.Current?.Physics.Add(this);
+    protected override void OnEnable() => Host?.Physics.Add(this);
 
     /// <inheritdoc />
-    protected override void OnDisable() => EngineHost.Current?.Physics.Remove(this);
+    protected override void OnDisable() => Host?.Physics.Remove(this);
+
+    internal override void OnHostChanged(EngineHost? from, EngineHost to)
+    {
+        if (!IsEnabledNow) return;
+        from?.Physics.Remove(this);
+        to.Physics.Add(this);
+    }
 }

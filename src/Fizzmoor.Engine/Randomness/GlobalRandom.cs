@@ -1,21 +1,20 @@
 namespace Fizzmoor.Engine;
 
 /// <summary>
-/// The engine's one global random generator (xorshift128), whose whole state can be read, seeded and restored.
+/// The engine's global random generator (xorshift128), whose whole state can be read, seeded and restored. Each host
+/// has its own, and a new host goes on from the state its thread had, so a seed set before the host holds.
 /// </summary>
 public static class GlobalRandom
 {
-    private static RandomState _state = RandomState.FromSeed(1);
-
     /// <summary>The current state; restoring it replays the same sequence.</summary>
     public static RandomState State
     {
-        get => _state;
-        set => _state = value;
+        get => HostContext.Current.Random;
+        set => HostContext.Current.Random = value;
     }
 
     /// <summary>Seeds the generator.</summary>
-    public static void InitState(int seed) => _state = RandomState.FromSeed(seed);
+    public static void InitState(int seed) => State = RandomState.FromSeed(seed);
 
     /// <summary>Uniform float in [0, 1).</summary>
     public static float Value => (Next() >> 8) * (1f / 16777216f);
@@ -33,10 +32,11 @@ public static class GlobalRandom
 
     private static uint Next()
     {
-        var s = _state;
+        var context = HostContext.Current;
+        var s = context.Random;
         var t = s.X ^ (s.X << 11);
         s = new RandomState(s.Y, s.Z, s.W, s.W ^ (s.W >> 19) ^ t ^ (t >> 8));
-        _state = s;
+        context.Random = s;
         return s.W;
     }
 }

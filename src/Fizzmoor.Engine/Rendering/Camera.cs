@@ -15,7 +15,7 @@ public sealed class Camera : Component
     public Color BackgroundColor { get; set; } = Color.Black;
 
     /// <summary>The first active camera (the one world sprites are drawn through), or null.</summary>
-    public static Camera? Main => EngineHost.Current?.MainCamera;
+    public static Camera? Main => HostContext.RunningHost?.MainCamera;
 
     /// <summary>Screen pixels per world unit.</summary>
     public float PixelsPerUnit => OrthographicSize > 0 ? Screen.Height / (2f * OrthographicSize) : 1f;
@@ -62,8 +62,15 @@ public sealed class Camera : Component
     public Vector2 CanvasToWorld(Vector2 canvas) => ScreenToWorld(Screen.CanvasToScreen(canvas));
 
     /// <inheritdoc />
-    protected override void OnEnable() => EngineHost.Current?.AddCamera(this);
+    protected override void OnEnable() => Host?.AddCamera(this);
 
     /// <inheritdoc />
-    protected override void OnDisable() => EngineHost.Current?.RemoveCamera(this);
+    protected override void OnDisable() => Host?.RemoveCamera(this);
+
+    internal override void OnHostChanged(EngineHost? from, EngineHost to)
+    {
+        if (!IsEnabledNow) return;
+        from?.RemoveCamera(this);
+        to.AddCamera(this);
+    }
 }

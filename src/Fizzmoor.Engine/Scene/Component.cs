@@ -12,6 +12,9 @@ public abstract class Component
     /// <summary>The node this component is attached to.</summary>
     public Node Node => _node ?? throw new InvalidOperationException("Component is not attached to a node.");
 
+    /// <summary>The host of the node this component is on, or null (no node yet, or a node made with no host running).</summary>
+    public EngineHost? Host => _node?.Host;
+
     /// <summary>True when attached (false only inside a constructor).</summary>
     public bool IsAttached => _node != null;
 
@@ -66,10 +69,9 @@ public abstract class Component
     /// <summary>Removes this component at the end of the frame.</summary>
     public void DestroyComponent()
     {
-        EngineHost.Current?.MainThread.Check(nameof(DestroyComponent));
+        Host?.MainThread.Check(nameof(DestroyComponent));
         if (IsDestroyed) return;
-        var host = EngineHost.Current;
-        if (host != null) host.QueueDestroy(this);
+        if (Host is { IsRunning: true } host) host.QueueDestroy(this);
         else DestroyComponentNow();
     }
 
@@ -82,6 +84,9 @@ public abstract class Component
     }
 
     internal void Attach(Node node) => _node = node;
+
+    /// <summary>The node moved under a node of another host; what the component registered with the old one moves.</summary>
+    internal virtual void OnHostChanged(EngineHost? from, EngineHost to) { }
 
     internal void InvokeCreate() => OnCreate();
 
@@ -115,6 +120,6 @@ public abstract class Component
         if (IsDestroyed) return;
         IsDestroyed = true;
         OnDestroy();
-        EngineHost.Current?.Unregister(this);
+        Host?.Unregister(this);
     }
 }

@@ -3,16 +3,17 @@ using System.Numerics;
 namespace Fizzmoor.Engine;
 
 /// <summary>
-/// The running engine: owns the root nodes, the frame loop, scene loading, waits and the backend.
-/// One host is current per process; tests make a fresh one each.
+/// The running engine: owns the root nodes, the frame loop, scene loading, waits and the backend. A host runs on the
+/// thread that made it; nodes made there, or moved under one of its nodes, belong to it (<see cref="Node.Host"/>), and
+/// hosts on other threads never see each other. Tests make a fresh one each.
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
     private readonly List<Node> _roots = new();
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
-    private readonly WaitScheduler _waits = new();
-    private readonly MainThreadQueue _posted = new();
+    private readonly WaitScheduler _waits;
+    private readonly MainThreadQueue _posted;
     private readonly SceneManager _scenes;
     private readonly FrameLoop _loop;
     private readonly List<Camera> _cameras = new();
@@ -22,17 +23,26 @@ public sealed class EngineHost : IDisposable
     private SpriteCatalog? _sprites;
     private TemplateLibrary? _templates;
 
-    /// <summary>Creates a host over a backend and makes it current; the calling thread becomes the main thread.</summary>
+    /// <summary>
+    /// Creates a host over a backend; the calling thread becomes its main thread, and it runs there (and on the
+    /// workers that thread starts) from now on.
+    /// </summary>
     public EngineHost(IBackend backend, EngineOptions? options = null)
     {
         Backend = backend;
         Options = options ?? new EngineOptions();
-        Current = this;
+        // the generator goes on from this thread's state and the log keeps its listeners, so a seed set or a listener
+        // added before the host holds
+        var outer = HostContext.Current;
+        Context = new HostContext { Host = this, Random = outer.Random };
+        Context.Log.KeepListenersOf(outer.Log);
+        if (Options.WallClock != null) Context.Clock = Options.WallClock;
+        HostContext.Enter(Context);
+        _waits = new WaitScheduler(Context.Time);
+        _posted = new MainThreadQueue(Context.Time);
         _loop = new FrameLoop(this);
-        Time.Reset();
-        WallClock.Use(Options.WallClock ?? new SystemWallClock());
         Folders = DataFolders.Create(Options.DataFolder, Options.PersistentFolder);
-        Log.Open(Folders.PersistentPath("fizzmoor.log"), Options.LogToConsole);
+        Context.Log.Open(Folders.PersistentPath("fizzmoor.log"), Options.LogToConsole);
         // read on a worker while the window opens; the game first asks for a value long after
         Preferences = new Preferences(Folders.PersistentPath("prefs.json"), readOnly: Options.PersistentFolderInUse, readOn: Startup, mainThread: MainThread);
         Input = new InputState();
@@ -42,8 +52,14 @@ public sealed class EngineHost : IDisposable
         Backend.Attach(this);
     }
 
-    /// <summary>The current host, or null when none runs.</summary>
-    public static EngineHost? Current { get; private set; }
+    /// <summary>The host running on this thread, or null when none runs.</summary>
+    public static EngineHost? Current => HostContext.RunningHost;
+
+    // The frame time, clock, log and generator the engine's statics read while this host runs.
+    internal HostContext Context { get; }
+
+    /// <summary>False once disposed; a node that outlives its host destroys at once, as one with no host does.</summary>
+    public bool IsRunning { get; private set; } = true;
 
     /// <summary>The drawing/input backend.</summary>
     public IBackend Backend { get; }
@@ -99,7 +115,7 @@ public sealed class EngineHost : IDisposable
     /// <summary>Makes a new root node.</summary>
     public Node CreateRoot(string name)
     {
-        var n = new Node(name);
+        var n = new Node(name, this);
         _roots.Add(n);
         return n;
     }
@@ -108,7 +124,16 @@ public sealed class EngineHost : IDisposable
     public void Step(float deltaSeconds)
     {
         MainThread.Check(nameof(Step));
-        _loop.Step(deltaSeconds);
+        // a test may step one of two hosts it made: the frame reads this host's time, clock and log
+        var outer = HostContext.Enter(Context);
+        try
+        {
+            _loop.Step(deltaSeconds);
+        }
+        finally
+        {
+            HostContext.Enter(outer);
+        }
     }
 
     /// <summary>The root still running after <see cref="Halt"/>, or null while the game runs.</summary>
@@ -160,7 +185,7 @@ public sealed class EngineHost : IDisposable
     // Posted work, then waits due, then scene loads: the middle of the frame, skipped once halted.
     internal void AdvanceScheduled()
     {
-        _posted.Advance(Time.FrameCount);
+        _posted.Advance(Context.Time.FrameCount);
         _waits.Advance();
         _scenes.Advance();
     }
@@ -247,7 +272,7 @@ public sealed class EngineHost : IDisposable
     public SpriteCatalog Sprites => _sprites ??= new SpriteCatalog(Folders.DataFile("Sprites"));
 
     /// <summary>Templates of data/Templates by name.</summary>
-    public TemplateLibrary Templates => _templates ??= new TemplateLibrary(Folders.DataFile("Templates"), Sprites);
+    public TemplateLibrary Templates => _templates ??= new TemplateLibrary(Folders.DataFile("Templates"), Sprites) { Host = this };
 
     /// <summary>Text measuring used by layout; a window backend replaces the headless default in its <see cref="IBackend.Attach"/>.</summary>
     public IFontMetrics FontMetrics { get; set; } = MonospaceFontMetrics.Instance;
@@ -298,12 +323,15 @@ public sealed class EngineHost : IDisposable
         return top;
     }
 
-    /// <summary>Destroys every node and closes the log; the host stops being current.</summary>
+    /// <summary>Destroys every node and closes the log; the host stops running here (its last lines stay in <see cref="Log.Recent"/>).</summary>
     public void Dispose()
     {
+        if (!IsRunning) return;
         foreach (var r in _roots.ToArray()) r.DestroyNow();
         Preferences.Save();
-        Log.Close();
-        if (Current == this) Current = null;
+        Context.Log.Close();
+        IsRunning = false;
+        // what the thread had (the frame time, the clock, the generator, the recent lines) stays as loose state
+        Context.Host = null;
     }
 }

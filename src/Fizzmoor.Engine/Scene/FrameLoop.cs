@@ -21,7 +21,7 @@ internal sealed class FrameLoop
     {
         var host = _host;
         host.RunQuitAskedFromAnyThread();
-        Time.BeginFrame(deltaSeconds);
+        host.Context.Time.BeginFrame(deltaSeconds);
         host.Backend.PollInput(host.Input);
         host.Input.MapPointer(host.MainCamera);
         try

@@ -24,16 +24,29 @@ public sealed class Node
     // most nodes have one component or none.
     private Component[] _components = Array.Empty<Component>();
     private Node? _parent;
+    private EngineHost? _host;
     private bool _activeSelf = true;
     private Vector3 _localPosition;
     private float _localRotationZ;
     private Vector3 _localScale = Vector3.One;
 
-    /// <summary>Creates a detached node; attach it with <see cref="SetParent"/>.</summary>
+    /// <summary>Creates a detached node of the host running on this thread (none in a test without one); attach it with <see cref="SetParent"/>.</summary>
     public Node(string name = "Node")
+        : this(name, HostContext.RunningHost)
+    {
+    }
+
+    internal Node(string name, EngineHost? host)
     {
         Name = name;
+        _host = host;
     }
+
+    /// <summary>
+    /// The host this node belongs to: the one running on the thread that made it, or the host of the node it was
+    /// last moved under. Null for a node made with no host running.
+    /// </summary>
+    public EngineHost? Host => _host;
 
     /// <summary>The node's name, used by child lookup.</summary>
     public string Name { get; set; }
@@ -182,11 +195,11 @@ public sealed class Node
     /// <summary>Re-parents this node (appended last); null detaches it. Keeps the local transform.</summary>
     public void SetParent(Node? parent)
     {
-        EngineHost.Current?.MainThread.Check(nameof(SetParent));
+        _host?.MainThread.Check(nameof(SetParent));
         if (!IsAlive) return;
         if (parent == _parent)
         {
-            if (parent == null) EngineHost.Current?.OnParentChanged(this);
+            if (parent == null) _host?.OnParentChanged(this);
             return;
         }
         if (parent != null && (!parent.IsAlive || IsSelfOrAncestorOf(parent))) return;
@@ -194,9 +207,33 @@ public sealed class Node
         _parent?._children!.Remove(this);
         _parent = parent;
         if (parent != null) (parent._children ??= new List<Node>()).Add(this);
-        EngineHost.Current?.OnParentChanged(this);
+        if (parent?._host is { } host && host != _host)
+        {
+            _host?.OnParentChanged(this);
+            MoveToHost(host);
+        }
+        _host?.OnParentChanged(this);
         var isActive = ActiveInHierarchy;
         if (wasActive != isActive) PropagateActive(isActive);
+    }
+
+    // The subtree joins another host: its components run in that host's frames from now on.
+    private void MoveToHost(EngineHost host)
+    {
+        var from = _host;
+        _host = host;
+        foreach (var c in _components)
+        {
+            if (c.IsDestroyed) continue;
+            from?.Unregister(c);
+            host.Register(c);
+            c.OnHostChanged(from, host);
+        }
+        if (_children == null) return;
+        foreach (var child in _children)
+        {
+            if (child._host != host) child.MoveToHost(host);
+        }
     }
 
     /// <summary>Makes room for <paramref name="count"/> children, so adding that many later allocates nothing.</summary>
@@ -268,12 +305,12 @@ public sealed class Node
     public Component AddComponent(Component component)
     {
         ArgumentNullException.ThrowIfNull(component);
-        EngineHost.Current?.MainThread.Check(nameof(AddComponent));
+        _host?.MainThread.Check(nameof(AddComponent));
         if (!IsAlive) return component;
         _components = Appended(_components, component);
         component.Attach(this);
         Cache(component, true);
-        EngineHost.Current?.Register(component);
+        _host?.Register(component);
         component.InvokeCreate();
         if (ActiveInHierarchy && component.Enabled) component.InvokeEnable();
         return component;
@@ -282,14 +319,14 @@ public sealed class Node
     // Templates attach every component first and run the created hooks afterwards. The node takes the array.
     internal void AttachDeferred(Component[] components)
     {
-        EngineHost.Current?.MainThread.Check(nameof(AddComponent));
+        _host?.MainThread.Check(nameof(AddComponent));
         if (_components.Length == 0) _components = components;
         else foreach (var c in components) _components = Appended(_components, c);
         foreach (var c in components)
         {
             c.Attach(this);
             Cache(c, true);
-            EngineHost.Current?.Register(c);
+            _host?.Register(c);
         }
     }
 
@@ -355,11 +392,10 @@ public sealed class Node
     /// <summary>Requests destruction at the end of the frame; repeated requests are harmless.</summary>
     public void Destroy()
     {
-        EngineHost.Current?.MainThread.Check(nameof(Destroy));
+        _host?.MainThread.Check(nameof(Destroy));
         if (!IsAlive || IsDestroyRequested) return;
         IsDestroyRequested = true;
-        var host = EngineHost.Current;
-        if (host != null) host.QueueDestroy(this);
+        if (_host is { IsRunning: true } host) host.QueueDestroy(this);
         else DestroyNow();
     }
 
@@ -383,7 +419,7 @@ public sealed class Node
         _parent?._children!.Remove(this);
         _parent = null;
         IsAlive = false;
-        EngineHost.Current?.OnNodeDestroyed(this);
+        _host?.OnNodeDestroyed(this);
     }
 
     internal void RemoveComponent(Component c)

@@ -36,12 +36,12 @@ public sealed class SceneManager
         }
         _pending = name;
         _pendingDone = onLoaded;
-        _pendingFrame = Time.FrameCount;
+        _pendingFrame = _host.Context.Time.FrameCount;
     }
 
     internal void Advance()
     {
-        if (_pending == null || Time.FrameCount <= _pendingFrame) return;
+        if (_pending == null || _host.Context.Time.FrameCount <= _pendingFrame) return;
         var name = _pending;
         var done = _pendingDone;
         _pending = null;

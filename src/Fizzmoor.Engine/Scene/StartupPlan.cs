@@ -150,6 +150,9 @@ public sealed class StartupPlan
             var from = Stopwatch.GetTimestamp();
             try
             {
+                // waiting on the handle, not the task: a task's wait may run a job that has not started yet on the
+                // waiting thread, and a job runs on a worker
+                if (!Work.IsCompleted) ((IAsyncResult)Work).AsyncWaitHandle.WaitOne();
                 Work.GetAwaiter().GetResult();
             }
             catch (Exception e)

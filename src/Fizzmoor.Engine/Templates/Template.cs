@@ -69,12 +69,16 @@ public sealed class Template
     /// Makes a fresh copy of the tree under <paramref name="parent"/> (a root node when null). Every field is set before
     /// any component's created hook runs; enabled hooks run once the whole copy is attached and active.
     /// </summary>
-    public Node Instantiate(Node? parent)
+    public Node Instantiate(Node? parent) => Instantiate(parent, null);
+
+    // The copy belongs to the parent's host, else to the library's, else to the one running here.
+    internal Node Instantiate(Node? parent, EngineHost? libraryHost)
     {
+        var host = parent?.Host ?? libraryHost ?? HostContext.RunningHost;
         // A create hook may make this template again: that call finds no spare and makes its own.
         var instance = _spare ?? new TemplateInstance(_nodeCount, _components.Length);
         _spare = null;
-        var root = Build(_root, null, instance);
+        var root = Build(_root, null, instance, host);
         root.SetActive(false);
         for (var i = 0; i < _components.Length; i++)
             instance.SetComponent(i, (Component)Activator.CreateInstance(_components[i].Spec.Type, nonPublic: true)!);
@@ -94,16 +98,16 @@ public sealed class Template
         }
         for (var i = 0; i < _components.Length; i++) instance.ComponentAt(i).InvokeCreate();
         if (parent != null) root.SetParent(parent);
-        else EngineHost.Current?.OnParentChanged(root);
+        else host?.OnParentChanged(root);
         root.SetActive(_root.Active);
         instance.Clear();
         _spare = instance;
         return root;
     }
 
-    private static Node Build(TemplateNode t, Node? parent, TemplateInstance instance)
+    private static Node Build(TemplateNode t, Node? parent, TemplateInstance instance, EngineHost? host)
     {
-        var n = new Node(t.Name)
+        var n = new Node(t.Name, host)
         {
             LocalPosition = t.Position,
             LocalRotationZ = t.Rotation,
@@ -119,7 +123,7 @@ public sealed class Template
             n.SetParent(parent);
         }
         instance.Add(t, n);
-        foreach (var c in t.Children) Build(c, n, instance);
+        foreach (var c in t.Children) Build(c, n, instance, host);
         return n;
     }
 

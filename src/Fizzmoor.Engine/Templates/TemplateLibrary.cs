@@ -7,6 +7,9 @@ public sealed class TemplateLibrary
     private readonly string _folder;
     private readonly SpriteCatalog _sprites;
 
+    // The host whose library this is: a copy made with no parent is one of its roots.
+    internal EngineHost? Host { get; init; }
+
     /// <summary>A library over a folder of template files; sprite names resolve in <paramref name="sprites"/>.</summary>
     public TemplateLibrary(string folder, SpriteCatalog sprites)
     {
@@ -114,7 +117,7 @@ public sealed class TemplateLibrary
     }
 
     /// <summary>Loads a template and makes a fresh copy under <paramref name="parent"/>.</summary>
-    public Node Instantiate(string name, Node? parent) => Load(name).Instantiate(parent);
+    public Node Instantiate(string name, Node? parent) => Load(name).Instantiate(parent, Host);
 
     /// <summary>Parses and checks template text; <paramref name="file"/> names it in errors.</summary>
     public static Template Parse(string name, string file, ReadOnlySpan<byte> json, SpriteCatalog sprites)

@@ -6,8 +6,11 @@ namespace Fizzmoor.Engine;
 internal sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<(int Frame, Action Work)> _queue = new();
+    private readonly FrameTime _time;
 
-    public void Post(Action work) => _queue.Enqueue((Time.FrameCount, work));
+    public MainThreadQueue(FrameTime time) => _time = time;
+
+    public void Post(Action work) => _queue.Enqueue((_time.FrameCount, work));
 
     /// <summary>How many pieces of work have run so far.</summary>
     public long RunCount { get; private set; }

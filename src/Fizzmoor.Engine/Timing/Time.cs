@@ -1,6 +1,6 @@
 namespace Fizzmoor.Engine;
 
-/// <summary>Frame time of the running host.</summary>
+/// <summary>Frame time of the host running here (a flow with no host keeps its own).</summary>
 public static class Time
 {
     /// <summary>Target frame rate of the loop.</summary>
@@ -9,33 +9,42 @@ public static class Time
     /// <summary>Fixed frame time at the target rate, in seconds.</summary>
     public const float FRAME_SECONDS = 1f / TARGET_FPS;
 
+    private static FrameTime Now => HostContext.Current.Time;
+
     /// <summary>Scaled time of the last frame, in seconds.</summary>
-    public static float DeltaTime { get; private set; }
+    public static float DeltaTime => Now.DeltaTime;
 
     /// <summary>Unscaled time of the last frame, in seconds.</summary>
-    public static float UnscaledDeltaTime { get; private set; }
+    public static float UnscaledDeltaTime => Now.UnscaledDeltaTime;
 
     /// <summary>Multiplier of scaled time (0 or less pauses scaled time and scaled waits).</summary>
-    public static float TimeScale { get; set; } = 1f;
-
-    /// <summary>Scaled seconds since start.</summary>
-    public static double ScaledTime { get; private set; }
-
-    /// <summary>Real seconds since start, the sum of unscaled frame times.</summary>
-    public static double RealTimeSinceStartup { get; private set; }
-
-    /// <summary>Frames run so far.</summary>
-    public static int FrameCount { get; private set; }
-
-    internal static void Reset()
+    public static float TimeScale
     {
-        DeltaTime = UnscaledDeltaTime = 0;
-        TimeScale = 1f;
-        ScaledTime = RealTimeSinceStartup = 0;
-        FrameCount = 0;
+        get => Now.TimeScale;
+        set => Now.TimeScale = value;
     }
 
-    internal static void BeginFrame(float unscaled)
+    /// <summary>Scaled seconds since start.</summary>
+    public static double ScaledTime => Now.ScaledTime;
+
+    /// <summary>Real seconds since start, the sum of unscaled frame times.</summary>
+    public static double RealTimeSinceStartup => Now.RealTimeSinceStartup;
+
+    /// <summary>Frames run so far.</summary>
+    public static int FrameCount => Now.FrameCount;
+}
+
+/// <summary>One host's frame time; <see cref="Time"/> reads the running host's.</summary>
+internal sealed class FrameTime
+{
+    internal float DeltaTime;
+    internal float UnscaledDeltaTime;
+    internal float TimeScale = 1f;
+    internal double ScaledTime;
+    internal double RealTimeSinceStartup;
+    internal int FrameCount;
+
+    internal void BeginFrame(float unscaled)
     {
         FrameCount++;
         UnscaledDeltaTime = Math.Max(0, unscaled);

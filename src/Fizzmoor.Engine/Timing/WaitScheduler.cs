@@ -2,6 +2,7 @@ namespace Fizzmoor.Engine;
 
 internal sealed class WaitScheduler
 {
+    private readonly FrameTime _time;
     private readonly List<WaitEntry> _waits = new();
     private readonly List<WaitEntry> _ready = new();
     private readonly Stack<WaitEntry> _free = new();
@@ -9,14 +10,16 @@ internal sealed class WaitScheduler
     /// <summary>Waits pooled and not in use (tests and benchmarks read it).</summary>
     public int FreeCount => _free.Count;
 
+    public WaitScheduler(FrameTime time) => _time = time;
+
     public WaitHandle Add(float seconds, Action callback, bool realTime, int frames)
     {
         ArgumentNullException.ThrowIfNull(callback);
         var e = _free.Count > 0 ? _free.Pop() : new WaitEntry();
-        e.Due = (realTime ? Time.RealTimeSinceStartup : Time.ScaledTime) + Math.Max(0, seconds);
+        e.Due = (realTime ? _time.RealTimeSinceStartup : _time.ScaledTime) + Math.Max(0, seconds);
         e.RealTime = realTime;
         // Always resume in a later frame, even for a zero wait.
-        e.DueFrame = Time.FrameCount + Math.Max(1, frames);
+        e.DueFrame = _time.FrameCount + Math.Max(1, frames);
         e.Callback = callback;
         e.Done = false;
         _waits.Add(e);
@@ -42,8 +45,8 @@ internal sealed class WaitScheduler
                 release(w);
                 continue;
             }
-            var now = w.RealTime ? Time.RealTimeSinceStartup : Time.ScaledTime;
-            if (Time.FrameCount >= w.DueFrame && now + 1e-9 >= w.Due)
+            var now = w.RealTime ? _time.RealTimeSinceStartup : _time.ScaledTime;
+            if (_time.FrameCount >= w.DueFrame && now + 1e-9 >= w.Due)
             {
                 _waits.RemoveAt(i);
                 _ready.Add(w);

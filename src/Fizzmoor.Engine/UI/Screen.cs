@@ -9,10 +9,10 @@ namespace Fizzmoor.Engine;
 public static class Screen
 {
     /// <summary>Screen width in pixels (1080 without a running host).</summary>
-    public static int Width => EngineHost.Current?.Backend.ScreenWidth ?? (int)Canvas.REFERENCE_WIDTH;
+    public static int Width => HostContext.RunningHost?.Backend.ScreenWidth ?? (int)Canvas.REFERENCE_WIDTH;
 
     /// <summary>Screen height in pixels (1920 without a running host).</summary>
-    public static int Height => EngineHost.Current?.Backend.ScreenHeight ?? (int)Canvas.REFERENCE_HEIGHT;
+    public static int Height => HostContext.RunningHost?.Backend.ScreenHeight ?? (int)Canvas.REFERENCE_HEIGHT;
 
     /// <summary>Canvas scale factor: screen pixels per canvas unit (matches the width to 1080).</summary>
     public static float CanvasScale => ScaleFor(Width);

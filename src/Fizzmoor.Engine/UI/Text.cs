@@ -120,7 +120,7 @@ public sealed class Text : Component
 
     internal System.Numerics.Vector2 RectSize => IsAttached && Node.Rect != null ? Node.Rect.Rect.Size : System.Numerics.Vector2.Zero;
 
-    private static IFontMetrics Metrics => EngineHost.Current?.FontMetrics ?? MonospaceFontMetrics.Instance;
+    private IFontMetrics Metrics => Host?.FontMetrics ?? MonospaceFontMetrics.Instance;
 
     // counts the layouts, as the pieces' list is refilled in place
     internal int LayoutVersion { get; private set; }

@@ -6,12 +6,12 @@ namespace Fizzmoor.Platform;
 public static class CloudSetup
 {
     /// <summary>
-    /// A service over the configured backend, delivering on the current engine host. The backend opens at the
+    /// A service over the configured backend, delivering on <paramref name="host"/>. The backend opens at the
     /// first call, so a game that never signs in never touches the store.
     /// </summary>
-    public static CloudService OpenService(CloudSettings settings, ICredentialStore? credentials)
+    public static CloudService OpenService(EngineHost host, CloudSettings settings, ICredentialStore? credentials)
     {
-        var dispatcher = EngineCloudDispatcher.ForCurrentHost();
+        var dispatcher = new EngineCloudDispatcher(host);
         if (settings.Backend == CloudSettings.SERVICE)
         {
             Log.Debug("Cloud: the cloud service at " + settings.ServiceUrl);

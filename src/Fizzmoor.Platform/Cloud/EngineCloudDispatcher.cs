@@ -12,10 +12,6 @@ public sealed class EngineCloudDispatcher : ICloudDispatcher
         _host = host;
     }
 
-    /// <summary>A dispatcher on the current host.</summary>
-    public static EngineCloudDispatcher ForCurrentHost() =>
-        new(EngineHost.Current ?? throw new InvalidOperationException("No engine host is running."));
-
     public void Post(Action work) => _host.Post(work);
 
     public void After(float ms, Action work) => _host.Wait(ms / 1000f, work);

@@ -34,10 +34,10 @@ public sealed class FileCredentialStore : ICredentialStore
         _fileLock = FileLocks.GetOrAdd(Path.GetFullPath(path), _ => new object());
     }
 
-    /// <summary>The store in the running host's persistent folder.</summary>
-    public static FileCredentialStore ForCurrentHost()
+    /// <summary>The store in <paramref name="host"/>'s persistent folder.</summary>
+    public static FileCredentialStore ForHost(EngineHost host)
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+        ArgumentNullException.ThrowIfNull(host);
         return new FileCredentialStore(host.Folders.PersistentPath(FILE_NAME));
     }
 

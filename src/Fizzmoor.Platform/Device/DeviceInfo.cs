@@ -16,20 +16,16 @@ public static class DeviceInfo
     public static string OperatingSystem => RuntimeInformation.OSDescription;
 
     /// <summary>
-    /// A random identifier made on first use and kept in the preferences, so it stays the same across runs
+    /// A random identifier made on first use and kept in <paramref name="prefs"/> (empty without them), so it stays the same across runs
     /// without reading anything that names the machine or its owner.
     /// </summary>
-    public static string UniqueIdentifier
+    public static string UniqueIdentifier(Preferences? prefs)
     {
-        get
-        {
-            var prefs = EngineHost.Current?.Preferences;
-            if (prefs == null) return "";
-            var id = prefs.GetString(UNIQUE_ID_KEY);
-            if (id.Length == 32 && id.All(char.IsAsciiHexDigitLower)) return id;
-            id = Guid.NewGuid().ToString("N");
-            prefs.SetString(UNIQUE_ID_KEY, id);
-            return id;
-        }
+        if (prefs == null) return "";
+        var id = prefs.GetString(UNIQUE_ID_KEY);
+        if (id.Length == 32 && id.All(char.IsAsciiHexDigitLower)) return id;
+        id = Guid.NewGuid().ToString("N");
+        prefs.SetString(UNIQUE_ID_KEY, id);
+        return id;
     }
 }

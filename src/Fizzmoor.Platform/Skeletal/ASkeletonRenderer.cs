@@ -68,7 +68,7 @@ public abstract class ASkeletonRenderer : Component
     protected override void OnCreate()
     {
         if (SkeletonDataAsset != null || skeletonName.Length == 0) return;
-        var asset = SkeletonDataAsset.Load(skeletonName);
+        var asset = SkeletonDataAsset.Load(Host ?? throw new InvalidOperationException("No engine host is running."), skeletonName);
         if (asset != null) Initialize(asset);
     }
 
@@ -86,10 +86,10 @@ public abstract class ASkeletonRenderer : Component
     protected abstract void PosePart(Node node, SkeletonPart part, in PartPose pose, Color color);
 
     /// <summary>The sprite of a part, or null when it names none or the catalogue lacks it.</summary>
-    protected static Sprite? SpriteOf(SkeletonPart part)
+    protected Sprite? SpriteOf(SkeletonPart part)
     {
         if (part.Sprite == null) return null;
-        var sprites = EngineHost.Current?.Sprites;
+        var sprites = Host?.Sprites;
         return sprites != null && sprites.TryGet(part.Sprite, out var s) ? s : null;
     }
 

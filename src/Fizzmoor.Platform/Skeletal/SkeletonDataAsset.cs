@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Fizzmoor.Engine;
 
 namespace Fizzmoor.Platform;
@@ -5,8 +6,7 @@ namespace Fizzmoor.Platform;
 /// <summary>A skeleton of data/Skeletons by name, read once per host and shared by every instance.</summary>
 public sealed class SkeletonDataAsset
 {
-    private static readonly Dictionary<string, SkeletonDataAsset> Cache = new(StringComparer.Ordinal);
-    private static EngineHost? _cacheHost;
+    private static readonly ConditionalWeakTable<EngineHost, Dictionary<string, SkeletonDataAsset>> Caches = new();
 
     public SkeletonDataAsset(SkeletonData data) => Data = data ?? throw new ArgumentNullException(nameof(data));
 
@@ -14,21 +14,17 @@ public sealed class SkeletonDataAsset
 
     public string Name => Data.Name;
 
-    /// <summary>The skeleton data/Skeletons/<paramref name="name"/>.json, or null (logged) when missing or malformed.</summary>
-    public static SkeletonDataAsset? Load(string name)
+    /// <summary>The skeleton data/Skeletons/<paramref name="name"/>.json of <paramref name="host"/>'s data folder, or null (logged) when missing or malformed.</summary>
+    public static SkeletonDataAsset? Load(EngineHost host, string name)
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-        if (_cacheHost != host)
-        {
-            Cache.Clear();
-            _cacheHost = host;
-        }
-        if (Cache.TryGetValue(name, out var cached)) return cached;
+        ArgumentNullException.ThrowIfNull(host);
+        var cache = Caches.GetOrCreateValue(host);
+        if (cache.TryGetValue(name, out var cached)) return cached;
         var path = host.Folders.DataFile(Path.Combine("Skeletons", name + ".json"));
         try
         {
             var asset = new SkeletonDataAsset(SkeletonJson.Parse(name, File.ReadAllText(path)));
-            Cache[name] = asset;
+            cache[name] = asset;
             return asset;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)

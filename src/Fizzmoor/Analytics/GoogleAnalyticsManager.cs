@@ -21,16 +21,20 @@ public static class GoogleAnalyticsManager
     public static bool IsInitialized() => app != null && IsSameRun;
 
     // the services belong to the engine run that started them
-    private static bool IsSameRun => _host == null || _host == EngineHost.Current;
+    private static bool IsSameRun => _host == null || _host.IsRunning;
 
-    /// <summary>Starts the start-up check; by default analytics and breadcrumbs go to the persistent folder's JSON-lines file.</summary>
-    public static void Init(IAnalyticsService? service = null, ICrashReporter? crashReporter = null)
+    /// <summary>
+    /// Starts the start-up check on <paramref name="host"/>; by default analytics and breadcrumbs go to its persistent
+    /// folder's JSON-lines file.
+    /// </summary>
+    public static void Init(EngineHost host, IAnalyticsService? service = null, ICrashReporter? crashReporter = null)
     {
+        ArgumentNullException.ThrowIfNull(host);
         var reporter = crashReporter ?? service as ICrashReporter;
-        var local = service == null || reporter == null ? new JsonLinesAnalytics() : null;
+        var local = service == null || reporter == null ? new JsonLinesAnalytics(host.Folders.PersistentPath(JsonLinesAnalytics.FILE_NAME)) : null;
         var s = service ?? local!;
         _service = s;
-        _host = EngineHost.Current;
+        _host = host;
         _crashReporter = reporter ?? local;
         app = null;
         s.CheckDependencies(status => OnChecked(s, status));

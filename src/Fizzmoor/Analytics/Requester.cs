@@ -58,8 +58,8 @@ public sealed class Requester<T>
     private void Wait(HttpTransfer transfer, bool isGet)
     {
         var host = _host;
-        if (host == null || !host.IsAttached || !host.Node.IsAlive || EngineHost.Current == null) return;
-        EngineHost.Current.WaitFrames(1, () =>
+        if (host == null || !host.IsAttached || !host.Node.IsAlive || host.Host is not { } engine) return;
+        engine.WaitFrames(1, () =>
         {
             if (_host != host || !host.Node.IsAlive) return;
             if (!transfer.IsDone) Wait(transfer, isGet);

@@ -22,7 +22,7 @@ public sealed partial class VHTracker
         var hasFacebookId = !string.IsNullOrEmpty(raw.userFacebookId);
         var levelNumber = game.ChosenLevelIndex + 1;
         var appVersion = GameInfo.APP_VERSION;
-        var uniqueId = DeviceInfo.UniqueIdentifier;
+        var uniqueId = DeviceInfo.UniqueIdentifier(Host?.Preferences);
         return new LogData
         {
             advertising_id = AttPermissionManager.HasPermission() ? AttPermissionManager.GetAdvertisingId() : "",

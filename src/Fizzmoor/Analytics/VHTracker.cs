@@ -32,7 +32,7 @@ public sealed partial class VHTracker : Component
         get
         {
             if (_instance != null && _instance.IsAttached && _instance.Node.IsAlive) return _instance;
-            var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+            var host = Controller.Instance.Host ?? throw new InvalidOperationException("The tracker runs on the service root's host, and Controller.init has not run.");
             return host.CreateRoot(nameof(VHTracker)).AddComponent<VHTracker>();
         }
     }

@@ -10,9 +10,9 @@ public static class SocialPlatforms
     public const string GRAPH_BASE_KEY = "facebook.graphBase";
     public const string DEFAULT_GRAPH_BASE = "https://graph.facebook.com/";
 
-    /// <summary>The identity stand-in over the cloud that <paramref name="settings"/> name.</summary>
-    public static LocalIdentityProvider OpenIdentity(CloudSettings settings) =>
-        LocalIdentityProvider.ForCloud(settings, EngineHost.Current == null ? null : FileCredentialStore.ForCurrentHost());
+    /// <summary>The identity stand-in over the cloud that <paramref name="settings"/> name, with <paramref name="host"/>'s credentials.</summary>
+    public static LocalIdentityProvider OpenIdentity(EngineHost host, CloudSettings settings) =>
+        LocalIdentityProvider.ForCloud(settings, FileCredentialStore.ForHost(host));
 
     /// <summary>The graph base address: the preference when it is an https address ending in "/", else the published one.</summary>
     public static string GraphBase(Preferences? prefs)

@@ -60,12 +60,5 @@ internal sealed class FirebaseCall<T>
         return true;
     }
 
-    private void RemoveTimeOut()
-    {
-        var t = _timeOut;
-        if (t == null) return;
-        _timeOut = null;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void RemoveTimeOut() => TweenSlot.Drop(ref _timeOut);
 }

@@ -37,12 +37,16 @@ public partial class FirebaseWrapper
     private readonly CloudService _cloud;
     private FirebaseCall<CloudUser?>? _fbAuthCall;
 
-    /// <summary>A wrapper over <paramref name="cloud"/>, or over the cloud that the settings name.</summary>
-    public FirebaseWrapper(CloudService? cloud = null)
+    /// <summary>A wrapper on <paramref name="host"/> over <paramref name="cloud"/>, or over the cloud that the host's settings name.</summary>
+    public FirebaseWrapper(EngineHost? host, CloudService? cloud = null)
     {
-        Settings = CloudSettings.Load(EngineHost.Current?.Preferences);
-        _cloud = cloud ?? CloudSetup.OpenService(Settings, CredentialStore());
+        Host = host;
+        Settings = CloudSettings.Load(host?.Preferences);
+        _cloud = cloud ?? CloudSetup.OpenService(host ?? throw new ArgumentNullException(nameof(host), "The configured cloud needs an engine host."), Settings, CredentialStore(host));
     }
+
+    /// <summary>The host whose preferences and credentials the wrapper uses; null for a wrapper over a given cloud with no host.</summary>
+    public EngineHost? Host { get; }
 
     /// <summary>The cloud settings read at creation.</summary>
     public CloudSettings Settings { get; }
@@ -111,6 +115,5 @@ public partial class FirebaseWrapper
         OnSignOutSucceeded?.Invoke();
     }
 
-    private static ICredentialStore? CredentialStore() =>
-        EngineHost.Current == null ? null : FileCredentialStore.ForCurrentHost();
+    private static ICredentialStore? CredentialStore(EngineHost? host) => host == null ? null : FileCredentialStore.ForHost(host);
 }

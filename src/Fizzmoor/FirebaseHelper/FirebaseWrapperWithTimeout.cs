@@ -1,3 +1,4 @@
+using Fizzmoor.Engine;
 using Fizzmoor.Platform;
 
 namespace Fizzmoor;
@@ -8,8 +9,8 @@ namespace Fizzmoor;
 /// </summary>
 public sealed class FirebaseWrapperWithTimeout : FirebaseWrapper
 {
-    /// <summary>A wrapper over <paramref name="cloud"/> (the cloud of the current settings when null).</summary>
-    public FirebaseWrapperWithTimeout(CloudService? cloud = null, float? callTimeOutMs = null) : base(cloud)
+    /// <summary>A wrapper on <paramref name="host"/> over <paramref name="cloud"/> (the cloud of the host's settings when null).</summary>
+    public FirebaseWrapperWithTimeout(EngineHost? host, CloudService? cloud = null, float? callTimeOutMs = null) : base(host, cloud)
     {
         CallTimeOutMs = callTimeOutMs ?? Settings.CallTimeOutMs;
     }

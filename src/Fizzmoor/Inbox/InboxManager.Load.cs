@@ -38,14 +38,7 @@ public sealed partial class InboxManager
         _inboxReadTimeOutDelayFunction.play();
     }
 
-    private void RemoveInboxReadTimeOutDelayFunction()
-    {
-        var t = _inboxReadTimeOutDelayFunction;
-        if (t == null) return;
-        _inboxReadTimeOutDelayFunction = null;
-        t.OnCompleted -= OnInboxReadTimeOutDelayFunctionCompleted;
-        t.clear();
-    }
+    private void RemoveInboxReadTimeOutDelayFunction() => TweenSlot.Drop(ref _inboxReadTimeOutDelayFunction, OnInboxReadTimeOutDelayFunctionCompleted);
 
     private void OnInboxReadTimeOutDelayFunctionCompleted(IPlayableObject _)
     {

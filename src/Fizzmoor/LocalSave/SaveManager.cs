@@ -14,11 +14,9 @@ public sealed class SaveManager
     public const int MAX_FILE_BYTES = 10 * 1024 * 1024;
     public const int MAX_DEPTH = 32;
 
-    private static SaveManager? _instance;
-    private static EngineHost? _instanceHost;
 
     private readonly IFileSystem _fs;
-    private readonly string? _folder;
+    private readonly string _folder;
     private JsonDocument? _loadedSave;
     private JsonDocument? _loadedBackup;
     private bool _isLoaded;
@@ -27,33 +25,24 @@ public sealed class SaveManager
     private int _failedSaves;
 
     /// <summary>A save manager over <paramref name="fs"/> in <paramref name="folder"/> (default: the persistent folder).</summary>
-    public SaveManager(IFileSystem? fs = null, string? folder = null)
+    public SaveManager(IFileSystem? fs, string folder)
     {
         _fs = fs ?? DiskFileSystem.Instance;
-        _folder = folder;
+        _folder = folder ?? throw new ArgumentNullException(nameof(folder));
     }
 
-    /// <summary>The single instance for the running host, made on first use.</summary>
-    public static SaveManager Instance
+    /// <summary>The save of <paramref name="host"/>'s persistent folder.</summary>
+    public static SaveManager For(EngineHost host)
     {
-        get
-        {
-            var host = EngineHost.Current;
-            if (_instance == null || _instanceHost != host)
-            {
-                _instance = new SaveManager();
-                _instanceHost = host;
-            }
-            return _instance;
-        }
+        ArgumentNullException.ThrowIfNull(host);
+        return new SaveManager(null, host.Folders.PersistentDataPath);
     }
 
     /// <summary>The parsed file kept from the first read; null until then or when nothing readable was found.</summary>
     public JsonElement? loadedSave => _loadedSave?.RootElement;
 
     /// <summary>Path of "save.json".</summary>
-    public string SaveFilePath => Path.Combine(_folder ?? EngineHost.Current?.Folders.PersistentDataPath
-        ?? throw new InvalidOperationException("No engine host is running."), SAVE_FILE_NAME);
+    public string SaveFilePath => Path.Combine(_folder, SAVE_FILE_NAME);
 
     private string TempFilePath => SaveFilePath + ".tmp";
 

@@ -53,7 +53,7 @@ public sealed class NodeSpares<TKey> where TKey : notnull
             if (!node.IsAlive || node.IsDestroyRequested) continue;
             node.SetParent(null);
             // runs in the frames a fresh instance made now would, not in the place of its first making
-            EngineHost.Current?.RequeueComponents(node);
+            node.Host?.RequeueComponents(node);
             return node;
         }
         return null;

@@ -40,11 +40,11 @@ public sealed class PoolManager : Component
     /// <summary>Board effect objects kept from earlier levels of this process.</summary>
     public EffectSpares Spares => _spares ??= new EffectSpares(Node);
 
-    /// <summary>The instance, made (surviving scene loads) when there is none.</summary>
-    public static PoolManager EnsureCreated()
+    /// <summary>The instance, made on <paramref name="host"/> (surviving scene loads) when there is none.</summary>
+    public static PoolManager EnsureCreated(EngineHost host)
     {
+        ArgumentNullException.ThrowIfNull(host);
         if (Instance is { } existing) return existing;
-        var host = EngineHost.Current ?? throw new InvalidOperationException("no engine host runs");
         var node = host.CreateRoot("PoolManager");
         node.SurvivesSceneLoad = true;
         return node.AddComponent<PoolManager>();
@@ -86,8 +86,8 @@ public sealed class PoolManager : Component
     }
 
     // A scene change destroys effects that were left in the scene: such an object is never handed out again.
-    private static IPool<Node> pool(string template) =>
-        new LinkedListPool<Node>(() => EngineHost.Current!.Templates.Instantiate(template, null), usable);
+    private IPool<Node> pool(string template) =>
+        new LinkedListPool<Node>(() => Host!.Templates.Instantiate(template, null), usable);
 
     private static bool usable(Node n) => n.IsAlive && !n.IsDestroyRequested;
 
@@ -104,7 +104,7 @@ public sealed class PoolManager : Component
     {
         var spares = Spares.Templates;
         if (spares.Take(template) is { } spare) return spare;
-        var made = EngineHost.Current!.Templates.Instantiate(template, null);
+        var made = Host!.Templates.Instantiate(template, null);
         spares.Made(template, made);
         return made;
     }

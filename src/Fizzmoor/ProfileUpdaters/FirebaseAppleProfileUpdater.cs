@@ -49,7 +49,7 @@ public sealed class FirebaseAppleProfileUpdater : ACloudProfileUpdater
         firebase.appleAuth(_appleIdentityToken, _rawNonce, user =>
         {
             if (!tookSignIn(user)) return;
-            EngineHost.Current?.Preferences.SetString(KeyFirebaseUID, _firebaseUID);
+            firebase.Host?.Preferences.SetString(KeyFirebaseUID, _firebaseUID);
             read(firebase, null);
         });
     }

@@ -14,25 +14,30 @@ public sealed class StorageProfileUpdater : ProfileUpdater
     private readonly SaveManager _saveManager;
     private readonly PlayerData _playerData;
     private readonly Controller _controller;
-    private readonly EngineHost? _host;
+    private readonly EngineHost _host;
     private object? _lastReadData;
     private bool _isCleared;
     private bool _isChanged;
     private bool _isSaving;
     private bool _saveAgain;
 
-    /// <summary>A store for <paramref name="playerData"/> over <paramref name="saveManager"/> (default: <see cref="SaveManager.Instance"/>).</summary>
-    public StorageProfileUpdater(PlayerData playerData, SaveManager? saveManager = null)
+    /// <summary>
+    /// A store for <paramref name="playerData"/> over <paramref name="saveManager"/> (default: the save of
+    /// <paramref name="host"/>'s persistent folder), saving at the end of <paramref name="host"/>'s frames.
+    /// </summary>
+    public StorageProfileUpdater(EngineHost host, PlayerData playerData, SaveManager? saveManager = null)
     {
+        ArgumentNullException.ThrowIfNull(host);
         _playerData = playerData;
-        _saveManager = saveManager ?? SaveManager.Instance;
+        _saveManager = saveManager ?? SaveManager.For(host);
+        playerData.KeepCredentialsIn(host);
         playerData.LocalStore = this;
         _controller = Controller.Instance;
         _controller.OnAppDeactivatedAction += onAppDeactivated;
         _controller.OnAppQuitAction += onAppQuit;
         playerData.OnUpdateAction += onProfileChanged;
-        _host = EngineHost.Current;
-        if (_host != null) _host.OnFrameEndAction += onFrameEnd;
+        _host = host;
+        _host.OnFrameEndAction += onFrameEnd;
     }
 
     /// <summary>Why the profile in memory is not on disk (the last save failed), or null when it is.</summary>
@@ -126,7 +131,7 @@ public sealed class StorageProfileUpdater : ProfileUpdater
         _controller.OnAppDeactivatedAction -= onAppDeactivated;
         _controller.OnAppQuitAction -= onAppQuit;
         _playerData.OnUpdateAction -= onProfileChanged;
-        if (_host != null) _host.OnFrameEndAction -= onFrameEnd;
+        _host.OnFrameEndAction -= onFrameEnd;
         if (_playerData.LocalStore == this) _playerData.LocalStore = null;
     }
 

@@ -89,7 +89,7 @@ public sealed class AppleLoginTask : FZMTask
     {
         if (_profileController == null || _firebase == null || _appleWrapper == null) return;
         var updater = new FirebaseAppleProfileUpdater(_firebase, _appleWrapper.UserId ?? "", _appleWrapper.IdentityToken ?? "", _appleWrapper.RawNonce ?? "");
-        if (!isDuringLogin) updater.SetFirebaseUID(EngineHost.Current?.Preferences.GetString(FirebaseAppleProfileUpdater.KeyFirebaseUID) ?? "");
+        if (!isDuringLogin) updater.SetFirebaseUID(_firebase.Host?.Preferences.GetString(FirebaseAppleProfileUpdater.KeyFirebaseUID) ?? "");
         _profileController.RemoteAppleUpdater = updater;
         _profileController.OnSyncAppleCompleteAction += onSyncComplete;
         _profileController.syncWithApple();

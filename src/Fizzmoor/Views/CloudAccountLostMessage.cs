@@ -16,12 +16,13 @@ public static class CloudAccountLostMessage
     /// Looks on a worker thread whether the player's cloud account was lost (the store file is opened, and another
     /// game may hold it for seconds) and opens the message in a later frame when it was.
     /// </summary>
-    public static void ShowIfLost(CloudSettings settings)
+    public static void ShowIfLost(EngineHost host, CloudSettings settings)
     {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(settings);
-        if (settings.Backend == CloudSettings.SERVICE || EngineHost.Current is not { } host) return;
+        if (settings.Backend == CloudSettings.SERVICE) return;
         var file = settings.EmbeddedFile;
-        var credentials = FileCredentialStore.ForCurrentHost();
+        var credentials = FileCredentialStore.ForHost(host);
         host.Startup.StartDetached(StartupPlan.CLOUD_ACCOUNT_CHECK, () =>
         {
             if (LiteDbCloudBackend.TakeLostAccount(file, credentials)) host.Post(show);

@@ -20,7 +20,7 @@ public static class DamagedDataScreen
     /// True while a damaged template read during a frame ends the game here (the game's scenes are running): a view
     /// that would skip what it cannot make lets the error go up instead, so every damaged template ends the same way.
     /// </summary>
-    public static bool EndsDamage => EngineHost.Current?.OnDamagedTemplate != null;
+    public static bool EndsDamage(EngineHost host) => host.OnDamagedTemplate != null;
 
     /// <summary>
     /// Logs the damage, covers the whole screen with the message, sets the exit code and halts the game beneath, so

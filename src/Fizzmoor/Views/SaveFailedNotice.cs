@@ -15,9 +15,10 @@ public static class SaveFailedNotice
     private static readonly Color BAND = new(0.55f, 0.09f, 0.12f, 0.94f);
     private static readonly Color DETAIL = Color.FromHex("#FFE3E3");
 
-    /// <summary>Shows and hides the notice as <paramref name="store"/>'s saves fail and succeed.</summary>
-    public static void Follow(StorageProfileUpdater store)
+    /// <summary>Shows and hides the notice on <paramref name="host"/> as <paramref name="store"/>'s saves fail and succeed.</summary>
+    public static void Follow(EngineHost host, StorageProfileUpdater store)
     {
+        ArgumentNullException.ThrowIfNull(host);
         ArgumentNullException.ThrowIfNull(store);
         Node? shown = null;
         store.OnUnsavedChangedAction += () =>
@@ -27,7 +28,7 @@ public static class SaveFailedNotice
                 shown.Destroy();
                 Log.Debug("SaveFailedNotice hidden");
             }
-            shown = store.UnsavedBecause is { } why && EngineHost.Current is { } host ? Show(host, why) : null;
+            shown = store.UnsavedBecause is { } why && host.IsRunning ? Show(host, why) : null;
         };
     }
 

@@ -119,14 +119,7 @@ public sealed partial class ScreenController
         leave();
     }
 
-    private void releaseFadeTween()
-    {
-        if (_fadeTween == null) return;
-        _fadeTween.OnCompleted -= onFadeOutCompleted;
-        _fadeTween.OnCompleted -= onFadeInCompleted;
-        _fadeTween.clear();
-        _fadeTween = null;
-    }
+    private void releaseFadeTween() => TweenSlot.Drop(ref _fadeTween, onFadeOutCompleted, onFadeInCompleted);
 
     private void leave()
     {
@@ -138,8 +131,8 @@ public sealed partial class ScreenController
             old.hide();
         }
         _wait?.Cancel();
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-        if (_transformData?[KEY_NEXT_SCREEN_NAME] is ScreenName next) GameScenes.PrepareScreen(next);
+        var host = Host ?? throw new InvalidOperationException("No engine host is running.");
+        if (_transformData?[KEY_NEXT_SCREEN_NAME] is ScreenName next) GameScenes.PrepareScreen(host, next);
         _wait = host.Wait(LEAVE_WAIT_SECONDS, loadNextScene, realTime: true);
     }
 
@@ -149,7 +142,7 @@ public sealed partial class ScreenController
         if (_transformData == null) return;
         var next = (ScreenName)_transformData[KEY_NEXT_SCREEN_NAME]!;
         var scene = GetSceneNameByScreenName(next);
-        var host = EngineHost.Current!;
+        var host = Host!;
         if (!host.Scenes.Has(scene))
         {
             Log.Error("ScreenController: no scene for the " + next + " screen");
@@ -177,7 +170,7 @@ public sealed partial class ScreenController
     {
         _phase = NavigationPhase.Showing;
         _currentScreen?.show(_transformData![KEY_DATA] as Dictionary<string, object>);
-        _wait = EngineHost.Current!.Wait(SHOW_WAIT_SECONDS, afterShowWait);
+        _wait = Host!.Wait(SHOW_WAIT_SECONDS, afterShowWait);
     }
 
     private void afterShowWait()

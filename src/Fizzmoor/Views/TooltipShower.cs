@@ -44,7 +44,7 @@ public sealed class TooltipShower : Component
     {
         SoundManager.Instance?.playEffect(SoundName.ButtonClick, 1, 1f, 0, 0, 50);
         removeTooltip();
-        var host = EngineHost.Current;
+        var host = Host;
         var container = View.Instance?.TooltipContainer ?? Node.GetComponent<RectTransform>();
         if (host == null || container == null) return;
         var bubble = host.Templates.Instantiate(tooltipPrefab, null).GetComponent<RectTransform>();
@@ -101,7 +101,7 @@ public sealed class TooltipShower : Component
     protected override void OnUpdate()
     {
         if (!isClickEnabled || tooltipTransform == null) return;
-        if (EngineHost.Current?.Input.PointerHeld == true) fadeOut();
+        if (Host?.Input.PointerHeld == true) fadeOut();
     }
 
     private void onDisplayTimerComplete() => fadeOut();
@@ -129,11 +129,5 @@ public sealed class TooltipShower : Component
         delayTimer = null;
     }
 
-    private void clearFadeTween()
-    {
-        if (fadeTween == null) return;
-        fadeTween.OnCompleted -= onFadeOutCompleted;
-        fadeTween.clear();
-        fadeTween = null;
-    }
+    private void clearFadeTween() => TweenSlot.Drop(ref fadeTween, onFadeOutCompleted);
 }

@@ -101,7 +101,7 @@ public sealed partial class View : Component
     // The back key is announced once per press, to every subscriber (the shown window, the screens).
     protected override void OnUpdate()
     {
-        if (EngineHost.Current?.Input.BackPressed == true) Controller.Instance.OnGlobalBackClicked();
+        if (Host?.Input.BackPressed == true) Controller.Instance.OnGlobalBackClicked();
     }
 
     private bool _isInitialized;
@@ -138,7 +138,7 @@ public sealed partial class View : Component
     {
         _logInOutLoaderCover?.SetActive(true);
         removeSpinner();
-        var host = EngineHost.Current;
+        var host = Host;
         if (host == null) return;
         try
         {
@@ -146,7 +146,7 @@ public sealed partial class View : Component
             _circleLoadingAnim = node.GetComponent<CommonLoadingCircleAnim>();
             _circleLoadingAnim?.play();
         }
-        catch (TemplateException e) when (!DamagedDataScreen.EndsDamage)
+        catch (TemplateException e) when (!DamagedDataScreen.EndsDamage(host))
         {
             Log.Error("View: the loader cannot be made: " + e.Message);
         }
@@ -205,7 +205,7 @@ public sealed partial class View : Component
 
     private RectTransform? createLifeFullMessage()
     {
-        var host = EngineHost.Current;
+        var host = Host;
         var parent = _frontContainer?.Node ?? Node;
         if (host == null) return null;
         try
@@ -213,7 +213,7 @@ public sealed partial class View : Component
             var node = host.Templates.Instantiate(LIFE_FULL_MESSAGE_PREFAB, parent);
             return node.GetComponent<RectTransform>();
         }
-        catch (Exception e) when (e is TemplateException ? !DamagedDataScreen.EndsDamage : e is FileNotFoundException or IOException)
+        catch (Exception e) when (e is TemplateException ? !DamagedDataScreen.EndsDamage(host) : e is FileNotFoundException or IOException)
         {
             Log.Error("View: the life-full message cannot be made: " + e.Message);
             return null;
@@ -224,12 +224,7 @@ public sealed partial class View : Component
 
     private void stopLifeFullMessage()
     {
-        if (_lifeFullTween != null)
-        {
-            _lifeFullTween.OnCompleted -= onLifeFullMessageDone;
-            _lifeFullTween.clear();
-            _lifeFullTween = null;
-        }
+        TweenSlot.Drop(ref _lifeFullTween, onLifeFullMessageDone);
         _lifeFullMessage?.Node.SetActive(false);
     }
 

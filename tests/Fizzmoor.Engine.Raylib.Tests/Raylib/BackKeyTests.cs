@@ -27,7 +27,7 @@ public class BackKeyTests
 
         protected override void OnUpdate()
         {
-            if (EngineHost.Current!.Input.BackPressed) Presses++;
+            if (Host!.Input.BackPressed) Presses++;
         }
     }
 }

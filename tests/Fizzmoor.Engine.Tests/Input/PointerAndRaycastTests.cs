@@ -105,7 +105,7 @@ public sealed class PointerAndRaycastTests : IDisposable
 
         protected override void OnUpdate()
         {
-            var input = EngineHost.Current!.Input;
+            var input = Host!.Input;
             if (input.PointerDown) Seen.Add("down");
             if (input.PointerUp) Seen.Add("up");
             if (input.BackPressed) Seen.Add("back");

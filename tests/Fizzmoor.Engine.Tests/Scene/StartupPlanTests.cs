@@ -31,9 +31,11 @@ public sealed class StartupPlanTests : IDisposable
     {
         var plan = new StartupPlan();
         using var gate = new ManualResetEventSlim();
+        using var started = new ManualResetEventSlim();
         var main = Environment.CurrentManagedThreadId;
         var job = plan.Start(StartupPlan.LANGUAGE_TABLES, () =>
         {
+            started.Set();
             gate.Wait();
             return Environment.CurrentManagedThreadId;
         });
@@ -41,6 +43,8 @@ public sealed class StartupPlanTests : IDisposable
         Assert.Equal(StartupPlan.LANGUAGE_TABLES, job.Name);
         Assert.False(job.IsCompleted);
         Assert.Empty(LinesAbout(StartupPlan.LANGUAGE_TABLES));
+        // a join before a busy pool has begun the job may run it on the joining thread itself
+        started.Wait();
         ThreadPool.QueueUserWorkItem(_ => gate.Set());
         Assert.NotEqual(main, job.Join());
         Assert.True(job.IsCompleted);

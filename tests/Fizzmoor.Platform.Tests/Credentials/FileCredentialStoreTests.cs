@@ -20,7 +20,7 @@ public sealed class FileCredentialStoreTests : IDisposable
     [Fact]
     public void Values_survive_a_restart_and_empty_is_kept_as_empty()
     {
-        var store = FileCredentialStore.ForCurrentHost();
+        var store = FileCredentialStore.ForHost(_test.Host);
         Assert.Null(store.Get("facebookAccessToken"));
         Assert.True(store.Set("facebookAccessToken", "EAAB\"tok\\en\u00e9"));
         Assert.True(store.Set("appleRawNonce", ""));

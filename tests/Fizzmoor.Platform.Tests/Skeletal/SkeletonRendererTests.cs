@@ -46,7 +46,7 @@ public sealed class SkeletonRendererTests : IDisposable
         var g = node.AddComponent<SkeletonGraphic>();
         g.startingAnimation = "spin";
         g.startingLoop = true;
-        g.Initialize(SkeletonDataAsset.Load("fixture")!);
+        g.Initialize(SkeletonDataAsset.Load(_test.Host, "fixture")!);
         g.Color = new Color(1, 1, 1, 0.5f);
         g.AnimationState!.GetCurrent(0)!.TrackTime = 0.125f;
         _test.Host.Step(0);
@@ -68,7 +68,7 @@ public sealed class SkeletonRendererTests : IDisposable
         var small = _test.Host.CreateRoot("small").AddComponent<SkeletonAnimation>();
         small.startingAnimation = "spin";
         small.loop = true;
-        small.Initialize(SkeletonDataAsset.Load("fixture")!);
+        small.Initialize(SkeletonDataAsset.Load(_test.Host, "fixture")!);
         var bigAgain = _test.Host.CreateRoot("big2").AddComponent<SkeletonAnimation>();
         bigAgain.Initialize(three);
         small.AnimationState!.GetCurrent(0)!.TrackTime = 0.125f - Time.FRAME_SECONDS;

@@ -109,7 +109,7 @@ public sealed class LevelRecordTests : CoreTestBase
         Assert.Equal(("", 0, 0f), (Raw.purchasedIAPList, Raw.purchasedCoins, Raw.spentMoney));
         Assert.Equal(Text(r, "app_ver"), Text(r, "j_ver"));
         Assert.Equal(32, Text(r, "hash").Length);
-        Assert.Equal(DeviceInfo.UniqueIdentifier, Text(r, "persistent_id"));
+        Assert.Equal(DeviceInfo.UniqueIdentifier(Host.Preferences), Text(r, "persistent_id"));
     }
 
     [Theory]

@@ -68,7 +68,7 @@ public sealed class RequesterTests : IDisposable
     public void Uncaught_exceptions_are_recorded_as_fatal_only_once_the_check_has_passed()
     {
         var service = new JsonLinesAnalytics { CheckStatus = DependencyStatus.Available };
-        GoogleAnalyticsManager.Init(service);
+        GoogleAnalyticsManager.Init(_t.Host, service);
         service.RecordFatal(new InvalidOperationException("before"));
         _t.StepFrames();
         service.RecordFatal(new InvalidOperationException("after"));

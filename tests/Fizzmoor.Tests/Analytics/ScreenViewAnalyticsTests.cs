@@ -39,7 +39,7 @@ public sealed class ScreenViewAnalyticsTests : IDisposable
     public void Screen_views_are_sent_only_once_the_start_up_check_has_answered_available()
     {
         StartHost();
-        GoogleAnalyticsManager.Init();
+        GoogleAnalyticsManager.Init(Host);
         GoogleAnalyticsManager.LogScreenViewEvent("story");
         Assert.False(GoogleAnalyticsManager.IsInitialized());
         Step();
@@ -54,7 +54,7 @@ public sealed class ScreenViewAnalyticsTests : IDisposable
     public void A_failed_check_logs_two_errors_and_nothing_is_sent_for_the_run(DependencyStatus status)
     {
         StartHost();
-        GoogleAnalyticsManager.Init(new JsonLinesAnalytics { CheckStatus = status });
+        GoogleAnalyticsManager.Init(Host, new JsonLinesAnalytics { CheckStatus = status });
         Step(2);
         GoogleAnalyticsManager.LogScreenViewEvent("map");
         GoogleAnalyticsManager.LogEvent("level_start", "level", 3);
@@ -69,7 +69,7 @@ public sealed class ScreenViewAnalyticsTests : IDisposable
     {
         StartHost();
         Directory.CreateDirectory(Path.Combine(Dir, JsonLinesAnalytics.FILE_NAME));
-        GoogleAnalyticsManager.Init();
+        GoogleAnalyticsManager.Init(Host);
         Step();
         GoogleAnalyticsManager.LogScreenViewEvent("map");
         Assert.Contains(Log.Recent, l => l.Contains("Analytics event \"screen_view\" not written", StringComparison.Ordinal));
@@ -100,7 +100,7 @@ public sealed class ScreenViewAnalyticsTests : IDisposable
     public void Window_openings_leave_breadcrumbs_whatever_the_check_answered()
     {
         using var f = new WindowFixture();
-        GoogleAnalyticsManager.Init(new JsonLinesAnalytics { CheckStatus = DependencyStatus.UnavailableDisabled });
+        GoogleAnalyticsManager.Init(f.Host, new JsonLinesAnalytics { CheckStatus = DependencyStatus.UnavailableDisabled });
         f.OpenAndSettle(WindowName.Settings);
         f.OpenAndSettle(WindowName.Quit);
         Assert.Equal(

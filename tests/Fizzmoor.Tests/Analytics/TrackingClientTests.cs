@@ -148,7 +148,7 @@ public sealed class TrackingClientTests : CoreTestBase, IDisposable
     [Fact]
     public void Success_leaves_breadcrumbs_down_to_the_queue()
     {
-        GoogleAnalyticsManager.Init();
+        GoogleAnalyticsManager.Init(Host);
         Win(0);
         Settle();
         Assert.Equal(

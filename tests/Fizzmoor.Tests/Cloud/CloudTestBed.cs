@@ -55,7 +55,7 @@ internal sealed class CloudTestBed : IDisposable
         var credentials = new FileCredentialStore(Path.Combine(folder, FileCredentialStore.FILE_NAME));
         var service = new CloudService(() => Open(credentials), new EngineCloudDispatcher(_m.Host));
         _services.Add(service);
-        return withTimeOut ? new FirebaseWrapperWithTimeout(service, 4000f) : new FirebaseWrapper(service);
+        return withTimeOut ? new FirebaseWrapperWithTimeout(_m.Host, service, 4000f) : new FirebaseWrapper(_m.Host, service);
     }
 
     public ICloudBackend Open(ICredentialStore credentials) => Backend == SERVER

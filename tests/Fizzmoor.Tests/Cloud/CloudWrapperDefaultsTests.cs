@@ -16,7 +16,7 @@ public sealed class CloudWrapperDefaultsTests
         Environment.SetEnvironmentVariable("FIZZMOOR_CLOUD_DIR", null);
         try
         {
-            var w = new FirebaseWrapperWithTimeout();
+            var w = new FirebaseWrapperWithTimeout(m.Host);
             Assert.Equal(4000f, w.CallTimeOutMs);
             Assert.Equal(Path.Combine(folder, "cloud.db"), w.Settings.EmbeddedFile);
             Assert.False(Directory.Exists(folder));

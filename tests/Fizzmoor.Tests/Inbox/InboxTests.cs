@@ -191,9 +191,12 @@ public sealed class InboxTests : SocialTestBase
         Assert.Equal(3, groups.Item1.Count);
         Assert.Equal(3, groups.Item2.Count);
 
-        // both devices at once: one delete removes the documents, the other finds them gone
+        // gifts: both devices at once; one delete removes the documents, the other finds them gone. Asks: the two
+        // "devices" here share one profile, and so one journal of owed lives, which two real devices never do; the
+        // second accepts once the first has answered, and finds them gone.
         var accepted = 0;
         first.AcceptItemGroup(groups.Item1, _ => accepted++, () => Assert.Fail("failed"));
+        if (asks) Settle();
         second.AcceptItemGroup(groups.Item2, _ => accepted++, () => Assert.Fail("failed"));
         Settle();
 

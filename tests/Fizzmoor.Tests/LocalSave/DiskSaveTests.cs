@@ -15,7 +15,7 @@ public sealed class DiskSaveTests : IDisposable
     {
         var player = new PlayerData();
         player.buildInitialRowData(_t.Clock.NowLocalMs, "1.0.0");
-        var store = new StorageProfileUpdater(player, saveManager);
+        var store = new StorageProfileUpdater(_t.Host, player, saveManager);
         UserProgressData? record = null;
         store.readData(node => record = node is JsonElement e ? player.ConvertSaveDataToUserProgressData(e) : null, null);
         player.setRaw(record, true);
@@ -43,7 +43,7 @@ public sealed class DiskSaveTests : IDisposable
             Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(credentials));
 
         // The next process reads the file afresh (within one process the first read is kept).
-        var (next, nextStore) = StartOnDisk(new SaveManager());
+        var (next, nextStore) = StartOnDisk(SaveManager.For(_t.Host));
         Assert.False(next.IsNewInstall);
         Assert.Equal((43, "EAAdisk"), (next.Raw!.coins, next.Raw.facebookAccessToken));
         nextStore.clear();

@@ -40,7 +40,7 @@ public sealed class FullDiskSaveTests : IDisposable
     public void A_result_saved_on_a_full_disk_is_told_kept_in_memory_and_written_at_the_first_frame_end_the_disk_allows()
     {
         var (player, store) = _t.Start();
-        SaveFailedNotice.Follow(store);
+        SaveFailedNotice.Follow(_t.Host, store);
         Assert.True(store.Save());
         Frames(2);
         Assert.Null(Notice);

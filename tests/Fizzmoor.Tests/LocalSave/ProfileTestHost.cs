@@ -35,7 +35,7 @@ public sealed class ProfileTestHost : IDisposable
     {
         var player = new PlayerData { Credentials = Credentials };
         player.buildInitialRowData(Clock.NowLocalMs, "1.0.0");
-        var store = new StorageProfileUpdater(player, saveManager ?? NewSaveManager());
+        var store = new StorageProfileUpdater(Host, player, saveManager ?? NewSaveManager());
         _stores.Add(store);
         var delivered = false;
         UserProgressData? record = null;

@@ -32,7 +32,7 @@ public sealed class PurchaseCrashTests : ShopTestBase
         _ = Root;
         Step(3);
         Player.LocalStore!.clear();
-        _ = new StorageProfileUpdater(Player, new SaveManager(Fs, PersistentDir));
+        _ = new StorageProfileUpdater(Host, Player, new SaveManager(Fs, PersistentDir));
         Win(0, 2500);
         Raw.coins = 70;
         Player.save();

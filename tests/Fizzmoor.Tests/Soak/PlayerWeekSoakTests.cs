@@ -142,7 +142,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         }
         if (!loaded) throw new InvalidOperationException($"seed {_seed} step {_step}: the start-up's login check never ended");
         Player.LocalStore!.clear();
-        _ = new StorageProfileUpdater(Player, new SaveManager(_fs, PersistentDir));
+        _ = new StorageProfileUpdater(Host, Player, new SaveManager(_fs, PersistentDir));
         if (_isLoggedIn) LogInFb();
         Raw.userFacebookId = FacebookId;
         ReCheck();
@@ -478,7 +478,7 @@ public sealed class PlayerWeekSoakTests : CloudSyncTestBase
         if ((isAsked ? _asksWaiting : _giftsWaiting) > 0) return;
         if (!_isLoggedIn) SyncNow();
         using var service = new CloudService(() => new LiteDbCloudBackend(CloudSettings.Load(null).EmbeddedFile), new EngineCloudDispatcher(Host));
-        var wrapper = new FirebaseWrapperWithTimeout(service, 4000f);
+        var wrapper = new FirebaseWrapperWithTimeout(Host, service, 4000f);
         void SettleFriend()
         {
             var limit = Environment.TickCount64 + 20_000;

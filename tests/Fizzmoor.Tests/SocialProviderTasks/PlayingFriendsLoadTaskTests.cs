@@ -32,7 +32,7 @@ public sealed class PlayingFriendsLoadTaskTests : LoginRoadTestBase
     /// <summary>Starts the task and runs frames until it ends, then <paramref name="after"/> seconds more (for late answers).</summary>
     private PlayingFriendsLoadTask Load(float after = 0)
     {
-        var task = new PlayingFriendsLoadTask(Root.SocialManager, new FirebaseWrapperWithTimeout(_cloud, 4000f));
+        var task = new PlayingFriendsLoadTask(Root.SocialManager, new FirebaseWrapperWithTimeout(Host, _cloud, 4000f));
         var ended = false;
         task.OnCompleted += _ => ended = true;
         task.start();

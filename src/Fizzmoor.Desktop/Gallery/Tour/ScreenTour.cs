@@ -115,17 +115,20 @@ public static class ScreenTour
         SoundManager.Instance?.muteMelodies(true);
     }
 
+    // the scene of the host the game's root view runs on
+    private static Node? SceneRoot => View.Instance?.Host?.Scenes.SceneRoot;
+
     private static bool OutOfMovesShows() =>
-        EngineHost.Current?.Scenes.SceneRoot?.GetComponentInChildren<OutOfMovesBanner>() is { } b && b.Node.ActiveInHierarchy
+        SceneRoot?.GetComponentInChildren<OutOfMovesBanner>() is { } b && b.Node.ActiveInHierarchy
         || View.Instance?.Node.GetComponentInChildren<OutOfMovesBanner>() is { } v && v.Node.ActiveInHierarchy;
 
     private static bool PopupShows() =>
-        EngineHost.Current?.Scenes.SceneRoot is { } root && (root.GetComponentInChildren<ChestGainPopup>() != null || root.GetComponentInChildren<DailyRewardPopup>() != null)
+        SceneRoot is { } root && (root.GetComponentInChildren<ChestGainPopup>() != null || root.GetComponentInChildren<DailyRewardPopup>() != null)
         || View.Instance?.Node.GetComponentInChildren<ChestGainPopup>() != null || View.Instance?.Node.GetComponentInChildren<DailyRewardPopup>() != null;
 
     private static void ClosePopups()
     {
-        foreach (var root in new[] { EngineHost.Current?.Scenes.SceneRoot, View.Instance?.Node })
+        foreach (var root in new[] { SceneRoot, View.Instance?.Node })
         {
             if (root == null) continue;
             foreach (var popup in new Component?[] { root.GetComponentInChildren<ChestGainPopup>(), root.GetComponentInChildren<DailyRewardPopup>() })
@@ -149,7 +152,7 @@ public static class ScreenTour
     private static void OpenOffer(WindowName window)
     {
         var icons = new List<MapOfferIconView>();
-        EngineHost.Current?.Scenes.SceneRoot?.GetComponentsInChildren(icons);
+        SceneRoot?.GetComponentsInChildren(icons);
         View.Instance?.Node.GetComponentsInChildren(icons);
         foreach (var icon in icons)
         {

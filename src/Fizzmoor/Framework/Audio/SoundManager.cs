@@ -59,7 +59,7 @@ public sealed class SoundManager : Component
     {
         _instance = this;
         Node.SurvivesSceneLoad = true;
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+        var host = Host ?? throw new InvalidOperationException("No engine host is running.");
         m_Sounds ??= SoundTableReader.Read(host.Folders.DataFile(SoundTableReader.FILE));
         foreach (var entry in m_Sounds)
         {

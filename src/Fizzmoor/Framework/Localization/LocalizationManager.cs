@@ -31,11 +31,11 @@ public sealed class LocalizationManager : Component
         Node.SurvivesSceneLoad = true;
         if (m_DefautLocalizationConfigs == null)
         {
-            var folder = EngineHost.Current?.Folders.DataFile(LocalizationTableReader.FOLDER) ?? LocalizationTableReader.FOLDER;
+            var folder = Host?.Folders.DataFile(LocalizationTableReader.FOLDER) ?? LocalizationTableReader.FOLDER;
             (m_DefautLocalizationConfigs, m_LocalizationConfigs) = LocalizationTableReader.ReadFolder(folder);
         }
         SetupCurrentLocalization();
-        _host = EngineHost.Current;
+        _host = Host;
         if (_host != null) _host.OnPauseAction += OnApplicationPause;
     }
 

@@ -141,13 +141,13 @@ public sealed class WindowController : Component
 
     private Node? instantiate(string prefab)
     {
-        var host = EngineHost.Current;
+        var host = Host;
         if (host == null) return null;
         try
         {
             return host.Templates.Instantiate(prefab, _windowContainer?.Node);
         }
-        catch (TemplateException e) when (!DamagedDataScreen.EndsDamage)
+        catch (TemplateException e) when (!DamagedDataScreen.EndsDamage(host))
         {
             Log.Error("WindowController: " + e.Message);
             return null;
@@ -308,12 +308,5 @@ public sealed class WindowController : Component
         OnCoverFadeOutTweenCompletedAction?.Invoke();
     }
 
-    private void releaseCoverTween()
-    {
-        if (_behindCoverFadeTween == null) return;
-        _behindCoverFadeTween.OnCompleted -= onCoverFadeOutCompleted;
-        _behindCoverFadeTween.stop();
-        _behindCoverFadeTween.clear();
-        _behindCoverFadeTween = null;
-    }
+    private void releaseCoverTween() => TweenSlot.Drop(ref _behindCoverFadeTween, onCoverFadeOutCompleted);
 }

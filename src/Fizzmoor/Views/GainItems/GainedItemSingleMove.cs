@@ -86,9 +86,9 @@ public sealed class GainedItemSingleMove : IPlayableObject
     private void playArrivalBurst()
     {
         var container = View.Instance?.TooltipContainer;
-        if (container == null || EngineHost.Current == null) return;
+        if (container?.Host is not { } host) return;
         // the pools live with the first board; a reward before any level makes them
-        var pool = (PoolManager.Instance ?? PoolManager.EnsureCreated()).StarsBigAnim;
+        var pool = (PoolManager.Instance ?? PoolManager.EnsureCreated(host)).StarsBigAnim;
         var effect = pool.GetInstance();
         if (effect == null || !effect.IsAlive) return;
         var scale = effect.LocalScale;
@@ -117,12 +117,7 @@ public sealed class GainedItemSingleMove : IPlayableObject
     /// <summary>Ends the flight: the group goes back to its pools and the picture is destroyed.</summary>
     public void clear()
     {
-        if (gainedItemFlyToTargetTween != null)
-        {
-            gainedItemFlyToTargetTween.OnCompleted -= onFlightCompleted;
-            gainedItemFlyToTargetTween.clear();
-            gainedItemFlyToTargetTween = null;
-        }
+        TweenSlot.Drop(ref gainedItemFlyToTargetTween, onFlightCompleted);
         functionOnComplete = null;
         if (sprite != null && sprite.IsAttached && sprite.Node.IsAlive) sprite.Node.Destroy();
         sprite = null;

@@ -91,7 +91,7 @@ public sealed partial class ChestGainPopup
     {
         var template = item.type == ProductItem.ITEM_TYPE_LIFE ? chestLifeItemPrefab : RewardFlight.PictureTemplate(item.key);
         FlightDurations.Add(duration);
-        if (string.IsNullOrEmpty(template) || EngineHost.Current is not { } host) return;
+        if (string.IsNullOrEmpty(template) || Host is not { } host) return;
         var picture = host.Templates.Instantiate(template, null);
         picture.SetActive(false);
         if (animContainer != null) picture.LocalScale = animContainer.Node.LocalScale;
@@ -128,23 +128,9 @@ public sealed partial class ChestGainPopup
         fadeTween.play();
     }
 
-    private void clearFadeTween()
-    {
-        var t = fadeTween;
-        fadeTween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void clearFadeTween() => TweenSlot.Drop(ref fadeTween);
 
-    private void clearButtonFadeInTween()
-    {
-        var t = buttonFadeInTween;
-        buttonFadeInTween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void clearButtonFadeInTween() => TweenSlot.Drop(ref buttonFadeInTween);
 
     /// <summary>Tears the popup down and destroys its object; safe to call twice.</summary>
     public void clear()

@@ -69,8 +69,7 @@ public sealed partial class ChestGainPopup : Component
     public static ChestGainPopup? Show(string chestType, VirtualProduct product, Action? onClosed = null, Action? claimClickCallback = null)
     {
         var parent = View.Instance?.TooltipContainer;
-        var host = EngineHost.Current;
-        if (parent == null || host == null) return null;
+        if (parent?.Host is not { } host) return null;
         var popup = host.Templates.Instantiate(TEMPLATE, parent.Node).GetComponent<ChestGainPopup>()!;
         popup.OnClosed += () =>
         {
@@ -151,7 +150,7 @@ public sealed partial class ChestGainPopup : Component
             ProductItem.ITEM_TYPE_BOOSTER => RewardFlight.PictureTemplate(item.key),
             _ => null,
         };
-        return string.IsNullOrEmpty(template) ? null : EngineHost.Current?.Templates.Instantiate(template, parent);
+        return string.IsNullOrEmpty(template) ? null : Host?.Templates.Instantiate(template, parent);
     }
 
     private void showCoverFadeIn()

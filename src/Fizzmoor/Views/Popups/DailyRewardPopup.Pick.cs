@@ -24,12 +24,7 @@ public sealed partial class DailyRewardPopup
             View.UpdateUIImageAlpha(finalCover, 0);
             finalCover.Node.SetActive(true);
             finalCoverFadeTween = AlphaTween.create(finalCover, 0, FINAL_COVER_TARGET_ALPHA, 800, Strong.easeOut);
-            finalCoverFadeTween.OnCompleted = _ =>
-            {
-                var t = finalCoverFadeTween;
-                finalCoverFadeTween = null;
-                if (t != null) { t.OnCompleted = null; t.clear(); }
-            };
+            finalCoverFadeTween.OnCompleted = _ => TweenSlot.Drop(ref finalCoverFadeTween);
             finalCoverFadeTween.play();
         }
         var rewardId = Reward?.key ?? "";
@@ -77,9 +72,7 @@ public sealed partial class DailyRewardPopup
         buttonAndTextFadeInTween = TweenList.create(parts, 300);
         buttonAndTextFadeInTween.OnCompleted = _ =>
         {
-            var t = buttonAndTextFadeInTween;
-            buttonAndTextFadeInTween = null;
-            if (t != null) { t.OnCompleted = null; t.clear(); }
+            TweenSlot.Drop(ref buttonAndTextFadeInTween);
             if (claim != null) claim.AnchoredPosition = claimButtonOriginalPos;
             if (t2 != null) t2.AnchoredPosition = field2OriginalPos;
             text1?.Node.SetActive(false);
@@ -152,8 +145,8 @@ public sealed partial class DailyRewardPopup
         offerObj = null;
         OnClosedAction = null;
         clearFadeTween();
-        if (buttonAndTextFadeInTween != null) { buttonAndTextFadeInTween.OnCompleted = null; buttonAndTextFadeInTween.clear(); buttonAndTextFadeInTween = null; }
-        if (finalCoverFadeTween != null) { finalCoverFadeTween.OnCompleted = null; finalCoverFadeTween.clear(); finalCoverFadeTween = null; }
+        TweenSlot.Drop(ref buttonAndTextFadeInTween);
+        TweenSlot.Drop(ref finalCoverFadeTween);
         foreach (var slot in slotList) slot.clear();
         slotList.Clear();
         chosenSlot = null;

@@ -46,8 +46,7 @@ public sealed partial class DailyRewardPopup : Component
     public static DailyRewardPopup? Show(Dictionary<string, object?> offer, Action? onClosed = null)
     {
         var parent = View.Instance?.TooltipContainer;
-        var host = EngineHost.Current;
-        if (parent == null || host == null) return null;
+        if (parent?.Host is not { } host) return null;
         var popup = host.Templates.Instantiate(TEMPLATE, parent.Node).GetComponent<DailyRewardPopup>()!;
         popup.OnClosedAction += () =>
         {
@@ -165,12 +164,5 @@ public sealed partial class DailyRewardPopup : Component
         fadeTween.play();
     }
 
-    private void clearFadeTween()
-    {
-        var t = fadeTween;
-        fadeTween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void clearFadeTween() => TweenSlot.Drop(ref fadeTween);
 }

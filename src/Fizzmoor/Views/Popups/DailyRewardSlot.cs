@@ -89,7 +89,7 @@ public sealed class DailyRewardSlot : Component
         var parts = new List<IPlayableObject> { DelayFunction.create(0, _ => itemSpr = putPicture()) };
         if (slotCover != null) parts.Add(CanvasGroupAlphaTween.create(slotCover, 1, 0, UNPICKED_REVEAL_DURATION, Strong.easeOut));
         coverFadeOutTween = TweenList.create(parts, UNPICKED_REVEAL_DELAY + UNPICKED_REVEAL_STEP * n);
-        coverFadeOutTween.OnCompleted = _ => clearTween(ref coverFadeOutTween);
+        coverFadeOutTween.OnCompleted = _ => TweenSlot.Drop(ref coverFadeOutTween);
         coverFadeOutTween.play();
     }
 
@@ -119,13 +119,13 @@ public sealed class DailyRewardSlot : Component
         if (slotCover != null) parts.Add(CanvasGroupAlphaTween.create(slotCover, 1, 0, PICKED_REVEAL_DURATION, Strong.easeOut));
         chosenItemAppearTween = TweenList.create(parts);
         itemSpr = putPicture();
-        chosenItemAppearTween.OnCompleted = _ => clearTween(ref chosenItemAppearTween);
+        chosenItemAppearTween.OnCompleted = _ => TweenSlot.Drop(ref chosenItemAppearTween);
         chosenItemAppearTween.play();
     }
 
     private void showBurst()
     {
-        var pool = (PoolManager.Instance ?? PoolManager.EnsureCreated()).StarsBigAnim;
+        var pool = (PoolManager.Instance ?? PoolManager.EnsureCreated(Host ?? throw new InvalidOperationException("no engine host runs"))).StarsBigAnim;
         if (button == null) return;
         var burst = pool.GetInstance();
         var scale = burst.LocalScale;
@@ -147,7 +147,7 @@ public sealed class DailyRewardSlot : Component
     private Node? putPicture()
     {
         var template = RewardFlight.PictureTemplate(ItemId);
-        if (template == null || content == null || EngineHost.Current is not { } host)
+        if (template == null || content == null || Host is not { } host)
         {
             Log.Error("DailyRewardSlot: no picture for the reward " + (ItemId ?? "(none)"));
             return null;
@@ -157,23 +157,14 @@ public sealed class DailyRewardSlot : Component
         return picture;
     }
 
-    private static void clearTween<T>(ref T? tween) where T : class, IPlayableObject
-    {
-        var t = tween;
-        tween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
-
     public void clear()
     {
-        clearTween(ref idleDelayFunction);
-        clearTween(ref parentTween);
-        clearTween(ref slotCoverTween);
-        clearTween(ref symbolTween);
-        clearTween(ref chosenItemAppearTween);
-        clearTween(ref coverFadeOutTween);
+        TweenSlot.Drop(ref idleDelayFunction);
+        TweenSlot.Drop(ref parentTween);
+        TweenSlot.Drop(ref slotCoverTween);
+        TweenSlot.Drop(ref symbolTween);
+        TweenSlot.Drop(ref chosenItemAppearTween);
+        TweenSlot.Drop(ref coverFadeOutTween);
         onClickFunction = null;
         content = null;
         if (button != null)

@@ -76,13 +76,7 @@ public sealed class LevelChestItemAnim : Component
             sy = SCALE_Y[i];
         }
         tween = SequenceTween.create(segments, delay);
-        tween.OnCompleted = _ =>
-        {
-            var done = tween;
-            tween = null;
-            if (done != null) done.OnCompleted = null;
-            done?.clear();
-        };
+        tween.OnCompleted = _ => TweenSlot.Drop(ref tween);
         Node.SetActive(true);
         tween.play();
     }
@@ -91,20 +85,14 @@ public sealed class LevelChestItemAnim : Component
     {
         if (group == null) return;
         hideTween = CanvasGroupAlphaTween.create(group, group.Alpha, 0, HIDE_DURATION, Strong.easeOut);
-        hideTween.OnCompleted = _ =>
-        {
-            var done = hideTween;
-            hideTween = null;
-            if (done != null) done.OnCompleted = null;
-            done?.clear();
-        };
+        hideTween.OnCompleted = _ => TweenSlot.Drop(ref hideTween);
         hideTween.play();
     }
 
     public void clear()
     {
-        if (tween != null) { tween.OnCompleted = null; tween.clear(); tween = null; }
-        if (hideTween != null) { hideTween.OnCompleted = null; hideTween.clear(); hideTween = null; }
+        TweenSlot.Drop(ref tween);
+        TweenSlot.Drop(ref hideTween);
         productItem = null;
         itemContainer = null;
         countText = null;

@@ -45,17 +45,9 @@ public sealed partial class IntroScreen
         return group;
     }
 
-    private void onPlayMoveCompleted(IPlayableObject tween) => clearTween(ref _playButtonMoveTween, onPlayMoveCompleted);
+    private void onPlayMoveCompleted(IPlayableObject tween) => TweenSlot.Drop(ref _playButtonMoveTween, onPlayMoveCompleted);
 
-    private void onAppleMoveCompleted(IPlayableObject tween) => clearTween(ref _appleButtonMoveTween, onAppleMoveCompleted);
-
-    private static void clearTween(ref TweenList? tween, Action<IPlayableObject>? done)
-    {
-        if (tween == null) return;
-        if (done != null) tween.OnCompleted -= done;
-        tween.clear();
-        tween = null;
-    }
+    private void onAppleMoveCompleted(IPlayableObject tween) => TweenSlot.Drop(ref _appleButtonMoveTween, onAppleMoveCompleted);
 
     private void onFbLogInOutFinished()
     {
@@ -84,12 +76,11 @@ public sealed partial class IntroScreen
         c.OnLogInOutFinishedAction -= onFbLogInOutFinished;
         c.OnLogInOutFinishedAction -= onAppleLogInOutFinished;
         if (c.IsInitialized) c.FbConnectionController.OnLoginPlusMyUserCompleteAction -= onLoginPlusMyUserComplete;
-        clearTween(ref _playButtonMoveTween, onPlayMoveCompleted);
-        clearTween(ref _appleButtonMoveTween, onAppleMoveCompleted);
-        _leftCharacterTween?.clear();
-        _rightCharacterTween?.clear();
-        _logoTween?.clear();
-        _leftCharacterTween = _rightCharacterTween = _logoTween = null;
+        TweenSlot.Drop(ref _playButtonMoveTween, onPlayMoveCompleted);
+        TweenSlot.Drop(ref _appleButtonMoveTween, onAppleMoveCompleted);
+        TweenSlot.Drop(ref _leftCharacterTween);
+        TweenSlot.Drop(ref _rightCharacterTween);
+        TweenSlot.Drop(ref _logoTween);
         _leftCharacter = _rightCharacter = _logo = null;
         if (_logoDelayTimer != null)
         {
@@ -97,7 +88,7 @@ public sealed partial class IntroScreen
             _logoDelayTimer.clear();
             _logoDelayTimer = null;
         }
-        clearTween(ref _charactersAndButtonsFadeInTween, onFlyInCompleted);
+        TweenSlot.Drop(ref _charactersAndButtonsFadeInTween, onFlyInCompleted);
         _logoParent = _leftCharacterParent = _rightCharacterParent = null;
         clearButton(ref _btnPlay, onBtnPlayClick);
         clearButton(ref _btnFb, onBtnFbClick);

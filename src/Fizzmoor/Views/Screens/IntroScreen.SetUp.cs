@@ -147,11 +147,7 @@ public sealed partial class IntroScreen
 
     private void onFlyInCompleted(IPlayableObject tween)
     {
-        if (_charactersAndButtonsFadeInTween == null) return;
-        _charactersAndButtonsFadeInTween.OnCompleted -= onFlyInCompleted;
-        _charactersAndButtonsFadeInTween.clear();
-        _charactersAndButtonsFadeInTween = null;
-        logButtons();
+        if (TweenSlot.Drop(ref _charactersAndButtonsFadeInTween, onFlyInCompleted)) logButtons();
     }
 
     private void logButtons()

@@ -113,7 +113,7 @@ public sealed partial class IntroScreen : FZMScreen
 
     private void showGdprPopup()
     {
-        _gdprPopup ??= EngineHost.Current!.Templates.Instantiate(_gdprPopupPrefab, Node).GetComponent<GDPRPopup>();
+        _gdprPopup ??= Host!.Templates.Instantiate(_gdprPopupPrefab, Node).GetComponent<GDPRPopup>();
         if (_gdprPopup == null) return;
         _gdprPopup.OnClosed += onGdprPopupClosed;
         _gdprPopup.Node.SetActive(true);

@@ -24,7 +24,7 @@ public partial class OutGameGroupView
     public void showLevelChestFinalPopup()
     {
         var container = View.Instance?.TooltipContainer;
-        var host = EngineHost.Current;
+        var host = Host;
         if (container == null || host == null) return;
         if (!host.Templates.AllNames().Contains(_levelChestFinalPopupPrefab))
         {

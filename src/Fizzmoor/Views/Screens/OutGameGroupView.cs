@@ -364,7 +364,7 @@ public partial class OutGameGroupView : Component
     {
         var camera = View.Instance?.CurrentScreen?.Camera;
         var target = getMetaGameButtonGlobalPos();
-        var icon = EngineHost.Current?.Templates.Instantiate(_starIconPrefab, null)?.GetComponent<RectTransform>();
+        var icon = Host?.Templates.Instantiate(_starIconPrefab, null)?.GetComponent<RectTransform>();
         if (icon == null)
         {
             Log.Error("OutGameGroupView: no star icon template " + _starIconPrefab);

@@ -69,7 +69,7 @@ public sealed class StoryScreen : FZMScreen
     {
         if (_gdprPopup == null)
         {
-            var host = EngineHost.Current!;
+            var host = Host!;
             _gdprPopup = host.Templates.Instantiate(_gdprPopupPrefab, Node).GetComponent<GDPRPopup>();
         }
         if (_gdprPopup == null) return;
@@ -170,13 +170,7 @@ public sealed class StoryScreen : FZMScreen
         _imageList[index].Node.LocalScale = Vector3.One;
     }
 
-    private void clearImagesTween()
-    {
-        if (_imagesTransformTween == null) return;
-        _imagesTransformTween.OnCompleted -= onImagesTweenCompleted;
-        _imagesTransformTween.clear();
-        _imagesTransformTween = null;
-    }
+    private void clearImagesTween() => TweenSlot.Drop(ref _imagesTransformTween, onImagesTweenCompleted);
 
     private void showCaption(int index)
     {
@@ -212,8 +206,7 @@ public sealed class StoryScreen : FZMScreen
 
     private void onMusicFadedOut(IPlayableObject tween)
     {
-        _musicFadeOutTween?.clear();
-        _musicFadeOutTween = null;
+        TweenSlot.Drop(ref _musicFadeOutTween, onMusicFadedOut);
         stopMusic();
     }
 
@@ -225,12 +218,7 @@ public sealed class StoryScreen : FZMScreen
 
     public override void clear()
     {
-        if (_musicFadeOutTween != null)
-        {
-            _musicFadeOutTween.OnCompleted -= onMusicFadedOut;
-            _musicFadeOutTween.clear();
-            _musicFadeOutTween = null;
-        }
+        TweenSlot.Drop(ref _musicFadeOutTween, onMusicFadedOut);
         stopMusic();
         stopTimer();
         clearImagesTween();

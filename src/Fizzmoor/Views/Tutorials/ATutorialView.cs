@@ -92,7 +92,7 @@ public abstract class ATutorialView : Component
     protected override void OnUpdate()
     {
         if (_isHidden) return;
-        var input = EngineHost.Current?.Input;
+        var input = Host?.Input;
         if (input == null) return;
         if (input.PointerHeld)
         {
@@ -143,15 +143,7 @@ public abstract class ATutorialView : Component
         _fadeInTween.play();
     }
 
-    private void dropFadeIn()
-    {
-        var t = _fadeInTween;
-        if (t == null) return;
-        _fadeInTween = null;
-        t.OnCompleted -= _onFadeInCompleted;
-        t.stop();
-        t.clear();
-    }
+    private void dropFadeIn() => TweenSlot.Drop(ref _fadeInTween, _onFadeInCompleted);
 
     /// <summary>The overlay is in: the pointer shows and moves, the continue button can be pressed.</summary>
     public virtual void onTutorialShown()
@@ -260,14 +252,7 @@ public abstract class ATutorialView : Component
         _pointerTween.play();
     }
 
-    private void stopPointerAnimation()
-    {
-        var t = _pointerTween;
-        if (t == null) return;
-        _pointerTween = null;
-        t.stop();
-        t.clear();
-    }
+    private void stopPointerAnimation() => TweenSlot.Drop(ref _pointerTween);
 
     // Keeping the balloon inside the screen: 100 units from the bottom beside a continue button, else 50; 50 from the top.
     public const float BOTTOM_MARGIN_WITH_BUTTON = 100;

@@ -51,7 +51,7 @@ public class BoardActiveTutorialView : BoardPassiveTutorialView
     public override void OnTouchStarted()
     {
         if (!_isBoardTouchEnabled) return;
-        var input = EngineHost.Current?.Input;
+        var input = Host?.Input;
         var touch = _board?.BoardTouchController;
         if (input == null || touch == null) return;
         touch.CheckBoardClick(input.PointerScreen);

@@ -122,21 +122,9 @@ public partial class FZMWindow
         if (_removeAfterClosing) remove(true);
     }
 
-    public void removeFadeInTween()
-    {
-        if (_fadeInTween == null) return;
-        _fadeInTween.OnCompleted -= onFadeInTweenFinish;
-        _fadeInTween.clear();
-        _fadeInTween = null;
-    }
+    public void removeFadeInTween() => TweenSlot.Drop(ref _fadeInTween, onFadeInTweenFinish);
 
-    public void removeFadeOutTween()
-    {
-        if (_fadeOutTween == null) return;
-        _fadeOutTween.OnCompleted -= onFadeOutTweenFinish;
-        _fadeOutTween.clear();
-        _fadeOutTween = null;
-    }
+    public void removeFadeOutTween() => TweenSlot.Drop(ref _fadeOutTween, onFadeOutTweenFinish);
 
     private void onFadeInTweenFinish(IPlayableObject tween) => onFadeInFinish();
 

@@ -99,7 +99,7 @@ public sealed class InboxWindow : FZMWindow
 
     private T? Make<T>(string prefab) where T : ASlotInbox
     {
-        var host = EngineHost.Current;
+        var host = Host;
         if (host == null || _slotsContainer == null) return null;
         var node = host.Templates.Instantiate(prefab, null);
         if (node.GetComponent<T>() is not { } slot)

@@ -65,7 +65,7 @@ public sealed class RequestWindow : FZMWindow
     {
         _allBadgeList = new List<UserBadge>();
         _requestedFriends = new List<GameUser>();
-        var host = EngineHost.Current;
+        var host = Host;
         if (_friendManager == null || host == null || _usersContainer == null) return;
         foreach (var friend in _friendManager.getAllOrderedFriends())
         {

@@ -55,7 +55,7 @@ internal sealed class SocialGameRun : IDisposable
         var token = Root.Identity.IssueToken(account, SocialOperation.FacebookLogin);
         var service = new CloudService(() => new LiteDbCloudBackend(Path.Combine(_cloudDir, CloudSettings.FILE_NAME)), new EngineCloudDispatcher(Run.Host));
         _services.Add(service);
-        var wrapper = new FirebaseWrapperWithTimeout(service, 4000f);
+        var wrapper = new FirebaseWrapperWithTimeout(Run.Host, service, 4000f);
         CloudUser? user = null;
         wrapper.facebookAuth(token, u => user = u);
         RunUntil(() => user != null);

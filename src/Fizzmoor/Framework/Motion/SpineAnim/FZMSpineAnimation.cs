@@ -130,7 +130,7 @@ public class FZMSpineAnimation : Component
     public static FZMSpineAnimation Create(FZMSpineAnimParams animParams, string objectName, Node? parent)
     {
         ArgumentNullException.ThrowIfNull(animParams);
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
+        var host = animParams.Host ?? throw new InvalidOperationException("The animation's parameters belong to no engine host.");
         var node = host.CreateRoot(string.IsNullOrEmpty(objectName) ? nameof(FZMSpineAnimation) : objectName);
         node.SetActive(false);
         node.AddComponent<RectTransform>();
@@ -174,7 +174,7 @@ public class FZMSpineAnimation : Component
         {
             Log.Debug($"FZMSpineAnimation {Name}: {e.Message}");
         }
-        EngineHost.Current?.Wait(0.01f, Nothing);
+        Host?.Wait(0.01f, Nothing);
         if (_soundNameList.Count > 0)
         {
             var name = _soundNameList[GlobalRandom.Range(0, _soundNameList.Count)];
@@ -201,7 +201,7 @@ public class FZMSpineAnimation : Component
     public void CloseAfterDelay()
     {
         CancelDelayedClose();
-        _closeWait = EngineHost.Current?.Wait(0.1f, Close, realTime: true);
+        _closeWait = Host?.Wait(0.1f, Close, realTime: true);
     }
 
     private void CancelDelayedClose()

@@ -24,7 +24,7 @@ public partial class FZMButton
     /// <summary>The per-frame poll of the pointer: press, hold or release of the press that began on the hitter.</summary>
     public virtual void OnPointerUpdate()
     {
-        var input = EngineHost.Current?.Input;
+        var input = Host?.Input;
         if (input == null) return;
         var pos = input.PointerScreen;
         PressPhase phase;
@@ -105,7 +105,7 @@ public partial class FZMButton
     private bool isHitterNearestHit(Vector2 screen)
     {
         if (_hitter == null) return false;
-        var hit = EngineHost.Current?.RaycastUI(screen);
+        var hit = Host?.RaycastUI(screen);
         return hit != null && hit == _hitter.Node;
     }
 

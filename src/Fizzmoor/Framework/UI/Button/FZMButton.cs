@@ -242,9 +242,7 @@ public partial class FZMButton : Component
 
     private void removeZoomInOutAnim()
     {
-        if (_zoomOutInTween == null) return;
-        _zoomOutInTween.clear();
-        _zoomOutInTween = null;
+        if (!TweenSlot.Drop(ref _zoomOutInTween)) return;
         Node.LocalScale = _originalScale;
     }
 

@@ -31,14 +31,14 @@ public sealed class PlainButton : Component
 
     protected override void OnUpdate()
     {
-        var input = EngineHost.Current?.Input;
+        var input = Host?.Input;
         var rect = Node.GetComponent<RectTransform>();
         if (input == null || rect == null) return;
         if (input.PointerHeld)
         {
             if (_held) return;
             _held = true;
-            _pressedHere = EngineHost.Current?.RaycastUI(input.PointerScreen) == Node;
+            _pressedHere = Host?.RaycastUI(input.PointerScreen) == Node;
             return;
         }
         _held = false;

@@ -61,13 +61,7 @@ public class StateZoomButton : FZMButton
         removeScaleTween();
     }
 
-    private void removeScaleTween()
-    {
-        if (_scaleTween == null) return;
-        _scaleTween.OnCompleted -= onScaleTweenCompleted;
-        _scaleTween.clear();
-        _scaleTween = null;
-    }
+    private void removeScaleTween() => TweenSlot.Drop(ref _scaleTween, onScaleTweenCompleted);
 
     public override void clear()
     {

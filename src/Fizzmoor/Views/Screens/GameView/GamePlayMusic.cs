@@ -103,25 +103,16 @@ public sealed class GamePlayMusic : Component
 
     private void clearBgMusic()
     {
-        removeFade(ref _bgMusicFadeTween);
+        TweenSlot.Drop(ref _bgMusicFadeTween);
         _bgMusic?.Stop();
         _bgMusic = null;
     }
 
     private void clearCrushTimeMusic()
     {
-        removeFade(ref _crushTimeMusicFadeOutTween);
+        TweenSlot.Drop(ref _crushTimeMusicFadeOutTween);
         _crushTimeMusic?.Stop();
         _crushTimeMusic = null;
-    }
-
-    private static void removeFade(ref MelodyFadeTween? fade)
-    {
-        if (fade == null) return;
-        var f = fade;
-        fade = null;
-        f.OnCompleted = null;
-        f.clear();
     }
 
     private static AudioSource? play(SoundName name, int repeatCount) => SoundManager.Instance?.playMelody(name, repeatCount, 1f, 0f);

@@ -78,7 +78,7 @@ public static class GameSceneBuilder
         new Node("CellsContainer").SetParent(boardNode);
         new Node("ElementsContainer").SetParent(boardNode);
         var board = boardNode.AddComponent<Board>();
-        if (EngineHost.Current is { } host) board.usePrefabs(BoardPrefabs.FromLibrary(host.Templates));
+        if (boardNode.Host is { } host) board.usePrefabs(BoardPrefabs.FromLibrary(host.Templates));
         return board;
     }
 

@@ -208,14 +208,7 @@ public sealed partial class GameScreen
         checkGameEnd(0);
     }
 
-    public void removeLevelWinAnim()
-    {
-        var anim = _levelWinAnim;
-        if (anim == null) return;
-        _levelWinAnim = null;
-        anim.OnCompleted -= onLevelCompleteAnimFinished;
-        anim.clear();
-    }
+    public void removeLevelWinAnim() => TweenSlot.Drop(ref _levelWinAnim, onLevelCompleteAnimFinished);
 
     /// <summary>A tap on the skip area: skips the win animation once it has started, else speeds the bonus phase up.</summary>
     public void onCrushTimeSkipHappened()

@@ -114,14 +114,7 @@ public sealed class MovesView : Component
         _game?.dispatchFinalExtraMovesAdded();
     }
 
-    private void clearFinalAddMoveBounceTween()
-    {
-        var t = _finalAddMovesBounceTween;
-        if (t == null) return;
-        _finalAddMovesBounceTween = null;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void clearFinalAddMoveBounceTween() => TweenSlot.Drop(ref _finalAddMovesBounceTween);
 
     public void clear()
     {

@@ -157,14 +157,7 @@ public sealed class ScoreProgressBar : Component
         _starAnimations!.Add(_starFullList[i]);
     }
 
-    private void removeTween()
-    {
-        var t = _tween;
-        if (t == null) return;
-        _tween = null;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void removeTween() => TweenSlot.Drop(ref _tween);
 
     private void unbindScore()
     {

@@ -83,8 +83,6 @@ public abstract class AMapView : Component
         _allBadgeViews = null;
         _myImageFrame = null;
         _myImageFrameParent = null;
-        _myImageFrameIdleTween?.stop();
-        _myImageFrameIdleTween?.clear();
-        _myImageFrameIdleTween = null;
+        TweenSlot.Drop(ref _myImageFrameIdleTween);
     }
 }

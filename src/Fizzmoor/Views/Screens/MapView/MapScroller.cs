@@ -280,14 +280,7 @@ public sealed class MapScroller : Component
         SetY(target, _transformLocalZ);
     }
 
-    private void removeEdgeEffectBackTween()
-    {
-        var t = _edgeEffectBackTween;
-        if (t == null) return;
-        _edgeEffectBackTween = null;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void removeEdgeEffectBackTween() => TweenSlot.Drop(ref _edgeEffectBackTween);
 
     public void clear()
     {

@@ -27,7 +27,7 @@ public sealed class MapTouchController : Component
 
     protected override void OnUpdate()
     {
-        var host = EngineHost.Current;
+        var host = Host;
         if (host?.Input is not { } input) return;
         if (input.PointerDown && (Node.GetComponent<Image>() == null || host.RaycastUI(input.PointerScreen) == Node)) OnPointerDown(input.PointerScreen);
         if (!_isPressed) return;

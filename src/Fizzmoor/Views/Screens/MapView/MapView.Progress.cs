@@ -173,11 +173,7 @@ public sealed partial class MapView
 
     private void removeMyImageHitTween()
     {
-        if (_myImageHitTween == null) return;
-        var t = _myImageHitTween;
-        _myImageHitTween = null;
-        t.OnCompleted = null;
-        t.clear();
+        if (!TweenSlot.Drop(ref _myImageHitTween)) return;
         if (_myImageFrameParent != null && _myImageFrameParent.IsAlive) _myImageFrameParent.LocalScale = Vector3.One;
     }
 }

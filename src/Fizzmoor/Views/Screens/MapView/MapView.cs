@@ -116,7 +116,7 @@ public sealed partial class MapView : AMapView
             _mapScroller.OnDragMoveStartedAction += OnMapScrollerDragMoveStarted;
             _mapScroller.OnThrowMoveStoppedAction += OnMapScrollerThrowMoveStopped;
         }
-        EngineHost.Current?.Wait(0.1f, CheckPacksVisibility, realTime: true);
+        Host?.Wait(0.1f, CheckPacksVisibility, realTime: true);
     }
 
     private int getFocusedBadgeIndex()

@@ -45,7 +45,7 @@ public sealed class SpriteNumber : Component
     {
         if (!IsAttached) return;
         _built = true;
-        var sprites = EngineHost.Current?.Sprites;
+        var sprites = Host?.Sprites;
         var count = 0;
         foreach (var ch in _text)
         {

@@ -62,7 +62,7 @@ public static class MetaPageImagesFactory
         page.Node.AddComponent<CanvasGroup>();
         // the layers span the screen's width, so a long screen cutting the place's sides cuts neither
         var across = width / PICTURE_WIDTH;
-        if (EngineHost.Current?.Sprites.TryGet("meta/sky_" + id, out var sky) == true)
+        if (parent.Host?.Sprites.TryGet("meta/sky_" + id, out var sky) == true)
         {
             var size = new Vector2(PICTURE_WIDTH, SKY_HEIGHT) * across;
             SceneUi.Image(page.Node, SKY, new Vector2(0, (height - size.Y) / 2), size, sky);

@@ -124,10 +124,7 @@ public sealed partial class MetaScreen
     // the end of the cross-fade, also when a tap cuts it short
     private void finishPageTransformation()
     {
-        if (_pageTransformTween == null) return;
-        _pageTransformTween.OnCompleted -= onPageTransformationCompleted;
-        _pageTransformTween.clear();
-        _pageTransformTween = null;
+        if (!TweenSlot.Drop(ref _pageTransformTween, onPageTransformationCompleted)) return;
         if (_nextPageBg != null) PageGroup(_nextPageBg).Alpha = 1;
         Controller.Instance.uncoverGame();
         if (_currentPageBg != null && _currentPageBg != _nextPageBg) _currentPageBg.Node.Destroy();
@@ -159,18 +156,11 @@ public sealed partial class MetaScreen
 
     private void onBalloonFadeCompleted(IPlayableObject _) => clearBalloonFade();
 
-    private void clearBalloonFade()
-    {
-        if (_balloonFadeTween == null) return;
-        _balloonFadeTween.OnCompleted -= onBalloonFadeCompleted;
-        _balloonFadeTween.clear();
-        _balloonFadeTween = null;
-    }
+    private void clearBalloonFade() => TweenSlot.Drop(ref _balloonFadeTween, onBalloonFadeCompleted);
 
     private void clearPageTweens()
     {
-        _pageTransformTween?.clear();
-        _pageTransformTween = null;
+        TweenSlot.Drop(ref _pageTransformTween, onPageTransformationCompleted);
         clearBalloonFade();
     }
 }

@@ -78,7 +78,7 @@ public sealed partial class MetaScreen
         SoundManager.Instance?.playEffect(SoundName.LevelUnlock, 1, 0.6f);
         var shell = Shell;
         var slotRect = _focusedTaskSlotView?.Node.GetComponent<RectTransform>();
-        var icon = shell == null ? null : EngineHost.Current?.Templates.Instantiate(shell.StarIconPrefab, null)?.GetComponent<RectTransform>();
+        var icon = shell == null ? null : Host?.Templates.Instantiate(shell.StarIconPrefab, null)?.GetComponent<RectTransform>();
         if (icon == null || slotRect == null || shell?.MetaStarBar == null)
         {
             onStarToTaskAnimCompleted();

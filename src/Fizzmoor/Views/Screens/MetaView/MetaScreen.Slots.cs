@@ -136,13 +136,7 @@ public sealed partial class MetaScreen
         Shell?.EnableBtnMetaBackButton();
     }
 
-    private void clearSlotsFade()
-    {
-        if (_slotsFadeTween == null) return;
-        _slotsFadeTween.OnCompleted -= onSlotsFadeTweenCompleted;
-        _slotsFadeTween.clear();
-        _slotsFadeTween = null;
-    }
+    private void clearSlotsFade() => TweenSlot.Drop(ref _slotsFadeTween, onSlotsFadeTweenCompleted);
 
     private void logCurrentSlotPlaces()
     {

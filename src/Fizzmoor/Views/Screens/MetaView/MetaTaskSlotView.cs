@@ -97,10 +97,7 @@ public sealed class MetaTaskSlotView : Component
 
     private void removeHitTween()
     {
-        if (_hitTween == null) return;
-        _hitTween.OnCompleted -= onHitTweenCompleted;
-        _hitTween.clear();
-        _hitTween = null;
+        if (!TweenSlot.Drop(ref _hitTween, onHitTweenCompleted)) return;
         Node.LocalScale = new Vector3(1, 1, 1);
     }
 

@@ -83,7 +83,7 @@ public sealed partial class CoinBarView
 
     private SequenceTween? createCoinFlight(RectTransform? front, Vector2 canvasStart, Vector2 canvasTarget, int i, float h, int share)
     {
-        var coin = front != null ? EngineHost.Current?.Templates.Instantiate(_coinIconPrefab, null) : null;
+        var coin = front != null ? Host?.Templates.Instantiate(_coinIconPrefab, null) : null;
         if (coin == null || front == null) return SequenceTween.create(new IPlayableObject[] { DelayFunction.create(0, _ => onCoinArrived(share, i)) });
         var holder = SceneUi.Rect(front.Node, "coin_" + i, Vector2.Zero, Vector2.Zero);
         holder.Node.SetSiblingIndex(0);
@@ -152,11 +152,7 @@ public sealed partial class CoinBarView
 
     private void clearBounce()
     {
-        if (_coinButtonBounceTween == null) return;
-        var b = _coinButtonBounceTween;
-        _coinButtonBounceTween = null;
-        b.OnCompleted = null;
-        b.clear();
+        if (!TweenSlot.Drop(ref _coinButtonBounceTween)) return;
         if (_coinIcon != null && _coinIcon.Node.IsAlive) _coinIcon.Node.LocalScale = Vector3.One;
     }
 
@@ -168,12 +164,5 @@ public sealed partial class CoinBarView
         OnCoinsToCoinBarAnimationCompletedAction?.Invoke();
     }
 
-    private void clearGainedCoinsTween()
-    {
-        if (_gainedCoinsToCoinBarTween == null) return;
-        var g = _gainedCoinsToCoinBarTween;
-        _gainedCoinsToCoinBarTween = null;
-        g.OnCompleted = null;
-        g.clear();
-    }
+    private void clearGainedCoinsTween() => TweenSlot.Drop(ref _gainedCoinsToCoinBarTween);
 }

@@ -113,13 +113,7 @@ public sealed class ShellBarSlides
     }
 
     /// <summary>Drops a running swap or slide where it is.</summary>
-    public void Stop()
-    {
-        if (_tween == null) return;
-        _tween.OnCompleted -= onCompleted;
-        _tween.clear();
-        _tween = null;
-    }
+    public void Stop() => TweenSlot.Drop(ref _tween, onCompleted);
 
     private static DelayFunction hideAfter(RectTransform bar) =>
         DelayFunction.create(0, _ => bar.Node.SetActive(false), null, false);

@@ -126,11 +126,7 @@ public sealed class ShellRewardBadges
     // a bounce stopped half-way leaves its button at full size
     private static void clearTween(ref SequenceTween? tween, Node? node)
     {
-        if (tween == null) return;
-        var t = tween;
-        tween = null;
-        t.OnCompleted = null;
-        t.clear();
+        if (!TweenSlot.Drop(ref tween)) return;
         if (node != null && node.IsAlive) node.LocalScale = node.LocalScale with { X = 1, Y = 1 };
     }
 }

@@ -128,19 +128,11 @@ public sealed class TaskReminderCharacter : Component
         group.play();
     }
 
-    private void removeSlide()
-    {
-        if (_taskReminderCharacterFadeTween == null) return;
-        _taskReminderCharacterFadeTween.OnCompleted -= onSlideInCompleted;
-        _taskReminderCharacterFadeTween.OnCompleted -= onSlideOutCompleted;
-        _taskReminderCharacterFadeTween.clear();
-        _taskReminderCharacterFadeTween = null;
-    }
+    private void removeSlide() => TweenSlot.Drop(ref _taskReminderCharacterFadeTween, onSlideInCompleted, onSlideOutCompleted);
 
     private void removeBounce()
     {
-        _taskReminderCharacterIdleTween?.clear();
-        _taskReminderCharacterIdleTween = null;
+        TweenSlot.Drop(ref _taskReminderCharacterIdleTween);
         if (_charIcon == null) return;
         _charIcon.Node.LocalScale = new Vector3(1, 1, 1);
         _charIcon.AnchoredPosition = _charIcon.AnchoredPosition with { Y = 0 };

@@ -70,14 +70,14 @@ public sealed class DragListScroller : Component
 
     protected override void OnUpdate()
     {
-        var input = EngineHost.Current?.Input;
+        var input = Host?.Input;
         if (input == null || _content == null || Viewport == null) return;
         var canvas = Screen.ScreenToCanvas(input.PointerScreen);
         if (input.PointerHeld && !_pressed)
         {
             _pressed = true;
             _dragging = false;
-            if (!Viewport.ContainsCanvasPoint(canvas) || EngineHost.Current?.RaycastUI(input.PointerScreen) is { } hit && !IsUnder(hit))
+            if (!Viewport.ContainsCanvasPoint(canvas) || Host?.RaycastUI(input.PointerScreen) is { } hit && !IsUnder(hit))
             {
                 _pressed = false;
                 _dragging = false;

@@ -34,7 +34,7 @@ public sealed class LeaderBoard : Component
         var fb = Controller.Instance.FbConnectionController;
         var result = fb.friendManager.getOrderedUsersInLevel(Controller.Instance.Game.ChosenLevelIndex, -1);
         var allowance = Math.Max(0, PICKED_PLAYER_COUNT - result.realUsersCount);
-        var host = EngineHost.Current;
+        var host = Host;
         for (var i = 0; i < result.entries.Count; i++)
         {
             var entry = result.entries[i];

@@ -26,14 +26,14 @@ public sealed class LeaderBoardNLoginView : Component
     /// <summary>Makes the panel from its template on <paramref name="host"/>'s own node, beside the content; null when it cannot be made.</summary>
     public static LeaderBoardNLoginView? CreateFor(FZMWindow host)
     {
-        var engine = EngineHost.Current;
+        var engine = host.Host;
         if (engine == null) return null;
         try
         {
             var node = engine.Templates.Instantiate(PREFAB, host.Node);
             return node.GetComponent<LeaderBoardNLoginView>();
         }
-        catch (Exception e) when (e is TemplateException ? !DamagedDataScreen.EndsDamage : e is IOException)
+        catch (Exception e) when (e is TemplateException ? !DamagedDataScreen.EndsDamage(engine) : e is IOException)
         {
             Log.Error("LeaderBoardNLoginView: the panel cannot be made: " + e.Message);
             return null;
@@ -91,13 +91,7 @@ public sealed class LeaderBoardNLoginView : Component
         if (_windowLoginView?.ConnectButton is { } b) ViewDebug.LogPlace("LeaderBoardNLoginView btnConnect", b);
     }
 
-    private void removeFadeInTween()
-    {
-        if (_fadeInTween == null) return;
-        _fadeInTween.OnCompleted -= onFadeInCompleted;
-        _fadeInTween.clear();
-        _fadeInTween = null;
-    }
+    private void removeFadeInTween() => TweenSlot.Drop(ref _fadeInTween, onFadeInCompleted);
 
     public void addButtonListeners() => _windowLoginView?.addButtonListeners();
 

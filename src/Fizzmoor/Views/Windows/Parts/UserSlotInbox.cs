@@ -59,7 +59,7 @@ public sealed class UserSlotInbox : ASlotInbox
 
     private void updateFrames()
     {
-        var host = EngineHost.Current;
+        var host = Host;
         if (_group?.List == null || host == null || _userFramesContainer == null) return;
         foreach (var item in _group.List)
         {

@@ -28,7 +28,7 @@ public sealed class BuyCoinsWindow : FZMWindow
         base.createWindowSprite();
         clearSlots();
         currentCoinsPackSlotsList = new List<CoinsPackSlot>();
-        var host = EngineHost.Current;
+        var host = Host;
         if (host == null || slotsContainer == null || slotPrefab.Length == 0) return;
         var products = Controller.Instance.ProductController.CoinsPackProducts;
         for (var i = 0; i < products.Count; i++)
@@ -59,7 +59,7 @@ public sealed class BuyCoinsWindow : FZMWindow
             Log.Error("BuyCoinsWindow: no pack picture for slot " + index);
             return null;
         }
-        var node = EngineHost.Current?.Templates.Instantiate(coinPackIconPrefabList[index], null);
+        var node = Host?.Templates.Instantiate(coinPackIconPrefabList[index], null);
         node?.SetActive(true);
         return node?.GetComponent<RectTransform>();
     }

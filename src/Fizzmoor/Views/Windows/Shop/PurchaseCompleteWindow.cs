@@ -101,7 +101,7 @@ public sealed class PurchaseCompleteWindow : FZMWindow
         if (heartIcon != null) View.UpdateUIImageAlpha(heartIcon, 1);
         var front = View.Instance?.FrontContainer;
         if (lifeIconPrefab.Length == 0 || front == null || heartIcon == null) return;
-        var icon = EngineHost.Current?.Templates.Instantiate(lifeIconPrefab, front.Node);
+        var icon = Host?.Templates.Instantiate(lifeIconPrefab, front.Node);
         if (icon == null) return;
         var start = heartIcon.Node.Position;
         var target = shell?.getInboxWorldPos() ?? start;

@@ -14,7 +14,7 @@ public sealed class WindowPurchaseConfirmation : IPurchaseConfirmation
         ArgumentNullException.ThrowIfNull(onAnswer);
         // the platform's dialog lies over everything, the purchase loader too: the root view's last child
         var root = View.Instance?.Node;
-        var dialog = root == null ? null : EngineHost.Current?.Templates.Instantiate(StorePurchaseDialog.TEMPLATE, root).GetComponent<StorePurchaseDialog>();
+        var dialog = root == null ? null : root.Host?.Templates.Instantiate(StorePurchaseDialog.TEMPLATE, root).GetComponent<StorePurchaseDialog>();
         if (dialog == null)
         {
             Log.Error("The store's purchase dialog cannot be shown; the purchase is cancelled");

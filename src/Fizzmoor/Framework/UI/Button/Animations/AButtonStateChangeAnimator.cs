@@ -23,9 +23,7 @@ public abstract class AButtonStateChangeAnimator
     /// <summary>Ends both animations for good.</summary>
     public virtual void clear()
     {
-        _upToDownStateTween?.clear();
-        _upToDownStateTween = null;
-        _downToUpStateTween?.clear();
-        _downToUpStateTween = null;
+        TweenSlot.Drop(ref _upToDownStateTween);
+        TweenSlot.Drop(ref _downToUpStateTween);
     }
 }

@@ -148,7 +148,7 @@ public abstract class FZMBanner : Component
     protected override void OnUpdate()
     {
         if (!_isClickEnabled || _bannerContent == null) return;
-        var input = EngineHost.Current?.Input;
+        var input = Host?.Input;
         if (input is not { PointerHeld: true }) return;
         if (!_bannerContent.ContainsCanvasPoint(Screen.ScreenToCanvas(input.PointerScreen))) return;
         Log.Debug("isInBanner");
@@ -171,8 +171,7 @@ public abstract class FZMBanner : Component
     protected void playCoverFadeOutTween()
     {
         if (_cover == null || !_cover.Node.ActiveSelf || coverImage() is not { } img) return;
-        _coverFadeInTween?.clear();
-        _coverFadeInTween = null;
+        TweenSlot.Drop(ref _coverFadeInTween);
         var cover = _cover;
         _coverFadeOutTween = AlphaTween.create(img, img.Color.A, 0, COVER_FADE_DURATION, Strong.easeOut, _fadeDuration + 40);
         // the cover may finish fading after the banner is gone: it is switched off all the same
@@ -198,23 +197,9 @@ public abstract class FZMBanner : Component
         _delayTimer = null;
     }
 
-    protected void removeFadeInTween()
-    {
-        var t = _fadeInTween;
-        _fadeInTween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    protected void removeFadeInTween() => TweenSlot.Drop(ref _fadeInTween);
 
-    protected void removeFadeOutTween()
-    {
-        var t = _fadeOutTween;
-        _fadeOutTween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    protected void removeFadeOutTween() => TweenSlot.Drop(ref _fadeOutTween);
 
     public float GetContentHeight() => _bannerContent == null ? 0 : _bannerContent.SizeDelta.Y * _bannerContent.Node.LocalScale.Y;
 

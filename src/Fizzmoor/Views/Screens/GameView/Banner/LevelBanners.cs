@@ -22,7 +22,7 @@ public static class LevelBanners
 
     private static void Create<T>(GameScreen screen, string template, Action<T> init, Action fallback) where T : FZMBanner
     {
-        var node = EngineHost.Current?.Templates.Instantiate(template, screen.Node);
+        var node = screen.Host?.Templates.Instantiate(template, screen.Node);
         var banner = node?.GetComponent<T>();
         if (banner == null)
         {

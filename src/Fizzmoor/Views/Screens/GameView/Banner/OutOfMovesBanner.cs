@@ -195,14 +195,7 @@ public sealed class OutOfMovesBanner : FZMBanner
         addButtonListeners();
     }
 
-    private void clearTempTween()
-    {
-        var t = _tempTween;
-        _tempTween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void clearTempTween() => TweenSlot.Drop(ref _tempTween);
 
     public override void clear()
     {

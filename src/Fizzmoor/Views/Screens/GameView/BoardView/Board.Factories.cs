@@ -43,7 +43,7 @@ public sealed partial class Board
     public void usePrefabs(BoardPrefabs set)
     {
         prefabs = set ?? throw new ArgumentNullException(nameof(set));
-        PoolManager.EnsureCreated();
+        PoolManager.EnsureCreated(Host!);
         createImageByElementHandler ??= (type, hasColor, color, defense) => CreateImageByElement(type, hasColor, color, defense);
         consumeBombSymbolHandler ??= ConsumeCubeBombSymbol;
         ABoardElement.SetCreateElementImageFunction(createImageByElementHandler);
@@ -80,7 +80,7 @@ public sealed partial class Board
         if (elementGroup != null && elementGroup.View is not BoardEffects) elementGroup.View = new BoardEffects(this);
     }
 
-    private static TemplateLibrary library => EngineHost.Current!.Templates;
+    private TemplateLibrary library => Host!.Templates;
 
     private ABoardElement? createElementFromTemplate(string type, string color, int defense) =>
         BoardElementFactory.CreateElement(type, color, defense, makeElementNodeHandler ??= makeElementNode);
@@ -110,7 +110,7 @@ public sealed partial class Board
             if (cell.IsUsable) cells++;
         }
         // every element on the board may be hiding at once, each through a wait
-        EngineHost.Current?.ReserveWaits(cells + WAITS_RESERVED);
+        Host?.ReserveWaits(cells + WAITS_RESERVED);
         if (elementPool == null || !ReusesElements) return;
         elementPool.Reserve(ABoardElement.TYPE_SIMPLE, cells, () => instantiateElement(ABoardElement.TYPE_SIMPLE));
         foreach (var bomb in RESERVED_BOMBS)

@@ -80,14 +80,14 @@ public sealed partial class Board
         game.OnMovesExpiredAction += onMovesExpiredHandler;
         game.OnFinalExtraMovesAddedAction += onFinalExtraMovesAddedHandler;
         // made while the level loads, so the first hint finds its wrappers ready
-        BounceWrapperPool.reserve(BounceWrapperPool.RESERVE);
+        BounceWrapperPool.reserve(Host, BounceWrapperPool.RESERVE);
         // more than the start-up reserve holds, so a whole board landing makes no tweens mid-cascade
         ScaleXTween.doPoolReserve(LANDING_SCALE_TWEENS);
         ScaleYTween.doPoolReserve(LANDING_SCALE_TWEENS);
         // two line waves crossing a full board kick every element at once
         ABoardElement.reserveWaveBounces(ABoardElement.WAVE_BOUNCES_RESERVE);
         // a full board with a cascade of effects draws well over a thousand sprites: the draw list grows now, not mid-cascade
-        EngineHost.Current?.ReserveDrawCommands(DRAW_COMMANDS_RESERVE);
+        Host?.ReserveDrawCommands(DRAW_COMMANDS_RESERVE);
     }
 
     /// <inheritdoc />

@@ -132,7 +132,7 @@ public sealed partial class Board
             return;
         }
         isFirstResolveDone = true;
-        var host = EngineHost.Current;
+        var host = Host;
         if (host == null)
         {
             onElementsResolved();

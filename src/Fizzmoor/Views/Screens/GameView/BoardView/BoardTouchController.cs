@@ -79,7 +79,7 @@ public sealed class BoardTouchController : Component
     /// <inheritdoc />
     protected override void OnUpdate()
     {
-        var host = EngineHost.Current;
+        var host = Host;
         if (host?.Input is not { PointerDown: true } input) return;
         // with a UI area on this node only presses on that area count; a bare controller takes every press
         if (Node.GetComponent<Image>() != null && host.RaycastUI(input.PointerScreen) != Node) return;

@@ -9,7 +9,7 @@ public static class BoardViewFactory
     public static Board Create(Node parent, Camera camera)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var host = EngineHost.Current ?? throw new InvalidOperationException("no engine host runs");
+        var host = parent.Host ?? throw new InvalidOperationException("the board's parent belongs to no engine host");
         GameScenes.RegisterComponents();
         var touchNode = new Node("BoardTouchController");
         touchNode.SetParent(parent);

@@ -228,23 +228,9 @@ public sealed class GameplayButtonsView : Component, IGameplayButtonsView
         t.play();
     }
 
-    private void clearCoverTween()
-    {
-        var t = _coverTween;
-        _coverTween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void clearCoverTween() => TweenSlot.Drop(ref _coverTween);
 
-    private void clearSettle()
-    {
-        var t = _tween;
-        _tween = null;
-        if (t == null) return;
-        t.OnCompleted = null;
-        t.clear();
-    }
+    private void clearSettle() => TweenSlot.Drop(ref _tween);
 
     private void onDelayTweenFinished()
     {

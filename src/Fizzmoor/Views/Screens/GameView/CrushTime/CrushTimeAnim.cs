@@ -64,12 +64,7 @@ public sealed class CrushTimeAnim : Component
 
     public void clear()
     {
-        if (_fullTween != null)
-        {
-            _fullTween.OnCompleted = null;
-            _fullTween.clear();
-            _fullTween = null;
-        }
+        TweenSlot.Drop(ref _fullTween);
         _cover = null;
         if (_spineAnim != null) _spineAnim.OnFinishedCallback = null;
         _spineAnim = null;

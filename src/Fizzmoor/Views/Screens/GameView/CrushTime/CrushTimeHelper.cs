@@ -284,14 +284,7 @@ public sealed class CrushTimeHelper : Component
         group.play();
     }
 
-    private void removeCrushTimeSkipButtonFadeTween()
-    {
-        var group = _crushTimeSkipButtonFadeTween;
-        _crushTimeSkipButtonFadeTween = null;
-        if (group == null) return;
-        group.OnCompleted = null;
-        group.clear();
-    }
+    private void removeCrushTimeSkipButtonFadeTween() => TweenSlot.Drop(ref _crushTimeSkipButtonFadeTween);
 
     private void setSkipping(bool on)
     {
@@ -303,7 +296,7 @@ public sealed class CrushTimeHelper : Component
     protected override void OnUpdate()
     {
         if (!_isSkippingEnabled || _hitter == null || !_hitter.Node.ActiveInHierarchy) return;
-        var host = EngineHost.Current;
+        var host = Host;
         if (host?.Input is not { PointerDown: true } input) return;
         if (host.RaycastUI(input.PointerScreen) != _hitter.Node) return;
         onPointerDown();

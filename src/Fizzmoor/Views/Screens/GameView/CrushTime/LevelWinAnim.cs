@@ -106,12 +106,7 @@ public sealed class LevelWinAnim : Component, IPlayableObject
     {
         if (_spineAnim != null) _spineAnim.OnFinishedCallback = null;
         _spineAnim = null;
-        if (_fulltween != null)
-        {
-            _fulltween.OnCompleted = null;
-            _fulltween.clear();
-            _fulltween = null;
-        }
+        TweenSlot.Drop(ref _fulltween);
         if (_cover?.Node.GetComponent<Image>() is { } image) image.Color = image.Color with { A = 0 };
         _cover = null;
         _isCompleted = true;

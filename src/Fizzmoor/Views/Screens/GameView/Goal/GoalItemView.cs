@@ -136,11 +136,7 @@ public sealed class GoalItemView : Component
 
     public void removeBounceTween()
     {
-        var t = _bounceTween;
-        if (t == null) return;
-        _bounceTween = null;
-        t.OnCompleted = null;
-        t.clear();
+        if (!TweenSlot.Drop(ref _bounceTween)) return;
         SetItemScaleToInitialValue();
         if (_item != null) _item.AnchoredPosition = Vector2.Zero;
     }

@@ -101,10 +101,7 @@ public sealed class MapOfferIconView : Component
 
     private void removeDisableTween()
     {
-        if (_disableTween == null) return;
-        _disableTween.OnCompleted -= onDisableTweenCompleted;
-        _disableTween.clear();
-        _disableTween = null;
+        if (!TweenSlot.Drop(ref _disableTween, onDisableTweenCompleted)) return;
         if (!Node.IsAlive) return;
         Node.SetActive(false);
         if (Node.GetComponent<CanvasGroup>() is { } group) group.Alpha = 1;

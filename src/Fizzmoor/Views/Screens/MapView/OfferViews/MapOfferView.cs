@@ -24,7 +24,7 @@ public sealed class MapOfferView : Component
 
     public void Init()
     {
-        var host = EngineHost.Current;
+        var host = Host;
         if (host == null || _offerNameToIconViewsDict == null) return;
         foreach (var offer in Controller.Instance.OfferController.OfferList)
         {

@@ -40,7 +40,7 @@ public abstract class AObstacleResolveAnim : Component
     {
         if (_pieceSprite == spriteName && _whiteEffect != null) return;
         _pieceSprite = spriteName;
-        var sprites = EngineHost.Current?.Sprites;
+        var sprites = Host?.Sprites;
         MakePieces(sprites?.Get(spriteName));
         _whiteEffect = EnsurePiece(_whiteEffect, "WhiteEffect", sprites?.Get("fx_glow"), 1f, 1);
     }
@@ -157,13 +157,7 @@ public abstract class AObstacleResolveAnim : Component
     }
 
     /// <summary>Drops the timeline (its tweens go back to their pools; the group is kept for the next play).</summary>
-    public void RemoveTween()
-    {
-        if (_tween == null) return;
-        _tween.OnCompleted = null;
-        _tween.clear();
-        _tween = null;
-    }
+    public void RemoveTween() => TweenSlot.Drop(ref _tween);
 
     /// <inheritdoc />
     protected override void OnDestroy() => RemoveTween();

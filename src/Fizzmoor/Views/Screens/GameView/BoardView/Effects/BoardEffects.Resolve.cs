@@ -269,7 +269,7 @@ public sealed partial class BoardEffects
     public void playLineBombResolveAnimation(PoolManager pools, Vector2 pos, float angleDeg)
     {
         var (first, second) = RocketDirections(angleDeg);
-        _rocketSprite ??= EngineHost.Current?.Sprites?.Get(ROCKET_SPRITE);
+        _rocketSprite ??= pools.Host?.Sprites?.Get(ROCKET_SPRITE);
         playRocket(pools, pos, first);
         playRocket(pools, pos, second);
     }

@@ -221,14 +221,7 @@ public abstract partial class ABoardElement
     }
 
     /// <summary>Stops the wrong-tap jump where it stands.</summary>
-    public void removeWrongMoveAnimation()
-    {
-        var t = _wrongTapAnim;
-        if (t == null) return;
-        _wrongTapAnim = null;
-        t.OnCompleted -= _onWrongTapFinished;
-        t.clear();
-    }
+    public void removeWrongMoveAnimation() => TweenSlot.Drop(ref _wrongTapAnim, _onWrongTapFinished);
 
     /// <summary>The squeeze at the start of a fall: 0.9 wide, 1.1 tall over 80 ms (scaled).</summary>
     protected virtual void showFallSqueezeTween()
@@ -244,14 +237,7 @@ public abstract partial class ABoardElement
         _fallSqueezeTween.play();
     }
 
-    public void clearFallSqueezeTween()
-    {
-        var t = _fallSqueezeTween;
-        if (t == null) return;
-        _fallSqueezeTween = null;
-        t.OnCompleted -= _onSqueezeFinished;
-        t.clear();
-    }
+    public void clearFallSqueezeTween() => TweenSlot.Drop(ref _fallSqueezeTween, _onSqueezeFinished);
 
     // The tiles a tiled element (jam) wears, by name, as the tile skin hands them over.
     /// <summary>Applies the tile skin's records in order: matched rows are worn, the others taken off.</summary>
@@ -344,7 +330,7 @@ public abstract partial class ABoardElement
         if (_hideWait != null) return;
         hideContent();
         var seconds = HIDE_DURATION * Game.GAME_ANIMATION_SPEED_RATIO / 1000f;
-        var host = EngineHost.Current;
+        var host = Host;
         if (host == null)
         {
             onHideFinished();

@@ -19,10 +19,10 @@ public static class BounceWrapperPool
     private static Node? sPark;
     private static EngineHost? sHost;
 
-    /// <summary>Makes idle wrappers until <paramref name="count"/> wait; nothing without a host.</summary>
-    public static void reserve(int count)
+    /// <summary>Makes idle wrappers on <paramref name="host"/> until <paramref name="count"/> wait; nothing without a host.</summary>
+    public static void reserve(EngineHost? host, int count)
     {
-        var park = Park();
+        var park = Park(host);
         if (park == null) return;
         while (park.ChildCount < count) Make().SetParent(park);
     }
@@ -30,7 +30,7 @@ public static class BounceWrapperPool
     /// <summary>An empty wrapper, put under <paramref name="parent"/>.</summary>
     public static Node take(Node parent)
     {
-        var park = Park();
+        var park = Park(parent.Host);
         var spr = park is { ChildCount: > 0 } ? park.GetChild(park.ChildCount - 1) : Make();
         spr.SetParent(parent);
         spr.LocalPosition = Vector3.Zero;
@@ -45,12 +45,12 @@ public static class BounceWrapperPool
         if (!spr.IsAlive || spr.IsDestroyRequested || spr.ChildCount == 0) return;
         var container = spr.GetChild(0).ChildCount > 0 ? spr.GetChild(0).GetChild(0) : null;
         if (container == null || container.ChildCount > 0) return;
-        var park = Park();
+        var park = Park(spr.Host);
         if (park != null) spr.SetParent(park);
     }
 
     /// <summary>Idle wrappers (tests).</summary>
-    public static int IdleCount => sPark is { IsAlive: true } p && ReferenceEquals(sHost, EngineHost.Current) ? p.ChildCount : 0;
+    public static int IdleCount(EngineHost host) => sPark is { IsAlive: true } p && ReferenceEquals(sHost, host) ? p.ChildCount : 0;
 
     private static Node Make()
     {
@@ -65,9 +65,8 @@ public static class BounceWrapperPool
     }
 
     // The park stays active: moving a wrapper in and out of an inactive tree would walk (and copy) its children.
-    private static Node? Park()
+    private static Node? Park(EngineHost? host)
     {
-        var host = EngineHost.Current;
         if (host == null) return null;
         if (sPark is not { IsAlive: true, IsDestroyRequested: false } || !ReferenceEquals(sHost, host))
         {

@@ -271,14 +271,7 @@ public sealed partial class ElementGroup
         if (_resolveTween != null) onResolveTweenFinished(_resolveTween);
     }
 
-    private void clearCrushTimeCut()
-    {
-        var d = _crushTimeCutFunction;
-        if (d == null) return;
-        _crushTimeCutFunction = null;
-        d.OnCompleted = null;
-        d.clear();
-    }
+    private void clearCrushTimeCut() => TweenSlot.Drop(ref _crushTimeCutFunction);
 
     // The gathering of a bomb-making group and the slide of merged bombs into the tapped one.
     /// <summary>The copies back away for this long (ms), then fly in for <see cref="GATHERING_FLY_DURATION"/>.</summary>
@@ -387,12 +380,8 @@ public sealed partial class ElementGroup
 
     private void clearResolveTween()
     {
-        var t = _resolveTween;
-        if (t == null) return;
-        _resolveTween = null;
-        t.OnCompleted -= _onResolveTweenFinished;
-        forgetCallsOf(t);
-        t.clear();
+        if (_resolveTween != null) forgetCallsOf(_resolveTween);
+        TweenSlot.Drop(ref _resolveTween, _onResolveTweenFinished);
     }
 
     // Calls cleared with their group never fire; their data goes with them.
@@ -409,14 +398,7 @@ public sealed partial class ElementGroup
         }
     }
 
-    private void clearDelayResolveFinishFunction()
-    {
-        var d = _delayResolveFinishFunction;
-        if (d == null) return;
-        _delayResolveFinishFunction = null;
-        d.OnCompleted = null;
-        d.clear();
-    }
+    private void clearDelayResolveFinishFunction() => TweenSlot.Drop(ref _delayResolveFinishFunction);
 
     private void delayResolveFinishFunctionCompleted(IPlayableObject obj)
     {
@@ -424,11 +406,8 @@ public sealed partial class ElementGroup
         var d = _delayResolveFinishFunction;
         _delayResolveFinishFunction = null;
         OnElementsRemovedAction?.Invoke();
-        if (d != null)
-        {
-            d.OnCompleted = null;
-            d.clear();
-        }
+        // given back only now: a call the board takes from the pool meanwhile must not be this one
+        TweenSlot.Drop(ref d);
     }
 
     /// <summary>Stops everything a run started (timeline, final wait, gatherings, crush-time cut, boost sounds) and forgets the board.</summary>

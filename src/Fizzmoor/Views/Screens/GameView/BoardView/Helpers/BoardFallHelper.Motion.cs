@@ -16,7 +16,7 @@ public sealed partial class BoardFallHelper
         if (_fallingElements.Count == 0)
         {
             _nothingFallsWait?.Cancel();
-            var host = EngineHost.Current;
+            var host = Host;
             if (host == null) onNothingFell();
             else _nothingFallsWait = host.Wait(NOTHING_TO_FALL_WAIT, onNothingFell, true);
             return;

@@ -108,13 +108,7 @@ public sealed class BoardShuffleHelper : ABoardAction
     {
         _waitDelay?.clear();
         _waitDelay = null;
-        if (_sequence != null)
-        {
-            _sequence.OnCompleted -= onSequenceCompleted;
-            _sequence.stop();
-            _sequence.clear();
-            _sequence = null;
-        }
+        TweenSlot.Drop(ref _sequence, onSequenceCompleted);
         IsShuffling = false;
         _animatedCubes = new List<ABoardElement>();
         _game = null;
@@ -161,12 +155,7 @@ public sealed class BoardShuffleHelper : ABoardAction
 
     private void onSequenceCompleted(IPlayableObject _)
     {
-        if (_sequence != null)
-        {
-            _sequence.OnCompleted -= onSequenceCompleted;
-            _sequence.clear();
-            _sequence = null;
-        }
+        TweenSlot.Drop(ref _sequence, onSequenceCompleted);
         foreach (var e in _animatedCubes)
         {
             if (!e.IsCleared) e.UpdateSortingLayersToInitial();

@@ -10,6 +10,9 @@ namespace Fizzmoor;
 /// </summary>
 public sealed class BoardSimulator : IDisposable
 {
+    // The game's services are one per process, so one simulator runs at a time.
+    private static BoardSimulator? sRunning;
+
     private readonly string _root;
     private readonly BoardSimulatorOptions _options;
     private readonly ManualWallClock _clock = new();
@@ -20,7 +23,7 @@ public sealed class BoardSimulator : IDisposable
     /// <summary>A host whose data folder holds the level as level 1; one simulator (one engine host) at a time.</summary>
     public BoardSimulator(string levelJson, BoardSimulatorOptions? options = null)
     {
-        if (EngineHost.Current != null) throw new InvalidOperationException("an engine host already runs; dispose it (or the other simulator) first");
+        if (sRunning != null) throw new InvalidOperationException("another simulator runs; dispose it first");
         _options = options ?? new BoardSimulatorOptions();
         _root = Directory.CreateTempSubdirectory("fzm-sim").FullName;
         var data = Path.Combine(_root, "data");
@@ -41,6 +44,7 @@ public sealed class BoardSimulator : IDisposable
         Controller.Instance.TutorialController.IsEnabled = _options.Tutorials;
         Controller.Instance.InitConnectionController();
         Host.Step(Time.FRAME_SECONDS);
+        sRunning = this;
     }
 
     public EngineHost Host { get; }
@@ -149,6 +153,7 @@ public sealed class BoardSimulator : IDisposable
         finally
         {
             Host.Dispose();
+            if (sRunning == this) sRunning = null;
             Controller.resetInstance();
             Game.GAME_ANIMATION_SPEED_RATIO = 1f;
             try { Directory.Delete(_root, true); } catch (IOException) { }

@@ -47,12 +47,7 @@ public abstract class AItemFlight : Component, IItemFlight
 
     public virtual void clear()
     {
-        if (_flyTween != null)
-        {
-            _flyTween.OnCompleted = null;
-            _flyTween.clear();
-            _flyTween = null;
-        }
+        TweenSlot.Drop(ref _flyTween);
         SpecificData = null;
         _movingTransform = null;
         _elementImage = null;

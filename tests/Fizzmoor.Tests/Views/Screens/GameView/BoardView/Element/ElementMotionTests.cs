@@ -147,10 +147,10 @@ public sealed class ElementMotionTests : DrawnBoardTestBase
         Assert.Equal(BounceWrapperPool.PARK_NAME, wrapper.Parent!.Name);
         Assert.Equal(0, wrapper.GetChild(0).GetChild(0).ChildCount);
         // made for a new bomb at an angle: squash only, in a wrapper from the pool, turned against the picture
-        var idle = BounceWrapperPool.IdleCount;
+        var idle = BounceWrapperPool.IdleCount(Host);
         cube.showCustomBounceTween(true, -45);
         wrapper = Assert.Single(main.Children, n => n.Name == ABoardElement.BOUNCE_WRAPPER);
-        Assert.Equal(idle - 1, BounceWrapperPool.IdleCount);
+        Assert.Equal(idle - 1, BounceWrapperPool.IdleCount(Host));
         Assert.Equal((-45f, 45f), (cube.ImageContent.LocalRotationZ, wrapper.GetChild(0).LocalRotationZ));
         StepMs(100);
         Assert.Equal(Vector3.Zero, main.LocalPosition);
@@ -163,15 +163,15 @@ public sealed class ElementMotionTests : DrawnBoardTestBase
     {
         var board = Drawn(Filled((_, _) => null));
         var first = At(board, 4, 4);
-        var idle = BounceWrapperPool.IdleCount;
+        var idle = BounceWrapperPool.IdleCount(Host);
         first.showCustomBounceTween(false, 0);
         var picture = first.ImageContent!;
         var wrapper = picture.Parent!.Parent!.Parent!;
-        Assert.Equal(idle - 1, BounceWrapperPool.IdleCount);
+        Assert.Equal(idle - 1, BounceWrapperPool.IdleCount(Host));
         StepMs(50);
         first.clear();
         StepMs(20);
-        Assert.Equal(idle, BounceWrapperPool.IdleCount);
+        Assert.Equal(idle, BounceWrapperPool.IdleCount(Host));
         Assert.True(wrapper.IsAlive);
         Assert.Equal(0, wrapper.GetChild(0).GetChild(0).ChildCount);
         var second = At(board, 3, 3);

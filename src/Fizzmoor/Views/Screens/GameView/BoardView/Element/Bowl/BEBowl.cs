@@ -115,14 +115,7 @@ public sealed class BEBowl : ABoardElement
     }
 
     /// <summary>Drops a running hit animation where it stands.</summary>
-    public void removeResolveTween()
-    {
-        var t = _resolveTween;
-        if (t == null) return;
-        _resolveTween = null;
-        t.OnCompleted -= _onResolveTweenFinished;
-        t.clear();
-    }
+    public void removeResolveTween() => TweenSlot.Drop(ref _resolveTween, _onResolveTweenFinished);
 
     // A hit animation still running when the bowl goes must not touch its destroyed picture.
     public override void clear()

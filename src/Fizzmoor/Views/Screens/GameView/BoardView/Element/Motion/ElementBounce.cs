@@ -108,11 +108,7 @@ internal struct ElementBounce
     /// <summary>Stops the running bounce and puts the contents back.</summary>
     public void stop(ABoardElement e)
     {
-        var t = _tween;
-        if (t == null) return;
-        _tween = null;
-        t.OnCompleted -= e.BounceFinishedHandler;
-        t.clear();
+        if (!TweenSlot.Drop(ref _tween, e.BounceFinishedHandler)) return;
         var main = e.MainElementContent;
         var content = e.ImageContent;
         if (main != null && main.IsAlive) main.LocalPosition = Vector3.Zero;

@@ -117,11 +117,7 @@ public abstract class AColorChamomile : ABoardElement
     /// <summary>Stops the shake and puts the picture back at rest.</summary>
     public void removeResolveTween()
     {
-        var t = _resolveTween;
-        if (t == null) return;
-        _resolveTween = null;
-        t.OnCompleted -= _onShakeFinished;
-        t.clear();
+        if (!TweenSlot.Drop(ref _resolveTween, _onShakeFinished)) return;
         if (_image is { IsAlive: true } image)
         {
             image.LocalPosition = System.Numerics.Vector3.Zero;

@@ -45,13 +45,7 @@ public sealed class BESpreadingObstacle : AObstacle
     /// <summary>Stops the spread animation where it stands and drops the covered element's picture.</summary>
     public void clearSpreadTween()
     {
-        var t = _spreadTween;
-        if (t != null)
-        {
-            _spreadTween = null;
-            t.OnCompleted -= _onSpreadTweenCompleted;
-            t.clear();
-        }
+        TweenSlot.Drop(ref _spreadTween, _onSpreadTweenCompleted);
         var covered = _targetElement;
         _targetElement = null;
         if (covered != null && covered.IsAlive)
