@@ -15,7 +15,9 @@ public partial class NativeHeapTests
     public void Big_blocks_are_mapped_apart_and_a_few_megabytes_freed_at_the_top_stay_with_the_heap()
     {
         if (!OperatingSystem.IsLinux()) return;
-        var info = new ProcessStartInfo(Play.PlayDriver.DotnetHost())
+        // the dotnet host the tests run under
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var info = new ProcessStartInfo(dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
-using Fizzmoor.Tests.Core;
 using Xunit;
 
 namespace Fizzmoor.Tests.Analytics;

@@ -1,8 +1,8 @@
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
-using Fizzmoor.Tests.UI;
-using Xunit;
+using Fizzmoor.Tests.Framework.Windows;
 using Fizzmoor.Tests.Support;
+using Xunit;
 
 namespace Fizzmoor.Tests.Analytics;
 

@@ -1,6 +1,6 @@
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
-using Fizzmoor.Tests.Profile;
+using Fizzmoor.Tests.LocalSave;
 using Xunit;
 
 namespace Fizzmoor.Tests.Cloud;

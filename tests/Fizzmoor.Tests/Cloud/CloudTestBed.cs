@@ -1,6 +1,6 @@
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
-using Fizzmoor.Tests.Motion;
+using Fizzmoor.Tests.Framework.Motion;
 using Xunit;
 
 namespace Fizzmoor.Tests.Cloud;

@@ -1,5 +1,6 @@
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
+using Fizzmoor.Tests.Framework.Motion;
 using Xunit;
 
 namespace Fizzmoor.Tests.Cloud;
@@ -94,7 +95,7 @@ public sealed class CloudTimeOutContractTests
     [Fact]
     public void The_call_time_out_is_a_setting_with_4000_ms_by_default()
     {
-        using var host = new Motion.MotionHost();
+        using var host = new MotionHost();
         Assert.Equal(4000f, CloudSettings.Load(host.Host.Preferences).CallTimeOutMs);
         host.Host.Preferences.SetString("cloud.timeOutMs", "2500");
         Assert.Equal(2500f, CloudSettings.Load(host.Host.Preferences).CallTimeOutMs);

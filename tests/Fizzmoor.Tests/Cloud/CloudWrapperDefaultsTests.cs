@@ -1,5 +1,5 @@
 using Fizzmoor.Platform;
-using Fizzmoor.Tests.Motion;
+using Fizzmoor.Tests.Framework.Motion;
 using Xunit;
 
 namespace Fizzmoor.Tests.Cloud;

@@ -1,6 +1,6 @@
 using Fizzmoor.Engine;
-using Xunit;
 using Fizzmoor.Tests.Support;
+using Xunit;
 
 namespace Fizzmoor.Tests.Gameplay;
 

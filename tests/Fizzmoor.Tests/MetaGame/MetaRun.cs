@@ -1,4 +1,4 @@
-using Fizzmoor.Tests.Screens;
+using Fizzmoor.Tests.Views.Screens;
 
 namespace Fizzmoor.Tests.MetaGame;
 

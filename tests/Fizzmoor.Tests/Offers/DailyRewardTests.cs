@@ -1,4 +1,5 @@
-using Fizzmoor.Tests.Social;
+using Fizzmoor.Tests.ConnectionControllers;
+using Fizzmoor.Tests.LocalSave;
 using Xunit;
 using static Fizzmoor.Tests.Offers.OfferTestKit;
 
@@ -46,7 +47,7 @@ public sealed class DailyRewardTests : LoginRoadTestBase
         Assert.True(Raw.boosts?.GetValueOrDefault(record.item.id!) == boosts + 1 || Raw.unlimitedLivesExpiringTime > unlimited);
         // claimed and granted on disk by the end of the frame, so a kill cannot offer it again
         Step();
-        var disk = Profile.SavedProfile.Read(PersistentDir)!;
+        var disk = SavedProfile.Read(PersistentDir)!;
         Assert.Equal((true, 1), (disk.dailyRewardServer!.taken, disk.dailyRewardServer.nextDay));
         Assert.True(disk.boosts?.GetValueOrDefault(record.item.id!) == boosts + 1 || disk.unlimitedLivesExpiringTime > unlimited);
 

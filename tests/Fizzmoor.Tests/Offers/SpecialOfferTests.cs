@@ -1,4 +1,3 @@
-using Fizzmoor.Tests.Core;
 using Xunit;
 using static Fizzmoor.Tests.Offers.OfferTestKit;
 

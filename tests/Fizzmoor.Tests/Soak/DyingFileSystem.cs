@@ -1,5 +1,5 @@
 using Fizzmoor.Engine;
-using Fizzmoor.Tests.Shop;
+using Fizzmoor.Tests.Purchase;
 
 namespace Fizzmoor.Tests.Soak;
 

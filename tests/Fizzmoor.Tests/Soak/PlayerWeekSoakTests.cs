@@ -1,12 +1,12 @@
 using System.Globalization;
 using Fizzmoor.Engine;
 using Fizzmoor.Platform;
-using Fizzmoor.Tests.CloudProfile;
-using Fizzmoor.Tests.Profile;
-using Fizzmoor.Tests.Shop;
+using Fizzmoor.Tests.LocalSave;
+using Fizzmoor.Tests.ProfileUpdaters;
+using Fizzmoor.Tests.Purchase;
+using Fizzmoor.Tests.Support;
 using Xunit;
 using Xunit.Abstractions;
-using Fizzmoor.Tests.Support;
 
 namespace Fizzmoor.Tests.Soak;
 

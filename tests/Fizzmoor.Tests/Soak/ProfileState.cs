@@ -1,3 +1,4 @@
+
 namespace Fizzmoor.Tests.Soak;
 
 /// <summary>What the soak compares of a profile: each level's score and stars, coins, boost counts and lives.</summary>

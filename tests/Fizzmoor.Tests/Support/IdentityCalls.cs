@@ -1,4 +1,4 @@
-namespace Fizzmoor.Tests;
+namespace Fizzmoor.Tests.Support;
 
 /// <summary>The identity stand-in answers from its own thread: a test frame first lets it hand over what it has.</summary>
 internal static class IdentityCalls

@@ -38,5 +38,7 @@ public sealed class ServicesTestHost : IDisposable
     {
         _test.Dispose();
         Controller.resetInstance();
+        // a localization manager made on this host leaves its table behind: the next test starts left to right, in English
+        LocalizationManager.CurrentLocalization = null;
     }
 }

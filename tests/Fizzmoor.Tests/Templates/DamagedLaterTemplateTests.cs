@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using Fizzmoor.Engine;
-using Xunit;
 using Fizzmoor.Tests.Support;
+using Xunit;
 
 namespace Fizzmoor.Tests.Templates;
 

@@ -1,5 +1,6 @@
 using Fizzmoor.Engine;
-using Fizzmoor.Tests.GameScreenViews;
+using Fizzmoor.Tests.Views.Screens.GameView;
+using Fizzmoor.Tests.Views.Screens.GameView.BoardView;
 using Xunit;
 
 namespace Fizzmoor.Tests.Tutorials;
@@ -8,7 +9,7 @@ namespace Fizzmoor.Tests.Tutorials;
 public sealed class LevelTutorialTests
 {
     // level 1's steps point at [4,2] and [4,3]; another red pair far away must not take a tap
-    private static readonly string BOARD = Move.Boards.Sparse(
+    private static readonly string BOARD = Boards.Sparse(
         (4, 2, "r"), (4, 3, "r"), (3, 3, "g"), (5, 3, "b"), (4, 4, "y"), (1, 7, "r"), (2, 7, "r"));
 
     private static GameScreenFixture Open(List<string> seen, string board = "")
@@ -132,7 +133,7 @@ public sealed class LevelTutorialTests
         Log.OnLineAction += onLine;
         try
         {
-            using var f = Open(seen, Move.Boards.Sparse((4, 3, "r"), (3, 3, "r"), (1, 7, "g")));
+            using var f = Open(seen, Boards.Sparse((4, 3, "r"), (3, 3, "r"), (1, 7, "g")));
             f.StepUntil(() => f.Screen.TutorialView is ClickTutorialView);
             Assert.Equal(["started parent_tutorial_level_1_A", "step started tutorial_level_simple_match", "step finished tutorial_level_simple_match",
                 "step started tutorial_level_collect_goal"], seen);

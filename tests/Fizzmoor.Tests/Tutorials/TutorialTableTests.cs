@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Fizzmoor.Tests.Views.Screens.GameView;
 using Xunit;
 
 namespace Fizzmoor.Tests.Tutorials;
@@ -34,7 +35,7 @@ public sealed class TutorialTableTests
         Assert.Equal(28, keys.Count);
         // the four boost-picking steps share one text with the boost's name in it
         Assert.Equal(4, map.Values.SelectMany(p => p.list).Count(s => s.idLang == TutorialList.STEP_TUTORIAL_I_G_BOOST_SELECTING_LANG_ID));
-        var folder = Path.Combine(GameScreenViews.GameScreenFixture.RepoData, "Localization");
+        var folder = Path.Combine(GameScreenFixture.RepoData, "Localization");
         foreach (var file in Directory.GetFiles(folder, "*.json"))
         {
             using var doc = JsonDocument.Parse(File.ReadAllText(file));

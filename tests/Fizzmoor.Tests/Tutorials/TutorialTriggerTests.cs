@@ -1,6 +1,7 @@
 using System.Numerics;
 using Fizzmoor.Engine;
-using Fizzmoor.Tests.GameScreenViews;
+using Fizzmoor.Tests.Views.Screens.GameView;
+using Fizzmoor.Tests.Views.Screens.GameView.BoardView;
 using Xunit;
 
 namespace Fizzmoor.Tests.Tutorials;
@@ -9,7 +10,7 @@ namespace Fizzmoor.Tests.Tutorials;
 public sealed class TutorialTriggerTests
 {
     // the radial boost's applying step points at [4,5]
-    private static readonly string BOARD = Move.Boards.Sparse((4, 5, "r"), (3, 5, "g"), (5, 5, "b"), (1, 8, "r"), (2, 8, "r"));
+    private static readonly string BOARD = Boards.Sparse((4, 5, "r"), (3, 5, "g"), (5, 5, "b"), (1, 8, "r"), (2, 8, "r"));
 
     private static GameScreenFixture Open() => new(Levels.Of(BOARD, 10, (ABoardElement.TYPE_SIMPLE, "red", 10)));
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Fizzmoor.Engine;
-using Fizzmoor.Tests.GameScreenViews;
+using Fizzmoor.Tests.Views.Screens.GameView;
 using Xunit;
 
 namespace Fizzmoor.Tests.Tutorials;

@@ -63,7 +63,9 @@ public sealed class LifeBarView : Component
         }
         else if (_timeText != null && lc.Lives < lc.MaxLivesCount)
         {
-            _timeText.Value = CalculateTimeText(lc.RegainLeftTime);
+            var text = CalculateTimeText(lc.RegainLeftTime);
+            if (text != _timeText.Value) Log.Debug("LifeBarView: next life in " + text);
+            _timeText.Value = text;
         }
     }
 
