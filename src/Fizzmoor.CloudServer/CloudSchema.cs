@@ -31,6 +31,25 @@ public static class CloudSchema
         tx.Commit();
     }
 
+    /// <summary>
+    /// Drops the database <paramref name="name"/> when there and makes it again, empty; answers an administrator
+    /// connection to it. For tests and benches on a throwaway cluster.
+    /// </summary>
+    public static string FreshDatabase(string adminConnectionString, string name)
+    {
+        if (!System.Text.RegularExpressions.Regex.IsMatch(name, "^[a-z_][a-z0-9_]*$"))
+            throw new ArgumentException("A database name of lower-case letters, digits and underscores is needed: " + name, nameof(name));
+        using (var conn = new NpgsqlConnection(adminConnectionString))
+        {
+            conn.Open();
+            using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", conn);
+            drop.ExecuteNonQuery();
+            using var create = new NpgsqlCommand($"CREATE DATABASE {name}", conn);
+            create.ExecuteNonQuery();
+        }
+        return new NpgsqlConnectionStringBuilder(adminConnectionString) { Database = name }.ConnectionString;
+    }
+
     /// <summary>The schema script.</summary>
     public static string Script()
     {

@@ -40,15 +40,7 @@ internal sealed class BenchService : IDisposable
     /// <param name="ratePerSecond">Each device's rate limit; null keeps the service's own.</param>
     public static BenchService Start(string admin, string database, int instances, int poolPerInstance = 32, int coresPerInstance = 0, int? ratePerSecond = null)
     {
-        using (var c = new NpgsqlConnection(admin))
-        {
-            c.Open();
-            using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {database} WITH (FORCE)", c);
-            drop.ExecuteNonQuery();
-            using var create = new NpgsqlCommand($"CREATE DATABASE {database}", c);
-            create.ExecuteNonQuery();
-        }
-        var db = new NpgsqlConnectionStringBuilder(admin) { Database = database }.ConnectionString;
+        var db = CloudSchema.FreshDatabase(admin, database);
         var password = TokenDigest.RandomText(18);
         CloudSchema.Apply(db, password);
         var env = new Dictionary<string, string>

@@ -35,15 +35,7 @@ internal sealed class CloudServiceProcess : IDisposable
     public static CloudServiceProcess Start(string database)
     {
         var server = Environment.GetEnvironmentVariable("FIZZMOOR_TEST_PG")!;
-        using (var c = new NpgsqlConnection(server))
-        {
-            c.Open();
-            using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {database} WITH (FORCE)", c);
-            drop.ExecuteNonQuery();
-            using var create = new NpgsqlCommand($"CREATE DATABASE {database}", c);
-            create.ExecuteNonQuery();
-        }
-        var admin = new NpgsqlConnectionStringBuilder(server) { Database = database }.ConnectionString;
+        var admin = CloudSchema.FreshDatabase(server, database);
         // The same password the other test process gives the cluster-wide service role.
         var password = TokenDigest.Of("fizz_service " + server)[..24];
         int port;

@@ -82,18 +82,7 @@ internal static class TestPostgres
     }
 
     /// <summary>An administrator connection to a new empty database named <paramref name="name"/> (dropped first when there).</summary>
-    public static string FreshDatabase(string name)
-    {
-        using (var conn = new NpgsqlConnection(Admin))
-        {
-            conn.Open();
-            using var drop = new NpgsqlCommand($"DROP DATABASE IF EXISTS {name} WITH (FORCE)", conn);
-            drop.ExecuteNonQuery();
-            using var create = new NpgsqlCommand($"CREATE DATABASE {name}", conn);
-            create.ExecuteNonQuery();
-        }
-        return new NpgsqlConnectionStringBuilder(Admin) { Database = name }.ConnectionString;
-    }
+    public static string FreshDatabase(string name) => CloudSchema.FreshDatabase(Admin, name);
 
     private static WebApplication StartService() => StartInstance(Options());
 
