@@ -135,6 +135,7 @@ public sealed partial class Controller
             return;
         }
         Host = gameClock.Host ?? throw new InvalidOperationException("The game clock belongs to no engine host.");
+        Platform.StartOn(Host);
         readSettings(Host.Preferences);
         _isResourceLoaded = true;
         var sound = SoundManager.Instance;
@@ -150,7 +151,7 @@ public sealed partial class Controller
         gameClock.start();
         _game ??= new Game();
         _productController = new ProductController();
-        _purchaseController = new PurchaseController();
+        _purchaseController = new PurchaseController(Host);
         _purchaseController.fetchProducts();
         initSocialManagers();
         VHTracker.ApplySettings(TrackingSettings.Read());

@@ -333,5 +333,6 @@ public sealed class EngineHost : IDisposable
         IsRunning = false;
         // what the thread had (the frame time, the clock, the generator, the recent lines) stays as loose state
         Context.Host = null;
+        Context.DropLocals();
     }
 }

@@ -146,7 +146,7 @@ public sealed class PlayableObjectManagerTests : IDisposable
     public void One_driver_survives_scene_loads_and_a_second_stays_idle()
     {
         Assert.True(_m.Driver.Node.SurvivesSceneLoad);
-        Assert.Same(_m.Driver, PlayableObjectManager.EnsureCreated());
+        Assert.Same(_m.Driver, PlayableObjectManager.EnsureCreated(_m.Host));
         _m.Node("second").AddComponent<PlayableObjectManager>();
         var a = new Probe("a");
         a.play();
@@ -161,7 +161,7 @@ public sealed class PlayableObjectManagerTests : IDisposable
         stale.play();
         _m.Host.Dispose();
         using var next = new HeadlessTestHost();
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(next.Host);
         var fresh = new Probe("fresh");
         Assert.Equal(1, PlayableObjectManager.Add(fresh));
         next.StepFrames();
@@ -180,7 +180,7 @@ public sealed class PlayableObjectManagerTests : IDisposable
         staleToo.play();
         _m.Host.Dispose();
         using var next = new HeadlessTestHost();
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(next.Host);
         next.StepFrames(2);
         Assert.Equal(0, stale.Advances);
         Assert.Equal(0, staleToo.Advances);
