@@ -149,7 +149,9 @@ public sealed partial class Controller
         _clockLocal = gameClock;
         gameClock.Init(getCurrentLocalTimeUnix);
         gameClock.start();
-        _game ??= new Game();
+        // a game made before the services had a host reads its random levels' table now
+        if (_game == null) _game = new Game();
+        else RandomLevelManager.Init(Host.Folders);
         _productController = new ProductController();
         _purchaseController = new PurchaseController(Host);
         _purchaseController.fetchProducts();

@@ -67,7 +67,7 @@ public sealed partial class Game
         _sessionTimeSaveTime = WallClock.NowLocalMs;
         _controller.OnAppDeactivatedAction += onAppDeactivatedForPlayTime;
         _controller.OnAppActivatedAction += onAppActivatedForPlayTime;
-        RandomLevelManager.Init((_controller.Host ?? throw new InvalidOperationException("The game is made before the services have a host.")).Folders);
+        RandomLevelManager.Init(_controller.Host?.Folders);
     }
 
     public int ChosenLevelIndex

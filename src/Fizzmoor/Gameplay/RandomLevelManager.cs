@@ -31,16 +31,19 @@ public static class RandomLevelManager
     // the folders of the game that read the table: the saved copies go to its persistent folder
     private static DataFolders? sFolders;
 
-    /// <summary>Draws the pool order and reads the move table of <paramref name="folders"/>' data folder.</summary>
-    public static void Init(DataFolders folders)
+    /// <summary>
+    /// Draws the pool order and reads the move table of <paramref name="folders"/>' data folder; with none (a game
+    /// made before its services have a host) the table stays empty until the services start and read it.
+    /// </summary>
+    public static void Init(DataFolders? folders)
     {
-        ArgumentNullException.ThrowIfNull(folders);
         Log.Debug("RandomLevelManager 1");
         sFolders = folders;
         LevelsRandomOrderingList = GenerateLevelsRandomOrderingList(LevelProgressController.getChangeableLevelsCount());
         LevelToMovesInfo.Clear();
         LevelToScorePerMoveInfo.Clear();
-        RandomLevelMovesData.Read(RandomLevelMovesData.LoadText(folders), LevelToMovesInfo, LevelToScorePerMoveInfo);
+        if (folders == null) Log.Debug("RandomLevelManager: no folders yet, the move table is read when the services start");
+        else RandomLevelMovesData.Read(RandomLevelMovesData.LoadText(folders), LevelToMovesInfo, LevelToScorePerMoveInfo);
         Log.Debug("RandomLevelManager 2");
     }
 
