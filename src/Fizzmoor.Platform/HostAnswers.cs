@@ -17,6 +17,9 @@ internal sealed class HostAnswers
 {
     private EngineHost? _host;
 
+    /// <summary>The host started on, or null.</summary>
+    public EngineHost? Host => _host;
+
     public void StartOn(EngineHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
 
     /// <summary>Runs <paramref name="answer"/> in the next frame.</summary>

@@ -25,7 +25,6 @@ public sealed class LocalStore : IStore, IStartsOnHost
     // the purchase a dialog answer or a scripted answer belongs to: a withdrawn one's answer is dropped
     private int _purchaseSerial;
     private readonly HostAnswers _answers = new();
-    private EngineHost? _host;
     private IPurchaseConfirmation _confirmation = new ScriptedPurchaseConfirmation();
 
     private enum PurchaseWait
@@ -57,7 +56,6 @@ public sealed class LocalStore : IStore, IStartsOnHost
     public void StartOn(EngineHost host)
     {
         _answers.StartOn(host);
-        _host = host;
         (_confirmation as IStartsOnHost)?.StartOn(host);
     }
 
@@ -73,7 +71,7 @@ public sealed class LocalStore : IStore, IStartsOnHost
         {
             _confirmation = value ?? throw new ArgumentNullException(nameof(value));
             // a dialog set once the store runs answers on the store's host
-            if (_host != null) (value as IStartsOnHost)?.StartOn(_host);
+            if (_answers.Host is { } host) (value as IStartsOnHost)?.StartOn(host);
         }
     }
 
