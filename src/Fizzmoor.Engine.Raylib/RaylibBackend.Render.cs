@@ -24,6 +24,12 @@ public sealed partial class RaylibBackend
     /// <summary>Frames that looked the same as the one on screen, so the window kept its picture.</summary>
     public int FramesKept { get; private set; }
 
+    /// <summary>
+    /// Every frame drawn whole, as with <see cref="WindowSettings.KeepsPicture"/> off, while set: benchmarks measure
+    /// both ways in one run.
+    /// </summary>
+    public bool DrawsWholeFrames { get; set; }
+
     /// <inheritdoc />
     public void Render(EngineHost host)
     {
@@ -58,7 +64,8 @@ public sealed partial class RaylibBackend
         renderer.FitTo(box.Scale);
         _frameHost = host;
         _frameRenderer = renderer;
-        if (_keepsPicture && _screenshotPath == null && !GlfwRefreshHook.TakeDamage()
+        var keeps = _keepsPicture && !DrawsWholeFrames;
+        if (keeps && _screenshotPath == null && !GlfwRefreshHook.TakeDamage()
             && _drawn.ChangedBoxes(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _bounds ??= Bounds, _changed))
         {
             if (_changed.Count == 0)
@@ -85,7 +92,7 @@ public sealed partial class RaylibBackend
         if (drawn == 0) ClearAndBars(host, box);
         DrawCommands(renderer, commands, drawn, commands.Length, box, Backdrop.Settled, false);
         renderer.EndCounting();
-        _drawn.Remember(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _keepsPicture ? _bounds : null);
+        _drawn.Remember(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, keeps ? _bounds : null);
         _frameHost = null;
         _frameRenderer = null;
         if (_screenshotPath != null) WriteScreenshot();
