@@ -45,6 +45,9 @@ internal static class GameScreenFrameBench
         var replay = new FrameStats(frames);
         var builds = new FrameStats(frames);
         var wholeBuilds = new FrameStats(frames);
+        // the frames that write a screenshot (reading the window back and encoding a PNG) are the bench's, not the game's
+        var shots = new FrameStats(frames);
+        var shooting = false;
         var log = new GameFrameLog();
         int sprites = 0, texts = 0, flightsSeen = 0, taps = 0, measuredTaps = 0, shotAt = -1, busyFrames = 0, partly = 0;
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
@@ -77,8 +80,13 @@ internal static class GameScreenFrameBench
                     var restarts = WillRestart(screen);
                     // after the busy screenshot, which the references draw
                     if (restarts && restartShotFile != null && restartShotAt < 0 && boxes != null) restartShotAt = Time.FrameCount + RESTART_SHOT_FRAMES;
-                    if (Time.FrameCount == restartShotAt) backend.RequestScreenshot(restartShotFile!);
-                    var stats = restarts ? buildsNow : IsIdle(screen) && !WillAct(screen) ? idle : busyNow;
+                    if (Time.FrameCount == restartShotAt)
+                    {
+                        backend.RequestScreenshot(restartShotFile!);
+                        shooting = true;
+                    }
+                    var stats = shooting ? shots : restarts ? buildsNow : IsIdle(screen) && !WillAct(screen) ? idle : busyNow;
+                    shooting = false;
                     if (stats == busyNow) log.Before(screen);
                     var partlyBefore = backend.FramesPartlyDrawn;
                     stats.Begin();
@@ -92,7 +100,11 @@ internal static class GameScreenFrameBench
                         measuredTaps += tapped;
                         busyFrames++;
                         if (measuredTaps == 4 && shotAt < 0) shotAt = busyFrames + 10;
-                        if (busyFrames == shotAt) backend.RequestScreenshot(shotFile);
+                        if (busyFrames == shotAt)
+                        {
+                            backend.RequestScreenshot(shotFile);
+                            shooting = true;
+                        }
                     }
                     if (boxes == null && backend.ScreenshotWritten == true) boxes = ReferenceFrames.Boxes(host, backend);
                     flightsSeen = Math.Max(flightsSeen, screen.GoalItemFlightView?.Flights.Count ?? 0);
