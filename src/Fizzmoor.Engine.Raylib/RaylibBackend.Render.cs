@@ -106,8 +106,8 @@ public sealed partial class RaylibBackend
     }
 
     // Where the window keeps the last frame's pixels after a swap (Mesa's software GL), a frame whose changes leave
-    // some of the window as it was is drawn only in their boxes over the picture on screen: every command again, clipped to the box, gives
-    // there what the whole frame would, and outside it the pixels are the same.
+    // some of the window as it was is drawn only in their boxes over the picture on screen: every command again,
+    // clipped to a box, gives there what the whole frame would, and outside them the pixels are the same.
     private bool _drawsParts;
 
     // Measured on the game screen's cascades: with the settled commands copied into the parts, even parts that cover

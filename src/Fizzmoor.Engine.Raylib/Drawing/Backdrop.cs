@@ -117,7 +117,7 @@ internal sealed partial class Backdrop : IDisposable
 
     /// <summary>
     /// For a frame drawn only in parts, after <see cref="WantsWholeFrame"/>: copies the kept bottom, with the settled
-    /// commands over it where they still hold (<see cref="Settled"/> then marks them), inside the scissor the caller set,
+    /// commands over it where they still hold (<see cref="SettledInParts"/> marks them), inside the scissor the caller set,
     /// when it is this frame's, and returns how many commands it gives; 0 when it is not (the caller draws the clear,
     /// bars and all).
     /// </summary>
