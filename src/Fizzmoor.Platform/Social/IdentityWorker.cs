@@ -13,7 +13,7 @@ public sealed class IdentityWorker : IDisposable
 
     private readonly BlockingCollection<Action> _work = new();
     private readonly object _gate = new();
-    private Thread? _thread;
+    private StartupPlan.Worker? _thread;
     private int _queued;
     private bool _disposed;
 
@@ -69,9 +69,8 @@ public sealed class IdentityWorker : IDisposable
     }
 
     // The thread ends after a few idle seconds and the next call starts another, so an idle game keeps none.
-    private Thread StartThread()
-    {
-        var t = new Thread(() =>
+    private StartupPlan.Worker StartThread() =>
+        StartupPlan.StartWorker(StartupPlan.IDENTITY_WORKER, () =>
         {
             while (true)
             {
@@ -87,8 +86,5 @@ public sealed class IdentityWorker : IDisposable
                     return;
                 }
             }
-        }) { IsBackground = true, Name = "identity" };
-        t.Start();
-        return t;
-    }
+        });
 }
