@@ -8,8 +8,11 @@ namespace Fizzmoor;
 /// </summary>
 public sealed class CommonSceneMainClass : Component, ICommonSceneMainClass
 {
+    /// <summary>The root view's template.</summary>
+    public const string VIEW_TEMPLATE = "views/RootView";
+
     /// <summary>Template of the root view (set in the scene).</summary>
-    public string _viewPrefab = "views/RootView";
+    public string _viewPrefab = VIEW_TEMPLATE;
 
     /// <summary>The common scene's game clock (set in the scene).</summary>
     public GameClock? _gameClock;

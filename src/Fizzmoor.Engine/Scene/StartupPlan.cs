@@ -19,6 +19,9 @@ public sealed class StartupPlan
     /// <summary>The language tables read by the game's preload; joined when the localization manager first reads them.</summary>
     public const string LANGUAGE_TABLES = "language tables";
 
+    /// <summary>The sound table read by the game's preload; joined when the sound manager is made with the common scene.</summary>
+    public const string SOUND_TABLE = "sound table";
+
     /// <summary>The component names templates use, registered by the game's preload; joined when the game registers its scenes.</summary>
     public const string COMPONENT_NAMES = "component names";
 
@@ -37,6 +40,12 @@ public sealed class StartupPlan
     /// <summary>The splash picture decoded; joined as soon as the window is open.</summary>
     public const string SPLASH = "splash";
 
+    /// <summary>
+    /// The first screens' templates read once over a sprite catalogue of their own while the window opens, after the
+    /// component names: the types and code they use are loaded before the main thread builds them. Nothing joins it.
+    /// </summary>
+    public const string FIRST_TEMPLATES = "first templates";
+
     /// <summary>Every template read once by the game's start; polled once a frame, a damaged one shows the damaged-data screen.</summary>
     public const string TEMPLATE_CHECK = "template check";
 
@@ -46,8 +55,8 @@ public sealed class StartupPlan
     /// <summary>The names of every start-up job, in start order.</summary>
     public static IReadOnlyList<string> Jobs { get; } =
     [
-        PREFERENCES, LANGUAGE_TABLES, COMPONENT_NAMES, DISPLAY_LOSS_WATCH, GLFW_SYMBOLS, SPRITE_PAGES, FONTS, SPLASH,
-        TEMPLATE_CHECK, CLOUD_ACCOUNT_CHECK,
+        PREFERENCES, LANGUAGE_TABLES, SOUND_TABLE, COMPONENT_NAMES, FIRST_TEMPLATES, DISPLAY_LOSS_WATCH, GLFW_SYMBOLS,
+        SPRITE_PAGES, FONTS, SPLASH, TEMPLATE_CHECK, CLOUD_ACCOUNT_CHECK,
     ];
 
     // The long-lived workers: started here (StartWorker, RunWorker) at start-up or at first use, never joined by it;
@@ -194,11 +203,22 @@ public sealed class StartupPlan
     /// <exception cref="ArgumentException">The name is not one of <see cref="Jobs"/>.</exception>
     public void StartDetached(string name, Action work) => Begin(name, Done(work), detached: true);
 
-    private Job<T> Begin<T>(string name, Func<T> work, bool detached)
+    /// <summary>
+    /// As <see cref="StartDetached(string, Action)"/>, begun once <paramref name="after"/> has ended (well or not);
+    /// waiting for it joins nothing.
+    /// </summary>
+    /// <exception cref="ArgumentException">The name is not one of <see cref="Jobs"/>.</exception>
+    public void StartDetached(string name, Job after, Action work)
+    {
+        ArgumentNullException.ThrowIfNull(after);
+        Begin(name, Done(work), detached: true, after);
+    }
+
+    private Job<T> Begin<T>(string name, Func<T> work, bool detached, Job? after = null)
     {
         ArgumentNullException.ThrowIfNull(work);
         var job = new Job<T>(this, Listed(name), work);
-        job.Begin(detached);
+        job.Begin(detached, after);
         return job;
     }
 
@@ -263,7 +283,9 @@ public sealed class StartupPlan
 
         private protected abstract void RunBody();
 
-        internal void Begin(bool detached) => Work = Task.Run(() => Timed(detached));
+        internal void Begin(bool detached, Job? after) =>
+            Work = after == null ? Task.Run(() => Timed(detached))
+                : after.Work.ContinueWith(_ => Timed(detached), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
 
         // The job's body on the worker: timed, and for a detached job logged as it ends.
         private void Timed(bool detached)
