@@ -119,7 +119,7 @@ public static class GameScenes
     /// <summary>The templates a start builds before the player can act: the root view, both first screens and the consent popup.</summary>
     public static readonly string[] FIRST_TEMPLATES = { CommonSceneMainClass.VIEW_TEMPLATE, TemplateOf(ScreenName.intro)!, TemplateOf(ScreenName.story)!, GDPRPopup.TEMPLATE };
 
-    // Each read over a library of its own, kept by nobody; a damaged one is left to the load that needs it.
+    // Read over a library of their own that nobody keeps; a damaged one is left to the load that needs it.
     private static void ReadFirstTemplates(string folder, string sprites)
     {
         var library = new TemplateLibrary(folder, new SpriteCatalog(sprites));

@@ -111,18 +111,10 @@ public sealed class StartupPlan
     public static Task RunWorker(string name, Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
-        ListedWorker(name);
-        return Task.Run(() =>
+        return RunWorker(name, () =>
         {
-            try
-            {
-                work();
-            }
-            catch (Exception e)
-            {
-                LogWorkerFailure(name, e);
-                throw;
-            }
+            work();
+            return Task.CompletedTask;
         });
     }
 
