@@ -8,11 +8,8 @@ namespace Fizzmoor;
 /// </summary>
 public sealed class CommonSceneMainClass : Component, ICommonSceneMainClass
 {
-    /// <summary>The root view's template.</summary>
-    public const string VIEW_TEMPLATE = "views/RootView";
-
     /// <summary>Template of the root view (set in the scene).</summary>
-    public string _viewPrefab = VIEW_TEMPLATE;
+    public string _viewPrefab = "views/RootView";
 
     /// <summary>The common scene's game clock (set in the scene).</summary>
     public GameClock? _gameClock;

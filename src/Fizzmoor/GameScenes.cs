@@ -99,40 +99,18 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(plan);
         LocalizationTableReader.Preload(plan, folders.DataFile(LocalizationTableReader.FOLDER));
         SoundTableReader.Preload(plan, folders.DataFile(SoundTableReader.FILE));
-        var registering = plan.Start(StartupPlan.COMPONENT_NAMES, RegisterComponents);
-        _componentsRegistering = registering;
+        _componentsRegistering = plan.Start(StartupPlan.COMPONENT_NAMES, RegisterComponents);
         // every template is read once behind the preloader, over a sprite catalogue of its own, unless the files are as
         // the last clean check saw them (a returning player's start)
         var sprites = folders.DataFile("Sprites");
         var library = new TemplateLibrary(folders.DataFile("Templates"), new SpriteCatalog(sprites));
         var stamp = folders.PersistentPath(TEMPLATES_CHECKED_FILE);
-        // read while the window opens, so the code and types of the first screens are loaded when they are built
-        plan.StartDetached(StartupPlan.FIRST_TEMPLATES, registering, () => ReadFirstTemplates(folders.DataFile("Templates"), sprites));
         _templatesCheck = () =>
         {
             var damaged = library.FindDamaged(stamp, sprites, DiskFileSystem.Instance, out var unchanged);
             if (unchanged) Log.Debug("Templates unchanged since their last check");
             return damaged;
         };
-    }
-
-    /// <summary>The templates a start builds before the player can act: the root view, both first screens and the consent popup.</summary>
-    public static readonly string[] FIRST_TEMPLATES = { CommonSceneMainClass.VIEW_TEMPLATE, TemplateOf(ScreenName.intro)!, TemplateOf(ScreenName.story)!, GDPRPopup.TEMPLATE };
-
-    // Read over a library of their own that nobody keeps; a damaged one is left to the load that needs it.
-    private static void ReadFirstTemplates(string folder, string sprites)
-    {
-        var library = new TemplateLibrary(folder, new SpriteCatalog(sprites));
-        foreach (var name in FIRST_TEMPLATES)
-        {
-            try
-            {
-                library.Load(name);
-            }
-            catch (TemplateException)
-            {
-            }
-        }
     }
 
     /// <summary>

@@ -40,12 +40,6 @@ public sealed class StartupPlan
     /// <summary>The splash picture decoded; joined as soon as the window is open.</summary>
     public const string SPLASH = "splash";
 
-    /// <summary>
-    /// The first screens' templates read once over a sprite catalogue of their own while the window opens, after the
-    /// component names: the types and code they use are loaded before the main thread builds them. Nothing joins it.
-    /// </summary>
-    public const string FIRST_TEMPLATES = "first templates";
-
     /// <summary>Every template read once by the game's start; polled once a frame, a damaged one shows the damaged-data screen.</summary>
     public const string TEMPLATE_CHECK = "template check";
 
@@ -55,8 +49,8 @@ public sealed class StartupPlan
     /// <summary>The names of every start-up job, in start order.</summary>
     public static IReadOnlyList<string> Jobs { get; } =
     [
-        PREFERENCES, LANGUAGE_TABLES, SOUND_TABLE, COMPONENT_NAMES, FIRST_TEMPLATES, DISPLAY_LOSS_WATCH, GLFW_SYMBOLS,
-        SPRITE_PAGES, FONTS, SPLASH, TEMPLATE_CHECK, CLOUD_ACCOUNT_CHECK,
+        PREFERENCES, LANGUAGE_TABLES, SOUND_TABLE, COMPONENT_NAMES, DISPLAY_LOSS_WATCH, GLFW_SYMBOLS, SPRITE_PAGES,
+        FONTS, SPLASH, TEMPLATE_CHECK, CLOUD_ACCOUNT_CHECK,
     ];
 
     // The long-lived workers: started here (StartWorker, RunWorker) at start-up or at first use, never joined by it;
@@ -195,22 +189,11 @@ public sealed class StartupPlan
     /// <exception cref="ArgumentException">The name is not one of <see cref="Jobs"/>.</exception>
     public void StartDetached(string name, Action work) => Begin(name, Done(work), detached: true);
 
-    /// <summary>
-    /// As <see cref="StartDetached(string, Action)"/>, begun once <paramref name="after"/> has ended (well or not);
-    /// waiting for it joins nothing.
-    /// </summary>
-    /// <exception cref="ArgumentException">The name is not one of <see cref="Jobs"/>.</exception>
-    public void StartDetached(string name, Job after, Action work)
-    {
-        ArgumentNullException.ThrowIfNull(after);
-        Begin(name, Done(work), detached: true, after);
-    }
-
-    private Job<T> Begin<T>(string name, Func<T> work, bool detached, Job? after = null)
+    private Job<T> Begin<T>(string name, Func<T> work, bool detached)
     {
         ArgumentNullException.ThrowIfNull(work);
         var job = new Job<T>(this, Listed(name), work);
-        job.Begin(detached, after);
+        job.Begin(detached);
         return job;
     }
 
@@ -275,9 +258,7 @@ public sealed class StartupPlan
 
         private protected abstract void RunBody();
 
-        internal void Begin(bool detached, Job? after) =>
-            Work = after == null ? Task.Run(() => Timed(detached))
-                : after.Work.ContinueWith(_ => Timed(detached), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        internal void Begin(bool detached) => Work = Task.Run(() => Timed(detached));
 
         // The job's body on the worker: timed, and for a detached job logged as it ends.
         private void Timed(bool detached)

@@ -107,31 +107,6 @@ public sealed class StartupPlanTests : IDisposable
     }
 
     [Fact]
-    public void A_job_started_after_another_begins_only_once_that_one_ended_well_or_not()
-    {
-        var plan = new StartupPlan();
-        using var gate = new ManualResetEventSlim();
-        var ran = 0;
-        var before = plan.Start(StartupPlan.COMPONENT_NAMES, () =>
-        {
-            gate.Wait();
-            throw new InvalidOperationException("a component failed to register");
-        });
-        plan.StartDetached(StartupPlan.FIRST_TEMPLATES, before, () => Interlocked.Increment(ref ran));
-
-        Thread.Sleep(50);
-        Assert.Equal(0, Volatile.Read(ref ran));
-        gate.Set();
-        WaitUntil(() => LinesAbout(StartupPlan.FIRST_TEMPLATES).Count == 1);
-        Assert.Equal(1, Volatile.Read(ref ran));
-        Assert.Equal(LogLevel.Debug, LinesAbout(StartupPlan.FIRST_TEMPLATES)[0].Level);
-        // waiting for it joined nothing: the failure is still said at its own join
-        Assert.Empty(LinesAbout(StartupPlan.COMPONENT_NAMES));
-        Assert.Throws<InvalidOperationException>(() => before.Join());
-        Assert.Equal(LogLevel.Error, Assert.Single(LinesAbout(StartupPlan.COMPONENT_NAMES)).Level);
-    }
-
-    [Fact]
     public void Only_the_jobs_the_plan_lists_can_be_started()
     {
         var plan = new StartupPlan();
