@@ -106,13 +106,11 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
 
     // A scene replaced is the most the game frees at once, and the managed heap keeps the regions it emptied
     // committed: a full compacting collection (10-25 ms, behind the loading view) gives them back, then the C heap's
-    // free pages go. Not while little is kept beyond the live objects (the start-up's first scenes), nor when no
-    // scene was left: the first scene's load is on the way to the first screen.
+    // free pages go. Not while little is kept beyond the live objects (the start-up's first scenes).
     private const long GIVE_BACK_FROM = 8L << 20;
 
     private static void GiveBackLeftScene(Node scene)
     {
-        if (scene.Host?.Scenes.LeftScene == null) return;
         var gc = GC.GetGCMemoryInfo();
         if (gc.TotalCommittedBytes - gc.HeapSizeBytes < GIVE_BACK_FROM) return;
         var start = System.Diagnostics.Stopwatch.GetTimestamp();

@@ -14,9 +14,6 @@ public sealed class SceneManager
     /// <summary>Name of the loaded scene, or null.</summary>
     public string? LoadedScene { get; private set; }
 
-    /// <summary>Name of the scene the last load replaced, or null when it replaced none (the first load).</summary>
-    public string? LeftScene { get; private set; }
-
     /// <summary>Root node of the loaded scene.</summary>
     public Node? SceneRoot { get; private set; }
 
@@ -61,7 +58,6 @@ public sealed class SceneManager
         _host.FlushDestroys();
         var sceneRoot = _host.CreateRoot(name);
         SceneRoot = sceneRoot;
-        LeftScene = LoadedScene;
         LoadedScene = name;
         _builders[name](sceneRoot);
         done?.Invoke(sceneRoot);
