@@ -13,7 +13,9 @@ namespace Fizzmoor.Bench;
 /// the quads and texture switches per frame of both, and the five frames that allocated most and took longest, with
 /// what the game did on each. Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench --
 /// gamescreen [frames] [level] [screenshot.png] [restart.png] (the screenshot is the tenth frame after the bot's fourth
-/// measured tap; the restart screenshot the thirtieth frame after the first measured restart).
+/// measured tap; the restart screenshot the thirtieth frame after the first measured restart; the frames that write
+/// them are not measured). Busy frames and restarts are measured as a player runs the game (the window keeping its
+/// picture, changes drawn alone) and, in alternate blocks, with every frame drawn whole.
 /// </summary>
 internal static class GameScreenFrameBench
 {
@@ -132,7 +134,7 @@ internal static class GameScreenFrameBench
             Console.WriteLine(whole.Line("game screen, busy frames, drawn whole"));
             if (idle.Count > 0)
             {
-                Console.WriteLine(idle.Line("game screen, idle frames"));
+                Console.WriteLine(idle.Line("game screen, idle frames (both ways)"));
                 Console.WriteLine($"idle frames that allocated: {idle.AllocatingFrames} of {idle.Count}");
             }
             if (waiting.Count > 0)
