@@ -52,7 +52,7 @@ public class KeptPictureTests
         using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
         var b = w.Backend;
         w.Step(4);
-        // as in a cascade: pieces in a row fall, others cross the window to the top, a counter and the panel change
+        // as in a cascade: a row of pieces falls, two others cross the window, a label changes
         var row = Enumerable.Range(0, 5).Select(i => w.Descendant("RowCube" + i)).ToArray();
         var below = w.Descendant("BelowUiCube");
         var above = w.Descendant("AboveUiCube");
