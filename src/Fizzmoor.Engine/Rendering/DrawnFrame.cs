@@ -149,10 +149,10 @@ public sealed class DrawnFrame
             && ReferenceEquals(a.Pieces, b.Pieces) && a.PiecesVersion == b.PiecesVersion))
             return false;
         if (a.Transform == b.Transform) return true;
-        // where each screen point of b's picture goes when a's transform replaces b's; the shift is affine in the
-        // point, so it is largest at a corner of the box that holds the picture
         // a box as wide as can be (a shaped text) has no corners to measure at
         if (!(MathF.Max(MathF.Abs(box.X), MathF.Abs(box.Z)) < FAR && MathF.Max(MathF.Abs(box.Y), MathF.Abs(box.W)) < FAR)) return false;
+        // where each screen point of b's picture goes when a's transform replaces b's; the shift is affine in the
+        // point, so it is largest at a corner of the box that holds the picture
         if (!Matrix3x2.Invert(b.Transform, out var back)) return false;
         var move = back * a.Transform;
         return Moves(move, box.X, box.Y, within) && Moves(move, box.Z, box.Y, within)
