@@ -181,7 +181,7 @@ public sealed class KeptMotionTests : IDisposable
         button.showPulseAnim();
         var kept = 0;
         for (var i = 0; i < 60; i++) kept += Step() ? 0 : 1;
-        // the pulse moves the 200 wide button's edges by a sixth of a pixel a frame at most: some frames keep the picture
+        // the pulse moves the 200 by 100 button's edges by under a tenth of a window pixel a frame: some frames keep the picture
         Assert.InRange(kept, 1, 59);
         // whatever the pulse left undrawn, the press shows at once
         for (var i = 0; i < 10; i++)
