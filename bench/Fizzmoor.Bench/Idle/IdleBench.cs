@@ -149,13 +149,16 @@ internal static class IdleBench
         var kept = backend.FramesKept;
         var drawn = backend.FramesDrawn;
         var parts = backend.FramesPartlyDrawn;
-        // the process's CPU time over each frame, every thread's, summed apart for the frames drawn and those kept
+        // the window's loop (as RaylibLoop runs it), with the process's CPU time over each frame, every thread's,
+        // summed apart for the frames drawn and those kept
+        var audio = host.Audio as RaylibAudioDevice;
         var (drawnCpu, keptCpu) = (0L, 0L);
         var frames = (seconds + 1) * Time.TARGET_FPS;
         for (var frame = 0; frame < frames && !host.QuitRequested && !backend.CloseRequested; frame++)
         {
             var before = (backend.FramesDrawn, ProcessCpuNs());
             host.Step(Math.Clamp(backend.FrameSeconds, 0f, RaylibLoop.MAX_FRAME_SECONDS));
+            audio?.Update();
             var cpu = ProcessCpuNs() - before.Item2;
             if (backend.FramesDrawn > before.FramesDrawn) drawnCpu += cpu;
             else keptCpu += cpu;
