@@ -19,6 +19,14 @@ public sealed class DrawnFrame
     private int _height;
     private long _textures;
     private bool _valid;
+    // frames kept in a row while something had moved under the step since the frame drawn
+    private int _nearKept;
+
+    /// <summary>
+    /// Most frames in a row kept while something moved under the step: a motion that stops short of a step is then
+    /// drawn where it stopped within a fifth of a second, so a picture at rest is exact.
+    /// </summary>
+    public const int MAX_NEAR_KEPT = 12;
 
     /// <summary>Whether <paramref name="list"/> in a window of this size, with these textures, looks like the last frame drawn.</summary>
     public bool Matches(RenderList list, int width, int height, long textureVersion)
@@ -43,7 +51,8 @@ public sealed class DrawnFrame
     /// picture on screen gives the whole frame.
     /// With <paramref name="within"/> (screen units), commands that only moved (or turned, or scaled) so that no point
     /// of theirs is further than that from where it was drawn, along either axis, and whose colours round to the same
-    /// bytes, count as unchanged while no command changed more: none then, all that changed at all once one did.
+    /// bytes, count as unchanged while no command changed more: none then, all that changed at all once one did, or
+    /// once <see cref="MAX_NEAR_KEPT"/> frames in a row were kept so.
     /// </summary>
     public bool ChangedBoxes(RenderList list, int width, int height, long textureVersion, Func<DrawCommand, Vector4> bounds, List<Vector4> boxes,
         float within = 0f)
@@ -54,15 +63,16 @@ public sealed class DrawnFrame
         boxes.Clear();
         if (!_hasBoxes || !Comparable(list, width, height, textureVersion)) return false;
         var commands = list.Commands;
-        var seen = within > 0f;
+        var near = within > 0f && _nearKept < MAX_NEAR_KEPT;
         for (var i = 0; i < commands.Length; i++)
         {
             if (Same(in commands[i], in _commands[i])) continue;
             Add(boxes, Union(_boxes[i], bounds(commands[i])));
-            seen = seen && Near(in commands[i], in _commands[i], _boxes[i], within);
+            near = near && Near(in commands[i], in _commands[i], _boxes[i], within);
         }
-        if (seen)
+        if (near && boxes.Count > 0)
         {
+            _nearKept++;
             boxes.Clear();
             return true;
         }
@@ -131,6 +141,7 @@ public sealed class DrawnFrame
         _height = height;
         _textures = textureVersion;
         _valid = true;
+        _nearKept = 0;
     }
 
     /// <summary>The screen box of each command of the frame remembered with its boxes.</summary>

@@ -76,22 +76,45 @@ public sealed class KeptMotionTests : IDisposable
         tween.play();
         var shown = CornerOf("Panel");
         var drawn = 0;
+        var kept = 0;
         for (var frame = 0; tween.IsPlaying(); frame++)
         {
             _t.Host.Step(Fizzmoor.Engine.Time.FRAME_SECONDS);
             var corner = CornerOf("Panel");
             var lag = Vector2.Abs(corner - shown);
-            var far = MathF.Max(lag.X, lag.Y) > WITHIN;
-            Assert.True(Drawn() == far, $"frame {frame}: the corner {lag} from the picture, drawn {!far}");
-            if (far)
+            // drawn once it is a step away, or once it was kept for as long as the picture may lag
+            var due = MathF.Max(lag.X, lag.Y) > WITHIN || kept == DrawnFrame.MAX_NEAR_KEPT;
+            Assert.True(Drawn() == due, $"frame {frame}: the corner {lag} from the picture after {kept} kept, drawn {!due}");
+            if (due)
             {
                 shown = corner;
                 drawn++;
+                kept = 0;
             }
+            else kept++;
         }
-        // a drawn frame every twenty or so, never a frame later than the step
-        Assert.InRange(drawn, 5, 7);
+        // a fortieth of a unit a frame reaches the step after twenty frames: drawn every thirteenth
+        Assert.InRange(drawn, 8, 10);
         Assert.True(Vector2.Distance(CornerOf("Panel"), shown) <= WITHIN * MathF.Sqrt(2));
+    }
+
+    [Fact]
+    public void A_motion_that_stops_under_a_step_is_drawn_where_it_stopped_and_then_kept()
+    {
+        var panel = UiFixture.Picture(_canvas, "Panel", Vector2.Zero, new Vector2(300, 300), false).Node;
+        Step();
+        Step();
+        panel.GetComponent<RectTransform>()!.AnchoredPosition += new Vector2(0.3f, 0f);
+        var frames = 0;
+        while (!Step())
+        {
+            frames++;
+            Assert.True(frames <= DrawnFrame.MAX_NEAR_KEPT, "the moved panel was never drawn where it rests");
+        }
+        Assert.Equal(DrawnFrame.MAX_NEAR_KEPT, frames);
+        Assert.True(_drawn.Matches(_t.Host.RenderList, WIDTH, HEIGHT, 0), "the frame drawn is not the panel where it rests");
+        // the picture is now exact: nothing more to draw however long it rests
+        for (var i = 0; i < 3 * DrawnFrame.MAX_NEAR_KEPT; i++) Assert.False(Step(), $"frame {i} at rest drawn");
     }
 
     [Theory]
