@@ -66,7 +66,8 @@ public sealed partial class RaylibBackend
         _frameRenderer = renderer;
         var keeps = _keepsPicture && !DrawsWholeFrames;
         if (keeps && _screenshotPath == null && !GlfwRefreshHook.TakeDamage()
-            && _drawn.ChangedBoxes(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _bounds ??= Bounds, _changed))
+            && _drawn.ChangedBoxes(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _bounds ??= Bounds, _changed,
+                _inputSeen ? 0f : _settings.KeptMotion / box.Scale))
         {
             if (_changed.Count == 0)
             {
