@@ -47,6 +47,37 @@ public class KeptPictureTests
     }
 
     [DisplayFact]
+    public void A_busy_frame_whose_changes_span_most_of_the_window_is_drawn_in_parts_and_matches_the_whole_frame()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
+        var b = w.Backend;
+        w.Step(4);
+        // as in a cascade: a row of pieces falls, two others cross the window, a label changes
+        var row = Enumerable.Range(0, 5).Select(i => w.Descendant("RowCube" + i)).ToArray();
+        var below = w.Descendant("BelowUiCube");
+        var above = w.Descendant("AboveUiCube");
+        var label = w.Descendant("Right").GetComponent<Text>()!;
+        var partly = b.FramesPartlyDrawn;
+        for (var i = 0; i < 6; i++)
+        {
+            var way = i % 2 == 0 ? -1 : 1;
+            foreach (var cube in row) cube.LocalPosition += new Vector3(0, way * (3.2f + 0.13f * i), 0);
+            below.LocalPosition += new Vector3(0.61f, -way * 4.3f, 0);
+            above.LocalPosition += new Vector3(-1.2f * way, way * 4.7f, 0);
+            label.Value = "Right aligned, frame " + i;
+            w.Step(1);
+            using var part = WindowHarness.OnScreen();
+            using var shown = WindowHarness.InWindow();
+            using var whole = w.Capture("busy-whole-" + i);
+            var (pixels, largest) = part.Differences(whole);
+            Assert.True(pixels == 0, $"frame {i}: {pixels} pixels differ, by up to {largest} levels");
+            (pixels, largest) = shown.Differences(whole);
+            Assert.True(pixels == 0, $"frame {i}: {pixels} pixels differ in the window, by up to {largest} levels");
+        }
+        Assert.InRange(b.FramesPartlyDrawn - partly, 5, 6);
+    }
+
+    [DisplayFact]
     public void A_picture_kept_while_a_swatch_drifts_under_the_step_lags_by_at_most_its_edges_and_the_next_frame_drawn_catches_up()
     {
         using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
