@@ -159,14 +159,14 @@ public static class GameScenes
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingLayerName = "TopLayer";
         var bg = SceneUi.Stretch(root, "Bg").Node.AddComponent<Image>();
-        bg.Sprite = SceneUi.Sprite("background");
+        bg.Sprite = SceneUi.Sprite(bg.Node, "background");
 
         var logo = SceneUi.Rect(root, "LogoParent", new Vector2(0, 260), new Vector2(1800, 1100));
         SceneUi.Label(logo.Node, "TitleShadow", new Vector2(10, 150), new Vector2(1800, 400), "Fizzmoor", 330, TITLE_SHADOW);
         SceneUi.Label(logo.Node, "Title", new Vector2(0, 165), new Vector2(1800, 400), "Fizzmoor", 330, Color.White);
         for (var i = 0; i < LOGO_CUBES.Length; i++)
         {
-            var cube = SceneUi.Image(logo.Node, "Cube" + i, new Vector2((i - 2) * 290, i % 2 == 0 ? -230 : -190), new Vector2(250, 250), SceneUi.Sprite(LOGO_CUBES[i]));
+            var cube = SceneUi.Image(logo.Node, "Cube" + i, new Vector2((i - 2) * 290, i % 2 == 0 ? -230 : -190), new Vector2(250, 250), SceneUi.Sprite(logo.Node, LOGO_CUBES[i]));
             cube.Node.LocalRotationZ = (i - 2) * 6f;
         }
 
@@ -183,7 +183,7 @@ public static class GameScenes
 
     private static void BuildCommonScene(Node scene)
     {
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(scene.Host!);
         var host = HostOf(scene);
         host.CreateRoot("Sound").AddComponent<SoundManager>();
         host.CreateRoot("AttPermission").AddComponent<AttPermissionManager>();

@@ -184,7 +184,7 @@ public class KeptPictureTests
 
         protected override void OnUpdate()
         {
-            var input = EngineHost.Current!.Input;
+            var input = Host!.Input;
             if (_frame >= 0 && input.PointerDown && PressedAt < 0)
             {
                 PressedAt = _frame;
