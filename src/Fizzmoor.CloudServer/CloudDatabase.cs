@@ -26,6 +26,13 @@ public sealed class CloudDatabase : IAsyncDisposable
         // outlives a transaction (the player settings are transaction-local), so there is nothing to reset.
         b.NoResetOnClose = true;
         b.ApplicationName ??= "fizzmoor-cloud";
+        // Calls share the pooled connections, each sent as soon as it comes, rather than each taking one for its whole
+        // round trip: under a crowd, a call waited longer for a free connection than it spent in the database.
+        // Each call stays one batch, so it is still one transaction of its own with its own player settings.
+        if (!connectionString.Contains("Multiplexing", StringComparison.OrdinalIgnoreCase)) b.Multiplexing = true;
+        // Calls sharing a connection wait behind one that is stuck (on a row another holds): the database itself
+        // ends a statement at the command time-out, which the driver does not do for shared connections.
+        b.Options = $"{b.Options} -c statement_timeout={b.CommandTimeout * 1000}".Trim();
         _source = NpgsqlDataSource.Create(b.ConnectionString);
     }
 
