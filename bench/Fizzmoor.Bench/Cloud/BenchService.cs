@@ -55,12 +55,14 @@ internal sealed class BenchService : IDisposable
         var urls = Enumerable.Range(0, instances).Select(_ => $"http://127.0.0.1:{FreePort()}").ToList();
         var s = new BenchService(env, urls) { Database = db, _cores = coresPerInstance };
         for (var i = 0; i < instances; i++) s.StartInstance(i);
-        if (coresPerInstance > 0) PinApart(admin, Environment.ProcessorCount - instances * coresPerInstance);
+        if (coresPerInstance > 0 && Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_PIN_APART") == "1")
+            PinApart(admin, Environment.ProcessorCount - instances * coresPerInstance);
         return s;
     }
 
-    // Pinned instances stand for machines of their own, so PostgreSQL (the postmaster, whose new backends inherit
-    // it, and the processes it has) and the crowd keep to the other cores rather than run on the instances' ones.
+    // With FIZZMOOR_BENCH_PIN_APART=1, PostgreSQL (the postmaster, whose new backends inherit it, and the processes
+    // it has) and the crowd keep to the cores the pinned instances leave, as machines of their own would. On a
+    // machine busy with other work that confines them to fewer cores than they would find, so it is not the default.
     private static void PinApart(string admin, int rest)
     {
         if (rest < 3 || !OperatingSystem.IsLinux()) return;
