@@ -98,6 +98,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(folders);
         ArgumentNullException.ThrowIfNull(plan);
         LocalizationTableReader.Preload(plan, folders.DataFile(LocalizationTableReader.FOLDER));
+        SoundTableReader.Preload(plan, folders.DataFile(SoundTableReader.FILE));
         _componentsRegistering = plan.Start(StartupPlan.COMPONENT_NAMES, RegisterComponents);
         // every template is read once behind the preloader, over a sprite catalogue of its own, unless the files are as
         // the last clean check saw them (a returning player's start)
