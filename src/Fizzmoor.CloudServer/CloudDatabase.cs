@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Fizzmoor.Platform;
 using Npgsql;
 
@@ -10,10 +11,12 @@ namespace Fizzmoor.CloudServer;
 public sealed class CloudDatabase : IAsyncDisposable
 {
     private readonly NpgsqlDataSource _source;
+    private readonly CloudStats? _stats;
 
     /// <param name="connectionString">The service role's connection; its command and connect time-outs default to 5 s.</param>
-    public CloudDatabase(string connectionString)
+    public CloudDatabase(string connectionString, CloudStats? stats = null)
     {
+        _stats = stats;
         var b = new NpgsqlConnectionStringBuilder(connectionString);
         // Npgsql's defaults (30 s a command, 15 s to connect) are far past what a game waits for.
         if (b.CommandTimeout is 0 or 30) b.CommandTimeout = 5;
@@ -23,6 +26,13 @@ public sealed class CloudDatabase : IAsyncDisposable
         // outlives a transaction (the player settings are transaction-local), so there is nothing to reset.
         b.NoResetOnClose = true;
         b.ApplicationName ??= "fizzmoor-cloud";
+        // Calls share the pooled connections, each sent as soon as it comes, rather than each taking one for its whole
+        // round trip: under a crowd, a call waited longer for a free connection than it spent in the database.
+        // Each call stays one batch, so it is still one transaction of its own with its own player settings.
+        if (!connectionString.Contains("Multiplexing", StringComparison.OrdinalIgnoreCase)) b.Multiplexing = true;
+        // Calls sharing a connection wait behind one that is stuck (on a row another holds): the database itself
+        // ends a statement at the command time-out, which the driver does not do for shared connections.
+        b.Options = $"{b.Options} -c statement_timeout={b.CommandTimeout * 1000}".Trim();
         _source = NpgsqlDataSource.Create(b.ConnectionString);
     }
 
@@ -170,7 +180,9 @@ public sealed class CloudDatabase : IAsyncDisposable
     // undoes the whole batch.
     private async Task<T> Run<T>(SessionPlayer p, Func<NpgsqlDataReader, Task<T>> read, CancellationToken ct, params (string Sql, object?[] Args)[] commands)
     {
+        var asked = Stopwatch.GetTimestamp();
         await using var conn = await _source.OpenConnectionAsync(ct);
+        var opened = Stopwatch.GetTimestamp();
         await using var batch = new NpgsqlBatch(conn);
         batch.BatchCommands.Add(BatchCommand(SET_PLAYER, p.Uid, p.HashId));
         foreach (var (sql, args) in commands) batch.BatchCommands.Add(BatchCommand(sql, args));
@@ -179,6 +191,7 @@ public sealed class CloudDatabase : IAsyncDisposable
         var result = await read(r);
         // Reads every result to the end, so a statement's refusal further on is thrown here.
         while (await r.NextResultAsync(ct)) { }
+        _stats?.Database(opened - asked, Stopwatch.GetTimestamp() - opened);
         return result;
     }
 

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -18,9 +19,11 @@ public sealed class CloudEndpoints
     private readonly CloudDatabase _db;
     private readonly ILogger _log;
     private readonly SessionTokens _sessions;
+    private readonly CloudStats? _stats;
 
-    public CloudEndpoints(CloudServiceOptions options, CloudDatabase db, ILogger log)
+    public CloudEndpoints(CloudServiceOptions options, CloudDatabase db, ILogger log, CloudStats? stats = null)
     {
+        _stats = stats;
         _options = options;
         _db = db;
         _log = log;
@@ -123,6 +126,7 @@ public sealed class CloudEndpoints
 
     private async Task Handle(HttpContext ctx, string path, bool needsSession, Handler handler)
     {
+        var startedAt = Stopwatch.GetTimestamp();
         using var timeOut = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted);
         timeOut.CancelAfter(_options.RequestTimeOut);
         var ct = timeOut.Token;
@@ -161,6 +165,7 @@ public sealed class CloudEndpoints
         ctx.Response.ContentType = "application/json";
         ctx.Response.ContentLength = body.WrittenCount;
         await ctx.Response.Body.WriteAsync(body.WrittenMemory, ctx.RequestAborted);
+        _stats?.Call(startedAt);
     }
 
     // What the caller is told for each kind of failure; null lets a real fault through (a 500 and its log).

@@ -56,9 +56,16 @@ public static class CloudServiceApp
         });
         var app = builder.Build();
         app.UseRateLimiter();
-        var db = new CloudDatabase(options.Database);
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(nameof(CloudEndpoints));
+        var stats = options.StatsInterval != null ? new CloudStats() : null;
+        var db = new CloudDatabase(options.Database, stats);
         app.Lifetime.ApplicationStopped.Register(() => db.DisposeAsync().AsTask().GetAwaiter().GetResult());
-        new CloudEndpoints(options, db, app.Services.GetRequiredService<ILoggerFactory>().CreateLogger(nameof(CloudEndpoints))).Map(app);
+        new CloudEndpoints(options, db, log, stats).Map(app);
+        if (stats != null)
+        {
+            var timer = new Timer(_ => log.LogInformation("{Stats}", stats.Line()), null, options.StatsInterval!.Value, options.StatsInterval.Value);
+            app.Lifetime.ApplicationStopping.Register(() => timer.Dispose());
+        }
         return app;
     }
 

@@ -10,7 +10,8 @@ namespace Fizzmoor.CloudServer;
 /// FIZZMOOR_CLOUD_IDENTITY_KEY (optional: turns on the identity stand-in's calls), FIZZMOOR_CLOUD_LISTEN (URLs,
 /// ";"-separated; plain HTTP only on the loopback), FIZZMOOR_CLOUD_CERT and FIZZMOOR_CLOUD_CERT_PASSWORD (a PKCS#12
 /// file for HTTPS), FIZZMOOR_CLOUD_COLLECTIONS (collections served besides the game's own), FIZZMOOR_CLOUD_RATE
-/// (calls a second a device may make, twice that in a burst), FIZZMOOR_CLOUD_SESSION_MINUTES.
+/// (calls a second a device may make, twice that in a burst), FIZZMOOR_CLOUD_SESSION_MINUTES,
+/// FIZZMOOR_CLOUD_STATS_SECONDS (optional: logs where the calls' time goes this often).
 /// </summary>
 public sealed record CloudServiceOptions
 {
@@ -41,6 +42,9 @@ public sealed record CloudServiceOptions
     public TimeSpan RequestTimeOut { get; init; } = TimeSpan.FromSeconds(8);
 
     public TimeProvider Clock { get; init; } = TimeProvider.System;
+
+    /// <summary>How often <see cref="CloudStats"/> is logged; null logs none.</summary>
+    public TimeSpan? StatsInterval { get; init; }
 
     /// <summary>The options a configuration names; throws <see cref="ArgumentException"/> with what is wrong.</summary>
     public static CloudServiceOptions From(Func<string, string?> setting)
@@ -78,6 +82,7 @@ public sealed record CloudServiceOptions
             Collections = collections,
             RatePerSecond = PositiveNumber(Get("FIZZMOOR_CLOUD_RATE"), "FIZZMOOR_CLOUD_RATE") ?? d.RatePerSecond,
             SessionValidity = PositiveNumber(Get("FIZZMOOR_CLOUD_SESSION_MINUTES"), "FIZZMOOR_CLOUD_SESSION_MINUTES") is { } m ? TimeSpan.FromMinutes(m) : d.SessionValidity,
+            StatsInterval = PositiveNumber(Get("FIZZMOOR_CLOUD_STATS_SECONDS"), "FIZZMOOR_CLOUD_STATS_SECONDS") is { } st ? TimeSpan.FromSeconds(st) : null,
         };
     }
 

@@ -55,21 +55,49 @@ internal sealed class BenchService : IDisposable
         var urls = Enumerable.Range(0, instances).Select(_ => $"http://127.0.0.1:{FreePort()}").ToList();
         var s = new BenchService(env, urls) { Database = db, _cores = coresPerInstance };
         for (var i = 0; i < instances; i++) s.StartInstance(i);
+        if (coresPerInstance > 0 && Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_PIN_APART") == "1")
+            PinApart(admin, Environment.ProcessorCount - instances * coresPerInstance);
         return s;
+    }
+
+    // With FIZZMOOR_BENCH_PIN_APART=1, PostgreSQL (the postmaster, whose new backends inherit it, and the processes
+    // it has) and the crowd keep to the cores the pinned instances leave, as machines of their own would. On a
+    // machine busy with other work that confines them to fewer cores than they would find, so it is not the default.
+    private static void PinApart(string admin, int rest)
+    {
+        if (rest < 3 || !OperatingSystem.IsLinux()) return;
+        var cores = $"0-{rest - 1}";
+        var pids = Crowd.PostgresCpu.Processes(admin).Prepend(Environment.ProcessId).ToList();
+        foreach (var pid in pids)
+        {
+            using var taskset = Process.Start(new ProcessStartInfo("taskset", ["-a", "-c", "-p", cores, pid.ToString(System.Globalization.CultureInfo.InvariantCulture)])
+                { RedirectStandardOutput = true, UseShellExecute = false });
+            taskset?.WaitForExit();
+        }
+        Console.WriteLine($"PostgreSQL ({pids.Count - 1} processes) and the crowd pinned to cores {cores}");
     }
 
     /// <summary>Starts instance <paramref name="i"/> and waits until it answers.</summary>
     public void StartInstance(int i)
     {
         var dll = Path.Combine(AppContext.BaseDirectory, "Fizzmoor.CloudServer.dll");
-        var info = new ProcessStartInfo("dotnet", [dll]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        // Instance i takes cores from the top down, so the bench and PostgreSQL keep the low ones. taskset pins it
+        // before its first thread starts, so every thread it makes keeps to those cores.
+        var pinned = _cores > 0 && OperatingSystem.IsLinux();
+        var top = Environment.ProcessorCount - 1 - _cores * i;
+        var info = pinned ? new ProcessStartInfo("taskset", ["-c", $"{top - _cores + 1}-{top}", "dotnet", dll]) : new ProcessStartInfo("dotnet", [dll]);
+        info.RedirectStandardOutput = info.RedirectStandardError = true;
+        info.UseShellExecute = false;
         foreach (var (k, v) in _env) info.Environment[k] = v;
         info.Environment["FIZZMOOR_CLOUD_LISTEN"] = Urls[i];
         var p = Process.Start(info) ?? throw new InvalidOperationException("the cloud service did not start");
-        // Instance i takes cores from the top down, so the bench and PostgreSQL keep the low ones.
-        if (_cores > 0 && OperatingSystem.IsLinux()) p.ProcessorAffinity = (nint)(((1L << _cores) - 1) << (Environment.ProcessorCount - _cores * (i + 1)));
-        // Refusals are logged one a line; the bench shows only those that are the service's own fault.
-        p.OutputDataReceived += (_, e) => { if (e.Data?.Contains("refused with 5", StringComparison.Ordinal) == true) Console.Error.WriteLine("service " + i + ": " + e.Data); };
+        // Refusals are logged one a line; the bench shows only those that are the service's own fault, and the
+        // instance's stats when FIZZMOOR_CLOUD_STATS_SECONDS asks for them.
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data is { } line && (line.Contains("refused with 5", StringComparison.Ordinal) || line.Contains("stats: ", StringComparison.Ordinal)))
+                Console.Error.WriteLine("service " + i + ": " + line);
+        };
         p.ErrorDataReceived += (_, e) => { if (e.Data != null) Console.Error.WriteLine("service " + i + ": " + e.Data); };
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();

@@ -119,6 +119,42 @@ public sealed class CloudServiceRefusalTests
     }
 
     [SkippableFact]
+    public void A_call_stuck_on_a_locked_document_is_answered_503_by_its_time_out_and_the_calls_behind_it_go_through()
+    {
+        using var bed = new CloudTestBed(CloudTestBed.SERVER);
+        // One connection and a one-second time-out: the stuck call must not hold up the calls that share its connection.
+        var app = TestPostgres.StartInstance(TestPostgres.Options() with
+        {
+            Database = new NpgsqlConnectionStringBuilder(TestPostgres.Service) { CommandTimeout = 1, MaxPoolSize = 1 }.ConnectionString,
+        });
+        using var locker = new NpgsqlConnection(TestPostgres.Admin);
+        locker.Open();
+        using var tx = locker.BeginTransaction();
+        try
+        {
+            var url = Fizzmoor.CloudServer.CloudServiceApp.Addresses(app)[0];
+            var session = SessionOf(bed, "8450000000000001");
+            using (var lockRow = new NpgsqlCommand("SELECT 1 FROM fizzcloud.documents WHERE collection = 'globalPlayersInfo' AND id = 'count_info' FOR UPDATE", locker, tx))
+                lockRow.ExecuteNonQuery();
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var stuck = Task.Run(() => Post(CloudProtocol.UPDATE, "{\"collection\":\"globalPlayersInfo\",\"id\":\"count_info\",\"data\":{\"count\":5}}", session, url));
+            using (var waiting = new NpgsqlCommand("SELECT count(*) FROM pg_stat_activity WHERE wait_event_type = 'Lock' AND usename = 'fizz_service'", locker, tx))
+                while ((long)waiting.ExecuteScalar()! == 0 && !stuck.IsCompleted) Thread.Sleep(10);
+            var read = Post(CloudProtocol.GET, "{\"collection\":\"globalPlayersInfo\",\"id\":\"count_info\"}", session, url);
+            Assert.Equal(HttpStatusCode.OK, read.Status);
+            Assert.Contains("\"count\": 0", read.Body, StringComparison.Ordinal);
+            Assert.Equal(HttpStatusCode.ServiceUnavailable, stuck.Result.Status);
+            // By the one-second statement time-out, well before the connect time-out (5 s) or the request's own (8 s).
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(4), $"the stuck call and the one behind it took {watch.Elapsed}");
+        }
+        finally
+        {
+            tx.Rollback();
+            app.StopAsync().GetAwaiter().GetResult();
+        }
+    }
+
+    [SkippableFact]
     public void A_session_that_ran_out_is_renewed_with_the_sign_in_and_the_call_goes_through()
     {
         using var bed = new CloudTestBed(CloudTestBed.SERVER);
