@@ -145,6 +145,33 @@ internal static class MemoryBench
             foreach (var (image, t) in sprites.Textures)
                 Console.WriteLine($"  texture {image}: {t.Width}x{t.Height} from level {sprites.Pages.LevelOf(image)} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == image).Select(p => p.Name).Take(6))}...)");
         }
+        if (Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_MAPS") != null)
+        {
+            foreach (var (name, kb) in ResidentByMapping().Take(12))
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,6:F1} MB  {1}", kb / 1024.0, name));
+        }
+    }
+
+    // Resident kB of each mapped file (and of [heap], [anon: ...], memfd: ...), the largest first, from /proc/self/smaps.
+    private static IEnumerable<(string Name, long Kb)> ResidentByMapping()
+    {
+        var sums = new Dictionary<string, long>(StringComparer.Ordinal);
+        var name = "";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.StartsWith("Rss:", StringComparison.Ordinal))
+            {
+                var kb = long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+                sums[name] = sums.GetValueOrDefault(name) + kb;
+                continue;
+            }
+            // a mapping's header: address range, permissions, offset, device, inode, then the path if any
+            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length < 5 || fields[0].EndsWith(':') || !fields[0].Contains('-', StringComparison.Ordinal)) continue;
+            var path = fields.Length == 6 ? fields[5].Trim() : "";
+            name = path.Length == 0 ? "(anonymous)" : path.StartsWith('/') ? Path.GetFileName(path) : path;
+        }
+        return sums.OrderByDescending(s => s.Value).Select(s => (s.Key, s.Value));
     }
 
     // Bytes the C heap has handed out and not had back (glibc's mallinfo2: blocks in its arenas and mapped apart).
