@@ -26,6 +26,9 @@ internal sealed class SpriteAtlas : IDisposable
     private readonly float[] _drawnScale;
     // the smallest scale each lone image was drawn at (infinity before its first draw)
     private readonly float[] _leastScale;
+    // the lone images of each numbered set (map_pack_0, map_pack_1...) by image: drawn alike, one's first draw sets
+    // the level of those not made yet
+    private readonly Dictionary<int, int[]> _sets = new();
     private readonly Dictionary<string, float> _spriteScale = new(StringComparer.Ordinal);
     // sprites of pages drawn larger than their page's level serves, each in a texture of its own at a finer level
     private readonly Dictionary<string, (Texture2D Texture, long Bytes)> _fine = new(StringComparer.Ordinal);
@@ -53,6 +56,13 @@ internal sealed class SpriteAtlas : IDisposable
         _pages = prepared;
         foreach (var file in prepared.Unreadable) Log.Error($"Sprite {file} could not be read");
         foreach (var (name, image, source) in prepared.Placed) _sprites[name] = (image, source);
+        foreach (var set in prepared.Placed.Where(p => p.Image >= prepared.PageCount && char.IsAsciiDigit(p.Name[^1]))
+                     .GroupBy(p => p.Name.TrimEnd("0123456789".ToCharArray()), StringComparer.Ordinal))
+        {
+            var images = set.Select(p => p.Image).ToArray();
+            if (images.Length < 2) continue;
+            foreach (var image in images) _sets[image] = images;
+        }
         _textures = new Texture2D[prepared.Count];
         _stale = new bool[prepared.Count];
         _bytes = new long[prepared.Count];
@@ -128,7 +138,19 @@ internal sealed class SpriteAtlas : IDisposable
         if (larger) _drawnScale[image] = scale;
         if (smaller) _leastScale[image] = scale;
         var level = Math.Min(SpritePages.LevelFor(_windowScale * _drawnScale[image]), _pages.LevelOf(image));
-        if (!_pages.SetLevel(image, level, Chained(image, level))) return texture;
+        var chained = Chained(image, level);
+        if (!_pages.SetLevel(image, level, chained)) return texture;
+        if (_sets.TryGetValue(image, out var set))
+        {
+            // the others are built at this level when first drawn, and an image built ahead at the window's is freed
+            foreach (var other in set)
+            {
+                if (other == image || _textures[other].Id != 0 || !float.IsPositiveInfinity(_leastScale[other])) continue;
+                _drawnScale[other] = _drawnScale[image];
+                _leastScale[other] = _leastScale[image];
+                _pages.SetLevel(other, level, chained);
+            }
+        }
         Log.Debug($"Sprite image {image} drawn at {scale:0.##}x: built again from mipmap level {level}{(_pages.IsChained(image) ? "" : " alone")}");
         if (_textures[image].Id == 0) return TextureOf(image);
         RL.UnloadTexture(_textures[image]);

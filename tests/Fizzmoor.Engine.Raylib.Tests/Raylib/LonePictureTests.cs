@@ -23,6 +23,7 @@ public sealed class LonePictureTests : IDisposable
         using var w = new WindowHarness(new LayersScene(), 540, 960);
         var noise = RL.GenImagePerlinNoise(400, 400, 3, 7, 6f);
         Assert.True(RL.ExportImage(noise, Path.Combine(_folder, "pack_1.png")));
+        Assert.True(RL.ExportImage(noise, Path.Combine(_folder, "pack_2.png")));
         RL.UnloadImage(noise);
         using var atlas = new SpriteAtlas(_folder);
         // the window shows the canvas at half size, as the default window does
@@ -38,6 +39,11 @@ public sealed class LonePictureTests : IDisposable
         // drawn smaller, as long as the window still samples the whole size (0.75 of a pixel): nothing to build
         Assert.Equal(alone.Id, atlas.DrawnAt(image, 1.5f, alone).Id);
         using var withoutChain = Draw(alone, source);
+
+        // the set's other pictures, not drawn yet, are built as the first was when they are
+        Assert.True(atlas.TryGet("pack_2", out var second, out _, out var secondImage));
+        Assert.Equal((1, 0), (second.Mipmaps, atlas.Pages.LevelOf(secondImage)));
+        Assert.Equal(second.Id, atlas.DrawnAt(secondImage, 2.16f, second).Id);
 
         // drawn at half its size in the window, a draw samples the next level: the chain is built again on the spot
         var chained = atlas.DrawnAt(image, 1f, alone);
