@@ -9,8 +9,9 @@ namespace Fizzmoor.Engine.Raylib;
 /// Fixing it also fixes the size of free heap top given back to the system at 128 KB, and the software GL allocates
 /// and frees a few megabytes of blocks under the threshold every frame: the heap would shrink and grow again (and
 /// fault its pages in afresh) many times a frame, so the top kept is raised above that.
-/// glibc also gives each thread that meets a locked arena an arena of its own, up to eight per core: the
-/// rasteriser's and the runtime's threads each kept free megabytes of their own, so the arenas are capped.
+/// glibc also gives each new thread an arena of its own, up to eight per core: the rasteriser's, the decoders' and
+/// the runtime's threads each kept free megabytes of their own, so the arenas are capped. The cap counts only while
+/// a few arenas exist (glibc fixes its limit once there are more than eight), so it is set early.
 /// </summary>
 internal static partial class NativeHeap
 {
@@ -20,7 +21,7 @@ internal static partial class NativeHeap
     private const int M_MMAP_THRESHOLD = -3;
     private const int M_ARENA_MAX = -8;
 
-    // the main arena and one more: the GL thread allocates nearly all of it
+    // the main arena and one more; threads started later share those there are
     private const int ARENAS = 2;
 
     // blocks from 256 KB up: decoded sprites, atlas pages, font atlases and textures
