@@ -6,6 +6,14 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        // the start-up bench's bare window: nothing else of the bench is loaded before its first frame
+        if (args.Length > 0 && args[0] == Startup.BareWindow.MODE) return Startup.BareWindow.Run();
+        return Modes(args);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static int Modes(string[] args)
+    {
         if (args.Length > 0 && args[0] == "frames") return FrameBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == "cloud-crowd") return Cloud.Crowd.CrowdRun.Run(args[1..]);
         if (args.Length > 0 && args[0] == "cloud") return Cloud.CloudRoundTrips.Run(args[1..]);

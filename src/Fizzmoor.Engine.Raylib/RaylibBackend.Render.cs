@@ -24,6 +24,12 @@ public sealed partial class RaylibBackend
     /// <summary>Frames that looked the same as the one on screen, so the window kept its picture.</summary>
     public int FramesKept { get; private set; }
 
+    /// <summary>
+    /// Every frame drawn whole, as with <see cref="WindowSettings.KeepsPicture"/> off, while set: benchmarks measure
+    /// both ways in one run.
+    /// </summary>
+    public bool DrawsWholeFrames { get; set; }
+
     /// <inheritdoc />
     public void Render(EngineHost host)
     {
@@ -58,8 +64,10 @@ public sealed partial class RaylibBackend
         renderer.FitTo(box.Scale);
         _frameHost = host;
         _frameRenderer = renderer;
-        if (_keepsPicture && _screenshotPath == null && !GlfwRefreshHook.TakeDamage()
-            && _drawn.ChangedBoxes(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _bounds ??= Bounds, _changed))
+        var keeps = _keepsPicture && !DrawsWholeFrames;
+        if (keeps && _screenshotPath == null && !GlfwRefreshHook.TakeDamage()
+            && _drawn.ChangedBoxes(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _bounds ??= Bounds, _changed,
+                _inputSeen ? 0f : _settings.KeptMotion / box.Scale))
         {
             if (_changed.Count == 0)
             {
@@ -70,7 +78,7 @@ public sealed partial class RaylibBackend
                 return;
             }
             if (_drawsParts && PartsOfWindow(box)
-                && !Backdrop.WantsWholeFrame(host.RenderList.Commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight))
+                && !Backdrop.WantsWholeFrame(host.RenderList.Commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, _bounds))
             {
                 DrawParts(host, renderer, box);
                 if (_coming.Count > 0) MakeOneComing(renderer);
@@ -85,7 +93,7 @@ public sealed partial class RaylibBackend
         if (drawn == 0) ClearAndBars(host, box);
         DrawCommands(renderer, commands, drawn, commands.Length, box, Backdrop.Settled, false);
         renderer.EndCounting();
-        _drawn.Remember(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _keepsPicture ? _bounds : null);
+        _drawn.Remember(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, keeps ? _bounds : null);
         _frameHost = null;
         _frameRenderer = null;
         if (_screenshotPath != null) WriteScreenshot();
@@ -98,13 +106,15 @@ public sealed partial class RaylibBackend
         Log.Debug("RaylibBackend: first frame of the game drawn");
     }
 
-    // Where the window keeps the last frame's pixels after a swap (Mesa's software GL), a frame whose changes are
-    // small is drawn only in their box over the picture on screen: every command again, clipped to the box, gives
-    // there what the whole frame would, and outside it the pixels are the same.
+    // Where the window keeps the last frame's pixels after a swap (Mesa's software GL), a frame whose changes leave
+    // some of the window as it was is drawn only in their boxes over the picture on screen: every command again,
+    // clipped to a box, gives there what the whole frame would, and outside them the pixels are the same.
     private bool _drawsParts;
 
-    // most of the window redrawn costs about what the whole frame (with its kept bottom) does
-    private const float PART_AT_MOST = 0.25f;
+    // Measured on the game screen's cascades: with the settled commands copied into the parts, even parts that cover
+    // most of the window cost less than the whole frame (about a third less CPU per busy frame), so only parts that
+    // together cover the whole window are not worth it.
+    private const float PART_AT_MOST = 1f;
 
     private (int X, int Y, int W, int H)? _clip;
     private bool[] _inPart = new bool[256];
@@ -139,6 +149,7 @@ public sealed partial class RaylibBackend
         _drawn.Remember(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _bounds);
         if (_inPart.Length < commands.Length) _inPart = new bool[Math.Max(commands.Length, _inPart.Length * 2)];
         var boxes = _drawn.Boxes;
+        var settled = Backdrop.SettledInParts;
         foreach (var part in _parts)
         {
             _clip = part;
@@ -147,16 +158,17 @@ public sealed partial class RaylibBackend
             var from = Backdrop.DrawKept(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight);
             if (from == 0) ClearAndBars(host, box);
             RL.EndScissorMode();
-            // only the commands that touch the part: the others leave no pixel in it
+            // only the commands that touch the part and are not in the copy: the others leave no pixel in it
             for (var i = from; i < commands.Length; i++)
             {
                 var b = boxes[i];
-                _inPart[i] = b.Z * box.Scale + box.Offset.X >= part.X && b.X * box.Scale + box.Offset.X <= part.X + part.W
+                _inPart[i] = (settled.IsEmpty || !settled[i]) && b.Z * box.Scale + box.Offset.X >= part.X && b.X * box.Scale + box.Offset.X <= part.X + part.W
                     && b.W * box.Scale + box.Offset.Y >= part.Y && b.Y * box.Scale + box.Offset.Y <= part.Y + part.H;
             }
             DrawCommands(renderer, commands, from, commands.Length, box, _inPart, true);
         }
         _clip = null;
+        Backdrop.EndParts();
         renderer.EndCounting();
         _frameHost = null;
         _frameRenderer = null;

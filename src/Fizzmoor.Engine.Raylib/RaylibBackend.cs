@@ -245,7 +245,13 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
             input.PointerUp = RL.IsMouseButtonReleased(MouseButton.Left);
         }
         input.BackPressed = BackKeyPressed();
+        // what input changes is drawn in the frame that reads it, however little it moved
+        _inputSeen = input.PointerDown || input.PointerUp || input.BackPressed || input.PointerScreen != _pointerBefore;
+        _pointerBefore = input.PointerScreen;
     }
+
+    private bool _inputSeen;
+    private Vector2 _pointerBefore;
 
     private static unsafe nint WindowHandle() => (nint)RL.GetWindowHandle();
 

@@ -37,4 +37,14 @@ public sealed record PlatformServices
 
     /// <summary>The files the game keeps beside its save (the copy of the random level in play).</summary>
     public IFileSystem Files { get; init; } = DiskFileSystem.Instance;
+
+    /// <summary>Starts the services that answer in later frames on <paramref name="host"/>, the host the game runs on.</summary>
+    public void StartOn(EngineHost host)
+    {
+        ArgumentNullException.ThrowIfNull(host);
+        foreach (var service in new object?[] { Http, Reachability, AdvertisingId, Browser, Store, ReceiptVerifier, LoginDialog, Files })
+        {
+            if (service is IStartsOnHost starts) starts.StartOn(host);
+        }
+    }
 }

@@ -135,6 +135,7 @@ public sealed partial class Controller
             return;
         }
         Host = gameClock.Host ?? throw new InvalidOperationException("The game clock belongs to no engine host.");
+        Platform.StartOn(Host);
         readSettings(Host.Preferences);
         _isResourceLoaded = true;
         var sound = SoundManager.Instance;
@@ -148,9 +149,11 @@ public sealed partial class Controller
         _clockLocal = gameClock;
         gameClock.Init(getCurrentLocalTimeUnix);
         gameClock.start();
-        _game ??= new Game();
+        // a game made before the services had a host reads its random levels' table now
+        if (_game == null) _game = new Game();
+        else RandomLevelManager.Init(Host.Folders);
         _productController = new ProductController();
-        _purchaseController = new PurchaseController();
+        _purchaseController = new PurchaseController(Host);
         _purchaseController.fetchProducts();
         initSocialManagers();
         VHTracker.ApplySettings(TrackingSettings.Read());

@@ -98,6 +98,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(folders);
         ArgumentNullException.ThrowIfNull(plan);
         LocalizationTableReader.Preload(plan, folders.DataFile(LocalizationTableReader.FOLDER));
+        SoundTableReader.Preload(plan, folders.DataFile(SoundTableReader.FILE));
         _componentsRegistering = plan.Start(StartupPlan.COMPONENT_NAMES, RegisterComponents);
         // every template is read once behind the preloader, over a sprite catalogue of its own, unless the files are as
         // the last clean check saw them (a returning player's start)
@@ -158,14 +159,14 @@ public static class GameScenes
         var canvas = root.AddComponent<Canvas>();
         canvas.SortingLayerName = "TopLayer";
         var bg = SceneUi.Stretch(root, "Bg").Node.AddComponent<Image>();
-        bg.Sprite = SceneUi.Sprite("background");
+        bg.Sprite = SceneUi.Sprite(bg.Node, "background");
 
         var logo = SceneUi.Rect(root, "LogoParent", new Vector2(0, 260), new Vector2(1800, 1100));
         SceneUi.Label(logo.Node, "TitleShadow", new Vector2(10, 150), new Vector2(1800, 400), "Fizzmoor", 330, TITLE_SHADOW);
         SceneUi.Label(logo.Node, "Title", new Vector2(0, 165), new Vector2(1800, 400), "Fizzmoor", 330, Color.White);
         for (var i = 0; i < LOGO_CUBES.Length; i++)
         {
-            var cube = SceneUi.Image(logo.Node, "Cube" + i, new Vector2((i - 2) * 290, i % 2 == 0 ? -230 : -190), new Vector2(250, 250), SceneUi.Sprite(LOGO_CUBES[i]));
+            var cube = SceneUi.Image(logo.Node, "Cube" + i, new Vector2((i - 2) * 290, i % 2 == 0 ? -230 : -190), new Vector2(250, 250), SceneUi.Sprite(logo.Node, LOGO_CUBES[i]));
             cube.Node.LocalRotationZ = (i - 2) * 6f;
         }
 
@@ -182,7 +183,7 @@ public static class GameScenes
 
     private static void BuildCommonScene(Node scene)
     {
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(scene.Host!);
         var host = HostOf(scene);
         host.CreateRoot("Sound").AddComponent<SoundManager>();
         host.CreateRoot("AttPermission").AddComponent<AttPermissionManager>();

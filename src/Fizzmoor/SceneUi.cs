@@ -6,8 +6,16 @@ namespace Fizzmoor;
 /// <summary>Small builders for the scenes made in code: stretched and centred rectangles, images and texts.</summary>
 public static class SceneUi
 {
-    /// <summary>A sprite of data/Sprites, or none when it is missing (the catalogue logs it).</summary>
-    public static Sprite? Sprite(string name) => EngineHost.Current?.Sprites.Get(name);
+    /// <summary>
+    /// A sprite of data/Sprites from the sprites of <paramref name="at"/>'s host, or none when it is missing (the
+    /// catalogue logs it); a node with no host has no sprites to ask.
+    /// </summary>
+    public static Sprite? Sprite(Node at, string name)
+    {
+        ArgumentNullException.ThrowIfNull(at);
+        var host = at.Host ?? throw new InvalidOperationException($"Sprite \"{name}\" asked for by node \"{at.Name}\", which has no host.");
+        return host.Sprites.Get(name);
+    }
 
     /// <summary>A child rectangle that fills its parent.</summary>
     public static RectTransform Stretch(Node parent, string name)

@@ -204,7 +204,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         Raw.userFacebookId = "1234567890123456";
         Root.dispatchAppQuit();
         Restart();
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(Host);
         Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
         var seen = new List<string>();
         var OnLine = MarksInto(seen);
@@ -233,7 +233,7 @@ public sealed class LoginCheckTests : CoreTestBase, IDisposable
         AppPlatform.IsIos = true;
         try
         {
-            PlayableObjectManager.EnsureCreated();
+            PlayableObjectManager.EnsureCreated(Host);
             Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
             var seen = new List<string>();
             var OnLine = MarksInto(seen);

@@ -22,7 +22,7 @@ internal static class CloudRoundTrips
         try
         {
             using var test = new HeadlessTestHost();
-            PlayableObjectManager.EnsureCreated();
+            PlayableObjectManager.EnsureCreated(test.Host);
             Measure("embedded", test, () => new LiteDbCloudBackend(Path.Combine(folder, "cloud.db")), new LiteDbCloudBackend(Path.Combine(folder, "cloud.db")).Tokens);
             var admin = Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_PG") ?? Environment.GetEnvironmentVariable("FIZZMOOR_TEST_PG");
             if (string.IsNullOrWhiteSpace(admin)) Console.WriteLine("service: skipped (set FIZZMOOR_BENCH_PG to an administrator connection)");

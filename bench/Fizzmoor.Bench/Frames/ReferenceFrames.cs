@@ -60,7 +60,11 @@ internal static class ReferenceFrames
     /// Both references, <paramref name="rounds"/> times in turn, <paramref name="frames"/> frames each, beside the
     /// game's <paramref name="game"/> frames: a line each (median of the rounds' medians and p99s) and the ratios.
     /// </summary>
-    public static IEnumerable<string> Compare(string screenshot, string boxFile, int boxes, int frames, int rounds, FrameStats game, string gameName)
+    public static IEnumerable<string> Compare(string screenshot, string boxFile, int boxes, int frames, int rounds, FrameStats game, string gameName) =>
+        Compare(screenshot, boxFile, boxes, frames, rounds, [(game, gameName)]);
+
+    /// <summary>As above, with a ratio line for each of several sets of the game's frames.</summary>
+    public static IEnumerable<string> Compare(string screenshot, string boxFile, int boxes, int frames, int rounds, IReadOnlyList<(FrameStats Stats, string Name)> games)
     {
         var runs = new Dictionary<string, List<(double Median, double P99)>> { ["texture"] = new(), ["quads"] = new() };
         for (var r = 0; r < rounds; r++)
@@ -73,8 +77,11 @@ internal static class ReferenceFrames
             var p = list.Select(x => x.P99).Order().ToList()[list.Count / 2];
             var name = kind == "texture" ? "(a) the screen as one texture" : $"(b) {boxes} quads, one atlas, blended";
             yield return string.Format(CultureInfo.InvariantCulture, "{0,-40} median {1:F3} ms  p99 {2:F3} ms  (own process, {3} rounds of {4} frames)", name, m, p, rounds, frames);
-            yield return string.Format(CultureInfo.InvariantCulture, "ratio {0}/{1}: median {2:F2}x, p99 {3:F2}x", gameName, kind == "texture" ? "(a)" : "(b)",
-                game.Percentile(50) / m, game.Percentile(99) / p);
+            foreach (var (game, gameName) in games)
+            {
+                yield return string.Format(CultureInfo.InvariantCulture, "ratio {0}/{1}: median {2:F2}x, p99 {3:F2}x", gameName, kind == "texture" ? "(a)" : "(b)",
+                    game.Percentile(50) / m, game.Percentile(99) / p);
+            }
         }
     }
 

@@ -13,7 +13,9 @@ namespace Fizzmoor.Bench;
 /// the quads and texture switches per frame of both, and the five frames that allocated most and took longest, with
 /// what the game did on each. Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench --
 /// gamescreen [frames] [level] [screenshot.png] [restart.png] (the screenshot is the tenth frame after the bot's fourth
-/// measured tap; the restart screenshot the thirtieth frame after the first measured restart).
+/// measured tap; the restart screenshot the thirtieth frame after the first measured restart; the frames that write
+/// them are not measured). Busy frames and restarts are measured as a player runs the game (the window keeping its
+/// picture, changes drawn alone) and, in alternate blocks, with every frame drawn whole.
 /// </summary>
 internal static class GameScreenFrameBench
 {
@@ -37,13 +39,19 @@ internal static class GameScreenFrameBench
         var restartShotFile = args.Length > 3 ? Path.GetFullPath(args[3]) : null;
         var restartShotAt = -1;
         List<System.Numerics.Vector4>? boxes = null;
-        var backend = new RaylibBackend(new WindowSettings { Title = "game screen bench", TargetFps = 0, KeepsPicture = false });
+        // as a player runs it (the picture kept, changes drawn alone) and every frame drawn whole, in alternate blocks
+        var backend = new RaylibBackend(new WindowSettings { Title = "game screen bench", TargetFps = 0 });
         var busy = new FrameStats(frames);
+        var whole = new FrameStats(frames);
         var idle = new FrameStats(frames);
         var replay = new FrameStats(frames);
         var builds = new FrameStats(frames);
+        var wholeBuilds = new FrameStats(frames);
+        // the frames that write a screenshot (reading the window back and encoding a PNG) are the bench's, not the game's
+        var shots = new FrameStats(frames);
+        var shooting = false;
         var log = new GameFrameLog();
-        int sprites = 0, texts = 0, flightsSeen = 0, taps = 0, measuredTaps = 0, shotAt = -1;
+        int sprites = 0, texts = 0, flightsSeen = 0, taps = 0, measuredTaps = 0, shotAt = -1, busyFrames = 0, partly = 0;
         using (var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false }))
         {
             GameScenes.Start(host, new GameStartOptions { LevelIndex = levelNumber - 1 });
@@ -64,34 +72,51 @@ internal static class GameScreenFrameBench
             (sprites, texts) = Count(host);
             for (var done = 0; done < frames; done += BLOCK)
             {
-                busy.BeginBlock();
+                backend.DrawsWholeFrames = done / BLOCK % 2 == 1;
+                var busyNow = backend.DrawsWholeFrames ? whole : busy;
+                var buildsNow = backend.DrawsWholeFrames ? wholeBuilds : builds;
+                busyNow.BeginBlock();
                 for (var i = 0; i < BLOCK; i++)
                 {
                     if (screen.IsDestroyed || screen.Board == null) break;
                     var restarts = WillRestart(screen);
                     // after the busy screenshot, which the references draw
                     if (restarts && restartShotFile != null && restartShotAt < 0 && boxes != null) restartShotAt = Time.FrameCount + RESTART_SHOT_FRAMES;
-                    if (Time.FrameCount == restartShotAt) backend.RequestScreenshot(restartShotFile!);
-                    var stats = restarts ? builds : IsIdle(screen) && !WillAct(screen) ? idle : busy;
-                    if (stats == busy) log.Before(screen);
+                    if (Time.FrameCount == restartShotAt)
+                    {
+                        backend.RequestScreenshot(restartShotFile!);
+                        shooting = true;
+                    }
+                    var stats = shooting ? shots : restarts ? buildsNow : IsIdle(screen) && !WillAct(screen) ? idle : busyNow;
+                    shooting = false;
+                    if (stats == busyNow) log.Before(screen);
+                    var partlyBefore = backend.FramesPartlyDrawn;
                     stats.Begin();
                     var tapped = StepPlaying(host, screen, null);
                     stats.End();
                     taps += tapped;
-                    if (stats == busy)
+                    if (stats == busyNow)
                     {
-                        log.After(screen, tapped > 0, busy.LastBytes, busy.LastMs, backend.Renderer!.LastFrame);
+                        partly += backend.FramesPartlyDrawn - partlyBefore;
+                        log.After(screen, tapped > 0, busyNow.LastBytes, busyNow.LastMs, backend.Renderer!.LastFrame);
                         measuredTaps += tapped;
-                        if (measuredTaps == 4 && shotAt < 0) shotAt = busy.Count + 10;
-                        if (busy.Count == shotAt) backend.RequestScreenshot(shotFile);
+                        busyFrames++;
+                        if (measuredTaps == 4 && shotAt < 0) shotAt = busyFrames + 10;
+                        if (busyFrames == shotAt)
+                        {
+                            backend.RequestScreenshot(shotFile);
+                            shooting = true;
+                        }
                     }
                     if (boxes == null && backend.ScreenshotWritten == true) boxes = ReferenceFrames.Boxes(host, backend);
                     flightsSeen = Math.Max(flightsSeen, screen.GoalItemFlightView?.Flights.Count ?? 0);
                 }
-                busy.EndBlock();
+                busyNow.EndBlock();
+                backend.DrawsWholeFrames = true;
                 WindowBench.Redraw(backend, host, replay, BLOCK);
             }
             // a player thinking: the board left waiting for WAIT_FRAMES frames, the hint bouncing every 2.8 s
+            backend.DrawsWholeFrames = false;
             var waiting = new FrameStats(WAIT_FRAMES);
             for (var i = 0; i < 600 && !screen.IsDestroyed && !IsIdle(screen); i++) host.Step(Time.FRAME_SECONDS);
             waiting.BeginBlock();
@@ -103,10 +128,13 @@ internal static class GameScreenFrameBench
             }
             waiting.EndBlock();
             Console.WriteLine($"game screen, level {levelNumber}: {sprites} sprites, {texts} texts drawn; {taps} bot taps; up to {flightsSeen} items in the air; 540x960 window, unthrottled");
+            Console.WriteLine("busy frames as a player runs the game (the picture kept, changes drawn alone), then every frame drawn whole:");
             Console.WriteLine(busy.Line("game screen, busy frames"));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  of which drawn only in parts: {0} of {1}", partly, busy.Count));
+            Console.WriteLine(whole.Line("game screen, busy frames, drawn whole"));
             if (idle.Count > 0)
             {
-                Console.WriteLine(idle.Line("game screen, idle frames"));
+                Console.WriteLine(idle.Line("game screen, idle frames (both ways)"));
                 Console.WriteLine($"idle frames that allocated: {idle.AllocatingFrames} of {idle.Count}");
             }
             if (waiting.Count > 0)
@@ -116,9 +144,11 @@ internal static class GameScreenFrameBench
             }
             Console.WriteLine(replay.Line("backend redraw, no step"));
             if (builds.Count > 0) Console.WriteLine(builds.Line("level restarts (builds)"));
+            if (wholeBuilds.Count > 0) Console.WriteLine(wholeBuilds.Line("level restarts (builds), drawn whole"));
             if (boxes != null)
             {
-                foreach (var line in ReferenceFrames.Compare(shotFile, ReferenceFrames.SaveBoxes(shotFile, boxes), boxes.Count, Math.Min(frames, 600), 3, busy, "busy"))
+                foreach (var line in ReferenceFrames.Compare(shotFile, ReferenceFrames.SaveBoxes(shotFile, boxes), boxes.Count, Math.Min(frames, 600), 3,
+                    [(busy, "busy"), (whole, "busy drawn whole")]))
                     Console.WriteLine(line);
             }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "per frame: game screen {0:F1} quads, {1:F1} texture switches (GL draw calls)",

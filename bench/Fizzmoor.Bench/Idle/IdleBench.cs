@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Fizzmoor.Engine;
 using Fizzmoor.Engine.Raylib;
 using Raylib_cs;
@@ -105,7 +106,10 @@ internal static class IdleBench
     {
         if (what == "bare") return Bare(seconds);
         var data = Path.Combine(AppContext.BaseDirectory, "data");
-        var backend = new RaylibBackend(new WindowSettings { Title = "idle bench" });
+        // FIZZMOOR_BENCH_MOTION: the window pixels a picture may lag behind what moves (the setting's own by default)
+        var motion = float.TryParse(Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_MOTION"), NumberStyles.Float, CultureInfo.InvariantCulture, out var m)
+            ? m : new WindowSettings().KeptMotion;
+        var backend = new RaylibBackend(new WindowSettings { Title = "idle bench", KeptMotion = motion });
         using var host = new EngineHost(backend, new EngineOptions { DataFolder = data, PersistentFolder = folder, LogToConsole = false });
         GameScenes.Start(host);
         if (!GameSteps.Until(host, 3000, () => View.Instance?.CurrentScreen is IntroScreen or StoryScreen && !GameSteps.IsLoading()))
@@ -145,11 +149,46 @@ internal static class IdleBench
         var kept = backend.FramesKept;
         var drawn = backend.FramesDrawn;
         var parts = backend.FramesPartlyDrawn;
-        RaylibLoop.Run(host, backend, (seconds + 1) * Time.TARGET_FPS);
-        Console.Error.WriteLine($"idle {what}: {backend.FramesDrawn - drawn} frames drawn ({backend.FramesPartlyDrawn - parts} in part), {backend.FramesKept - kept} kept");
+        // the window's loop (as RaylibLoop runs it), with the process's CPU time over each frame, every thread's,
+        // summed apart for the frames drawn and those kept
+        var audio = host.Audio as RaylibAudioDevice;
+        var (drawnCpu, keptCpu) = (0L, 0L);
+        var frames = (seconds + 1) * Time.TARGET_FPS;
+        for (var frame = 0; frame < frames && !host.QuitRequested && !backend.CloseRequested; frame++)
+        {
+            var before = (backend.FramesDrawn, ProcessCpuNs());
+            host.Step(Math.Clamp(backend.FrameSeconds, 0f, RaylibLoop.MAX_FRAME_SECONDS));
+            audio?.Update();
+            var cpu = ProcessCpuNs() - before.Item2;
+            if (backend.FramesDrawn > before.FramesDrawn) drawnCpu += cpu;
+            else keptCpu += cpu;
+        }
+        host.Quit();
+        drawn = backend.FramesDrawn - drawn;
+        kept = backend.FramesKept - kept;
+        Console.Error.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "idle {0}: {1} frames drawn ({2} in part), {3} kept; CPU per drawn frame {4:F2} ms, per kept frame {5:F3} ms (step {6} px)",
+            what, drawn, backend.FramesPartlyDrawn - parts, kept, drawnCpu / 1e6 / Math.Max(1, drawn), keptCpu / 1e6 / Math.Max(1, kept), motion));
         backend.Dispose();
         return 0;
     }
+
+    private static long ProcessCpuNs()
+    {
+        // CLOCK_PROCESS_CPUTIME_ID
+        if (ClockGetTime(2, out var t) != 0) return 0;
+        return t.Seconds * 1_000_000_000L + t.Nanoseconds;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", EntryPoint = "clock_gettime")]
+    private static extern int ClockGetTime(int clock, out TimeSpec time);
 
     private static int Fail(string why)
     {

@@ -16,7 +16,7 @@ public abstract class MotionBenchBase
         _dir = Directory.CreateTempSubdirectory("fzm-bench").FullName;
         PlayableObjectManager.resetState();
         Host = new EngineHost(new HeadlessBackend(), new EngineOptions { PersistentFolder = _dir, LogToConsole = false, WallClock = new ManualWallClock() });
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(Host);
         TweenPoolReserve.reservePoolableAnimations();
     }
 

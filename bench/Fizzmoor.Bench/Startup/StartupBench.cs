@@ -4,14 +4,19 @@ namespace Fizzmoor.Bench.Startup;
 
 /// <summary>
 /// Start-up of the real game in a window: a fresh process to its first drawn frame, and to the title screen taking
-/// input (a returning player's profile), median over several runs. Run under xvfb-run. It starts the executable's own
-/// Release build, the one a player's `dotnet run -c Release` starts.
+/// input (a returning player's profile), median over several runs, beside a bare program opening a window of the same
+/// size (<see cref="BareWindow"/>), each run of one alternating with one of the other. The figure against the target is
+/// the title's time beyond the bare window's plus the waits the start specifies. Run under xvfb-run. It starts the
+/// executable's own Release build, the one a player's `dotnet run -c Release` starts.
 /// </summary>
 public static class StartupBench
 {
     private const string SPLASH = "RaylibBackend: first frame drawn (splash)";
     private const string FIRST_FRAME = "RaylibBackend: first frame of the game drawn";
     private const string INTRO_ACTIVE = "FZMScreen activate intro";
+
+    // the preloader's wait and the first screen change's
+    private const double SPECIFIED_WAITS_MS = (PreloaderManager.LOAD_DELAY_SECONDS + ScreenController.LEAVE_WAIT_SECONDS) * 1000;
 #if DEBUG
     private const string CONFIGURATION = "Debug";
 #else
@@ -32,20 +37,27 @@ public static class StartupBench
         {
             // one first start makes the returning player's profile every measured run copies
             var seed = Path.Combine(work, "seed");
-            Launch(seed, 600, null);
+            LaunchGame(seed, 600, null);
+            var bare = new List<double>();
             var splash = new List<double>();
             var first = new List<double>();
             var interactive = new List<double>();
             for (var i = 0; i < runs; i++)
             {
+                bare.Add(Launch(work, typeof(BareWindow).Assembly.Location, [BareWindow.MODE], BareWindow.FIRST_FRAME, BareWindow.FIRST_FRAME, null).Awaited);
                 var dir = Path.Combine(work, "run" + i);
                 CopyFolder(seed, dir);
-                var (sp, f, a) = Launch(dir, 0, INTRO_ACTIVE);
+                var (sp, f, a) = LaunchGame(dir, 0, INTRO_ACTIVE);
                 splash.Add(sp);
                 first.Add(f);
                 interactive.Add(a);
             }
-            Console.WriteLine($"start-up over {runs} runs (returning player, 540x960 window): first frame (the splash) median {Median(splash):0} ms (min {splash.Min():0}, max {splash.Max():0}); first frame of the game median {Median(first):0} ms; title screen taking input median {Median(interactive):0} ms (min {interactive.Min():0}, max {interactive.Max():0})");
+            Console.WriteLine($"start-up over {runs} runs each, alternating (returning player, 540x960 window):");
+            Console.WriteLine($"  bare window (own process, first frame)  median {Median(bare):0} ms (min {bare.Min():0}, max {bare.Max():0})");
+            Console.WriteLine($"  game: first frame (the splash)          median {Median(splash):0} ms (min {splash.Min():0}, max {splash.Max():0})");
+            Console.WriteLine($"  game: first frame of the game           median {Median(first):0} ms (min {first.Min():0}, max {first.Max():0})");
+            Console.WriteLine($"  game: title screen taking input         median {Median(interactive):0} ms (min {interactive.Min():0}, max {interactive.Max():0})");
+            Console.WriteLine($"  title beyond the bare window + {SPECIFIED_WAITS_MS:0} ms of specified waits: {Median(interactive) - Median(bare) - SPECIFIED_WAITS_MS:0} ms (target: at most 60 ms)");
             return 0;
         }
         finally
@@ -54,24 +66,26 @@ public static class StartupBench
         }
     }
 
-    // Starts the game, returns the ms to the splash, to the first engine frame and to the awaited line, then ends the process.
-    private static (double Splash, double First, double Awaited) Launch(string dataDir, int frames, string? awaited)
+    private static (double Splash, double First, double Awaited) LaunchGame(string dataDir, int frames, string? awaited)
+    {
+        List<string> args = ["--data-dir", dataDir];
+        if (frames > 0) args.AddRange(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        return Launch(dataDir + "-cwd", GameAssembly(), args, SPLASH, FIRST_FRAME, awaited);
+    }
+
+    // Starts the assembly on this runtime, returns the ms to the lines named, then ends the process (or, with no
+    // awaited line, lets it end by itself).
+    private static (double Splash, double First, double Awaited) Launch(string cwd, string assembly, List<string> args, string splashLine, string firstLine, string? awaited)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal) ? Environment.ProcessPath : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-            WorkingDirectory = Directory.CreateDirectory(Path.Combine(dataDir + "-cwd")).FullName,
+            WorkingDirectory = Directory.CreateDirectory(cwd).FullName,
         };
         info.ArgumentList.Add("exec");
-        info.ArgumentList.Add(GameAssembly());
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(dataDir);
-        if (frames > 0)
-        {
-            info.ArgumentList.Add("--frames");
-            info.ArgumentList.Add(frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
+        info.ArgumentList.Add(assembly);
+        foreach (var a in args) info.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
         double splash = double.NaN, first = double.NaN, found = double.NaN;
         using var done = new ManualResetEventSlim();
@@ -79,8 +93,8 @@ public static class StartupBench
         void OnLine(string? line)
         {
             if (line == null) return;
-            if (double.IsNaN(splash) && line.Contains(SPLASH, StringComparison.Ordinal)) splash = clock.Elapsed.TotalMilliseconds;
-            if (double.IsNaN(first) && line.Contains(FIRST_FRAME, StringComparison.Ordinal)) first = clock.Elapsed.TotalMilliseconds;
+            if (double.IsNaN(splash) && line.Contains(splashLine, StringComparison.Ordinal)) splash = clock.Elapsed.TotalMilliseconds;
+            if (double.IsNaN(first) && line.Contains(firstLine, StringComparison.Ordinal)) first = clock.Elapsed.TotalMilliseconds;
             if (awaited != null && double.IsNaN(found) && line.Contains(awaited, StringComparison.Ordinal))
             {
                 found = clock.Elapsed.TotalMilliseconds;
@@ -97,8 +111,8 @@ public static class StartupBench
             process.WaitForExit(TimeSpan.FromSeconds(120));
             return (splash, first, first);
         }
-        if (!done.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the game never logged \"" + awaited + "\"");
-        process.Kill(entireProcessTree: true);
+        if (!done.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("\"" + assembly + "\" never printed \"" + awaited + "\"");
+        try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
         process.WaitForExit();
         return (splash, first, found);
     }

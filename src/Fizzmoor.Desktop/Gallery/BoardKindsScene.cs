@@ -31,7 +31,7 @@ public sealed class BoardKindsScene : IGalleryScene
     public void Build(Node root)
     {
         ArgumentNullException.ThrowIfNull(root);
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(root.Host!);
         Controller.Instance.init(root.AddComponent<GameClock>());
         var camera = GalleryUi.Backdrop(root);
         camera.OrthographicSize = CAMERA_SIZE;

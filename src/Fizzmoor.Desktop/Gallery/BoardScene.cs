@@ -27,7 +27,7 @@ public sealed class BoardScene : IGalleryScene
         ArgumentNullException.ThrowIfNull(root);
         root.AddComponent<LocalizationManager>();
         root.AddComponent<SoundManager>();
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(root.Host!);
         Controller.Instance.init(root.AddComponent<GameClock>());
         // the gallery shows the bare board: no level tutorial holds its taps
         Controller.Instance.TutorialController.IsEnabled = false;

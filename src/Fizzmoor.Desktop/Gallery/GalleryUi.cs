@@ -9,14 +9,14 @@ public static class GalleryUi
     /// <summary>The cube colours in the order the gallery shows them.</summary>
     public static readonly string[] CUBES = { "cube_red", "cube_yellow", "cube_green", "cube_blue", "cube_purple" };
 
-    /// <summary>A sprite of data/Sprites; a missing one (logged by the catalogue) becomes an empty 1-pixel stand-in.</summary>
-    public static Sprite Sprite(string name) => EngineHost.Current?.Sprites.Get(name) ?? new Sprite(name, 1, 1);
+    /// <summary>A sprite of data/Sprites from <paramref name="at"/>'s host; a missing one (logged by the catalogue) becomes an empty 1-pixel stand-in.</summary>
+    public static Sprite Sprite(Node at, string name) => SceneUi.Sprite(at, name) ?? new Sprite(name, 1, 1);
 
     /// <summary>The cream window panel, nine-sliced.</summary>
-    public static Sprite Panel() => Sprite("panel");
+    public static Sprite Panel(Node at) => Sprite(at, "panel");
 
     /// <summary>The green pill button, nine-sliced.</summary>
-    public static Sprite Button() => Sprite("button");
+    public static Sprite Button(Node at) => Sprite(at, "button");
 
     /// <summary>A child rectangle anchored at one point of its parent (centre by default).</summary>
     public static RectTransform Rect(Node parent, string name, Vector2 position, Vector2 size, Vector2? anchor = null) =>
@@ -65,7 +65,7 @@ public static class GalleryUi
         var cam = camera.AddComponent<Camera>();
         cam.OrthographicSize = 9.6f;
         cam.BackgroundColor = Color.FromHex("#1B2A4A");
-        WorldSprite(root, "Background", Sprite("background"), Vector2.Zero, 1f, "background");
+        WorldSprite(root, "Background", Sprite(root, "background"), Vector2.Zero, 1f, "background");
         return cam;
     }
 }

@@ -22,8 +22,8 @@ public static class GalleryWindows
     {
         ArgumentNullException.ThrowIfNull(root);
         GameScenes.RegisterComponents();
-        PlayableObjectManager.EnsureCreated();
         var host = root.Host ?? throw new InvalidOperationException("The gallery's root belongs to no engine host.");
+        PlayableObjectManager.EnsureCreated(host);
         if (SoundManager.Instance == null) host.CreateRoot("Sound").AddComponent<SoundManager>();
         FZMButton.setStateChangeAnimatorClass(typeof(ButtonStateChangeTweenAnimator));
 
@@ -37,8 +37,9 @@ public static class GalleryWindows
     /// <summary>The text of a gallery key in the device's language, with an optional "@name@" parameter filled in.</summary>
     public static string Tr(string key, string? param = null, string? value = null)
     {
-        EnsureLocalization();
-        var manager = LocalizationManager.Instance!;
+        // every gallery scene stands on its Screen, which starts the localization
+        if (LocalizationManager.Instance is not { IsDestroyed: false } manager)
+            throw new InvalidOperationException("The gallery's localization has not started: build the scene's Screen first.");
         return (param == null ? manager.GetLocalizationValue(key) : manager.GetLocalizationValue(key, param, value ?? "")) ?? key;
     }
 
@@ -46,14 +47,14 @@ public static class GalleryWindows
     public static void Localize(Text text, string key)
     {
         ArgumentNullException.ThrowIfNull(text);
-        EnsureLocalization();
+        EnsureLocalization(text.Node);
         text.Node.AddComponent(new TMPTextLocalizer { m_Key = key });
     }
 
     /// <summary>The backdrop every scene stands on: sky, hills and a canvas with a title and a footer line (both keys).</summary>
     public static Node Screen(Node root, string titleKey, string footerKey)
     {
-        EnsureLocalization();
+        EnsureLocalization(root);
         GalleryUi.Backdrop(root);
 
         var canvasNode = new Node("ScreenCanvas");
@@ -82,10 +83,13 @@ public static class GalleryWindows
     /// <summary>The title of the sample window of a number ("Window 2").</summary>
     public static string SampleTitle(int number) => Tr("gallery_window_title", "number", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    private static void EnsureLocalization()
+    private static void EnsureLocalization(Node at)
     {
         if (LocalizationManager.Instance == null || LocalizationManager.Instance.IsDestroyed)
-            EngineHost.Current!.CreateRoot("Localization").AddComponent<LocalizationManager>();
+        {
+            var host = at.Host ?? throw new InvalidOperationException("The gallery's scene belongs to no engine host.");
+            host.CreateRoot("Localization").AddComponent<LocalizationManager>();
+        }
     }
 
     // The sample window has no class of its own: the gallery sets its title and wires its second button.

@@ -28,7 +28,7 @@ public static class LayersCrowd
         {
             var p = SpritePixel(i);
             var world = new Vector2((p.X - 540) / 100f, (960 - p.Y) / 100f);
-            GalleryUi.WorldSprite(root, "Crowd" + i, GalleryUi.Sprite(GalleryUi.CUBES[i % 5]), world, CUBE_SCALE, "board_cells_bg", i);
+            GalleryUi.WorldSprite(root, "Crowd" + i, GalleryUi.Sprite(root, GalleryUi.CUBES[i % 5]), world, CUBE_SCALE, "board_cells_bg", i);
         }
     }
 

@@ -30,7 +30,7 @@ public static class LayersPanel
         GalleryUi.Label(canvasNode, "Scripts", new Vector2(0, -780), new Vector2(1000, 60), "Привет · 你好 · Ελληνικά · Ünïcödé", 38, white);
         GalleryUi.Label(canvasNode, "Footer", new Vector2(0, -850), new Vector2(1000, 50), "Fizzmoor gallery · layers", 30, white.WithAlpha(0.85f));
 
-        var panel = GalleryUi.Image(canvasNode, "Panel", PANEL_CENTER, new Vector2(900, 1000), white, GalleryUi.Panel()).Node;
+        var panel = GalleryUi.Image(canvasNode, "Panel", PANEL_CENTER, new Vector2(900, 1000), white, GalleryUi.Panel(canvasNode)).Node;
         var ink = LayersScene.INK;
         GalleryUi.Label(panel, "Left", new Vector2(0, 400), new Vector2(760, 60), "Left aligned, size 36", 36, ink, TextAlignment.Left);
         GalleryUi.Label(panel, "Centre", new Vector2(0, 325), new Vector2(760, 80), "Centred, size 52", 52, ink);
@@ -52,10 +52,10 @@ public static class LayersPanel
         for (var i = 0; i < 4; i++)
             GalleryUi.Label(panel, "Caption" + i, new Vector2(SWATCHES[i].X, -190), new Vector2(180, 40), captions[i], 24, white.WithAlpha(0.9f));
 
-        GalleryUi.Image(panel, "SolidButton", new Vector2(-200, -360), new Vector2(320, 130), white, GalleryUi.Button());
+        GalleryUi.Image(panel, "SolidButton", new Vector2(-200, -360), new Vector2(320, 130), white, GalleryUi.Button(panel));
         GalleryUi.Label(panel, "SolidLabel", new Vector2(-200, -352), new Vector2(300, 80), "<b>Solid</b>", 44, white);
         var faded = Group(panel, "Faded", 0.5f);
-        GalleryUi.Image(faded, "FadedButton", new Vector2(200, -360), new Vector2(320, 130), white, GalleryUi.Button());
+        GalleryUi.Image(faded, "FadedButton", new Vector2(200, -360), new Vector2(320, 130), white, GalleryUi.Button(faded));
         GalleryUi.Label(faded, "FadedLabel", new Vector2(200, -352), new Vector2(300, 80), "<b>Faded 50%</b>", 44, white);
         return canvasNode;
     }

@@ -49,15 +49,15 @@ public sealed class LayersScene : IGalleryScene
         ArgumentNullException.ThrowIfNull(root);
         GalleryUi.Backdrop(root);
         // On "Default", below the background: it must never show.
-        GalleryUi.WorldSprite(root, "HiddenCube", GalleryUi.Sprite("cube_red"), new Vector2(-3.9f, -8.0f), 1.2f, "Default", 100);
+        GalleryUi.WorldSprite(root, "HiddenCube", GalleryUi.Sprite(root, "cube_red"), new Vector2(-3.9f, -8.0f), 1.2f, "Default", 100);
 
         // A row of cubes on one layer, each order higher than the last, so each overlaps its left neighbour.
         for (var i = 0; i < 5; i++)
-            GalleryUi.WorldSprite(root, "RowCube" + i, GalleryUi.Sprite(GalleryUi.CUBES[i]), new Vector2(-2.8f + 1.4f * i, 6.9f), 1.35f, "board_elements", i);
+            GalleryUi.WorldSprite(root, "RowCube" + i, GalleryUi.Sprite(root, GalleryUi.CUBES[i]), new Vector2(-2.8f + 1.4f * i, 6.9f), 1.35f, "board_elements", i);
 
         // Below the UI (partly hidden by the panel) and above it (over the panel's corner).
-        GalleryUi.WorldSprite(root, "BelowUiCube", GalleryUi.Sprite("cube_blue"), new Vector2(-4.3f, -1.0f), 1.6f, "screen_ui");
-        GalleryUi.WorldSprite(root, "AboveUiCube", GalleryUi.Sprite("cube_purple"), new Vector2(4.0f, 3.3f), 1.4f, "AboveUI");
+        GalleryUi.WorldSprite(root, "BelowUiCube", GalleryUi.Sprite(root, "cube_blue"), new Vector2(-4.3f, -1.0f), 1.6f, "screen_ui");
+        GalleryUi.WorldSprite(root, "AboveUiCube", GalleryUi.Sprite(root, "cube_purple"), new Vector2(4.0f, 3.3f), 1.4f, "AboveUI");
 
         LayersCrowd.AddSprites(root, CrowdSprites);
         var canvas = LayersPanel.Build(root);

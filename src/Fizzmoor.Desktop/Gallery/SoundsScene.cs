@@ -35,8 +35,8 @@ public sealed partial class SoundsScene : IGalleryScene
         Localized(canvasNode, "Title", new Vector2(0, 880), 64, "gallery_sounds_title");
         Localized(canvasNode, "Hint", new Vector2(0, 815), 34, "gallery_sounds_hint");
         // Dark stages, so the pale particles show against the sky.
-        GalleryUi.Image(canvasNode, "WorldStage", new Vector2(-335, 600), new Vector2(390, 400), Color.FromHex("#22304AE0"), GalleryUi.Panel());
-        GalleryUi.Image(canvasNode, "CanvasStage", new Vector2(335, 600), new Vector2(390, 400), Color.FromHex("#22304AE0"), GalleryUi.Panel());
+        GalleryUi.Image(canvasNode, "WorldStage", new Vector2(-335, 600), new Vector2(390, 400), Color.FromHex("#22304AE0"), GalleryUi.Panel(canvasNode));
+        GalleryUi.Image(canvasNode, "CanvasStage", new Vector2(335, 600), new Vector2(390, 400), Color.FromHex("#22304AE0"), GalleryUi.Panel(canvasNode));
         GalleryUi.Label(canvasNode, "WorldLabel", new Vector2(-335, 435), new Vector2(300, 40), "world", 26, Color.FromHex("#DDE8FF"));
         GalleryUi.Label(canvasNode, "CanvasLabel", new Vector2(335, 435), new Vector2(300, 40), "canvas", 26, Color.FromHex("#DDE8FF"));
 
@@ -84,7 +84,7 @@ public sealed partial class SoundsScene : IGalleryScene
     private static void AddTile(Node canvas, SoundName sound, bool melody, Vector2 at)
     {
         var image = GalleryUi.Image(canvas, sound.ToString(), at, Tile, melody ? Color.FromHex("#FFD27A") : Color.White,
-            melody ? GalleryUi.Panel() : GalleryUi.Button());
+            melody ? GalleryUi.Panel(canvas) : GalleryUi.Button(canvas));
         image.Node.AddComponent(new SoundTile { Sound = sound, IsMelody = melody });
         var label = GalleryUi.Label(image.Node, "Label", Vector2.Zero, Tile - new Vector2(24, 6), Spaced(sound), 21,
             melody ? Color.FromHex("#5A3A00") : Color.White, TextAlignment.Center, wrap: true);

@@ -12,15 +12,15 @@ internal sealed class FontCache : IDisposable
     private readonly Dictionary<string, RaylibFont?> _fonts = new();
     private readonly string _folder;
     private readonly IReadOnlyCollection<int> _codepoints;
-    private RasterizedFont? _preparedDefault;
+    private RaylibFont? _preparedDefault;
     private int _rasterSize;
 
     /// <summary>
     /// Fonts of a folder, each holding <paramref name="codepoints"/> (their pages made as texts need them), rendered at
-    /// <paramref name="rasterSize"/>; <paramref name="preparedDefault"/> is the default font's first page already
-    /// rasterized (<see cref="PrepareDefault"/>).
+    /// <paramref name="rasterSize"/>; <paramref name="preparedDefault"/> is the default font already made with its first
+    /// page (<see cref="PrepareDefault"/>).
     /// </summary>
-    public FontCache(string fontsFolder, IReadOnlyCollection<int> codepoints, RasterizedFont? preparedDefault = null, int rasterSize = RaylibFont.BASE_SIZE)
+    public FontCache(string fontsFolder, IReadOnlyCollection<int> codepoints, RaylibFont? preparedDefault = null, int rasterSize = RaylibFont.BASE_SIZE)
     {
         _folder = fontsFolder;
         _codepoints = codepoints;
@@ -28,12 +28,14 @@ internal sealed class FontCache : IDisposable
         _rasterSize = rasterSize;
     }
 
-    /// <summary>Rasterizes the default font's first page (Latin) without GL (any thread); null when its file is missing or unreadable.</summary>
-    public static RasterizedFont? PrepareDefault(string fontsFolder, IReadOnlyCollection<int> codepoints, int rasterSize = RaylibFont.BASE_SIZE)
+    /// <summary>
+    /// Makes the default font with its first page (Latin) rasterized, without GL (any thread; its textures are made when
+    /// first drawn); null when its file is missing or gives no glyph.
+    /// </summary>
+    public static RaylibFont? PrepareDefault(string fontsFolder, IReadOnlyCollection<int> codepoints, int rasterSize = RaylibFont.BASE_SIZE)
     {
         var chain = Chain(fontsFolder, DEFAULT_FONT);
-        var latin = codepoints.Where(c => FontScripts.Of(c) == FontScript.Latin).ToArray();
-        return File.Exists(chain[0]) ? FontBuilder.Rasterize(chain, latin, rasterSize) : null;
+        return File.Exists(chain[0]) ? RaylibFont.Load(DEFAULT_FONT, chain, codepoints, rasterSize) : null;
     }
 
     /// <summary>Renders the fonts' pages again for a window drawing the canvas at <paramref name="scale"/>.</summary>
@@ -77,8 +79,10 @@ internal sealed class FontCache : IDisposable
             return null;
         }
         var prepared = file == DEFAULT_FONT ? _preparedDefault : null;
-        _preparedDefault = null;
-        return RaylibFont.Load(file, Chain(_folder, file), _codepoints, _rasterSize, prepared);
+        if (prepared != null) _preparedDefault = null;
+        if (prepared?.RasterSize == _rasterSize) return prepared;
+        prepared?.Dispose();
+        return RaylibFont.Load(file, Chain(_folder, file), _codepoints, _rasterSize);
     }
 
     /// <summary>The fonts loaded so far.</summary>
@@ -86,7 +90,7 @@ internal sealed class FontCache : IDisposable
 
     public void Dispose()
     {
-        if (_preparedDefault != null) RaylibFont.Free(_preparedDefault);
+        _preparedDefault?.Dispose();
         _preparedDefault = null;
         foreach (var f in _fonts.Values.Distinct()) f?.Dispose();
         _fonts.Clear();

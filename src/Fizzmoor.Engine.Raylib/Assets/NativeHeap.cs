@@ -58,7 +58,7 @@ internal static partial class NativeHeap
     public static void GiveBackSoon()
     {
         if (!OperatingSystem.IsLinux() || Interlocked.Exchange(ref s_giving, 1) != 0) return;
-        Task.Run(() =>
+        _ = StartupPlan.RunWorker(StartupPlan.HEAP_GIVE_BACK, () =>
         {
             try
             {

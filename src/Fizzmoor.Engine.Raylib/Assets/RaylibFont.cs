@@ -95,14 +95,14 @@ internal sealed class RaylibFont : IDisposable
         Math.Clamp((int)MathF.Ceiling(BASE_SIZE * (scale > 0f ? scale : 1f) - 0.01f), MIN_RASTER, MAX_RASTER);
 
     /// <summary>
-    /// Loads a font from its chain of files with its first page (Latin); null when none of them gives a glyph.
-    /// <paramref name="prepared"/>, when given, is that page already rendered at <paramref name="rasterSize"/>.
+    /// Loads a font from its chain of files with its first page (Latin); null when none of them gives a glyph. No GL:
+    /// the pages become textures when first drawn, so any thread may load a font.
     /// </summary>
-    public static RaylibFont? Load(string name, IReadOnlyList<string> chain, IEnumerable<int> codepoints, int rasterSize, RasterizedFont? prepared = null)
+    public static RaylibFont? Load(string name, IReadOnlyList<string> chain, IEnumerable<int> codepoints, int rasterSize)
     {
         var f = new RaylibFont(name, chain, codepoints, rasterSize);
         var first = f._tables.GetValueOrDefault(FontScript.Latin) ?? new List<int>();
-        return f.AddPage(first, prepared) ? f : null;
+        return f.AddPage(first) ? f : null;
     }
 
     /// <summary>True when a page has a glyph of its own for the code point.</summary>
@@ -214,10 +214,9 @@ internal sealed class RaylibFont : IDisposable
         if (page.Count > 0) AddPage(page);
     }
 
-    private unsafe bool AddPage(IReadOnlyCollection<int> codepoints, RasterizedFont? prepared = null)
+    private unsafe bool AddPage(IReadOnlyCollection<int> codepoints)
     {
-        var built = prepared is { } p && p.Font.BaseSize == RasterSize ? p : FontBuilder.Rasterize(_chain, codepoints, RasterSize);
-        if (prepared != null && built != prepared) RaylibFont.Free(prepared);
+        var built = FontBuilder.Rasterize(_chain, codepoints, RasterSize);
         if (built == null) return false;
         var font = built.Font;
         var index = _pages.Count;

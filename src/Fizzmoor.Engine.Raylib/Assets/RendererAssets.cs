@@ -5,7 +5,7 @@ namespace Fizzmoor.Engine.Raylib;
 /// <summary>
 /// What the renderer needs from the data folder, made without GL as two start-up jobs while the window opens and the
 /// first frames run: the decoded and packed sprites, and apart from them the font code points and the default
-/// font's glyphs, so text can be measured before the sprites are ready.
+/// font with its first page, so text can be measured before the sprites are ready.
 /// </summary>
 internal sealed class RendererAssets
 {
@@ -53,7 +53,7 @@ internal sealed class RendererAssets
         Sprites.WhenDone(pages => pages.Free());
         Fonts.WhenDone(fonts =>
         {
-            if (fonts.DefaultFont is { } font) RaylibFont.Free(font);
+            fonts.DefaultFont?.Dispose();
         });
     }
 }

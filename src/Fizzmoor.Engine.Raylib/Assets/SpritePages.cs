@@ -207,7 +207,7 @@ internal sealed class SpritePages
                 // Free waits for every worker it can see, so none may start after it looked
                 if (_stopped) return;
                 _workers.RemoveAll(t => t.IsCompleted);
-                _workers.Add(Task.Run(Work));
+                _workers.Add(StartupPlan.RunWorker(StartupPlan.SPRITE_PAGE_WORKERS, Work));
             }
         }
     }

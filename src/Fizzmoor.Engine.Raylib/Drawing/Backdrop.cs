@@ -81,41 +81,58 @@ internal sealed partial class Backdrop : IDisposable
             return 0;
         }
         // a bottom kept this frame is on screen already
-        var settled = fresh ? SettledCommands.State.None : _settled.Update(commands, _keptCount, bounds, STABLE_FRAMES);
+        // a frame that asked for parts has counted its settled commands already
+        var settled = fresh ? SettledCommands.State.None : _settledState ?? _settled.Update(commands, _keptCount, bounds, STABLE_FRAMES);
+        _settledState = null;
         if (settled == SettledCommands.State.Kept) Copy(_settled.Texture, width, height);
         else if (!fresh) Copy(_texture, width, height);
         if (settled == SettledCommands.State.New) _settled.Keep(width, height, drawSettled, _keptCount);
         return _keptCount;
     }
 
+    // what the settled commands came to in a frame that asked for parts, for the parts or for the whole frame drawn instead
+    private SettledCommands.State? _settledState;
+
     /// <summary>
-    /// For a frame that could be drawn only in parts: follows how long the bottom layers stay the same, as
-    /// <see cref="Draw"/> does, and says whether the frame should rather be drawn whole because a bottom it does not
-    /// hold has stayed still long enough to be kept (the later parts then copy it).
+    /// For a frame that could be drawn only in parts: follows how long the bottom layers and the commands above them
+    /// stay the same, as <see cref="Draw"/> does, and says whether the frame should rather be drawn whole because a
+    /// bottom it does not hold has stayed still long enough to be kept, or more commands have settled than the second
+    /// texture holds (the later parts then copy them).
     /// </summary>
-    public bool WantsWholeFrame(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height)
+    public bool WantsWholeFrame(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height, Func<DrawCommand, Vector4> bounds)
     {
+        _settledState = null;
         if (!Enabled) return false;
         var still = StillLayers(commands);
         _stableFrames = still == _stableLength ? _stableFrames + 1 : 1;
         _stableLength = still;
         Remember(commands, ref _last, ref _lastCount);
-        return still > 0 && _stableFrames == STABLE_FRAMES_FOR_PARTS && !Holds(commands, clear, width, height);
+        if (!Holds(commands, clear, width, height)) return still > 0 && _stableFrames == STABLE_FRAMES_FOR_PARTS;
+        _settledState = _settled.Update(commands, _keptCount, bounds, STABLE_FRAMES);
+        return _settledState == SettledCommands.State.New;
     }
 
     private bool Holds(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height) =>
         _keptCount > 0 && Matches(commands, _kept, _keptCount) && clear == _keptClear && _texture.Texture.Width == width && _texture.Texture.Height == height;
 
     /// <summary>
-    /// For a frame drawn only in parts: copies the kept bottom (inside the scissor the caller set) when it is this
-    /// frame's, and returns how many commands it gives; 0 when it is not (the caller draws the clear, bars and all).
+    /// For a frame drawn only in parts, after <see cref="WantsWholeFrame"/>: copies the kept bottom, with the settled
+    /// commands over it where they still hold (<see cref="SettledInParts"/> marks them), inside the scissor the caller set,
+    /// when it is this frame's, and returns how many commands it gives; 0 when it is not (the caller draws the clear,
+    /// bars and all).
     /// </summary>
     public int DrawKept(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height)
     {
         if (!Enabled || !Holds(commands, clear, width, height)) return 0;
-        Copy(_texture, width, height);
+        Copy(_settledState == SettledCommands.State.Kept ? _settled.Texture : _texture, width, height);
         return _keptCount;
     }
+
+    /// <summary>Which commands the parts' copies give besides the bottom (empty when none), after <see cref="WantsWholeFrame"/>.</summary>
+    public ReadOnlySpan<bool> SettledInParts => _settledState == SettledCommands.State.Kept ? _settled.Flags : default;
+
+    /// <summary>Ends a frame drawn in parts: what it found of the settled commands is not the next frame's.</summary>
+    public void EndParts() => _settledState = null;
 
     /// <summary>Forgets the textures (the next frames draw everything until the bottom is still again).</summary>
     public void Dispose()

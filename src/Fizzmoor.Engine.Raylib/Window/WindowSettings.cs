@@ -25,6 +25,13 @@ public sealed class WindowSettings
     public bool KeepsPicture { get; init; } = true;
 
     /// <summary>
+    /// Window pixels a picture may lag behind what moves on it before it is drawn again (while the window keeps its
+    /// picture): a frame whose commands all moved less than this since the last frame drawn, with the same colour
+    /// bytes and nothing else changed, is kept; frames with input compare exactly. 0 draws every change.
+    /// </summary>
+    public float KeptMotion { get; init; } = 0.25f;
+
+    /// <summary>
     /// Threads of Mesa's software rasteriser (LP_NUM_THREADS, when the environment does not set it); 0 (the default)
     /// leaves one per core. Fewer take less CPU for the same frame but draw a busy one more slowly.
     /// </summary>

@@ -19,6 +19,14 @@ public sealed class DrawnFrame
     private int _height;
     private long _textures;
     private bool _valid;
+    // frames kept in a row while something had moved under the step since the frame drawn
+    private int _nearKept;
+
+    /// <summary>
+    /// Most frames in a row kept while something moved under the step: a motion that stops short of a step is then
+    /// drawn where it stopped within a fifth of a second, so a picture at rest is exact.
+    /// </summary>
+    public const int MAX_NEAR_KEPT = 12;
 
     /// <summary>Whether <paramref name="list"/> in a window of this size, with these textures, looks like the last frame drawn.</summary>
     public bool Matches(RenderList list, int width, int height, long textureVersion)
@@ -41,8 +49,13 @@ public sealed class DrawnFrame
     /// replaced in their places; then <paramref name="boxes"/> holds screen boxes (min x, min y, max x, max y) that
     /// cover them as they were and as they are, none when none changed. Drawing the list within those boxes over the
     /// picture on screen gives the whole frame.
+    /// With <paramref name="within"/> (screen units), commands that only moved (or turned, or scaled) so that no point
+    /// of theirs is further than that from where it was drawn, along either axis, and whose colours round to the same
+    /// bytes, count as unchanged while no command changed more: none then, all that changed at all once one did, or
+    /// once <see cref="MAX_NEAR_KEPT"/> frames in a row were kept so.
     /// </summary>
-    public bool ChangedBoxes(RenderList list, int width, int height, long textureVersion, Func<DrawCommand, Vector4> bounds, List<Vector4> boxes)
+    public bool ChangedBoxes(RenderList list, int width, int height, long textureVersion, Func<DrawCommand, Vector4> bounds, List<Vector4> boxes,
+        float within = 0f)
     {
         ArgumentNullException.ThrowIfNull(list);
         ArgumentNullException.ThrowIfNull(bounds);
@@ -50,9 +63,18 @@ public sealed class DrawnFrame
         boxes.Clear();
         if (!_hasBoxes || !Comparable(list, width, height, textureVersion)) return false;
         var commands = list.Commands;
+        var near = within > 0f && _nearKept < MAX_NEAR_KEPT;
         for (var i = 0; i < commands.Length; i++)
         {
-            if (!Same(in commands[i], in _commands[i])) Add(boxes, Union(_boxes[i], bounds(commands[i])));
+            if (Same(in commands[i], in _commands[i])) continue;
+            Add(boxes, Union(_boxes[i], bounds(commands[i])));
+            near = near && Near(in commands[i], in _commands[i], _boxes[i], within);
+        }
+        if (near && boxes.Count > 0)
+        {
+            _nearKept++;
+            boxes.Clear();
+            return true;
         }
         if (boxes.Count > MAX_BOXES)
         {
@@ -119,6 +141,7 @@ public sealed class DrawnFrame
         _height = height;
         _textures = textureVersion;
         _valid = true;
+        _nearKept = 0;
     }
 
     /// <summary>The screen box of each command of the frame remembered with its boxes.</summary>
@@ -126,6 +149,39 @@ public sealed class DrawnFrame
 
     /// <summary>Forgets the frame on screen (the window lost its picture): the next frame is drawn whatever it holds.</summary>
     public void Forget() => _valid = false;
+
+    // Whether a, drawn where b was drawn (b's screen box), would differ from it by less than `within` screen units at
+    // every point and not at all in its colours' bytes or in anything else.
+    private static bool Near(in DrawCommand a, in DrawCommand b, Vector4 box, float within)
+    {
+        if (!(a.Kind == b.Kind && a.Layer == b.Layer && a.Order == b.Order && a.Size == b.Size && ReferenceEquals(a.Sprite, b.Sprite)
+            && Bytes(a.Color) == Bytes(b.Color) && Byte(a.Alpha) == Byte(b.Alpha) && a.Border == b.Border && a.FillAmount == b.FillAmount
+            && a.Font == b.Font && a.FontSize == b.FontSize && a.Alignment == b.Alignment && a.Wrap == b.Wrap
+            && ReferenceEquals(a.Pieces, b.Pieces) && a.PiecesVersion == b.PiecesVersion))
+            return false;
+        if (a.Transform == b.Transform) return true;
+        // a box as wide as can be (a shaped text) has no corners to measure at
+        if (!(MathF.Max(MathF.Abs(box.X), MathF.Abs(box.Z)) < FAR && MathF.Max(MathF.Abs(box.Y), MathF.Abs(box.W)) < FAR)) return false;
+        // where each screen point of b's picture goes when a's transform replaces b's; the shift is affine in the
+        // point, so it is largest at a corner of the box that holds the picture
+        if (!Matrix3x2.Invert(b.Transform, out var back)) return false;
+        var move = back * a.Transform;
+        return Moves(move, box.X, box.Y, within) && Moves(move, box.Z, box.Y, within)
+            && Moves(move, box.X, box.W, within) && Moves(move, box.Z, box.W, within);
+    }
+
+    private const float FAR = 1e6f;
+
+    private static bool Moves(in Matrix3x2 move, float x, float y, float within)
+    {
+        var to = Vector2.Transform(new Vector2(x, y), move);
+        return MathF.Abs(to.X - x) <= within && MathF.Abs(to.Y - y) <= within;
+    }
+
+    // a colour as the window's 8-bit channels hold it
+    private static int Bytes(Color c) => Byte(c.R) | (Byte(c.G) << 8) | (Byte(c.B) << 16) | (Byte(c.A) << 24);
+
+    private static int Byte(float v) => (int)Math.Clamp(v * 255f + 0.5f, 0, 255);
 
     private static bool Same(in DrawCommand a, in DrawCommand b) =>
         a.Kind == b.Kind && a.Layer == b.Layer && a.Order == b.Order && a.Transform == b.Transform && a.Size == b.Size

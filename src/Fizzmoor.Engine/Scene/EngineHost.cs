@@ -52,8 +52,8 @@ public sealed class EngineHost : IDisposable
         Backend.Attach(this);
     }
 
-    /// <summary>The host running on this thread, or null when none runs.</summary>
-    public static EngineHost? Current => HostContext.RunningHost;
+    /// <summary>The host running on this flow, or null when none runs (engine tests; the rest reaches a host through its nodes).</summary>
+    internal static EngineHost? Current => HostContext.RunningHost;
 
     // The frame time, clock, log and generator the engine's statics read while this host runs.
     internal HostContext Context { get; }
@@ -333,5 +333,6 @@ public sealed class EngineHost : IDisposable
         IsRunning = false;
         // what the thread had (the frame time, the clock, the generator, the recent lines) stays as loose state
         Context.Host = null;
+        Context.DropLocals();
     }
 }

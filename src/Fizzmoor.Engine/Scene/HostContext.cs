@@ -18,6 +18,11 @@ internal sealed class HostContext
     internal readonly LogSink Log = new();
     internal RandomState Random = RandomState.FromSeed(1);
 
+    private static int sLocalSlots;
+
+    // the objects of the HostLocal slots, by slot
+    private object?[] _locals = Array.Empty<object?>();
+
     /// <summary>This flow's state, made loose on first use.</summary>
     internal static HostContext Current => Flow.Value ?? EnterLoose();
 
@@ -39,6 +44,22 @@ internal sealed class HostContext
         Flow.Value = context;
         return was;
     }
+
+    /// <summary>A new slot for a <see cref="HostLocal{T}"/>.</summary>
+    internal static int NewLocalSlot() => Interlocked.Increment(ref sLocalSlots) - 1;
+
+    /// <summary>The object in <paramref name="slot"/>, made by <paramref name="make"/> on first use.</summary>
+    internal T Local<T>(int slot, Func<T> make) where T : class
+    {
+        if (slot < _locals.Length && _locals[slot] is T kept) return kept;
+        if (slot >= _locals.Length) Array.Resize(ref _locals, slot + 1);
+        var made = make();
+        _locals[slot] = made;
+        return made;
+    }
+
+    /// <summary>Forgets every slot's object (a disposed host's objects go with it).</summary>
+    internal void DropLocals() => _locals = Array.Empty<object?>();
 
     /// <summary>True when this flow's state is <paramref name="context"/>.</summary>
     internal static bool IsCurrent(HostContext context) => ReferenceEquals(Flow.Value, context);

@@ -19,6 +19,9 @@ public sealed class StartupPlan
     /// <summary>The language tables read by the game's preload; joined when the localization manager first reads them.</summary>
     public const string LANGUAGE_TABLES = "language tables";
 
+    /// <summary>The sound table read by the game's preload; joined when the sound manager is made with the common scene.</summary>
+    public const string SOUND_TABLE = "sound table";
+
     /// <summary>The component names templates use, registered by the game's preload; joined when the game registers its scenes.</summary>
     public const string COMPONENT_NAMES = "component names";
 
@@ -46,12 +49,12 @@ public sealed class StartupPlan
     /// <summary>The names of every start-up job, in start order.</summary>
     public static IReadOnlyList<string> Jobs { get; } =
     [
-        PREFERENCES, LANGUAGE_TABLES, COMPONENT_NAMES, DISPLAY_LOSS_WATCH, GLFW_SYMBOLS, SPRITE_PAGES, FONTS, SPLASH,
-        TEMPLATE_CHECK, CLOUD_ACCOUNT_CHECK,
+        PREFERENCES, LANGUAGE_TABLES, SOUND_TABLE, COMPONENT_NAMES, DISPLAY_LOSS_WATCH, GLFW_SYMBOLS, SPRITE_PAGES,
+        FONTS, SPLASH, TEMPLATE_CHECK, CLOUD_ACCOUNT_CHECK,
     ];
 
-    // The long-lived workers: started at start-up or at first use, never joined by it; each hands its results to the
-    // main thread with EngineHost.Post.
+    // The long-lived workers: started here (StartWorker, RunWorker) at start-up or at first use, never joined by it;
+    // each hands its results to the main thread with EngineHost.Post.
 
     /// <summary>Platform's <c>CloudService</c> thread: every cloud call, one at a time.</summary>
     public const string CLOUD_WORKER = "cloud";
@@ -79,6 +82,95 @@ public sealed class StartupPlan
     [
         CLOUD_WORKER, IDENTITY_WORKER, TRACKING_RECEIVER, DISPLAY_LOSS_HANDLER, SPRITE_PAGE_WORKERS, HEAP_GIVE_BACK,
     ];
+
+    /// <summary>
+    /// Starts long-lived worker <paramref name="name"/> (one of <see cref="Workers"/>) on a background thread of that
+    /// name. Its run is timed and logged on a debug line as it ends; a failure is logged as an error naming it, and
+    /// then ends the process as an unhandled exception on a thread would.
+    /// </summary>
+    /// <exception cref="ArgumentException">The name is not one of <see cref="Workers"/>.</exception>
+    public static Worker StartWorker(string name, Action loop)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        var worker = new Worker(ListedWorker(name), loop);
+        worker.Thread.Start();
+        return worker;
+    }
+
+    /// <summary>
+    /// Runs a piece of worker <paramref name="name"/>'s work (one of <see cref="Workers"/>) on the thread pool; a
+    /// failure is logged as an error naming the worker, and the task fails with it.
+    /// </summary>
+    /// <exception cref="ArgumentException">The name is not one of <see cref="Workers"/>.</exception>
+    public static Task RunWorker(string name, Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        return RunWorker(name, () =>
+        {
+            work();
+            return Task.CompletedTask;
+        });
+    }
+
+    /// <summary>As <see cref="RunWorker(string, Action)"/>, for asynchronous work.</summary>
+    /// <exception cref="ArgumentException">The name is not one of <see cref="Workers"/>.</exception>
+    public static Task RunWorker(string name, Func<Task> work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        ListedWorker(name);
+        return Task.Run(async () =>
+        {
+            try
+            {
+                await work().ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                LogWorkerFailure(name, e);
+                throw;
+            }
+        });
+    }
+
+    private static string ListedWorker(string name) =>
+        Workers.Contains(name) ? name : throw new ArgumentException($"\"{name}\" is not a worker of the plan", nameof(name));
+
+    private static void LogWorkerFailure(string name, Exception e) =>
+        Log.Error($"Worker \"{name}\" failed: {e.GetType().Name}: {e.Message}");
+
+    /// <summary>A long-lived worker's thread, started by <see cref="StartWorker"/>.</summary>
+    public sealed class Worker
+    {
+        internal Worker(string name, Action loop)
+        {
+            Name = name;
+            Thread = new Thread(() =>
+            {
+                var from = Stopwatch.GetTimestamp();
+                try
+                {
+                    loop();
+                }
+                catch (Exception e)
+                {
+                    LogWorkerFailure(name, e);
+                    throw;
+                }
+                Log.Debug($"Worker \"{name}\" ended after {Stopwatch.GetElapsedTime(from).TotalMilliseconds:0} ms");
+            }) { IsBackground = true, Name = name };
+        }
+
+        /// <summary>The worker's name in the plan, which its thread carries.</summary>
+        public string Name { get; }
+
+        internal Thread Thread { get; }
+
+        /// <summary>True while the worker runs.</summary>
+        public bool IsAlive => Thread.IsAlive;
+
+        /// <summary>Waits up to <paramref name="timeout"/> for the worker to end; false when it is still running.</summary>
+        public bool Join(TimeSpan timeout) => Thread.Join(timeout);
+    }
 
     private readonly long _madeAt = Stopwatch.GetTimestamp();
 
@@ -125,6 +217,7 @@ public sealed class StartupPlan
     {
         private readonly StartupPlan _plan;
         private double _ranMs;
+        private long _endedAt;
         private int _logged;
 
         private protected Job(StartupPlan plan, string name)
@@ -182,7 +275,8 @@ public sealed class StartupPlan
             }
             finally
             {
-                _ranMs = Stopwatch.GetElapsedTime(from).TotalMilliseconds;
+                _endedAt = Stopwatch.GetTimestamp();
+                _ranMs = Stopwatch.GetElapsedTime(from, _endedAt).TotalMilliseconds;
             }
             if (detached) LogOnce(failure, waitedMs: null);
         }
@@ -198,8 +292,9 @@ public sealed class StartupPlan
             }
             else
             {
-                var waited = waitedMs is { } ms ? $"the main thread waited {ms:0.0} ms for it" : "nothing waits for it";
-                Log.Debug($"Start-up job \"{Name}\" ran {_ranMs:0.0} ms on a worker; done {at:0} ms into start-up, {waited}");
+                var ended = _plan.MsSinceMade(_endedAt);
+                var joined = waitedMs is { } ms ? $"joined {at:0} ms in, the main thread waited {ms:0.0} ms for it" : "nothing waits for it";
+                Log.Debug($"Start-up job \"{Name}\" ran {_ranMs:0.0} ms on a worker, ended {ended:0} ms into start-up; {joined}");
             }
         }
     }

@@ -17,14 +17,16 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, ICrashReporter
     private static JsonLinesAnalytics? _fatalReporter;
     private static bool _isHooked;
 
+    private readonly EngineHost _host;
     private readonly string _path;
     private bool _isCollectionEnabled;
 
-    /// <summary>Writes to <paramref name="path"/>; the persistent folder's file when none is given.</summary>
-    public JsonLinesAnalytics(string? path = null)
+    /// <summary>Writes to <paramref name="path"/>, by default the file of <paramref name="host"/>'s persistent folder; answers in its frames.</summary>
+    public JsonLinesAnalytics(EngineHost host, string? path = null)
     {
-        _path = path ?? EngineHost.Current?.Folders.PersistentPath(FILE_NAME)
-            ?? throw new InvalidOperationException("No engine host is running.");
+        ArgumentNullException.ThrowIfNull(host);
+        _host = host;
+        _path = path ?? host.Folders.PersistentPath(FILE_NAME);
     }
 
     /// <summary>Where the lines go.</summary>
@@ -37,9 +39,8 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, ICrashReporter
     {
         ArgumentNullException.ThrowIfNull(onChecked);
         var status = CheckStatus;
-        var host = EngineHost.Current;
-        if (host == null) onChecked(status);
-        else host.WaitFrames(1, () => onChecked(status));
+        if (_host.IsRunning) _host.WaitFrames(1, () => onChecked(status));
+        else onChecked(status);
     }
 
     public void SetAnalyticsCollectionEnabled(bool enabled) => _isCollectionEnabled = enabled;

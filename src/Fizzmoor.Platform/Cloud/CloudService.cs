@@ -14,7 +14,7 @@ public sealed class CloudService : IDisposable
     private readonly ICloudDispatcher _dispatcher;
     private readonly BlockingCollection<Action> _work = new();
     private readonly object _gate = new();
-    private Thread? _worker;
+    private StartupPlan.Worker? _worker;
     private readonly Dictionary<CloudOperation, (Fault Fault, int Times)> _faults = new();
     private ICloudBackend? _backend;
     private string? _openError;
@@ -155,8 +155,7 @@ public sealed class CloudService : IDisposable
             {
                 if (_worker == null && !_disposed)
                 {
-                    _worker = new Thread(WorkLoop) { IsBackground = true, Name = "cloud" };
-                    _worker.Start();
+                    _worker = StartupPlan.StartWorker(StartupPlan.CLOUD_WORKER, WorkLoop);
                 }
             }
             _work.Add(() =>

@@ -3,8 +3,10 @@ using Fizzmoor.Engine;
 namespace Fizzmoor.Platform;
 
 /// <summary>The desktop stand-in: the permission is never granted and there is no id.</summary>
-public sealed class LocalAdvertisingIdService : IAdvertisingIdService
+public sealed class LocalAdvertisingIdService : IAdvertisingIdService, IStartsOnHost
 {
+    private readonly HostAnswers _answers = new();
+
     /// <summary>Number of dialogs asked for so far.</summary>
     public int RequestCount { get; private set; }
 
@@ -16,10 +18,11 @@ public sealed class LocalAdvertisingIdService : IAdvertisingIdService
     {
         ArgumentNullException.ThrowIfNull(denied);
         RequestCount++;
-        var host = EngineHost.Current;
-        if (host == null) denied(permission);
-        else host.WaitFrames(1, () => denied(permission));
+        _answers.NextFrame(() => denied(permission));
     }
+
+    /// <inheritdoc />
+    public void StartOn(EngineHost host) => _answers.StartOn(host);
 
     /// <inheritdoc />
     public string ReadAdvertisingId() => "";

@@ -13,7 +13,7 @@ public sealed class IdentityWorker : IDisposable
 
     private readonly BlockingCollection<Action> _work = new();
     private readonly object _gate = new();
-    private Thread? _thread;
+    private StartupPlan.Worker? _worker;
     private int _queued;
     private bool _disposed;
 
@@ -48,7 +48,7 @@ public sealed class IdentityWorker : IDisposable
         {
             if (!_disposed)
             {
-                _thread ??= StartThread();
+                _worker ??= StartWorker();
                 _work.Add(Call);
                 return;
             }
@@ -65,13 +65,12 @@ public sealed class IdentityWorker : IDisposable
             _disposed = true;
             _work.CompleteAdding();
         }
-        _thread?.Join(TimeSpan.FromSeconds(2));
+        _worker?.Join(TimeSpan.FromSeconds(2));
     }
 
     // The thread ends after a few idle seconds and the next call starts another, so an idle game keeps none.
-    private Thread StartThread()
-    {
-        var t = new Thread(() =>
+    private StartupPlan.Worker StartWorker() =>
+        StartupPlan.StartWorker(StartupPlan.IDENTITY_WORKER, () =>
         {
             while (true)
             {
@@ -83,12 +82,9 @@ public sealed class IdentityWorker : IDisposable
                 lock (_gate)
                 {
                     if (_work.Count > 0) continue;
-                    _thread = null;
+                    _worker = null;
                     return;
                 }
             }
-        }) { IsBackground = true, Name = "identity" };
-        t.Start();
-        return t;
-    }
+        });
 }

@@ -10,7 +10,7 @@ namespace Fizzmoor.Platform;
 /// complete or confirmed it, and pending purchases are delivered again at the next initialisation. Answers come
 /// in a later frame; tests script them.
 /// </summary>
-public sealed class LocalStore : IStore
+public sealed class LocalStore : IStore, IStartsOnHost
 {
     public const string LEDGER_FILE_NAME = "store_ledger.json";
     public const string STORE_NAME = "LocalStore";
@@ -24,6 +24,8 @@ public sealed class LocalStore : IStore
     private PurchaseWait _wait;
     // the purchase a dialog answer or a scripted answer belongs to: a withdrawn one's answer is dropped
     private int _purchaseSerial;
+    private readonly HostAnswers _answers = new();
+    private IPurchaseConfirmation _confirmation = new ScriptedPurchaseConfirmation();
 
     private enum PurchaseWait
     {
@@ -41,11 +43,20 @@ public sealed class LocalStore : IStore
         Prices = prices ?? LocalStorePrices.ForCulture(CultureInfo.CurrentCulture);
     }
 
-    /// <summary>The store with its ledger in the running host's persistent folder.</summary>
-    public static LocalStore ForCurrentHost(IReadOnlyDictionary<string, decimal> usdPrices)
+    /// <summary>The store with its ledger in <paramref name="host"/>'s persistent folder, answering on that host.</summary>
+    public static LocalStore ForHost(EngineHost host, IReadOnlyDictionary<string, decimal> usdPrices)
     {
-        var host = EngineHost.Current ?? throw new InvalidOperationException("No engine host is running.");
-        return new LocalStore(host.Folders.PersistentPath(LEDGER_FILE_NAME), usdPrices);
+        ArgumentNullException.ThrowIfNull(host);
+        var store = new LocalStore(host.Folders.PersistentPath(LEDGER_FILE_NAME), usdPrices);
+        store.StartOn(host);
+        return store;
+    }
+
+    /// <summary>Answers, and has its dialog answer, in the frames of <paramref name="host"/>.</summary>
+    public void StartOn(EngineHost host)
+    {
+        _answers.StartOn(host);
+        (_confirmation as IStartsOnHost)?.StartOn(host);
     }
 
     public bool IsInitialized { get; private set; }
@@ -53,7 +64,16 @@ public sealed class LocalStore : IStore
     public LocalStorePrices Prices { get; set; }
 
     /// <summary>The purchase dialog; a window of the game or the scripted default.</summary>
-    public IPurchaseConfirmation Confirmation { get; set; } = new ScriptedPurchaseConfirmation();
+    public IPurchaseConfirmation Confirmation
+    {
+        get => _confirmation;
+        set
+        {
+            _confirmation = value ?? throw new ArgumentNullException(nameof(value));
+            // a dialog set once the store runs answers on the store's host
+            if (_answers.Host is { } host) (value as IStartsOnHost)?.StartOn(host);
+        }
+    }
 
     /// <summary>Answers for the next purchases, in order; when empty the dialog decides.</summary>
     public Queue<LocalStoreOutcome> ScriptedPurchases { get; } = new();
@@ -212,9 +232,7 @@ public sealed class LocalStore : IStore
 
     private void Later(bool late, Action answer)
     {
-        var host = EngineHost.Current;
-        if (host == null) answer();
-        else if (late) host.Wait(LateAnswerSeconds, answer, realTime: true);
-        else host.WaitFrames(1, answer);
+        if (late) _answers.After(LateAnswerSeconds, answer);
+        else _answers.NextFrame(answer);
     }
 }

@@ -3,8 +3,10 @@ using Fizzmoor.Engine;
 namespace Fizzmoor.Platform;
 
 /// <summary>A dialog without a window: answers in the next frame with <see cref="Answer"/> (buy by default).</summary>
-public sealed class ScriptedPurchaseConfirmation : IPurchaseConfirmation
+public sealed class ScriptedPurchaseConfirmation : IPurchaseConfirmation, IStartsOnHost
 {
+    private readonly HostAnswers _answers = new();
+
     public bool Answer { get; set; } = true;
 
     /// <summary>Products asked about, in order.</summary>
@@ -21,8 +23,9 @@ public sealed class ScriptedPurchaseConfirmation : IPurchaseConfirmation
         ArgumentNullException.ThrowIfNull(onAnswer);
         Asked.Add(product.Id);
         var answer = Answer;
-        var host = EngineHost.Current;
-        if (host == null) onAnswer(answer);
-        else host.WaitFrames(1, () => onAnswer(answer));
+        _answers.NextFrame(() => onAnswer(answer));
     }
+
+    /// <inheritdoc />
+    public void StartOn(EngineHost host) => _answers.StartOn(host);
 }

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Fizzmoor.Engine;
 
 namespace Fizzmoor.Platform;
 
@@ -31,7 +32,7 @@ public sealed class LocalTrackingReceiver : IDisposable
         _listener = new TcpListener(IPAddress.Loopback, port);
         _listener.Start();
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
-        _ = AcceptLoop();
+        _ = StartupPlan.RunWorker(StartupPlan.TRACKING_RECEIVER, AcceptLoop);
     }
 
     /// <summary>The port it listens on.</summary>
@@ -86,7 +87,7 @@ public sealed class LocalTrackingReceiver : IDisposable
             {
                 return;
             }
-            _ = Task.Run(() => Serve(client));
+            _ = StartupPlan.RunWorker(StartupPlan.TRACKING_RECEIVER, () => Serve(client));
         }
     }
 

@@ -31,7 +31,7 @@ public static class GoogleAnalyticsManager
     {
         ArgumentNullException.ThrowIfNull(host);
         var reporter = crashReporter ?? service as ICrashReporter;
-        var local = service == null || reporter == null ? new JsonLinesAnalytics(host.Folders.PersistentPath(JsonLinesAnalytics.FILE_NAME)) : null;
+        var local = service == null || reporter == null ? new JsonLinesAnalytics(host) : null;
         var s = service ?? local!;
         _service = s;
         _host = host;

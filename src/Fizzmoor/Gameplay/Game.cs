@@ -67,7 +67,7 @@ public sealed partial class Game
         _sessionTimeSaveTime = WallClock.NowLocalMs;
         _controller.OnAppDeactivatedAction += onAppDeactivatedForPlayTime;
         _controller.OnAppActivatedAction += onAppActivatedForPlayTime;
-        RandomLevelManager.Init();
+        RandomLevelManager.Init(_controller.Host?.Folders);
     }
 
     public int ChosenLevelIndex

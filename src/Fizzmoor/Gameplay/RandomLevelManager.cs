@@ -28,13 +28,22 @@ public static class RandomLevelManager
 
     private static IFileSystem FileSystem => Controller.Instance.Platform.Files;
 
-    public static void Init()
+    // the folders of the game that read the table: the saved copies go to its persistent folder
+    private static DataFolders? sFolders;
+
+    /// <summary>
+    /// Draws the pool order and reads the move table of <paramref name="folders"/>' data folder; with none (a game
+    /// made before its services have a host) the table stays empty until the services start and read it.
+    /// </summary>
+    public static void Init(DataFolders? folders)
     {
         Log.Debug("RandomLevelManager 1");
+        sFolders = folders;
         LevelsRandomOrderingList = GenerateLevelsRandomOrderingList(LevelProgressController.getChangeableLevelsCount());
         LevelToMovesInfo.Clear();
         LevelToScorePerMoveInfo.Clear();
-        RandomLevelMovesData.Read(RandomLevelMovesData.LoadText(), LevelToMovesInfo, LevelToScorePerMoveInfo);
+        if (folders == null) Log.Debug("RandomLevelManager: no folders yet, the move table is read when the services start");
+        else RandomLevelMovesData.Read(RandomLevelMovesData.LoadText(folders), LevelToMovesInfo, LevelToScorePerMoveInfo);
         Log.Debug("RandomLevelManager 2");
     }
 
@@ -99,7 +108,7 @@ public static class RandomLevelManager
         LevelToScorePerMoveInfo.TryGetValue(levelNumber, out var perMove) ? perMove : DEFAULT_SCORE_PER_MOVE;
 
     public static string GetCurrentLevelPath(int levelNumber) =>
-        Path.Combine(PersistentFolder(), "random_level_" + levelNumber + ".json");
+        Path.Combine(PersistentFolder, "random_level_" + levelNumber + ".json");
 
     /// <summary>The saved copy's text, or null when there is none or it cannot be read.</summary>
     public static string? LoadRandomLevel(int levelNumber)
@@ -154,6 +163,6 @@ public static class RandomLevelManager
             : RANDOM_FIRST_LEVEL_NUMBER + (d - RANDOM_FIRST_LEVEL_NUMBER) % poolSize;
     }
 
-    private static string PersistentFolder() =>
-        EngineHost.Current?.Folders.PersistentDataPath ?? throw new InvalidOperationException("No engine host is running.");
+    private static string PersistentFolder =>
+        sFolders?.PersistentDataPath ?? throw new InvalidOperationException("The random levels have no folders yet: Init reads them first.");
 }

@@ -85,12 +85,11 @@ public static class RandomLevelMovesData
     private static bool TryParseFloat(string text, out float value) =>
         float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
-    /// <summary>The table's text from the data folder, or null (logged) when it cannot be read.</summary>
-    public static string? LoadText()
+    /// <summary>The table's text from the data folder of <paramref name="folders"/>, or null (logged) when it cannot be read.</summary>
+    public static string? LoadText(DataFolders folders)
     {
-        var host = EngineHost.Current;
-        if (host == null) return null;
-        var path = host.Folders.DataFile(MOVES_DATA_FILE);
+        ArgumentNullException.ThrowIfNull(folders);
+        var path = folders.DataFile(MOVES_DATA_FILE);
         try
         {
             return File.ReadAllText(path, Encoding.UTF8);

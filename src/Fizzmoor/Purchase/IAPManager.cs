@@ -20,6 +20,7 @@ public sealed class IAPManager : IStoreListener
     private bool isInitializing;
     private bool isPurchaseClicked;
     private bool isInitialized;
+    private readonly EngineHost _host;
     private Engine.WaitHandle? _answerTimeout;
     private string? _waitingProductId;
     // store ids of purchases given up while the store could still deliver them, oldest first
@@ -34,8 +35,15 @@ public sealed class IAPManager : IStoreListener
     /// <summary>A purchase delivered while none was asked for: left from an earlier session, or (true) the late answer to one given up in this one.</summary>
     public Action<IAPPurchase, bool>? OnUnrequestedPurchaseAction;
 
-    /// <summary>A wrapper over <paramref name="makeStore"/>, made at the first initialisation (default: <see cref="StoreServices"/>).</summary>
-    public IAPManager(Func<IStore>? makeStore = null) => _makeStore = makeStore ?? DefaultStore;
+    /// <summary>
+    /// A wrapper over <paramref name="makeStore"/>, made at the first initialisation (default: <see cref="StoreServices"/>);
+    /// an unanswered purchase times out in <paramref name="host"/>'s real time.
+    /// </summary>
+    public IAPManager(EngineHost host, Func<IStore>? makeStore = null)
+    {
+        _host = host ?? throw new ArgumentNullException(nameof(host));
+        _makeStore = makeStore ?? DefaultStore;
+    }
 
     /// <summary>Purchases pending without an answer fail after this long (real time).</summary>
     public float PurchaseAnswerTimeoutSeconds { get; set; } = AnswerTimeoutFromEnvironment();
@@ -79,7 +87,7 @@ public sealed class IAPManager : IStoreListener
         }
         Log.Debug("Purchasing product asychronously: '" + product.Id + "'");
         _answerTimeout?.Cancel();
-        _answerTimeout = EngineHost.Current?.Wait(PurchaseAnswerTimeoutSeconds, onAnswerTimeout, realTime: true);
+        _answerTimeout = _host.Wait(PurchaseAnswerTimeoutSeconds, onAnswerTimeout, realTime: true);
         _waitingProductId = productId;
         _store.Purchase(productId);
     }
@@ -123,7 +131,7 @@ public sealed class IAPManager : IStoreListener
         return DEFAULT_PURCHASE_ANSWER_TIMEOUT_SECONDS;
     }
 
-    private static IStore DefaultStore()
+    private IStore DefaultStore()
     {
         if (Controller.Instance.Platform.Store is { } handedIn) return handedIn;
         var prices = new Dictionary<string, decimal>();
@@ -132,7 +140,7 @@ public sealed class IAPManager : IStoreListener
             var product = Controller.Instance.ProductController.GetProductByKey(key);
             prices[ProductController.StoreId(suffix)] = (decimal)(product?.getPrice("") ?? 0);
         }
-        var store = LocalStore.ForCurrentHost(prices);
+        var store = LocalStore.ForHost(_host, prices);
         if (Controller.Instance.StartOptions.PurchaseDialog) store.Confirmation = new WindowPurchaseConfirmation();
         return store;
     }

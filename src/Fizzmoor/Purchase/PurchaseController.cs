@@ -32,10 +32,11 @@ public sealed partial class PurchaseController
     /// <summary>The store delivered late a purchase given up in this session, and it was granted (the player is told).</summary>
     public Action<RealProduct>? OnLatePurchaseGrantedAction;
 
-    public PurchaseController(IAPManager? inAppBilling = null)
+    /// <summary>The purchases of the services on <paramref name="host"/>, through <paramref name="inAppBilling"/> (default: a wrapper over the handed-in store).</summary>
+    public PurchaseController(EngineHost host, IAPManager? inAppBilling = null)
     {
         controller = Controller.Instance;
-        this.inAppBilling = inAppBilling ?? new IAPManager();
+        this.inAppBilling = inAppBilling ?? new IAPManager(host);
         this.inAppBilling.OnInitializeSucceededAction += OnInitializeSucceeded;
         this.inAppBilling.OnInitializeFailedAction += OnInitializeFailed;
         this.inAppBilling.OnUnrequestedPurchaseAction += onUnrequestedPurchase;

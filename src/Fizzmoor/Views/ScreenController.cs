@@ -140,7 +140,7 @@ public sealed partial class ScreenController : Component
     /// <summary>Whether the screen is at rest: no screen change under way, no window opening or closing, no one-shot tween running.</summary>
     public bool IsSettled =>
         !_isShowingProcess && _transformData == null && _phase != NavigationPhase.Held && WindowController.Instance is not { IsBusy: true } &&
-        !PlayableObjectManager.IsOneShotTweenRunning();
+        (Host == null || !PlayableObjectManager.For(Host).IsOneShotTweenRunning());
 
     // One line on each change to rest, none while it stays so.
     private void watchSettled()

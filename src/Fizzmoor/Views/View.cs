@@ -296,7 +296,7 @@ public sealed partial class View : Component
             Log.Error("View: no generated friend picture " + index);
             return null;
         }
-        return SceneUi.Sprite(_fakeFriendImageNames[index]);
+        return SceneUi.Sprite(Node, _fakeFriendImageNames[index]);
     }
 
     // The level-file read: a data-folder file fetched the way a web request would be.

@@ -32,6 +32,31 @@ public class FontTests
         }
     }
 
+    // The fonts job makes the whole default font off the main thread; the cache hands out that very font, unless it
+    // was made at a size the cache no longer draws at, which is given back and made again at the cache's size.
+    [Theory]
+    [InlineData(48, 48)]
+    [InlineData(48, 64)]
+    public void The_default_font_made_ahead_is_the_one_the_cache_hands_out_at_its_size(int madeAt, int cacheSize)
+    {
+        var fonts = Path.Combine(AppContext.BaseDirectory, "data", "Fonts");
+        var codepoints = FontCodepoints.Base();
+        var made = FontCache.PrepareDefault(fonts, codepoints, madeAt);
+        Assert.NotNull(made);
+        Assert.True(made.GlyphCount > 90);
+        var advance = made.AdvanceOf('W');
+        using var cache = new FontCache(fonts, codepoints, made, cacheSize);
+
+        var font = cache.Get("default");
+        Assert.NotNull(font);
+        Assert.Equal(cacheSize, font.RasterSize);
+        Assert.Equal(madeAt == cacheSize, ReferenceEquals(made, font));
+        // advances are kept at the base size: the same text measures the same either way
+        Assert.Equal(advance, font.AdvanceOf('W'));
+        Assert.Same(font, cache.Get("default"));
+        Assert.Null(FontCache.PrepareDefault(Path.Combine(fonts, "missing"), codepoints));
+    }
+
     [Fact]
     public unsafe void AFontRasterizedInSlicesHoldsEveryGlyphOfItsFilesInCodePointOrder()
     {

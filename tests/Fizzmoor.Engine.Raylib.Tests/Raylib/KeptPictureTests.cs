@@ -46,6 +46,105 @@ public class KeptPictureTests
         Assert.True(b.Backdrop.KeptCount > 0, "the bottom under the changes is kept");
     }
 
+    [DisplayFact]
+    public void A_busy_frame_whose_changes_span_most_of_the_window_is_drawn_in_parts_and_matches_the_whole_frame()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
+        var b = w.Backend;
+        w.Step(4);
+        // as in a cascade: a row of pieces falls, two others cross the window, a label changes
+        var row = Enumerable.Range(0, 5).Select(i => w.Descendant("RowCube" + i)).ToArray();
+        var below = w.Descendant("BelowUiCube");
+        var above = w.Descendant("AboveUiCube");
+        var label = w.Descendant("Right").GetComponent<Text>()!;
+        var partly = b.FramesPartlyDrawn;
+        for (var i = 0; i < 6; i++)
+        {
+            var way = i % 2 == 0 ? -1 : 1;
+            foreach (var cube in row) cube.LocalPosition += new Vector3(0, way * (3.2f + 0.13f * i), 0);
+            below.LocalPosition += new Vector3(0.61f, -way * 4.3f, 0);
+            above.LocalPosition += new Vector3(-1.2f * way, way * 4.7f, 0);
+            label.Value = "Right aligned, frame " + i;
+            w.Step(1);
+            using var part = WindowHarness.OnScreen();
+            using var shown = WindowHarness.InWindow();
+            using var whole = w.Capture("busy-whole-" + i);
+            var (pixels, largest) = part.Differences(whole);
+            Assert.True(pixels == 0, $"frame {i}: {pixels} pixels differ, by up to {largest} levels");
+            (pixels, largest) = shown.Differences(whole);
+            Assert.True(pixels == 0, $"frame {i}: {pixels} pixels differ in the window, by up to {largest} levels");
+        }
+        Assert.InRange(b.FramesPartlyDrawn - partly, 5, 6);
+    }
+
+    [DisplayFact]
+    public void A_picture_kept_while_a_swatch_drifts_under_the_step_lags_by_at_most_its_edges_and_the_next_frame_drawn_catches_up()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
+        var b = w.Backend;
+        w.Step(4);
+        var swatch = w.Descendant("Opaque");
+        var label = w.Descendant("Right").GetComponent<Text>()!;
+        var at = swatch.LocalPosition;
+        w.Capture("drift-start").Dispose();
+        // a fifth of a canvas unit a frame, a tenth of a window pixel: two frames stay under the step
+        var (drawn, kept) = (b.FramesDrawn, b.FramesKept);
+        for (var i = 0; i < 2; i++)
+        {
+            swatch.LocalPosition += new Vector3(0.2f, -0.2f, 0);
+            w.Step(1);
+        }
+        Assert.Equal((drawn, kept + 2), (b.FramesDrawn, b.FramesKept));
+        var (x0, y0, x1, y1) = WindowBox(w, "Opaque");
+        using (var shown = WindowHarness.InWindow())
+        using (var whole = w.Capture("drift-whole"))
+        {
+            // the swatch's hard edges may cross a pixel's centre: a row or column along them, nothing else
+            var (pixels, largest, where) = shown.DifferencesWhere(whole);
+            Assert.True(pixels <= 2 * ((x1 - x0) + (y1 - y0)) + 8, $"{pixels} pixels differ, by up to {largest} levels");
+            if (pixels > 0)
+                Assert.True(where.X0 >= x0 - 2 && where.Y0 >= y0 - 2 && where.X1 <= x1 + 2 && where.Y1 <= y1 + 2,
+                    $"pixels differ in {where}, away from the swatch's edges {(x0, y0, x1, y1)}");
+        }
+
+        // the same drift from the start, kept, then a label changes: the frame drawn in parts redraws the swatch too,
+        // and the window is whole
+        swatch.LocalPosition = at;
+        w.Capture("drift-again").Dispose();
+        kept = b.FramesKept;
+        for (var i = 0; i < 2; i++)
+        {
+            swatch.LocalPosition += new Vector3(0.2f, -0.2f, 0);
+            w.Step(1);
+        }
+        Assert.Equal(kept + 2, b.FramesKept);
+        label.Value = "Right aligned, again";
+        var partly = b.FramesPartlyDrawn;
+        w.Step(1);
+        Assert.Equal(partly + 1, b.FramesPartlyDrawn);
+        using (var shown = WindowHarness.InWindow())
+        using (var whole = w.Capture("drift-caught-up"))
+        {
+            var (pixels, largest) = shown.Differences(whole);
+            Assert.True(pixels == 0, $"{pixels} pixels differ in the window, by up to {largest} levels");
+        }
+    }
+
+    // A node's drawn box in window pixels.
+    private static (int X0, int Y0, int X1, int Y1) WindowBox(WindowHarness w, string name)
+    {
+        foreach (var c in w.Host.RenderList.Commands)
+        {
+            if (c.Node.Name != name) continue;
+            var box = w.Backend.Letterbox;
+            var a = c.ToScreen(Vector2.Zero) * box.Scale + box.Offset;
+            var z = c.ToScreen(c.Size) * box.Scale + box.Offset;
+            return ((int)MathF.Floor(MathF.Min(a.X, z.X)), (int)MathF.Floor(MathF.Min(a.Y, z.Y)), (int)MathF.Ceiling(MathF.Max(a.X, z.X)),
+                (int)MathF.Ceiling(MathF.Max(a.Y, z.Y)));
+        }
+        throw new InvalidOperationException(name + " not drawn");
+    }
+
     [KeyboardFact]
     public void A_click_and_a_key_reach_a_still_window_in_the_next_frame_and_what_they_change_is_drawn_in_that_frame()
     {
@@ -85,11 +184,12 @@ public class KeptPictureTests
 
         protected override void OnUpdate()
         {
-            var input = EngineHost.Current!.Input;
+            var input = Host!.Input;
             if (_frame >= 0 && input.PointerDown && PressedAt < 0)
             {
                 PressedAt = _frame;
-                Moved.LocalPosition += new Vector3(3, 0, 0);
+                // a tenth of a window pixel, under the step a still window may lag by: a frame with input compares exactly
+                Moved.LocalPosition += new Vector3(0.2f, 0, 0);
             }
             if (_frame >= 0 && input.BackPressed && BackAt < 0) BackAt = _frame;
             _frame++;

@@ -51,10 +51,25 @@ public sealed class StartupPlanTests : IDisposable
 
         var line = Assert.Single(LinesAbout(StartupPlan.LANGUAGE_TABLES));
         Assert.Equal(LogLevel.Debug, line.Level);
-        Assert.Matches(@"ran \d+\.\d ms on a worker; done \d+ ms into start-up, the main thread waited \d+\.\d ms", line.Line);
+        Assert.Matches(@"ran \d+\.\d ms on a worker, ended \d+ ms into start-up; joined \d+ ms in, the main thread waited \d+\.\d ms", line.Line);
         // a later join has the result at once and logs nothing more
         job.Join();
         Assert.Single(LinesAbout(StartupPlan.LANGUAGE_TABLES));
+    }
+
+    // the line says when the job ended, not only when it was first joined: a job done long before its join waited for nothing
+    [Fact]
+    public void A_job_joined_after_it_ended_logs_when_it_ended_apart_from_when_it_was_joined()
+    {
+        var plan = new StartupPlan();
+        var job = plan.Start(StartupPlan.COMPONENT_NAMES, () => { });
+        WaitUntil(() => job.IsCompleted);
+        Thread.Sleep(150);
+        job.Join();
+
+        var times = System.Text.RegularExpressions.Regex.Match(Assert.Single(LinesAbout(StartupPlan.COMPONENT_NAMES)).Line, @"ended (\d+) ms into start-up; joined (\d+) ms in");
+        Assert.True(times.Success);
+        Assert.True(int.Parse(times.Groups[2].Value) - int.Parse(times.Groups[1].Value) >= 140, times.Value);
     }
 
     [Fact]
@@ -98,8 +113,64 @@ public sealed class StartupPlanTests : IDisposable
         var e = Assert.Throws<ArgumentException>(() => plan.Start("warm the caches", () => { }));
         Assert.Contains("\"warm the caches\" is not a start-up job", e.Message);
         Assert.Throws<ArgumentException>(() => plan.StartDetached(StartupPlan.CLOUD_WORKER, () => { }));
+        // the long-lived workers start only under their own names, and jobs are not workers
+        Assert.Throws<ArgumentException>(() => StartupPlan.StartWorker("downloader", () => { }));
+        Assert.Throws<ArgumentException>(() => { _ = StartupPlan.RunWorker(StartupPlan.FONTS, () => { }); });
+        Assert.Throws<ArgumentException>(() => { _ = StartupPlan.RunWorker("prefetch", () => Task.CompletedTask); });
         Assert.Equal(StartupPlan.Jobs.Count, StartupPlan.Jobs.Distinct().Count());
         Assert.Empty(StartupPlan.Jobs.Intersect(StartupPlan.Workers));
+    }
+
+    [Fact]
+    public void A_worker_runs_on_a_background_thread_of_its_name_and_its_end_is_logged_once_with_its_time()
+    {
+        using var gate = new ManualResetEventSlim();
+        string? thread = null;
+        var background = false;
+        var worker = StartupPlan.StartWorker(StartupPlan.IDENTITY_WORKER, () =>
+        {
+            thread = Thread.CurrentThread.Name;
+            background = Thread.CurrentThread.IsBackground;
+            gate.Wait();
+        });
+
+        Assert.Equal(StartupPlan.IDENTITY_WORKER, worker.Name);
+        Assert.False(worker.Join(TimeSpan.FromMilliseconds(20)));
+        Assert.True(worker.IsAlive);
+        Assert.Empty(LinesAbout(StartupPlan.IDENTITY_WORKER));
+        gate.Set();
+        Assert.True(worker.Join(TimeSpan.FromSeconds(10)));
+        Assert.False(worker.IsAlive);
+
+        Assert.Equal(StartupPlan.IDENTITY_WORKER, thread);
+        Assert.True(background);
+        WaitUntil(() => LinesAbout(StartupPlan.IDENTITY_WORKER).Count == 1);
+        var line = LinesAbout(StartupPlan.IDENTITY_WORKER)[0];
+        Assert.Equal(LogLevel.Debug, line.Level);
+        Assert.Matches(@"Worker ""identity"" ended after \d+ ms", line.Line);
+    }
+
+    [Fact]
+    public async Task A_workers_failed_piece_of_work_is_logged_naming_the_worker_and_its_task_fails_with_it()
+    {
+        var refused = new IOException("connection reset");
+        var sync = StartupPlan.RunWorker(StartupPlan.HEAP_GIVE_BACK, () => throw refused);
+        var async = StartupPlan.RunWorker(StartupPlan.TRACKING_RECEIVER, async () =>
+        {
+            await Task.Yield();
+            throw new TimeoutException("no answer");
+        });
+
+        Assert.Same(refused, await Assert.ThrowsAsync<IOException>(() => sync));
+        await Assert.ThrowsAsync<TimeoutException>(() => async);
+        var gaveBack = Assert.Single(LinesAbout(StartupPlan.HEAP_GIVE_BACK));
+        Assert.Equal(LogLevel.Error, gaveBack.Level);
+        Assert.Contains("IOException: connection reset", gaveBack.Line);
+        Assert.Contains("TimeoutException: no answer", Assert.Single(LinesAbout(StartupPlan.TRACKING_RECEIVER)).Line);
+
+        // work that ends well says nothing
+        await StartupPlan.RunWorker(StartupPlan.SPRITE_PAGE_WORKERS, () => { });
+        Assert.Empty(LinesAbout(StartupPlan.SPRITE_PAGE_WORKERS));
     }
 
     [Fact]

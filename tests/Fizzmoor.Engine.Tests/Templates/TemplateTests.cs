@@ -246,4 +246,40 @@ public sealed class TemplateTests : IDisposable
         _t.Host.Sprites.Prepare("nothing");
         Assert.Equal(2, coming.Count);
     }
+
+    // The start-up check's stamp of the template and sprite files: a start with the files as the last clean check saw
+    // them skips the check; a changed template or sprite, or a stamp that is not one, checks again, and a damaged
+    // template is found and leaves no stamp, so the next start checks again too.
+    [Fact]
+    public void The_check_is_skipped_only_while_the_files_are_as_its_stamp_saw_them()
+    {
+        Write("Panel", "{ \"name\": \"Panel\", \"components\": [ { \"type\": \"Image\", \"Sprite\": \"ui/button\" } ] }");
+        var stamp = Path.Combine(_data, "templates-checked");
+        var library = new TemplateLibrary(Path.Combine(_data, "Templates"), new SpriteCatalog(Path.Combine(_data, "Sprites")));
+        (string? Damaged, bool Unchanged) Check()
+        {
+            var damaged = library.FindDamaged(stamp, Path.Combine(_data, "Sprites"), DiskFileSystem.Instance, out var unchanged);
+            return (damaged?.Message, unchanged);
+        }
+
+        Assert.Equal((null, false), Check());
+        Assert.True(File.Exists(stamp));
+        Assert.Equal((null, true), Check());
+
+        File.WriteAllText(stamp, "not a stamp");
+        Assert.Equal((null, false), Check());
+        Assert.Equal((null, true), Check());
+
+        WritePng("ui/star", 16, 16);
+        Assert.Equal((null, false), Check());
+
+        var written = File.GetLastWriteTimeUtc(stamp);
+        Write("Panel", "{ \"name\": \"Panel\", \"components\": [ { \"type\": \"Image\", \"Sprite\": \"ui/gone\" } ] }");
+        var (damaged, unchanged) = Check();
+        Assert.False(unchanged);
+        Assert.Contains("Panel.json", damaged, StringComparison.Ordinal);
+        Assert.Contains("unknown sprite \"ui/gone\"", damaged, StringComparison.Ordinal);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(stamp));
+        Assert.NotNull(Check().Damaged);
+    }
 }

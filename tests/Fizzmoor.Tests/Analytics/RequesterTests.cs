@@ -67,7 +67,7 @@ public sealed class RequesterTests : IDisposable
     [Fact]
     public void Uncaught_exceptions_are_recorded_as_fatal_only_once_the_check_has_passed()
     {
-        var service = new JsonLinesAnalytics { CheckStatus = DependencyStatus.Available };
+        var service = new JsonLinesAnalytics(_t.Host) { CheckStatus = DependencyStatus.Available };
         GoogleAnalyticsManager.Init(_t.Host, service);
         service.RecordFatal(new InvalidOperationException("before"));
         _t.StepFrames();

@@ -54,7 +54,7 @@ public sealed class ScreenViewAnalyticsTests : IDisposable
     public void A_failed_check_logs_two_errors_and_nothing_is_sent_for_the_run(DependencyStatus status)
     {
         StartHost();
-        GoogleAnalyticsManager.Init(Host, new JsonLinesAnalytics { CheckStatus = status });
+        GoogleAnalyticsManager.Init(Host, new JsonLinesAnalytics(Host) { CheckStatus = status });
         Step(2);
         GoogleAnalyticsManager.LogScreenViewEvent("map");
         GoogleAnalyticsManager.LogEvent("level_start", "level", 3);
@@ -100,7 +100,7 @@ public sealed class ScreenViewAnalyticsTests : IDisposable
     public void Window_openings_leave_breadcrumbs_whatever_the_check_answered()
     {
         using var f = new WindowFixture();
-        GoogleAnalyticsManager.Init(f.Host, new JsonLinesAnalytics { CheckStatus = DependencyStatus.UnavailableDisabled });
+        GoogleAnalyticsManager.Init(f.Host, new JsonLinesAnalytics(f.Host) { CheckStatus = DependencyStatus.UnavailableDisabled });
         f.OpenAndSettle(WindowName.Settings);
         f.OpenAndSettle(WindowName.Quit);
         Assert.Equal(

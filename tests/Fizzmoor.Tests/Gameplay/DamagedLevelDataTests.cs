@@ -39,13 +39,13 @@ public sealed class DamagedLevelDataTests : GameplayTestBase
     [InlineData("1e30", false)]
     public void A_score_per_move_outside_what_real_levels_use_is_a_malformed_line_and_the_level_still_plays(string perMove, bool accepted)
     {
-        RandomLevelManager.Init();
+        RandomLevelManager.Init(Host.Folders);
         var pool = RandomLevelManager.GetRandomLevelNumber(151);
         WriteLevel(pool, Fixture("RandomLevels/good/level_151.json"), isRandomPool: true);
         WriteMoveTable(pool + "," + perMove + "," + RATES + "\n");
         var warnings = Log.Recent.Count;
 
-        RandomLevelManager.Init();
+        RandomLevelManager.Init(Host.Folders);
 
         var expected = accepted ? float.Parse(perMove, CultureInfo.InvariantCulture) : RandomLevelManager.DEFAULT_SCORE_PER_MOVE;
         Assert.Equal(expected, RandomLevelManager.GetScorePerMove(pool));

@@ -64,7 +64,7 @@ public abstract class GameplayTestBase : IDisposable
     {
         if (_isGameStarted) return;
         _isGameStarted = true;
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(Host);
         Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
         Controller.Instance.InitConnectionController();
     }

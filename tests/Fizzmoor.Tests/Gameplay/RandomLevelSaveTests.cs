@@ -17,7 +17,7 @@ public sealed class RandomLevelSaveTests : GameplayTestBase
     {
         UsePlatform(Platform with { Files = _files });
         for (var n = 1; n <= 150; n++) WriteLevel(n, Fixture("Levels/good/level_01.json"));
-        RandomLevelManager.Init();
+        RandomLevelManager.Init(Host.Folders);
         _pool151 = RandomLevelManager.GetRandomLevelNumber(151);
         _pool152 = RandomLevelManager.GetRandomLevelNumber(152);
         WriteLevel(_pool151, Fixture("RandomLevels/good/level_151.json"), isRandomPool: true);

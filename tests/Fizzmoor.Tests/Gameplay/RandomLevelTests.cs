@@ -100,7 +100,7 @@ public sealed class RandomLevelTests : GameplayTestBase
             WriteMoveTable("160,420.5,0.01,0.5,0.9\r\n\n161,12;5,0.1\n162\nnot,a,line\n163,300,0.1,x\n160,420.5,0.02,0.6\n");
             var warnings = Log.Recent.Count;
 
-            RandomLevelManager.Init();
+            RandomLevelManager.Init(Host.Folders);
 
             Assert.Equal(420.5f, RandomLevelManager.GetScorePerMove(160));
             Assert.Equal(new[] { 0.02f, 0.6f }, RandomLevelManager.LevelToMovesInfo[160]);
@@ -118,7 +118,7 @@ public sealed class RandomLevelTests : GameplayTestBase
     [Fact]
     public void A_missing_move_table_leaves_every_pool_file_on_the_defaults()
     {
-        RandomLevelManager.Init();
+        RandomLevelManager.Init(Host.Folders);
 
         Assert.Empty(RandomLevelManager.LevelToMovesInfo);
         Assert.Equal(500f, RandomLevelManager.GetScorePerMove(250));

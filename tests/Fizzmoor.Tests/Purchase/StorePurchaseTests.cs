@@ -167,6 +167,27 @@ public sealed class StorePurchaseTests : ShopTestBase
         Assert.False(Store.Transactions.Single().IsPending);
     }
 
+    [Fact]
+    public void The_answer_time_out_and_the_stores_answers_run_on_the_host_the_game_started_on()
+    {
+        Settle();
+        Purchases.InAppBilling.PurchaseAnswerTimeoutSeconds = 2;
+        Store.ScriptedPurchases.Enqueue(LocalStoreOutcome.NoAnswer);
+        // a host made now is the one running here: nothing of the game's purchase may wait on it
+        using var other = new Fizzmoor.Engine.HeadlessTestHost();
+        var road = Buy("coins_pack_2", 0);
+        other.StepFrames(200);
+        Assert.Equal(["started"], road);
+        Step(130);
+        Assert.Equal(["started", "fail", "finished"], road);
+
+        var next = Buy("coins_pack_2", 0);
+        other.StepFrames(5);
+        Assert.Equal(["started"], next);
+        Step(3);
+        Assert.Equal(["started", "success", "finished"], next);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

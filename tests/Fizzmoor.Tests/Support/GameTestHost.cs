@@ -96,7 +96,7 @@ public sealed class GameTestHost : IDisposable
         ResetShared();
         Controller.Instance.UsePlatform(Platform);
         GlobalRandom.InitState(_options.Seed);
-        return new HeadlessTestHost(new HeadlessTestHostOptions
+        var test = new HeadlessTestHost(new HeadlessTestHostOptions
         {
             ScreenWidth = _options.ScreenWidth,
             ScreenHeight = _options.ScreenHeight,
@@ -106,12 +106,14 @@ public sealed class GameTestHost : IDisposable
             Audio = _options.Audio,
             OnFoldersReady = onFoldersReady,
         });
+        // the stand-ins answer in this start's frames, as the game's start would have them
+        Platform.StartOn(test.Host);
+        return test;
     }
 
     private static void ResetShared()
     {
         Controller.resetInstance();
-        PlayableObjectManager.resetState();
         Game.GAME_ANIMATION_SPEED_RATIO = 1f;
         // a game started in Arabic leaves its table behind, and every later text would lay out right to left
         LocalizationManager.CurrentLocalization = null;

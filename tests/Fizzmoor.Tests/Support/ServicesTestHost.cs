@@ -14,8 +14,10 @@ public sealed class ServicesTestHost : IDisposable
     public ServicesTestHost(string? dataFolder = null, long startMs = 1_767_225_600_000, PlatformServices? platform = null)
     {
         Controller.resetInstance();
-        Controller.Instance.UsePlatform(platform ?? TestPlatform.StandIns());
+        var services = platform ?? TestPlatform.StandIns();
+        Controller.Instance.UsePlatform(services);
         _test = new HeadlessTestHost(dataFolder: dataFolder, clockStartMs: startMs);
+        services.StartOn(_test.Host);
     }
 
     public EngineHost Host => _test.Host;

@@ -15,7 +15,7 @@ public sealed class ShippedTemplatesTests : IDisposable
     {
         GameScenes.RegisterComponents();
         Controller.resetInstance();
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(_t.Host);
         FZMButton.setStateChangeAnimatorClass(typeof(ButtonStateChangeTweenAnimator));
         _canvas = UiFixture.Canvas(_t);
     }

@@ -108,7 +108,7 @@ public static class LayoutInspector
             foreach (var (node, what) in ReadingSides.Find(root)) Add(faults, exceptions, node, what);
         }
         foreach (var (node, what) in KeptTogether.Find(root)) Add(faults, exceptions, node, what);
-        var reach = ScaleReach.Now();
+        var reach = ScaleReach.Now(root.Host ?? throw new InvalidOperationException("The inspected scene belongs to no engine host."));
         foreach (var (node, what) in MapCovers.Find(root, reach)) Add(faults, exceptions, node, what);
         foreach (var (node, what) in StoryCovers.Find(root)) Add(faults, exceptions, node, what);
         foreach (var (node, what) in EdgeCuts.Find(root, screen, reach)) Add(faults, exceptions, node, what);

@@ -13,12 +13,12 @@ internal sealed class ScaleReach
 {
     private readonly Dictionary<Node, Vector2> _largest = new();
 
-    /// <summary>The largest x and y scale each node's running scale animations reach.</summary>
-    public static ScaleReach Now()
+    /// <summary>The largest x and y scale each node's running scale animations in <paramref name="host"/> reach.</summary>
+    public static ScaleReach Now(EngineHost host)
     {
         var reach = new ScaleReach();
         var seen = new HashSet<IPlayableObject>(ReferenceEqualityComparer.Instance);
-        foreach (var o in PlayableObjectManager.Registered)
+        foreach (var o in PlayableObjectManager.For(host).Registered)
         {
             if (o.IsPlaying()) reach.Add(Outermost(o, seen));
         }

@@ -14,8 +14,15 @@ internal static class SoundTableReader
         Converters = { new System.Text.Json.Serialization.JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
+    private static readonly ReadAhead<SoundData[]> Ahead = new(ReadNow);
+
+    /// <summary>Starts reading the table at <paramref name="path"/> as a start-up job; the next <see cref="Read"/> of it joins it.</summary>
+    public static void Preload(StartupPlan plan, string path) => Ahead.Start(plan, StartupPlan.SOUND_TABLE, path);
+
     /// <summary>The entries in file order; an unreadable table is logged and reads as empty.</summary>
-    public static SoundData[] Read(string path)
+    public static SoundData[] Read(string path) => Ahead.Read(path);
+
+    private static SoundData[] ReadNow(string path)
     {
         try
         {

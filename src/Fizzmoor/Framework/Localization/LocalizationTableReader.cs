@@ -18,30 +18,13 @@ internal static class LocalizationTableReader
         Converters = { new JsonStringEnumConverter(allowIntegerValues: false) },
     };
 
-    private static readonly object Gate = new();
-    private static (string Folder, StartupPlan.Job<(LocalizationConfig, LocalizationConfig[])> Tables)? _preloaded;
+    private static readonly ReadAhead<(LocalizationConfig, LocalizationConfig[])> Ahead = new(ReadFolderNow);
 
     /// <summary>Starts reading a folder's tables as a start-up job; the next <see cref="ReadFolder"/> of that folder joins it.</summary>
-    public static void Preload(StartupPlan plan, string folder)
-    {
-        var tables = plan.Start(StartupPlan.LANGUAGE_TABLES, () => ReadFolderNow(folder));
-        lock (Gate) _preloaded = (folder, tables);
-    }
+    public static void Preload(StartupPlan plan, string folder) => Ahead.Start(plan, StartupPlan.LANGUAGE_TABLES, folder);
 
     /// <summary>The default table and the per-language tables (in file-name order) of a folder.</summary>
-    public static (LocalizationConfig Default, LocalizationConfig[] Tables) ReadFolder(string folder)
-    {
-        StartupPlan.Job<(LocalizationConfig, LocalizationConfig[])>? pending = null;
-        lock (Gate)
-        {
-            if (_preloaded is { } p && p.Folder == folder)
-            {
-                pending = p.Tables;
-                _preloaded = null;
-            }
-        }
-        return pending?.Join() ?? ReadFolderNow(folder);
-    }
+    public static (LocalizationConfig Default, LocalizationConfig[] Tables) ReadFolder(string folder) => Ahead.Read(folder);
 
     private static (LocalizationConfig Default, LocalizationConfig[] Tables) ReadFolderNow(string folder)
     {

@@ -1,3 +1,5 @@
+using Fizzmoor.Engine;
+
 namespace Fizzmoor;
 
 /// <summary>A <see cref="Tween"/> bound to one target object, held until <see cref="clear"/>.</summary>
@@ -11,6 +13,14 @@ public abstract class ATargetTween<TTarget> : Tween where TTarget : class
 
     /// <inheritdoc />
     public override object? getObj() => _target;
+
+    /// <inheritdoc />
+    protected override EngineHost? TargetHost => _target switch
+    {
+        Node n => n.Host,
+        Component c => c.Host,
+        _ => null,
+    };
 
     /// <summary>Drops the target, then clears as a tween.</summary>
     public override void clear()

@@ -1,3 +1,5 @@
+using Fizzmoor.Engine;
+
 namespace Fizzmoor;
 
 /// <summary>
@@ -21,6 +23,9 @@ public abstract class AbstractTween : IPlayableObject
     // The one-tick timer of a pending start delay, and the spare kept for the next one.
     private Timer? _delayTimer;
     private Timer? _spareTimer;
+
+    // the registry the object last joined: its removal goes there, whichever host runs then
+    private PlayableObjectRegistry? _registry;
 
     /// <summary>Counts the construction of this class.</summary>
     protected AbstractTween()
@@ -93,6 +98,28 @@ public abstract class AbstractTween : IPlayableObject
         return t;
     }
 
+    /// <summary>The host of the animated object when it is a node or a component; null for one without a node.</summary>
+    protected virtual EngineHost? TargetHost => null;
+
+    /// <summary>The registry the object runs in, or last ran in; null before its first play.</summary>
+    internal PlayableObjectRegistry? Registry => _registry;
+
+    /// <summary>
+    /// Joins the frames of the target's host (of the host running here when the target has none): the object is
+    /// advanced every frame until <see cref="leaveFrames"/>; joining again while registered changes nothing.
+    /// </summary>
+    protected void joinFrames()
+    {
+        var registry = _registry is { } kept && kept.IsRegistered(this) ? kept : registryNow();
+        _registry = registry;
+        registry.Add(this);
+    }
+
+    /// <summary>Leaves the registry the object joined.</summary>
+    protected void leaveFrames() => _registry?.Remove(this);
+
+    private PlayableObjectRegistry registryNow() => TargetHost is { } host ? PlayableObjectManager.For(host) : PlayableObjectManager.Here;
+
     /// <summary>Whether a start delay is pending.</summary>
     protected bool IsDelayPending => _delayTimer != null;
 
@@ -111,7 +138,8 @@ public abstract class AbstractTween : IPlayableObject
         _delayTimer = t;
         t.DelayOf = this;
         t.OnTimerComplete += onDone;
-        t.play();
+        // the delay counts in the frames the object itself will run in
+        t.playIn(registryNow());
     }
 
     /// <summary>Cancels a pending start delay: stops its timer and removes <paramref name="onDone"/> from it.</summary>

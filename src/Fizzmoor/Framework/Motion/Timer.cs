@@ -11,6 +11,8 @@ public sealed class Timer : IPlayableObject
     private int _currentCount;
     private float _remainingTime;
     private bool _isPlaying;
+    // the registry the timer last joined: its stop leaves that one
+    private PlayableObjectRegistry? _registry;
 
     /// <summary>Makes a stopped timer; <paramref name="tickInterval"/> in milliseconds, 0 ticks = endless.</summary>
     public Timer(float tickInterval, int repeatCount)
@@ -36,11 +38,16 @@ public sealed class Timer : IPlayableObject
     /// <summary>True while the timer raises its callbacks (reusing it then would be stopped right after).</summary>
     internal bool IsFiring { get; private set; }
 
-    /// <summary>Starts or resumes: count and remaining time are kept.</summary>
-    public void play()
+    /// <summary>Starts or resumes in the frames of the host running here: count and remaining time are kept.</summary>
+    public void play() => playIn(_registry is { } kept && kept.IsRegistered(this) ? kept : PlayableObjectManager.Here);
+
+    /// <summary>Starts or resumes in the frames of <paramref name="registry"/>'s host.</summary>
+    internal void playIn(PlayableObjectRegistry registry)
     {
         _isPlaying = true;
-        PlayableObjectManager.Add(this);
+        if (_registry != registry) _registry?.Remove(this);
+        _registry = registry;
+        registry.Add(this);
     }
 
     /// <summary>Stops and leaves the driver; <see cref="play"/> resumes.</summary>
@@ -48,7 +55,7 @@ public sealed class Timer : IPlayableObject
     {
         if (!_isPlaying) return;
         _isPlaying = false;
-        PlayableObjectManager.Remove(this);
+        _registry?.Remove(this);
     }
 
     /// <summary>Clears the running flag only.</summary>

@@ -98,13 +98,13 @@ public class Tween : AbstractTween
         _isPlaying = true;
         // While the delay runs the tween is not registered, so its property is not written.
         if (_delay != 0) startDelay(_delay, _onDelayDone);
-        else PlayableObjectManager.Add(this);
+        else joinFrames();
     }
 
     private void onDelayDone()
     {
         cancelDelay(_onDelayDone);
-        PlayableObjectManager.Add(this);
+        joinFrames();
     }
 
     /// <inheritdoc />
@@ -139,7 +139,7 @@ public class Tween : AbstractTween
         if (!_isPlaying) return;
         _isPlaying = false;
         cancelDelay(_onDelayDone);
-        PlayableObjectManager.Remove(this);
+        leaveFrames();
     }
 
     /// <summary>Not playing, time 0, start value written; stays registered (inert) if it was.</summary>
@@ -163,7 +163,7 @@ public class Tween : AbstractTween
         stop();
         cancelDelay(_onDelayDone);
         // A reset tween may still hold a slot; a pooled one must not.
-        PlayableObjectManager.Remove(this);
+        leaveFrames();
         _ease = null;
         base.clear();
     }

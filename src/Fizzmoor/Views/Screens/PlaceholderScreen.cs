@@ -26,11 +26,11 @@ public sealed class PlaceholderScreen : FZMScreen
     {
         ArgumentNullException.ThrowIfNull(root);
         var content = SceneUi.Stretch(root, "Content");
-        SceneUi.Stretch(content.Node, "Bg").Node.AddComponent<Image>().Sprite = SceneUi.Sprite("background");
-        var panel = SceneUi.Image(content.Node, "Panel", new Vector2(0, 80), new Vector2(820, 560), SceneUi.Sprite("panel"));
-        var ribbon = SceneUi.Image(panel.Node, "Ribbon", new Vector2(0, 280), new Vector2(700, 180), SceneUi.Sprite("window_ribbon"));
+        SceneUi.Stretch(content.Node, "Bg").Node.AddComponent<Image>().Sprite = SceneUi.Sprite(content.Node, "background");
+        var panel = SceneUi.Image(content.Node, "Panel", new Vector2(0, 80), new Vector2(820, 560), SceneUi.Sprite(content.Node, "panel"));
+        var ribbon = SceneUi.Image(panel.Node, "Ribbon", new Vector2(0, 280), new Vector2(700, 180), SceneUi.Sprite(panel.Node, "window_ribbon"));
         SceneUi.Label(ribbon.Node, "Title", new Vector2(0, 14), new Vector2(640, 140), Title(screen), 88, Color.White);
-        SceneUi.Image(panel.Node, "Star", new Vector2(0, 20), new Vector2(200, 200), SceneUi.Sprite("icon_star"));
+        SceneUi.Image(panel.Node, "Star", new Vector2(0, 20), new Vector2(200, 200), SceneUi.Sprite(panel.Node, "icon_star"));
         SceneUi.Label(panel.Node, "Name", new Vector2(0, -170), new Vector2(760, 100), "This screen is on its way", 52, Color.FromHex("#5B3A1E"));
         return content;
     }

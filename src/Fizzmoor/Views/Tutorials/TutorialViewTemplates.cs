@@ -22,7 +22,7 @@ public static class TutorialViewTemplates
         rect.AnchorMax = Vector2.One;
         rect.SizeDelta = Vector2.Zero;
         var dim = SceneUi.Stretch(node, "Dimming").Node.AddComponent<Image>();
-        dim.Sprite = SceneUi.Sprite("tutorial_dim");
+        dim.Sprite = SceneUi.Sprite(dim.Node, "tutorial_dim");
         dim.RaycastTarget = true;
         var view = node.AddComponent<T>();
         view._balloonTemplate = () => Balloon(balloonPlace);
@@ -40,8 +40,8 @@ public static class TutorialViewTemplates
         var rect = root.AddComponent<RectTransform>();
         rect.SizeDelta = BALLOON_SIZE;
         rect.AnchoredPosition = place;
-        var character = SceneUi.Image(root, "Character", new Vector2(-BALLOON_SIZE.X / 2 + CHARACTER_SIZE.X / 2, -10), CHARACTER_SIZE, SceneUi.Sprite("tutorial_character"));
-        var speech = SceneUi.Image(root, "Balloon", new Vector2(BALLOON_SIZE.X / 2 - SPEECH_SIZE.X / 2, 14), SPEECH_SIZE, SceneUi.Sprite("tutorial_balloon"));
+        var character = SceneUi.Image(root, "Character", new Vector2(-BALLOON_SIZE.X / 2 + CHARACTER_SIZE.X / 2, -10), CHARACTER_SIZE, SceneUi.Sprite(root, "tutorial_character"));
+        var speech = SceneUi.Image(root, "Balloon", new Vector2(BALLOON_SIZE.X / 2 - SPEECH_SIZE.X / 2, 14), SPEECH_SIZE, SceneUi.Sprite(root, "tutorial_balloon"));
         var text = Label(speech.Node, "Text", new Vector2(8, 4), new Vector2(SPEECH_SIZE.X - 100, SPEECH_SIZE.Y - 70));
         var shortText = Label(speech.Node, "TextShort", new Vector2(-80, 4), new Vector2(SPEECH_SIZE.X - 270, SPEECH_SIZE.Y - 70));
         var button = ContinueButton(speech.Node, new Vector2(SPEECH_SIZE.X / 2 - BUTTON_SIZE.X / 2 - 34, -6));
@@ -71,7 +71,7 @@ public static class TutorialViewTemplates
         {
             var node = SceneUi.Rect(rect.Node, state, Vector2.Zero, BUTTON_SIZE).Node;
             node.AddComponent<ButtonState>();
-            var image = SceneUi.Image(node, "Face", Vector2.Zero, BUTTON_SIZE * (state == FZMButton.DOWN ? 0.92f : 1f), SceneUi.Sprite("tutorial_continue"));
+            var image = SceneUi.Image(node, "Face", Vector2.Zero, BUTTON_SIZE * (state == FZMButton.DOWN ? 0.92f : 1f), SceneUi.Sprite(node, "tutorial_continue"));
             if (state == FZMButton.INACTIVE) image.Color = new Color(0.75f, 0.75f, 0.75f, 1f);
         }
         var hitter = SceneUi.Rect(rect.Node, "Hitter", Vector2.Zero, BUTTON_SIZE * 1.1f);
@@ -90,7 +90,7 @@ public static class TutorialViewTemplates
     {
         var pointer = Pointer("TutorialArrow", null, new Vector2(104, 128), Vector2.Zero);
         var child = pointer.Node.Children[0];
-        SceneUi.Image(child, "Arrow", new Vector2(0, -64), new Vector2(104, 128), SceneUi.Sprite("tutorial_arrow"));
+        SceneUi.Image(child, "Arrow", new Vector2(0, -64), new Vector2(104, 128), SceneUi.Sprite(child, "tutorial_arrow"));
         return pointer;
     }
 
@@ -102,7 +102,7 @@ public static class TutorialViewTemplates
         rect.SizeDelta = Vector2.Zero;
         var canvas = node.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
-        if (sprite != null) SceneUi.Image(node, "Image", offset, size, SceneUi.Sprite(sprite));
+        if (sprite != null) SceneUi.Image(node, "Image", offset, size, SceneUi.Sprite(node, sprite));
         else SceneUi.Rect(node, "Moving", offset, size);
         return rect;
     }

@@ -27,7 +27,7 @@ public sealed class MessageWindow : NoticeWindow
 
     public override void appear()
     {
-        if (_icon != null && _data?.GetValueOrDefault(DATA_KEY_ICON) is string icon && SceneUi.Sprite(icon) is { } sprite) _icon.Sprite = sprite;
+        if (_icon != null && _data?.GetValueOrDefault(DATA_KEY_ICON) is string icon && SceneUi.Sprite(_icon.Node, icon) is { } sprite) _icon.Sprite = sprite;
         base.appear();
     }
 

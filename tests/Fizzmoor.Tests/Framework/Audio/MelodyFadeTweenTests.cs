@@ -12,7 +12,7 @@ public sealed class MelodyFadeTweenTests : IDisposable
     {
         PlayableObjectManager.resetState();
         _host = new ServicesTestHost();
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(_host.Host);
         _source = new AudioSource(_host.Audio, "MapMusicLoop", 0f, true);
         _source.Play();
     }

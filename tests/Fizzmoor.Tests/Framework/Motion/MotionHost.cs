@@ -8,7 +8,7 @@ internal sealed class MotionHost : IDisposable
 {
     private readonly GameTestHost _game = new();
 
-    public MotionHost() => Driver = PlayableObjectManager.EnsureCreated();
+    public MotionHost() => Driver = PlayableObjectManager.EnsureCreated(Host);
 
     public EngineHost Host => _game.Host;
 

@@ -146,7 +146,7 @@ public sealed class PlayableObjectManagerTests : IDisposable
     public void One_driver_survives_scene_loads_and_a_second_stays_idle()
     {
         Assert.True(_m.Driver.Node.SurvivesSceneLoad);
-        Assert.Same(_m.Driver, PlayableObjectManager.EnsureCreated());
+        Assert.Same(_m.Driver, PlayableObjectManager.EnsureCreated(_m.Host));
         _m.Node("second").AddComponent<PlayableObjectManager>();
         var a = new Probe("a");
         a.play();
@@ -161,7 +161,7 @@ public sealed class PlayableObjectManagerTests : IDisposable
         stale.play();
         _m.Host.Dispose();
         using var next = new HeadlessTestHost();
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(next.Host);
         var fresh = new Probe("fresh");
         Assert.Equal(1, PlayableObjectManager.Add(fresh));
         next.StepFrames();
@@ -180,10 +180,78 @@ public sealed class PlayableObjectManagerTests : IDisposable
         staleToo.play();
         _m.Host.Dispose();
         using var next = new HeadlessTestHost();
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(next.Host);
         next.StepFrames(2);
         Assert.Equal(0, stale.Advances);
         Assert.Equal(0, staleToo.Advances);
         Assert.Equal(0, PlayableObjectManager.RegisteredCount);
+    }
+
+    [Fact]
+    public void Two_hosts_side_by_side_keep_their_own_registries_and_a_tween_runs_in_its_targets_host()
+    {
+        // made after the first: the host running here from now on
+        using var other = new HeadlessTestHost();
+        PlayableObjectManager.EnsureCreated(other.Host);
+        var mine = _m.Node("mine");
+        var theirs = other.Host.CreateRoot("theirs");
+        var lateNode = _m.Node("late");
+        var slide = LocalXTween.create(mine, 0, 100, 1000, pooling: false);
+        var late = LocalXTween.create(lateNode, 0, 50, 1000, delay: 100, pooling: false);
+        var their = LocalXTween.create(theirs, 0, 100, 1000, pooling: false);
+        slide.play();
+        late.play();
+        their.play();
+
+        other.StepFrames(30);
+        Assert.Equal(0, mine.LocalPosition.X);
+        Assert.Equal(0, lateNode.LocalPosition.X);
+        Assert.InRange(theirs.LocalPosition.X, 40, 60);
+
+        _m.Step(30);
+        Assert.InRange(mine.LocalPosition.X, 40, 60);
+        Assert.InRange(lateNode.LocalPosition.X, 15, 30);
+        var registry = PlayableObjectManager.For(_m.Host);
+        Assert.True(registry.IsRegistered(slide) && registry.IsRegistered(late));
+        Assert.False(PlayableObjectManager.For(other.Host).IsRegistered(slide));
+        Assert.True(PlayableObjectManager.For(other.Host).IsRegistered(their));
+
+        // stopped from where the other host runs, it still leaves its own host's registry
+        slide.stop();
+        Assert.False(registry.IsRegistered(slide));
+        Assert.True(PlayableObjectManager.For(other.Host).IsRegistered(their));
+    }
+
+    [Fact]
+    public void Hosts_on_two_threads_advance_only_their_own_objects()
+    {
+        var advances = new int[2];
+        var registered = new int[2];
+        var faults = new Exception?[2];
+        using var bothMade = new Barrier(2);
+        var threads = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+        {
+            try
+            {
+                using var t = new HeadlessTestHost();
+                PlayableObjectManager.EnsureCreated(t.Host);
+                var probe = new Probe("p" + i);
+                bothMade.SignalAndWait();
+                probe.play();
+                t.StepFrames(3 + i);
+                advances[i] = probe.Advances;
+                registered[i] = PlayableObjectManager.RegisteredCount;
+            }
+            catch (Exception e)
+            {
+                faults[i] = e;
+            }
+        })).ToList();
+        threads.ForEach(t => t.Start());
+        threads.ForEach(t => t.Join());
+
+        Assert.Equal(new Exception?[2], faults);
+        Assert.Equal(new[] { 3, 4 }, advances);
+        Assert.Equal(new[] { 1, 1 }, registered);
     }
 }

@@ -35,7 +35,7 @@ internal sealed class WindowFixture : IDisposable
                 foreach (var name in NAMES) File.WriteAllText(Path.Combine(data, "Templates", "win", name + ".json"), WindowTemplate(name));
             },
         });
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(Host);
         Host.CreateRoot("Sound").AddComponent<SoundManager>();
 
         var root = Host.CreateRoot("RootView");

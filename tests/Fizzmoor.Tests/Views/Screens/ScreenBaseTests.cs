@@ -28,7 +28,7 @@ public sealed class ScreenBaseTests : IDisposable
     [InlineData(false, 1080f)]
     public void The_scroll_tween_moves_the_content_out_by_its_own_width(bool isToRight, float target)
     {
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(_t.Host);
         var screen = Screen(1080);
         var group = screen.GetScrollTween(isToRight, 700, Strong.easeOut);
         Assert.Single(group.Tweens);

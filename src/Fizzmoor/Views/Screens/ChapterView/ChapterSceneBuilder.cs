@@ -19,7 +19,7 @@ public static class ChapterSceneBuilder
         root.AddComponent<Canvas>().SortingLayerName = View.SORTING_LAYER_NAME_SCREEN_UI;
         var content = SceneUi.Stretch(root, "Content");
         var bg = content.Node.AddComponent<Image>();
-        bg.Sprite = SceneUi.Sprite("meta_chapters_bg");
+        bg.Sprite = SceneUi.Sprite(bg.Node, "meta_chapters_bg");
         var cover = SceneUi.Stretch(content.Node, "Cover").Node.AddComponent<Image>();
         cover.Color = new Color(1f, 0.97f, 0.9f, 1f);
         cover.RaycastTarget = false;
@@ -44,15 +44,15 @@ public static class ChapterSceneBuilder
             var node = SceneUi.Rect(rect.Node, state, Vector2.Zero, BUTTON_SIZE).Node;
             node.AddComponent<ButtonState>();
             var scale = state == FZMButton.DOWN ? 0.96f : 1f;
-            var card = SceneUi.Image(node, "Card", Vector2.Zero, BUTTON_SIZE * scale, SceneUi.Sprite("meta_chapter_" + number));
+            var card = SceneUi.Image(node, "Card", Vector2.Zero, BUTTON_SIZE * scale, SceneUi.Sprite(node, "meta_chapter_" + number));
             if (state == FZMButton.INACTIVE) card.Color = new Color(0.55f, 0.58f, 0.66f, 1f);
-            var ribbon = SceneUi.Image(node, "Ribbon", new Vector2(-230, -96) * scale, new Vector2(400, 96) * scale, SceneUi.Sprite("meta_name_plate"));
+            var ribbon = SceneUi.Image(node, "Ribbon", new Vector2(-230, -96) * scale, new Vector2(400, 96) * scale, SceneUi.Sprite(node, "meta_name_plate"));
             ribbon.Type = ImageType.Sliced;
             if (state == FZMButton.INACTIVE) ribbon.Color = new Color(0.6f, 0.6f, 0.65f, 1f);
             SceneUi.Label(node, ButtonState.CHILD_NAME_FIELD, new Vector2(-230, -92) * scale, new Vector2(380, 84) * scale, "", 52 * scale, Color.White);
         }
-        SceneUi.Image(rect.Node, "Lock", new Vector2(350, 60), new Vector2(110, 126), SceneUi.Sprite("nav_lock"));
-        SceneUi.Image(rect.Node, "Passed", new Vector2(360, 90), new Vector2(110, 110), SceneUi.Sprite("meta_tick"));
+        SceneUi.Image(rect.Node, "Lock", new Vector2(350, 60), new Vector2(110, 126), SceneUi.Sprite(rect.Node, "nav_lock"));
+        SceneUi.Image(rect.Node, "Passed", new Vector2(360, 90), new Vector2(110, 110), SceneUi.Sprite(rect.Node, "meta_tick"));
         var hitter = SceneUi.Rect(rect.Node, "Hitter", Vector2.Zero, BUTTON_SIZE);
         var hit = hitter.Node.AddComponent<Image>();
         hit.Color = new Color(1, 1, 1, 0);

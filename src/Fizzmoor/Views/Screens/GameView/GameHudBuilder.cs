@@ -26,7 +26,7 @@ public static class GameHudBuilder
     {
         var bar = SceneUi.Rect(root, "TopBar", Vector2.Zero, new Vector2(TOP_BAR_WIDTH, GameSceneBuilder.TOP_BAR_HEIGHT), new Vector2(0.5f, 1));
         bar.Pivot = new Vector2(0.5f, 1);
-        Anchor(SceneUi.Image(bar.Node, "Bg", new Vector2(0, -GameSceneBuilder.TOP_BAR_HEIGHT / 2), new Vector2(Canvas.REFERENCE_WIDTH + 200, GameSceneBuilder.TOP_BAR_HEIGHT), SceneUi.Sprite("hud_top_bar")).Node, TOP);
+        Anchor(SceneUi.Image(bar.Node, "Bg", new Vector2(0, -GameSceneBuilder.TOP_BAR_HEIGHT / 2), new Vector2(Canvas.REFERENCE_WIDTH + 200, GameSceneBuilder.TOP_BAR_HEIGHT), SceneUi.Sprite(bar.Node, "hud_top_bar")).Node, TOP);
         screen._topBar = bar;
         screen._movesView = BuildMoves(bar.Node);
         screen._goalView = BuildGoalPanel(bar.Node, screen);
@@ -62,7 +62,7 @@ public static class GameHudBuilder
     private static MovesView BuildMoves(Node bar)
     {
         var content = SceneUi.Rect(bar, "Moves", new Vector2(-318, -142), new Vector2(230, 230), TOP);
-        SceneUi.Image(content.Node, "Bg", Vector2.Zero, new Vector2(230, 230), SceneUi.Sprite("hud_moves"));
+        SceneUi.Image(content.Node, "Bg", Vector2.Zero, new Vector2(230, 230), SceneUi.Sprite(content.Node, "hud_moves"));
         var label = SceneUi.Label(content.Node, "Label", new Vector2(0, 52), new Vector2(170, 44), ViewTexts.Get("game_screen_field_moves"), 34, INK);
         label.Node.AddComponent<TextLocalizer>().m_Key = "game_screen_field_moves";
         var number = SceneUi.Label(content.Node, "Number", new Vector2(0, -16), new Vector2(190, 120), "0", 100, INK);
@@ -74,7 +74,7 @@ public static class GameHudBuilder
     private static GoalView BuildGoalPanel(Node bar, GameScreen screen)
     {
         var panel = SceneUi.Rect(bar, "GoalPanel", new Vector2(96, -125), new Vector2(420, 215), TOP);
-        SceneUi.Image(panel.Node, "Bg", Vector2.Zero, new Vector2(420, 215), SceneUi.Sprite("panel"));
+        SceneUi.Image(panel.Node, "Bg", Vector2.Zero, new Vector2(420, 215), SceneUi.Sprite(panel.Node, "panel"));
         var title = SceneUi.Label(panel.Node, "Title", new Vector2(0, 74), new Vector2(380, 44), ViewTexts.Get("game_screen_field_goal"), 36, INK);
         title.Node.AddComponent<TextLocalizer>().m_Key = "game_screen_field_goal";
         var view = new GoalView();
@@ -104,16 +104,16 @@ public static class GameHudBuilder
     public static GoalItemView BuildGoalCell(Node container, Vector2 pos, float size)
     {
         var cell = SceneUi.Rect(container, "GoalItem", pos, new Vector2(size, size));
-        SceneUi.Image(cell.Node, "Bg", Vector2.Zero, new Vector2(size, size), SceneUi.Sprite("hud_goal_cell"));
+        SceneUi.Image(cell.Node, "Bg", Vector2.Zero, new Vector2(size, size), SceneUi.Sprite(cell.Node, "hud_goal_cell"));
         var k = size / GOAL_CELL;
         // the item image is drawn for a 70-unit cell; the holder scales it to the cell
         var holder = SceneUi.Rect(cell.Node, "ItemContainer", new Vector2(0, 18 * k), new Vector2(Board.CELL_WIDTH_IN_CANVAS, Board.CELL_WIDTH_IN_CANVAS));
         holder.Node.LocalScale = new Vector3(1.1f * k, 1.1f * k, 1);
         // the count's line stays inside the cell's lower edge, under the item
         var count = SceneUi.Label(cell.Node, "Count", new Vector2(0, -size * 0.30f), new Vector2(size, 50 * k), "", 42 * k, INK);
-        var check = SceneUi.Image(cell.Node, "Check", new Vector2(size * 0.3f, -size * 0.3f), new Vector2(64, 64) * k, SceneUi.Sprite("icon_check"));
+        var check = SceneUi.Image(cell.Node, "Check", new Vector2(size * 0.3f, -size * 0.3f), new Vector2(64, 64) * k, SceneUi.Sprite(cell.Node, "icon_check"));
         check.Color = Color.FromHex("#4CC23A");
-        var cross = SceneUi.Image(cell.Node, "Cross", new Vector2(size * 0.3f, -size * 0.3f), new Vector2(60, 60) * k, SceneUi.Sprite("btn_close"));
+        var cross = SceneUi.Image(cell.Node, "Cross", new Vector2(size * 0.3f, -size * 0.3f), new Vector2(60, 60) * k, SceneUi.Sprite(cell.Node, "btn_close"));
         var view = new GoalItemView { _itemContainer = holder, _countLeftText = count, _checkIcon = check.Node, _xIcon = cross.Node };
         cell.Node.AddComponent(view);
         check.Node.SetActive(false);
@@ -127,19 +127,19 @@ public static class GameHudBuilder
         var gauge = SceneUi.Rect(scoreBar.Node, "Gauge", new Vector2(0, 42), new Vector2(340, 220));
         gauge.Node.LocalScale = new Vector3(GAUGE_SCALE, GAUGE_SCALE, 1);
         // the track's pivot is 10 units below its top edge: centre the picture 90 units lower
-        SceneUi.Image(gauge.Node, "Track", new Vector2(0, -90), new Vector2(340, 200), SceneUi.Sprite("hud_score_track"));
+        SceneUi.Image(gauge.Node, "Track", new Vector2(0, -90), new Vector2(340, 200), SceneUi.Sprite(gauge.Node, "hud_score_track"));
         var view = new ScoreProgressBar();
         for (var i = 0; i < 3; i++)
         {
             var a = (GAUGE_ANGLE_OFFSET + ScoreProgressBar.DIVIDERS_POSITIONS[i]) * MathF.PI / 180f;
             var p = new Vector2(STAR_RADIUS * MathF.Cos(a), STAR_RADIUS * MathF.Sin(a));
-            view._starEmptyList.Add(SceneUi.Image(gauge.Node, "StarEmpty" + i, p, new Vector2(92, 92), SceneUi.Sprite("hud_star_slot")).Node);
-            view._starFullList.Add(SceneUi.Image(gauge.Node, "StarFull" + i, p, new Vector2(100, 100), SceneUi.Sprite("icon_star")).Node);
+            view._starEmptyList.Add(SceneUi.Image(gauge.Node, "StarEmpty" + i, p, new Vector2(92, 92), SceneUi.Sprite(gauge.Node, "hud_star_slot")).Node);
+            view._starFullList.Add(SceneUi.Image(gauge.Node, "StarFull" + i, p, new Vector2(100, 100), SceneUi.Sprite(gauge.Node, "icon_star")).Node);
         }
         var dial = SceneUi.Rect(gauge.Node, "Dial", Vector2.Zero, new Vector2(10, 10));
         dial.Node.LocalRotationZ = GAUGE_ANGLE_OFFSET - 270f;
         var fill = SceneUi.Rect(dial.Node, "Fill", Vector2.Zero, new Vector2(10, 10));
-        SceneUi.Image(fill.Node, "Needle", new Vector2(0, -83), new Vector2(60, 190), SceneUi.Sprite("hud_score_needle"));
+        SceneUi.Image(fill.Node, "Needle", new Vector2(0, -83), new Vector2(60, 190), SceneUi.Sprite(fill.Node, "hud_score_needle"));
         view._fill = fill;
         view._scoreText = SceneUi.Label(scoreBar.Node, "ScoreText", new Vector2(250, 0), new Vector2(220, 60), "", 44, Color.White);
         scoreBar.Node.AddComponent(view);
@@ -158,7 +158,7 @@ public static class GameHudBuilder
         var bottom = SceneUi.Rect(root, "BottomBar", Vector2.Zero, new Vector2(Canvas.REFERENCE_WIDTH, GameSceneBuilder.BOTTOM_BAR_HEIGHT), new Vector2(0.5f, 0));
         bottom.Pivot = new Vector2(0.5f, 0);
         // the bar's background, the slots and the buttons are placed by their bottom edges (the long-device layout moves them)
-        var bg = SceneUi.Image(bottom.Node, "BottomBarBg", new Vector2(0, -50), new Vector2(Canvas.REFERENCE_WIDTH + 40, GameSceneBuilder.BOTTOM_BAR_HEIGHT + 50), SceneUi.Sprite("hud_bottom_bar"));
+        var bg = SceneUi.Image(bottom.Node, "BottomBarBg", new Vector2(0, -50), new Vector2(Canvas.REFERENCE_WIDTH + 40, GameSceneBuilder.BOTTOM_BAR_HEIGHT + 50), SceneUi.Sprite(bottom.Node, "hud_bottom_bar"));
         Anchor(bg.Node, BOTTOM);
         bg.Node.GetComponent<RectTransform>()!.Pivot = BOTTOM;
         screen._bottomBarBg = bg.Node.GetComponent<RectTransform>();

@@ -52,7 +52,7 @@ public static class GameSceneBuilder
             bg.AnchorMax = Vector2.One;
             bg.SizeDelta = Vector2.Zero;
             var image = bg.Node.AddComponent<Image>();
-            image.Sprite = SceneUi.Sprite("background");
+            image.Sprite = SceneUi.Sprite(image.Node, "background");
             image.RaycastTarget = false;
             return bg;
         });

@@ -28,7 +28,7 @@ public static class MapPackFactory
     {
         var node = new Node("Pack" + localIndex);
         var art = node.AddComponent<SpriteRenderer>();
-        art.Sprite = SceneUi.Sprite("map_pack_" + localIndex);
+        art.Sprite = SceneUi.Sprite(art.Node, "map_pack_" + localIndex);
         art.SortingOrder = SORT_PACK;
         var pack = node.AddComponent<MapPackView>();
         pack._spriteRenderer = art;
@@ -60,7 +60,7 @@ public static class MapPackFactory
             // the three stars sit in an arc over the badge, the middle one highest
             star.LocalPosition = new Vector3((s - 1) * 0.2f, BADGE_SIZE * 0.5f + (s == 1 ? 0.08f : 0.02f), 0);
             var r = star.AddComponent<SpriteRenderer>();
-            r.Sprite = SceneUi.Sprite("map_star");
+            r.Sprite = SceneUi.Sprite(r.Node, "map_star");
             r.SortingOrder = SORT_STAR;
             Fit(star, r, 0.22f);
             star.SetActive(false);
@@ -75,7 +75,7 @@ public static class MapPackFactory
         var image = new Node("Image");
         image.SetParent(art);
         var r = image.AddComponent<SpriteRenderer>();
-        r.Sprite = SceneUi.Sprite(sprite);
+        r.Sprite = SceneUi.Sprite(r.Node, sprite);
         r.SortingOrder = SORT_BADGE;
         Fit(image, r, BADGE_SIZE);
         var text = new Node("Text");

@@ -31,7 +31,7 @@ public static class MapSceneBuilder
         var cloud = new Node("ComingSoonCloud");
         cloud.SetParent(viewNode);
         var cloudSprite = cloud.AddComponent<SpriteRenderer>();
-        cloudSprite.Sprite = SceneUi.Sprite("map_cloud");
+        cloudSprite.Sprite = SceneUi.Sprite(cloudSprite.Node, "map_cloud");
         cloudSprite.SortingOrder = 20;
         cloud.SetActive(false);
 

@@ -30,7 +30,7 @@ public static class MapUserFrames
     }
 
     // the built-in friend pictures' width: a downloaded picture is fitted to it
-    private static float SocialPictureWidth => SceneUi.Sprite("avatar_default")?.WorldSize.X ?? 1.6f;
+    private static float SocialPictureWidth(Node at) => SceneUi.Sprite(at, "avatar_default")?.WorldSize.X ?? 1.6f;
 
     public static Node Create(bool isMe, float width = FRAME_WIDTH)
     {
@@ -48,7 +48,7 @@ public static class MapUserFrames
         c._imageContainer = container;
         c._userDefaultImage = defaultImage;
         c._userImage = userImage;
-        c._userImageWorldWidth = SocialPictureWidth;
+        c._userImageWorldWidth = SocialPictureWidth(root);
         var w = frame.GetComponent<SpriteRenderer>()?.Sprite?.WorldSize.X ?? 1.4f;
         var k = w > 0 ? width / w : 1f;
         root.LocalScale = new Vector3(k, k, 1);
@@ -62,7 +62,7 @@ public static class MapUserFrames
         n.LocalPosition = at;
         n.LocalScale = new Vector3(scale, scale, 1);
         var r = n.AddComponent<SpriteRenderer>();
-        if (sprite != null) r.Sprite = SceneUi.Sprite(sprite);
+        if (sprite != null) r.Sprite = SceneUi.Sprite(r.Node, sprite);
         return r.Node;
     }
 }

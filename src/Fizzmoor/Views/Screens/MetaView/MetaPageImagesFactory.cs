@@ -57,7 +57,7 @@ public static class MetaPageImagesFactory
         var (width, height) = (Screen.CanvasWidth, Screen.CanvasHeight);
         // cover the canvas, keeping the picture's shape
         var scale = Math.Max(width / PICTURE_WIDTH, height / PICTURE_HEIGHT);
-        var page = SceneUi.Image(parent, "Page_" + id, Vector2.Zero, new Vector2(PICTURE_WIDTH, PICTURE_HEIGHT) * scale, SceneUi.Sprite(SpriteName(id)));
+        var page = SceneUi.Image(parent, "Page_" + id, Vector2.Zero, new Vector2(PICTURE_WIDTH, PICTURE_HEIGHT) * scale, SceneUi.Sprite(parent, SpriteName(id)));
         // the cross-fade fades the page with its layers
         page.Node.AddComponent<CanvasGroup>();
         // the layers span the screen's width, so a long screen cutting the place's sides cuts neither
@@ -72,7 +72,7 @@ public static class MetaPageImagesFactory
             var castScale = Math.Min(across, (height - MetaSceneBuilder.STAGE_Y - SKY_CLEARANCE) / CAST_HEIGHT);
             var size = new Vector2(PICTURE_WIDTH, CAST_HEIGHT) * castScale;
             var bottom = Math.Max((PICTURE_HEIGHT - CAST_BOTTOM) * scale, MetaSceneBuilder.STAGE_Y);
-            SceneUi.Image(page.Node, CAST, new Vector2(0, -height / 2 + bottom + size.Y / 2), size, SceneUi.Sprite("meta/cast_" + id));
+            SceneUi.Image(page.Node, CAST, new Vector2(0, -height / 2 + bottom + size.Y / 2), size, SceneUi.Sprite(page.Node, "meta/cast_" + id));
         }
         return page;
     }

@@ -34,14 +34,14 @@ public static class MetaSceneBuilder
 
         var balloon = SceneUi.Rect(content.Node, "Balloon", new Vector2(0, BALLOON_Y), BALLOON_SIZE, new Vector2(0.5f, 0f));
         balloon.Node.AddComponent<CanvasGroup>();
-        var bg = SceneUi.Image(balloon.Node, "Bg", Vector2.Zero, BALLOON_SIZE, SceneUi.Sprite("meta_balloon"));
+        var bg = SceneUi.Image(balloon.Node, "Bg", Vector2.Zero, BALLOON_SIZE, SceneUi.Sprite(balloon.Node, "meta_balloon"));
         bg.Type = ImageType.Sliced;
-        SceneUi.Image(balloon.Node, "NamePlate", new Vector2(-290, NAME_PLATE_Y), NAME_PLATE_SIZE, SceneUi.Sprite("meta_name_plate")).Type = ImageType.Sliced;
+        SceneUi.Image(balloon.Node, "NamePlate", new Vector2(-290, NAME_PLATE_Y), NAME_PLATE_SIZE, SceneUi.Sprite(balloon.Node, "meta_name_plate")).Type = ImageType.Sliced;
         var speaker = SceneUi.Label(balloon.Node, "Speaker", new Vector2(-290, NAME_PLATE_Y + 4), new Vector2(360, 80), "", 50, Color.White);
         var message = SceneUi.Label(balloon.Node, "Message", new Vector2(0, -30), new Vector2(880, 300), "", 46, INK);
         message.Wrap = true;
         message.Alignment = TextAlignment.TopLeft;
-        SceneUi.Image(balloon.Node, "TapHint", new Vector2(440, -180), new Vector2(70, 70), SceneUi.Sprite("meta_tap_hint"));
+        SceneUi.Image(balloon.Node, "TapHint", new Vector2(440, -180), new Vector2(70, 70), SceneUi.Sprite(balloon.Node, "meta_tap_hint"));
 
         var slots = SceneUi.Rect(content.Node, "SlotsContainer", new Vector2(0, SLOTS_Y), new Vector2(1040, 260), new Vector2(0.5f, 0f));
         var screen = new MetaScreen
@@ -54,7 +54,7 @@ public static class MetaSceneBuilder
             _messageText = message,
             _slotsContainer = slots,
         };
-        SceneUi.Image(slots.Node, "Shelf", new Vector2(0, -10), new Vector2(1040, 250), SceneUi.Sprite("meta_slot_shelf")).Type = ImageType.Sliced;
+        SceneUi.Image(slots.Node, "Shelf", new Vector2(0, -10), new Vector2(1040, 250), SceneUi.Sprite(slots.Node, "meta_slot_shelf")).Type = ImageType.Sliced;
         for (var i = 0; i < SLOT_COUNT; i++) screen._taskSlotViewList.Add(MetaSlotFactory.Create(slots.Node, i, new Vector2((i - 2) * SLOT_STEP, 0)));
         screen._firstSlotRegion = SceneUi.Rect(slots.Node, "FirstSlotRegion", new Vector2(-2 * SLOT_STEP, 0), new Vector2(200, 250));
         foreach (var id in MetaPageImagesFactory.CHAPTER_IDS)

@@ -22,18 +22,18 @@ public static class MetaSlotFactory
         slot._bgPassed = Background(rect.Node, "BgPassed", "meta_slot_passed");
         slot._imageContainer = SceneUi.Rect(rect.Node, "ImageContainer", new Vector2(0, 22), new Vector2(140, 140));
         var star = SceneUi.Rect(rect.Node, "Star", new Vector2(0, -78), new Vector2(150, 66));
-        SceneUi.Image(star.Node, "Icon", new Vector2(-38, 0), new Vector2(66, 66), SceneUi.Sprite("icon_star"));
+        SceneUi.Image(star.Node, "Icon", new Vector2(-38, 0), new Vector2(66, 66), SceneUi.Sprite(star.Node, "icon_star"));
         slot._starCountField = SceneUi.Label(star.Node, "Count", new Vector2(26, 0), new Vector2(90, 60), "", 44, Color.White);
         slot._starTransform = star;
-        slot._checkedIcon = SceneUi.Image(rect.Node, "Checked", new Vector2(56, 82), new Vector2(84, 84), SceneUi.Sprite("meta_tick")).Node.GetComponent<RectTransform>();
+        slot._checkedIcon = SceneUi.Image(rect.Node, "Checked", new Vector2(56, 82), new Vector2(84, 84), SceneUi.Sprite(rect.Node, "meta_tick")).Node.GetComponent<RectTransform>();
         // the locked slot shows a padlock over its empty place
-        SceneUi.Image(slot._bgLocked.Node, "Lock", new Vector2(0, 10), new Vector2(90, 104), SceneUi.Sprite("nav_lock"));
+        SceneUi.Image(slot._bgLocked.Node, "Lock", new Vector2(0, 10), new Vector2(90, 104), SceneUi.Sprite(slot._bgLocked.Node, "nav_lock"));
         return slot;
     }
 
     private static RectTransform Background(Node slot, string name, string sprite)
     {
-        var image = SceneUi.Image(slot, name, Vector2.Zero, SLOT_SIZE, SceneUi.Sprite(sprite));
+        var image = SceneUi.Image(slot, name, Vector2.Zero, SLOT_SIZE, SceneUi.Sprite(slot, sprite));
         image.RaycastTarget = true;
         return image.Node.GetComponent<RectTransform>()!;
     }
@@ -44,7 +44,7 @@ public static class MetaSlotFactory
         var rect = node.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(140, 140);
         var image = node.AddComponent<Image>();
-        image.Sprite = SceneUi.Sprite("meta_speaker_" + type);
+        image.Sprite = SceneUi.Sprite(image.Node, "meta_speaker_" + type);
         image.RaycastTarget = false;
         return rect;
     }

@@ -18,18 +18,18 @@ public static class MetaShellBuilder
     public static void Build(OutGameGroupView shell)
     {
         var bar = shell._metaTopBarSpr!.Node;
-        var plate = SceneUi.Image(bar, "ProgressPlate", new Vector2(-150, 0), new Vector2(560, 110), SceneUi.Sprite("panel"));
+        var plate = SceneUi.Image(bar, "ProgressPlate", new Vector2(-150, 0), new Vector2(560, 110), SceneUi.Sprite(bar, "panel"));
         plate.Color = new Color(0.16f, 0.3f, 0.62f, 0.92f);
         var progress = SceneUi.Rect(bar, "ProgressBar", Vector2.Zero, new Vector2(1080, 170));
-        var track = SceneUi.Image(progress.Node, "Track", new Vector2(TRACK_X, 0), new Vector2(MetaProgressBar.MAX_SIZE + 16, 56), SceneUi.Sprite("meta_progress_track"));
+        var track = SceneUi.Image(progress.Node, "Track", new Vector2(TRACK_X, 0), new Vector2(MetaProgressBar.MAX_SIZE + 16, 56), SceneUi.Sprite(progress.Node, "meta_progress_track"));
         track.Type = ImageType.Sliced;
         var mask = track.Node.GetComponent<RectTransform>()!;
         // the fill slides from MIN_X to MAX_X; the visible bar grows from the track's left end up to the fill's right edge
         var fill = SceneUi.Rect(progress.Node, "Fill", new Vector2(MetaProgressBar.MIN_X, 0), new Vector2(MetaProgressBar.MAX_SIZE, 44));
-        var visible = SceneUi.Image(progress.Node, "FillBar", new Vector2(TRACK_X, 0), new Vector2(0, 44), SceneUi.Sprite("meta_progress_fill"));
+        var visible = SceneUi.Image(progress.Node, "FillBar", new Vector2(TRACK_X, 0), new Vector2(0, 44), SceneUi.Sprite(progress.Node, "meta_progress_fill"));
         visible.Type = ImageType.Sliced;
         var percent = SceneUi.Label(progress.Node, "Percent", new Vector2(TRACK_X, 2), new Vector2(300, 60), "0%", 40, Color.White);
-        var gift = SceneUi.Image(progress.Node, "Gift", new Vector2(90, 6), new Vector2(130, 130), SceneUi.Sprite("meta_chest"));
+        var gift = SceneUi.Image(progress.Node, "Gift", new Vector2(90, 6), new Vector2(130, 130), SceneUi.Sprite(progress.Node, "meta_chest"));
         var progressBar = progress.Node.AddComponent<MetaProgressBar>();
         progressBar._fill = fill;
         progressBar._mask = mask;
@@ -54,7 +54,7 @@ public static class MetaShellBuilder
         // bottom left, resting on the bottom bar; it slides up out of it
         var container = SceneUi.Rect(shell.Node, "TaskReminder", new Vector2(REMINDER_SIZE * TaskReminderCharacter.WIDEST_SCALE / 2 + 4, REMINDER_REST_ABOVE_BAR_BOTTOM - 48), new Vector2(REMINDER_SIZE, REMINDER_SIZE), new Vector2(0, 0));
         container.Node.SetSiblingIndex(0);
-        var icon = SceneUi.Image(container.Node, "Char", Vector2.Zero, new Vector2(REMINDER_SIZE, REMINDER_SIZE), SceneUi.Sprite("meta_reminder"));
+        var icon = SceneUi.Image(container.Node, "Char", Vector2.Zero, new Vector2(REMINDER_SIZE, REMINDER_SIZE), SceneUi.Sprite(container.Node, "meta_reminder"));
         icon.RaycastTarget = false;
         var reminder = container.Node.AddComponent<TaskReminderCharacter>();
         reminder._charIcon = icon.Node.GetComponent<RectTransform>();

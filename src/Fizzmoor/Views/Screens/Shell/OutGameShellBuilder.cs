@@ -61,8 +61,8 @@ public static class OutGameShellBuilder
             var name = OutGameGroupView.NAVIGATION_BUTTONS_ORDERED_NAMES[i];
             var button = NavigationButton(bottom.Node, "Nav_" + name, new Vector2((i - 1) * 340, 20));
             var isTournament = name == ScreenName.tournament;
-            SceneUi.Image(button.Node, isTournament ? "CupIcon" : "Icon", new Vector2(0, 8), new Vector2(150, 150), SceneUi.Sprite(icons[i]));
-            if (isTournament) SceneUi.Image(button.Node, "LockIcon", new Vector2(70, -50), new Vector2(72, 82), SceneUi.Sprite("nav_lock"));
+            SceneUi.Image(button.Node, isTournament ? "CupIcon" : "Icon", new Vector2(0, 8), new Vector2(150, 150), SceneUi.Sprite(button.Node, icons[i]));
+            if (isTournament) SceneUi.Image(button.Node, "LockIcon", new Vector2(70, -50), new Vector2(72, 82), SceneUi.Sprite(button.Node, "nav_lock"));
             shell._navigationButtonList.Add(button);
         }
     }
@@ -74,7 +74,7 @@ public static class OutGameShellBuilder
         var band = SceneUi.Rect(bar, "Band", new Vector2(0, -TOP_BAND_BELOW_CENTRE), new Vector2(1180, TOP_BAND_HEIGHT));
         band.Pivot = new Vector2(0.5f, 0f);
         var image = band.Node.AddComponent<Image>();
-        image.Sprite = SceneUi.Sprite("shell_top_band");
+        image.Sprite = SceneUi.Sprite(image.Node, "shell_top_band");
         image.Type = ImageType.Sliced;
         // a press on the band is the shell's, never a drag of the map
         image.RaycastTarget = true;
@@ -84,7 +84,7 @@ public static class OutGameShellBuilder
     {
         var rect = SceneUi.Stretch(bottom, name);
         var image = rect.Node.AddComponent<Image>();
-        image.Sprite = SceneUi.Sprite("hud_bottom_bar");
+        image.Sprite = SceneUi.Sprite(image.Node, "hud_bottom_bar");
         image.Type = ImageType.Sliced;
         image.Color = tint;
         image.RaycastTarget = true;
@@ -104,7 +104,7 @@ public static class OutGameShellBuilder
             var node = SceneUi.Rect(rect.Node, state, Vector2.Zero, size).Node;
             node.AddComponent<ButtonState>();
             var scale = (toggled ? 1.1f : 1f) * (pressed ? 0.94f : 1f);
-            SceneUi.Image(node, "Plate", Vector2.Zero, size * scale, SceneUi.Sprite(toggled ? "nav_button_selected" : "nav_button"));
+            SceneUi.Image(node, "Plate", Vector2.Zero, size * scale, SceneUi.Sprite(node, toggled ? "nav_button_selected" : "nav_button"));
         }
         button._hitter = Hitter(rect.Node, size);
         return button;
@@ -119,7 +119,7 @@ public static class OutGameShellBuilder
         {
             var node = SceneUi.Rect(rect.Node, state, Vector2.Zero, size).Node;
             node.AddComponent<ButtonState>();
-            var image = SceneUi.Image(node, "Face", Vector2.Zero, size * (state == FZMButton.DOWN ? 0.92f : 1f), SceneUi.Sprite(sprite));
+            var image = SceneUi.Image(node, "Face", Vector2.Zero, size * (state == FZMButton.DOWN ? 0.92f : 1f), SceneUi.Sprite(node, sprite));
             if (state == FZMButton.INACTIVE) image.Color = new Color(0.6f, 0.6f, 0.6f, 1f);
         }
         button._hitter = Hitter(rect.Node, size);
@@ -136,7 +136,7 @@ public static class OutGameShellBuilder
         {
             var node = SceneUi.Rect(rect.Node, state, Vector2.Zero, size).Node;
             node.AddComponent<ButtonState>();
-            SceneUi.Image(node, "Plus", new Vector2(124, 0), new Vector2(60, 60) * (state == FZMButton.DOWN ? 0.9f : 1f), SceneUi.Sprite("badge_plus"));
+            SceneUi.Image(node, "Plus", new Vector2(124, 0), new Vector2(60, 60) * (state == FZMButton.DOWN ? 0.9f : 1f), SceneUi.Sprite(node, "badge_plus"));
         }
         button._hitter = Hitter(rect.Node, size);
         return button;
@@ -154,9 +154,9 @@ public static class OutGameShellBuilder
     // a rounded plate with an icon on its left and a text
     internal static RectTransform Counter(Node parent, string name, Vector2 position, string icon)
     {
-        var plate = SceneUi.Image(parent, name, position, new Vector2(300, 100), SceneUi.Sprite("panel"));
+        var plate = SceneUi.Image(parent, name, position, new Vector2(300, 100), SceneUi.Sprite(parent, "panel"));
         plate.Color = new Color(0.16f, 0.3f, 0.62f, 0.92f);
-        SceneUi.Image(plate.Node, "Icon", new Vector2(-130, 0), new Vector2(120, 120), SceneUi.Sprite(icon));
+        SceneUi.Image(plate.Node, "Icon", new Vector2(-130, 0), new Vector2(120, 120), SceneUi.Sprite(plate.Node, icon));
         SceneUi.Label(plate.Node, "Text", new Vector2(40, 0), new Vector2(200, 90), "", 50, INK);
         return plate.Node.GetComponent<RectTransform>()!;
     }

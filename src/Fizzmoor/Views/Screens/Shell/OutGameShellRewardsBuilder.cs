@@ -25,7 +25,7 @@ public static class OutGameShellRewardsBuilder
         {
             var s = SceneUi.Rect(rect.Node, state, Vector2.Zero, INBOX_SIZE);
             s.Node.AddComponent<ButtonState>();
-            SceneUi.Image(s.Node, "Icon", Vector2.Zero, INBOX_SIZE, SceneUi.Sprite("shell_inbox")).Color = tint;
+            SceneUi.Image(s.Node, "Icon", Vector2.Zero, INBOX_SIZE, SceneUi.Sprite(s.Node, "shell_inbox")).Color = tint;
             ShellBadge.Set(s.Node, 0, false);
         }
         var hitter = SceneUi.Image(rect.Node, "Hitter", Vector2.Zero, INBOX_SIZE, null);

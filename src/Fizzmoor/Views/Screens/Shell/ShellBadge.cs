@@ -73,7 +73,7 @@ public static class ShellBadge
         var disc = state.Find(CIRCLE_BG);
         if (disc == null)
         {
-            disc = SceneUi.Image(state, CIRCLE_BG, OFFSET, new Vector2(84, 84), SceneUi.Sprite(SPRITE)).Node;
+            disc = SceneUi.Image(state, CIRCLE_BG, OFFSET, new Vector2(84, 84), SceneUi.Sprite(state, SPRITE)).Node;
         }
         var field = state.Find(FIELD)?.GetComponent<Text>();
         if (field == null)

@@ -32,8 +32,8 @@ public sealed class BoostUnlockWindow : FZMWindow
         if (_iconsContainer == null) return;
         foreach (var id in BoostController.ORDERED_I_G_BOOSTS.Concat(BoostController.ORDERED_B_G_BOOSTS))
         {
-            var icon = SceneUi.Image(_iconsContainer.Node, "Icon_" + id, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(220, 220), SceneUi.Sprite(BoostButtons.IconName(id)));
-            SceneUi.Image(icon.Node, "GiftBadge", new System.Numerics.Vector2(76, -76), new System.Numerics.Vector2(104, 104), SceneUi.Sprite("badge_count"));
+            var icon = SceneUi.Image(_iconsContainer.Node, "Icon_" + id, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(220, 220), SceneUi.Sprite(_iconsContainer.Node, BoostButtons.IconName(id)));
+            SceneUi.Image(icon.Node, "GiftBadge", new System.Numerics.Vector2(76, -76), new System.Numerics.Vector2(104, 104), SceneUi.Sprite(icon.Node, "badge_count"));
             SceneUi.Label(icon.Node, GIFT_LABEL, new System.Numerics.Vector2(76, -73), new System.Numerics.Vector2(100, 70), "+" + BoostController.UnlockGiftCount(id).ToString(System.Globalization.CultureInfo.InvariantCulture), 48, Color.White);
             _boostIconInfoList.Add(new BoostIconInfo { Key = id, Icon = icon.Node });
         }

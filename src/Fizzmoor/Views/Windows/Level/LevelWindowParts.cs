@@ -91,8 +91,8 @@ public static class LevelWindowParts
         {
             var size = new Vector2(STAR_SIZE[i], STAR_SIZE[i]);
             var pos = new Vector2(STAR_X[i], STAR_Y[i]);
-            empty.Add(SceneUi.Image(container.Node, "StarEmpty" + i, pos, size, SceneUi.Sprite("hud_star_slot")).Node);
-            var star = SceneUi.Image(container.Node, "StarFull" + i, pos, size, SceneUi.Sprite("icon_star")).Node;
+            empty.Add(SceneUi.Image(container.Node, "StarEmpty" + i, pos, size, SceneUi.Sprite(container.Node, "hud_star_slot")).Node);
+            var star = SceneUi.Image(container.Node, "StarFull" + i, pos, size, SceneUi.Sprite(container.Node, "icon_star")).Node;
             star.SetActive(false);
             full.Add(star);
         }

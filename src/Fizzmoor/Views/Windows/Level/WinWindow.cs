@@ -38,7 +38,7 @@ public sealed class WinWindow : FZMWindow
         {
             var pos = new Vector2(LevelWindowParts.STAR_X[i], LevelWindowParts.STAR_Y[i]);
             var size = LevelWindowParts.STAR_SIZE[i];
-            _starEmptyList.Add(SceneUi.Image(_starsContainer.Node, "StarEmpty" + i, pos, new Vector2(size), SceneUi.Sprite("hud_star_slot")).Node);
+            _starEmptyList.Add(SceneUi.Image(_starsContainer.Node, "StarEmpty" + i, pos, new Vector2(size), SceneUi.Sprite(_starsContainer.Node, "hud_star_slot")).Node);
             _starAnimList.Add(WindowStarAnim.Build(_starsContainer.Node, "StarAnim" + i, pos, size));
         }
     }

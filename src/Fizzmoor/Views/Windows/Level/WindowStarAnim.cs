@@ -119,17 +119,17 @@ public sealed class WindowStarAnim : Component, IPlayableObject
         for (var i = 0; i < CROSS_SHINES.Length; i++)
         {
             var container = SceneUi.Rect(root.Node, "CrossShine" + i, Vector2.Zero, new Vector2(size, size));
-            var circle = SceneUi.Image(container.Node, "Circle", Vector2.Zero, new Vector2(46 * k), SceneUi.Sprite("fx_ring"));
+            var circle = SceneUi.Image(container.Node, "Circle", Vector2.Zero, new Vector2(46 * k), SceneUi.Sprite(container.Node, "fx_ring"));
             circle.Color = SHINE_RING;
             anim._circleList.Add(circle.Node.GetComponent<RectTransform>()!);
-            var shine = SceneUi.Image(container.Node, "Shine", Vector2.Zero, new Vector2(40 * k), SceneUi.Sprite("fx_spark"));
+            var shine = SceneUi.Image(container.Node, "Shine", Vector2.Zero, new Vector2(40 * k), SceneUi.Sprite(container.Node, "fx_spark"));
             shine.Color = SHINE;
             anim._shineList.Add(shine.Node.GetComponent<RectTransform>()!);
             container.Node.SetActive(false);
             anim._crossShineContainerList.Add(container);
         }
-        anim._star = SceneUi.Image(root.Node, "Star", Vector2.Zero, new Vector2(size, size), SceneUi.Sprite("icon_star"));
-        anim._starAlpha = SceneUi.Image(root.Node, "Flash", Vector2.Zero, new Vector2(size, size), SceneUi.Sprite("fx_glow"));
+        anim._star = SceneUi.Image(root.Node, "Star", Vector2.Zero, new Vector2(size, size), SceneUi.Sprite(root.Node, "icon_star"));
+        anim._starAlpha = SceneUi.Image(root.Node, "Flash", Vector2.Zero, new Vector2(size, size), SceneUi.Sprite(root.Node, "fx_glow"));
         anim._starEdge1 = Edge(root.Node, "Edge1", k);
         anim._starEdge2 = Edge(root.Node, "Edge2", k);
         var burst = SceneUi.Rect(root.Node, "Burst", Vector2.Zero, new Vector2(size, size)).Node;
@@ -144,7 +144,7 @@ public sealed class WindowStarAnim : Component, IPlayableObject
     private static RectTransform Edge(Node parent, string name, float k)
     {
         var edge = SceneUi.Rect(parent, name, Vector2.Zero, new Vector2(30 * k));
-        SceneUi.Image(edge.Node, "Image", Vector2.Zero, new Vector2(30 * k), SceneUi.Sprite("fx_spark")).Color = SHINE with { A = 0 };
+        SceneUi.Image(edge.Node, "Image", Vector2.Zero, new Vector2(30 * k), SceneUi.Sprite(edge.Node, "fx_spark")).Color = SHINE with { A = 0 };
         return edge;
     }
 

@@ -12,7 +12,7 @@ public sealed class ButtonEffectsTests : IDisposable
 
     public ButtonEffectsTests()
     {
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(_t.Host);
         _panel = UiFixture.Rect(UiFixture.Canvas(_t), "Panel", Vector2.Zero, new Vector2(800, 800)).Node;
     }
 

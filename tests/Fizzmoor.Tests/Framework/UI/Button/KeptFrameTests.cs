@@ -16,7 +16,7 @@ public sealed class KeptFrameTests : IDisposable
     public KeptFrameTests()
     {
         PlayableObjectManager.resetState();
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(_t.Host);
         _canvas = UiFixture.Canvas(_t);
         UiFixture.Picture(_canvas, "Backdrop", Vector2.Zero, new Vector2(1080, 1920), false);
     }

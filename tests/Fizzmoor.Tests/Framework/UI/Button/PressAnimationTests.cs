@@ -13,7 +13,7 @@ public sealed class PressAnimationTests : IDisposable
 
     public PressAnimationTests()
     {
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(_t.Host);
         FZMButton.setStateChangeAnimatorClass(typeof(ButtonStateChangeTweenAnimator));
         var canvas = UiFixture.Canvas(_t);
         _button = UiFixture.Button<FZMButton>(canvas, Vector2.Zero);

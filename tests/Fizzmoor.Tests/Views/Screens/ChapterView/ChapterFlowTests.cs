@@ -154,7 +154,7 @@ public sealed class ChapterFlowTests
         game.Run.Tap(game.Meta.TaskSlotViews[1].Node.GetComponent<Engine.RectTransform>()!);
         game.Run.Step(20);
         Assert.True(game.Run.Controller.Me.PlayerData.save());
-        var saved = File.ReadAllText(Path.Combine(Engine.EngineHost.Current!.Folders.PersistentDataPath, "save.json"));
+        var saved = File.ReadAllText(Path.Combine(game.Run.Host.Folders.PersistentDataPath, "save.json"));
         Assert.Contains("\"starsUsedCount\":9", saved, StringComparison.Ordinal);
         Assert.Contains("\"chapter_2\":{\"isPassed\":false,\"currentTaskIndex\":2}", saved, StringComparison.Ordinal);
     }

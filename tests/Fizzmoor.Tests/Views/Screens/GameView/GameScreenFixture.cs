@@ -37,7 +37,7 @@ public sealed class GameScreenFixture : IDisposable
                 Directory.CreateSymbolicLink(Path.Combine(data, "Skeletons"), Path.Combine(RepoData, "Skeletons"));
             },
         });
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(Host);
         Host.CreateRoot("Localization").AddComponent<LocalizationManager>();
         Sound = Host.CreateRoot("Sound").AddComponent<SoundManager>();
         Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());

@@ -106,6 +106,6 @@ public sealed class UserFrameTests : IDisposable
         Assert.Equal(31, frame._frameImage!.GetComponent<SpriteRenderer>()!.SortingOrder);
         // a downloaded picture is fitted to the opening, whatever its own size
         var width = frame._userImage.GetComponent<SpriteRenderer>()!.Sprite!.WorldSize.X * frame._userImage.LocalScale.X;
-        Assert.Equal(SceneUi.Sprite("avatar_default")!.WorldSize.X, width, 3);
+        Assert.Equal(SceneUi.Sprite(frame.Node, "avatar_default")!.WorldSize.X, width, 3);
     }
 }

@@ -14,6 +14,9 @@ public sealed partial class Board
     /// <summary>The after-fall steps of the last fall are still running.</summary>
     public bool IsAfterFallRunning => afterFallSequence != null;
 
+    /// <summary>Whether a cell lies on the board's grid (false before the board is built): a tap's first check.</summary>
+    public bool isColRowValid(int col, int row) => boardMainHelper?.isColRowValid(col, row) ?? false;
+
     /// <summary>A tap on an element in normal mode: true when it started a move, else the wrong-tap reaction.</summary>
     public bool tryToMarkElementAsClicked(ABoardElement e)
     {

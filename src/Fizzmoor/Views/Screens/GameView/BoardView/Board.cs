@@ -200,8 +200,6 @@ public sealed partial class Board : Component
     /// <summary>The board's local x scale.</summary>
     public float getContainerScale() => Node.LocalScale.X;
 
-    public bool isColRowValid(int col, int row) => boardMainHelper?.isColRowValid(col, row) ?? false;
-
     public List<ABoardElement> getAllSimpleElements() => boardMainHelper?.getAllSimpleElements() ?? new List<ABoardElement>();
 
     public List<ABoardElement> getAllElementsByType(string type) => boardMainHelper?.getAllElementsByType(type) ?? new List<ABoardElement>();

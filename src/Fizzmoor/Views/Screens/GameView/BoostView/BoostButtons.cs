@@ -47,8 +47,8 @@ public static class BoostButtons
         var state = SceneUi.Rect(button, name, Vector2.Zero, new Vector2(SIZE, SIZE)).Node;
         state.AddComponent<ButtonState>();
         var face = pressed ? 0.93f : 1f;
-        var slot = SceneUi.Image(state, "Slot", Vector2.Zero, new Vector2(SIZE, SIZE) * face, SceneUi.Sprite(toggled ? "boost_slot_armed" : "boost_slot"));
-        var pic = SceneUi.Image(state, "Icon", new Vector2(0, 6), new Vector2(128, 128) * face, SceneUi.Sprite(icon));
+        var slot = SceneUi.Image(state, "Slot", Vector2.Zero, new Vector2(SIZE, SIZE) * face, SceneUi.Sprite(state, toggled ? "boost_slot_armed" : "boost_slot"));
+        var pic = SceneUi.Image(state, "Icon", new Vector2(0, 6), new Vector2(128, 128) * face, SceneUi.Sprite(state, icon));
         if (inactive)
         {
             slot.Color = new Color(0.6f, 0.6f, 0.6f, 1);
@@ -56,14 +56,14 @@ public static class BoostButtons
         }
         if (isToggle)
         {
-            var badge = SceneUi.Image(state, "Badge", new Vector2(58, -58), new Vector2(72, 72), SceneUi.Sprite("badge_count"));
+            var badge = SceneUi.Image(state, "Badge", new Vector2(58, -58), new Vector2(72, 72), SceneUi.Sprite(state, "badge_count"));
             badge.Node.SetAsLastSibling();
             var field = SceneUi.Label(state, ButtonState.CHILD_NAME_FIELD, new Vector2(58, -56), new Vector2(72, 60), "", 40, COUNT_COLOR);
             field.Node.SetAsLastSibling();
         }
         else
         {
-            SceneUi.Image(state, "Plus", new Vector2(58, -58), new Vector2(72, 72), SceneUi.Sprite("badge_plus"));
+            SceneUi.Image(state, "Plus", new Vector2(58, -58), new Vector2(72, 72), SceneUi.Sprite(state, "badge_plus"));
         }
     }
 }

@@ -42,12 +42,12 @@ public static class GameplayButtonsBuilder
             node.AddComponent<ButtonState>();
             var face = state.StartsWith(FZMButton.DOWN, StringComparison.Ordinal) ? 0.92f : 1f;
             var inactive = state.StartsWith(FZMButton.INACTIVE, StringComparison.Ordinal);
-            var plate = SceneUi.Image(node, "Plate", Vector2.Zero, new Vector2(SIZE, SIZE) * face, SceneUi.Sprite(slot == 0 ? "btn_round_blue" : "btn_round_orange"));
-            var pic = SceneUi.Image(node, "Icon", new Vector2(0, 4), new Vector2(92, 92) * face, SceneUi.Sprite(icon));
+            var plate = SceneUi.Image(node, "Plate", Vector2.Zero, new Vector2(SIZE, SIZE) * face, SceneUi.Sprite(node, slot == 0 ? "btn_round_blue" : "btn_round_orange"));
+            var pic = SceneUi.Image(node, "Icon", new Vector2(0, 4), new Vector2(92, 92) * face, SceneUi.Sprite(node, icon));
             if (inactive) plate.Color = pic.Color = Dim;
             // a muted toggle shows the slash over its icon
             if (state.EndsWith("Toggled", StringComparison.Ordinal))
-                SceneUi.Image(node, "Off", new Vector2(0, 4), new Vector2(92, 92) * face, SceneUi.Sprite("icon_off")).Color = inactive ? Dim : Color.White;
+                SceneUi.Image(node, "Off", new Vector2(0, 4), new Vector2(92, 92) * face, SceneUi.Sprite(node, "icon_off")).Color = inactive ? Dim : Color.White;
         }
         if (label != null)
         {

@@ -40,7 +40,7 @@ public static class LevelEndBuilder
         var spine = Skeleton(bannerRect.Node, CRUSH_TIME_SKELETON, "crush_time");
         var content = SceneUi.Rect(bannerRect.Node, "Ribbon", Vector2.Zero, new Vector2(700, 150));
         var ribbon = content.Node.AddComponent<Image>();
-        ribbon.Sprite = SceneUi.Sprite("window_ribbon");
+        ribbon.Sprite = SceneUi.Sprite(ribbon.Node, "window_ribbon");
         ribbon.Type = ImageType.Sliced;
         ribbon.RaycastTarget = false;
         Title(content.Node, "Title", ViewTexts.Get("crush_time_field_title"), 76).Node.SetActive(true);

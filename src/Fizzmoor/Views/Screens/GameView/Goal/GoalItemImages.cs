@@ -30,7 +30,7 @@ public static class GoalItemImages
         var node = new Node("GoalImage_" + type);
         var rect = node.AddComponent<RectTransform>();
         rect.SizeDelta = new Vector2(SIZE, SIZE);
-        var sprite = SceneUi.Sprite(name) ?? SceneUi.Sprite("goal_unknown");
+        var sprite = SceneUi.Sprite(node, name) ?? SceneUi.Sprite(node, "goal_unknown");
         var picture = new Node("Picture");
         picture.SetParent(node);
         var pr = picture.AddComponent<RectTransform>();

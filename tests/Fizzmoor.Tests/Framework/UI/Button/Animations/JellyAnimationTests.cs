@@ -11,7 +11,7 @@ public sealed class JellyAnimationTests : IDisposable
 
     public JellyAnimationTests()
     {
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(_t.Host);
         _panel = UiFixture.Rect(UiFixture.Canvas(_t), "Panel", Vector2.Zero, new Vector2(800, 800));
     }
 

@@ -8,7 +8,7 @@ public abstract class DrawnBoardTestBase : BoardTestBase
 
     protected DrawnBoardTestBase()
     {
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(Host);
         Game.GAME_ANIMATION_SPEED_RATIO = 1f;
     }
 

@@ -13,7 +13,7 @@ public abstract class StepsTestBase : IDisposable
     private readonly GameTestHost _game = new(new GameTestHostOptions { FreshData = true });
     private bool _isStarted;
 
-    protected StepsTestBase() => PlayableObjectManager.EnsureCreated();
+    protected StepsTestBase() => PlayableObjectManager.EnsureCreated(Host);
 
     protected EngineHost Host => _game.Host;
 

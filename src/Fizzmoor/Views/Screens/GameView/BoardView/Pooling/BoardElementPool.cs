@@ -117,9 +117,12 @@ public sealed class BoardElementPool
     private void markTargeted()
     {
         _targeted.Clear();
-        for (var i = 0; i < PlayableObjectManager.SlotCount; i++)
+        // a holder outside any host has no tweens running on its elements
+        if (_holder.Host is not { } host) return;
+        var tweens = PlayableObjectManager.For(host);
+        for (var i = 0; i < tweens.SlotCount; i++)
         {
-            if (PlayableObjectManager.SlotAt(i) is not Tween tween) continue;
+            if (tweens.SlotAt(i) is not Tween tween) continue;
             var n = tween.getObj() switch
             {
                 Node node => node,

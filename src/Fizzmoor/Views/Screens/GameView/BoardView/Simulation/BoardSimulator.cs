@@ -38,7 +38,7 @@ public sealed class BoardSimulator : IDisposable
             LogToConsole = false,
             WallClock = _clock,
         });
-        PlayableObjectManager.EnsureCreated();
+        PlayableObjectManager.EnsureCreated(Host);
         Controller.Instance.init(Host.CreateRoot("Clock").AddComponent<GameClock>());
         // any board is played as level 1 here, so level 1's guidance would hold the wrong cells
         Controller.Instance.TutorialController.IsEnabled = _options.Tutorials;
