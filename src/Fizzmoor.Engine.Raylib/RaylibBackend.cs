@@ -36,8 +36,15 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     private int _engineFrames;
     private int _warmUps;
 
-    /// <summary>Makes the backend; the window opens when the host attaches.</summary>
-    public RaylibBackend(WindowSettings? settings = null) => _settings = settings ?? new WindowSettings();
+    /// <summary>
+    /// Makes the backend; the window opens when the host attaches. The C heap is set up here, before the host's
+    /// start-up jobs: glibc fixes its number of arenas once a few threads have made theirs.
+    /// </summary>
+    public RaylibBackend(WindowSettings? settings = null)
+    {
+        _settings = settings ?? new WindowSettings();
+        NativeHeap.KeepLargeBlocksApart();
+    }
 
     /// <inheritdoc />
     public int ScreenWidth => (int)Canvas.REFERENCE_WIDTH;
@@ -63,7 +70,6 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         // Sprites and the default font are made on worker threads while the window and the audio device open and the
         // first frames run; the splash stays on screen until they are ready (see Render).
         _dataFolder = host.Folders.DataPath;
-        NativeHeap.KeepLargeBlocksApart();
         // the display-loss handler goes in and GLFW's functions are looked up on worker threads while the window opens
         host.Startup.StartDetached(StartupPlan.DISPLAY_LOSS_WATCH, () => DisplayLossWatch.Install(host));
         GlfwExports.FindSoon(host.Startup);
@@ -105,18 +111,21 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     }
 
     // A scene replaced is the most the game frees at once, and the managed heap keeps the regions it emptied
-    // committed: a full compacting collection (10-25 ms, behind the loading view) gives them back, then the C heap's
-    // free pages go. Not while little is kept beyond the live objects (the start-up's first scenes).
+    // committed: a full compacting collection (10-25 ms, behind the loading view) gives them back, not while little
+    // is kept beyond the live objects (the start-up's first scenes). The C heap's free pages go after every scene:
+    // a level left frees its effects' and the software GL's blocks whatever the managed heap kept.
     private const long GIVE_BACK_FROM = 8L << 20;
 
     private static void GiveBackLeftScene(Node scene)
     {
         var gc = GC.GetGCMemoryInfo();
-        if (gc.TotalCommittedBytes - gc.HeapSizeBytes < GIVE_BACK_FROM) return;
-        var start = System.Diagnostics.Stopwatch.GetTimestamp();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        if (gc.TotalCommittedBytes - gc.HeapSizeBytes >= GIVE_BACK_FROM)
+        {
+            var start = System.Diagnostics.Stopwatch.GetTimestamp();
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            Log.Debug($"RaylibBackend: {(gc.TotalCommittedBytes - gc.HeapSizeBytes) >> 20} MB the scene before {scene.Name} left given back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+        }
         NativeHeap.GiveBackSoon();
-        Log.Debug($"RaylibBackend: {(gc.TotalCommittedBytes - gc.HeapSizeBytes) >> 20} MB the scene before {scene.Name} left given back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
 
     /// <summary>

@@ -10,7 +10,8 @@ namespace Fizzmoor.Bench.Startup;
 /// after the map, and after each of the first ten levels: the autoplay bot makes a few moves (or plays the level to
 /// its end, when it ends sooner), then the level is left for the map.
 /// Each run is a fresh process (this bench started again), the first one only making the returning player's profile.
-/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- memory [levels].
+/// Run under a display: xvfb-run -a dotnet run -c Release --project bench/Fizzmoor.Bench -- memory [levels] [language]
+/// (a language name, e.g. Arabic or ChineseSimplified: the player's language, so its fonts' pages are counted too).
 /// </summary>
 internal static class MemoryBench
 {
@@ -19,13 +20,23 @@ internal static class MemoryBench
     public static int Run(string[] args)
     {
         if (!WindowBench.HasDisplay("memory")) return 2;
-        if (args.Length > 0 && args[0] == CHILD) return Play(args[1], args[2] == "seed", WindowBench.IntArg(args, 3, 10));
+        if (args.Length > 0 && args[0] == CHILD)
+        {
+            if (args.Length > 4) Controller.Instance.UsePlatform(new Fizzmoor.Platform.PlatformServices { SystemLanguage = () => (int)Enum.Parse<Language>(args[4], true) });
+            return Play(args[1], args[2] == "seed", WindowBench.IntArg(args, 3, 10));
+        }
         var levels = WindowBench.IntArg(args, 0, 10);
+        var language = args.Length > 1 ? args[1] : null;
+        if (language != null && !Enum.TryParse<Language>(language, true, out _))
+        {
+            Console.Error.WriteLine("memory: no language " + language);
+            return 2;
+        }
         var folder = Directory.CreateTempSubdirectory("fizzmoor-bench-mem-").FullName;
         try
         {
-            if (Child(folder, "seed", 0) != 0) return 1;
-            return Child(folder, "measure", levels);
+            if (Child(folder, "seed", 0, language) != 0) return 1;
+            return Child(folder, "measure", levels, language);
         }
         finally
         {
@@ -33,12 +44,13 @@ internal static class MemoryBench
         }
     }
 
-    private static int Child(string folder, string what, int levels)
+    private static int Child(string folder, string what, int levels, string? language)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!) { UseShellExecute = false };
         var self = typeof(MemoryBench).Assembly.Location;
         if (Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet") info.ArgumentList.Add(self);
         foreach (var a in new[] { "memory", CHILD, folder, what, levels.ToString(CultureInfo.InvariantCulture) }) info.ArgumentList.Add(a);
+        if (language != null) info.ArgumentList.Add(language);
         using var p = Process.Start(info)!;
         p.WaitForExit();
         return p.ExitCode;
@@ -65,8 +77,7 @@ internal static class MemoryBench
                 return 0;
             }
             Report("after start-up (" + View.Instance!.CurrentScreen!.Name + " screen)", backend);
-            foreach (var f in backend.Renderer!.Fonts.Loaded)
-                Console.WriteLine($"  font {f.Name}: {f.GlyphCount} glyphs on {f.PageCount} pages at {f.RasterSize} px ({string.Join(", ", Enumerable.Range(0, f.PageCount).Select(p => f.PageTexture(p)).Select(t => $"{t.Width}x{t.Height} {t.Format} {t.Mipmaps} levels"))})");
+            Fonts(backend);
             MapRoad.Open(0);
             if (!GameSteps.Until(host, 3000, () => View.Instance?.CurrentScreen is MapScreen { MapView.Scroller.IsActive: true } && !GameSteps.IsLoading()))
             {
@@ -82,9 +93,16 @@ internal static class MemoryBench
                 Report(string.Format(CultureInfo.InvariantCulture, "after level {0} and back on the map", level + 1), backend);
             }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} levels played in {1:F0} s", levels, clock.Elapsed.TotalSeconds));
+            Fonts(backend);
         }
         backend.Dispose();
         return 0;
+    }
+
+    private static void Fonts(RaylibBackend backend)
+    {
+        foreach (var f in backend.Renderer!.Fonts.Loaded)
+            Console.WriteLine($"  font {f.Name}: {f.GlyphCount} glyphs on {f.PageCount} pages at {f.RasterSize} px ({string.Join(", ", Enumerable.Range(0, f.PageCount).Select(p => f.PageTexture(p)).Select(t => $"{t.Width}x{t.Height} {t.Format} {t.Mipmaps} levels"))})");
     }
 
     private const int MOVES = 6;
@@ -145,6 +163,33 @@ internal static class MemoryBench
             foreach (var (image, t) in sprites.Textures)
                 Console.WriteLine($"  texture {image}: {t.Width}x{t.Height} from level {sprites.Pages.LevelOf(image)} ({string.Join(" ", sprites.Pages.Placed.Where(p => p.Image == image).Select(p => p.Name).Take(6))}...)");
         }
+        if (Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_MAPS") != null)
+        {
+            foreach (var (name, kb) in ResidentByMapping().Take(12))
+                Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,6:F1} MB  {1}", kb / 1024.0, name));
+        }
+    }
+
+    // Resident kB of each mapped file (and of [heap], [anon: ...], memfd: ...), the largest first, from /proc/self/smaps.
+    private static IEnumerable<(string Name, long Kb)> ResidentByMapping()
+    {
+        var sums = new Dictionary<string, long>(StringComparer.Ordinal);
+        var name = "";
+        foreach (var line in File.ReadLines("/proc/self/smaps"))
+        {
+            if (line.StartsWith("Rss:", StringComparison.Ordinal))
+            {
+                var kb = long.Parse(line.AsSpan(4).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture);
+                sums[name] = sums.GetValueOrDefault(name) + kb;
+                continue;
+            }
+            // a mapping's header: address range, permissions, offset, device, inode, then the path if any
+            var fields = line.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+            if (fields.Length < 5 || fields[0].EndsWith(':') || !fields[0].Contains('-', StringComparison.Ordinal)) continue;
+            var path = fields.Length == 6 ? fields[5].Trim() : "";
+            name = path.Length == 0 ? "(anonymous)" : path.StartsWith('/') ? Path.GetFileName(path) : path;
+        }
+        return sums.OrderByDescending(s => s.Value).Select(s => (s.Key, s.Value));
     }
 
     // Bytes the C heap has handed out and not had back (glibc's mallinfo2: blocks in its arenas and mapped apart).

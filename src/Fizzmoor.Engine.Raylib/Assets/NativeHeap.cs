@@ -9,6 +9,9 @@ namespace Fizzmoor.Engine.Raylib;
 /// Fixing it also fixes the size of free heap top given back to the system at 128 KB, and the software GL allocates
 /// and frees a few megabytes of blocks under the threshold every frame: the heap would shrink and grow again (and
 /// fault its pages in afresh) many times a frame, so the top kept is raised above that.
+/// glibc also gives each new thread an arena of its own, up to eight per core: the rasteriser's, the decoders' and
+/// the runtime's threads each kept free megabytes of their own, so the arenas are capped. The cap counts only while
+/// a few arenas exist (glibc fixes its limit once there are more than eight), so it is set early.
 /// </summary>
 internal static partial class NativeHeap
 {
@@ -16,6 +19,10 @@ internal static partial class NativeHeap
     // and the free heap top from which the heap is shrunk
     private const int M_TRIM_THRESHOLD = -1;
     private const int M_MMAP_THRESHOLD = -3;
+    private const int M_ARENA_MAX = -8;
+
+    // the main arena and one more; threads started later share those there are
+    private const int ARENAS = 2;
 
     // blocks from 256 KB up: decoded sprites, atlas pages, font atlases and textures
     private const int MAPPED_FROM = 256 * 1024;
@@ -23,7 +30,10 @@ internal static partial class NativeHeap
     // twice what a busy frame allocates and frees at the top
     private const int TRIMMED_FROM = 8 * 1024 * 1024;
 
-    /// <summary>Fixes both sizes once per process; elsewhere than glibc it does nothing.</summary>
+    /// <summary>
+    /// Fixes both sizes and the arenas once per process, before the window's threads start; elsewhere than glibc it
+    /// does nothing. An arena limit in the environment (MALLOC_ARENA_MAX) stays.
+    /// </summary>
     public static void KeepLargeBlocksApart()
     {
         if (!OperatingSystem.IsLinux()) return;
@@ -31,6 +41,7 @@ internal static partial class NativeHeap
         {
             _ = mallopt(M_MMAP_THRESHOLD, MAPPED_FROM);
             _ = mallopt(M_TRIM_THRESHOLD, TRIMMED_FROM);
+            if (Environment.GetEnvironmentVariable("MALLOC_ARENA_MAX") == null) _ = mallopt(M_ARENA_MAX, ARENAS);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -24,6 +24,11 @@ internal sealed class SpriteAtlas : IDisposable
     // the largest scale (canvas pixels per sprite pixel, the smaller axis) each lone image, and each sprite of a page,
     // was drawn at
     private readonly float[] _drawnScale;
+    // the smallest scale each lone image was drawn at (infinity before its first draw)
+    private readonly float[] _leastScale;
+    // the lone images of each numbered set (map_pack_0, map_pack_1...) by image: drawn alike, one's first draw sets
+    // the level of those not made yet
+    private readonly Dictionary<int, int[]> _sets = new();
     private readonly Dictionary<string, float> _spriteScale = new(StringComparer.Ordinal);
     // sprites of pages drawn larger than their page's level serves, each in a texture of its own at a finer level
     private readonly Dictionary<string, (Texture2D Texture, long Bytes)> _fine = new(StringComparer.Ordinal);
@@ -51,10 +56,18 @@ internal sealed class SpriteAtlas : IDisposable
         _pages = prepared;
         foreach (var file in prepared.Unreadable) Log.Error($"Sprite {file} could not be read");
         foreach (var (name, image, source) in prepared.Placed) _sprites[name] = (image, source);
+        foreach (var set in prepared.Placed.Where(p => p.Image >= prepared.PageCount && char.IsAsciiDigit(p.Name[^1]))
+                     .GroupBy(p => p.Name.TrimEnd("0123456789".ToCharArray()), StringComparer.Ordinal))
+        {
+            var images = set.Select(p => p.Image).ToArray();
+            if (images.Length < 2) continue;
+            foreach (var image in images) _sets[image] = images;
+        }
         _textures = new Texture2D[prepared.Count];
         _stale = new bool[prepared.Count];
         _bytes = new long[prepared.Count];
         _drawnScale = Enumerable.Repeat(1f, prepared.Count).ToArray();
+        _leastScale = Enumerable.Repeat(float.PositiveInfinity, prepared.Count).ToArray();
         (_whitePage, _white) = _sprites[SpritePages.WHITE];
         _sprites.Remove(SpritePages.WHITE);
         UseShapesTexture(TextureOf(_whitePage));
@@ -85,7 +98,8 @@ internal sealed class SpriteAtlas : IDisposable
         _spriteScale.Clear();
         for (var i = 0; i < _textures.Length; i++)
         {
-            if (!_pages.SetLevel(i, SpritePages.LevelFor(scale * _drawnScale[i])) || _textures[i].Id == 0) continue;
+            var level = SpritePages.LevelFor(scale * _drawnScale[i]);
+            if (!_pages.SetLevel(i, level, Chained(i, level)) || _textures[i].Id == 0) continue;
             _stale[i] = true;
             _anyStale = true;
             _pages.RequestImage(i);
@@ -111,20 +125,43 @@ internal sealed class SpriteAtlas : IDisposable
     /// <summary>
     /// Tells that a sprite of image <paramref name="image"/> is drawn at <paramref name="scale"/> canvas pixels per
     /// sprite pixel. Drawn larger than its level serves, the image is built again at the finer level on the spot, so
-    /// no frame samples it coarser than a full mipmap chain would; the texture to draw with is returned.
+    /// no frame samples it coarser than a full mipmap chain would; a lone image every draw of which samples level 0
+    /// (the map's packs, drawn larger than their pixels) is built without the levels below, and with them again on
+    /// the spot when a draw would sample one. The texture to draw with is returned.
     /// </summary>
     public Texture2D DrawnAt(int image, float scale, Texture2D texture)
     {
-        if (image < _pages.PageCount || scale <= _drawnScale[image]) return texture;
-        _drawnScale[image] = scale;
-        var level = SpritePages.LevelFor(_windowScale * scale);
-        if (level >= _pages.LevelOf(image) || !_pages.SetLevel(image, level)) return texture;
-        Log.Debug($"Sprite image {image} drawn at {scale:0.##}x: built again from mipmap level {level}");
+        if (image < _pages.PageCount) return texture;
+        var larger = scale > _drawnScale[image];
+        var smaller = scale < _leastScale[image];
+        if (!larger && !smaller) return texture;
+        if (larger) _drawnScale[image] = scale;
+        if (smaller) _leastScale[image] = scale;
+        var level = Math.Min(SpritePages.LevelFor(_windowScale * _drawnScale[image]), _pages.LevelOf(image));
+        var chained = Chained(image, level);
+        if (!_pages.SetLevel(image, level, chained)) return texture;
+        if (_sets.TryGetValue(image, out var set))
+        {
+            // the others are built at this level when first drawn, and an image built ahead at the window's is freed
+            foreach (var other in set)
+            {
+                if (other == image || _textures[other].Id != 0 || !float.IsPositiveInfinity(_leastScale[other])) continue;
+                _drawnScale[other] = _drawnScale[image];
+                _leastScale[other] = _leastScale[image];
+                _pages.SetLevel(other, level, chained);
+            }
+        }
+        Log.Debug($"Sprite image {image} drawn at {scale:0.##}x: built again from mipmap level {level}{(_pages.IsChained(image) ? "" : " alone")}");
         if (_textures[image].Id == 0) return TextureOf(image);
         RL.UnloadTexture(_textures[image]);
         _textures[image] = default;
         return TextureOf(image);
     }
+
+    // Whether image i at level needs the levels below it: pages always, a lone image unless drawn and every draw
+    // samples level 0 in the window.
+    private bool Chained(int i, int level) =>
+        i < _pages.PageCount || level > 0 || float.IsPositiveInfinity(_leastScale[i]) || SpritePages.LevelFor(_windowScale * _leastScale[i]) > 0;
 
     /// <summary>The pages and lone sprites behind the textures.</summary>
     public SpritePages Pages => _pages;

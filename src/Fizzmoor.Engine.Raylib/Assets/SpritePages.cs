@@ -25,8 +25,10 @@ internal sealed class SpritePages
     private Lazy<RImage>[] _images = Array.Empty<Lazy<RImage>>();
     // the whole page's (or lone sprite's) size, which texture coordinates stay in at any level
     private (int Width, int Height)[] _sizes = Array.Empty<(int, int)>();
-    private Func<int, RImage>[] _builders = Array.Empty<Func<int, RImage>>();
+    private Func<int, bool, RImage>[] _builders = Array.Empty<Func<int, bool, RImage>>();
     private int[] _levels = Array.Empty<int>();
+    // false for a lone sprite that keeps its first level alone, without the levels below it
+    private bool[] _chained = Array.Empty<bool>();
     // images of an earlier level, freed once made (a worker may still be making one)
     private readonly List<Lazy<RImage>> _retired = new();
     private bool[] _taken = Array.Empty<bool>();
@@ -73,18 +75,24 @@ internal sealed class SpritePages
     /// <summary>The first level image <paramref name="index"/> is (or will be) built with.</summary>
     public int LevelOf(int index) => _levels[index];
 
+    /// <summary>True while image <paramref name="index"/> keeps the levels below its first (a mipmap chain).</summary>
+    public bool IsChained(int index) => _chained[index];
+
     /// <summary>
     /// Image <paramref name="index"/> from now on keeps levels from <paramref name="level"/> (GL thread): when it was
-    /// taken, the next <see cref="Take"/> builds it again; when not, the one built already is freed. Returns false
-    /// when the level is the same.
+    /// taken, the next <see cref="Take"/> builds it again; when not, the one built already is freed. A lone sprite
+    /// never sampled finer than its whole size needs no chain: with <paramref name="chained"/> false and level 0 it
+    /// keeps level 0 alone (a quarter fewer bytes). Returns false when nothing changes.
     /// </summary>
-    public bool SetLevel(int index, int level)
+    public bool SetLevel(int index, int level, bool chained = true)
     {
         level = Math.Clamp(level, 0, MAX_LEVEL);
-        if (level == _levels[index]) return false;
+        chained = chained || level > 0 || index < PageCount;
+        if (level == _levels[index] && chained == _chained[index]) return false;
         lock (_retired)
         {
             _levels[index] = level;
+            _chained[index] = chained;
             if (!_taken[index]) _retired.Add(_images[index]);
             _images[index] = NewImage(index);
             _taken[index] = false;
@@ -111,8 +119,9 @@ internal sealed class SpritePages
     private Lazy<RImage> NewImage(int index)
     {
         var level = _levels[index];
+        var chained = _chained[index];
         var build = _builders[index];
-        return new Lazy<RImage>(() => build(level), LazyThreadSafetyMode.ExecutionAndPublication);
+        return new Lazy<RImage>(() => build(level, chained), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     /// <summary>Number of pages; the lone sprites' images follow them.</summary>
@@ -319,8 +328,9 @@ internal sealed class SpritePages
         var count = PageCount + alone.Count;
         _images = new Lazy<RImage>[count];
         _sizes = new (int, int)[count];
-        _builders = new Func<int, RImage>[count];
+        _builders = new Func<int, bool, RImage>[count];
         _levels = Enumerable.Repeat(Math.Clamp(Level, 0, MAX_LEVEL), count).ToArray();
+        _chained = Enumerable.Repeat(true, count).ToArray();
         _taken = new bool[count];
         _requested = new int[count];
         foreach (var (name, image, _) in Placed) _imageOf[name] = image;
@@ -330,13 +340,13 @@ internal sealed class SpritePages
             var members = placed.Where(s => s.Page == used[p]).Select(s => (s.Sprite, s.X, s.Y)).ToArray();
             var (w, h) = PageSize(members);
             _sizes[p] = (w, h);
-            _builders[p] = level => BuildPage(members, w, h, level);
+            _builders[p] = (level, _) => BuildPage(members, w, h, level);
         }
         for (var i = 0; i < alone.Count; i++)
         {
             var sprite = alone[i];
             _sizes[PageCount + i] = (sprite.Width, sprite.Height);
-            _builders[PageCount + i] = level => BuildAlone(sprite, level);
+            _builders[PageCount + i] = (level, chained) => BuildAlone(sprite, level, chained);
         }
         for (var i = 0; i < count; i++) _images[i] = NewImage(i);
     }
@@ -410,10 +420,10 @@ internal sealed class SpritePages
     /// </summary>
     public RImage? BuildSprite(string name, int level) => _sources.TryGetValue(name, out var sprite) ? BuildAlone(sprite, level) : null;
 
-    private static RImage BuildAlone(Source sprite, int level)
+    private static RImage BuildAlone(Source sprite, int level, bool chained = true)
     {
         var image = Decode(sprite) ?? RL.GenImageColor(sprite.Width, sprite.Height, new RColor(0, 0, 0, 0));
-        MipChain.Build(ref image, level);
+        if (chained) MipChain.Build(ref image, level);
         return image;
     }
 

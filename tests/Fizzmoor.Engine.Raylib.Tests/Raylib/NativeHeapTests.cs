@@ -4,7 +4,10 @@ using Xunit;
 
 namespace Fizzmoor.Engine.Raylib.Tests;
 
-/// <summary>The C heap's settings: big blocks given back when freed, and a frame's worth of small ones kept.</summary>
+/// <summary>
+/// The C heap's settings: big blocks given back when freed, a frame's worth of small ones kept, and threads started
+/// later sharing the arenas there are.
+/// </summary>
 public partial class NativeHeapTests
 {
     public const string PROBE = "native-heap";
@@ -12,7 +15,7 @@ public partial class NativeHeapTests
     // A test host's heap holds the free chunks of every test run before it, which a big block is cut from whatever the
     // settings: the heap is measured in a process of its own (this assembly started with PROBE).
     [Fact]
-    public void Big_blocks_are_mapped_apart_and_a_few_megabytes_freed_at_the_top_stay_with_the_heap()
+    public void Big_blocks_are_mapped_apart_a_few_megabytes_freed_at_the_top_stay_with_the_heap_and_new_threads_share_arenas()
     {
         if (!OperatingSystem.IsLinux()) return;
         // the dotnet host the tests run under
@@ -32,6 +35,7 @@ public partial class NativeHeapTests
         Assert.True(probe.ExitCode == 0, "the probe failed:\n" + output + errors);
         Assert.Contains("a 4 MB block is mapped apart", output);
         Assert.Contains("7.5 MB freed at the heap's top is kept", output);
+        Assert.Contains("eight new threads made no arena", output);
     }
 
     /// <summary>Sets the heap up as the game does and prints what it found, one line a finding.</summary>
@@ -58,8 +62,49 @@ public partial class NativeHeapTests
             kept = grown - HeapSize() < 1024 * 1024;
         }
         Console.WriteLine(kept ? "7.5 MB freed at the heap's top is kept" : "7.5 MB freed at the heap's top is trimmed away");
+
+        // threads all alive at once, as the rasteriser's are: each would have an arena of its own
+        var before = Arenas();
+        var together = new Barrier(8);
+        var threads = Enumerable.Range(0, 8).Select(_ => new Thread(() =>
+        {
+            var block = NativeMemory.Alloc(100 * 1024);
+            together.SignalAndWait();
+            NativeMemory.Free(block);
+        })).ToArray();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
+        var made = Arenas() - Math.Max(before, 2);
+        Console.WriteLine(made <= 0 ? "eight new threads made no arena" : $"eight new threads made {made} arenas");
         return 0;
     }
+
+    // the arenas glibc's malloc_info lists (one <heap> each)
+    private static int Arenas()
+    {
+        var path = Path.GetTempFileName();
+        try
+        {
+            var file = fopen(path, "w");
+            _ = malloc_info(0, file);
+            _ = fclose(file);
+            var xml = File.ReadAllText(path);
+            return xml.Split("<heap nr=").Length - 1;
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial nint fopen(string path, string mode);
+
+    [LibraryImport("libc")]
+    private static partial int fclose(nint file);
+
+    [LibraryImport("libc")]
+    private static partial int malloc_info(int options, nint file);
 
     // glibc marks a chunk mapped on its own in the size word just before the block
     private static unsafe bool IsMapped(void* block) => (((nuint*)block)[-1] & 2) != 0;

@@ -217,6 +217,27 @@ public sealed class SpritePagesTests : IDisposable
             Assert.Equal(new RColor(0, 0, 255, 255), Pixel(own.Value, 10, 25));
             RL.UnloadImage(own.Value);
             Assert.Null(pages.BuildSprite("unknown", 0));
+
+            // a page always keeps its chain; a lone picture may keep its whole size alone
+            Assert.False(pages.SetLevel(red.Image, 0, chained: false));
+            Png("pack_3", 400, 400, new RColor(0, 255, 0, 255));
+            var more = SpritePages.Prepare(_folder);
+            try
+            {
+                var pack = more.Placed.Single(p => p.Name == "pack_3").Image;
+                Assert.True(more.SetLevel(pack, 0, chained: false));
+                Assert.False(more.IsChained(pack));
+                var alone = more.Take(pack);
+                Assert.Equal((400, 400, 1), (alone.Width, alone.Height, alone.Mipmaps));
+                RL.UnloadImage(alone);
+                // below the whole size there is nothing to sample but a chain
+                Assert.True(more.SetLevel(pack, 1, chained: false));
+                Assert.True(more.IsChained(pack));
+            }
+            finally
+            {
+                more.Free();
+            }
         }
         finally
         {
