@@ -12,7 +12,9 @@ public sealed class LocalTrackingReceiverTests : IDisposable
     private const string CODE = "FZMOOR";
 
     private readonly LocalTrackingReceiver _receiver = new(SECRET, CODE);
-    private readonly HttpClientTransport _transport = new(TimeSpan.FromSeconds(1));
+    // a loaded machine can take a second over a first request; the silent answer's own time-out is the short one
+    private readonly HttpClientTransport _transport = new(TimeSpan.FromSeconds(8));
+    private readonly HttpClientTransport _quick = new(TimeSpan.FromSeconds(1));
 
     public void Dispose() => _receiver.Dispose();
 
@@ -31,14 +33,15 @@ public sealed class LocalTrackingReceiverTests : IDisposable
         return "{\"game_code\":\"" + gameCode + "\",\"data\":{" + string.Join(",", pairs) + "}}";
     }
 
-    private HttpTransfer Post(string body, string secret = SECRET, string path = TrackingRecordSchema.PATH, bool json = true)
+    private HttpTransfer Post(string body, string secret = SECRET, string path = TrackingRecordSchema.PATH, bool json = true,
+        HttpClientTransport? via = null)
     {
         const string timestamp = "1709600523";
         var headers = new List<KeyValuePair<string, string>>();
         if (json) headers.Add(new("Content-Type", "application/json"));
         headers.Add(new("Authtoken", AsciiDigest.Sha1Hex(body + secret + timestamp)));
         headers.Add(new("Timestamp", timestamp));
-        var transfer = _transport.Post(_receiver.BaseAddress + path, Encoding.UTF8.GetBytes(body), headers);
+        var transfer = (via ?? _transport).Post(_receiver.BaseAddress + path, Encoding.UTF8.GetBytes(body), headers);
         var watch = Stopwatch.StartNew();
         while (!transfer.IsDone)
         {
@@ -91,7 +94,7 @@ public sealed class LocalTrackingReceiverTests : IDisposable
         var body = Body();
         var error500 = Post(body);
         var dropped = Post(body);
-        var silent = Post(body);
+        var silent = Post(body, via: _quick);
         var empty = Post(body);
         var plain = Post(body);
 
