@@ -26,11 +26,10 @@ public sealed class CloudDatabase : IAsyncDisposable
         // outlives a transaction (the player settings are transaction-local), so there is nothing to reset.
         b.NoResetOnClose = true;
         b.ApplicationName ??= "fizzmoor-cloud";
-        // Calls share the pooled connections, each sent as soon as it comes, rather than each taking one for its whole
-        // round trip: under a crowd, a call waited longer for a free connection than it spent in the database.
-        // Each call stays one batch, so it is still one transaction of its own with its own player settings.
-        if (!connectionString.Contains("Multiplexing", StringComparison.OrdinalIgnoreCase)) b.Multiplexing = true;
-        // Calls sharing a connection wait behind one that is stuck (on a row another holds): the database itself
+        // Each call takes a pooled connection for its round trip. "Multiplexing=true" in the connection string lets
+        // calls share them instead (each still one batch, one transaction with its own player settings): more calls a
+        // second from an instance that is short of connections, but at a player's pace its p99 was twice as long.
+        // Calls sharing a connection wait behind one that is stuck (on a row another holds), so the database itself
         // ends a statement at the command time-out, which the driver does not do for shared connections.
         b.Options = $"{b.Options} -c statement_timeout={b.CommandTimeout * 1000}".Trim();
         _source = NpgsqlDataSource.Create(b.ConnectionString);

@@ -45,7 +45,14 @@ internal sealed class BenchService : IDisposable
         CloudSchema.Apply(db, password);
         var env = new Dictionary<string, string>
         {
-            ["FIZZMOOR_CLOUD_DB"] = new NpgsqlConnectionStringBuilder(db) { Username = CloudSchema.SERVICE_ROLE, Password = password, MaxPoolSize = poolPerInstance }.ConnectionString,
+            ["FIZZMOOR_CLOUD_DB"] = new NpgsqlConnectionStringBuilder(db)
+            {
+                Username = CloudSchema.SERVICE_ROLE,
+                Password = password,
+                MaxPoolSize = poolPerInstance,
+                // FIZZMOOR_BENCH_MULTIPLEXING=1: calls share the instance's connections, to compare
+                Multiplexing = Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_MULTIPLEXING") == "1",
+            }.ConnectionString,
             ["FIZZMOOR_CLOUD_SESSION_KEY"] = Convert.ToBase64String(RandomNumberGenerator.GetBytes(32)),
             ["FIZZMOOR_CLOUD_IDENTITY_KEY"] = TokenDigest.RandomText(24),
             ["DOTNET_gcServer"] = "1",
