@@ -38,6 +38,7 @@ public static class StartupBench
             // one first start makes the returning player's profile every measured run copies
             var seed = Path.Combine(work, "seed");
             LaunchGame(seed, 600, null);
+            AcceptPrivacy(seed);
             var bare = new List<double>();
             var splash = new List<double>();
             var first = new List<double>();
@@ -64,6 +65,15 @@ public static class StartupBench
         {
             try { Directory.Delete(work, true); } catch (IOException) { }
         }
+    }
+
+    // A returning player has accepted the privacy window; the seed's first start only showed it.
+    private static void AcceptPrivacy(string dataDir)
+    {
+        var path = Path.Combine(dataDir, "save.json");
+        var save = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!;
+        save["playerData"]!["gdprAccepted"] = true;
+        File.WriteAllText(path, save.ToJsonString());
     }
 
     private static (double Splash, double First, double Awaited) LaunchGame(string dataDir, int frames, string? awaited)
