@@ -90,21 +90,13 @@ public sealed partial class IntroScreen
         }
         TweenSlot.Drop(ref _charactersAndButtonsFadeInTween, onFlyInCompleted);
         _logoParent = _leftCharacterParent = _rightCharacterParent = null;
-        clearButton(ref _btnPlay, onBtnPlayClick);
-        clearButton(ref _btnFb, onBtnFbClick);
-        clearButton(ref _btnApple, onBtnAppleClick);
-        clearButton(ref _testUserButton, onTestUserButtonClick);
+        FZMButton.Release(ref _btnPlay, onBtnPlayClick);
+        FZMButton.Release(ref _btnFb, onBtnFbClick);
+        FZMButton.Release(ref _btnApple, onBtnAppleClick);
+        FZMButton.Release(ref _testUserButton, onTestUserButtonClick);
         if (_gdprPopup != null) _gdprPopup.OnClosed -= onGdprPopupClosed;
         _gdprPopup = null;
         Log.Debug(Tween._createdTweensCount + "/" + Tween._finishedTweensCount);
         base.clear();
-    }
-
-    private static void clearButton(ref FZMButton? button, Action<FZMButton> handler)
-    {
-        if (button == null) return;
-        button.OnClick -= handler;
-        button.clear();
-        button = null;
     }
 }

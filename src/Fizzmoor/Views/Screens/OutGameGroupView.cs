@@ -198,8 +198,8 @@ public partial class OutGameGroupView : Component
         Controller.Instance.OnGlobalBackClickedAction -= OnGlobalBackClicked;
         _barSlides?.Stop();
         clearNavigationButtons();
-        clearButton(ref _btnSettings, OnBtnSettingsClick);
-        clearButton(ref _btnMetaBack, OnBtnMetaBackClick);
+        FZMButton.Release(ref _btnSettings, OnBtnSettingsClick);
+        FZMButton.Release(ref _btnMetaBack, OnBtnMetaBackClick);
         clearRewards();
         _lifeBar?.clear();
         _coinBar?.clear();
@@ -229,14 +229,6 @@ public partial class OutGameGroupView : Component
         button.Init("", "", false);
         button.OnClick -= handler;
         button.OnClick += handler;
-    }
-
-    private static void clearButton<T>(ref T? button, Action<FZMButton> handler) where T : FZMButton
-    {
-        if (button == null) return;
-        button.OnClick -= handler;
-        button.clear();
-        button = null;
     }
 
     // The bars: their slides (handed to ShellBarSlides), the settings and meta back buttons, showing them all.

@@ -310,16 +310,16 @@ public sealed class SettingsWindow : FZMWindow
         var c = Controller.Instance;
         c.OnLogInOutFinishedAction -= onFbLogInOutFinished;
         c.OnLogInOutFinishedAction -= onAppleLogInOutFinished;
-        clearButton(ref _btnFbStatusUpdate, onBtnFbStatusUpdateClick);
-        clearButton(ref _btnAppleStatusUpdate, onBtnAppleStatusUpdateClick);
-        clearButton(ref _btnFbDeleteDb, onBtnFbDeleteDbClick);
-        clearButton(ref _btnAppleDeleteDb, onBtnAppleDeleteDbClick);
-        clearButton(ref _btnUnlockAll, onBtnUnlockAllClick);
-        clearButton(ref _btnBackToIntroScreen, onBtnBackToIntroScreenClick);
-        clearButton(ref _btnSupport, onBtnSupportClick);
-        clearToggle(ref _tbtnSfx, onTbtnSfxClick);
-        clearToggle(ref _tbtnMusic, onTbtnMusicClick);
-        clearToggle(ref _tbtnNotification, onTbtnNotificationClick);
+        FZMButton.Release(ref _btnFbStatusUpdate, onBtnFbStatusUpdateClick);
+        FZMButton.Release(ref _btnAppleStatusUpdate, onBtnAppleStatusUpdateClick);
+        FZMButton.Release(ref _btnFbDeleteDb, onBtnFbDeleteDbClick);
+        FZMButton.Release(ref _btnAppleDeleteDb, onBtnAppleDeleteDbClick);
+        FZMButton.Release(ref _btnUnlockAll, onBtnUnlockAllClick);
+        FZMButton.Release(ref _btnBackToIntroScreen, onBtnBackToIntroScreenClick);
+        FZMButton.Release(ref _btnSupport, onBtnSupportClick);
+        FZMButton.Release(ref _tbtnSfx, onTbtnSfxClick);
+        FZMButton.Release(ref _tbtnMusic, onTbtnMusicClick);
+        FZMButton.Release(ref _tbtnNotification, onTbtnNotificationClick);
         _btnFbStatusUpdateIOS = _btnAppleStatusUpdateIOS = _btnFbDeleteDbIOS = _btnAppleDeleteDbIOS = _btnUnlockAllIOS = _btnBackToIntroScreenIOS = _btnSupportIOS = null;
         _btnFbStatusUpdateAndroid = _btnFbDeleteDbAndroid = _btnUnlockAllAndroid = _btnBackToIntroScreenAndroid = _btnSupportAndroid = null;
         _tbtnSfxIOS = _tbtnMusicIOS = _tbtnNotificationIOS = _tbtnSfxAndroid = _tbtnMusicAndroid = _tbtnNotificationAndroid = null;
@@ -327,21 +327,5 @@ public sealed class SettingsWindow : FZMWindow
         _contentIOS = _contentAndroid = _platformContent = null;
         _controller = null;
         base.clear();
-    }
-
-    private static void clearButton(ref FZMButton? button, Action<FZMButton> handler)
-    {
-        if (button == null) return;
-        button.OnClick -= handler;
-        button.clear();
-        button = null;
-    }
-
-    private static void clearToggle(ref FZMToggleButton? toggle, Action<FZMButton> handler)
-    {
-        if (toggle == null) return;
-        toggle.OnClick -= handler;
-        toggle.clear();
-        toggle = null;
     }
 }

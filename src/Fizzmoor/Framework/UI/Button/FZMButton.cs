@@ -246,6 +246,15 @@ public partial class FZMButton : Component
         Node.LocalScale = _originalScale;
     }
 
+    /// <summary>An owner's teardown of one button: unhooks its handler, clears it and forgets it.</summary>
+    public static void Release<T>(ref T? button, Action<FZMButton> handler) where T : FZMButton
+    {
+        if (button == null) return;
+        button.OnClick -= handler;
+        button.clear();
+        button = null;
+    }
+
     /// <summary>Tears the button down once and destroys its object at the end of the frame.</summary>
     public virtual void clear()
     {
