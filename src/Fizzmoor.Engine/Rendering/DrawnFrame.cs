@@ -45,9 +45,10 @@ public sealed class DrawnFrame
     public const int MAX_BOXES = 6;
 
     /// <summary>
-    /// Whether <paramref name="list"/> differs from the last frame drawn (remembered with its boxes) only in commands
-    /// replaced in their places; then <paramref name="boxes"/> holds screen boxes (min x, min y, max x, max y) that
-    /// cover them as they were and as they are, none when none changed. Drawing the list within those boxes over the
+    /// Whether <paramref name="list"/> differs from the last frame drawn (remembered with its boxes) only in its
+    /// commands, in the same window and textures; then <paramref name="boxes"/> holds screen boxes (min x, min y, max x,
+    /// max y) that cover the changed ones as they were and as they are (where commands were added or removed, all
+    /// those between the runs that stayed the same at the start and at the end), none when none changed. Drawing the list within those boxes over the
     /// picture on screen gives the whole frame.
     /// With <paramref name="within"/> (screen units), commands that only moved (or turned, or scaled) so that no point
     /// of theirs is further than that from where it was drawn, along either axis, and whose colours round to the same
@@ -61,8 +62,13 @@ public sealed class DrawnFrame
         ArgumentNullException.ThrowIfNull(bounds);
         ArgumentNullException.ThrowIfNull(boxes);
         boxes.Clear();
-        if (!_hasBoxes || !Comparable(list, width, height, textureVersion)) return false;
+        if (!_hasBoxes || !Comparable(list, width, height, textureVersion, sameCount: false)) return false;
         var commands = list.Commands;
+        if (commands.Length != _count)
+        {
+            Inserted(commands, bounds, boxes);
+            return true;
+        }
         var near = within > 0f && _nearKept < MAX_NEAR_KEPT;
         for (var i = 0; i < commands.Length; i++)
         {
@@ -76,14 +82,31 @@ public sealed class DrawnFrame
             boxes.Clear();
             return true;
         }
-        if (boxes.Count > MAX_BOXES)
-        {
-            var all = boxes[0];
-            for (var i = 1; i < boxes.Count; i++) all = Union(all, boxes[i]);
-            boxes.Clear();
-            boxes.Add(all);
-        }
+        JoinIfMany(boxes);
         return true;
+    }
+
+    // Commands added or removed: what lies between the run the same at the start and the run the same at the end, as
+    // it was and as it is, is drawn again.
+    private void Inserted(ReadOnlySpan<DrawCommand> commands, Func<DrawCommand, Vector4> bounds, List<Vector4> boxes)
+    {
+        var shorter = Math.Min(commands.Length, _count);
+        var start = 0;
+        while (start < shorter && Same(in commands[start], in _commands[start])) start++;
+        var end = 0;
+        while (end < shorter - start && Same(in commands[commands.Length - 1 - end], in _commands[_count - 1 - end])) end++;
+        for (var i = start; i < _count - end; i++) Add(boxes, _boxes[i]);
+        for (var i = start; i < commands.Length - end; i++) Add(boxes, bounds(commands[i]));
+        JoinIfMany(boxes);
+    }
+
+    private static void JoinIfMany(List<Vector4> boxes)
+    {
+        if (boxes.Count <= MAX_BOXES) return;
+        var all = boxes[0];
+        for (var i = 1; i < boxes.Count; i++) all = Union(all, boxes[i]);
+        boxes.Clear();
+        boxes.Add(all);
     }
 
     // A box joins the boxes it touches (and those joined ones the others they then touch).
@@ -101,8 +124,9 @@ public sealed class DrawnFrame
 
     private static bool Touch(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
 
-    private bool Comparable(RenderList list, int width, int height, long textureVersion) =>
-        _valid && width == _width && height == _height && textureVersion == _textures && list.ClearColor == _clear && list.Count == _count;
+    private bool Comparable(RenderList list, int width, int height, long textureVersion, bool sameCount = true) =>
+        _valid && width == _width && height == _height && textureVersion == _textures && list.ClearColor == _clear
+        && (!sameCount || list.Count == _count);
 
     private static Vector4 Union(Vector4 a, Vector4 b) =>
         new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
