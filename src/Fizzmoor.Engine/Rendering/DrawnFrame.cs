@@ -48,8 +48,8 @@ public sealed class DrawnFrame
     /// Whether <paramref name="list"/> differs from the last frame drawn (remembered with its boxes) only in its
     /// commands, in the same window and textures; then <paramref name="boxes"/> holds screen boxes (min x, min y, max x,
     /// max y) that cover the changed ones as they were and as they are (where commands were added or removed, all
-    /// those between the runs that stayed the same at the start and at the end), none when none changed. Drawing the list within those boxes over the
-    /// picture on screen gives the whole frame.
+    /// those between the runs that stayed the same at the start and at the end), none when none changed. Drawing the
+    /// list within those boxes over the picture on screen gives the whole frame.
     /// With <paramref name="within"/> (screen units), commands that only moved (or turned, or scaled) so that no point
     /// of theirs is further than that from where it was drawn, along either axis, and whose colours round to the same
     /// bytes, count as unchanged while no command changed more: none then, all that changed at all once one did, or
