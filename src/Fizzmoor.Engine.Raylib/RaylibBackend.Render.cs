@@ -172,9 +172,16 @@ public sealed partial class RaylibBackend
         if (settledPart is not { } part) return true;
         var area = (float)part.W * part.H;
         foreach (var p in _parts) area += (float)p.W * p.H;
-        WhyWhole = "settled, too big";
-        if (area > PART_AT_MOST * box.WindowWidth * box.WindowHeight) return false;
         _parts.Add(part);
+        if (area <= PART_AT_MOST * box.WindowWidth * box.WindowHeight) return true;
+        // parts that overlap the new set's rectangle count their pixels twice: one rectangle round them all may still
+        // leave some of the window out
+        var (x0, y0, x1, y1) = (part.X, part.Y, part.X + part.W, part.Y + part.H);
+        foreach (var p in _parts) (x0, y0, x1, y1) = (Math.Min(x0, p.X), Math.Min(y0, p.Y), Math.Max(x1, p.X + p.W), Math.Max(y1, p.Y + p.H));
+        WhyWhole = "settled, too big";
+        if ((x1 - x0) * (float)(y1 - y0) >= (float)box.WindowWidth * box.WindowHeight) return false;
+        _parts.Clear();
+        _parts.Add((x0, y0, x1 - x0, y1 - y0));
         return true;
     }
 

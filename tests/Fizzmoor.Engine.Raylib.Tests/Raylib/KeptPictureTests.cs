@@ -239,6 +239,40 @@ public class KeptPictureTests
     }
 
     [DisplayFact]
+    public void Sprites_that_appear_and_go_are_drawn_in_parts_and_match_the_whole_frame()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
+        var b = w.Backend;
+        w.Step(4);
+        var row = Enumerable.Range(0, 5).Select(i => w.Descendant("RowCube" + i)).ToArray();
+        var cube = row[2].GetComponent<SpriteRenderer>()!.Sprite!;
+        var parent = row[0].Parent!;
+        // as on a board: a piece is made between two others, a piece goes, an effect comes over the row and goes
+        var steps = new Action[]
+        {
+            () => GalleryUi.WorldSprite(parent, "NewPiece", cube, new Vector2(-2.1f, 4.6f), 1.1f, "board_elements", 2),
+            () => row[3].SetActive(false),
+            () => GalleryUi.WorldSprite(parent, "Effect", cube, new Vector2(0.4f, 6.5f), 0.7f, "AboveUI"),
+            () => w.Descendant("Effect").SetActive(false),
+            () => row[3].SetActive(true),
+        };
+        var partly = b.FramesPartlyDrawn;
+        for (var i = 0; i < steps.Length; i++)
+        {
+            steps[i]();
+            w.Step(1);
+            using var part = WindowHarness.OnScreen();
+            using var shown = WindowHarness.InWindow();
+            using var whole = w.Capture("appear-whole-" + i);
+            var (pixels, largest) = part.Differences(whole);
+            Assert.True(pixels == 0, $"step {i}: {pixels} pixels differ, by up to {largest} levels");
+            (pixels, largest) = shown.Differences(whole);
+            Assert.True(pixels == 0, $"step {i}: {pixels} pixels differ in the window, by up to {largest} levels");
+        }
+        Assert.Equal(steps.Length, b.FramesPartlyDrawn - partly);
+    }
+
+    [DisplayFact]
     public void A_resized_window_draws_the_still_frame_again()
     {
         using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
