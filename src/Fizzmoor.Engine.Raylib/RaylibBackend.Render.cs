@@ -170,19 +170,36 @@ public sealed partial class RaylibBackend
         if (!Backdrop.SettledChange(commands, clear, box.WindowWidth, box.WindowHeight, _bounds!, out var region)) return false;
         settledPart = WindowRect(region, box);
         if (settledPart is not { } part) return true;
+        // a part that overlaps the rectangle so much that one rectangle round both is no larger is drawn as that one
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var p = _parts[i];
+            var joined = Round(part, p);
+            if ((float)joined.W * joined.H > (float)part.W * part.H + (float)p.W * p.H) continue;
+            part = joined;
+            _parts.RemoveAt(i);
+            i = -1;
+        }
         var area = (float)part.W * part.H;
         foreach (var p in _parts) area += (float)p.W * p.H;
         _parts.Add(part);
         if (area <= PART_AT_MOST * box.WindowWidth * box.WindowHeight) return true;
         // parts that overlap the new set's rectangle count their pixels twice: one rectangle round them all may still
         // leave some of the window out
-        var (x0, y0, x1, y1) = (part.X, part.Y, part.X + part.W, part.Y + part.H);
-        foreach (var p in _parts) (x0, y0, x1, y1) = (Math.Min(x0, p.X), Math.Min(y0, p.Y), Math.Max(x1, p.X + p.W), Math.Max(y1, p.Y + p.H));
+        var all = part;
+        foreach (var p in _parts) all = Round(all, p);
         WhyWhole = "settled, too big";
-        if ((x1 - x0) * (float)(y1 - y0) >= (float)box.WindowWidth * box.WindowHeight) return false;
+        if ((float)all.W * all.H >= (float)box.WindowWidth * box.WindowHeight) return false;
         _parts.Clear();
-        _parts.Add((x0, y0, x1 - x0, y1 - y0));
+        _parts.Add(all);
         return true;
+    }
+
+    // The rectangle round two window rectangles.
+    private static (int X, int Y, int W, int H) Round((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)
+    {
+        var (x0, y0) = (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y));
+        return (x0, y0, Math.Max(a.X + a.W, b.X + b.W) - x0, Math.Max(a.Y + a.H, b.Y + b.H) - y0);
     }
 
     private void DrawParts(EngineHost host, RaylibRenderer renderer, Letterbox box, (int X, int Y, int W, int H)? settledPart)
