@@ -24,6 +24,9 @@ internal sealed class SettledCommands : IDisposable
     // room around each box for the edge pixels a software GL may round either way
     private const float MARGIN = 4f;
 
+    // how far ahead in the texture's set a command is looked for before it counts as new to it
+    private const int LOOK_AHEAD = 64;
+
     // room made at once for the commands of a busy screen, so no frame grows a table
     private const int ROOM = 1024;
 
@@ -104,8 +107,9 @@ internal sealed class SettledCommands : IDisposable
         {
             ref readonly var c = ref _kept[k];
             var at = p;
-            while (at < _inTextureCount && !(ReferenceEquals(_inTexture[at].Node, c.Node) && Backdrop.Same(in _inTexture[at], in c))) at++;
-            if (at == _inTextureCount)
+            var end = Math.Min(_inTextureCount, p + LOOK_AHEAD);
+            while (at < end && !(ReferenceEquals(_inTexture[at].Node, c.Node) && Backdrop.Same(in _inTexture[at], in c))) at++;
+            if (at == end)
             {
                 region = Union(region, bounds(c));
                 continue;
