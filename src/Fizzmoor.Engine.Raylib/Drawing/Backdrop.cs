@@ -173,8 +173,8 @@ internal sealed partial class Backdrop : IDisposable
         Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
     }
 
-    // A render texture of colour alone: Raylib's own comes with a window-sized depth buffer, which the software GL
-    // clears and keeps resident, and which a copy and a drawing of the texture never use.
+    // A render texture of colour alone: Raylib's own comes with a window-sized depth buffer (four bytes a pixel on
+    // the software GL's heap) that copying into the texture and drawing it never use.
     private static unsafe RenderTexture2D ColourTarget(int width, int height)
     {
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
