@@ -27,6 +27,9 @@ internal sealed class BenchService : IDisposable
         _cpuBefore = new TimeSpan[urls.Count];
     }
 
+    /// <summary>The most instances one bench starts.</summary>
+    public const int MAX_INSTANCES = 8;
+
     public IReadOnlyList<string> Urls { get; }
 
     public string IdentityKey => _env["FIZZMOOR_CLOUD_IDENTITY_KEY"];

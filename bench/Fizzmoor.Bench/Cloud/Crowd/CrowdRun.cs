@@ -28,7 +28,7 @@ internal sealed class CrowdRun
         int Arg(int i, int d) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : d;
         var devices = Math.Clamp(Arg(0, 500), 2, 20_000);
         var minutes = Math.Clamp(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 1.0, 0.1, 30);
-        var instances = Math.Clamp(Arg(2, 1), 1, 8);
+        var instances = Math.Clamp(Arg(2, 1), 1, BenchService.MAX_INSTANCES);
         var pace = Math.Clamp(args.Length > 3 ? double.Parse(args[3], CultureInfo.InvariantCulture) : 1.0, 0, 10);
         var admin = Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_PG");
         if (string.IsNullOrWhiteSpace(admin))
@@ -133,7 +133,7 @@ internal sealed class CrowdRun
         return ok ? 0 : 1;
     }
 
-    private Mark MarkNow(string admin) => new(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, Stats.TotalOk,
+    private Mark MarkNow(string admin) => new(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, Stats.TotalOk, Stats.ByInstance(Service.Urls.Count),
         [.. Enumerable.Range(0, Service.Urls.Count).Select(i => Service.Cpu(i).TotalSeconds)], PostgresCpu.Seconds(admin),
         Environment.CpuUsage.TotalTime.TotalSeconds, LoadAverage());
 
@@ -179,20 +179,27 @@ internal sealed class CrowdRun
     }
 }
 
-/// <summary>Where the run stood at one moment: its calls so far and the CPU seconds of each instance, PostgreSQL and the crowd.</summary>
-internal sealed record Mark(double Seconds, long Calls, double[] Instances, double Postgres, double Crowd, string Load)
+/// <summary>
+/// Where the run stood at one moment: its calls so far (in all and by the instance that answered them) and the CPU
+/// seconds of each instance, PostgreSQL and the crowd.
+/// </summary>
+internal sealed record Mark(double Seconds, long Calls, long[] InstanceCalls, double[] Instances, double Postgres, double Crowd, string Load)
 {
-    /// <summary>Calls a second and the CPU in cores from this mark to a later one, with the CPU each call took.</summary>
+    /// <summary>Calls a second and the CPU in cores from this mark to a later one, with the CPU a call took, in all and per instance.</summary>
     public string To(Mark later)
     {
         var seconds = later.Seconds - Seconds;
-        var calls = later.Calls - Calls;
-        var rate = calls / seconds;
-        var instances = Instances.Select((c, i) => (later.Instances[i] - c) / seconds).ToList();
-        string PerCall(double cores) => rate > 0 ? $"{cores / rate * 1000:F3} ms a call" : "no calls";
+        var rate = (later.Calls - Calls) / seconds;
+        static string PerCall(double cores, double rate) => rate > 0 ? $"{cores / rate * 1000:F3} ms a call" : "no calls";
+        var cores = Instances.Select((c, i) => (later.Instances[i] - c) / seconds).ToList();
+        var each = cores.Select((c, i) =>
+        {
+            var r = (later.InstanceCalls[i] - InstanceCalls[i]) / seconds;
+            return string.Create(CultureInfo.InvariantCulture, $"{c:F2} ({r:F0}/s, {PerCall(c, r)})");
+        });
         var pg = Postgres < 0 || later.Postgres < 0 ? "PostgreSQL not readable"
-            : $"PostgreSQL {(later.Postgres - Postgres) / seconds:F2} cores ({PerCall((later.Postgres - Postgres) / seconds)})";
-        return $"{seconds:F0} s, {rate:F0} calls/s; instances {string.Join(" + ", instances.Select(c => c.ToString("F2", CultureInfo.InvariantCulture)))} cores "
-            + $"({PerCall(instances.Sum())}); {pg}; the crowd {(later.Crowd - Crowd) / seconds:F2} cores";
+            : $"PostgreSQL {(later.Postgres - Postgres) / seconds:F2} cores ({PerCall((later.Postgres - Postgres) / seconds, rate)})";
+        return $"{seconds:F0} s, {rate:F0} calls/s; instances {cores.Sum():F2} cores ({PerCall(cores.Sum(), rate)}): {string.Join(" + ", each)}; "
+            + $"{pg}; the crowd {(later.Crowd - Crowd) / seconds:F2} cores";
     }
 }
