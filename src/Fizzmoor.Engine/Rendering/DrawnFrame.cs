@@ -45,9 +45,9 @@ public sealed class DrawnFrame
     public const int MAX_BOXES = 6;
 
     /// <summary>
-    /// Whether <paramref name="list"/> differs from the last frame drawn (remembered with its boxes) only in commands
-    /// replaced in their places; then <paramref name="boxes"/> holds screen boxes (min x, min y, max x, max y) that
-    /// cover them as they were and as they are, none when none changed. Drawing the list within those boxes over the
+    /// Whether <paramref name="list"/> can be compared with the last frame drawn (remembered with its boxes); then
+    /// <paramref name="boxes"/> holds screen boxes (min x, min y, max x, max y) that cover the commands that changed,
+    /// came or went, as they were and as they are, none when none did. Drawing the list within those boxes over the
     /// picture on screen gives the whole frame.
     /// With <paramref name="within"/> (screen units), commands that only moved (or turned, or scaled) so that no point
     /// of theirs is further than that from where it was drawn, along either axis, and whose colours round to the same
@@ -61,14 +61,22 @@ public sealed class DrawnFrame
         ArgumentNullException.ThrowIfNull(bounds);
         ArgumentNullException.ThrowIfNull(boxes);
         boxes.Clear();
-        if (!_hasBoxes || !Comparable(list, width, height, textureVersion)) return false;
+        if (!_hasBoxes || !Comparable(list, width, height, textureVersion, anyCount: true)) return false;
         var commands = list.Commands;
         var near = within > 0f && _nearKept < MAX_NEAR_KEPT;
-        for (var i = 0; i < commands.Length; i++)
+        if (commands.Length != _count)
         {
-            if (Same(in commands[i], in _commands[i])) continue;
-            Add(boxes, Union(_boxes[i], bounds(commands[i])));
-            near = near && Near(in commands[i], in _commands[i], _boxes[i], within);
+            AddedOrRemoved(commands, bounds, boxes);
+            near = false;
+        }
+        else
+        {
+            for (var i = 0; i < commands.Length; i++)
+            {
+                if (Same(in commands[i], in _commands[i])) continue;
+                Add(boxes, Union(_boxes[i], bounds(commands[i])));
+                near = near && Near(in commands[i], in _commands[i], _boxes[i], within);
+            }
         }
         if (near && boxes.Count > 0)
         {
@@ -86,6 +94,42 @@ public sealed class DrawnFrame
         return true;
     }
 
+    // how far ahead in the last frame's list a command's node is looked for before it counts as new
+    private const int LOOK_AHEAD = 64;
+
+    // A frame with commands added or taken away (pieces made, effects ended): the two lists matched in order, node by
+    // node; a command that is new, gone or changed adds its boxes. Outside them only matched, unchanged commands draw,
+    // in the same order, so the pixels are the last frame's.
+    private void AddedOrRemoved(ReadOnlySpan<DrawCommand> commands, Func<DrawCommand, Vector4> bounds, List<Vector4> boxes)
+    {
+        var j = 0;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (j < _count && Same(in c, in _commands[j]))
+            {
+                j++;
+                continue;
+            }
+            var at = -1;
+            for (var k = j; k < _count && k < j + LOOK_AHEAD; k++)
+            {
+                if (!ReferenceEquals(_commands[k].Node, c.Node) || _commands[k].Kind != c.Kind) continue;
+                at = k;
+                break;
+            }
+            if (at < 0)
+            {
+                Add(boxes, bounds(c));
+                continue;
+            }
+            for (; j < at; j++) Add(boxes, _boxes[j]);
+            if (!Same(in c, in _commands[at])) Add(boxes, Union(_boxes[at], bounds(c)));
+            j = at + 1;
+        }
+        for (; j < _count; j++) Add(boxes, _boxes[j]);
+    }
+
     // A box joins the boxes it touches (and those joined ones the others they then touch).
     private static void Add(List<Vector4> boxes, Vector4 box)
     {
@@ -101,8 +145,8 @@ public sealed class DrawnFrame
 
     private static bool Touch(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
 
-    private bool Comparable(RenderList list, int width, int height, long textureVersion) =>
-        _valid && width == _width && height == _height && textureVersion == _textures && list.ClearColor == _clear && list.Count == _count;
+    private bool Comparable(RenderList list, int width, int height, long textureVersion, bool anyCount = false) =>
+        _valid && width == _width && height == _height && textureVersion == _textures && list.ClearColor == _clear && (anyCount || list.Count == _count);
 
     private static Vector4 Union(Vector4 a, Vector4 b) =>
         new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
