@@ -11,8 +11,14 @@ public sealed partial class RaylibBackend
     private readonly DrawnFrame _drawn = new();
     private bool _keepsPicture;
     private long _frameEnd = Stopwatch.GetTimestamp();
+    // the tick the frame's end waited for, if it waited
+    private long? _tickedAt;
+    private bool _hurries;
 
-    /// <summary>Seconds from the end of the frame before the last one to the end of the last (drawn or kept).</summary>
+    /// <summary>
+    /// Seconds from the end of the frame before the last one to the end of the last (drawn or kept); a frame that
+    /// waited for its tick ends at the tick.
+    /// </summary>
     public float FrameSeconds { get; private set; } = Time.FRAME_SECONDS;
 
     /// <summary>Frames drawn and swapped since the window opened.</summary>
@@ -33,10 +39,14 @@ public sealed partial class RaylibBackend
     /// <inheritdoc />
     public void Render(EngineHost host)
     {
+        _tickedAt = null;
+        // a scene load completes in the next frame: that frame starts at once rather than at the next tick
+        _hurries = host.Scenes.IsLoading;
         DrawOrKeep(host);
-        var now = Stopwatch.GetTimestamp();
-        FrameSeconds = (float)Stopwatch.GetElapsedTime(_frameEnd, now).TotalSeconds;
-        _frameEnd = now;
+        var end = _tickedAt ?? Stopwatch.GetTimestamp();
+        // from the timestamps themselves: a TimeSpan would cut each frame down to 100 ns
+        FrameSeconds = (float)((end - _frameEnd) / (double)Stopwatch.Frequency);
+        _frameEnd = end;
     }
 
     private void DrawOrKeep(EngineHost host)
@@ -199,7 +209,7 @@ public sealed partial class RaylibBackend
             if (parts == null) RL.SwapScreenBuffer();
             else foreach (var part in parts) SubBufferCopy.Copy(part.X, part.Y, part.W, part.H, RL.GetScreenHeight());
         }
-        _clock.WaitForTick();
+        _tickedAt = _hurries ? _clock.Restart() : _clock.WaitForTick();
         RL.PollInputEvents();
         // Raylib takes its F12 screenshot in EndDrawing, which is not called
         if (RL.IsKeyPressed(KeyboardKey.F12)) TakeKeyScreenshot();
