@@ -113,17 +113,25 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
     // A scene replaced is the most the game frees at once, and the managed heap keeps the regions it emptied
     // committed: a full compacting collection (10-25 ms, behind the loading view) gives them back, not while little
     // is kept beyond the live objects (the start-up's first scenes). The C heap's free pages go after every scene:
-    // a level left frees its effects' and the software GL's blocks whatever the managed heap kept.
+    // a level left frees its effects' and the software GL's blocks whatever the managed heap kept. Both in the next
+    // frame: the frame of the load runs what the new scene starts (the common scene's services, its first screen's
+    // wait), and a frame longer than the frame-time cap loses the rest of its time to that wait.
     private const long GIVE_BACK_FROM = 8L << 20;
 
     private static void GiveBackLeftScene(Node scene)
+    {
+        var name = scene.Name;
+        scene.Host?.WaitFrames(1, () => GiveBack(name));
+    }
+
+    private static void GiveBack(string sceneName)
     {
         var gc = GC.GetGCMemoryInfo();
         if (gc.TotalCommittedBytes - gc.HeapSizeBytes >= GIVE_BACK_FROM)
         {
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            Log.Debug($"RaylibBackend: {(gc.TotalCommittedBytes - gc.HeapSizeBytes) >> 20} MB the scene before {scene.Name} left given back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+            Log.Debug($"RaylibBackend: {(gc.TotalCommittedBytes - gc.HeapSizeBytes) >> 20} MB the scene before {sceneName} left given back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
         }
         NativeHeap.GiveBackSoon();
     }
