@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Fizzmoor.Engine;
 
@@ -77,11 +78,35 @@ public sealed class StartupPlan
     /// <summary>The window backend's <c>NativeHeap.GiveBackSoon</c>: the C heap's free pages handed back after a page or a screen is freed.</summary>
     public const string HEAP_GIVE_BACK = "heap give-back";
 
+    /// <summary>
+    /// The runtime's own multi-core JIT thread, started by <see cref="StartCodeAhead"/>: it compiles the methods the last
+    /// start compiled from that point on, ahead of the main thread's first calls, and ends by itself.
+    /// </summary>
+    public const string CODE_AHEAD = "code ahead";
+
     /// <summary>The names of the long-lived workers.</summary>
     public static IReadOnlyList<string> Workers { get; } =
     [
-        CLOUD_WORKER, IDENTITY_WORKER, TRACKING_RECEIVER, DISPLAY_LOSS_HANDLER, SPRITE_PAGE_WORKERS, HEAP_GIVE_BACK,
+        CLOUD_WORKER, IDENTITY_WORKER, TRACKING_RECEIVER, DISPLAY_LOSS_HANDLER, SPRITE_PAGE_WORKERS, HEAP_GIVE_BACK, CODE_AHEAD,
     ];
+
+    /// <summary>The file in the persistent folder where the runtime keeps the methods a start compiled, for the next start.</summary>
+    public const string CODE_AHEAD_PROFILE = "code-ahead.jitprofile";
+
+    /// <summary>
+    /// Starts <see cref="CODE_AHEAD"/>: the runtime compiles on its own thread, in their order, the methods the last
+    /// start with <paramref name="folder"/>'s profile compiled from here on, and records this start's, written to the
+    /// profile as the process ends. A first start, or a profile the runtime cannot use, compiles as it goes, as before.
+    /// Process-wide: one call, by the one game of a persistent folder.
+    /// </summary>
+    public static void StartCodeAhead(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        var profile = Path.Combine(folder, CODE_AHEAD_PROFILE);
+        Log.Debug($"Worker \"{CODE_AHEAD}\": {(File.Exists(profile) ? "compiling ahead what the last start compiled from here (a profile the runtime cannot read is dropped)" : "no profile yet, this start's is recorded")} ({profile})");
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(CODE_AHEAD_PROFILE);
+    }
 
     /// <summary>
     /// Starts long-lived worker <paramref name="name"/> (one of <see cref="Workers"/>) on a background thread of that
