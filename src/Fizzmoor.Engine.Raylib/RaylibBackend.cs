@@ -70,7 +70,9 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         // Sprites and the default font are made on worker threads while the window and the audio device open and the
         // first frames run; the splash stays on screen until they are ready (see Render).
         _dataFolder = host.Folders.DataPath;
-        // the display-loss handler goes in and GLFW's functions are looked up on worker threads while the window opens
+        // the sprite catalogue is scanned, the display-loss handler goes in and GLFW's functions are looked up on worker
+        // threads while the window opens
+        host.Sprites.ScanAhead(host.Startup);
         host.Startup.StartDetached(StartupPlan.DISPLAY_LOSS_WATCH, () => DisplayLossWatch.Install(host));
         GlfwExports.FindSoon(host.Startup);
         var windowOpen = new TaskCompletionSource();

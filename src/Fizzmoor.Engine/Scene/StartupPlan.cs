@@ -26,6 +26,9 @@ public sealed class StartupPlan
     /// <summary>The component names templates use, registered by the game's preload; joined when the game registers its scenes.</summary>
     public const string COMPONENT_NAMES = "component names";
 
+    /// <summary>The host's sprite catalogue scanned (every PNG's size, and its side file) by the window backend; joined by the first sprite lookup.</summary>
+    public const string SPRITE_CATALOGUE = "sprite catalogue";
+
     /// <summary>The X display-loss handler put in by the window backend; nothing joins it, a failure is logged as it happens.</summary>
     public const string DISPLAY_LOSS_WATCH = "display-loss watch";
 
@@ -50,7 +53,7 @@ public sealed class StartupPlan
     /// <summary>The names of every start-up job, in start order.</summary>
     public static IReadOnlyList<string> Jobs { get; } =
     [
-        PREFERENCES, LANGUAGE_TABLES, SOUND_TABLE, COMPONENT_NAMES, DISPLAY_LOSS_WATCH, GLFW_SYMBOLS, SPRITE_PAGES,
+        PREFERENCES, LANGUAGE_TABLES, SOUND_TABLE, COMPONENT_NAMES, SPRITE_CATALOGUE, DISPLAY_LOSS_WATCH, GLFW_SYMBOLS, SPRITE_PAGES,
         FONTS, SPLASH, TEMPLATE_CHECK, CLOUD_ACCOUNT_CHECK,
     ];
 
