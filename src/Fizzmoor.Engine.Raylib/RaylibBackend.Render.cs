@@ -58,7 +58,9 @@ public sealed partial class RaylibBackend
         var renderer = _engineFrames > 1 || _screenshotPath != null ? TakeRenderer(wait: _screenshotPath != null) : null;
         if (renderer == null)
         {
-            DrawSplash();
+            // the splash is on screen since the window opened: drawn again only where the window lost its picture
+            if (_keepsPicture && _splashDrawn && !GlfwRefreshHook.TakeDamage()) KeepPicture();
+            else DrawSplash();
             return;
         }
         // A software GL makes a texture and compiles its way of drawing it when it is first drawn: the first textures

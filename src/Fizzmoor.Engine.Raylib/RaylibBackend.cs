@@ -84,7 +84,10 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         {
             if (!_open) Open();
             if (splash != null) LoadSplash(splash.Join());
+            // shown at once, not at the window's first tick: the frames' ticks start from it
+            _hurries = true;
             DrawSplash();
+            _hurries = false;
             windowOpen.TrySetResult();
             if (host.Audio is RaylibAudioDevice audio) audio.Open(host.Folders.DataFile("Sounds"));
         }
@@ -209,6 +212,8 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
             RL.DrawTexturePro(_splash, new Rectangle(0, 0, _splash.Width, _splash.Height), dest, Vector2.Zero, 0, RColor.White);
         }
         EndFrame(true, null);
+        // the whole window was drawn: what the window system asked for until now is on screen
+        GlfwRefreshHook.TakeDamage();
         if (_splashDrawn) return;
         _splashDrawn = true;
         // start-up is measured to this line (bench startup)
