@@ -74,6 +74,7 @@ public sealed partial class RaylibBackend
         Letterbox = FitCanvas();
         var box = Letterbox;
         renderer.FitTo(box.Scale);
+        renderer.Place(host.RenderList.Commands, ScreenHeight);
         _frameHost = host;
         _frameRenderer = renderer;
         var keeps = _keepsPicture && !DrawsWholeFrames;

@@ -164,13 +164,33 @@ internal sealed partial class Backdrop : IDisposable
         if (texture.Id == 0 || texture.Texture.Width != width || texture.Texture.Height != height)
         {
             if (texture.Id != 0) RL.UnloadRenderTexture(texture);
-            texture = RL.LoadRenderTexture(width, height);
+            texture = ColourTarget(width, height);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
         Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, texture.Id);
         BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT);
         Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+    }
+
+    // A render texture of colour alone: Raylib's own comes with a window-sized depth buffer (four bytes a pixel on
+    // the software GL's heap) that copying into the texture and drawing it never use.
+    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id)) Log.Error("Backdrop: the colour-only render texture is not complete");
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     // Raylib-cs declares rlBlitFramebuffer without its arguments
