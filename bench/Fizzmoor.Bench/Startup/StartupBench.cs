@@ -57,10 +57,10 @@ public static class StartupBench
         try
         {
             // one first start of each build makes the returning player's profile its measured runs copy
-            foreach (var (name, assembly) in builds)
+            for (var b = 0; b < builds.Count; b++)
             {
-                var seed = Path.Combine(work, "seed-" + builds.FindIndex(b => b.Name == name));
-                LaunchGame(assembly, seed, 600);
+                var seed = Path.Combine(work, "seed-" + b);
+                LaunchGame(builds[b].Assembly, seed, 600);
                 AcceptPrivacy(seed);
             }
             var bare = new List<double>();
