@@ -11,8 +11,14 @@ public sealed partial class RaylibBackend
     private readonly DrawnFrame _drawn = new();
     private bool _keepsPicture;
     private long _frameEnd = Stopwatch.GetTimestamp();
+    // the tick the frame's end waited for, if it waited
+    private long? _tickedAt;
+    private bool _hurries;
 
-    /// <summary>Seconds from the end of the frame before the last one to the end of the last (drawn or kept).</summary>
+    /// <summary>
+    /// Seconds from the end of the frame before the last one to the end of the last (drawn or kept); a frame that
+    /// waited for its tick ends at the tick.
+    /// </summary>
     public float FrameSeconds { get; private set; } = Time.FRAME_SECONDS;
 
     /// <summary>Frames drawn and swapped since the window opened.</summary>
@@ -33,10 +39,14 @@ public sealed partial class RaylibBackend
     /// <inheritdoc />
     public void Render(EngineHost host)
     {
+        _tickedAt = null;
+        // a scene load completes in the next frame: that frame starts at once rather than at the next tick
+        _hurries = host.Scenes.IsLoading;
         DrawOrKeep(host);
-        var now = Stopwatch.GetTimestamp();
-        FrameSeconds = (float)Stopwatch.GetElapsedTime(_frameEnd, now).TotalSeconds;
-        _frameEnd = now;
+        var end = _tickedAt ?? Stopwatch.GetTimestamp();
+        // from the timestamps themselves: a TimeSpan would cut each frame down to 100 ns
+        FrameSeconds = (float)((end - _frameEnd) / (double)Stopwatch.Frequency);
+        _frameEnd = end;
     }
 
     private void DrawOrKeep(EngineHost host)
@@ -48,7 +58,9 @@ public sealed partial class RaylibBackend
         var renderer = _engineFrames > 1 || _screenshotPath != null ? TakeRenderer(wait: _screenshotPath != null) : null;
         if (renderer == null)
         {
-            DrawSplash();
+            // the splash is on screen since the window opened: drawn again only where the window lost its picture
+            if (_keepsPicture && _splashDrawn && !GlfwRefreshHook.TakeDamage()) KeepPicture();
+            else DrawSplash();
             return;
         }
         // A software GL makes a texture and compiles its way of drawing it when it is first drawn: the first textures
@@ -267,7 +279,7 @@ public sealed partial class RaylibBackend
             if (parts == null) RL.SwapScreenBuffer();
             else foreach (var part in parts) SubBufferCopy.Copy(part.X, part.Y, part.W, part.H, RL.GetScreenHeight());
         }
-        _clock.WaitForTick();
+        _tickedAt = _hurries ? _clock.Restart() : _clock.WaitForTick();
         RL.PollInputEvents();
         // Raylib takes its F12 screenshot in EndDrawing, which is not called
         if (RL.IsKeyPressed(KeyboardKey.F12)) TakeKeyScreenshot();
