@@ -89,6 +89,7 @@ internal static class Program
                 Audio = audio,
                 OnFoldersReady = scene == null && folderLock != null ? GameScenes.Preload : null,
                 PersistentFolderInUse = folderLock == null,
+                CompilesAhead = scene == null && folderLock != null,
             });
         }
         catch (InvalidOperationException e) when (!backend.IsOpen)

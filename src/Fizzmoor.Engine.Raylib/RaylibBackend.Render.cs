@@ -11,8 +11,14 @@ public sealed partial class RaylibBackend
     private readonly DrawnFrame _drawn = new();
     private bool _keepsPicture;
     private long _frameEnd = Stopwatch.GetTimestamp();
+    // the tick the frame's end waited for, if it waited
+    private long? _tickedAt;
+    private bool _hurries;
 
-    /// <summary>Seconds from the end of the frame before the last one to the end of the last (drawn or kept).</summary>
+    /// <summary>
+    /// Seconds from the end of the frame before the last one to the end of the last (drawn or kept); a frame that
+    /// waited for its tick ends at the tick.
+    /// </summary>
     public float FrameSeconds { get; private set; } = Time.FRAME_SECONDS;
 
     /// <summary>Frames drawn and swapped since the window opened.</summary>
@@ -33,10 +39,14 @@ public sealed partial class RaylibBackend
     /// <inheritdoc />
     public void Render(EngineHost host)
     {
+        _tickedAt = null;
+        // a scene load completes in the next frame: that frame starts at once rather than at the next tick
+        _hurries = host.Scenes.IsLoading;
         DrawOrKeep(host);
-        var now = Stopwatch.GetTimestamp();
-        FrameSeconds = (float)Stopwatch.GetElapsedTime(_frameEnd, now).TotalSeconds;
-        _frameEnd = now;
+        var end = _tickedAt ?? Stopwatch.GetTimestamp();
+        // from the timestamps themselves: a TimeSpan would cut each frame down to 100 ns
+        FrameSeconds = (float)((end - _frameEnd) / (double)Stopwatch.Frequency);
+        _frameEnd = end;
     }
 
     private void DrawOrKeep(EngineHost host)
@@ -48,7 +58,9 @@ public sealed partial class RaylibBackend
         var renderer = _engineFrames > 1 || _screenshotPath != null ? TakeRenderer(wait: _screenshotPath != null) : null;
         if (renderer == null)
         {
-            DrawSplash();
+            // the splash is on screen since the window opened: drawn again only where the window lost its picture
+            if (_keepsPicture && _splashDrawn && !GlfwRefreshHook.TakeDamage()) KeepPicture();
+            else DrawSplash();
             return;
         }
         // A software GL makes a texture and compiles its way of drawing it when it is first drawn: the first textures
@@ -60,8 +72,11 @@ public sealed partial class RaylibBackend
             return;
         }
         Letterbox = FitCanvas();
+        LastPartsShare = 1;
+        WhyWhole = "no compare";
         var box = Letterbox;
         renderer.FitTo(box.Scale);
+        renderer.Place(host.RenderList.Commands, ScreenHeight);
         _frameHost = host;
         _frameRenderer = renderer;
         var keeps = _keepsPicture && !DrawsWholeFrames;
@@ -77,10 +92,10 @@ public sealed partial class RaylibBackend
                 if (_coming.Count > 0) MakeOneComing(renderer);
                 return;
             }
-            if (_drawsParts && PartsOfWindow(box)
-                && !Backdrop.WantsWholeFrame(host.RenderList.Commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, _bounds))
+            WhyWhole = "parts too big";
+            if (_drawsParts && PartsOfWindow(box) && PartsWithSettled(host, box, out var settledPart))
             {
-                DrawParts(host, renderer, box);
+                DrawParts(host, renderer, box, settledPart);
                 if (_coming.Count > 0) MakeOneComing(renderer);
                 return;
             }
@@ -119,6 +134,12 @@ public sealed partial class RaylibBackend
     private (int X, int Y, int W, int H)? _clip;
     private bool[] _inPart = new bool[256];
 
+    /// <summary>The share of the window the last frame's changed boxes came to (benchmarks).</summary>
+    internal float LastPartsShare { get; private set; }
+
+    /// <summary>Why the last frame drawn whole was not drawn in parts (benchmarks).</summary>
+    internal string WhyWhole { get; private set; } = "";
+
     private readonly List<Vector4> _changed = new();
     private readonly List<(int X, int Y, int W, int H)> _parts = new();
 
@@ -129,23 +150,82 @@ public sealed partial class RaylibBackend
         var area = 0f;
         foreach (var changed in _changed)
         {
-            // a pixel of room each side for filtering and rounding
-            var x0 = Math.Max(0, (int)MathF.Floor(Math.Max(changed.X, -1e6f) * box.Scale + box.Offset.X) - 2);
-            var y0 = Math.Max(0, (int)MathF.Floor(Math.Max(changed.Y, -1e6f) * box.Scale + box.Offset.Y) - 2);
-            var x1 = Math.Min(box.WindowWidth, (int)MathF.Ceiling(Math.Min(changed.Z, 1e6f) * box.Scale + box.Offset.X) + 2);
-            var y1 = Math.Min(box.WindowHeight, (int)MathF.Ceiling(Math.Min(changed.W, 1e6f) * box.Scale + box.Offset.Y) + 2);
-            if (x1 <= x0 || y1 <= y0) continue;
-            _parts.Add((x0, y0, x1 - x0, y1 - y0));
-            area += (x1 - x0) * (float)(y1 - y0);
+            if (WindowRect(changed, box) is not { } part) continue;
+            _parts.Add(part);
+            area += part.W * (float)part.H;
         }
+        LastPartsShare = area / (box.WindowWidth * (float)box.WindowHeight);
         return area <= PART_AT_MOST * box.WindowWidth * box.WindowHeight;
     }
 
-    private void DrawParts(EngineHost host, RaylibRenderer renderer, Letterbox box)
+    // A window rectangle over a screen box, with a pixel of room each side for filtering and rounding; null when it
+    // leaves the window.
+    private static (int X, int Y, int W, int H)? WindowRect(Vector4 changed, Letterbox box)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(Math.Max(changed.X, -1e6f) * box.Scale + box.Offset.X) - 2);
+        var y0 = Math.Max(0, (int)MathF.Floor(Math.Max(changed.Y, -1e6f) * box.Scale + box.Offset.Y) - 2);
+        var x1 = Math.Min(box.WindowWidth, (int)MathF.Ceiling(Math.Min(changed.Z, 1e6f) * box.Scale + box.Offset.X) + 2);
+        var y1 = Math.Min(box.WindowHeight, (int)MathF.Ceiling(Math.Min(changed.W, 1e6f) * box.Scale + box.Offset.Y) + 2);
+        return x1 <= x0 || y1 <= y0 ? null : (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    // Whether a frame whose changes fit in parts is drawn so. A frame that would be drawn whole only to keep a new set
+    // of settled commands (pieces that came to rest, or left) is drawn in parts still when the second texture holds
+    // the last set: the new one is put into it only where the two differ (`settledPart`, null when nowhere), and that
+    // rectangle is drawn as one more part, since the copy left the back buffer without the live commands there.
+    private bool PartsWithSettled(EngineHost host, Letterbox box, out (int X, int Y, int W, int H)? settledPart)
+    {
+        settledPart = null;
+        var commands = host.RenderList.Commands;
+        var clear = host.RenderList.ClearColor;
+        if (!Backdrop.WantsWholeFrame(commands, clear, box.WindowWidth, box.WindowHeight, _bounds!)) return true;
+        WhyWhole = Backdrop.SettledWaiting ? "settled, no texture" : "bottom";
+        if (!Backdrop.SettledChange(commands, clear, box.WindowWidth, box.WindowHeight, _bounds!, out var region)) return false;
+        settledPart = WindowRect(region, box);
+        if (settledPart is not { } part) return true;
+        // a part that overlaps the rectangle so much that one rectangle round both is no larger is drawn as that one
+        for (var i = 0; i < _parts.Count; i++)
+        {
+            var p = _parts[i];
+            var joined = Round(part, p);
+            if ((float)joined.W * joined.H > (float)part.W * part.H + (float)p.W * p.H) continue;
+            part = joined;
+            _parts.RemoveAt(i);
+            i = -1;
+        }
+        var area = (float)part.W * part.H;
+        foreach (var p in _parts) area += (float)p.W * p.H;
+        _parts.Add(part);
+        if (area <= PART_AT_MOST * box.WindowWidth * box.WindowHeight) return true;
+        // parts that overlap the new set's rectangle count their pixels twice: one rectangle round them all may still
+        // leave some of the window out
+        var all = part;
+        foreach (var p in _parts) all = Round(all, p);
+        WhyWhole = "settled, too big";
+        if ((float)all.W * all.H >= (float)box.WindowWidth * box.WindowHeight) return false;
+        _parts.Clear();
+        _parts.Add(all);
+        return true;
+    }
+
+    // The rectangle round two window rectangles.
+    private static (int X, int Y, int W, int H) Round((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)
+    {
+        var (x0, y0) = (Math.Min(a.X, b.X), Math.Min(a.Y, b.Y));
+        return (x0, y0, Math.Max(a.X + a.W, b.X + b.W) - x0, Math.Max(a.Y + a.H, b.Y + b.H) - y0);
+    }
+
+    private void DrawParts(EngineHost host, RaylibRenderer renderer, Letterbox box, (int X, int Y, int W, int H)? settledPart)
     {
         RL.BeginDrawing();
         RaylibRenderer.BeginCounting();
         var commands = host.RenderList.Commands;
+        if (Backdrop.SettledWaiting)
+        {
+            _clip = settledPart;
+            Backdrop.KeepSettledIn(settledPart, box.WindowWidth, box.WindowHeight, _drawSettled ??= DrawSettled);
+            _clip = null;
+        }
         _drawn.Remember(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _bounds);
         if (_inPart.Length < commands.Length) _inPart = new bool[Math.Max(commands.Length, _inPart.Length * 2)];
         var boxes = _drawn.Boxes;
@@ -204,7 +284,7 @@ public sealed partial class RaylibBackend
             if (parts == null) RL.SwapScreenBuffer();
             else foreach (var part in parts) SubBufferCopy.Copy(part.X, part.Y, part.W, part.H, RL.GetScreenHeight());
         }
-        _clock.WaitForTick();
+        _tickedAt = _hurries ? _clock.Restart() : _clock.WaitForTick();
         RL.PollInputEvents();
         // Raylib takes its F12 screenshot in EndDrawing, which is not called
         if (RL.IsKeyPressed(KeyboardKey.F12)) TakeKeyScreenshot();

@@ -70,7 +70,9 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         // Sprites and the default font are made on worker threads while the window and the audio device open and the
         // first frames run; the splash stays on screen until they are ready (see Render).
         _dataFolder = host.Folders.DataPath;
-        // the display-loss handler goes in and GLFW's functions are looked up on worker threads while the window opens
+        // the sprite catalogue is scanned, the display-loss handler goes in and GLFW's functions are looked up on worker
+        // threads while the window opens
+        host.Sprites.ScanAhead(host.Startup);
         host.Startup.StartDetached(StartupPlan.DISPLAY_LOSS_WATCH, () => DisplayLossWatch.Install(host));
         GlfwExports.FindSoon(host.Startup);
         var windowOpen = new TaskCompletionSource();
@@ -82,7 +84,10 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         {
             if (!_open) Open();
             if (splash != null) LoadSplash(splash.Join());
+            // shown at once, not at the window's first tick: the frames' ticks start from it
+            _hurries = true;
             DrawSplash();
+            _hurries = false;
             windowOpen.TrySetResult();
             if (host.Audio is RaylibAudioDevice audio) audio.Open(host.Folders.DataFile("Sounds"));
         }
@@ -110,20 +115,40 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
         host.Scenes.OnSceneLoadedAction += GiveBackLeftScene;
     }
 
-    // A scene replaced is the most the game frees at once, and the managed heap keeps the regions it emptied
-    // committed: a full compacting collection (10-25 ms, behind the loading view) gives them back, not while little
-    // is kept beyond the live objects (the start-up's first scenes). The C heap's free pages go after every scene:
-    // a level left frees its effects' and the software GL's blocks whatever the managed heap kept.
+    // A scene replaced is the most the game frees at once, and the managed heap keeps committed both the regions it
+    // emptied and what was allocated since its last collection (gen0's budget runs to tens of MB; a level and the way
+    // back to the map allocate about 7 MB): a full compacting collection (10-25 ms, behind the loading view) gives
+    // them back when the last collection's figures show 8 MB kept beyond the live objects, or when a scene that stood
+    // a while (the player's, not the start-up's quick succession) leaves 4 MB allocated since the last one.
+    // The C heap's free pages go after every scene: a level left frees its effects' and the software GL's blocks
+    // whatever the managed heap kept. Both in the next frame: the frame of the load runs what the new scene starts
+    // (the common scene's services, its first screen's wait), and a frame longer than the frame-time cap loses the
+    // rest of its time to that wait.
     private const long GIVE_BACK_FROM = 8L << 20;
+    private const long ALLOCATED_FROM = 4L << 20;
+    private static readonly TimeSpan s_stood = TimeSpan.FromSeconds(1);
+    private static long s_sceneLoaded;
+    private static long s_allocatedAtCollection;
 
     private static void GiveBackLeftScene(Node scene)
     {
+        var name = scene.Name;
+        var loaded = System.Diagnostics.Stopwatch.GetTimestamp();
+        scene.Host?.WaitFrames(1, () => GiveBack(name, loaded));
+    }
+
+    private static void GiveBack(string sceneName, long loaded)
+    {
+        var stood = s_sceneLoaded != 0 && System.Diagnostics.Stopwatch.GetElapsedTime(s_sceneLoaded, loaded) >= s_stood;
+        s_sceneLoaded = loaded;
         var gc = GC.GetGCMemoryInfo();
-        if (gc.TotalCommittedBytes - gc.HeapSizeBytes >= GIVE_BACK_FROM)
+        var allocated = GC.GetTotalAllocatedBytes();
+        if (gc.TotalCommittedBytes - gc.HeapSizeBytes >= GIVE_BACK_FROM || (stood && allocated - s_allocatedAtCollection >= ALLOCATED_FROM))
         {
             var start = System.Diagnostics.Stopwatch.GetTimestamp();
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            Log.Debug($"RaylibBackend: {(gc.TotalCommittedBytes - gc.HeapSizeBytes) >> 20} MB the scene before {scene.Name} left given back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+            s_allocatedAtCollection = allocated;
+            Log.Debug($"RaylibBackend: the scene before {sceneName} given back in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
         }
         NativeHeap.GiveBackSoon();
     }
@@ -199,6 +224,8 @@ public sealed partial class RaylibBackend : IBackend, IDisposable
             RL.DrawTexturePro(_splash, new Rectangle(0, 0, _splash.Width, _splash.Height), dest, Vector2.Zero, 0, RColor.White);
         }
         EndFrame(true, null);
+        // the whole window was drawn: what the window system asked for until now is on screen
+        GlfwRefreshHook.TakeDamage();
         if (_splashDrawn) return;
         _splashDrawn = true;
         // start-up is measured to this line (bench startup)

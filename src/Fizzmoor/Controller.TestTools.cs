@@ -18,7 +18,9 @@ public sealed partial class Controller
         set
         {
             _isTestUser = value;
-            Prefs.SetInt(KeyIsTestUser, value ? 1 : -1);
+            // set after every login check: the file is written only when the flag changes
+            var stored = value ? 1 : -1;
+            if (!Prefs.HasKey(KeyIsTestUser) || Prefs.GetInt(KeyIsTestUser) != stored) Prefs.SetInt(KeyIsTestUser, stored);
         }
     }
 

@@ -152,7 +152,11 @@ public static class GameScenes
 
     private static void BuildPreloader(Node scene)
     {
-        HostOf(scene).CreateRoot("Localization").AddComponent<LocalizationManager>();
+        var host = HostOf(scene);
+        // from the preloader's first frame on, its wait is the time to compile what the common scene and the first
+        // screen run
+        if (host.Options.CompilesAhead) host.WaitFrames(1, () => StartupPlan.StartCodeAhead(host.Folders.PersistentDataPath));
+        host.CreateRoot("Localization").AddComponent<LocalizationManager>();
 
         var root = new Node("Preloader");
         root.SetParent(scene);

@@ -27,6 +27,9 @@ internal sealed class BenchService : IDisposable
         _cpuBefore = new TimeSpan[urls.Count];
     }
 
+    /// <summary>The most instances one bench starts.</summary>
+    public const int MAX_INSTANCES = 8;
+
     public IReadOnlyList<string> Urls { get; }
 
     public string IdentityKey => _env["FIZZMOOR_CLOUD_IDENTITY_KEY"];
@@ -97,6 +100,9 @@ internal sealed class BenchService : IDisposable
         info.UseShellExecute = false;
         foreach (var (k, v) in _env) info.Environment[k] = v;
         info.Environment["FIZZMOOR_CLOUD_LISTEN"] = Urls[i];
+        // FIZZMOOR_BENCH_ENV_<i>="NAME=VALUE ...": runtime settings for this instance alone, to set two side by side.
+        foreach (var setting in (Environment.GetEnvironmentVariable($"FIZZMOOR_BENCH_ENV_{i}") ?? "").Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            if (setting.Split('=', 2) is [var name, var value]) info.Environment[name] = value;
         var p = Process.Start(info) ?? throw new InvalidOperationException("the cloud service did not start");
         // Refusals are logged one a line; the bench shows only those that are the service's own fault, and the
         // instance's stats when FIZZMOOR_CLOUD_STATS_SECONDS asks for them.

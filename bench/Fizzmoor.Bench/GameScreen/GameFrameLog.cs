@@ -10,7 +10,7 @@ namespace Fizzmoor.Bench;
 /// </summary>
 internal sealed class GameFrameLog
 {
-    private readonly record struct Entry(long Bytes, double Ms, DrawCounts Counts, string What);
+    private readonly record struct Entry(long Bytes, double Ms, DrawCounts Counts, string What, bool Whole);
 
     private readonly List<Entry> _entries = [];
     private readonly CascadeFrameLog _board = new();
@@ -24,9 +24,11 @@ internal sealed class GameFrameLog
         _window = WindowController.Instance?.CurrWindow != null;
     }
 
-    public void After(GameScreen screen, bool tapped, long bytes, double ms, DrawCounts counts)
+    public void After(GameScreen screen, bool tapped, long bytes, double ms, DrawCounts counts, float partsShare, string whyWhole, int grabs, bool wholeBlock)
     {
         var what = new List<string>();
+        what.Add(partsShare < 0 ? "drawn whole (" + whyWhole + ")" : string.Format(CultureInfo.InvariantCulture, "parts {0:P0}", partsShare));
+        if (grabs > 0) what.Add(grabs + " kept textures made");
         if (screen.Board is { } b)
         {
             _board.After(b, tapped, bytes, 0);
@@ -39,7 +41,7 @@ internal sealed class GameFrameLog
         var window = WindowController.Instance?.CurrWindow != null;
         if (window != _window) what.Add(window ? "a window opens" : "a window closes");
         else if (window) what.Add("under a window");
-        _entries.Add(new Entry(bytes, ms, counts, string.Join(", ", what)));
+        _entries.Add(new Entry(bytes, ms, counts, string.Join(", ", what), wholeBlock));
     }
 
     public double MeanQuads => _entries.Count == 0 ? 0 : _entries.Average(e => e.Counts.Quads);
@@ -51,6 +53,10 @@ internal sealed class GameFrameLog
     {
         var inv = CultureInfo.InvariantCulture;
         yield return string.Format(inv, "busy frames over {0} B: {1} of {2}", limit, _entries.Count(e => e.Bytes > limit), _entries.Count);
+        // the frames of the p99 and above: how they were drawn
+        var player = _entries.Where(e => !e.Whole).ToList();
+        var top = player.OrderByDescending(e => e.Ms).Take(Math.Max(1, player.Count / 50)).ToList();
+        foreach (var e in top) yield return string.Format(inv, "  top 2%: {0:F2} ms, {1} quads, {2} switches: {3}", e.Ms, e.Counts.Quads, e.Counts.TextureSwitches, e.What);
         foreach (var (title, order) in new (string, Func<Entry, double>)[] { ("bytes", e => e.Bytes), ("time", e => e.Ms) })
         {
             var rank = 0;

@@ -91,6 +91,7 @@ internal static class GameScreenFrameBench
                     shooting = false;
                     if (stats == busyNow) log.Before(screen);
                     var partlyBefore = backend.FramesPartlyDrawn;
+                    var grabsBefore = Backdrop.Grabs;
                     stats.Begin();
                     var tapped = StepPlaying(host, screen, null);
                     stats.End();
@@ -98,7 +99,8 @@ internal static class GameScreenFrameBench
                     if (stats == busyNow)
                     {
                         partly += backend.FramesPartlyDrawn - partlyBefore;
-                        log.After(screen, tapped > 0, busyNow.LastBytes, busyNow.LastMs, backend.Renderer!.LastFrame);
+                        log.After(screen, tapped > 0, busyNow.LastBytes, busyNow.LastMs, backend.Renderer!.LastFrame,
+                            backend.FramesPartlyDrawn > partlyBefore ? backend.LastPartsShare : -1, backend.WhyWhole, Backdrop.Grabs - grabsBefore, backend.DrawsWholeFrames);
                         measuredTaps += tapped;
                         busyFrames++;
                         if (measuredTaps == 4 && shotAt < 0) shotAt = busyFrames + 10;

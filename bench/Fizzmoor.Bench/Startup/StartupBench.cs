@@ -6,14 +6,27 @@ namespace Fizzmoor.Bench.Startup;
 /// Start-up of the real game in a window: a fresh process to its first drawn frame, and to the title screen taking
 /// input (a returning player's profile), median over several runs, beside a bare program opening a window of the same
 /// size (<see cref="BareWindow"/>), each run of one alternating with one of the other. The figure against the target is
-/// the title's time beyond the bare window's plus the waits the start specifies. Run under xvfb-run. It starts the
-/// executable's own Release build, the one a player's `dotnet run -c Release` starts.
+/// the title's time beyond the bare window's plus the waits the start specifies, and the medians of the stretches
+/// between the start's lines. Run under xvfb-run. It starts the executable's own Release build, the one a player's
+/// `dotnet run -c Release` starts; with `--beside DLL`, another build's Fizzmoor.Desktop.dll (the build before, from its
+/// own checkout) runs in turn with it, each with a returning player seeded by its own first run.
 /// </summary>
 public static class StartupBench
 {
     private const string SPLASH = "RaylibBackend: first frame drawn (splash)";
     private const string FIRST_FRAME = "RaylibBackend: first frame of the game drawn";
     private const string INTRO_ACTIVE = "FZMScreen activate intro";
+
+    // the start's lines in their order, each stretch from one to the next
+    private static readonly (string Name, string Line)[] STEPS =
+    [
+        ("splash", SPLASH),
+        ("preloader", "PreloaderManager: vSyncCount"),
+        ("common scene", "OnLoadedSceneActivated"),
+        ("first screen asked", "Controller goToScreen()"),
+        ("title built", "IntroScreen: vSyncCount"),
+        ("taking input", INTRO_ACTIVE),
+    ];
 
     // the preloader's wait and the first screen change's
     private const double SPECIFIED_WAITS_MS = (PreloaderManager.LOAD_DELAY_SECONDS + ScreenController.LEAVE_WAIT_SECONDS) * 1000;
@@ -31,39 +44,70 @@ public static class StartupBench
             return 2;
         }
         var runs = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 7;
-        Console.WriteLine("startup: " + GameAssembly());
+        var beside = args.Length > 2 && args[1] == "--beside" ? Path.GetFullPath(args[2]) : null;
+        if (beside != null && !File.Exists(beside))
+        {
+            Console.Error.WriteLine("startup: no build at " + beside);
+            return 2;
+        }
+        List<(string Name, string Assembly)> builds = [("this build", GameAssembly())];
+        if (beside != null) builds.Add(("beside", beside));
+        foreach (var (name, assembly) in builds) Console.WriteLine($"startup: {name}: {assembly}");
         var work = Directory.CreateTempSubdirectory("fizzmoor-startup-").FullName;
         try
         {
-            // one first start makes the returning player's profile every measured run copies
-            var seed = Path.Combine(work, "seed");
-            LaunchGame(seed, 600, null);
-            AcceptPrivacy(seed);
+            // one first start of each build makes the returning player's profile its measured runs copy
+            for (var b = 0; b < builds.Count; b++)
+            {
+                var seed = Path.Combine(work, "seed-" + b);
+                LaunchGame(builds[b].Assembly, seed, 600);
+                AcceptPrivacy(seed);
+            }
             var bare = new List<double>();
-            var splash = new List<double>();
-            var first = new List<double>();
-            var interactive = new List<double>();
+            var times = builds.Select(_ => new List<double[]>()).ToList();
             for (var i = 0; i < runs; i++)
             {
-                bare.Add(Launch(work, typeof(BareWindow).Assembly.Location, [BareWindow.MODE], BareWindow.FIRST_FRAME, BareWindow.FIRST_FRAME, null).Awaited);
-                var dir = Path.Combine(work, "run" + i);
-                CopyFolder(seed, dir);
-                var (sp, f, a) = LaunchGame(dir, 0, INTRO_ACTIVE);
-                splash.Add(sp);
-                first.Add(f);
-                interactive.Add(a);
+                bare.Add(Launch(work, typeof(BareWindow).Assembly.Location, [BareWindow.MODE], [BareWindow.FIRST_FRAME])[0]);
+                for (var b = 0; b < builds.Count; b++)
+                {
+                    var dir = Path.Combine(work, "run" + i + "-" + b);
+                    CopyFolder(Path.Combine(work, "seed-" + b), dir);
+                    times[b].Add(Launch(dir + "-cwd", builds[b].Assembly, ["--data-dir", dir], [.. STEPS.Select(s => s.Line), FIRST_FRAME]));
+                }
             }
-            Console.WriteLine($"start-up over {runs} runs each, alternating (returning player, 540x960 window):");
+            Console.WriteLine($"start-up over {runs} runs each, alternating (returning player, 540x960 window; load {LoadAverage()}):");
             Console.WriteLine($"  bare window (own process, first frame)  median {Median(bare):0} ms (min {bare.Min():0}, max {bare.Max():0})");
-            Console.WriteLine($"  game: first frame (the splash)          median {Median(splash):0} ms (min {splash.Min():0}, max {splash.Max():0})");
-            Console.WriteLine($"  game: first frame of the game           median {Median(first):0} ms (min {first.Min():0}, max {first.Max():0})");
-            Console.WriteLine($"  game: title screen taking input         median {Median(interactive):0} ms (min {interactive.Min():0}, max {interactive.Max():0})");
-            Console.WriteLine($"  title beyond the bare window + {SPECIFIED_WAITS_MS:0} ms of specified waits: {Median(interactive) - Median(bare) - SPECIFIED_WAITS_MS:0} ms (target: at most 60 ms)");
+            for (var b = 0; b < builds.Count; b++)
+            {
+                var splash = times[b].Select(t => t[0]).ToList();
+                var first = times[b].Select(t => t[STEPS.Length]).ToList();
+                var interactive = times[b].Select(t => t[STEPS.Length - 1]).ToList();
+                if (builds.Count > 1) Console.WriteLine("  " + builds[b].Name + ":");
+                Console.WriteLine($"  game: first frame (the splash)          median {Median(splash):0} ms (min {splash.Min():0}, max {splash.Max():0})");
+                Console.WriteLine($"  game: first frame of the game           median {Median(first):0} ms (min {first.Min():0}, max {first.Max():0})");
+                Console.WriteLine($"  game: title screen taking input         median {Median(interactive):0} ms (min {interactive.Min():0}, max {interactive.Max():0})");
+                Console.WriteLine($"  title beyond the bare window + {SPECIFIED_WAITS_MS:0} ms of specified waits: {Median(interactive) - Median(bare) - SPECIFIED_WAITS_MS:0} ms (target: at most 60 ms)");
+                var stretches = Enumerable.Range(1, STEPS.Length - 1)
+                    .Select(k => $"{STEPS[k - 1].Name} -> {STEPS[k].Name} {Median(times[b].Select(t => t[k] - t[k - 1]).ToList()):0}");
+                Console.WriteLine("  stretches (median ms): " + string.Join(", ", stretches));
+            }
             return 0;
         }
         finally
         {
             try { Directory.Delete(work, true); } catch (IOException) { }
+        }
+    }
+
+    private static string LoadAverage()
+    {
+        try
+        {
+            return string.Join(" ", File.ReadAllText("/proc/loadavg").Split(' ').Take(3));
+        }
+        catch (IOException)
+        {
+            return "unknown";
         }
     }
 
@@ -76,16 +120,13 @@ public static class StartupBench
         File.WriteAllText(path, save.ToJsonString());
     }
 
-    private static (double Splash, double First, double Awaited) LaunchGame(string dataDir, int frames, string? awaited)
-    {
-        List<string> args = ["--data-dir", dataDir];
-        if (frames > 0) args.AddRange(["--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
-        return Launch(dataDir + "-cwd", GameAssembly(), args, SPLASH, FIRST_FRAME, awaited);
-    }
+    // A first start of the game that ends by itself after its frames (the returning player's seed).
+    private static void LaunchGame(string assembly, string dataDir, int frames) =>
+        Launch(dataDir + "-cwd", assembly, ["--data-dir", dataDir, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)], []);
 
-    // Starts the assembly on this runtime, returns the ms to the lines named, then ends the process (or, with no
-    // awaited line, lets it end by itself).
-    private static (double Splash, double First, double Awaited) Launch(string cwd, string assembly, List<string> args, string splashLine, string firstLine, string? awaited)
+    // Starts the assembly on this runtime and returns the ms to the first of each line named, in their order; ends the
+    // process once all have come (with none named, lets it end by itself).
+    private static double[] Launch(string cwd, string assembly, List<string> args, string[] lines)
     {
         var info = new ProcessStartInfo(Environment.ProcessPath!.EndsWith("dotnet", StringComparison.Ordinal) ? Environment.ProcessPath : "dotnet")
         {
@@ -97,18 +138,21 @@ public static class StartupBench
         info.ArgumentList.Add(assembly);
         foreach (var a in args) info.ArgumentList.Add(a);
         var clock = Stopwatch.StartNew();
-        double splash = double.NaN, first = double.NaN, found = double.NaN;
+        var found = lines.Select(_ => double.NaN).ToArray();
+        var left = lines.Length;
         using var done = new ManualResetEventSlim();
         using var process = new Process { StartInfo = info };
         void OnLine(string? line)
         {
             if (line == null) return;
-            if (double.IsNaN(splash) && line.Contains(splashLine, StringComparison.Ordinal)) splash = clock.Elapsed.TotalMilliseconds;
-            if (double.IsNaN(first) && line.Contains(firstLine, StringComparison.Ordinal)) first = clock.Elapsed.TotalMilliseconds;
-            if (awaited != null && double.IsNaN(found) && line.Contains(awaited, StringComparison.Ordinal))
+            lock (found)
             {
-                found = clock.Elapsed.TotalMilliseconds;
-                done.Set();
+                for (var i = 0; i < lines.Length; i++)
+                {
+                    if (!double.IsNaN(found[i]) || !line.Contains(lines[i], StringComparison.Ordinal)) continue;
+                    found[i] = clock.Elapsed.TotalMilliseconds;
+                    if (--left == 0) done.Set();
+                }
             }
         }
         process.OutputDataReceived += (_, e) => OnLine(e.Data);
@@ -116,15 +160,16 @@ public static class StartupBench
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (awaited == null)
+        if (lines.Length == 0)
         {
             process.WaitForExit(TimeSpan.FromSeconds(120));
-            return (splash, first, first);
+            return found;
         }
-        if (!done.Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("\"" + assembly + "\" never printed \"" + awaited + "\"");
+        if (!done.Wait(TimeSpan.FromSeconds(60)))
+            throw new TimeoutException("\"" + assembly + "\" never printed \"" + lines[Array.FindIndex(found, double.IsNaN)] + "\"");
         try { process.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
         process.WaitForExit();
-        return (splash, first, found);
+        return found;
     }
 
     // The executable's own build (what `dotnet run --project src/Fizzmoor.Desktop -c Release` starts, compiled ahead of

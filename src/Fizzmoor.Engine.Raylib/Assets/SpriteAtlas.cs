@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Fizzmoor.Engine.Raylib;
@@ -29,6 +30,14 @@ internal sealed class SpriteAtlas : IDisposable
     // the lone images of each numbered set (map_pack_0, map_pack_1...) by image: drawn alike, one's first draw sets
     // the level of those not made yet
     private readonly Dictionary<int, int[]> _sets = new();
+    // the sets' pictures by name; where each lay in the frame being placed (view heights from the view, infinity when
+    // not in it) and the frames in a row it lay far; sets seen with two pictures in one frame (scrolled side by side)
+    private readonly Dictionary<string, int> _members = new(StringComparer.Ordinal);
+    private readonly float[] _gap;
+    private readonly int[] _farFrames;
+    private readonly List<int[]> _setList = new();
+    private readonly HashSet<int[]> _scrolled = new();
+    private Vector2 _view;
     private readonly Dictionary<string, float> _spriteScale = new(StringComparer.Ordinal);
     // sprites of pages drawn larger than their page's level serves, each in a texture of its own at a finer level
     private readonly Dictionary<string, (Texture2D Texture, long Bytes)> _fine = new(StringComparer.Ordinal);
@@ -62,7 +71,11 @@ internal sealed class SpriteAtlas : IDisposable
             var images = set.Select(p => p.Image).ToArray();
             if (images.Length < 2) continue;
             foreach (var image in images) _sets[image] = images;
+            foreach (var p in set) _members[p.Name] = p.Image;
+            _setList.Add(images);
         }
+        _gap = Enumerable.Repeat(float.PositiveInfinity, prepared.Count).ToArray();
+        _farFrames = new int[prepared.Count];
         _textures = new Texture2D[prepared.Count];
         _stale = new bool[prepared.Count];
         _bytes = new long[prepared.Count];
@@ -156,6 +169,70 @@ internal sealed class SpriteAtlas : IDisposable
         RL.UnloadTexture(_textures[image]);
         _textures[image] = default;
         return TextureOf(image);
+    }
+
+    /// <summary>Frames in a row a picture of a scrolled set lies far from the view before its texture is given back.</summary>
+    public const int FAR_FRAMES = 30;
+
+    // view heights from the view within which a scrolled set's picture is built ahead, and beyond which it is given back
+    private const float NEAR = 1f;
+    private const float FAR = 1.5f;
+
+    /// <summary>True when some sprites are pictures of a numbered set, which <see cref="Place"/> follows.</summary>
+    public bool HasSets => _setList.Count > 0;
+
+    /// <summary>Starts a frame's look at where the sets' pictures lie, in a view of the given size in canvas pixels.</summary>
+    public void BeginPlacing(float width, float height)
+    {
+        _view = new Vector2(width, height);
+        foreach (var set in _setList)
+            foreach (var i in set) _gap[i] = float.PositiveInfinity;
+    }
+
+    /// <summary>
+    /// A command of this frame draws sprite <paramref name="name"/> over <paramref name="box"/> (canvas pixels: min x,
+    /// min y, max x, max y). False when it is a set's picture and the box lies outside the view: it would leave no
+    /// pixel, so it needs no texture.
+    /// </summary>
+    public bool Place(string name, Vector4 box)
+    {
+        if (!_members.TryGetValue(name, out var i)) return true;
+        var gap = MathF.Max(MathF.Max(box.X - _view.X, -box.Z), MathF.Max(box.Y - _view.Y, -box.W)) / _view.Y;
+        _gap[i] = MathF.Min(_gap[i], gap);
+        return gap <= 0f;
+    }
+
+    /// <summary>
+    /// Ends the frame's placing. In a set scrolled side by side, a picture near the view is built ahead by a worker,
+    /// and one far from it (or out of the frame while others of its set are in it) for <see cref="FAR_FRAMES"/> frames
+    /// gives back its texture, or the image built ahead for it. A set out of the frame keeps what it has.
+    /// </summary>
+    public void EndPlacing()
+    {
+        foreach (var set in _setList)
+        {
+            var present = 0;
+            foreach (var i in set) if (!float.IsPositiveInfinity(_gap[i])) present++;
+            if (present >= 2) _scrolled.Add(set);
+            if (present == 0 || !_scrolled.Contains(set)) continue;
+            foreach (var i in set)
+            {
+                if (_gap[i] <= FAR) _farFrames[i] = 0;
+                if (_gap[i] <= NEAR)
+                {
+                    if (_textures[i].Id == 0) _pages.RequestImage(i);
+                    continue;
+                }
+                if (_gap[i] <= FAR || (_farFrames[i] = Math.Min(_farFrames[i] + 1, FAR_FRAMES)) < FAR_FRAMES) continue;
+                if (_textures[i].Id == 0 && !_pages.IsHeld(i)) continue;
+                if (_textures[i].Id != 0) RL.UnloadTexture(_textures[i]);
+                _textures[i] = default;
+                _bytes[i] = 0;
+                _stale[i] = false;
+                _pages.Forget(i);
+                Log.Debug($"Sprite image {i} far from the view: its texture given back");
+            }
+        }
     }
 
     // Whether image i at level needs the levels below it: pages always, a lone image unless drawn and every draw

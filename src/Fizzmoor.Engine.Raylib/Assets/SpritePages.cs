@@ -89,6 +89,18 @@ internal sealed class SpritePages
         level = Math.Clamp(level, 0, MAX_LEVEL);
         chained = chained || level > 0 || index < PageCount;
         if (level == _levels[index] && chained == _chained[index]) return false;
+        Renew(index, level, chained);
+        return true;
+    }
+
+    /// <summary>
+    /// Image <paramref name="index"/> is built again from its files at its next <see cref="Take"/> (or ahead, when
+    /// asked for), at the level it has (GL thread); one built and not taken is freed.
+    /// </summary>
+    public void Forget(int index) => Renew(index, _levels[index], _chained[index]);
+
+    private void Renew(int index, int level, bool chained)
+    {
         lock (_retired)
         {
             _levels[index] = level;
@@ -99,7 +111,6 @@ internal sealed class SpritePages
             Volatile.Write(ref _requested[index], 0);
         }
         FreeRetired();
-        return true;
     }
 
     // Frees the retired images their workers have finished.
@@ -222,6 +233,9 @@ internal sealed class SpritePages
 
     /// <summary>Built images not taken yet: pixels held in memory until a texture is made from them.</summary>
     public IEnumerable<int> Held => Built.Where(i => !_taken[i]);
+
+    /// <summary>True while the image of page or lone sprite <paramref name="index"/> is built and not taken.</summary>
+    public bool IsHeld(int index) => !_taken[index] && _images[index].IsValueCreated;
 
     /// <summary>True once the image of page or lone sprite <paramref name="index"/> is built (any thread).</summary>
     public bool IsBuilt(int index) => _images[index].IsValueCreated;

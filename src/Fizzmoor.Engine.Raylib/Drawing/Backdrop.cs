@@ -149,6 +149,40 @@ internal sealed partial class Backdrop : IDisposable
     // the second texture is this frame's picture in the part
     private bool SettledIn(Vector4 part) => _settledState == SettledCommands.State.Kept && _settled.GoodIn(part);
 
+    /// <summary>
+    /// For a frame that <see cref="WantsWholeFrame"/> would draw whole only to keep a new set of settled commands:
+    /// where that set differs from the one the second texture holds (see <see cref="SettledCommands.ChangedSinceTexture"/>).
+    /// False when the whole frame is needed still.
+    /// </summary>
+    public bool SettledChange(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height, Func<DrawCommand, Vector4> bounds, out Vector4 region)
+    {
+        region = default;
+        return _settledState == SettledCommands.State.New && Holds(commands, clear, width, height)
+            && _settled.ChangedSinceTexture(bounds, width, height, out region);
+    }
+
+    /// <summary>
+    /// Puts the new settled set into the second texture in one rectangle of the window (after <see cref="SettledChange"/>):
+    /// the bottom copied there and <paramref name="drawSettled"/> drawing the set clipped to it (the caller's clip), then
+    /// copied into the texture; the parts of the frame then copy the texture as when the set had been kept.
+    /// </summary>
+    public void KeepSettledIn((int X, int Y, int W, int H)? part, int width, int height, Action<int> drawSettled)
+    {
+        if (part is { } p)
+        {
+            RL.BeginScissorMode(p.X, p.Y, p.W, p.H);
+            Copy(_texture, width, height);
+            RL.EndScissorMode();
+            drawSettled(_keptCount);
+        }
+        // with no rectangle the two sets draw the same pixels
+        _settled.KeepPart(part, height);
+        _settledState = SettledCommands.State.Kept;
+    }
+
+    /// <summary>Whether the frame found a new set of settled commands that is not kept yet.</summary>
+    public bool SettledWaiting => _settledState == SettledCommands.State.New;
+
     /// <summary>Ends a frame drawn in parts: what it found of the settled commands is not the next frame's.</summary>
     public void EndParts()
     {
@@ -164,6 +198,9 @@ internal sealed partial class Backdrop : IDisposable
         _keptCount = 0;
         _settled.Dispose();
     }
+
+    /// <summary>Frames copied into a kept texture since the start (benchmarks name the frames that did).</summary>
+    internal static int Grabs;
 
     /// <summary>Copies a window-sized texture onto the frame, blending off.</summary>
     internal static void Copy(RenderTexture2D texture, int width, int height)
@@ -183,16 +220,50 @@ internal sealed partial class Backdrop : IDisposable
     /// </summary>
     internal static void Grab(ref RenderTexture2D texture, int width, int height)
     {
+        Grabs++;
         if (texture.Id == 0 || texture.Texture.Width != width || texture.Texture.Height != height)
         {
             if (texture.Id != 0) RL.UnloadRenderTexture(texture);
-            texture = RL.LoadRenderTexture(width, height);
+            texture = ColourTarget(width, height);
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
         Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, texture.Id);
         BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT);
         Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+    }
+
+    /// <summary>Copies a rectangle of the frame drawn so far (window pixels, top row first) into the same place of a window-sized render texture.</summary>
+    internal static void GrabPart(RenderTexture2D texture, (int X, int Y, int W, int H) part, int height)
+    {
+        Grabs++;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
+        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, texture.Id);
+        // GL counts rows from the bottom, in the window and in the texture alike
+        var y0 = height - part.Y - part.H;
+        BlitFramebuffer(part.X, y0, part.X + part.W, y0 + part.H, part.X, y0, part.X + part.W, y0 + part.H, GL_COLOR_BUFFER_BIT);
+        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+    }
+
+    // A render texture of colour alone: Raylib's own comes with a window-sized depth buffer (four bytes a pixel on
+    // the software GL's heap) that copying into the texture and drawing it never use.
+    private static unsafe RenderTexture2D ColourTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(target.Id)) Log.Error("Backdrop: the colour-only render texture is not complete");
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     // Raylib-cs declares rlBlitFramebuffer without its arguments

@@ -58,6 +58,31 @@ public sealed unsafe class RaylibRenderer : IDisposable
         _fonts.Rescale(scale);
     }
 
+    // commands of the placed frame that draw a set's picture outside the view
+    private bool[] _outside = new bool[256];
+    private int _placed;
+
+    /// <summary>
+    /// Looks at where this frame's commands put the numbered sets' pictures in a view of the canvas's width and
+    /// <paramref name="viewHeight"/> (<see cref="SpriteAtlas.Place"/>): those far from it give back their textures,
+    /// those coming near are built ahead, and those outside it are not drawn, as they would leave no pixel.
+    /// </summary>
+    internal void Place(ReadOnlySpan<DrawCommand> commands, float viewHeight)
+    {
+        _placed = 0;
+        if (!_sprites.HasSets) return;
+        if (_outside.Length < commands.Length) _outside = new bool[Math.Max(commands.Length, _outside.Length * 2)];
+        _sprites.BeginPlacing(Canvas.REFERENCE_WIDTH, viewHeight);
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            _outside[i] = c.Kind != DrawKind.Text && c.Sprite is { Pixels: null } sprite
+                && !_sprites.Place(sprite.Name, SettledCommands.Box(in c.Transform, 0, 0, c.Size.X, c.Size.Y));
+        }
+        _placed = commands.Length;
+        _sprites.EndPlacing();
+    }
+
     /// <summary>Text measuring that matches this renderer's drawing.</summary>
     public IFontMetrics Metrics { get; }
 
@@ -86,6 +111,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         ArgumentNullException.ThrowIfNull(host);
         BeginCounting();
         var commands = host.RenderList.Commands;
+        _placed = 0;
         DrawRange(commands, 0, commands.Length);
         EndCounting();
     }
@@ -99,6 +125,7 @@ public sealed unsafe class RaylibRenderer : IDisposable
         for (var i = from; i < to; i++)
         {
             if (!flags.IsEmpty && flags[i] != flagged) continue;
+            if (i < _placed && _outside[i]) continue;
             ref readonly var c = ref commands[i];
             if (c.Kind == DrawKind.Text) DrawText(in c);
             else DrawBox(in c);

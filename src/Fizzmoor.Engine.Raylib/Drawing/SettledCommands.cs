@@ -29,6 +29,9 @@ internal sealed class SettledCommands : IDisposable
     // room around each box for the edge pixels a software GL may round either way
     private const float MARGIN = 4f;
 
+    // how far ahead in the texture's set a command is looked for before it counts as new to it
+    private const int LOOK_AHEAD = 64;
+
     // room made at once for the commands of a busy screen, so no frame grows a table
     private const int ROOM = 1024;
 
@@ -49,6 +52,10 @@ internal sealed class SettledCommands : IDisposable
     private int _liveCount;
     private int _length;
     private RenderTexture2D _texture;
+    // the set the texture holds (over the backdrop it was made on), while it does
+    private DrawCommand[] _inTexture = new DrawCommand[ROOM / 2];
+    private int _inTextureCount;
+    private bool _textureHolds;
 
     /// <summary>Commands the texture holds (0: none).</summary>
     public int Count => _keptCount;
@@ -112,14 +119,73 @@ internal sealed class SettledCommands : IDisposable
     {
         drawSettled(from);
         Backdrop.Grab(ref _texture, width, height);
+        TextureHoldsKept();
     }
 
-    /// <summary>Forgets the kept set (the texture stays for the next one).</summary>
+    /// <summary>
+    /// After an <see cref="Update"/> that found a new set: the box (min x, min y, max x, max y, as
+    /// <paramref name="bounds"/> gives) outside which the texture already shows the new set, as it holds the last set
+    /// kept over the same backdrop and every command in one set and not the other lies inside it; empty (Z below X)
+    /// when the sets are the same. False when the texture does not hold a set of this backdrop at this size.
+    /// </summary>
+    public bool ChangedSinceTexture(Func<DrawCommand, Vector4> bounds, int width, int height, out Vector4 region)
+    {
+        region = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        if (!_textureHolds || _texture.Texture.Width != width || _texture.Texture.Height != height) return false;
+        // both sets are in drawing order: pairs matched in order give the same pixels in the same order outside the
+        // box of the unmatched ones
+        var p = 0;
+        for (var k = 0; k < _keptCount; k++)
+        {
+            ref readonly var c = ref _kept[k];
+            var at = p;
+            var end = Math.Min(_inTextureCount, p + LOOK_AHEAD);
+            while (at < end && !(ReferenceEquals(_inTexture[at].Node, c.Node) && Backdrop.Same(in _inTexture[at], in c))) at++;
+            if (at == end)
+            {
+                region = Union(region, bounds(c));
+                continue;
+            }
+            for (; p < at; p++) region = Union(region, bounds(_inTexture[p]));
+            p = at + 1;
+        }
+        for (; p < _inTextureCount; p++) region = Union(region, bounds(_inTexture[p]));
+        return true;
+    }
+
+    /// <summary>
+    /// Copies the window's rectangle (drawn there as the new set over the backdrop) into the texture, after
+    /// <see cref="ChangedSinceTexture"/>: the texture then holds the new set.
+    /// </summary>
+    public void KeepPart((int X, int Y, int W, int H)? part, int height)
+    {
+        if (part is { } p) Backdrop.GrabPart(_texture, p, height);
+        TextureHoldsKept();
+    }
+
+    private void TextureHoldsKept()
+    {
+        Backdrop.Remember(_kept.AsSpan(0, _keptCount), ref _inTexture, ref _inTextureCount);
+        _textureHolds = true;
+    }
+
+    private static Vector4 Union(Vector4 a, Vector4 b) =>
+        new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));
+
+    /// <summary>Forgets the kept set (the texture stays for the next one, but no longer counts as holding a set).</summary>
     public void Drop()
     {
         ForgetKept();
         _seen.Clear();
         _seenBefore.Clear();
+        ForgetTexture();
+    }
+
+    private void ForgetTexture()
+    {
+        _textureHolds = false;
+        Array.Clear(_inTexture, 0, _inTextureCount);
+        _inTextureCount = 0;
     }
 
     public void Dispose()

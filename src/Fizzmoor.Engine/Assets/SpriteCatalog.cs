@@ -78,25 +78,59 @@ public sealed class SpriteCatalog
         _byName[sprite.Name] = sprite;
     }
 
+    /// <summary>
+    /// Scans the folder as start-up job <see cref="StartupPlan.SPRITE_CATALOGUE"/> of <paramref name="plan"/>; the first
+    /// lookup joins it. A scan that failed is done again there, as it would be without the job.
+    /// </summary>
+    public void ScanAhead(StartupPlan plan)
+    {
+        ArgumentNullException.ThrowIfNull(plan);
+        if (_scanned || _scanning != null) return;
+        var folder = _folder;
+        _scanning = plan.Start(StartupPlan.SPRITE_CATALOGUE, () => Scan(folder));
+    }
+
+    private StartupPlan.Job<Dictionary<string, Sprite>>? _scanning;
+
     private void EnsureScanned()
     {
         if (_scanned) return;
         _scanned = true;
-        if (!Directory.Exists(_folder)) return;
-        var bare = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
-        foreach (var file in Directory.EnumerateFiles(_folder, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        Dictionary<string, Sprite>? found = null;
+        if (Interlocked.Exchange(ref _scanning, null) is { } scanning)
         {
-            var name = Path.ChangeExtension(Path.GetRelativePath(_folder, file), null).Replace('\\', '/');
+            try
+            {
+                found = scanning.Join();
+            }
+            catch (Exception)
+            {
+                // the plan logged it: the folder is scanned here
+            }
+        }
+        foreach (var (name, sprite) in found ?? Scan(_folder)) _byName[name] = sprite;
+    }
+
+    // Every PNG of the folder by its path name, and by its bare file name where no other shares it (any thread).
+    private static Dictionary<string, Sprite> Scan(string folder)
+    {
+        var byName = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        if (!Directory.Exists(folder)) return byName;
+        var bare = new Dictionary<string, Sprite?>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var name = Path.ChangeExtension(Path.GetRelativePath(folder, file), null).Replace('\\', '/');
             var sprite = Read(file, name);
             if (sprite == null) continue;
-            _byName[name] = sprite;
+            byName[name] = sprite;
             var shortName = Path.GetFileNameWithoutExtension(file);
             bare[shortName] = bare.ContainsKey(shortName) ? null : sprite;
         }
         foreach (var (shortName, sprite) in bare)
         {
-            if (sprite != null) _byName.TryAdd(shortName, sprite);
+            if (sprite != null) byName.TryAdd(shortName, sprite);
         }
+        return byName;
     }
 
     private static Sprite? Read(string file, string name)

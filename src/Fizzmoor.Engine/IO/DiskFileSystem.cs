@@ -16,7 +16,8 @@ public sealed class DiskFileSystem : IFileSystem
     public void WriteAllBytes(string path, byte[] bytes)
     {
         EnsureDir(path);
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        // the bytes go out in one write: no buffer of the stream's own
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         fs.Write(bytes);
     }
 
@@ -24,7 +25,8 @@ public sealed class DiskFileSystem : IFileSystem
     public void WriteAllBytesDurable(string path, byte[] bytes)
     {
         EnsureDir(path);
-        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        // the bytes go out in one write: no buffer of the stream's own
+        using var fs = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
         fs.Write(bytes);
         fs.Flush(flushToDisk: true);
     }

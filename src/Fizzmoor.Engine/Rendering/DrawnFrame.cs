@@ -45,11 +45,10 @@ public sealed class DrawnFrame
     public const int MAX_BOXES = 6;
 
     /// <summary>
-    /// Whether <paramref name="list"/> differs from the last frame drawn (remembered with its boxes) only in its
-    /// commands, in the same window and textures; then <paramref name="boxes"/> holds screen boxes (min x, min y, max x,
-    /// max y) that cover the changed ones as they were and as they are (where commands were added or removed, all
-    /// those between the runs that stayed the same at the start and at the end), none when none changed. Drawing the
-    /// list within those boxes over the picture on screen gives the whole frame.
+    /// Whether <paramref name="list"/> can be compared with the last frame drawn (remembered with its boxes); then
+    /// <paramref name="boxes"/> holds screen boxes (min x, min y, max x, max y) that cover the commands that changed,
+    /// came or went, as they were and as they are, none when none did. Drawing the list within those boxes over the
+    /// picture on screen gives the whole frame.
     /// With <paramref name="within"/> (screen units), commands that only moved (or turned, or scaled) so that no point
     /// of theirs is further than that from where it was drawn, along either axis, and whose colours round to the same
     /// bytes, count as unchanged while no command changed more: none then, all that changed at all once one did, or
@@ -62,19 +61,22 @@ public sealed class DrawnFrame
         ArgumentNullException.ThrowIfNull(bounds);
         ArgumentNullException.ThrowIfNull(boxes);
         boxes.Clear();
-        if (!_hasBoxes || !Comparable(list, width, height, textureVersion, sameCount: false)) return false;
+        if (!_hasBoxes || !Comparable(list, width, height, textureVersion, anyCount: true)) return false;
         var commands = list.Commands;
+        var near = within > 0f && _nearKept < MAX_NEAR_KEPT;
         if (commands.Length != _count)
         {
-            Inserted(commands, bounds, boxes);
-            return true;
+            AddedOrRemoved(commands, bounds, boxes);
+            near = false;
         }
-        var near = within > 0f && _nearKept < MAX_NEAR_KEPT;
-        for (var i = 0; i < commands.Length; i++)
+        else
         {
-            if (Same(in commands[i], in _commands[i])) continue;
-            Add(boxes, Union(_boxes[i], bounds(commands[i])));
-            near = near && Near(in commands[i], in _commands[i], _boxes[i], within);
+            for (var i = 0; i < commands.Length; i++)
+            {
+                if (Same(in commands[i], in _commands[i])) continue;
+                Add(boxes, Union(_boxes[i], bounds(commands[i])));
+                near = near && Near(in commands[i], in _commands[i], _boxes[i], within);
+            }
         }
         if (near && boxes.Count > 0)
         {
@@ -82,31 +84,50 @@ public sealed class DrawnFrame
             boxes.Clear();
             return true;
         }
-        JoinIfMany(boxes);
+        if (boxes.Count > MAX_BOXES)
+        {
+            var all = boxes[0];
+            for (var i = 1; i < boxes.Count; i++) all = Union(all, boxes[i]);
+            boxes.Clear();
+            boxes.Add(all);
+        }
         return true;
     }
 
-    // Commands added or removed: what lies between the run the same at the start and the run the same at the end, as
-    // it was and as it is, is drawn again.
-    private void Inserted(ReadOnlySpan<DrawCommand> commands, Func<DrawCommand, Vector4> bounds, List<Vector4> boxes)
-    {
-        var shorter = Math.Min(commands.Length, _count);
-        var start = 0;
-        while (start < shorter && Same(in commands[start], in _commands[start])) start++;
-        var end = 0;
-        while (end < shorter - start && Same(in commands[commands.Length - 1 - end], in _commands[_count - 1 - end])) end++;
-        for (var i = start; i < _count - end; i++) Add(boxes, _boxes[i]);
-        for (var i = start; i < commands.Length - end; i++) Add(boxes, bounds(commands[i]));
-        JoinIfMany(boxes);
-    }
+    // how far ahead in the last frame's list a command's node is looked for before it counts as new
+    private const int LOOK_AHEAD = 64;
 
-    private static void JoinIfMany(List<Vector4> boxes)
+    // A frame with commands added or taken away (pieces made, effects ended): the two lists matched in order, node by
+    // node; a command that is new, gone or changed adds its boxes. Outside them only matched, unchanged commands draw,
+    // in the same order, so the pixels are the last frame's.
+    private void AddedOrRemoved(ReadOnlySpan<DrawCommand> commands, Func<DrawCommand, Vector4> bounds, List<Vector4> boxes)
     {
-        if (boxes.Count <= MAX_BOXES) return;
-        var all = boxes[0];
-        for (var i = 1; i < boxes.Count; i++) all = Union(all, boxes[i]);
-        boxes.Clear();
-        boxes.Add(all);
+        var j = 0;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            if (j < _count && Same(in c, in _commands[j]))
+            {
+                j++;
+                continue;
+            }
+            var at = -1;
+            for (var k = j; k < _count && k < j + LOOK_AHEAD; k++)
+            {
+                if (!ReferenceEquals(_commands[k].Node, c.Node) || _commands[k].Kind != c.Kind) continue;
+                at = k;
+                break;
+            }
+            if (at < 0)
+            {
+                Add(boxes, bounds(c));
+                continue;
+            }
+            for (; j < at; j++) Add(boxes, _boxes[j]);
+            if (!Same(in c, in _commands[at])) Add(boxes, Union(_boxes[at], bounds(c)));
+            j = at + 1;
+        }
+        for (; j < _count; j++) Add(boxes, _boxes[j]);
     }
 
     // A box joins the boxes it touches (and those joined ones the others they then touch).
@@ -124,9 +145,8 @@ public sealed class DrawnFrame
 
     private static bool Touch(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
 
-    private bool Comparable(RenderList list, int width, int height, long textureVersion, bool sameCount = true) =>
-        _valid && width == _width && height == _height && textureVersion == _textures && list.ClearColor == _clear
-        && (!sameCount || list.Count == _count);
+    private bool Comparable(RenderList list, int width, int height, long textureVersion, bool anyCount = false) =>
+        _valid && width == _width && height == _height && textureVersion == _textures && list.ClearColor == _clear && (anyCount || list.Count == _count);
 
     private static Vector4 Union(Vector4 a, Vector4 b) =>
         new(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.Z, b.Z), MathF.Max(a.W, b.W));

@@ -24,6 +24,12 @@ public sealed class EngineOptions
     /// <summary>The persistent folder belongs to another running game: preferences start empty and are never written.</summary>
     public bool PersistentFolderInUse { get; init; }
 
+    /// <summary>
+    /// The runtime compiles ahead what this persistent folder's last start compiled once its first scene runs (see
+    /// <see cref="StartupPlan.StartCodeAhead"/>): for the executable's own start, as the runtime's profile is one per process.
+    /// </summary>
+    public bool CompilesAhead { get; init; }
+
     /// <summary>Echo log lines to the console.</summary>
     public bool LogToConsole { get; init; } = true;
 }

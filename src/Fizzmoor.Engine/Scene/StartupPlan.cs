@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 
 namespace Fizzmoor.Engine;
 
@@ -25,6 +26,9 @@ public sealed class StartupPlan
     /// <summary>The component names templates use, registered by the game's preload; joined when the game registers its scenes.</summary>
     public const string COMPONENT_NAMES = "component names";
 
+    /// <summary>The host's sprite catalogue scanned (every PNG's size, and its side file) by the window backend; joined by the first sprite lookup.</summary>
+    public const string SPRITE_CATALOGUE = "sprite catalogue";
+
     /// <summary>The X display-loss handler put in by the window backend; nothing joins it, a failure is logged as it happens.</summary>
     public const string DISPLAY_LOSS_WATCH = "display-loss watch";
 
@@ -49,7 +53,7 @@ public sealed class StartupPlan
     /// <summary>The names of every start-up job, in start order.</summary>
     public static IReadOnlyList<string> Jobs { get; } =
     [
-        PREFERENCES, LANGUAGE_TABLES, SOUND_TABLE, COMPONENT_NAMES, DISPLAY_LOSS_WATCH, GLFW_SYMBOLS, SPRITE_PAGES,
+        PREFERENCES, LANGUAGE_TABLES, SOUND_TABLE, COMPONENT_NAMES, SPRITE_CATALOGUE, DISPLAY_LOSS_WATCH, GLFW_SYMBOLS, SPRITE_PAGES,
         FONTS, SPLASH, TEMPLATE_CHECK, CLOUD_ACCOUNT_CHECK,
     ];
 
@@ -77,11 +81,35 @@ public sealed class StartupPlan
     /// <summary>The window backend's <c>NativeHeap.GiveBackSoon</c>: the C heap's free pages handed back after a page or a screen is freed.</summary>
     public const string HEAP_GIVE_BACK = "heap give-back";
 
+    /// <summary>
+    /// The runtime's own multi-core JIT thread, started by <see cref="StartCodeAhead"/>: it compiles the methods the last
+    /// start compiled from that point on, ahead of the main thread's first calls, and ends by itself.
+    /// </summary>
+    public const string CODE_AHEAD = "code ahead";
+
     /// <summary>The names of the long-lived workers.</summary>
     public static IReadOnlyList<string> Workers { get; } =
     [
-        CLOUD_WORKER, IDENTITY_WORKER, TRACKING_RECEIVER, DISPLAY_LOSS_HANDLER, SPRITE_PAGE_WORKERS, HEAP_GIVE_BACK,
+        CLOUD_WORKER, IDENTITY_WORKER, TRACKING_RECEIVER, DISPLAY_LOSS_HANDLER, SPRITE_PAGE_WORKERS, HEAP_GIVE_BACK, CODE_AHEAD,
     ];
+
+    /// <summary>The file in the persistent folder where the runtime keeps the methods a start compiled, for the next start.</summary>
+    public const string CODE_AHEAD_PROFILE = "code-ahead.jitprofile";
+
+    /// <summary>
+    /// Starts <see cref="CODE_AHEAD"/>: the runtime compiles on its own thread, in their order, the methods the last
+    /// start with <paramref name="folder"/>'s profile compiled from here on, and records this start's, written to the
+    /// profile as the process ends. A first start, or a profile the runtime cannot use, compiles as it goes, as before.
+    /// Process-wide: one call, by the one game of a persistent folder.
+    /// </summary>
+    public static void StartCodeAhead(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        var profile = Path.Combine(folder, CODE_AHEAD_PROFILE);
+        Log.Debug($"Worker \"{CODE_AHEAD}\": {(File.Exists(profile) ? "compiling ahead what the last start compiled from here (a profile the runtime cannot read is dropped)" : "no profile yet, this start's is recorded")} ({profile})");
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile(CODE_AHEAD_PROFILE);
+    }
 
     /// <summary>
     /// Starts long-lived worker <paramref name="name"/> (one of <see cref="Workers"/>) on a background thread of that

@@ -2,6 +2,10 @@ namespace Fizzmoor.Engine;
 
 internal sealed class WaitScheduler
 {
+    // Frame times come as floats, each rounded by up to a nanosecond: frames that last a wait's time between them
+    // may add up to a little less. A microsecond of room ends the wait on the frame that reached it.
+    private const double DUE_ROOM = 1e-6;
+
     private readonly FrameTime _time;
     private readonly List<WaitEntry> _waits = new();
     private readonly List<WaitEntry> _ready = new();
@@ -46,7 +50,7 @@ internal sealed class WaitScheduler
                 continue;
             }
             var now = w.RealTime ? _time.RealTimeSinceStartup : _time.ScaledTime;
-            if (_time.FrameCount >= w.DueFrame && now + 1e-9 >= w.Due)
+            if (_time.FrameCount >= w.DueFrame && now + DUE_ROOM >= w.Due)
             {
                 _waits.RemoveAt(i);
                 _ready.Add(w);

@@ -1,4 +1,4 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
 using Fizzmoor.Engine;
 
@@ -91,18 +91,53 @@ public sealed class JsonLinesAnalytics : IAnalyticsService, ICrashReporter
 
     private void Append(Dictionary<string, object> record, string what)
     {
-        var line = JsonSerializer.Serialize(record) + "\n";
+        var line = Line(record);
         lock (Gate)
         {
             try
             {
                 using var stream = new FileStream(_path, FileMode.Append, FileAccess.Write, FileShare.Read);
-                stream.Write(Encoding.UTF8.GetBytes(line));
+                stream.Write(line.WrittenSpan);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Engine.Log.Warning("Analytics " + what + " not written: " + e.Message);
             }
+        }
+    }
+
+    /// <summary>
+    /// The record as one JSON line, as the serializer writes it. The kinds of value events carry are written directly:
+    /// the serializer's first use costs tens of milliseconds, and the first screen's event is sent as the game starts.
+    /// </summary>
+    internal static ArrayBufferWriter<byte> Line(IReadOnlyDictionary<string, object> record)
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var writer = new Utf8JsonWriter(buffer)) Write(writer, record);
+        buffer.Write("\n"u8);
+        return buffer;
+    }
+
+    private static void Write(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null: writer.WriteNullValue(); break;
+            case string s: writer.WriteStringValue(s); break;
+            case bool b: writer.WriteBooleanValue(b); break;
+            case int i: writer.WriteNumberValue(i); break;
+            case long l: writer.WriteNumberValue(l); break;
+            case double d: writer.WriteNumberValue(d); break;
+            case IReadOnlyDictionary<string, object> d:
+                writer.WriteStartObject();
+                foreach (var (key, item) in d)
+                {
+                    writer.WritePropertyName(key);
+                    Write(writer, item);
+                }
+                writer.WriteEndObject();
+                break;
+            default: JsonSerializer.Serialize(writer, value, value.GetType()); break;
         }
     }
 }

@@ -11,15 +11,15 @@ public sealed class HttpClientTransport : IHttpTransport
     /// <summary>How long a request may take before it counts as failed.</summary>
     public static readonly TimeSpan DEFAULT_TIMEOUT = TimeSpan.FromSeconds(30);
 
-    private readonly HttpClient _client;
+    // made for the first request: the client and its handler load the networking libraries (15-25 ms), which a
+    // start that sends nothing never needs
+    private readonly Lazy<HttpClient> _client;
 
     /// <summary>A transport whose requests fail after <paramref name="timeout"/> (30 s when not given).</summary>
     public HttpClientTransport(TimeSpan? timeout = null)
     {
-        _client = new HttpClient(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(10) })
-        {
-            Timeout = timeout ?? DEFAULT_TIMEOUT,
-        };
+        var limit = timeout ?? DEFAULT_TIMEOUT;
+        _client = new Lazy<HttpClient>(() => new HttpClient(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(10) }) { Timeout = limit });
     }
 
     public HttpTransfer Post(string url, byte[] body, IReadOnlyList<KeyValuePair<string, string>> headers)
@@ -73,7 +73,7 @@ public sealed class HttpClientTransport : IHttpTransport
         var host = request.RequestUri!.Host;
         try
         {
-            using var response = await _client.SendAsync(request).ConfigureAwait(false);
+            using var response = await _client.Value.SendAsync(request).ConfigureAwait(false);
             var text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
             var status = (int)response.StatusCode;
             transfer.Complete(status, text, status >= 400 ? "HTTP " + status + " " + response.ReasonPhrase : null);

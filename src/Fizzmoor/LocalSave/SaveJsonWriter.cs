@@ -15,10 +15,20 @@ internal static class SaveJsonWriter
 {
     private static readonly JsonWriterOptions OPTIONS = new() { Encoder = SaveJsonEncoder.Instance, Indented = false };
 
+    // A save follows every life taken and every frame's change, and the writer asks for six bytes a character of a
+    // text ahead: the buffer and the writer are kept between saves, so a save makes only its own bytes.
+    [ThreadStatic] private static ArrayBufferWriter<byte>? t_buffer;
+    [ThreadStatic] private static Utf8JsonWriter? t_writer;
+
     public static byte[] ToUtf8(object? data)
     {
-        var buffer = new ArrayBufferWriter<byte>();
-        using (var w = new Utf8JsonWriter(buffer, OPTIONS)) WriteValue(w, data);
+        var buffer = t_buffer ??= new ArrayBufferWriter<byte>(4096);
+        buffer.ResetWrittenCount();
+        var w = t_writer ??= new Utf8JsonWriter(buffer, OPTIONS);
+        // a write that threw left the writer mid-value
+        w.Reset(buffer);
+        WriteValue(w, data);
+        w.Flush();
         return buffer.WrittenSpan.ToArray();
     }
 

@@ -221,6 +221,82 @@ public class KeptPictureTests
     }
 
     [DisplayFact]
+    public void Pieces_leaving_the_settled_ones_are_drawn_in_parts_with_the_kept_set_remade_only_where_it_changed()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
+        var b = w.Backend;
+        var row = Enumerable.Range(0, 5).Select(i => w.Descendant("RowCube" + i)).ToArray();
+        // a cube bobbing on a layer under the row, far from it, keeps the row above the kept bottom layers
+        var bob = w.Descendant("HiddenCube");
+        bob.GetComponent<SpriteRenderer>()!.SortingLayerName = "board_cells_bg";
+        bob.LocalPosition = new Vector3(-3.6f, -6.5f, 0);
+        // frames drawn whole while the row stays: the bottom is kept, then the row settles above it
+        b.DrawsWholeFrames = true;
+        for (var i = 0; i < 8; i++)
+        {
+            bob.LocalPosition += new Vector3(0, i % 2 == 0 ? 0.6f : -0.6f, 0);
+            w.Step(1);
+        }
+        b.DrawsWholeFrames = false;
+        bob.LocalPosition += new Vector3(0, 0.6f, 0);
+        w.Step(1);
+        Assert.True(b.Backdrop.SettledCount > 0, "the pieces at rest are kept");
+        // one piece moves off the kept set, another two frames later, then both sink back
+        (int Piece, float Dy)[] moves = [(1, 3.4f), (1, 2.1f), (3, -4.6f), (3, -1.3f), (1, 0.7f), (3, 0.9f)];
+        var remadeInParts = 0;
+        for (var i = 0; i < moves.Length; i++)
+        {
+            row[moves[i].Piece].LocalPosition += new Vector3(0.3f, moves[i].Dy, 0);
+            bob.LocalPosition += new Vector3(0, i % 2 == 0 ? 0.6f : -0.6f, 0);
+            var (partly, grabs) = (b.FramesPartlyDrawn, Backdrop.Grabs);
+            w.Step(1);
+            if (b.FramesPartlyDrawn > partly && Backdrop.Grabs > grabs) remadeInParts++;
+            using var part = WindowHarness.OnScreen();
+            using var shown = WindowHarness.InWindow();
+            using var whole = w.Capture("settled-whole-" + i);
+            var (pixels, largest) = part.Differences(whole);
+            Assert.True(pixels == 0, $"frame {i}: {pixels} pixels differ, by up to {largest} levels");
+            (pixels, largest) = shown.Differences(whole);
+            Assert.True(pixels == 0, $"frame {i}: {pixels} pixels differ in the window, by up to {largest} levels");
+        }
+        Assert.True(remadeInParts >= 1, "a new set of settled pieces was kept in a frame drawn in parts");
+    }
+
+    [DisplayFact]
+    public void Sprites_that_appear_and_go_are_drawn_in_parts_and_match_the_whole_frame()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
+        var b = w.Backend;
+        w.Step(4);
+        var row = Enumerable.Range(0, 5).Select(i => w.Descendant("RowCube" + i)).ToArray();
+        var cube = row[2].GetComponent<SpriteRenderer>()!.Sprite!;
+        var parent = row[0].Parent!;
+        // as on a board: a piece is made between two others, a piece goes, an effect comes over the row and goes
+        var steps = new Action[]
+        {
+            () => GalleryUi.WorldSprite(parent, "NewPiece", cube, new Vector2(-2.1f, 4.6f), 1.1f, "board_elements", 2),
+            () => row[3].SetActive(false),
+            () => GalleryUi.WorldSprite(parent, "Effect", cube, new Vector2(0.4f, 6.5f), 0.7f, "AboveUI"),
+            () => w.Descendant("Effect").SetActive(false),
+            () => row[3].SetActive(true),
+        };
+        var partly = b.FramesPartlyDrawn;
+        for (var i = 0; i < steps.Length; i++)
+        {
+            steps[i]();
+            w.Step(1);
+            using var part = WindowHarness.OnScreen();
+            using var shown = WindowHarness.InWindow();
+            using var whole = w.Capture("appear-whole-" + i);
+            var (pixels, largest) = part.Differences(whole);
+            Assert.True(pixels == 0, $"step {i}: {pixels} pixels differ, by up to {largest} levels");
+            (pixels, largest) = shown.Differences(whole);
+            Assert.True(pixels == 0, $"step {i}: {pixels} pixels differ in the window, by up to {largest} levels");
+        }
+        Assert.Equal(steps.Length, b.FramesPartlyDrawn - partly);
+    }
+
+    [DisplayFact]
     public void A_resized_window_draws_the_still_frame_again()
     {
         using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);

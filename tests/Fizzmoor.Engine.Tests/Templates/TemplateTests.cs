@@ -210,6 +210,30 @@ public sealed class TemplateTests : IDisposable
         Assert.Contains(Log.Recent, l => l.Contains("broken.png") && l.Contains("not a PNG"));
     }
 
+    // Scanned ahead, the catalogue is what the job found: a file added after the scan is not in it, the side files and
+    // the skipped file are as a scan at the first lookup has them, and the skipped file is logged once.
+    [Fact]
+    public void A_catalogue_scanned_ahead_is_the_one_its_job_found()
+    {
+        WritePng("cube_red", 64, 64);
+        File.WriteAllBytes(Path.Combine(_data, "Sprites", "broken.png"), Encoding.ASCII.GetBytes("not a png at all, really"));
+        var folder = Path.Combine(_data, "Sprites");
+        var ahead = new SpriteCatalog(folder);
+        ahead.ScanAhead(new StartupPlan());
+        bool Skipped(string l) => l.Contains("broken.png") && l.Contains("not a PNG");
+        for (var i = 0; i < 500 && !Log.Recent.Any(Skipped); i++) Thread.Sleep(10);
+        WritePng("late", 8, 8);
+
+        Assert.False(ahead.Has("late"));
+        var now = new SpriteCatalog(folder);
+        Assert.Equal(now.Names.Where(n => n != "late").Order(), ahead.Names.Order());
+        Assert.Equal(new Vector4(10, 12, 10, 12), ahead.Get("button")!.Border);
+        Assert.Equal(64, ahead.Get("cube_red")!.Height);
+        Assert.Contains(Log.Recent, l => l.Contains($"\"{StartupPlan.SPRITE_CATALOGUE}\" ran", StringComparison.Ordinal));
+        // once by the job, once by the catalogue scanned at its first lookup
+        Assert.Equal(2, Log.Recent.Count(Skipped));
+    }
+
     [Fact]
     public void Every_lookup_of_a_file_sprite_names_it_for_the_backend_by_its_path()
     {

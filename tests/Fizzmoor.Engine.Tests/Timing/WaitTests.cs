@@ -24,6 +24,23 @@ public sealed class WaitTests : IDisposable
         Assert.Equal(30, at);
     }
 
+    // Twelve frames of a window's clock that last 0.200000004 s between them, each handed over as a float: rounded,
+    // they add up to a hair under the wait's 0.2 s. The wait ends on the twelfth, not a frame later.
+    [Fact]
+    public void A_wait_ends_on_the_frame_its_time_is_reached_whatever_the_frame_times_lose_to_rounding()
+    {
+        float[] frames =
+        [
+            18640845e-9f, 18883235e-9f, 17194381e-9f, 16635513e-9f, 18109035e-9f, 15063530e-9f,
+            17816103e-9f, 18259958e-9f, 15268567e-9f, 15668571e-9f, 18180248e-9f, 10280018e-9f,
+        ];
+        var at = -1;
+        _t.Host.Wait(0.2f, () => at = Time.FrameCount, realTime: true);
+        var from = Time.FrameCount;
+        foreach (var dt in frames) _t.Host.Step(dt);
+        Assert.Equal(from + frames.Length, at);
+    }
+
     [Fact]
     public void A_scaled_wait_follows_the_time_scale_and_stops_while_it_is_zero()
     {

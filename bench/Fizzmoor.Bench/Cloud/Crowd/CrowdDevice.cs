@@ -198,7 +198,7 @@ internal sealed class CrowdDevice
             var (status, answer) = await client.Post(urls[_instance] + path, body, signIn ? null : _session, null, ct);
             if (answer != null)
             {
-                _run.Stats.Ok(kind, t);
+                _run.Stats.Ok(kind, t, _instance);
                 return answer;
             }
             _run.Stats.Error(kind, "status " + (int)status);

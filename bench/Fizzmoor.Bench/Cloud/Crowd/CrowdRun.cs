@@ -28,7 +28,7 @@ internal sealed class CrowdRun
         int Arg(int i, int d) => args.Length > i ? int.Parse(args[i], CultureInfo.InvariantCulture) : d;
         var devices = Math.Clamp(Arg(0, 500), 2, 20_000);
         var minutes = Math.Clamp(args.Length > 1 ? double.Parse(args[1], CultureInfo.InvariantCulture) : 1.0, 0.1, 30);
-        var instances = Math.Clamp(Arg(2, 1), 1, 8);
+        var instances = Math.Clamp(Arg(2, 1), 1, BenchService.MAX_INSTANCES);
         var pace = Math.Clamp(args.Length > 3 ? double.Parse(args[3], CultureInfo.InvariantCulture) : 1.0, 0, 10);
         var admin = Environment.GetEnvironmentVariable("FIZZMOOR_BENCH_PG");
         if (string.IsNullOrWhiteSpace(admin))
@@ -56,11 +56,10 @@ internal sealed class CrowdRun
         for (var s = 0; s < slots.Count; s++) if (slots[s].FirstSlot < 0) slots[s].FirstSlot = s;
         await IssueTokens(players);
 
-        var pgCpu0 = PostgresCpu.Seconds(admin);
-        var benchCpu0 = Environment.CpuUsage.TotalTime;
-        var cpu0 = Enumerable.Range(0, Service.Urls.Count).Select(Service.Cpu).ToList();
+        var first = MarkNow(admin);
         using var end = new CancellationTokenSource(length);
         var started = Stopwatch.GetTimestamp();
+        Mark? half = null;
         var live = new Task[deviceCount];
         var kills = new CancellationTokenSource[deviceCount];
         // Devices come online over the first quarter of the run (at most 30 s), as a crowd does.
@@ -74,12 +73,16 @@ internal sealed class CrowdRun
         var hostile = new CrowdHostile(this, players).Run(end.Token);
         var killed = 0;
         var outage = length >= TimeSpan.FromMinutes(2);
+        var halves = !outage;
         var random = new Random(54);
         var lastReport = Stopwatch.GetTimestamp();
+        var lastCalls = Stats.TotalOk;
         while (!end.IsCancellationRequested)
         {
             await Task.Delay(1000).ConfigureAwait(false);
             var at = Stopwatch.GetElapsedTime(started) / length;
+            // Without an outage the second half is measured apart: the ramp is over and the instances are warm.
+            if (halves && half == null && at >= 0.5) half = MarkNow(admin);
             if (outage && at >= 0.4 && !Stats.Outage && killed >= 0)
             {
                 Console.WriteLine($"[{Stopwatch.GetElapsedTime(started).TotalSeconds:F0} s] killing instance 0");
@@ -105,28 +108,46 @@ internal sealed class CrowdRun
                 kills[s] = CancellationTokenSource.CreateLinkedTokenSource(end.Token);
                 live[s] = new CrowdDevice(s, slots[s], this).Play(kills[s].Token);
             }
-            if (Stopwatch.GetElapsedTime(lastReport) > TimeSpan.FromSeconds(30))
+            if (Stopwatch.GetElapsedTime(lastReport) > TimeSpan.FromSeconds(15))
             {
+                var calls = Stats.TotalOk;
+                Console.WriteLine($"[{Stopwatch.GetElapsedTime(started).TotalSeconds:F0} s] {calls} calls ({(calls - lastCalls) / Stopwatch.GetElapsedTime(lastReport).TotalSeconds:F0}/s since the last line), {Stats.TotalErrors} errors");
                 lastReport = Stopwatch.GetTimestamp();
-                Console.WriteLine($"[{Stopwatch.GetElapsedTime(started).TotalSeconds:F0} s] {Stats.TotalOk} calls, {Stats.TotalErrors} errors");
+                lastCalls = calls;
             }
         }
         await Task.WhenAll(live);
         var hostileResult = await hostile;
-        var seconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-        var pgCpu = PostgresCpu.Seconds(admin) - pgCpu0;
+        var last = MarkNow(admin);
+        var seconds = last.Seconds - first.Seconds;
         Console.WriteLine($"{deviceCount} devices ({players.Count} players), {seconds:F0} s, {Stats.TotalOk / seconds:F0} calls/s, {Stats.TotalErrors} errors outside the outage");
         foreach (var line in Stats.Report(seconds)) Console.WriteLine(line);
-        for (var i = 0; i < Service.Urls.Count; i++)
-            Console.WriteLine($"  instance {i} CPU {(Service.Cpu(i) - cpu0[i]).TotalSeconds / seconds:F2} cores");
-        Console.WriteLine(pgCpu < 0 ? "  PostgreSQL CPU: not readable" : $"  PostgreSQL CPU {pgCpu / seconds:F2} cores");
-        Console.WriteLine($"  the crowd's own CPU {(Environment.CpuUsage.TotalTime - benchCpu0).TotalSeconds / seconds:F2} cores");
+        Console.WriteLine("  whole run: " + first.To(last));
+        if (half != null) Console.WriteLine("  second half: " + half.To(last));
+        Console.WriteLine($"  load average at the start {first.Load}, at the end {last.Load} ({Environment.ProcessorCount} cores)");
         Console.WriteLine($"  hostile requests {hostileResult.Sent}: accepted {hostileResult.Accepted}, server errors {hostileResult.ServerErrors}, refused {hostileResult.Refused}");
         var check = Ledger.Check(Service.Database);
         foreach (var line in check) Console.WriteLine("  " + line);
         var ok = Ledger.Clean(check) && hostileResult.Accepted == 0 && hostileResult.ServerErrors == 0;
         Console.WriteLine(ok ? "invariants hold" : "INVARIANTS BROKEN");
         return ok ? 0 : 1;
+    }
+
+    private Mark MarkNow(string admin) => new(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency, Stats.TotalOk, Stats.ByInstance(Service.Urls.Count),
+        [.. Enumerable.Range(0, Service.Urls.Count).Select(i => Service.Cpu(i).TotalSeconds)], PostgresCpu.Seconds(admin),
+        Environment.CpuUsage.TotalTime.TotalSeconds, LoadAverage());
+
+    // The one-minute load average, from /proc; "?" where there is none.
+    private static string LoadAverage()
+    {
+        try
+        {
+            return File.ReadAllText("/proc/loadavg").Split(' ')[0];
+        }
+        catch (IOException)
+        {
+            return "?";
+        }
     }
 
     private async Task IssueTokens(List<CrowdPlayer> players)
@@ -155,5 +176,30 @@ internal sealed class CrowdRun
                 gate.Release();
             }
         }));
+    }
+}
+
+/// <summary>
+/// Where the run stood at one moment: its calls so far (in all and by the instance that answered them) and the CPU
+/// seconds of each instance, PostgreSQL and the crowd.
+/// </summary>
+internal sealed record Mark(double Seconds, long Calls, long[] InstanceCalls, double[] Instances, double Postgres, double Crowd, string Load)
+{
+    /// <summary>Calls a second and the CPU in cores from this mark to a later one, with the CPU a call took, in all and per instance.</summary>
+    public string To(Mark later)
+    {
+        var seconds = later.Seconds - Seconds;
+        var rate = (later.Calls - Calls) / seconds;
+        static string PerCall(double cores, double rate) => rate > 0 ? $"{cores / rate * 1000:F3} ms a call" : "no calls";
+        var cores = Instances.Select((c, i) => (later.Instances[i] - c) / seconds).ToList();
+        var each = cores.Select((c, i) =>
+        {
+            var r = (later.InstanceCalls[i] - InstanceCalls[i]) / seconds;
+            return string.Create(CultureInfo.InvariantCulture, $"{c:F2} ({r:F0}/s, {PerCall(c, r)})");
+        });
+        var pg = Postgres < 0 || later.Postgres < 0 ? "PostgreSQL not readable"
+            : $"PostgreSQL {(later.Postgres - Postgres) / seconds:F2} cores ({PerCall((later.Postgres - Postgres) / seconds, rate)})";
+        return $"{seconds:F0} s, {rate:F0} calls/s; instances {cores.Sum():F2} cores ({PerCall(cores.Sum(), rate)}): {string.Join(" + ", each)}; "
+            + $"{pg}; the crowd {(later.Crowd - Crowd) / seconds:F2} cores";
     }
 }

@@ -19,9 +19,12 @@ internal sealed class CrowdStats
     /// <summary>True while an instance is down: errors then are counted apart.</summary>
     public volatile bool Outage;
 
-    public void Ok(string kind, long startTimestamp)
+    private readonly long[] _byInstance = new long[BenchService.MAX_INSTANCES];
+
+    public void Ok(string kind, long startTimestamp, int instance)
     {
         var ms = Stopwatch.GetElapsedTime(startTimestamp).TotalMilliseconds;
+        Interlocked.Increment(ref _byInstance[instance]);
         var k = _kinds.GetOrAdd(kind, _ => new Kind());
         lock (k.Ms) k.Ms.Add(ms);
     }
@@ -35,6 +38,9 @@ internal sealed class CrowdStats
     }
 
     public long TotalOk => _kinds.Values.Sum(k => { lock (k.Ms) return (long)k.Ms.Count; });
+
+    /// <summary>Calls answered so far by each instance.</summary>
+    public long[] ByInstance(int instances) => [.. Enumerable.Range(0, instances).Select(i => Interlocked.Read(ref _byInstance[i]))];
 
     public int TotalErrors => _kinds.Values.Sum(k => k.Errors);
 

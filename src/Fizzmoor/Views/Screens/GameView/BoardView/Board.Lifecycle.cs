@@ -249,6 +249,7 @@ public sealed partial class Board
         isResolving = false;
         spareHintHelper = boardHintHelper;
         boardHintHelper = null;
+        spareComingElementsHelper = comingElementsHelper;
         clearStepHelpers();
         clearGrid();
         // the attempt's runs are over: what they cleared is reusable now

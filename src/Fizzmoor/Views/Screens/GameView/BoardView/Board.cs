@@ -242,6 +242,7 @@ public sealed partial class Board : Component
     private BoardHintHelper? boardHintHelper;
     // the last grid's hint helper, kept over a restart with the spare groups it made for a full board
     private BoardHintHelper? spareHintHelper;
+    private ComingElementsHelper? spareComingElementsHelper;
     private BoardShuffleHelper? boardShuffleHelper;
     private SpreadingObstacleHelper? spreadingObstacleHelper;
     private InGameBoostApplyHelper? inGameBoostApplyHelper;
@@ -267,7 +268,8 @@ public sealed partial class Board : Component
         boardFallHelper = Node.GetComponent<BoardFallHelper>() ?? Node.AddComponent<BoardFallHelper>();
         boardFallHelper.Setup(boardMainHelper!);
         spreadingObstacleHelper = new SpreadingObstacleHelper(this);
-        comingElementsHelper = new ComingElementsHelper(this);
+        comingElementsHelper = spareComingElementsHelper?.rebind(this) ?? new ComingElementsHelper(this);
+        spareComingElementsHelper = null;
         if (spareHintHelper != null) spareHintHelper.rebind(this, createCubeBombSymbolFunction);
         boardHintHelper = spareHintHelper ?? new BoardHintHelper(this, createCubeBombSymbolFunction);
         spareHintHelper = null;

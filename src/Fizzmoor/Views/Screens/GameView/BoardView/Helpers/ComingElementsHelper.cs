@@ -37,17 +37,26 @@ public sealed class ComingElementsHelper
     private int _difficulty = 1;
     private int _currentRemovedElementsCount;
     private int _wholeRemovedElementsCounter;
-    private List<ComingElementsInfoWrapper> _comingElementObjWrapperList = new();
-    private List<ABoardElement> _justCreatedElementsCopy = new(Board.MAX_CELLS);
+    private readonly List<ComingElementsInfoWrapper> _comingElementObjWrapperList = new();
+    private readonly List<(ComingElementsInfoWrapper w, int index)> _wrappersByIndex = new();
+    private readonly List<ABoardElement> _justCreatedElementsCopy = new(Board.MAX_CELLS);
 
-    public ComingElementsHelper(Board board)
+    public ComingElementsHelper(Board board) => rebind(board);
+
+    /// <summary>Takes up a board's new attempt as a helper made for it would: its lists kept, its counts started again.</summary>
+    public ComingElementsHelper rebind(Board board)
     {
+        ArgumentNullException.ThrowIfNull(board);
         _game = Controller.Instance.Game;
         _board = board;
         _boardMainHelper = board.BoardMainHelper;
         _clickMatchHelper = board.ClickMatchHelper;
         _goal = _game.CurrentLevel?.Goal;
+        _difficulty = 1;
+        _currentRemovedElementsCount = 0;
+        _wholeRemovedElementsCounter = 0;
         prepareComingElements();
+        return this;
     }
 
     /// <summary>The rare-element rules, largest range first.</summary>
@@ -64,7 +73,8 @@ public sealed class ComingElementsHelper
     {
         var rules = _game?.CurrentLevel?.ComingElementObjListCopy ?? new List<ComingElementsInfo>();
         Log.Debug("_game.CurrentLevel.ComingElementObjListCopy.Count = " + rules.Count);
-        var wrappers = new List<(ComingElementsInfoWrapper w, int index)>();
+        var wrappers = _wrappersByIndex;
+        wrappers.Clear();
         for (var i = 0; i < rules.Count; i++)
         {
             wrappers.Add((new ComingElementsInfoWrapper { range = rules[i].range, limit = rules[i].limit, item = rules[i].item }, i));
@@ -80,7 +90,9 @@ public sealed class ComingElementsHelper
         }
         // larger range first; among equal ranges the later rule of the file
         wrappers.Sort((a, b) => a.w.range != b.w.range ? b.w.range.CompareTo(a.w.range) : b.index.CompareTo(a.index));
-        _comingElementObjWrapperList = wrappers.Select(t => t.w).ToList();
+        _comingElementObjWrapperList.Clear();
+        foreach (var (w, _) in wrappers) _comingElementObjWrapperList.Add(w);
+        wrappers.Clear();
     }
 
     /// <summary>One step's refill, between the fall search and the start of the falls.</summary>
@@ -142,8 +154,8 @@ public sealed class ComingElementsHelper
 
     public void clear()
     {
-        _comingElementObjWrapperList = new List<ComingElementsInfoWrapper>();
-        _justCreatedElementsCopy = new List<ABoardElement>(Board.MAX_CELLS);
+        _comingElementObjWrapperList.Clear();
+        _justCreatedElementsCopy.Clear();
         _comingUninitializedElementList.Clear();
         _removingSubElements = NoElements;
         _game = null;

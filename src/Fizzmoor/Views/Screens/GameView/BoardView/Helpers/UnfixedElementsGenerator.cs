@@ -20,7 +20,7 @@ public sealed class UnfixedElementsGenerator
     private int _initialMatchCellMaxCount;
     private List<string> _colors = new();
     private int _matchElementsCount;
-    private List<ABoardElement> _matchElementList = new();
+    private readonly List<ABoardElement> _matchElementList = new();
 
     public UnfixedElementsGenerator(BoardMainHelper boardMainHelper)
     {
@@ -61,7 +61,7 @@ public sealed class UnfixedElementsGenerator
 
     public void clear()
     {
-        _matchElementList = new List<ABoardElement>();
+        _matchElementList.Clear();
         _boardMainHelper = null;
         _cells = new List<List<Cell>>();
         _initialMatchCells = new List<Cell>();
@@ -125,7 +125,8 @@ public sealed class UnfixedElementsGenerator
     {
         var best = "";
         var bestSize = int.MaxValue;
-        foreach (var color in Level.getShuffledColors(_colors))
+        // one shuffle a cube: the same draws as Level.getShuffledColors, into kept lists
+        foreach (var color in BoardRandom.shuffleInto(_colors, _colorsWork, _colorsShuffled))
         {
             e.Color = color;
             var size = regionSize(e);
@@ -163,6 +164,10 @@ public sealed class UnfixedElementsGenerator
 
     private readonly List<ABoardElement> _region = new(Board.MAX_CELLS);
     private readonly List<ABoardElement> _neighbours = new(4);
+    private readonly List<ABoardElement> _neighboursWork = new(4);
+    private readonly List<string> _colorsWork = new(8);
+    private readonly List<string> _colorsShuffled = new(8);
+    private readonly List<List<ABoardElement>> _neighboursByDepth = new();
 
     // Building the ready-made groups: a depth-first growth of one connected group of one colour.
     private void generateMentionedPreMatches(List<Cell> cellList, List<Cell> notAllowedCells)
@@ -219,12 +224,12 @@ public sealed class UnfixedElementsGenerator
     private List<ABoardElement>? getMentionedMatchElements(ABoardElement e, string matchType, List<Cell> notAllowedCells)
     {
         _matchElementsCount = wantedSize(matchType);
-        _matchElementList = new List<ABoardElement>();
-        foreach (var color in Level.getShuffledColors(_colors))
+        _matchElementList.Clear();
+        foreach (var color in BoardRandom.shuffleInto(_colors, _colorsWork, _colorsShuffled))
         {
             if (!gatherMatchElements(e, color, notAllowedCells)) continue;
             var copy = new List<ABoardElement>(_matchElementList);
-            _matchElementList = new List<ABoardElement>();
+            _matchElementList.Clear();
             return copy;
         }
         return null;
@@ -238,7 +243,12 @@ public sealed class UnfixedElementsGenerator
         e.Color = color;
         if (notAllowedCells.Contains(_cells[e.Col][e.Row]) || regionSize(e) > _matchElementList.Count) return undo(e);
         if (_matchElementList.Count == _matchElementsCount) return true;
-        var neighbours = BoardRandom.shuffled(_boardMainHelper!.getNeighbourElements(e.Col, e.Row, true));
+        // each depth of the growth walks a shuffled list of its own while the deeper steps shuffle theirs
+        var depth = _matchElementList.Count;
+        while (_neighboursByDepth.Count < depth) _neighboursByDepth.Add(new List<ABoardElement>(4));
+        _neighbours.Clear();
+        _boardMainHelper!.addNeighbourElements(e.Col, e.Row, true, _neighbours);
+        var neighbours = BoardRandom.shuffleInto(_neighbours, _neighboursWork, _neighboursByDepth[depth - 1]);
         foreach (var n in neighbours)
         {
             if (gatherMatchElements(n, color, notAllowedCells)) return true;
