@@ -229,16 +229,13 @@ public sealed partial class RaylibBackend
         _drawn.Remember(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _bounds);
         if (_inPart.Length < commands.Length) _inPart = new bool[Math.Max(commands.Length, _inPart.Length * 2)];
         var boxes = _drawn.Boxes;
+        var settled = Backdrop.SettledInParts;
         foreach (var part in _parts)
         {
             _clip = part;
-            // the part in screen units, as the commands' boxes are
-            var screen = new Vector4((part.X - box.Offset.X) / box.Scale, (part.Y - box.Offset.Y) / box.Scale,
-                (part.X + part.W - box.Offset.X) / box.Scale, (part.Y + part.H - box.Offset.Y) / box.Scale);
-            var settled = Backdrop.SettledInPart(screen);
             RL.BeginScissorMode(part.X, part.Y, part.W, part.H);
             // the kept bottom, where it is this frame's, gives its layers' pixels in one plain copy
-            var from = Backdrop.DrawKept(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, screen);
+            var from = Backdrop.DrawKept(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight);
             if (from == 0) ClearAndBars(host, box);
             RL.EndScissorMode();
             // only the commands that touch the part and are not in the copy: the others leave no pixel in it
@@ -248,7 +245,8 @@ public sealed partial class RaylibBackend
                 _inPart[i] = (settled.IsEmpty || !settled[i]) && b.Z * box.Scale + box.Offset.X >= part.X && b.X * box.Scale + box.Offset.X <= part.X + part.W
                     && b.W * box.Scale + box.Offset.Y >= part.Y && b.Y * box.Scale + box.Offset.Y <= part.Y + part.H;
             }
-            renderer.Cull = screen;
+            renderer.Cull = new Vector4((part.X - box.Offset.X) / box.Scale, (part.Y - box.Offset.Y) / box.Scale,
+                (part.X + part.W - box.Offset.X) / box.Scale, (part.Y + part.H - box.Offset.Y) / box.Scale);
             DrawCommands(renderer, commands, from, commands.Length, box, _inPart, true);
             renderer.Cull = null;
         }

@@ -120,7 +120,7 @@ internal sealed partial class Backdrop : IDisposable
         var still = Count(commands);
         _counted = true;
         if (!Holds(commands, clear, width, height)) return still > 0 && _stableFrames == STABLE_FRAMES_FOR_PARTS;
-        _settledState = _settled.Update(commands, _keptCount, bounds, STABLE_FRAMES, inParts: true);
+        _settledState = _settled.Update(commands, _keptCount, bounds, STABLE_FRAMES);
         return _settledState == SettledCommands.State.New;
     }
 
@@ -129,25 +129,19 @@ internal sealed partial class Backdrop : IDisposable
 
     /// <summary>
     /// For a frame drawn only in parts, after <see cref="WantsWholeFrame"/>: copies the kept bottom, with the settled
-    /// commands over it where they still hold (<see cref="SettledInPart"/> marks them), inside the scissor the caller set,
+    /// commands over it where they still hold (<see cref="SettledInParts"/> marks them), inside the scissor the caller set,
     /// when it is this frame's, and returns how many commands it gives; 0 when it is not (the caller draws the clear,
     /// bars and all).
     /// </summary>
-    public int DrawKept(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height, Vector4 part)
+    public int DrawKept(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height)
     {
         if (!Enabled || !Holds(commands, clear, width, height)) return 0;
-        Copy(SettledIn(part) ? _settled.Texture : _texture, width, height);
+        Copy(_settledState == SettledCommands.State.Kept ? _settled.Texture : _texture, width, height);
         return _keptCount;
     }
 
-    /// <summary>
-    /// Which commands the copy into a part (a screen box) gives besides the bottom (empty when none), after
-    /// <see cref="WantsWholeFrame"/>.
-    /// </summary>
-    public ReadOnlySpan<bool> SettledInPart(Vector4 part) => SettledIn(part) ? _settled.Flags : default;
-
-    // the second texture is this frame's picture in the part
-    private bool SettledIn(Vector4 part) => _settledState == SettledCommands.State.Kept && _settled.GoodIn(part);
+    /// <summary>Which commands the parts' copies give besides the bottom (empty when none), after <see cref="WantsWholeFrame"/>.</summary>
+    public ReadOnlySpan<bool> SettledInParts => _settledState == SettledCommands.State.Kept ? _settled.Flags : default;
 
     /// <summary>
     /// For a frame that <see cref="WantsWholeFrame"/> would draw whole only to keep a new set of settled commands:

@@ -22,10 +22,6 @@ internal sealed class SettledCommands : IDisposable
     // settled commands more than the kept ones that are worth drawing the texture again (or half as many as are kept)
     private const int GAIN = 4;
 
-    // frames drawn in parts that may use a texture out of date in places (a bounce over kept pictures, which come
-    // back to where they were) before a new set is kept
-    private const int STALE_FRAMES = 120;
-
     // room around each box for the edge pixels a software GL may round either way
     private const float MARGIN = 4f;
 
@@ -39,11 +35,6 @@ internal sealed class SettledCommands : IDisposable
     private Dictionary<Node, (DrawCommand Command, int Frames)> _seen = new(ROOM);
     private Dictionary<Node, (DrawCommand Command, int Frames)> _seenBefore = new(ROOM);
     private DrawCommand[] _kept = new DrawCommand[ROOM / 2];
-    // each kept command's box as it was kept
-    private Vector4[] _keptBoxes = new Vector4[ROOM / 2];
-    // where the kept texture is out of date this frame, and for how many frames in a row it has been somewhere
-    private readonly List<Vector4> _stale = new();
-    private int _staleFrames;
     private int _keptCount;
     private bool[] _flags = new bool[ROOM];
     private bool[] _candidates = new bool[ROOM];
@@ -70,18 +61,14 @@ internal sealed class SettledCommands : IDisposable
     /// Looks at this frame's commands from <paramref name="from"/> on: the kept set is still good when every kept
     /// command is there unchanged and untouched by the live ones before it; a clearly bigger set of settled commands
     /// (each the same for <paramref name="stableFrames"/> frames) replaces it.
-    /// With <paramref name="inParts"/> (a frame to be drawn in parts), a kept set that some commands no longer match
-    /// stays good for the parts away from where it is out of date (<see cref="GoodIn"/>), for a while.
     /// </summary>
-    public State Update(ReadOnlySpan<DrawCommand> commands, int from, Func<DrawCommand, Vector4> bounds, int stableFrames, bool inParts = false)
+    public State Update(ReadOnlySpan<DrawCommand> commands, int from, Func<DrawCommand, Vector4> bounds, int stableFrames)
     {
         _length = commands.Length;
         Grow(_length);
         CountFrames(commands, from);
         for (var i = from; i < commands.Length; i++) _boxes[i] = bounds(commands[i]);
         var valid = _keptCount > 0 && StillGood(commands, from);
-        if (_stale.Count == 0) _staleFrames = 0;
-        else if (!inParts || ++_staleFrames > STALE_FRAMES) valid = false;
         var candidates = Candidates(commands, from, stableFrames);
         if (valid && candidates < _keptCount + Math.Max(GAIN, _keptCount / 2)) return State.Kept;
         ForgetKept();
@@ -90,28 +77,10 @@ internal sealed class SettledCommands : IDisposable
         for (var i = from; i < commands.Length; i++)
         {
             if (!_flags[i]) continue;
-            if (_keptCount == _kept.Length)
-            {
-                Array.Resize(ref _kept, _kept.Length * 2);
-                Array.Resize(ref _keptBoxes, _kept.Length);
-            }
-            _keptBoxes[_keptCount] = _boxes[i];
+            if (_keptCount == _kept.Length) Array.Resize(ref _kept, _kept.Length * 2);
             _kept[_keptCount++] = commands[i];
         }
         return State.New;
-    }
-
-    /// <summary>
-    /// Whether the kept texture shows this frame's picture everywhere in a screen box: false where a kept command has
-    /// changed since (its box as kept) or a live command before a kept one touches it (where they meet).
-    /// </summary>
-    public bool GoodIn(Vector4 box)
-    {
-        foreach (var b in _stale)
-        {
-            if (box.X < b.Z && b.X < box.Z && box.Y < b.W && b.Y < box.W) return false;
-        }
-        return true;
     }
 
     /// <summary>Draws the settled commands (<paramref name="drawSettled"/>) over the backdrop on screen and copies the frame so far into this texture.</summary>
@@ -200,8 +169,6 @@ internal sealed class SettledCommands : IDisposable
     {
         Array.Clear(_kept, 0, _keptCount);
         _keptCount = 0;
-        _stale.Clear();
-        _staleFrames = 0;
     }
 
     // Each node's frames unchanged; a node drawing two commands is never kept.
@@ -217,44 +184,24 @@ internal sealed class SettledCommands : IDisposable
         }
     }
 
-    // Marks the kept commands in this frame that are unchanged; false when one is missing. Where one has changed (its
-    // box as kept) or a live one before it touches it (where they meet), the texture is out of date.
+    // Marks the kept commands in this frame; false when one is missing, changed or touched by a live one before it.
     private bool StillGood(ReadOnlySpan<DrawCommand> commands, int from)
     {
         Array.Clear(_flags, 0, _length);
         _liveCount = 0;
-        _stale.Clear();
         var k = 0;
         for (var i = from; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
-            if (k < _keptCount && ReferenceEquals(c.Node, _kept[k].Node))
+            if (k < _keptCount && ReferenceEquals(c.Node, _kept[k].Node) && Backdrop.Same(in c, in _kept[k]))
             {
-                if (Backdrop.Same(in c, in _kept[k]))
-                {
-                    StaleWhereTouched(_boxes[i]);
-                    _flags[i] = true;
-                }
-                else
-                {
-                    _stale.Add(_keptBoxes[k]);
-                    AddLive(_boxes[i]);
-                }
+                if (Touches(_boxes[i])) return false;
+                _flags[i] = true;
                 k++;
             }
             else AddLive(_boxes[i]);
         }
         return k == _keptCount;
-    }
-
-    private void StaleWhereTouched(Vector4 box)
-    {
-        for (var i = 0; i < _liveCount; i++)
-        {
-            var o = _live[i];
-            if (box.X < o.Z && o.X < box.Z && box.Y < o.W && o.Y < box.W)
-                _stale.Add(new Vector4(MathF.Max(box.X, o.X), MathF.Max(box.Y, o.Y), MathF.Min(box.Z, o.Z), MathF.Min(box.W, o.W)));
-        }
     }
 
     // Marks the commands that could be kept now; returns how many.

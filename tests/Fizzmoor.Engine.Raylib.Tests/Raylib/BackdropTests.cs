@@ -132,42 +132,6 @@ public class BackdropTests
         Same(shown, whole);
     }
 
-    [DisplayFact]
-    public void A_settled_picture_that_bobs_and_comes_back_is_drawn_in_parts_and_the_second_texture_is_kept_through_it()
-    {
-        using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
-        for (var i = 0; i < 10; i++) w.Capture("bob-settle").Dispose();
-        var backdrop = w.Backend.Backdrop;
-        var settled = backdrop.SettledCount;
-        Assert.True(settled > 0, "the panel's pictures settle");
-
-        // a settled swatch bobs and comes back while a label far from it changes: every frame is drawn in parts, the
-        // label's part from the second texture, the swatch's without it
-        var swatch = w.Descendant("Opaque");
-        var label = w.Descendant("Title").GetComponent<Text>()!;
-        // a frame drawn whole first: a texture the screenshots made after their frames was not on screen yet
-        label.Value = "<b>Sorting layers </b>";
-        w.Step(1);
-        var partly = w.Backend.FramesPartlyDrawn;
-        for (var i = 0; i < 8; i++)
-        {
-            swatch.LocalPosition += new Vector3(0, i < 4 ? 4 : -4, 0);
-            // the title's own letters, so no glyph is made (a texture made draws the frame whole)
-            label.Value = i % 2 == 0 ? "<b>layers Sorting</b>" : "<b>Sorting layers</b>";
-            w.Step(1);
-            if (i != 2) continue;
-            using var shown = WindowHarness.InWindow();
-            using var whole = WindowHarness.OnScreen();
-            Same(shown, whole);
-        }
-        Assert.Equal(partly + 8, w.Backend.FramesPartlyDrawn);
-        Assert.Equal(settled, backdrop.SettledCount);
-        using var atRest = WindowHarness.InWindow();
-        backdrop.Enabled = false;
-        using var drawnWhole = w.Capture("bob-back-whole");
-        Same(atRest, drawnWhole);
-    }
-
     // The kept layers are drawn on screen and copied, both ways exactly: the picture is the same pixel for pixel.
     private static void Same(Screenshot a, Screenshot b)
     {
