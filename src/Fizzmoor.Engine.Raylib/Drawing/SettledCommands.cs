@@ -6,8 +6,7 @@ namespace Fizzmoor.Engine.Raylib;
 /// <summary>
 /// The commands above the backdrop's still layers that have stayed the same for a few frames, kept in a texture of
 /// their own: the backdrop with them drawn over it. A command may be kept only while no command drawn live before it touches
-/// its box, so drawing it first (from the texture) changes no pixel; a frame drawn in parts may still copy the texture
-/// into the parts that meet neither such a touch nor a kept command changed since.
+/// its box, so drawing it first (from the texture) changes no pixel.
 /// </summary>
 internal sealed class SettledCommands : IDisposable
 {
