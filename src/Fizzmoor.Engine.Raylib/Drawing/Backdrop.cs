@@ -9,8 +9,8 @@ namespace Fizzmoor.Engine.Raylib;
 /// layers at the start of the draw list (sprites and images only; or, where the first layer changes, its commands
 /// before the change) that has not changed for a few frames is drawn once on screen, with the clear and the bars under
 /// it, and copied into the texture; later frames copy the texture back, blending off, instead of drawing those layers
-/// again. A software GL samples every covered pixel of every layer,
-/// mipmaps and blending each time, and the copy is one plain pass; both copies are exact, pixel for pixel.
+/// again. A software GL samples every covered pixel of every layer, mipmaps and blending each time, and the copy is one
+/// plain pass; both copies are exact, pixel for pixel.
 /// Above that run, single commands that have not changed for a few frames (the heads-up panels, the pieces at rest)
 /// are kept in a second texture over a copy of the first, as long as no command drawn live before them touches their
 /// box: pixels no earlier live command covers come out the same whichever of the two is drawn first.
