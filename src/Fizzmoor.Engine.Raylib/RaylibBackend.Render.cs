@@ -245,7 +245,10 @@ public sealed partial class RaylibBackend
                 _inPart[i] = (settled.IsEmpty || !settled[i]) && b.Z * box.Scale + box.Offset.X >= part.X && b.X * box.Scale + box.Offset.X <= part.X + part.W
                     && b.W * box.Scale + box.Offset.Y >= part.Y && b.Y * box.Scale + box.Offset.Y <= part.Y + part.H;
             }
+            renderer.Cull = new Vector4((part.X - box.Offset.X) / box.Scale, (part.Y - box.Offset.Y) / box.Scale,
+                (part.X + part.W - box.Offset.X) / box.Scale, (part.Y + part.H - box.Offset.Y) / box.Scale);
             DrawCommands(renderer, commands, from, commands.Length, box, _inPart, true);
+            renderer.Cull = null;
         }
         _clip = null;
         Backdrop.EndParts();

@@ -6,10 +6,11 @@ namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
 /// The bottom of the frame kept in a window-sized texture while it stays the same. The longest run of whole sorting
-/// layers at the start of the draw list (sprites and images only) that has not changed for a few frames is drawn once
-/// on screen, with the clear and the bars under it, and copied into the texture; later frames copy the texture back,
-/// blending off, instead of drawing those layers again. A software GL samples every covered pixel of every layer,
-/// mipmaps and blending each time, and the copy is one plain pass; both copies are exact, pixel for pixel.
+/// layers at the start of the draw list (sprites and images only; or, where the first layer changes, its commands
+/// before the change) that has not changed for a few frames is drawn once on screen, with the clear and the bars under
+/// it, and copied into the texture; later frames copy the texture back, blending off, instead of drawing those layers
+/// again. A software GL samples every covered pixel of every layer, mipmaps and blending each time, and the copy is one
+/// plain pass; both copies are exact, pixel for pixel.
 /// Above that run, single commands that have not changed for a few frames (the heads-up panels, the pieces at rest)
 /// are kept in a second texture over a copy of the first, as long as no command drawn live before them touches their
 /// box: pixels no earlier live command covers come out the same whichever of the two is drawn first.
@@ -64,10 +65,9 @@ internal sealed partial class Backdrop : IDisposable
             _settled.Drop();
             return 0;
         }
-        var still = StillLayers(commands);
-        _stableFrames = still == _stableLength ? _stableFrames + 1 : 1;
-        _stableLength = still;
-        Remember(commands, ref _last, ref _lastCount);
+        // a frame that asked for parts first has been counted already
+        var still = _counted ? _stableLength : Count(commands);
+        _counted = false;
         if (_keptCount > 0 && !Holds(commands, clear, width, height)) _keptCount = 0;
         var fresh = _keptCount == 0 && still > 0 && _stableFrames >= STABLE_FRAMES;
         if (fresh)
@@ -93,6 +93,20 @@ internal sealed partial class Backdrop : IDisposable
     // what the settled commands came to in a frame that asked for parts, for the parts or for the whole frame drawn instead
     private SettledCommands.State? _settledState;
 
+    // whether this frame's bottom has been compared with the last frame's (by a frame that asked for parts): a second
+    // compare would find the frame the same as itself and start the count of still frames again
+    private bool _counted;
+
+    // Follows how long the bottom has stayed the same; returns the length of this frame's still bottom.
+    private int Count(ReadOnlySpan<DrawCommand> commands)
+    {
+        var still = StillLayers(commands);
+        _stableFrames = still == _stableLength ? _stableFrames + 1 : 1;
+        _stableLength = still;
+        Remember(commands, ref _last, ref _lastCount);
+        return still;
+    }
+
     /// <summary>
     /// For a frame that could be drawn only in parts: follows how long the bottom layers and the commands above them
     /// stay the same, as <see cref="Draw"/> does, and says whether the frame should rather be drawn whole because a
@@ -103,10 +117,8 @@ internal sealed partial class Backdrop : IDisposable
     {
         _settledState = null;
         if (!Enabled) return false;
-        var still = StillLayers(commands);
-        _stableFrames = still == _stableLength ? _stableFrames + 1 : 1;
-        _stableLength = still;
-        Remember(commands, ref _last, ref _lastCount);
+        var still = Count(commands);
+        _counted = true;
         if (!Holds(commands, clear, width, height)) return still > 0 && _stableFrames == STABLE_FRAMES_FOR_PARTS;
         _settledState = _settled.Update(commands, _keptCount, bounds, STABLE_FRAMES);
         return _settledState == SettledCommands.State.New;
@@ -166,7 +178,11 @@ internal sealed partial class Backdrop : IDisposable
     public bool SettledWaiting => _settledState == SettledCommands.State.New;
 
     /// <summary>Ends a frame drawn in parts: what it found of the settled commands is not the next frame's.</summary>
-    public void EndParts() => _settledState = null;
+    public void EndParts()
+    {
+        _settledState = null;
+        _counted = false;
+    }
 
     /// <summary>Forgets the textures (the next frames draw everything until the bottom is still again).</summary>
     public void Dispose()
@@ -263,7 +279,8 @@ internal sealed partial class Backdrop : IDisposable
         _keptClear = clear;
     }
 
-    // The length of the run of whole layers at the start that is the same as in the last frame.
+    // The length of the run of whole layers at the start that is the same as in the last frame; where the first layer
+    // itself changes (a wobble at the end of a map drawn on one layer), the run of commands before the change.
     private int StillLayers(ReadOnlySpan<DrawCommand> commands)
     {
         var last = new ReadOnlySpan<DrawCommand>(_last, 0, _lastCount);
@@ -271,16 +288,17 @@ internal sealed partial class Backdrop : IDisposable
         while (same < commands.Length && same < last.Length && CanKeep(in commands[same]) && Same(in commands[same], in last[same])) same++;
         if (same == commands.Length && same == last.Length) return same;
         // back to where a layer starts, in both frames
-        while (same > 0 && !(LayerStartsAt(commands, same) && LayerStartsAt(last, same))) same--;
-        return same;
+        var layers = same;
+        while (layers > 0 && !(LayerStartsAt(commands, layers) && LayerStartsAt(last, layers))) layers--;
+        return layers > 0 ? layers : same;
     }
 
     private static bool LayerStartsAt(ReadOnlySpan<DrawCommand> commands, int i) => i == commands.Length || commands[i].Layer != commands[i - 1].Layer;
 
-    // Whether the kept commands are this frame's first ones, and a layer starts right after them.
+    // Whether the kept commands are this frame's first ones.
     private static bool Matches(ReadOnlySpan<DrawCommand> commands, DrawCommand[] kept, int count)
     {
-        if (commands.Length < count || !LayerStartsAt(commands, count)) return false;
+        if (commands.Length < count) return false;
         for (var i = 0; i < count; i++)
         {
             if (!Same(in commands[i], in kept[i])) return false;

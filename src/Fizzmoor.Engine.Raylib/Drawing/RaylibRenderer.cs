@@ -204,6 +204,8 @@ public sealed unsafe class RaylibRenderer : IDisposable
             var piece = pieces[i];
             var tint = RaylibConvert.ToRaylib(c.PieceColor(in piece));
             if (tint.A == 0 || piece.Text.Length == 0) continue;
+            // a line wholly outside the part being drawn would leave no pixel in it
+            if (Cull is { } cull && !Meet(PieceBox(in c, font, in piece), cull)) continue;
             // Glyph boxes are one size tall; centre them in the line.
             var lineTop = piece.Y + piece.Size * (RaylibFontMetrics.LINE_SPACING - 1f) * 0.5f;
             var (p, _) = quad.Place(piece.X, lineTop, 0, 0);
@@ -234,16 +236,30 @@ public sealed unsafe class RaylibRenderer : IDisposable
         var pieces = c.Pieces;
         for (var i = 0; pieces != null && i < pieces.Count; i++)
         {
-            var piece = pieces[i];
-            var size = piece.Size;
-            var wide = font == null || piece.RightToLeft || TextShaper.NeedsShaping(piece.Text);
-            var width = wide ? 0f : font!.Measure(piece.Text, size) + (piece.Bold ? piece.Text.Length * size * RaylibFontMetrics.BOLD_OFFSET : 0f);
-            var p = SettledCommands.Box(in c.Transform, piece.X - size, piece.Y - size, piece.X + width + size, piece.Y + size * 2);
-            if (wide) (p.X, p.Z) = (float.MinValue, float.MaxValue);
+            var p = PieceBox(in c, font, pieces[i]);
             box = new Vector4(Vector2.Min(new Vector2(box.X, box.Y), new Vector2(p.X, p.Y)), MathF.Max(box.Z, p.Z), MathF.Max(box.W, p.W));
         }
         return box;
     }
+
+    /// <summary>
+    /// The screen box outside of which the commands drawn now leave no pixel (a frame drawn in parts, the part's box), or
+    /// null: lines of text wholly outside it are not drawn.
+    /// </summary>
+    internal Vector4? Cull { get; set; }
+
+    // The screen box one piece of a text can touch: its advance with room for overhangs, the whole width when shaped.
+    private static Vector4 PieceBox(in DrawCommand c, RaylibFont? font, in PlacedTextRun piece)
+    {
+        var size = piece.Size;
+        var wide = font == null || piece.RightToLeft || TextShaper.NeedsShaping(piece.Text);
+        var width = wide ? 0f : font!.Measure(piece.Text, size) + (piece.Bold ? piece.Text.Length * size * RaylibFontMetrics.BOLD_OFFSET : 0f);
+        var p = SettledCommands.Box(in c.Transform, piece.X - size, piece.Y - size, piece.X + width + size, piece.Y + size * 2);
+        if (wide) (p.X, p.Z) = (float.MinValue, float.MaxValue);
+        return p;
+    }
+
+    private static bool Meet(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
 
     /// <summary>Frees textures and fonts.</summary>
     public void Dispose()

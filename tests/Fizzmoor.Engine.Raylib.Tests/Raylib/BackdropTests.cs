@@ -81,6 +81,57 @@ public class BackdropTests
         Same(movedKept, moved);
     }
 
+    [DisplayFact]
+    public void A_bottom_layer_that_changes_at_its_end_keeps_the_commands_before_the_change()
+    {
+        // the whole map is one layer, with the player's frame wobbling at its end
+        using var w = new WindowHarness(new LayersScene(), 540, 960);
+        var root = w.Host.Scenes.SceneRoot!;
+        w.Descendant("Background").GetComponent<SpriteRenderer>()!.SortingLayerName = "Default";
+        var wobble = GalleryUi.WorldSprite(root, "Wobble", GalleryUi.Sprite(root, "cube_green"), new Vector2(1, -2), 1.5f, "Default", 200).Node;
+        w.Step(2);
+        for (var i = 0; i < 6; i++)
+        {
+            wobble.LocalRotationZ += 3;
+            w.Step(1);
+        }
+        var commands = w.Host.RenderList.Commands.ToArray();
+        var at = Array.FindIndex(commands, c => c.Node == wobble);
+        Assert.True(at > 0 && commands[at - 1].Layer == commands[at].Layer, "the wobble is not the first of its layer");
+        Assert.Equal(at, w.Backend.Backdrop.KeptCount);
+        wobble.LocalRotationZ += 3;
+        using var kept = w.Capture("wobble-kept");
+        w.Backend.Backdrop.Enabled = false;
+        using var whole = w.Capture("wobble-whole");
+        Same(kept, whole);
+    }
+
+    [DisplayFact]
+    public void A_window_drawn_in_parts_while_a_kept_picture_moves_keeps_the_layers_under_it_again()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
+        // frames drawn whole (the screenshots') keep the still bottom
+        for (var i = 0; i < 4; i++) w.Capture("bob-start").Dispose();
+        var backdrop = w.Backend.Backdrop;
+        var cube = w.Descendant("RowCube2");
+        var under = Array.FindIndex(w.Host.RenderList.Commands.ToArray(), c => c.Node == cube);
+        while (under > 0 && w.Host.RenderList.Commands[under - 1].Layer == w.Host.RenderList.Commands[under].Layer) under--;
+        Assert.True(backdrop.KeptCount > under, "the cubes' layer is kept at first");
+
+        // the cube bobs for a second: once the layers under it have stayed still long enough, they are kept
+        var partly = w.Backend.FramesPartlyDrawn;
+        for (var i = 0; i < 60; i++)
+        {
+            cube.LocalPosition += new Vector3(0, i % 2 == 0 ? 0.05f : -0.04f, 0);
+            w.Step(1);
+        }
+        Assert.InRange(w.Backend.FramesPartlyDrawn - partly, 55, 60);
+        Assert.Equal(under, backdrop.KeptCount);
+        using var shown = WindowHarness.OnScreen();
+        using var whole = w.Capture("bob-whole");
+        Same(shown, whole);
+    }
+
     // The kept layers are drawn on screen and copied, both ways exactly: the picture is the same pixel for pixel.
     private static void Same(Screenshot a, Screenshot b)
     {

@@ -47,6 +47,30 @@ public class KeptPictureTests
     }
 
     [DisplayFact]
+    public void A_picture_shown_and_hidden_over_a_wrapped_text_is_drawn_in_parts_and_matches_the_whole_frame()
+    {
+        using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
+        var b = w.Backend;
+        w.Step(4);
+        // a sticker over the right end of the wrapped lines: the part cuts through the text
+        var panel = w.Descendant("Panel");
+        var sticker = GalleryUi.Image(panel, "Sticker", new Vector2(280, 70), new Vector2(140, 50), Color.FromHex("#E0604A")).Node;
+        sticker.SetActive(false);
+        w.Step(4);
+        foreach (var (shown, step) in new[] { (true, "shown"), (false, "hidden"), (true, "shown again") })
+        {
+            sticker.SetActive(shown);
+            var partly = b.FramesPartlyDrawn;
+            w.Step(1);
+            Assert.True(b.FramesPartlyDrawn == partly + 1, $"the sticker {step} was not drawn in parts");
+            using var part = WindowHarness.InWindow();
+            using var whole = w.Capture("sticker-" + step.Replace(' ', '-'));
+            var (pixels, largest) = part.Differences(whole);
+            Assert.True(pixels == 0, $"sticker {step}: {pixels} pixels differ in the window, by up to {largest} levels");
+        }
+    }
+
+    [DisplayFact]
     public void A_busy_frame_whose_changes_span_most_of_the_window_is_drawn_in_parts_and_matches_the_whole_frame()
     {
         using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);

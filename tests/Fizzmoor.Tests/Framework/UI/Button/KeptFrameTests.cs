@@ -121,6 +121,41 @@ public sealed class KeptFrameTests : IDisposable
     }
 
     [Theory]
+    [InlineData("shown")]
+    [InlineData("hidden")]
+    public void A_picture_shown_or_hidden_changes_only_its_own_box_though_the_commands_after_it_shift(string change)
+    {
+        UiFixture.Picture(_canvas, "Left", new Vector2(-300, 0), new Vector2(100, 100), false);
+        var sticker = UiFixture.Picture(_canvas, "Sticker", new Vector2(0, 500), new Vector2(80, 60), false).Node;
+        UiFixture.Picture(_canvas, "Right", new Vector2(300, 0), new Vector2(100, 100), false);
+        var list = _t.Host.RenderList;
+        sticker.SetActive(true);
+        _t.Host.Step(Fizzmoor.Engine.Time.FRAME_SECONDS);
+        var box = Box(list.Commands.ToArray().Single(c => c.Node == sticker));
+        sticker.SetActive(change == "hidden");
+        _t.Host.Step(Fizzmoor.Engine.Time.FRAME_SECONDS);
+        _drawn.Remember(list, 540, 960, 0, Box);
+        sticker.SetActive(change == "shown");
+        _t.Host.Step(Fizzmoor.Engine.Time.FRAME_SECONDS);
+        var boxes = new List<Vector4>();
+        Assert.True(_drawn.ChangedBoxes(list, 540, 960, 0, Box, boxes));
+        Assert.Equal(new[] { box }, boxes);
+        // remembered, the frame with the picture (or without it) is the one on screen
+        _drawn.Remember(list, 540, 960, 0, Box);
+        _t.Host.Step(Fizzmoor.Engine.Time.FRAME_SECONDS);
+        Assert.True(_drawn.ChangedBoxes(list, 540, 960, 0, Box, boxes));
+        Assert.Empty(boxes);
+    }
+
+    // A command's screen box: its local box's corners.
+    private static Vector4 Box(DrawCommand c)
+    {
+        var a = c.ToScreen(Vector2.Zero);
+        var z = c.ToScreen(c.Size);
+        return new Vector4(Vector2.Min(a, z), MathF.Max(a.X, z.X), MathF.Max(a.Y, z.Y));
+    }
+
+    [Theory]
     [InlineData("same", false)]
     [InlineData("texture made", true)]
     [InlineData("window resized", true)]
