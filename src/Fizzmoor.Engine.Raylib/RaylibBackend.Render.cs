@@ -234,17 +234,15 @@ public sealed partial class RaylibBackend
         {
             _clip = part;
             RL.BeginScissorMode(part.X, part.Y, part.W, part.H);
-            // the kept bottom, where it is this frame's, gives its layers' pixels in one plain copy
-            var from = Backdrop.DrawKept(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight);
+            // the kept bottom, where it is this frame's, gives its layers' pixels in one plain copy; the settled
+            // commands with it, unless a live command drawn under them meets the part
+            var withSettled = !settled.IsEmpty;
+            foreach (var conflict in Backdrop.SettledConflicts) withSettled &= !Meets(conflict, part, box);
+            var from = Backdrop.DrawKept(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, withSettled);
             if (from == 0) ClearAndBars(host, box);
             RL.EndScissorMode();
             // only the commands that touch the part and are not in the copy: the others leave no pixel in it
-            for (var i = from; i < commands.Length; i++)
-            {
-                var b = boxes[i];
-                _inPart[i] = (settled.IsEmpty || !settled[i]) && b.Z * box.Scale + box.Offset.X >= part.X && b.X * box.Scale + box.Offset.X <= part.X + part.W
-                    && b.W * box.Scale + box.Offset.Y >= part.Y && b.Y * box.Scale + box.Offset.Y <= part.Y + part.H;
-            }
+            for (var i = from; i < commands.Length; i++) _inPart[i] = (!withSettled || !settled[i]) && Meets(boxes[i], part, box);
             renderer.Cull = new Vector4((part.X - box.Offset.X) / box.Scale, (part.Y - box.Offset.Y) / box.Scale,
                 (part.X + part.W - box.Offset.X) / box.Scale, (part.Y + part.H - box.Offset.Y) / box.Scale);
             DrawCommands(renderer, commands, from, commands.Length, box, _inPart, true);
@@ -259,6 +257,11 @@ public sealed partial class RaylibBackend
         FramesDrawn++;
         FramesPartlyDrawn++;
     }
+
+    // Whether a screen box meets a window rectangle.
+    private static bool Meets(Vector4 b, (int X, int Y, int W, int H) part, Letterbox box) =>
+        b.Z * box.Scale + box.Offset.X >= part.X && b.X * box.Scale + box.Offset.X <= part.X + part.W
+        && b.W * box.Scale + box.Offset.Y >= part.Y && b.Y * box.Scale + box.Offset.Y <= part.Y + part.H;
 
     // A frame like the one on screen: no drawing and no swap, only the wait to the next tick and the input poll.
     private void KeepPicture()
@@ -334,7 +337,7 @@ public sealed partial class RaylibBackend
 
     // The settled commands past the backdrop's layers, which the backdrop then keeps in its second texture.
     private void DrawSettled(int from) =>
-        DrawCommands(_frameRenderer!, _frameHost!.RenderList.Commands, from, _frameHost.RenderList.Commands.Length, Letterbox, Backdrop.Settled, true);
+        DrawCommands(_frameRenderer!, _frameHost!.RenderList.Commands, from, _frameHost.RenderList.Commands.Length, Letterbox, Backdrop.SettledSet, true);
 
     private Vector4 Bounds(DrawCommand command) => _frameRenderer!.Bounds(in command);
 
