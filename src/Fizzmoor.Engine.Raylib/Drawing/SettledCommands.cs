@@ -40,7 +40,8 @@ internal sealed class SettledCommands : IDisposable
     private bool[] _candidates = new bool[ROOM];
     private Vector4[] _boxes = new Vector4[ROOM];
     private Vector4[] _live = new Vector4[ROOM];
-    private bool[] _liveConflicts = new bool[ROOM];
+    // of each live box so far, where it meets the kept commands after it (Z below X: nowhere)
+    private Vector4[] _liveConflicts = new Vector4[ROOM];
     private int _liveCount;
     private readonly List<Vector4> _conflicts = new();
     private readonly List<Vector4> _candidateConflicts = new();
@@ -61,8 +62,8 @@ internal sealed class SettledCommands : IDisposable
     public ReadOnlySpan<bool> Flags => _keptCount == 0 ? ReadOnlySpan<bool>.Empty : _flags.AsSpan(0, _length);
 
     /// <summary>
-    /// This frame's boxes of the live commands drawn before a kept command and touching it: where the texture's
-    /// pixels are not the frame's (empty when it may be copied anywhere).
+    /// Where this frame's live commands meet the kept commands drawn after them, one box per live command: where the
+    /// texture's pixels are not the frame's (empty when it may be copied anywhere).
     /// </summary>
     public IReadOnlyList<Vector4> Conflicts => _conflicts;
 
@@ -239,13 +240,14 @@ internal sealed class SettledCommands : IDisposable
         return n;
     }
 
-    // Marks the live boxes so far that touch a kept command's box.
+    // Adds to each live box so far where it meets a kept command's box.
     private void MarkTouching(Vector4 box)
     {
         for (var i = 0; i < _liveCount; i++)
         {
             var o = _live[i];
-            if (box.X < o.Z && o.X < box.Z && box.Y < o.W && o.Y < box.W) _liveConflicts[i] = true;
+            if (box.X < o.Z && o.X < box.Z && box.Y < o.W && o.Y < box.W)
+                _liveConflicts[i] = Union(_liveConflicts[i], new Vector4(Vector2.Max(box.AsVector2(), o.AsVector2()), MathF.Min(box.Z, o.Z), MathF.Min(box.W, o.W)));
         }
     }
 
@@ -254,9 +256,8 @@ internal sealed class SettledCommands : IDisposable
         into.Clear();
         for (var i = 0; i < _liveCount; i++)
         {
-            if (_liveConflicts[i]) into.Add(_live[i]);
+            if (_liveConflicts[i].Z > _liveConflicts[i].X) into.Add(_liveConflicts[i]);
         }
-        Array.Clear(_liveConflicts, 0, _liveCount);
     }
 
     private void AddLive(Vector4 box)
@@ -266,6 +267,7 @@ internal sealed class SettledCommands : IDisposable
             Array.Resize(ref _live, _live.Length * 2);
             Array.Resize(ref _liveConflicts, _live.Length);
         }
+        _liveConflicts[_liveCount] = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
         _live[_liveCount++] = box;
     }
 

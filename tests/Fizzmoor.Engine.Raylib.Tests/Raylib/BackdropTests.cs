@@ -135,13 +135,15 @@ public class BackdropTests
     [DisplayFact]
     public void A_layer_over_a_wobble_is_copied_settled_into_a_part_away_from_it_and_drawn_live_where_the_wobble_is()
     {
-        // a dimmer over the whole screen covers a wobbling cube; a cube above it pulses away from the wobble
+        // a dimmer over the whole screen covers a wobbling cube; a cube above it pulses away from the wobble, under
+        // the corner of a still one
         using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
         var root = w.Host.Scenes.SceneRoot!;
         var dimmer = GalleryUi.WorldSprite(root, "Dimmer", GalleryUi.Sprite(root, "cube_green"), Vector2.Zero, 30f, "screen_ui", 100);
         dimmer.Color = new Color(0, 0, 0, 0.5f);
         var wobble = w.Descendant("RowCube2");
         var pulse = w.Descendant("AboveUiCube");
+        GalleryUi.WorldSprite(root, "Corner", GalleryUi.Sprite(root, "cube_yellow"), new Vector2(4.6f, 2.7f), 0.8f, "TopLayer");
         var backdrop = w.Backend.Backdrop;
         var partly = 0;
         for (var i = 0; i < 16; i++)
