@@ -6,8 +6,8 @@ namespace Fizzmoor.Engine.Raylib;
 /// <summary>
 /// The commands above the backdrop's still layers that have stayed the same for a few frames, kept in a texture of
 /// their own: the backdrop with them drawn over it. Drawing a kept command first (from the texture) changes no pixel
-/// where no command drawn live before it touches its box; the boxes of the live commands that do (a wobble under a
-/// window's dimmer) are <see cref="Conflicts"/>, where the texture may not be used.
+/// where no command drawn live before it touches its box; where live commands do (a wobble under a window's dimmer)
+/// are the <see cref="Conflicts"/>, where the texture may not be used.
 /// </summary>
 internal sealed class SettledCommands : IDisposable
 {
@@ -209,7 +209,7 @@ internal sealed class SettledCommands : IDisposable
             ref readonly var c = ref commands[i];
             if (k < _keptCount && ReferenceEquals(c.Node, _kept[k].Node) && Backdrop.Same(in c, in _kept[k]))
             {
-                MarkTouching(_boxes[i]);
+                if (!MarkTouching(_boxes[i])) return false;
                 _flags[i] = true;
                 k++;
             }
@@ -228,9 +228,8 @@ internal sealed class SettledCommands : IDisposable
         for (var i = from; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
-            if (Backdrop.CanKeep(in c) && _seen[c.Node].Frames >= stableFrames)
+            if (Backdrop.CanKeep(in c) && _seen[c.Node].Frames >= stableFrames && MarkTouching(_boxes[i]))
             {
-                MarkTouching(_boxes[i]);
                 _candidates[i] = true;
                 n++;
             }
@@ -240,15 +239,22 @@ internal sealed class SettledCommands : IDisposable
         return n;
     }
 
-    // Adds to each live box so far where it meets a kept command's box.
-    private void MarkTouching(Vector4 box)
+    // Whether a command may be kept over the live boxes so far: only over those it covers whole (a dimmer over a
+    // wobble), as one that meets a live box's edge would leave most of the parts round it to draw again. Marks
+    // them as conflicts when it may.
+    private bool MarkTouching(Vector4 box)
     {
         for (var i = 0; i < _liveCount; i++)
         {
             var o = _live[i];
-            if (box.X < o.Z && o.X < box.Z && box.Y < o.W && o.Y < box.W)
-                _liveConflicts[i] = Union(_liveConflicts[i], new Vector4(Vector2.Max(box.AsVector2(), o.AsVector2()), MathF.Min(box.Z, o.Z), MathF.Min(box.W, o.W)));
+            if (box.X < o.Z && o.X < box.Z && box.Y < o.W && o.Y < box.W && !(box.X <= o.X && box.Y <= o.Y && o.Z <= box.Z && o.W <= box.W)) return false;
         }
+        for (var i = 0; i < _liveCount; i++)
+        {
+            var o = _live[i];
+            if (box.X < o.Z && o.X < box.Z && box.Y < o.W && o.Y < box.W) _liveConflicts[i] = o;
+        }
+        return true;
     }
 
     private void CollectConflicts(List<Vector4> into)
