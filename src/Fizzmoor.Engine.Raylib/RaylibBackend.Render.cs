@@ -142,7 +142,6 @@ public sealed partial class RaylibBackend
 
     private readonly List<Vector4> _changed = new();
     private readonly List<(int X, int Y, int W, int H)> _parts = new();
-    private readonly List<(int X, int Y, int W, int H)> _redrawn = new();
 
     // The changed boxes as window rectangles, when together they are small enough to be drawn alone.
     private bool PartsOfWindow(Letterbox box)
@@ -229,27 +228,27 @@ public sealed partial class RaylibBackend
         }
         _drawn.Remember(host.RenderList, box.WindowWidth, box.WindowHeight, renderer.TextureVersion, _bounds);
         if (_inPart.Length < commands.Length) _inPart = new bool[Math.Max(commands.Length, _inPart.Length * 2)];
+        var boxes = _drawn.Boxes;
         var settled = Backdrop.SettledInParts;
         foreach (var part in _parts)
         {
-            // where a live command under settled ones meets them, the texture is not this frame's: drawn there over
-            // the bottom alone, or the whole part so where that is all of it
-            _redrawn.Clear();
-            if (!settled.IsEmpty)
+            _clip = part;
+            RL.BeginScissorMode(part.X, part.Y, part.W, part.H);
+            // the kept bottom, where it is this frame's, gives its layers' pixels in one plain copy
+            var from = Backdrop.DrawKept(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight);
+            if (from == 0) ClearAndBars(host, box);
+            RL.EndScissorMode();
+            // only the commands that touch the part and are not in the copy: the others leave no pixel in it
+            for (var i = from; i < commands.Length; i++)
             {
-                foreach (var conflict in Backdrop.SettledConflicts)
-                {
-                    if (WindowRect(conflict, box) is not { } c || Overlap(c, part) is not { } inside) continue;
-                    if (!Covered(_redrawn, inside)) _redrawn.Add(inside);
-                }
+                var b = boxes[i];
+                _inPart[i] = (settled.IsEmpty || !settled[i]) && b.Z * box.Scale + box.Offset.X >= part.X && b.X * box.Scale + box.Offset.X <= part.X + part.W
+                    && b.W * box.Scale + box.Offset.Y >= part.Y && b.Y * box.Scale + box.Offset.Y <= part.Y + part.H;
             }
-            if (_redrawn.Contains(part))
-            {
-                DrawPart(host, renderer, box, part, default);
-                continue;
-            }
-            DrawPart(host, renderer, box, part, settled);
-            foreach (var inside in _redrawn) DrawPart(host, renderer, box, inside, default);
+            renderer.Cull = new Vector4((part.X - box.Offset.X) / box.Scale, (part.Y - box.Offset.Y) / box.Scale,
+                (part.X + part.W - box.Offset.X) / box.Scale, (part.Y + part.H - box.Offset.Y) / box.Scale);
+            DrawCommands(renderer, commands, from, commands.Length, box, _inPart, true);
+            renderer.Cull = null;
         }
         _clip = null;
         Backdrop.EndParts();
@@ -259,48 +258,6 @@ public sealed partial class RaylibBackend
         EndFrame(true, _copiesParts ? _parts : null);
         FramesDrawn++;
         FramesPartlyDrawn++;
-    }
-
-    // Whether a screen box meets a window rectangle.
-    private static bool Meets(Vector4 b, (int X, int Y, int W, int H) part, Letterbox box) =>
-        b.Z * box.Scale + box.Offset.X >= part.X && b.X * box.Scale + box.Offset.X <= part.X + part.W
-        && b.W * box.Scale + box.Offset.Y >= part.Y && b.Y * box.Scale + box.Offset.Y <= part.Y + part.H;
-
-    // One part: the kept bottom copied, with the settled commands where given, and the commands that meet it over it.
-    private void DrawPart(EngineHost host, RaylibRenderer renderer, Letterbox box, (int X, int Y, int W, int H) part, ReadOnlySpan<bool> settled)
-    {
-        var commands = host.RenderList.Commands;
-        _clip = part;
-        RL.BeginScissorMode(part.X, part.Y, part.W, part.H);
-        // the kept bottom, where it is this frame's, gives its layers' pixels in one plain copy
-        var from = Backdrop.DrawKept(commands, host.RenderList.ClearColor, box.WindowWidth, box.WindowHeight, !settled.IsEmpty);
-        if (from == 0) ClearAndBars(host, box);
-        RL.EndScissorMode();
-        // only the commands that touch the part and are not in the copy: the others leave no pixel in it
-        var boxes = _drawn.Boxes;
-        for (var i = from; i < commands.Length; i++) _inPart[i] = (settled.IsEmpty || !settled[i]) && Meets(boxes[i], part, box);
-        renderer.Cull = new Vector4((part.X - box.Offset.X) / box.Scale, (part.Y - box.Offset.Y) / box.Scale,
-            (part.X + part.W - box.Offset.X) / box.Scale, (part.Y + part.H - box.Offset.Y) / box.Scale);
-        DrawCommands(renderer, commands, from, commands.Length, box, _inPart, true);
-        renderer.Cull = null;
-    }
-
-    // Whether one of the rectangles holds the whole of another.
-    private static bool Covered(List<(int X, int Y, int W, int H)> rects, (int X, int Y, int W, int H) rect)
-    {
-        foreach (var r in rects)
-        {
-            if (Overlap(r, rect) == rect) return true;
-        }
-        return false;
-    }
-
-    // Where two window rectangles overlap; null when they do not.
-    private static (int X, int Y, int W, int H)? Overlap((int X, int Y, int W, int H) a, (int X, int Y, int W, int H) b)
-    {
-        var (x0, y0) = (Math.Max(a.X, b.X), Math.Max(a.Y, b.Y));
-        var (x1, y1) = (Math.Min(a.X + a.W, b.X + b.W), Math.Min(a.Y + a.H, b.Y + b.H));
-        return x1 <= x0 || y1 <= y0 ? null : (x0, y0, x1 - x0, y1 - y0);
     }
 
     // A frame like the one on screen: no drawing and no swap, only the wait to the next tick and the input poll.
@@ -377,7 +334,7 @@ public sealed partial class RaylibBackend
 
     // The settled commands past the backdrop's layers, which the backdrop then keeps in its second texture.
     private void DrawSettled(int from) =>
-        DrawCommands(_frameRenderer!, _frameHost!.RenderList.Commands, from, _frameHost.RenderList.Commands.Length, Letterbox, Backdrop.SettledSet, true);
+        DrawCommands(_frameRenderer!, _frameHost!.RenderList.Commands, from, _frameHost.RenderList.Commands.Length, Letterbox, Backdrop.Settled, true);
 
     private Vector4 Bounds(DrawCommand command) => _frameRenderer!.Bounds(in command);
 

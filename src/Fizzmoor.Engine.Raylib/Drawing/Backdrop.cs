@@ -47,13 +47,7 @@ internal sealed partial class Backdrop : IDisposable
     /// Which commands past the returned count the last <see cref="Draw"/> put on screen from the second texture (the
     /// caller draws the others).
     /// </summary>
-    public ReadOnlySpan<bool> Settled => _wholeUsesSettled ? _settled.Flags : default;
-
-    /// <summary>The commands of the settled set, for drawing them into the second texture.</summary>
-    public ReadOnlySpan<bool> SettledSet => _settled.Flags;
-
-    // whether the last whole frame copied the second texture: not where a live command under a settled one touches it
-    private bool _wholeUsesSettled;
+    public ReadOnlySpan<bool> Settled => _settled.Flags;
 
     /// <summary>
     /// Puts the frame's bottom on screen when it can: the kept texture copied, or the bottom drawn into it anew once it
@@ -65,7 +59,6 @@ internal sealed partial class Backdrop : IDisposable
     public int Draw(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height, Action<int> drawBase, Action<int> drawSettled,
         Func<DrawCommand, Vector4> bounds)
     {
-        _wholeUsesSettled = false;
         if (!Enabled)
         {
             _keptCount = 0;
@@ -91,13 +84,9 @@ internal sealed partial class Backdrop : IDisposable
         // a frame that asked for parts has counted its settled commands already
         var settled = fresh ? SettledCommands.State.None : _settledState ?? _settled.Update(commands, _keptCount, bounds, STABLE_FRAMES);
         _settledState = null;
-        _wholeUsesSettled = settled != SettledCommands.State.None && _settled.Conflicts.Count == 0;
-        if (settled == SettledCommands.State.Kept && _wholeUsesSettled) Copy(_settled.Texture, width, height);
+        if (settled == SettledCommands.State.Kept) Copy(_settled.Texture, width, height);
         else if (!fresh) Copy(_texture, width, height);
-        if (settled != SettledCommands.State.New) return _keptCount;
-        _settled.Keep(width, height, drawSettled, _keptCount);
-        // the live commands under some settled ones draw them all again, over the bottom alone
-        if (!_wholeUsesSettled) Copy(_texture, width, height);
+        if (settled == SettledCommands.State.New) _settled.Keep(width, height, drawSettled, _keptCount);
         return _keptCount;
     }
 
@@ -142,21 +131,17 @@ internal sealed partial class Backdrop : IDisposable
     /// For a frame drawn only in parts, after <see cref="WantsWholeFrame"/>: copies the kept bottom, with the settled
     /// commands over it where they still hold (<see cref="SettledInParts"/> marks them), inside the scissor the caller set,
     /// when it is this frame's, and returns how many commands it gives; 0 when it is not (the caller draws the clear,
-    /// bars and all). The settled commands come with it only where <paramref name="withSettled"/> (a part that meets
-    /// none of <see cref="SettledConflicts"/>).
+    /// bars and all).
     /// </summary>
-    public int DrawKept(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height, bool withSettled)
+    public int DrawKept(ReadOnlySpan<DrawCommand> commands, Color clear, int width, int height)
     {
         if (!Enabled || !Holds(commands, clear, width, height)) return 0;
-        Copy(withSettled && _settledState == SettledCommands.State.Kept ? _settled.Texture : _texture, width, height);
+        Copy(_settledState == SettledCommands.State.Kept ? _settled.Texture : _texture, width, height);
         return _keptCount;
     }
 
     /// <summary>Which commands the parts' copies give besides the bottom (empty when none), after <see cref="WantsWholeFrame"/>.</summary>
     public ReadOnlySpan<bool> SettledInParts => _settledState == SettledCommands.State.Kept ? _settled.Flags : default;
-
-    /// <summary>Screen boxes where the parts may not copy the settled commands (see <see cref="SettledCommands.Conflicts"/>).</summary>
-    public IReadOnlyList<Vector4> SettledConflicts => _settled.Conflicts;
 
     /// <summary>
     /// For a frame that <see cref="WantsWholeFrame"/> would draw whole only to keep a new set of settled commands:

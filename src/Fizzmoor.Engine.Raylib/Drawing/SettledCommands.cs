@@ -5,9 +5,8 @@ namespace Fizzmoor.Engine.Raylib;
 
 /// <summary>
 /// The commands above the backdrop's still layers that have stayed the same for a few frames, kept in a texture of
-/// their own: the backdrop with them drawn over it. Drawing a kept command first (from the texture) changes no pixel
-/// where no command drawn live before it touches its box; where live commands do (a wobble under a window's dimmer)
-/// are the <see cref="Conflicts"/>, where the texture may not be used.
+/// their own: the backdrop with them drawn over it. A command may be kept only while no command drawn live before it touches
+/// its box, so drawing it first (from the texture) changes no pixel.
 /// </summary>
 internal sealed class SettledCommands : IDisposable
 {
@@ -40,11 +39,7 @@ internal sealed class SettledCommands : IDisposable
     private bool[] _candidates = new bool[ROOM];
     private Vector4[] _boxes = new Vector4[ROOM];
     private Vector4[] _live = new Vector4[ROOM];
-    // of each live box so far, where it meets the kept commands after it (Z below X: nowhere)
-    private Vector4[] _liveConflicts = new Vector4[ROOM];
     private int _liveCount;
-    private readonly List<Vector4> _conflicts = new();
-    private readonly List<Vector4> _candidateConflicts = new();
     private int _length;
     private RenderTexture2D _texture;
     // the set the texture holds (over the backdrop it was made on), while it does
@@ -62,12 +57,6 @@ internal sealed class SettledCommands : IDisposable
     public ReadOnlySpan<bool> Flags => _keptCount == 0 ? ReadOnlySpan<bool>.Empty : _flags.AsSpan(0, _length);
 
     /// <summary>
-    /// Where this frame's live commands meet the kept commands drawn after them, one box per live command: where the
-    /// texture's pixels are not the frame's (empty when it may be copied anywhere).
-    /// </summary>
-    public IReadOnlyList<Vector4> Conflicts => _conflicts;
-
-    /// <summary>
     /// Looks at this frame's commands from <paramref name="from"/> on: the kept set is still good when every kept
     /// command is there unchanged and untouched by the live ones before it; a clearly bigger set of settled commands
     /// (each the same for <paramref name="stableFrames"/> frames) replaces it.
@@ -82,10 +71,8 @@ internal sealed class SettledCommands : IDisposable
         var candidates = Candidates(commands, from, stableFrames);
         if (valid && candidates < _keptCount + Math.Max(GAIN, _keptCount / 2)) return State.Kept;
         ForgetKept();
-        _conflicts.Clear();
         if (candidates == 0) return State.None;
         (_flags, _candidates) = (_candidates, _flags);
-        _conflicts.AddRange(_candidateConflicts);
         for (var i = from; i < commands.Length; i++)
         {
             if (!_flags[i]) continue;
@@ -157,7 +144,6 @@ internal sealed class SettledCommands : IDisposable
     public void Drop()
     {
         ForgetKept();
-        _conflicts.Clear();
         _seen.Clear();
         _seenBefore.Clear();
         ForgetTexture();
@@ -202,20 +188,18 @@ internal sealed class SettledCommands : IDisposable
     {
         Array.Clear(_flags, 0, _length);
         _liveCount = 0;
-        _conflicts.Clear();
         var k = 0;
         for (var i = from; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
             if (k < _keptCount && ReferenceEquals(c.Node, _kept[k].Node) && Backdrop.Same(in c, in _kept[k]))
             {
-                if (!MarkTouching(_boxes[i])) return false;
+                if (Touches(_boxes[i])) return false;
                 _flags[i] = true;
                 k++;
             }
             else AddLive(_boxes[i]);
         }
-        CollectConflicts(_conflicts);
         return k == _keptCount;
     }
 
@@ -228,52 +212,29 @@ internal sealed class SettledCommands : IDisposable
         for (var i = from; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
-            if (Backdrop.CanKeep(in c) && _seen[c.Node].Frames >= stableFrames && MarkTouching(_boxes[i]))
+            if (Backdrop.CanKeep(in c) && _seen[c.Node].Frames >= stableFrames && !Touches(_boxes[i]))
             {
                 _candidates[i] = true;
                 n++;
             }
             else AddLive(_boxes[i]);
         }
-        CollectConflicts(_candidateConflicts);
         return n;
     }
 
-    // Whether a command may be kept over the live boxes so far: only over those it covers whole (a dimmer over a
-    // wobble), as one that meets a live box's edge would leave most of the parts round it to draw again. Marks
-    // them as conflicts when it may.
-    private bool MarkTouching(Vector4 box)
+    private bool Touches(Vector4 box)
     {
         for (var i = 0; i < _liveCount; i++)
         {
             var o = _live[i];
-            if (box.X < o.Z && o.X < box.Z && box.Y < o.W && o.Y < box.W && !(box.X <= o.X && box.Y <= o.Y && o.Z <= box.Z && o.W <= box.W)) return false;
+            if (box.X < o.Z && o.X < box.Z && box.Y < o.W && o.Y < box.W) return true;
         }
-        for (var i = 0; i < _liveCount; i++)
-        {
-            var o = _live[i];
-            if (box.X < o.Z && o.X < box.Z && box.Y < o.W && o.Y < box.W) _liveConflicts[i] = o;
-        }
-        return true;
-    }
-
-    private void CollectConflicts(List<Vector4> into)
-    {
-        into.Clear();
-        for (var i = 0; i < _liveCount; i++)
-        {
-            if (_liveConflicts[i].Z > _liveConflicts[i].X) into.Add(_liveConflicts[i]);
-        }
+        return false;
     }
 
     private void AddLive(Vector4 box)
     {
-        if (_liveCount == _live.Length)
-        {
-            Array.Resize(ref _live, _live.Length * 2);
-            Array.Resize(ref _liveConflicts, _live.Length);
-        }
-        _liveConflicts[_liveCount] = new Vector4(float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        if (_liveCount == _live.Length) Array.Resize(ref _live, _live.Length * 2);
         _live[_liveCount++] = box;
     }
 

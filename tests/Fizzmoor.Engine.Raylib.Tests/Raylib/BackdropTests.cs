@@ -132,42 +132,6 @@ public class BackdropTests
         Same(shown, whole);
     }
 
-    [DisplayFact]
-    public void A_layer_over_a_wobble_is_copied_settled_into_a_part_away_from_it_and_drawn_live_where_the_wobble_is()
-    {
-        // a dimmer over the whole screen covers a wobbling cube; a cube above it pulses away from the wobble, under
-        // the corner of a still one
-        using var w = new WindowHarness(new LayersScene(), 540, 960, keepsPicture: true);
-        var root = w.Host.Scenes.SceneRoot!;
-        var dimmer = GalleryUi.WorldSprite(root, "Dimmer", GalleryUi.Sprite(root, "cube_green"), Vector2.Zero, 30f, "screen_ui", 100);
-        dimmer.Color = new Color(0, 0, 0, 0.5f);
-        var wobble = w.Descendant("RowCube2");
-        var pulse = w.Descendant("AboveUiCube");
-        GalleryUi.WorldSprite(root, "Corner", GalleryUi.Sprite(root, "cube_yellow"), new Vector2(4.6f, 2.7f), 0.8f, "TopLayer");
-        var backdrop = w.Backend.Backdrop;
-        var partly = 0;
-        for (var i = 0; i < 16; i++)
-        {
-            wobble.LocalRotationZ += 2;
-            pulse.LocalScale += new Vector3(i % 2 == 0 ? 0.05f : -0.04f, 0, 0);
-            // frames drawn whole (the screenshots') keep the bottom under the wobble
-            if (i < 4)
-            {
-                w.Capture("dimmer-start").Dispose();
-                partly = w.Backend.FramesPartlyDrawn;
-                continue;
-            }
-            w.Step(1);
-            if (i < 12) continue;
-            var at = Array.FindIndex(w.Host.RenderList.Commands.ToArray(), c => c.Node == dimmer.Node);
-            Assert.True(backdrop.SettledSet.Length > at && backdrop.SettledSet[at], "the dimmer is settled over the wobble");
-            using var shown = WindowHarness.OnScreen();
-            using var whole = w.Capture("dimmer-whole-" + i);
-            Same(shown, whole);
-        }
-        Assert.True(w.Backend.FramesPartlyDrawn - partly >= 8, "the frames are drawn in parts");
-    }
-
     // The kept layers are drawn on screen and copied, both ways exactly: the picture is the same pixel for pixel.
     private static void Same(Screenshot a, Screenshot b)
     {
